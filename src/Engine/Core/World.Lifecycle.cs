@@ -1,0 +1,164 @@
+namespace Engine;
+
+public sealed partial class World
+{
+    private static readonly Dictionary<Type, (bool Update, bool Late)> TickPlans = new();
+
+    internal void Register(Component c)
+    {
+        var plan = TickPlan(c.GetType());
+        if (plan.Update) updatables.Add(c);
+        if (plan.Late) lateUpdatables.Add(c);
+        startPending.Add(c);
+    }
+
+    /// <summary>Only components that override an update hook are ticked.</summary>
+    private static (bool Update, bool Late) TickPlan(Type type)
+    {
+        lock (TickPlans)
+        {
+            if (TickPlans.TryGetValue(type, out var plan)) return plan;
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            var update = type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            var late = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            plan = (update, late);
+            TickPlans[type] = plan;
+            return plan;
+        }
+    }
+
+    /// <summary>The node became active (or the component was added to an active node).</summary>
+    internal void Activate(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Invoke(c, "Awake", static x => x.Awake());
+            if (!c.IsAlive || !c.Node.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnableCalled) CallEnable(c);
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (c.EnableCalled) CallDisable(c);
+    }
+
+    internal void CallEnable(Component c)
+    {
+        if (c.EnableCalled) return;
+        c.EnableCalled = true;
+        if (!c.Started && !startPending.Contains(c)) startPending.Add(c);
+        Invoke(c, "OnEnable", static x => x.OnEnable());
+    }
+
+    internal void CallDisable(Component c)
+    {
+        if (!c.EnableCalled) return;
+        c.EnableCalled = false;
+        Invoke(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    /// <summary>Destroys a node or component at the end of this frame.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (!target.Exists()) return;
+        if (target is Component c)
+        {
+            if (c.DestroyQueued) return;
+            c.DestroyQueued = true;
+        }
+        if (!pendingDestroy.Contains(target)) pendingDestroy.Add(target);
+    }
+
+    /// <summary>Destroys a node or component once <paramref name="delaySeconds"/> of scaled time have passed.</summary>
+    public void Destroy(EngineObject? target, float delaySeconds)
+    {
+        if (!target.Exists()) return;
+        if (delaySeconds <= 0)
+        {
+            Destroy(target);
+            return;
+        }
+        delayedDestroy.Add((target, Clock.Time + delaySeconds));
+    }
+
+    /// <summary>Destroys at once, hooks included; for tools and tear-down, not for game code in a frame.</summary>
+    public void DestroyImmediate(EngineObject? target)
+    {
+        if (target.Exists()) DestroyNow(target);
+    }
+
+    /// <summary>Destroys every node, kept ones included (tests and shutdown).</summary>
+    public void DestroyAll()
+    {
+        foreach (var root in roots.ToArray()) DestroyNow(root);
+        pendingDestroy.Clear();
+        delayedDestroy.Clear();
+    }
+
+    private void DestroyNow(EngineObject target)
+    {
+        if (!target.IsAlive) return;
+        switch (target)
+        {
+            case Component c:
+                DestroyComponentNow(c);
+                break;
+            case Node n:
+                DestroyNodeNow(n);
+                break;
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c is Script script) StopRoutinesOf(script);
+        if (c.EnableCalled) CallDisable(c);
+        if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+        c.IsAlive = false;
+        c.Node.RemoveComponentEntry(c);
+        startPending.Remove(c);
+        deadEntries++;
+    }
+
+    private void DestroyNodeNow(Node node)
+    {
+        var subtree = new List<Node>();
+        node.CollectSubtree(subtree);
+        foreach (var n in subtree)
+        {
+            StopRoutinesOf(n);
+            foreach (var c in n.Components)
+            {
+                if (c.EnableCalled) CallDisable(c);
+            }
+        }
+        foreach (var n in subtree)
+        {
+            foreach (var c in n.Components.ToArray())
+            {
+                if (!c.IsAlive) continue;
+                if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+                c.IsAlive = false;
+                startPending.Remove(c);
+                deadEntries++;
+            }
+        }
+        if (node.IsAlive) node.DetachForDestroy();
+        foreach (var n in subtree) n.IsAlive = false;
+    }
+
+    /// <summary>
+    /// A deep copy of <paramref name="source"/> and its subtree, named exactly like it, placed under
+    /// <paramref name="parent"/> (or at the top level). References inside the copied subtree point
+    /// at the copies. Hooks run once the whole copy exists.
+    /// </summary>
+    public Node Instantiate(Node source, Node? parent = null)
+    {
+        var copy = NodeCopier.Copy(source, this);
+        if (parent is not null) copy.SetParent(parent);
+        copy.Resume();
+        return copy;
+    }
+}

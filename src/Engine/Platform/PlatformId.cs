@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum PlatformId
+{
+    Desktop,
+    Headless,
+    Android,
+    IPhone,
+}
