@@ -1,0 +1,42 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Builds a frame's draw list: every visible draw source (canvases and world renderers) in one
+/// sort, by sorting order, then depth (farther first), then hierarchy order.
+/// </summary>
+public sealed class FrameBuilder
+{
+    private readonly List<(IDrawSource Source, int Order)> sources = new();
+
+    public DrawList List { get; } = new();
+
+    public DrawList Build(World world, FrameView view)
+    {
+        List.Clear();
+        sources.Clear();
+        var index = 0;
+        foreach (var root in world.Roots) Collect(root, ref index);
+        sources.Sort(static (a, b) =>
+        {
+            var c = a.Source.SortingOrder.CompareTo(b.Source.SortingOrder);
+            if (c != 0) return c;
+            c = b.Source.SortDepth.CompareTo(a.Source.SortDepth);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        });
+        foreach (var (source, _) in sources) source.Emit(List, view);
+        return List;
+    }
+
+    /// <summary>Draw sources in the order they will draw (for tests of the sort).</summary>
+    public IReadOnlyList<IDrawSource> Sorted => sources.ConvertAll(s => s.Source);
+
+    private void Collect(Node node, ref int index)
+    {
+        if (!node.ActiveInHierarchy) return;
+        foreach (var c in node.Components)
+        {
+            if (c is IDrawSource source && c.Enabled && c.IsAlive && source.IsVisible) sources.Add((source, index++));
+        }
+        foreach (var child in node.Children) Collect(child, ref index);
+    }
+}
