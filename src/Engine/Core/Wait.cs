@@ -40,7 +40,7 @@ public abstract class Wait
 
         private sealed class State(double deadline) : WaitState
         {
-            public override bool Done(GameClock clock) => clock.Time >= deadline - 1e-9;
+            public override bool Done(GameClock clock) => clock.Time >= deadline - 1e-5;
         }
     }
 
@@ -50,7 +50,7 @@ public abstract class Wait
 
         private sealed class State(double deadline) : WaitState
         {
-            public override bool Done(GameClock clock) => clock.UnscaledTime >= deadline - 1e-9;
+            public override bool Done(GameClock clock) => clock.UnscaledTime >= deadline - 1e-5;
         }
     }
 

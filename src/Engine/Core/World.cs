@@ -32,8 +32,18 @@ public sealed partial class World
         Current ??= this;
     }
 
-    /// <summary>The world the game's static code talks to; set by the host that runs it.</summary>
-    public static World? Current { get; set; }
+    [ThreadStatic]
+    private static World? current;
+
+    /// <summary>
+    /// The world the game's static code talks to; set by the host that runs it. Kept per thread,
+    /// so that independent worlds (parallel tests) never see each other.
+    /// </summary>
+    public static World? Current
+    {
+        get => current;
+        set => current = value;
+    }
 
     public GameClock Clock { get; } = new();
 
@@ -239,7 +249,7 @@ public sealed partial class World
         {
             for (var i = 0; i < delayedDestroy.Count; i++)
             {
-                if (delayedDestroy[i].Time <= Clock.Time + 1e-9)
+                if (delayedDestroy[i].Time <= Clock.Time + 1e-5)
                 {
                     pendingDestroy.Add(delayedDestroy[i].Target);
                     delayedDestroy.RemoveAt(i--);

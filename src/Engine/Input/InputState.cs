@@ -90,13 +90,13 @@ public sealed class InputState
         {
             if (held.Add(k)) down.Add(k);
         }
-        foreach (var k in held.ToArray())
+        if (held.Count != rawKeys.Count)
         {
-            if (!rawKeys.Contains(k))
+            foreach (var k in held)
             {
-                held.Remove(k);
-                up.Add(k);
+                if (!rawKeys.Contains(k)) up.Add(k);
             }
+            foreach (var k in up) held.Remove(k);
         }
 
         touches.Clear();
@@ -120,7 +120,17 @@ public sealed class InputState
                 activePointers.Remove(id);
             }
         }
-        foreach (var id in rawPointers.Where(p => !p.Value.Down).Select(p => p.Key).ToArray()) rawPointers.Remove(id);
+        if (touches.Count > 0)
+        {
+            foreach (var t in touches)
+            {
+                if (t.Phase == TouchPhase.Ended) rawPointers.Remove(t.FingerId);
+            }
+        }
+        else if (rawPointers.Count > 0 && activePointers.Count == 0)
+        {
+            rawPointers.Clear(); // releases of pointers that were never down
+        }
 
         MousePosition = rawMousePosition;
         for (var i = 0; i < 3; i++)
@@ -131,7 +141,7 @@ public sealed class InputState
         }
         ScrollDelta = rawScroll;
         rawScroll = 0;
-        TypedText = rawText.ToString();
+        TypedText = rawText.Length == 0 ? string.Empty : rawText.ToString();
         rawText.Clear();
     }
 }
