@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Text.Json;
+
+namespace Engine.Json;
+
+/// <summary>Writes records field by field onto a UTF-8 JSON writer.</summary>
+internal static class JsonRecordWriter
+{
+    /// <summary>Records nest by value, so a record that holds itself would never end.</summary>
+    public const int MaxDepth = 64;
+
+    public static void WriteRecord(Utf8JsonWriter writer, object record, RecordPlan plan, int depth)
+    {
+        if (depth > MaxDepth)
+        {
+            throw new JsonRecordException($"Records nest deeper than {MaxDepth} levels under {plan.Type.Name}; does a record hold itself?");
+        }
+        writer.WriteStartObject();
+        foreach (var field in plan.Fields)
+        {
+            writer.WritePropertyName(field.EncodedName);
+            WriteValue(writer, field.Field.GetValue(record), field.Value, depth);
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value, ValuePlan plan, int depth)
+    {
+        if (value is null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        switch (plan.Kind)
+        {
+            case ValueKind.Bool: writer.WriteBooleanValue((bool)value); break;
+            case ValueKind.SByte: writer.WriteNumberValue((sbyte)value); break;
+            case ValueKind.Byte: writer.WriteNumberValue((byte)value); break;
+            case ValueKind.Int16: writer.WriteNumberValue((short)value); break;
+            case ValueKind.UInt16: writer.WriteNumberValue((ushort)value); break;
+            case ValueKind.Int32: writer.WriteNumberValue((int)value); break;
+            case ValueKind.UInt32: writer.WriteNumberValue((uint)value); break;
+            case ValueKind.Int64: writer.WriteNumberValue((long)value); break;
+            case ValueKind.UInt64: writer.WriteNumberValue((ulong)value); break;
+            case ValueKind.Single: WriteSingle(writer, (float)value); break;
+            case ValueKind.Double: WriteDouble(writer, (double)value); break;
+            case ValueKind.Char: writer.WriteStringValue(((char)value).ToString()); break;
+            case ValueKind.String: writer.WriteStringValue((string)value); break;
+            case ValueKind.Enum:
+                WriteValue(writer, Convert.ChangeType(value, plan.Element!.Type, System.Globalization.CultureInfo.InvariantCulture), plan.Element, depth);
+                break;
+            case ValueKind.Nullable: WriteValue(writer, value, plan.Element!, depth); break;
+            case ValueKind.Bytes:
+                writer.WriteStartArray();
+                foreach (var b in (byte[])value) writer.WriteNumberValue(b);
+                writer.WriteEndArray();
+                break;
+            case ValueKind.Array:
+            case ValueKind.List:
+                writer.WriteStartArray();
+                foreach (var item in (IEnumerable)value) WriteValue(writer, item, plan.Element!, depth);
+                writer.WriteEndArray();
+                break;
+            case ValueKind.Record: WriteRecord(writer, value, plan.Record!, depth + 1); break;
+            default: throw new InvalidOperationException($"No writer for {plan.Kind}.");
+        }
+    }
+
+    // JSON has no numbers for these, and a save must not fail over one stray division.
+    private static void WriteSingle(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsFinite(value)) writer.WriteNumberValue(value);
+        else writer.WriteStringValue(NonFiniteText(value));
+    }
+
+    private static void WriteDouble(Utf8JsonWriter writer, double value)
+    {
+        if (double.IsFinite(value)) writer.WriteNumberValue(value);
+        else writer.WriteStringValue(NonFiniteText(value));
+    }
+
+    private static string NonFiniteText(double value) =>
+        double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+}
