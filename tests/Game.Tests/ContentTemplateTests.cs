@@ -1,0 +1,48 @@
+using System.Reflection;
+using Engine.Content;
+
+namespace Game.Tests;
+
+/// <summary>The shipped content loads: a typo in any template or in the style file fails here.</summary>
+public sealed class ContentTemplateTests
+{
+    private static readonly string ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static TheoryData<string> Templates()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.EnumerateFiles(ContentFolder, "*.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            data.Add(Path.GetRelativePath(ContentFolder, file).Replace(Path.DirectorySeparatorChar, '/'));
+        }
+        // Keeps the theory runnable before the first template is written.
+        if (data.Count == 0) data.Add(string.Empty);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_template_in_the_content_folder_loads(string path)
+    {
+        if (path.Length == 0) return;
+        Assembly.Load("Game"); // its component types must be searchable
+        var store = new ResourceStore(ContentFolder);
+
+        var template = store.LoadTemplateOrThrow(path);
+
+        Assert.Equal(ContentPath.BaseName(path), template.Name);
+    }
+
+    [Fact]
+    public void The_style_file_parses_and_holds_the_palette()
+    {
+        var store = new ResourceStore(ContentFolder);
+
+        var styles = store.Styles;
+
+        foreach (var name in new[] { "ink", "night", "steel", "mist", "paper", "action", "confirm", "danger", "link" })
+        {
+            Assert.True(styles.TryGetColor(name, out _), $"the palette lacks '{name}'");
+        }
+    }
+}
