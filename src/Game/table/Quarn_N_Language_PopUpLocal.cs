@@ -1,0 +1,6 @@
+namespace Table;
+
+/// <summary>One language text.</summary>
+public sealed class Quarn_N_Language_PopUpLocal : LanguageData
+{
+}
