@@ -25,6 +25,9 @@ public struct DrawCommand
     public Texture? Texture;
     public Color Color;
 
+    /// <summary>How the command mixes with what is under it (world effects may add light).</summary>
+    public BlendMode Blend;
+
     /// <summary>Quad corners: bottom-left, bottom-right, top-right, top-left.</summary>
     public Vector2 P0, P1, P2, P3;
 
@@ -36,6 +39,8 @@ public struct DrawCommand
     public FontFace Font;
 
     public Vector2[]? Vertices;
+
+    /// <summary>Mesh UVs, like quad UVs: v down the texture.</summary>
     public Vector2[]? Uvs;
     public Color[]? Colors;
     public int[]? Indices;

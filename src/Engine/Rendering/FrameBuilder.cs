@@ -24,6 +24,8 @@ public sealed class FrameBuilder
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         });
         foreach (var (source, _) in sources) source.Emit(List, view);
+        // Immediate-mode labels go over everything.
+        world.GetService<OverlayLabels>()?.Emit(List, world.Clock.FrameCount);
         return List;
     }
 

@@ -16,4 +16,10 @@ public sealed class FrameView
     public int Width { get; set; }
 
     public int Height { get; set; }
+
+    /// <summary>The camera world renderers project through; null means the world's main camera.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>The camera for this frame: the one set, or the world's main camera (none without one).</summary>
+    public Camera? ResolveCamera() => Camera is { } camera && camera.IsActiveAndEnabled ? camera : Camera.MainOf(World);
 }

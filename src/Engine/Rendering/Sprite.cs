@@ -22,8 +22,11 @@ public sealed class Sprite
 
     public Texture? Texture { get; internal set; }
 
-    /// <summary>Pixel rectangle in the texture, origin top-left of the texture.</summary>
-    public Rect Region { get; }
+    /// <summary>
+    /// Pixel rectangle in the texture, origin top-left of the texture. A sprite known only from a
+    /// manifest has (0, 0, its size) until its atlas gets a page.
+    /// </summary>
+    public Rect Region { get; internal set; }
 
     /// <summary>Nine-slice borders in pixels: X left, Y bottom, Z right, W top.</summary>
     public Vector4 Border { get; }

@@ -1,0 +1,30 @@
+namespace Engine;
+
+/// <summary>
+/// Ends a start-up that cannot go on: the host's fatal message shows the reason, the log keeps
+/// it, and the world asks its host to quit with a non-zero exit code.
+/// </summary>
+public static class FatalError
+{
+    public const int DefaultExitCode = 1;
+
+    public static void Report(World world, string message, int exitCode = DefaultExitCode)
+    {
+        if (exitCode == 0) exitCode = DefaultExitCode; // a failed start-up never reports success
+        Log.Error($"Fatal: {message}");
+        var display = world.GetService<IFatalMessage>() ?? new ConsoleFatalMessage();
+        try
+        {
+            display.Show(message);
+        }
+        catch (Exception ex)
+        {
+            // The window may be the thing that failed: the console still gets the message.
+            new ConsoleFatalMessage().Show($"{message} (and the message window failed: {ex.Message})");
+        }
+        world.Platform.Quit(exitCode);
+    }
+
+    public static void Report(World world, Exception error, int exitCode = DefaultExitCode) =>
+        Report(world, error.Message, exitCode);
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class DrawSortTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly FrameBuilder builder = new();
+
+    public DrawSortTests()
+    {
+        var cameraNode = new Node("Main Camera", host.World) { Tag = Camera.MainCameraTag };
+        cameraNode.Transform.Position = new Vector3(0, 0, -10);
+        cameraNode.AddComponent<Camera>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private DrawList Build() => builder.Build(host.World, new FrameView(host.World, 1280, 720));
+
+    private StubCanvas AddCanvas(string name, int order)
+    {
+        var canvas = new Node(name, host.World).AddComponent<StubCanvas>();
+        canvas.sortingOrder = order;
+        canvas.label = name;
+        return canvas;
+    }
+
+    private SpriteRenderer AddSprite(string name, int order, Node? parent = null, Vector3 position = default)
+    {
+        var node = parent is null ? new Node(name, host.World) : new Node(name, parent);
+        node.Transform.Position = position;
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.sprite = new Sprite(name, null, new Rect(0, 0, 100, 100));
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+
+    private List<string> DrawOrder() => builder.Sorted.Select(s => s.Node.Name).ToList();
+
+    [Fact]
+    public void A_sprite_at_order_three_draws_over_a_canvas_at_two_and_under_one_at_four()
+    {
+        // Hierarchy order deliberately disagrees with the sorting orders.
+        AddCanvas("Popups", 4);
+        AddSprite("Hero", 3);
+        AddCanvas("Screens", 2);
+
+        var list = Build();
+
+        Assert.Equal(new[] { "Screens", "Hero", "Popups" }, DrawOrder());
+        var kinds = list.Commands.ToArray().Select(c => c.Kind).ToArray();
+        Assert.Equal(new[] { DrawKind.Text, DrawKind.Quad, DrawKind.Text }, kinds);
+    }
+
+    [Fact]
+    public void A_sorting_override_lifts_an_effect_under_a_low_canvas_above_every_screen()
+    {
+        var low = AddCanvas("Background", -1);
+        AddCanvas("Overlays", 5);
+        var effect = new Node("TouchEffect", low.Node);
+        effect.AddComponent<SortingOverride>().sortingOrder = 100;
+        var spark = AddSprite("Spark", 0, effect);
+
+        Build();
+
+        Assert.Equal(new[] { "Background", "Overlays", "Spark" }, DrawOrder());
+        Assert.Equal(100, spark.SortingOrder);
+        Assert.Equal(0, spark.sortingOrder);
+
+        effect.GetComponent<SortingOverride>()!.Enabled = false;
+        Build();
+        Assert.Equal(new[] { "Background", "Spark", "Overlays" }, DrawOrder());
+    }
+
+    [Fact]
+    public void On_equal_order_the_farther_renderer_draws_first_then_hierarchy_decides()
+    {
+        AddSprite("Near", 0, position: new Vector3(0, 0, 1));
+        AddSprite("Far", 0, position: new Vector3(0, 0, 5));
+        AddSprite("SameAsNearButLater", 0, position: new Vector3(0, 0, 1));
+
+        Build();
+
+        Assert.Equal(new[] { "Far", "Near", "SameAsNearButLater" }, DrawOrder());
+    }
+
+    [Fact]
+    public void A_sprite_projects_through_the_main_camera_into_frame_pixels()
+    {
+        var camera = Camera.MainOf(host.World)!;
+        camera.Transform.Position = new Vector3(2, 0, -10);
+        // 100 × 100 pixels at 100 pixels per unit is one unit; the camera shows 100 pixels per unit.
+        var sprite = AddSprite("Box", 0, position: new Vector3(3, 1, 0));
+
+        var quad = Build().Commands[0];
+
+        // One unit right of the camera and one up: the centre sits at (740, 460).
+        VectorAssert.Near(new Vector2(690, 410), quad.P0);
+        VectorAssert.Near(new Vector2(790, 410), quad.P1);
+        VectorAssert.Near(new Vector2(790, 510), quad.P2);
+        VectorAssert.Near(new Vector2(690, 510), quad.P3);
+
+        sprite.flipX = true;
+        var flipped = Build().Commands[0];
+        Assert.Equal(quad.P1, flipped.P0);
+        Assert.Equal(quad.P0, flipped.P1);
+    }
+
+    [Fact]
+    public void A_camera_that_does_not_see_a_layer_draws_nothing_of_it()
+    {
+        var camera = Camera.MainOf(host.World)!;
+        camera.cullingLayers = new[] { "Default" };
+        var hidden = AddSprite("OnUiLayer", 0);
+        hidden.Node.Layer = "UI";
+        AddSprite("OnDefault", 0);
+
+        var list = Build();
+
+        Assert.Equal(1, list.Count);
+    }
+
+    [Fact]
+    public void Without_a_camera_world_renderers_draw_nothing_but_canvases_still_do()
+    {
+        Camera.MainOf(host.World)!.Node.SetActive(false);
+        AddSprite("Lost", 0);
+        AddCanvas("Screen", 0);
+
+        var list = Build();
+
+        Assert.Equal(new[] { DrawKind.Text }, list.Commands.ToArray().Select(c => c.Kind).ToArray());
+    }
+
+    private sealed class PixelSpace : Component, IFrameSpace
+    {
+        public Matrix4x4 WorldToFrame(FrameView view) => Matrix4x4.CreateTranslation(10, 20, 0);
+    }
+
+    [Fact]
+    public void A_renderer_under_a_frame_space_projects_through_it_instead_of_the_camera()
+    {
+        var canvas = new Node("Canvas", host.World);
+        canvas.AddComponent<PixelSpace>();
+        var sprite = AddSprite("Icon", 0, canvas, new Vector3(100, 100, 0));
+        sprite.sprite = new Sprite("Icon", null, new Rect(0, 0, 100, 100), pixelsPerUnit: 1f);
+
+        var quad = Build().Commands[0];
+
+        VectorAssert.Near(new Vector2(60, 70), quad.P0);
+        VectorAssert.Near(new Vector2(160, 170), quad.P2);
+    }
+
+    [Fact]
+    public void Overlay_labels_come_after_every_source_and_only_in_the_frame_they_were_drawn()
+    {
+        AddCanvas("Overlays", 1000);
+        var labels = OverlayLabels.Of(host.World);
+        labels.Add(host.World.Clock.FrameCount, "59.8", new Rect(5, 695, 50, 25), Color.White);
+
+        var list = Build().Commands.ToArray();
+
+        Assert.Equal(new[] { DrawKind.Text, DrawKind.PushClip, DrawKind.Text, DrawKind.PopClip }, list.Select(c => c.Kind).ToArray());
+        Assert.Equal("59.8", list[2].Text);
+        Assert.Equal(new Rect(5, 695, 50, 25), list[1].Clip);
+
+        host.Step();
+        Assert.Equal(1, Build().Count);
+    }
+}
