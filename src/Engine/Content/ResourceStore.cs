@@ -35,6 +35,7 @@ public sealed class ResourceStore
         foreach (var ext in new[] { ".txt", ".json", ".csv", ".xml", ".md" }) extensionTypes[ext] = typeof(TextAsset);
         RegisterConverter<Template>((store, path) => store.LoadTemplateOrThrow(path));
         RegisterConverter<TextAsset>((store, path) => store.LoadTextAsset(path));
+        WorldAssetKinds.Register(this);
     }
 
     /// <summary>The store of the running world, for the game's static helpers.</summary>

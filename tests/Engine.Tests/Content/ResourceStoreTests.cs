@@ -117,8 +117,8 @@ public sealed class ResourceStoreTests
         Assert.Same(first, untyped);
         Assert.Equal(new[] { "UI/Kit.png" }, calls);
         Assert.Null(folder.Store.Load<TestBadge>("UI/Other.png"));
-        Assert.Null(folder.Store.Load<Texture>("UI/Kit.png")); // no loader for that kind
-        Assert.Contains(folder.Logged, e => e.Message.Contains("no loader is registered for Texture"));
+        Assert.Null(folder.Store.Load<System.Text.StringBuilder>("UI/Kit.png")); // no loader for that kind
+        Assert.Contains(folder.Logged, e => e.Message.Contains("no loader is registered for StringBuilder"));
     }
 
     [Fact]

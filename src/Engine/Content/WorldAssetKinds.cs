@@ -1,0 +1,30 @@
+using Engine.Audio;
+using Engine.Rendering;
+
+namespace Engine.Content;
+
+/// <summary>
+/// The world's asset kinds a resource store loads by path and templates name by string:
+/// textures (.png, .svg), sprite atlases (.spriteatlas), sprites (atlas regions or whole
+/// pictures), audio clips (.wav, .ogg, .mp3, by their own signature), materials (.mat) and
+/// meshes (.mesh).
+/// </summary>
+public static class WorldAssetKinds
+{
+    public static void Register(ResourceStore store)
+    {
+        store.RegisterLoader((s, full) => TextureReader.Read(s.ContentPathOf(full), File.ReadAllBytes(full)), ".png", ".svg");
+        store.RegisterLoader((s, full) => SpriteAtlasReader.Read(s.ContentPathOf(full), File.ReadAllText(full)), SpriteAssets.AtlasExtension);
+        store.RegisterLoader(SpriteAssets.LoadFile);
+        store.RegisterLoader((s, full) => AudioClipReader.Read(ContentPath.BaseName(s.ContentPathOf(full)), File.ReadAllBytes(full), full), ".wav", ".ogg", ".mp3");
+        store.RegisterLoader((s, full) => MaterialReader.Read(s.ContentPathOf(full), File.ReadAllText(full), s), ".mat");
+        store.RegisterLoader((s, full) => MeshReader.Read(s.ContentPathOf(full), File.ReadAllText(full), s), ".mesh");
+
+        store.RegisterConverter(SpriteAssets.Find);
+        store.RegisterConverter((s, path) => s.Load<Texture>(path));
+        store.RegisterConverter((s, path) => s.Load<SpriteAtlas>(path));
+        store.RegisterConverter((s, path) => s.Load<AudioClip>(path));
+        store.RegisterConverter((s, path) => s.Load<Material>(path));
+        store.RegisterConverter((s, path) => s.Load<Mesh>(path));
+    }
+}
