@@ -23,7 +23,16 @@ public static class Program
             Console.Error.WriteLine("The desktop window is not part of this build yet; run with --headless.");
             return 3;
         }
-        return RunHeadless(options);
+        try
+        {
+            return RunHeadless(options);
+        }
+        catch (Exception ex)
+        {
+            // Start-up failed before any screen could say so.
+            new ConsoleFatalMessage().Show(ex.Message);
+            return FatalError.DefaultExitCode;
+        }
     }
 
     private static int RunHeadless(CommandLine options)
