@@ -66,6 +66,9 @@ internal static class NodeCopier
                 return value;
             case EngineObject eo:
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case Transform t:
+                // A field holding a transform (a scroll view's content) follows its node's copy.
+                return map.TryGetValue(t.Node, out var node) ? ((Node)node).Transform : t;
             case Array array:
             {
                 var element = array.GetType().GetElementType()!;

@@ -16,17 +16,24 @@ public sealed class FrameBuilder
         sources.Clear();
         var index = 0;
         foreach (var root in world.Roots) Collect(root, ref index);
-        sources.Sort(static (a, b) =>
-        {
-            var c = a.Source.SortingOrder.CompareTo(b.Source.SortingOrder);
-            if (c != 0) return c;
-            c = b.Source.SortDepth.CompareTo(a.Source.SortDepth);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
-        });
+        sources.Sort(static (a, b) => CompareDrawOrder(a.Source, a.Order, b.Source, b.Order));
         foreach (var (source, _) in sources) source.Emit(List, view);
         // Immediate-mode labels go over everything.
         world.GetService<OverlayLabels>()?.Emit(List, world.Clock.FrameCount);
         return List;
+    }
+
+    /// <summary>
+    /// The one draw order: sorting order, then depth (farther first), then hierarchy order
+    /// (<paramref name="rankA"/>, <paramref name="rankB"/>). UI ray casts use it too, so what
+    /// draws last is what a tap hits first.
+    /// </summary>
+    public static int CompareDrawOrder(IDrawSource a, int rankA, IDrawSource b, int rankB)
+    {
+        var c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = b.SortDepth.CompareTo(a.SortDepth);
+        return c != 0 ? c : rankA.CompareTo(rankB);
     }
 
     /// <summary>Draw sources in the order they will draw (for tests of the sort).</summary>
