@@ -45,8 +45,14 @@ public class Transform
         set { localScale = value; Changed(); }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var position = LocalPosition; // first: a derived position may bring the others up to date
+            return Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(position);
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {

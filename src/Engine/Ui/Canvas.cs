@@ -10,7 +10,7 @@ namespace Engine.Ui;
 /// overrides sorting: then it is a source of its own with its own sorting order (the open list of
 /// a dropdown is one). Canvas space has its origin at the canvas's centre, y up.
 /// </summary>
-public sealed class Canvas : Component, IDrawSource
+public sealed class Canvas : Component, IDrawSource, IFrameSpace
 {
     /// <summary>Position in the shared sort; higher draws later (on top) and is hit first.</summary>
     public int sortingOrder;
@@ -84,6 +84,12 @@ public sealed class Canvas : Component, IDrawSource
     float IDrawSource.SortDepth => 0f;
 
     bool IDrawSource.IsVisible => IsSortRoot;
+
+    /// <summary>
+    /// UI world space is already screen pixels (a root canvas's own transform maps its units onto
+    /// the screen); only whatever carries the root canvas is taken out again.
+    /// </summary>
+    Matrix4x4 IFrameSpace.WorldToFrame(FrameView view) => RootCanvas.Node.Parent?.Transform.WorldToLocal ?? Matrix4x4.Identity;
 
     // ---- conversions; every root canvas maps the screen the same way ----
 

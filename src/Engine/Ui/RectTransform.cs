@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 
 namespace Engine.Ui;
 
@@ -9,7 +10,7 @@ namespace Engine.Ui;
 /// The computed rectangle and the node-to-screen matrix are cached and recomputed only when this
 /// transform or one above it changed. A root canvas maps its rectangle onto the screen.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed class RectTransform : Transform, IRectLayoutTarget
 {
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
@@ -155,6 +156,9 @@ public sealed class RectTransform : Transform
         this.sizeDelta = sizeDelta;
         Changed();
     }
+
+    void IRectLayoutTarget.ApplyRectLayout(RectLayout layout) =>
+        Set(layout.AnchorMin, layout.AnchorMax, layout.Pivot, layout.AnchoredPosition, layout.SizeDelta);
 
     /// <summary>Sets the size along one axis (0 = x, 1 = y) keeping the anchors.</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
