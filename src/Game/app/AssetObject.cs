@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Engine;
+using Engine.Content;
 
 namespace App;
 
@@ -183,22 +184,18 @@ public static partial class AssetObject
     public static T? AttachComponent<T>(Node gameObject, string[] targetNames) where T : Component, new() =>
         FindGameObject(gameObject, targetNames)?.AddComponent<T>();
 
-    private static readonly Assembly[] ComponentAssemblies = { typeof(AssetObject).Assembly, typeof(Component).Assembly };
+    private static readonly Assembly GameAssembly = typeof(AssetObject).Assembly;
+    private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
 
     private static Type? ResolveComponentType(string className)
     {
         if (string.IsNullOrEmpty(className)) return null;
-        foreach (var assembly in ComponentAssemblies)
-        {
-            var type = assembly.GetType(className, throwOnError: false);
-            if (type is not null && IsComponentType(type)) return type;
-        }
-        return null;
+        var type = ComponentTypes.Find(className, out _);
+        return type is not null && (type.Assembly == GameAssembly || type.Assembly == EngineAssembly) ? type : null;
     }
 
     private static bool IsComponentType(Type type) =>
-        typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters
-        && type.GetConstructor(Type.EmptyTypes) is not null;
+        typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters;
 
     /// <summary>The object's own <typeparamref name="T"/>, or else the first on an active object below it.</summary>
     public static T? FindComponent<T>(Node gameObject) where T : class

@@ -1,5 +1,6 @@
 using App;
 using Engine;
+using Engine.Rendering;
 
 namespace Game.Tests.App;
 
@@ -257,6 +258,25 @@ public sealed class ObjectModelTests : FreshRun
         Host.Step();
         Assert.False(leaf.Exists());
         Assert.True(middle.Exists());
+    }
+
+    [Fact]
+    public void Sprite_sorting_sets_the_order_of_every_active_sprite_below_it_when_it_wakes()
+    {
+        using var content = new ContentFolder(World);
+        content.Write("Effect/Body.prefab", """
+            { "name": "Body",
+              "components": [ { "$type": "SpriteSorting", "OrderinLayer": 9 }, { "$type": "Engine.Rendering.SpriteRenderer" } ],
+              "children": [
+                { "name": "Arm", "components": [ { "$type": "Engine.Rendering.SpriteRenderer" } ] },
+                { "name": "Cape", "active": false, "components": [ { "$type": "Engine.Rendering.SpriteRenderer" } ] },
+                { "name": "Shadow", "components": [ { "$type": "Engine.Rendering.SpriteRenderer", "enabled": false } ] } ] }
+            """);
+
+        var body = AssetObject.CreateGameObject("Effect/Body.prefab")!;
+
+        var orders = body.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Select(r => (r.Node.Name, r.sortingOrder));
+        Assert.Equal(new[] { ("Body", 9), ("Arm", 9), ("Cape", 0), ("Shadow", 0) }, orders);
     }
 
     private enum Scenes

@@ -13,9 +13,6 @@ public sealed class SoundTests : FreshRun
     {
         Host.FrameSeconds = 0.25f;
         content = new ContentFolder(World);
-        content.Store.RegisterLoader<AudioClip>(
-            (_, full) => AudioClipReader.Read(Path.GetFileNameWithoutExtension(full), File.ReadAllBytes(full), full), ".wav");
-        content.Store.RegisterConverter<AudioClip>((store, path) => store.Load<AudioClip>(path));
         foreach (var path in new[] { "Sound/Title.wav", "BGM/Lobby.wav", "BGM/New_StoryMode.wav", "Sound/Hit.wav" })
         {
             content.Write(path, Wav(seconds: 30));
