@@ -95,8 +95,8 @@ internal sealed class JsonRecordReader
             case ValueKind.UInt32: return reader.TokenType == JsonTokenType.Number && reader.TryGetUInt32(out var ui) ? ui : throw Mismatch(ref reader, plan);
             case ValueKind.Int64: return reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var l) ? l : throw Mismatch(ref reader, plan);
             case ValueKind.UInt64: return reader.TokenType == JsonTokenType.Number && reader.TryGetUInt64(out var ul) ? ul : throw Mismatch(ref reader, plan);
-            case ValueKind.Single: return ReadSingle(ref reader, plan);
-            case ValueKind.Double: return ReadDouble(ref reader, plan);
+            case ValueKind.Single: return JsonNumbers.TryReadSingle(ref reader, out var f) ? f : throw Mismatch(ref reader, plan);
+            case ValueKind.Double: return JsonNumbers.TryReadDouble(ref reader, out var d) ? d : throw Mismatch(ref reader, plan);
             case ValueKind.Char:
                 var one = token == JsonTokenType.String ? ReadString(ref reader) : null;
                 return one is { Length: 1 } ? one[0] : throw Mismatch(ref reader, plan);
@@ -146,33 +146,6 @@ internal sealed class JsonRecordReader
             bytes.Add(b);
         }
         return bytes.ToArray();
-    }
-
-    private object ReadSingle(ref Utf8JsonReader reader, ValuePlan plan)
-    {
-        if (reader.TokenType == JsonTokenType.Number)
-        {
-            return reader.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw Mismatch(ref reader, plan);
-        }
-        return (float)ReadNonFinite(ref reader, plan);
-    }
-
-    private object ReadDouble(ref Utf8JsonReader reader, ValuePlan plan)
-    {
-        if (reader.TokenType == JsonTokenType.Number)
-        {
-            return reader.TryGetDouble(out var d) && double.IsFinite(d) ? d : throw Mismatch(ref reader, plan);
-        }
-        return ReadNonFinite(ref reader, plan);
-    }
-
-    private double ReadNonFinite(ref Utf8JsonReader reader, ValuePlan plan)
-    {
-        if (reader.TokenType != JsonTokenType.String) throw Mismatch(ref reader, plan);
-        if (reader.ValueTextEquals("NaN"u8)) return double.NaN;
-        if (reader.ValueTextEquals("Infinity"u8)) return double.PositiveInfinity;
-        if (reader.ValueTextEquals("-Infinity"u8)) return double.NegativeInfinity;
-        throw Mismatch(ref reader, plan);
     }
 
     private string ReadString(ref Utf8JsonReader reader)

@@ -42,8 +42,8 @@ internal static class JsonRecordWriter
             case ValueKind.UInt32: writer.WriteNumberValue((uint)value); break;
             case ValueKind.Int64: writer.WriteNumberValue((long)value); break;
             case ValueKind.UInt64: writer.WriteNumberValue((ulong)value); break;
-            case ValueKind.Single: WriteSingle(writer, (float)value); break;
-            case ValueKind.Double: WriteDouble(writer, (double)value); break;
+            case ValueKind.Single: JsonNumbers.WriteSingle(writer, (float)value); break;
+            case ValueKind.Double: JsonNumbers.WriteDouble(writer, (double)value); break;
             case ValueKind.Char: writer.WriteStringValue(((char)value).ToString()); break;
             case ValueKind.String: writer.WriteStringValue((string)value); break;
             case ValueKind.Enum:
@@ -65,20 +65,4 @@ internal static class JsonRecordWriter
             default: throw new InvalidOperationException($"No writer for {plan.Kind}.");
         }
     }
-
-    // JSON has no numbers for these, and a save must not fail over one stray division.
-    private static void WriteSingle(Utf8JsonWriter writer, float value)
-    {
-        if (float.IsFinite(value)) writer.WriteNumberValue(value);
-        else writer.WriteStringValue(NonFiniteText(value));
-    }
-
-    private static void WriteDouble(Utf8JsonWriter writer, double value)
-    {
-        if (double.IsFinite(value)) writer.WriteNumberValue(value);
-        else writer.WriteStringValue(NonFiniteText(value));
-    }
-
-    private static string NonFiniteText(double value) =>
-        double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 }

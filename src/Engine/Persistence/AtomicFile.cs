@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Engine.Persistence;
+
+/// <summary>
+/// Whole-file replacement that a kill at any moment cannot tear: the new bytes go to a temporary
+/// file beside the target, are flushed to the disk, and the temporary file is renamed over the
+/// target. A reader sees the old file or the new one, never a mix.
+/// </summary>
+internal static class AtomicFile
+{
+    public const string TemporarySuffix = ".tmp";
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
+    {
+        var temporary = path + TemporarySuffix;
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+        using (var stream = new FileStream(temporary, options))
+        {
+            // A temporary file left by a killed run keeps its old mode, so set it again.
+            if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>Removes a temporary file a killed run may have left; it never holds the only copy.</summary>
+    public static void DeleteLeftover(string path)
+    {
+        try
+        {
+            File.Delete(path + TemporarySuffix);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Renames an unreadable file to "name.corrupt-yyyyMMdd-HHmmss" (with "-2", "-3"… when taken)
+    /// so nothing is lost, and returns the new path.
+    /// </summary>
+    public static string MoveAside(string path, DateTime now)
+    {
+        var stem = string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{now:yyyyMMdd-HHmmss}");
+        var target = stem;
+        for (var n = 2; File.Exists(target); n++) target = $"{stem}-{n}";
+        File.Move(path, target);
+        return target;
+    }
+
+    public static void CreateOwnerOnlyFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, OwnerOnly | UnixFileMode.UserExecute);
+    }
+
+    public static bool IsOwnerOnly(string path) =>
+        OperatingSystem.IsWindows() || (File.GetUnixFileMode(path) & ~OwnerOnly) == 0;
+}

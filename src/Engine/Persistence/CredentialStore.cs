@@ -1,0 +1,216 @@
+using System.Security.Cryptography;
+using Engine.Json;
+
+namespace Engine.Persistence;
+
+/// <summary>
+/// The remembered sign-in, encrypted with AES-GCM in a file only the user can read. The key is a
+/// random 256-bit key in its own file in another folder (also owner-only), made on first save. A
+/// file that was changed, or whose key is gone or different, reads as no sign-in and is reported;
+/// nothing here ever crashes the game or writes a credential to the log.
+/// </summary>
+public sealed class CredentialStore
+{
+    public const string FileName = "signin.dat";
+    public const string KeyFileName = "signin.key";
+
+    private const int KeySize = 32;
+    private const int NonceSize = 12;
+    private const int TagSize = 16;
+
+    private static ReadOnlySpan<byte> FileMagic => "QSI1"u8;
+    private static ReadOnlySpan<byte> KeyMagic => "QSK1"u8;
+
+    private readonly object gate = new();
+    private string? problem;
+
+    public CredentialStore(string dataFolder, string keyFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentException.ThrowIfNullOrEmpty(keyFolder);
+        DataFolder = Path.GetFullPath(dataFolder);
+        KeyFolder = Path.GetFullPath(keyFolder);
+        if (string.Equals(DataFolder.TrimEnd(Path.DirectorySeparatorChar), KeyFolder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
+        {
+            throw new ArgumentException("The key must be kept in another folder than the sign-in it protects.", nameof(keyFolder));
+        }
+        FilePath = Path.Combine(DataFolder, FileName);
+        KeyPath = Path.Combine(KeyFolder, KeyFileName);
+    }
+
+    public string DataFolder { get; }
+
+    public string KeyFolder { get; }
+
+    public string FilePath { get; }
+
+    public string KeyPath { get; }
+
+    /// <summary>Why the last load or save gave nothing, for the game to show; null when it went well.</summary>
+    public string? Problem
+    {
+        get
+        {
+            lock (gate) return problem;
+        }
+    }
+
+    /// <summary>The remembered sign-in, or null when there is none or it cannot be read.</summary>
+    public RememberedSignIn? Load()
+    {
+        lock (gate)
+        {
+            problem = null;
+            if (!File.Exists(FilePath)) return null;
+            byte[] sealedBytes;
+            byte[]? key;
+            try
+            {
+                sealedBytes = File.ReadAllBytes(FilePath);
+                key = ReadKey();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return Fail("The remembered sign-in could not be read from disk.");
+            }
+            if (key is null) return Fail("The key of the remembered sign-in is missing or damaged; sign in again.");
+            byte[]? plain = null;
+            try
+            {
+                plain = Open(sealedBytes, key);
+                if (plain is null) return Fail("The remembered sign-in was changed or belongs to another key; sign in again.");
+                return JsonRecords.Read<RememberedSignIn>(plain);
+            }
+            catch (JsonRecordException)
+            {
+                return Fail("The remembered sign-in is damaged; sign in again.");
+            }
+            finally
+            {
+                if (key is not null) CryptographicOperations.ZeroMemory(key);
+                if (plain is not null) CryptographicOperations.ZeroMemory(plain);
+            }
+        }
+    }
+
+    /// <summary>Remembers the sign-in, replacing the one before. False, with <see cref="Problem"/>, when it could not be stored.</summary>
+    public bool Save(RememberedSignIn signIn)
+    {
+        ArgumentNullException.ThrowIfNull(signIn);
+        lock (gate)
+        {
+            problem = null;
+            if (!AesGcm.IsSupported)
+            {
+                Fail("This system offers no AES-GCM, so the sign-in cannot be remembered.");
+                return false;
+            }
+            byte[]? key = null;
+            var plain = JsonRecords.WriteUtf8(signIn);
+            try
+            {
+                key = ReadKey() ?? CreateKey();
+                Directory.CreateDirectory(DataFolder);
+                AtomicFile.Write(FilePath, Seal(plain, key), ownerOnly: true);
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException)
+            {
+                Fail("The sign-in could not be remembered on this device.");
+                return false;
+            }
+            finally
+            {
+                CryptographicOperations.ZeroMemory(plain);
+                if (key is not null) CryptographicOperations.ZeroMemory(key);
+            }
+        }
+    }
+
+    /// <summary>Forgets the remembered sign-in; the key stays for the next one.</summary>
+    public void Forget()
+    {
+        lock (gate)
+        {
+            problem = null;
+            try
+            {
+                File.Delete(FilePath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Fail("The remembered sign-in could not be removed.");
+            }
+        }
+    }
+
+    private RememberedSignIn? Fail(string message)
+    {
+        problem = message;
+        Log.Warning(message);
+        return null;
+    }
+
+    private static byte[] Seal(byte[] plain, byte[] key)
+    {
+        var sealedBytes = new byte[FileMagic.Length + NonceSize + TagSize + plain.Length];
+        FileMagic.CopyTo(sealedBytes);
+        var nonce = sealedBytes.AsSpan(FileMagic.Length, NonceSize);
+        var tag = sealedBytes.AsSpan(FileMagic.Length + NonceSize, TagSize);
+        var cipher = sealedBytes.AsSpan(FileMagic.Length + NonceSize + TagSize);
+        RandomNumberGenerator.Fill(nonce);
+        using var aes = new AesGcm(key, TagSize);
+        aes.Encrypt(nonce, plain, cipher, tag, FileMagic);
+        return sealedBytes;
+    }
+
+    /// <summary>The plain bytes, or null when the file is not ours or fails its check.</summary>
+    private static byte[]? Open(byte[] sealedBytes, byte[] key)
+    {
+        var header = FileMagic.Length + NonceSize + TagSize;
+        if (sealedBytes.Length < header || !sealedBytes.AsSpan(0, FileMagic.Length).SequenceEqual(FileMagic)) return null;
+        if (!AesGcm.IsSupported) return null;
+        var plain = new byte[sealedBytes.Length - header];
+        try
+        {
+            using var aes = new AesGcm(key, TagSize);
+            aes.Decrypt(
+                sealedBytes.AsSpan(FileMagic.Length, NonceSize),
+                sealedBytes.AsSpan(header),
+                sealedBytes.AsSpan(FileMagic.Length + NonceSize, TagSize),
+                plain,
+                FileMagic);
+            return plain;
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+    }
+
+    private byte[]? ReadKey()
+    {
+        if (!File.Exists(KeyPath)) return null;
+        var bytes = File.ReadAllBytes(KeyPath);
+        if (bytes.Length != KeyMagic.Length + KeySize || !bytes.AsSpan(0, KeyMagic.Length).SequenceEqual(KeyMagic))
+        {
+            CryptographicOperations.ZeroMemory(bytes);
+            return null;
+        }
+        var key = bytes[KeyMagic.Length..];
+        CryptographicOperations.ZeroMemory(bytes);
+        return key;
+    }
+
+    private byte[] CreateKey()
+    {
+        AtomicFile.CreateOwnerOnlyFolder(KeyFolder);
+        var bytes = new byte[KeyMagic.Length + KeySize];
+        KeyMagic.CopyTo(bytes);
+        RandomNumberGenerator.Fill(bytes.AsSpan(KeyMagic.Length));
+        AtomicFile.Write(KeyPath, bytes, ownerOnly: true);
+        var key = bytes[KeyMagic.Length..];
+        CryptographicOperations.ZeroMemory(bytes);
+        return key;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Security.Cryptography;
+
+namespace Engine.Persistence;
+
+/// <summary>
+/// A random identifier for this installation, made once and kept in the data folder. It comes
+/// from the system's random generator, never from hardware serials, and is made on first use so
+/// a run that never asks leaves no file behind.
+/// </summary>
+public sealed class DeviceIdentifier
+{
+    public const string FileName = "device-id";
+
+    private readonly object gate = new();
+    private string? value;
+
+    public DeviceIdentifier(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>What went wrong while keeping the identifier; null when all is well.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>The identifier: "xxxxxxxx-xxxx-4xxx-yxxx-xxxxxxxxxxxx" in lower-case hex.</summary>
+    public string Value
+    {
+        get
+        {
+            lock (gate) return value ??= LoadOrCreate();
+        }
+    }
+
+    public static string NewValue()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        RandomNumberGenerator.Fill(bytes);
+        bytes[6] = (byte)((bytes[6] & 0x0F) | 0x40);
+        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
+        var hex = Convert.ToHexStringLower(bytes);
+        return $"{hex[..8]}-{hex[8..12]}-{hex[12..16]}-{hex[16..20]}-{hex[20..]}";
+    }
+
+    public static bool IsWellFormed(string text) =>
+        text.Length == 36 && Guid.TryParseExact(text, "D", out _) && text == text.ToLowerInvariant();
+
+    private string LoadOrCreate()
+    {
+        try
+        {
+            if (File.Exists(FilePath))
+            {
+                var stored = File.ReadAllText(FilePath).Trim();
+                if (IsWellFormed(stored)) return stored;
+                var aside = AtomicFile.MoveAside(FilePath, DateTime.Now);
+                Report($"The device identifier in {FilePath} was damaged and was moved to {aside}; a new one was made.");
+            }
+            var made = NewValue();
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(made + "\n"));
+            return made;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Report($"The device identifier could not be kept in {FilePath} ({ex.Message}); this run uses a new one.");
+            return NewValue();
+        }
+    }
+
+    private void Report(string message)
+    {
+        Problem = message;
+        Log.Warning(message);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Engine.Persistence;
+
+/// <summary>
+/// Stored preferences: string, integer and float values by key, kept across runs. Each value has
+/// one kind; reading it as another kind gives the default.
+/// </summary>
+public interface IPreferenceStore
+{
+    IReadOnlyCollection<string> Keys { get; }
+
+    /// <summary>What went wrong with the stored preferences, for the game to show; null when all is well.</summary>
+    string? Problem { get; }
+
+    bool Has(string key);
+
+    bool TryGet(string key, out PreferenceValue value);
+
+    [return: NotNullIfNotNull(nameof(defaultValue))]
+    string? GetString(string key, string? defaultValue = null);
+
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    void SetString(string key, string value);
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    /// <summary>False when the key was not held; otherwise deletes it and returns true.</summary>
+    bool Delete(string key);
+
+    void DeleteAll();
+
+    /// <summary>Applies several changes at once: stored as one replace, never half of them.</summary>
+    void Change(Action<PreferenceBatch> changes);
+}

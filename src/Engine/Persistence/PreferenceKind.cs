@@ -1,0 +1,8 @@
+namespace Engine.Persistence;
+
+public enum PreferenceKind
+{
+    String,
+    Int,
+    Float,
+}

@@ -1,0 +1,41 @@
+using Engine.Persistence;
+
+namespace Engine.Tests.Persistence;
+
+public sealed class DeviceIdentifierTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void The_identifier_is_made_once_kept_and_random()
+    {
+        var first = new DeviceIdentifier(folder.Path);
+        Assert.Empty(folder.Names());
+
+        var value = first.Value;
+
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$", value);
+        Assert.Equal(value, new DeviceIdentifier(folder.Path).Value);
+        using var other = new TempFolder();
+        Assert.NotEqual(value, new DeviceIdentifier(other.Path).Value);
+        Assert.Equal(1000, Enumerable.Range(0, 1000).Select(_ => DeviceIdentifier.NewValue()).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not an id")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF")]
+    public void A_damaged_identifier_is_moved_aside_and_replaced(string stored)
+    {
+        File.WriteAllText(folder.File(DeviceIdentifier.FileName), stored);
+
+        var id = new DeviceIdentifier(folder.Path);
+
+        Assert.True(DeviceIdentifier.IsWellFormed(id.Value));
+        Assert.NotNull(id.Problem);
+        Assert.Equal(id.Value, new DeviceIdentifier(folder.Path).Value);
+        Assert.Contains(folder.Names(), n => n.StartsWith(DeviceIdentifier.FileName + ".corrupt-", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Persistence;
+using Writer = PrefsWriter.Program;
+
+namespace Engine.Tests.Persistence;
+
+/// <summary>
+/// A child process writes large values in a loop and is killed at random moments; after every
+/// kill the file must read cleanly and hold the last acknowledged value or the one after it.
+/// </summary>
+public sealed class PreferenceKillTests : IDisposable
+{
+    private const int Kills = 30;
+    private const int ValueCharacters = 300_000;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_write_killed_at_any_moment_leaves_the_old_or_the_new_value()
+    {
+        var seed = Environment.TickCount;
+        var random = new Random(seed);
+        var lastCounter = 0;
+        var killedAfterWrites = 0;
+
+        for (var run = 0; run < Kills; run++)
+        {
+            var (acknowledged, sawAny) = RunAndKill(TimeSpan.FromMilliseconds(random.Next(0, 120)), lastCounter);
+            if (sawAny) killedAfterWrites++;
+
+            var store = new FilePreferenceStore(folder.Path);
+            var where = $"run {run}, seed {seed}, acknowledged {acknowledged}";
+            Assert.True(store.Problem is null, $"{where}: {store.Problem}");
+            var counter = store.GetInt(Writer.CounterKey);
+            Assert.True(counter == acknowledged || counter == acknowledged + 1, $"{where}: the file holds {counter}");
+            if (counter > 0) Assert.True(store.GetString(Writer.ValueKey) == Writer.Value(counter, ValueCharacters), $"{where}: the value does not belong to {counter}");
+            Assert.DoesNotContain(folder.Names(), n => n.Contains("corrupt", StringComparison.Ordinal));
+            lastCounter = counter;
+        }
+
+        // The kills must have landed while writes were going on, not only before the first.
+        Assert.True(killedAfterWrites >= Kills / 2, $"only {killedAfterWrites} of {Kills} runs wrote anything");
+    }
+
+    private (int Acknowledged, bool SawAny) RunAndKill(TimeSpan delay, int startCounter)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"));
+        start.ArgumentList.Add(folder.Path);
+        start.ArgumentList.Add(ValueCharacters.ToString(CultureInfo.InvariantCulture));
+
+        var acknowledged = startCounter;
+        var sawAny = false;
+        using var ready = new ManualResetEventSlim();
+        using var child = new Process { StartInfo = start };
+        var errors = new System.Text.StringBuilder();
+        child.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            if (e.Data.StartsWith("ready", StringComparison.Ordinal))
+            {
+                ready.Set();
+                return;
+            }
+            Volatile.Write(ref acknowledged, int.Parse(e.Data, CultureInfo.InvariantCulture));
+            sawAny = true;
+        };
+        child.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) lock (errors) errors.AppendLine(e.Data);
+        };
+        child.Start();
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        try
+        {
+            Assert.True(ready.Wait(TimeSpan.FromSeconds(30)), $"the writer never became ready: {errors}");
+            Thread.Sleep(delay);
+            Assert.False(child.HasExited, $"the writer stopped by itself: {errors}");
+        }
+        finally
+        {
+            if (!child.HasExited) child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+        }
+        return (Volatile.Read(ref acknowledged), sawAny);
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+}
