@@ -7,6 +7,9 @@ public sealed class CommandLine
 
     public string? PreferencesFolder { get; private set; }
 
+    /// <summary>Where the key of the remembered sign-in lives; by default beside a given <c>--prefs</c> folder.</summary>
+    public string? KeysFolder { get; private set; }
+
     public bool Headless { get; private set; }
 
     /// <summary>Frames to run before quitting; 0 runs until the game quits.</summary>
@@ -27,6 +30,7 @@ public sealed class CommandLine
             {
                 case "--content": line.ContentFolder = Path.GetFullPath(Next()); break;
                 case "--prefs": line.PreferencesFolder = Path.GetFullPath(Next()); break;
+                case "--keys": line.KeysFolder = Path.GetFullPath(Next()); break;
                 case "--headless": line.Headless = true; break;
                 case "--windowed": line.Windowed = true; break;
                 case "--screenshot": line.ScreenshotPath = Path.GetFullPath(Next()); break;
@@ -44,5 +48,5 @@ public sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Quarnhold [--content DIR] [--prefs DIR] [--headless] [--frames N] [--windowed] [--screenshot FILE.png]";
+        "usage: Quarnhold [--content DIR] [--prefs DIR] [--keys DIR] [--headless] [--frames N] [--windowed] [--screenshot FILE.png]";
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Persistence;
 
 namespace Quarnhold;
 
@@ -38,10 +39,21 @@ public static class Program
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost();
+        AddUserData(host.World, options);
         host.World.Scenes.Register("Empty", _ => { });
         host.World.LoadSceneNow("Empty");
         var frames = options.Frames;
         for (var i = 0; (frames == 0 || i < frames) && !host.World.Platform.QuitRequested; i++) host.Step();
         return host.World.Platform.ExitCode;
+    }
+
+    /// <summary>The user's stored data: preferences, the remembered sign-in and the device identifier.</summary>
+    private static void AddUserData(World world, CommandLine options)
+    {
+        var data = options.PreferencesFolder ?? DataFolders.DefaultData();
+        var keys = options.KeysFolder ?? (options.PreferencesFolder is null ? DataFolders.DefaultKeys() : DataFolders.KeysBeside(data));
+        world.SetService<IPreferenceStore>(new FilePreferenceStore(data));
+        world.SetService(new CredentialStore(data, keys));
+        world.SetService(new DeviceIdentifier(data));
     }
 }

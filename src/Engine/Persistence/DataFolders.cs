@@ -17,6 +17,10 @@ public static class DataFolders
     public static string DefaultKeys() =>
         Path.Combine(FromEnvironment("XDG_CONFIG_HOME") ?? Special(Environment.SpecialFolder.ApplicationData), ApplicationName, "keys");
 
+    /// <summary>The key folder that goes with a data folder named on the command line: "DIR.keys" beside it.</summary>
+    public static string KeysBeside(string dataFolder) =>
+        Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder)) + ".keys";
+
     private static string? FromEnvironment(string name) =>
         Environment.GetEnvironmentVariable(name) is { Length: > 0 } value && Path.IsPathRooted(value) ? value : null;
 

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Persistence;
 
 namespace Engine.Tests.Persistence;
@@ -69,6 +70,22 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("x", store.GetString("kept"));
         store.Change(b => b.DeleteAll().SetInt("after", 3));
         Assert.Equal(new[] { "after" }, store.Keys);
+    }
+
+    [Fact]
+    public void A_headless_world_gets_one_memory_store_and_keeps_a_store_it_was_given()
+    {
+        using var host = new HeadlessHost();
+        var store = host.World.Preferences();
+        store.SetInt("k", 1);
+
+        Assert.IsType<MemoryPreferenceStore>(store);
+        Assert.Same(store, host.World.Preferences());
+        Assert.Empty(folder.Names());
+
+        var file = new FilePreferenceStore(folder.Path);
+        host.World.SetService<IPreferenceStore>(file);
+        Assert.Same(file, host.World.Preferences());
     }
 
     private IPreferenceStore Make(string kind) =>
