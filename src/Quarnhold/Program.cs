@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Persistence;
 
@@ -6,6 +7,9 @@ namespace Quarnhold;
 
 public static class Program
 {
+    /// <summary>The window's title.</summary>
+    public const string Title = "Quarnhold";
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -18,15 +22,9 @@ public static class Program
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
-
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("The desktop window is not part of this build yet; run with --headless.");
-            return 3;
-        }
         try
         {
-            return RunHeadless(options);
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         catch (Exception ex)
         {
@@ -36,12 +34,41 @@ public static class Program
         }
     }
 
+    private static int RunWindow(CommandLine options)
+    {
+        var world = new World();
+        world.MakeCurrent();
+        AddUserData(world, options);
+        RegisterScenes(world);
+        var host = new DesktopHost(world, new DesktopOptions
+        {
+            Title = Title,
+            Windowed = options.Windowed,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            ContentFolder = options.ContentFolder,
+        });
+        host.WindowOpened += _ =>
+        {
+            world.LoadSceneNow("Splash");
+            world.Screen.SetResolution(1280, 720, fullScreen: true);
+        };
+        try
+        {
+            return host.Run();
+        }
+        finally
+        {
+            world.DestroyAll();
+        }
+    }
+
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost();
         AddUserData(host.World, options);
-        host.World.Scenes.Register("Empty", _ => { });
-        host.World.LoadSceneNow("Empty");
+        RegisterScenes(host.World);
+        host.World.LoadSceneNow("Splash");
         var frames = options.Frames;
         for (var i = 0; (frames == 0 || i < frames) && !host.World.Platform.QuitRequested; i++) host.Step();
         return host.World.Platform.ExitCode;
@@ -56,4 +83,7 @@ public static class Program
         world.SetService(new CredentialStore(data, keys));
         world.SetService(new DeviceIdentifier(data));
     }
+
+    private static void RegisterScenes(World world) =>
+        world.Scenes.Register("Splash", w => new Node("Splash", w).AddComponent<Splash>());
 }

@@ -1,0 +1,327 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Desktop.Drawing;
+using Engine.Desktop.Input;
+using Engine.Desktop.Platform;
+using Engine.Desktop.Text;
+using Engine.Desktop.Vector;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a real window: each frame reads the mouse, keys and typed text, steps the
+/// world, draws its frame into a render target of the frame's size and shows that letterboxed in
+/// the window. The thread that calls <see cref="Run"/> owns the window and every GL call.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>The exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    private readonly FrameBuilder builder = new();
+    private readonly DesktopInput input = new();
+    private readonly GpuTextures textures = new();
+    private readonly object gate = new();
+    private readonly List<TaskCompletionSource<FrameImage>> captures = new();
+    private readonly Stopwatch frameWatch = new();
+    private DrawListRenderer? renderer;
+    private RenderTexture2D target;
+    private (int Width, int Height, bool FullScreen)? pendingScreen;
+    private bool fullScreen;
+    private volatile bool closeRequested;
+    private long framesDrawn;
+
+    public DesktopHost(World world, DesktopOptions? options = null)
+    {
+        World = world;
+        Options = options ?? new DesktopOptions();
+        AtlasCache = new AtlasCache(Options.AtlasCacheFolder ?? AtlasCache.DefaultFolder());
+    }
+
+    public World World { get; }
+
+    public DesktopOptions Options { get; }
+
+    /// <summary>Where rasterized vector art is kept between runs.</summary>
+    public AtlasCache AtlasCache { get; }
+
+    /// <summary>The fonts, once the window is open (or given beforehand with <see cref="UseFonts"/>).</summary>
+    public FontLibrary? Fonts { get; private set; }
+
+    public long FramesDrawn => Interlocked.Read(ref framesDrawn);
+
+    /// <summary>Milliseconds the last frame took, from reading input to the picture shown.</summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    public int LastTextureSwitches => renderer?.TextureSwitches ?? 0;
+
+    /// <summary>Raised on the window's thread once the window is open and the fonts are on the GPU.</summary>
+    public event Action<DesktopHost>? WindowOpened;
+
+    /// <summary>Raised on the window's thread after each frame is shown.</summary>
+    public event Action<DesktopHost>? FrameShown;
+
+    /// <summary>Uses fonts loaded beforehand instead of looking for the system's.</summary>
+    public void UseFonts(FontLibrary fonts) => Fonts = fonts;
+
+    /// <summary>Asks the window to close after the current frame; callable from any thread.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>The next frame drawn, read back from the render target; callable from any thread.</summary>
+    public Task<FrameImage> CaptureNextFrame()
+    {
+        var source = new TaskCompletionSource<FrameImage>(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (gate) captures.Add(source);
+        return source.Task;
+    }
+
+    /// <summary>Opens the window and runs until the game quits or the window closes; returns the exit code.</summary>
+    public int Run()
+    {
+        var problem = DisplayProbe.FindProblem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            Log.Info($"No window: {problem}.");
+            return NoDisplayExitCode;
+        }
+
+        var fontTask = Fonts is { } given
+            ? Task.FromResult(given)
+            : Task.Run(() => FontLibrary.LoadSystem(Options.ContentFolder, Options.FontFolder));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Options.FrameWidth, Options.FrameHeight, Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+        var audioOpened = false;
+        try
+        {
+            // Escape is the game's back key, never a silent exit.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetTargetFPS(Options.TargetFps);
+            if (Options.Audio)
+            {
+                Raylib.InitAudioDevice();
+                audioOpened = Raylib.IsAudioDeviceReady();
+                if (!audioOpened) Log.Warning("No sound device: the game plays silently.");
+            }
+
+            Fonts = fontTask.GetAwaiter().GetResult();
+            UploadFonts(Fonts);
+            renderer = new DrawListRenderer(textures, Fonts);
+
+            World.Platform.Id = PlatformId.Desktop;
+            World.Screen.SetSize(Options.FrameWidth, Options.FrameHeight);
+            World.Screen.ResolutionRequested += OnResolutionRequested;
+            World.SetService(Fonts);
+            MakeTarget(Options.FrameWidth, Options.FrameHeight);
+            WindowOpened?.Invoke(this);
+            Loop();
+        }
+        finally
+        {
+            World.Screen.ResolutionRequested -= OnResolutionRequested;
+            FailCaptures();
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            target = default;
+            textures.FreeAll();
+            if (Fonts is not null)
+            {
+                foreach (var page in Fonts.Pages)
+                {
+                    page.Gpu?.Free();
+                    page.Gpu = null;
+                }
+            }
+            if (audioOpened) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return World.Platform.ExitCode;
+    }
+
+    private void Loop()
+    {
+        var view = new FrameView(World, Options.FrameWidth, Options.FrameHeight);
+        var frame = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || closeRequested) World.Platform.Quit(0);
+            if (World.Platform.QuitRequested) break;
+            if (Options.Frames > 0 && frame >= Options.Frames) break;
+            frameWatch.Restart();
+
+            ApplyScreenRequest();
+            var box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsWindowFocused()) input.Read(World.Input, box);
+            else input.Cancel(World.Input);
+
+            World.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
+            if (World.Screen.Width != target.Texture.Width || World.Screen.Height != target.Texture.Height)
+                MakeTarget(World.Screen.Width, World.Screen.Height);
+            view.Width = target.Texture.Width;
+            view.Height = target.Texture.Height;
+            var list = builder.Build(World, view);
+
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRaylib(Options.ClearColor));
+            renderer!.Draw(list, target.Texture.Height);
+            Raylib.EndTextureMode();
+
+            frame++;
+            TakeCaptures(frame);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Render targets are stored bottom row first: a negative height turns them upright.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+                new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+
+            textures.Sweep();
+            Interlocked.Increment(ref framesDrawn);
+            LastFrameMilliseconds = frameWatch.Elapsed.TotalMilliseconds;
+            FrameShown?.Invoke(this);
+        }
+    }
+
+    private void TakeCaptures(int frame)
+    {
+        TaskCompletionSource<FrameImage>[] waiting;
+        lock (gate)
+        {
+            waiting = captures.ToArray();
+            captures.Clear();
+        }
+        var wantShot = Options.ScreenshotPath is not null && frame == Options.EffectiveScreenshotFrame;
+        if (waiting.Length == 0 && !wantShot) return;
+        var image = ReadTarget();
+        foreach (var w in waiting) w.TrySetResult(image);
+        if (wantShot)
+        {
+            try
+            {
+                image.Save(Options.ScreenshotPath!);
+                Console.WriteLine($"screenshot: {Options.ScreenshotPath}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Log.Error($"The screenshot {Options.ScreenshotPath} could not be saved: {ex.Message}");
+            }
+        }
+    }
+
+    /// <summary>Reads the render target back, turned upright, alpha made straight again.</summary>
+    private unsafe FrameImage ReadTarget()
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var w = image.Width;
+            var h = image.Height;
+            var rgba = new byte[w * h * 4];
+            var source = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+            for (var row = 0; row < h; row++)
+                source.Slice(row * w * 4, w * 4).CopyTo(rgba.AsSpan((h - 1 - row) * w * 4, w * 4));
+            for (var i = 0; i < rgba.Length; i += 4)
+            {
+                int a = rgba[i + 3];
+                if (a is 0 or 255) continue;
+                rgba[i] = (byte)Math.Min(255, rgba[i] * 255 / a);
+                rgba[i + 1] = (byte)Math.Min(255, rgba[i + 1] * 255 / a);
+                rgba[i + 2] = (byte)Math.Min(255, rgba[i + 2] * 255 / a);
+            }
+            return new FrameImage(rgba, w, h);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void FailCaptures()
+    {
+        lock (gate)
+        {
+            foreach (var c in captures) c.TrySetException(new InvalidOperationException("The window closed before the frame was drawn."));
+            captures.Clear();
+        }
+    }
+
+    private void UploadFonts(FontLibrary fonts)
+    {
+        if (fonts.IsFallback) AttachBuiltInFont(fonts);
+        foreach (var page in fonts.Pages)
+        {
+            if (page.Gpu is not null) continue;
+            try
+            {
+                page.Gpu = GpuTexture.FromGrayAlpha(page.Pixels, page.Width, page.Height, page.Smooth);
+            }
+            catch (InvalidOperationException ex)
+            {
+                Log.Error($"A glyph page could not go to the GPU ({ex.Message}); its characters are not drawn.");
+            }
+        }
+    }
+
+    private static unsafe void AttachBuiltInFont(FontLibrary fonts)
+    {
+        var font = Raylib.GetFontDefault();
+        if (font.Texture.Id == 0) return;
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            var count = image.Width * image.Height;
+            var coverage = new byte[count];
+            var data = (byte*)image.Data;
+            for (var i = 0; i < count; i++) coverage[i] = data[i * 2 + 1];
+            fonts.AttachBuiltInFont(font, coverage);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void MakeTarget(int width, int height)
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) throw new InvalidOperationException($"The GPU refused a {width} × {height} render target.");
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    private void OnResolutionRequested(int width, int height, bool full) => pendingScreen = (width, height, full);
+
+    private void ApplyScreenRequest()
+    {
+        if (pendingScreen is not { } request) return;
+        pendingScreen = null;
+        var wantFull = request.FullScreen && !Options.Windowed;
+        if (wantFull != fullScreen)
+        {
+            // Borderless full screen keeps the desktop's resolution; the letterbox does the scaling.
+            Raylib.ToggleBorderlessWindowed();
+            fullScreen = wantFull;
+        }
+        if (!fullScreen && request.Width > 0 && request.Height > 0) Raylib.SetWindowSize(request.Width, request.Height);
+        World.Screen.SetFullScreenFlag(fullScreen);
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Engine.Desktop.Text;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop.Drawing;
+
+/// <summary>
+/// Draws a frame's draw list, in order, into the bound render target through raylib's batch:
+/// quads and glyphs go into one running batch that breaks only where the texture changes or a
+/// clip begins or ends. Frame coordinates (y up) are flipped to raylib's (y down) here.
+/// Colours are premultiplied by alpha, as the textures are. Window thread only.
+/// </summary>
+internal sealed class DrawListRenderer
+{
+    private const int NoMode = -1;
+
+    private readonly GpuTextures textures;
+    private readonly FontLibrary fonts;
+    private readonly ClipStack clips = new();
+    private int openMode = NoMode;
+    private uint openTexture = uint.MaxValue;
+    private uint whiteTexture;
+    private float frameHeight;
+    private bool warnedBadMesh;
+
+    public DrawListRenderer(GpuTextures textures, FontLibrary fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    /// <summary>Texture changes in the last frame (each one may start a new GPU draw call).</summary>
+    public int TextureSwitches { get; private set; }
+
+    /// <summary>Forced batch flushes in the last frame (at clip changes).</summary>
+    public int Flushes { get; private set; }
+
+    public void Draw(DrawList list, int height)
+    {
+        frameHeight = height;
+        TextureSwitches = 0;
+        Flushes = 0;
+        whiteTexture = Rlgl.GetTextureIdDefault();
+        // Culling would drop every mirrored quad and mesh; 2D needs none of it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        try
+        {
+            foreach (ref readonly var c in list.Commands)
+            {
+                switch (c.Kind)
+                {
+                    case DrawKind.Quad:
+                        if (!clips.IsEmpty) DrawQuad(in c);
+                        break;
+                    case DrawKind.Text:
+                        if (!clips.IsEmpty) DrawText(in c);
+                        break;
+                    case DrawKind.Mesh:
+                        if (!clips.IsEmpty) DrawMesh(in c);
+                        break;
+                    case DrawKind.PushClip:
+                        Flush();
+                        Scissor(clips.Push(c.Clip));
+                        break;
+                    case DrawKind.PopClip:
+                        Flush();
+                        clips.Pop();
+                        if (clips.Current is { } outer) Scissor(outer);
+                        else Rlgl.DisableScissorTest();
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            Flush();
+            if (clips.Depth > 0)
+            {
+                clips.Clear();
+                Rlgl.DisableScissorTest();
+            }
+            Raylib.EndBlendMode();
+        }
+    }
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        if (!Premultiplied(c.Color, out var r, out var g, out var b, out var a)) return;
+        var id = c.Texture is null ? whiteTexture : textures.Resolve(c.Texture);
+        if (id == 0) return; // pixels still being drawn
+        Use(DrawMode.Quads, id);
+        Rlgl.Color4ub(r, g, b, a);
+        var uv = c.Uv;
+        // raylib's quad order: top-left, bottom-left, bottom-right, top-right.
+        Vertex(c.P3, uv.X, uv.Y);
+        Vertex(c.P0, uv.X, uv.YMax);
+        Vertex(c.P1, uv.XMax, uv.YMax);
+        Vertex(c.P2, uv.XMax, uv.Y);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var text = c.Text;
+        if (string.IsNullOrEmpty(text) || c.FontSize <= 0) return;
+        if (!Premultiplied(c.Color, out var r, out var g, out var b, out var a)) return;
+        var size = c.FontSize;
+        var pen = c.P0.X;
+        var baseline = MathF.Round(c.P0.Y);
+        var colourSet = false;
+        var pages = fonts.Pages;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            if (cp < 32) continue;
+            var glyph = fonts.Find(cp, c.Font);
+            if (glyph is null)
+            {
+                pen += fonts.Advance(cp, size, c.Font);
+                continue;
+            }
+            if (!glyph.IsBlank)
+            {
+                var page = pages[glyph.Page];
+                var id = page.Gpu?.Id ?? 0;
+                if (id != 0)
+                {
+                    Use(DrawMode.Quads, id);
+                    if (!colourSet)
+                    {
+                        Rlgl.Color4ub(r, g, b, a);
+                        colourSet = true;
+                    }
+                    // Whole-pixel corners keep small text crisp.
+                    var left = MathF.Round(pen + glyph.Left * size);
+                    var top = MathF.Round(baseline + glyph.Top * size);
+                    var right = left + glyph.Width * size;
+                    var bottom = top - glyph.Height * size;
+                    var u0 = glyph.X / (float)page.Width;
+                    var v0 = glyph.Y / (float)page.Height;
+                    var u1 = (glyph.X + glyph.PixelWidth) / (float)page.Width;
+                    var v1 = (glyph.Y + glyph.PixelHeight) / (float)page.Height;
+                    Rlgl.TexCoord2f(u0, v0);
+                    Rlgl.Vertex2f(left, frameHeight - top);
+                    Rlgl.TexCoord2f(u0, v1);
+                    Rlgl.Vertex2f(left, frameHeight - bottom);
+                    Rlgl.TexCoord2f(u1, v1);
+                    Rlgl.Vertex2f(right, frameHeight - bottom);
+                    Rlgl.TexCoord2f(u1, v0);
+                    Rlgl.Vertex2f(right, frameHeight - top);
+                }
+            }
+            pen += glyph.Advance * size;
+        }
+    }
+
+    private void DrawMesh(in DrawCommand c)
+    {
+        var vertices = c.Vertices;
+        var indices = c.Indices;
+        if (vertices is null || indices is null) return;
+        var vertexCount = Math.Min(c.VertexCount > 0 ? c.VertexCount : vertices.Length, vertices.Length);
+        var indexCount = Math.Min(c.IndexCount > 0 ? c.IndexCount : indices.Length, indices.Length);
+        var uvs = c.Uvs is { } u && u.Length >= vertexCount ? u : null;
+        var colors = c.Colors is { } col && col.Length >= vertexCount ? col : null;
+        var id = c.Texture is null ? whiteTexture : textures.Resolve(c.Texture);
+        if (id == 0) return;
+        var tint = c.Color;
+        if (colors is null && !Premultiplied(tint, out _, out _, out _, out _)) return;
+        Use(DrawMode.Triangles, id);
+        if (colors is null)
+        {
+            Premultiplied(tint, out var r, out var g, out var b, out var a);
+            Rlgl.Color4ub(r, g, b, a);
+        }
+        for (var i = 0; i + 2 < indexCount; i += 3)
+        {
+            int i0 = indices[i], i1 = indices[i + 1], i2 = indices[i + 2];
+            if ((uint)i0 >= (uint)vertexCount || (uint)i1 >= (uint)vertexCount || (uint)i2 >= (uint)vertexCount)
+            {
+                if (!warnedBadMesh)
+                {
+                    warnedBadMesh = true;
+                    Log.Warning($"A mesh has a triangle index outside its {vertexCount} vertices; such triangles are skipped.");
+                }
+                continue;
+            }
+            MeshVertex(vertices, uvs, colors, tint, i0);
+            MeshVertex(vertices, uvs, colors, tint, i1);
+            MeshVertex(vertices, uvs, colors, tint, i2);
+        }
+    }
+
+    private void MeshVertex(Vector2[] vertices, Vector2[]? uvs, Color[]? colors, Color tint, int index)
+    {
+        if (colors is not null)
+        {
+            Premultiplied(colors[index] * tint, out var r, out var g, out var b, out var a);
+            Rlgl.Color4ub(r, g, b, a);
+        }
+        var uv = uvs is null ? Vector2.Zero : uvs[index];
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var p = vertices[index];
+        Rlgl.Vertex2f(p.X, frameHeight - p.Y);
+    }
+
+    private void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, frameHeight - p.Y);
+    }
+
+    private void Use(DrawMode mode, uint texture)
+    {
+        if (openMode != (int)mode)
+        {
+            if (openMode != NoMode) Rlgl.End();
+            // Begin with a new mode resets the batch entry's texture: set it again after.
+            Rlgl.Begin(mode);
+            openMode = (int)mode;
+            openTexture = uint.MaxValue;
+        }
+        if (texture != openTexture)
+        {
+            Rlgl.SetTexture(texture);
+            openTexture = texture;
+            TextureSwitches++;
+        }
+    }
+
+    private void Flush()
+    {
+        if (openMode != NoMode)
+        {
+            Rlgl.End();
+            openMode = NoMode;
+        }
+        Rlgl.DrawRenderBatchActive();
+        openTexture = uint.MaxValue;
+        Flushes++;
+    }
+
+    private static void Scissor(Rect clip)
+    {
+        // Render targets keep GL's y-up rows, which are the frame's own.
+        var (x, y, w, h) = ClipStack.ToPixels(clip);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+    }
+
+    private static bool Premultiplied(Color c, out byte r, out byte g, out byte b, out byte a)
+    {
+        var alpha = Math.Clamp(c.A, 0f, 1f);
+        r = ToByte(c.R * alpha);
+        g = ToByte(c.G * alpha);
+        b = ToByte(c.B * alpha);
+        a = ToByte(alpha);
+        return a != 0;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

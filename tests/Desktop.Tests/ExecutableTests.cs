@@ -1,0 +1,94 @@
+using Desktop.Tests.Support;
+using Engine.Desktop;
+using Engine.Desktop.Platform;
+using Engine.Desktop.Vector;
+
+namespace Desktop.Tests;
+
+/// <summary>The game's executable as a user starts it: with and without a display, with and without fonts.</summary>
+[Collection("window")]
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"quarnhold-exe-{Guid.NewGuid():N}");
+
+    public ExecutableTests()
+    {
+        Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_with_an_error_code()
+    {
+        var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--windowed", "--frames", "5");
+        Assert.Equal(DesktopHost.NoDisplayExitCode, result.ExitCode);
+        Assert.Contains(DisplayProbe.NoDisplayMessage, result.Errors);
+    }
+
+    [Fact]
+    public void A_display_that_cannot_be_opened_is_reported_the_same_way()
+    {
+        var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = ":4321" }, "--windowed", "--frames", "5");
+        Assert.Equal(DesktopHost.NoDisplayExitCode, result.ExitCode);
+        Assert.Contains(DisplayProbe.NoDisplayMessage, result.Errors);
+    }
+
+    [Fact]
+    public void Headless_runs_need_no_display()
+    {
+        var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "10");
+        Assert.True(result.ExitCode == 0, result.Errors);
+    }
+
+    [SkippableTheory]
+    [InlineData("system fonts")]
+    [InlineData("no fonts")]
+    public void The_window_opens_draws_and_saves_a_screenshot(string fonts)
+    {
+        var display = XDisplay.Require();
+        var shot = Path.Combine(folder, "shot.png");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") };
+        if (fonts == "no fonts")
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "empty-fonts"));
+            env["QUARNHOLD_FONT_DIR"] = Path.Combine(folder, "empty-fonts");
+        }
+        var result = Executable.Run(env, "--windowed", "--frames", "20", "--screenshot", shot);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var (rgba, width, height) = PngFile.Read(shot);
+        Assert.Equal((1280, 720), (width, height));
+        File.Copy(shot, Path.Combine(AppContext.BaseDirectory, "screenshots", $"executable-{fonts.Replace(' ', '-')}.png"), overwrite: true);
+        var image = new FrameImage(rgba, width, height);
+        // The title stands in the middle of the frame, in either font.
+        var ink = 0;
+        int x0 = int.MaxValue, x1 = 0, y0 = int.MaxValue, y1 = 0;
+        var background = image.At(10, 10);
+        for (var y = 300; y < 420; y++)
+        {
+            for (var x = 400; x < 880; x++)
+            {
+                var p = image.At(x, y);
+                if (Math.Abs(p.R - background.R) + Math.Abs(p.G - background.G) + Math.Abs(p.B - background.B) <= 60) continue;
+                ink++;
+                (x0, x1, y0, y1) = (Math.Min(x0, x), Math.Max(x1, x), Math.Min(y0, y), Math.Max(y1, y));
+            }
+        }
+        Assert.True(ink > 300, $"only {ink} pixels of text in the middle of the frame");
+        // Letters are strokes with gaps, not filled boxes (a font drawn with the wrong alpha).
+        var area = (x1 - x0 + 1) * (y1 - y0 + 1);
+        Assert.True(ink < area * 0.6, $"the text fills {ink} of its {area} pixels: drawn as boxes");
+        if (fonts == "no fonts") Assert.Contains("fonts-nanum", result.Errors);
+        else Assert.DoesNotContain("fonts-nanum", result.Errors);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine.Desktop.Platform;
+
+namespace Desktop.Tests.Support;
+
+/// <summary>
+/// A display for window tests: the one in DISPLAY when it opens, otherwise a private Xvfb
+/// started once for this test run (and stopped when the run ends).
+/// </summary>
+public static class XDisplay
+{
+    public const string Packages = "xvfb xauth libgl1-mesa-dri libglx-mesa0 libx11-6";
+
+    private static readonly object Gate = new();
+    private static string? display;
+    private static string? problem;
+    private static Process? server;
+
+    /// <summary>The display name to use, or null with <see cref="Problem"/> saying why none is there.</summary>
+    public static string? Ensure()
+    {
+        lock (Gate)
+        {
+            if (display is not null || problem is not null) return display;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && DisplayProbe.FindProblem() is null)
+                return display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!Requirement.OnPath("Xvfb"))
+            {
+                problem = $"No display and no Xvfb: install {Packages}";
+                return null;
+            }
+            display = StartXvfb();
+            if (display is null) problem ??= "Xvfb did not start";
+            return display;
+        }
+    }
+
+    public static string Problem => problem ?? "no display";
+
+    /// <summary>Skips (or fails in CI) when no display can be had; returns its name.</summary>
+    public static string Require()
+    {
+        var name = Ensure();
+        Requirement.Need(name is not null, $"{Problem}. The window tests need a display: install {Packages} fonts-nanum xdotool.");
+        return name!;
+    }
+
+    private static string? StartXvfb()
+    {
+        for (var n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo("Xvfb", new[] { $":{n}", "-screen", "0", "1600x900x24", "-nolisten", "tcp", "-noreset" })
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            var process = Process.Start(start);
+            if (process is null) return null;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (process.HasExited) continue; // lost a race for that number
+            server = process;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            var name = $":{n}";
+            SetEnvironment("DISPLAY", name);
+            return name;
+        }
+        problem = "no free X display number for Xvfb";
+        return null;
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            if (server is { HasExited: false }) server.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    /// <summary>Sets a variable for this process's native code too (GLFW reads DISPLAY with getenv).</summary>
+    public static void SetEnvironment(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (!OperatingSystem.IsWindows()) _ = setenv(name, value, 1);
+    }
+
+    [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+}

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using Desktop.Tests.Screens;
+using Desktop.Tests.Support;
+using Engine;
+using Engine.Desktop;
+
+namespace Desktop.Tests;
+
+[CollectionDefinition("window", DisableParallelization = true)]
+public sealed class WindowCollection : ICollectionFixture<WindowSession>
+{
+}
+
+/// <summary>The real window under a display: what it draws, and what it hears from the pointer and keys.</summary>
+[Collection("window")]
+public sealed class WindowTests
+{
+    private readonly WindowSession session;
+
+    public WindowTests(WindowSession session)
+    {
+        this.session = session;
+    }
+
+    public static IEnumerable<object[]> ProbeNames() => TestScreen.Probes().Select(p => new object[] { p.Name });
+
+    [SkippableTheory]
+    [MemberData(nameof(ProbeNames))]
+    public void The_test_screen_shows_the_expected_colour_at_each_probe(string probe)
+    {
+        session.Require();
+        var shot = Shot();
+        var (_, x, y, expected) = TestScreen.Probes().Single(p => p.Name == probe);
+        var actual = shot.At(x, y);
+        var (r, g, b, _) = expected.ToBytes();
+        Assert.True(Close(actual, (r, g, b), 6), $"{probe} at ({x}, {y}): expected #{r:X2}{g:X2}{b:X2}, got #{actual.R:X2}{actual.G:X2}{actual.B:X2}");
+    }
+
+    [SkippableTheory]
+    [InlineData("English", TestScreen.English)]
+    [InlineData("Korean", TestScreen.Korean)]
+    public void Text_leaves_ink_of_its_colour_inside_its_box(string which, string text)
+    {
+        session.Require();
+        var shot = Shot();
+        var box = which == "English" ? TestScreen.EnglishBox : TestScreen.KoreanBox;
+        var colour = which == "English" ? TestScreen.Paper : TestScreen.Action;
+        var (cr, cg, cb, _) = colour.ToBytes();
+        var (br, bg, bb, _) = TestScreen.Background.ToBytes();
+        int ink = 0, solid = 0;
+        for (var y = (int)box.Y; y < (int)box.YMax; y++)
+        {
+            for (var x = (int)box.X; x < (int)box.XMax; x++)
+            {
+                var p = shot.At(x, y);
+                if (!Close(p, (br, bg, bb), 10)) ink++;
+                if (Close(p, (cr, cg, cb), 24)) solid++;
+            }
+        }
+        // Each character leaves strokes; fully covered pixels show the text colour itself.
+        var characters = text.Count(c => !char.IsWhiteSpace(c));
+        Assert.True(ink > characters * 20, $"{which} text left only {ink} pixels of ink for {characters} characters");
+        Assert.True(solid > characters * 5, $"{which} text has only {solid} pixels of its own colour");
+        // Glyphs sit on the baseline: nothing of the line reaches the band just below its box.
+        var below = CountInk(shot, new Engine.Rect(box.X, box.Y - 10, box.Width, 8), (br, bg, bb));
+        Assert.Equal(0, below);
+    }
+
+    [SkippableFact]
+    public void Nothing_of_the_scroll_list_is_drawn_outside_its_clip()
+    {
+        session.Require();
+        var shot = Shot();
+        var (br, bg, bb, _) = TestScreen.Background.ToBytes();
+        // The rows reach 20 px past the clip on both sides and 30 px above it.
+        var clip = TestScreen.ListClip;
+        Assert.Equal(0, CountInk(shot, new Engine.Rect(20, clip.Y, clip.X - 20, clip.Height), (br, bg, bb)));
+        Assert.Equal(0, CountInk(shot, new Engine.Rect(clip.XMax, clip.Y, 20, clip.Height), (br, bg, bb)));
+        Assert.Equal(0, CountInk(shot, new Engine.Rect(clip.X, clip.YMax, clip.Width, 30), (br, bg, bb)));
+        // The nested clip reaches past the outer one on the right: its quad stops at the outer edge.
+        // (up to the button, which starts at x 520)
+        Assert.Equal(0, CountInk(shot, new Engine.Rect(clip.XMax, TestScreen.InnerClip.Y, TestScreen.ButtonRect.X - clip.XMax - 5, TestScreen.InnerClip.Height), (br, bg, bb)));
+        // And the clip is not too small either: the last column and row inside it are drawn.
+        Assert.True(CountInk(shot, new Engine.Rect(clip.XMax - 1, clip.Y, 1, clip.Height), (br, bg, bb)) > clip.Height * 0.9f);
+        Assert.True(CountInk(shot, new Engine.Rect(clip.X, clip.YMax - 1, clip.Width, 1), (br, bg, bb)) > clip.Width * 0.9f);
+    }
+
+    [SkippableFact]
+    public void A_held_click_presses_the_button_and_keys_text_and_wheel_reach_the_game()
+    {
+        session.Require();
+        Requirement.Need(Requirement.OnPath("xdotool"), "xdotool is not installed: install xdotool");
+        var screen = session.Screen!;
+        var before = screen.Clicks;
+        var window = XDoTool("search", "--name", WindowSession.Title).Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        // Window pixels count from the top; the frame's from the bottom.
+        var x = (int)(TestScreen.ButtonRect.X + 40);
+        var y = (int)(720 - (TestScreen.ButtonRect.Y + 20));
+        XDoTool("mousemove", "--window", window, x.ToString(), y.ToString());
+        session.WaitFrames(3);
+        // raylib samples the button once a frame: hold it across a few frames.
+        XDoTool("mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        WaitUntil(() => screen.Clicks > before, "the button to see the click");
+        session.WaitFrames(2);
+        var shot = session.Capture("after-click.png");
+        var (r, g, b, _) = TestScreen.Confirm.ToBytes();
+        Assert.True(Close(shot.At((int)TestScreen.ButtonRect.X + 10, (int)TestScreen.ButtonRect.Y + 10), (r, g, b), 6), "the button did not turn green");
+
+        XDoTool("windowfocus", "--sync", window);
+        XDoTool("type", "--delay", "40", "ab9");
+        WaitUntil(() => screen.TypedText.Contains("ab9"), "typed text to arrive");
+        XDoTool("key", "Escape");
+        WaitUntil(() => screen.SawEscape, "Escape to reach the game");
+        XDoTool("click", "4");
+        WaitUntil(() => screen.Scrolled > 0, "the wheel to scroll");
+        session.WaitFrames(5);
+        Assert.True(session.Host!.FramesDrawn > 0 && !session.World!.Platform.QuitRequested, "Escape closed the window");
+    }
+
+    private FrameImage Shot() => cached ??= session.Capture("test-screen.png");
+
+    private static FrameImage? cached;
+
+    private void WaitUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited 10 s for {what}.");
+            session.WaitFrames(1);
+        }
+    }
+
+    private static int CountInk(FrameImage shot, Engine.Rect r, (byte R, byte G, byte B) background)
+    {
+        var n = 0;
+        for (var y = (int)r.Y; y < (int)r.YMax; y++)
+        {
+            for (var x = (int)r.X; x < (int)r.XMax; x++)
+            {
+                if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height) continue;
+                if (!Close(shot.At(x, y), background, 10)) n++;
+            }
+        }
+        return n;
+    }
+
+    private static bool Close((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B) q, int tolerance) =>
+        Math.Abs(p.R - q.R) <= tolerance && Math.Abs(p.G - q.G) <= tolerance && Math.Abs(p.B - q.B) <= tolerance;
+
+    private static string XDoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit(10000);
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({p.ExitCode}): {error}");
+        return output;
+    }
+}
