@@ -45,7 +45,7 @@ internal sealed class DrawListRenderer
         // Culling would drop every mirrored quad and mesh; 2D needs none of it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         try
         {
             foreach (ref readonly var c in list.Commands)
