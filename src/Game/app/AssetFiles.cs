@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Content;
+using Engine.Persistence;
 
 namespace App;
 
@@ -96,6 +97,36 @@ public static class AssetFiles
     public static string? GetRelativePath(PlatformId platform) => GetRelativePath();
 
     public static string GetAssetBundlePath() => $"{GetRelativePath()}/{AssetBundleFolder}/{GetPlatformFolder()}";
+
+    /// <summary>
+    /// A path under the writable root: "/mnt/sdcard" on Android, the persistent data folder
+    /// elsewhere (a leading "Assets" is replaced by it).
+    /// </summary>
+    public static string GetWritablePath(string path)
+    {
+        if (Runtime.World.Platform.Id == PlatformId.Android) return AndroidPath + "/" + path;
+        var root = WritableRoot;
+        if (Runtime.World.Platform.Id != PlatformId.IPhone && path.StartsWith("Assets", StringComparison.Ordinal))
+            return root + path["Assets".Length..];
+        return root + "/" + path;
+    }
+
+    /// <summary>The reverse of <see cref="GetWritablePath"/>.</summary>
+    public static string RemoveWritablePath(string path)
+    {
+        var id = Runtime.World.Platform.Id;
+        if (id is PlatformId.Android or PlatformId.IPhone)
+        {
+            var root = id == PlatformId.Android ? AndroidPath : WritableRoot;
+            var at = path.IndexOf(root, StringComparison.Ordinal);
+            return at < 0 ? path : CutPrefix(path[at..], root);
+        }
+        return path.StartsWith(WritableRoot, StringComparison.Ordinal) ? "Assets" + path[WritableRoot.Length..] : path;
+    }
+
+    /// <summary>The folder the user's stored data lives in: the preference store's, or the platform default.</summary>
+    private static string WritableRoot =>
+        (Runtime.World.GetService<IPreferenceStore>() as FilePreferenceStore)?.Folder ?? DataFolders.DefaultData();
 
     // ---- loaders ----
 

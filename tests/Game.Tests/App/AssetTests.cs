@@ -70,6 +70,23 @@ public sealed class AssetTests : FreshRun
         Assert.Equal("Work/GUI", AssetFiles.GetEditorPath("GUI"));
     }
 
+    [Theory]
+    [InlineData(PlatformId.Android, "Log", "/mnt/sdcard/Log", "Log")]
+    [InlineData(PlatformId.IPhone, "Log", "{root}/Log", "Log")]
+    [InlineData(PlatformId.Desktop, "Log", "{root}/Log", "Assets/Log")] // elsewhere the root reads back as "Assets"
+    [InlineData(PlatformId.Desktop, "Assets/Saves", "{root}/Saves", "Assets/Saves")]
+    public void Writable_paths_lie_under_the_devices_writable_root(PlatformId platform, string path, string expected, string back)
+    {
+        var root = Path.Combine(content.Root, "user");
+        World.SetService<Engine.Persistence.IPreferenceStore>(new Engine.Persistence.FilePreferenceStore(root));
+        World.Platform.Id = platform;
+
+        var writable = AssetFiles.GetWritablePath(path);
+
+        Assert.Equal(expected.Replace("{root}", root), writable);
+        Assert.Equal(back, AssetFiles.RemoveWritablePath(writable));
+    }
+
     [Fact]
     public void With_downloads_off_a_single_fetch_calls_back_before_it_returns()
     {

@@ -238,3 +238,84 @@ public sealed class ConsoleTests : FreshRun
         Assert.Matches(@"^(\w+\(\d+\)){1,3}$", text);
     }
 }
+
+public sealed class LogFileTests : FreshRun
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "quarnhold-log-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualDeviceClock clock = new(new DateTime(2026, 12, 17, 13, 5, 9, 42));
+
+    public LogFileTests()
+    {
+        World.SetService<Engine.Persistence.IPreferenceStore>(new Engine.Persistence.FilePreferenceStore(root));
+        World.Clock.Device = clock;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(13, "20261217010509.txt")] // the 12-hour clock, no AM/PM marker
+    [InlineData(1, "20261217010509.txt")]
+    [InlineData(0, "20261217120509.txt")]
+    public void A_log_file_is_named_after_the_local_time_on_the_twelve_hour_clock(int hour, string name)
+    {
+        clock.Now = new DateTime(2026, 12, 17, hour, 5, 9);
+        var log = new LogFile();
+
+        Assert.True(log.Create());
+
+        Assert.Equal(Path.Combine(root, "Log", name), Path.GetFullPath(log.LogFilePath!));
+        Assert.True(Directory.Exists(Path.Combine(root, "Log")));
+    }
+
+    [Fact]
+    public void Every_line_gets_the_time_prefix_and_the_file_starts_with_the_byte_order_mark()
+    {
+        var log = new LogFile();
+        log.Create();
+        Consoles.Add(log);
+        Consoles.Register(this, "Battle");
+        Consoles.SetFocus(new object()); // nothing reaches the engine's log, the file still gets it
+
+        Consoles.Write(this, "wave 1");
+        clock.Advance(TimeSpan.FromMilliseconds(1500));
+        Consoles.Write("두 번째");
+
+        var bytes = File.ReadAllBytes(log.LogFilePath!);
+        Assert.Equal(new byte[] { 0xEF, 0xBB, 0xBF }, bytes[..3]);
+        var lines = File.ReadAllLines(log.LogFilePath!);
+        Assert.Equal(new[] { "(01:05/09.042)Battle : wave 1", "(01:05/10.542)두 번째" }, lines);
+        Assert.Equal(2, lines.Length); // a second line does not repeat the mark
+    }
+
+    [Fact]
+    public void A_log_file_is_inert_until_created_and_created_once()
+    {
+        var log = new LogFile();
+        Assert.Null(log.ConsoleOutput("lost", output: true));
+        Assert.False(Directory.Exists(Path.Combine(root, "Log")));
+
+        log.Create();
+        var first = log.LogFilePath;
+        clock.Advance(TimeSpan.FromMinutes(1));
+
+        Assert.False(log.Create());
+        Assert.Equal(first, log.LogFilePath);
+    }
+
+    [Fact]
+    public void A_write_that_fails_returns_the_reason_instead_of_throwing()
+    {
+        var log = new LogFile();
+        log.Create();
+        Directory.CreateDirectory(log.LogFilePath!); // a folder where the file should be
+
+        var result = log.ConsoleOutput("line", output: false);
+
+        Assert.IsType<string>(result);
+        Assert.NotEmpty((string)result!);
+    }
+}
