@@ -14,9 +14,10 @@ public sealed class AudioListener : Component
     {
         var list = world.GetService<ListenerList>();
         if (list is null) return null;
-        foreach (var listener in list.Enabled)
+        var enabled = list.Enabled;
+        for (var i = 0; i < enabled.Count; i++)
         {
-            if (listener.IsActiveAndEnabled) return listener;
+            if (enabled[i].IsActiveAndEnabled) return enabled[i];
         }
         return null;
     }

@@ -44,8 +44,10 @@ public sealed class Camera : Component
     public static Camera? MainOf(World world)
     {
         Camera? tagged = null, any = null;
-        foreach (var camera in CameraList.Of(world).Enabled)
+        var cameras = CameraList.Of(world).Enabled;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (!camera.IsActiveAndEnabled) continue;
             if (any is null || camera.depth < any.depth) any = camera;
             if (camera.Node.Tag == MainCameraTag && (tagged is null || camera.depth < tagged.depth)) tagged = camera;

@@ -6,7 +6,10 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class FrameBuilder
 {
-    private readonly List<(IDrawSource Source, int Order)> sources = new();
+    private readonly List<Entry> sources = new();
+
+    /// <summary>A source with its sort keys, read once per build rather than on every comparison.</summary>
+    private readonly record struct Entry(IDrawSource Source, int Order, int SortingOrder, float Depth);
 
     public DrawList List { get; } = new();
 
@@ -14,10 +17,12 @@ public sealed class FrameBuilder
     {
         List.Clear();
         sources.Clear();
+        view.BeginBuild();
         var index = 0;
-        foreach (var root in world.Roots) Collect(root, ref index);
-        sources.Sort(static (a, b) => CompareDrawOrder(a.Source, a.Order, b.Source, b.Order));
-        foreach (var (source, _) in sources) source.Emit(List, view);
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], ref index);
+        sources.Sort(static (a, b) => CompareDrawOrder(a.SortingOrder, a.Depth, a.Order, b.SortingOrder, b.Depth, b.Order));
+        for (var i = 0; i < sources.Count; i++) sources[i].Source.Emit(List, view);
         // Immediate-mode labels go over everything.
         world.GetService<OverlayLabels>()?.Emit(List, world.Clock.FrameCount);
         return List;
@@ -28,11 +33,15 @@ public sealed class FrameBuilder
     /// (<paramref name="rankA"/>, <paramref name="rankB"/>). UI ray casts use it too, so what
     /// draws last is what a tap hits first.
     /// </summary>
-    public static int CompareDrawOrder(IDrawSource a, int rankA, IDrawSource b, int rankB)
+    public static int CompareDrawOrder(IDrawSource a, int rankA, IDrawSource b, int rankB) =>
+        CompareDrawOrder(a.SortingOrder, a.SortDepth, rankA, b.SortingOrder, b.SortDepth, rankB);
+
+    /// <summary>The same order on keys already read.</summary>
+    public static int CompareDrawOrder(int orderA, float depthA, int rankA, int orderB, float depthB, int rankB)
     {
-        var c = a.SortingOrder.CompareTo(b.SortingOrder);
+        var c = orderA.CompareTo(orderB);
         if (c != 0) return c;
-        c = b.SortDepth.CompareTo(a.SortDepth);
+        c = depthB.CompareTo(depthA);
         return c != 0 ? c : rankA.CompareTo(rankB);
     }
 
@@ -42,10 +51,14 @@ public sealed class FrameBuilder
     private void Collect(Node node, ref int index)
     {
         if (!node.ActiveInHierarchy) return;
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is IDrawSource source && c.Enabled && c.IsAlive && source.IsVisible) sources.Add((source, index++));
+            var c = components[i];
+            if (c is IDrawSource source && c.Enabled && c.IsAlive && source.IsVisible)
+                sources.Add(new Entry(source, index++, source.SortingOrder, source.SortDepth));
         }
-        foreach (var child in node.Children) Collect(child, ref index);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], ref index);
     }
 }

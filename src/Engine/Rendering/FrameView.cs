@@ -22,4 +22,24 @@ public sealed class FrameView
 
     /// <summary>The camera for this frame: the one set, or the world's main camera (none without one).</summary>
     public Camera? ResolveCamera() => Camera is { } camera && camera.IsActiveAndEnabled ? camera : Camera.MainOf(World);
+
+    private int build;
+    private int cachedBuild = -1;
+    private Camera? cachedCamera;
+    private System.Numerics.Matrix4x4 cachedWorldToFrame;
+
+    /// <summary>Called by the frame builder when a build starts: cached projections are stale.</summary>
+    internal void BeginBuild() => build++;
+
+    /// <summary>The camera's world-to-frame projection, worked out once per build.</summary>
+    public System.Numerics.Matrix4x4 WorldToFrame(Camera camera)
+    {
+        if (cachedBuild != build || cachedCamera != camera)
+        {
+            cachedWorldToFrame = camera.WorldToFrame(Width, Height);
+            cachedCamera = camera;
+            cachedBuild = build;
+        }
+        return cachedWorldToFrame;
+    }
 }

@@ -14,6 +14,8 @@ public sealed class Mesh
     private Color[]? colors;
     private Vector2[]? uv;
     private int[] triangles = Array.Empty<int>();
+    private int checkedVersion = -1;
+    private bool valid;
 
     public Mesh(string name = "Mesh")
     {
@@ -81,16 +83,19 @@ public sealed class Mesh
         Bounds = Bounds.FromMinMax(min, max);
     }
 
-    /// <summary>Whether every index points at a vertex; a broken mesh draws nothing.</summary>
+    /// <summary>Whether every index points at a vertex and every per-vertex array fits; a broken mesh draws nothing.</summary>
     public bool IsValid
     {
         get
         {
+            if (checkedVersion == Version) return valid;
+            valid = (colors is null || colors.Length == vertices.Length) && (uv is null || uv.Length == vertices.Length);
             foreach (var i in triangles)
             {
-                if (i < 0 || i >= vertices.Length) return false;
+                if (i < 0 || i >= vertices.Length) valid = false;
             }
-            return (colors is null || colors.Length == vertices.Length) && (uv is null || uv.Length == vertices.Length);
+            checkedVersion = Version;
+            return valid;
         }
     }
 

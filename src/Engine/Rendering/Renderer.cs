@@ -65,7 +65,7 @@ public abstract class Renderer : Component, IDrawSource
             localToFrame = default;
             return false;
         }
-        localToFrame = Transform.LocalToWorld * camera.WorldToFrame(view.Width, view.Height);
+        localToFrame = Transform.LocalToWorld * view.WorldToFrame(camera);
         return true;
     }
 
@@ -76,9 +76,10 @@ public abstract class Renderer : Component, IDrawSource
     {
         for (var n = Node; n is not null; n = n.Parent)
         {
-            foreach (var c in n.Components)
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is IFrameSpace space && c.Enabled && c.IsAlive) return space;
+                if (components[i] is IFrameSpace space && components[i].Enabled && components[i].IsAlive) return space;
             }
         }
         return null;

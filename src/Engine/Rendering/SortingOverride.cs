@@ -14,9 +14,10 @@ public sealed class SortingOverride : Component
     {
         for (var n = node; n is not null; n = n.Parent)
         {
-            foreach (var c in n.Components)
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is SortingOverride o && o.Enabled && o.IsAlive) return o.sortingOrder;
+                if (components[i] is SortingOverride o && o.Enabled && o.IsAlive) return o.sortingOrder;
             }
         }
         return ownOrder;

@@ -8,9 +8,11 @@ public sealed class DrawSortTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly FrameBuilder builder = new();
+    private readonly FrameView view;
 
     public DrawSortTests()
     {
+        view = new FrameView(host.World, 1280, 720);
         var cameraNode = new Node("Main Camera", host.World) { Tag = Camera.MainCameraTag };
         cameraNode.Transform.Position = new Vector3(0, 0, -10);
         cameraNode.AddComponent<Camera>();
@@ -18,7 +20,8 @@ public sealed class DrawSortTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private DrawList Build() => builder.Build(host.World, new FrameView(host.World, 1280, 720));
+    // One view for every build, as a host keeps it between frames.
+    private DrawList Build() => builder.Build(host.World, view);
 
     private StubCanvas AddCanvas(string name, int order)
     {
@@ -107,6 +110,10 @@ public sealed class DrawSortTests : IDisposable
         var flipped = Build().Commands[0];
         Assert.Equal(quad.P1, flipped.P0);
         Assert.Equal(quad.P0, flipped.P1);
+
+        // The next build sees the camera where it is now.
+        camera.Transform.Position = new Vector3(3, 1, -10);
+        VectorAssert.Near(new Vector2(690, 310), Build().Commands[0].P0);
     }
 
     [Fact]
