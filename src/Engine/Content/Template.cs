@@ -71,7 +71,7 @@ public sealed class Template
                     {
                         var field = c.Fields[f];
                         var value = c.Values[f];
-                        field.SetValue(component, value.Build(built, value is RecordValue ? field.GetValue(component) : null));
+                        c.Setters[f](component, value.Build(built, value is RecordValue ? field.GetValue(component) : null));
                     }
                 }
             }

@@ -15,6 +15,8 @@ internal sealed class TemplateComponent
 
     public List<TemplateValue> Values { get; } = new();
 
+    public List<Action<object, object?>> Setters { get; } = new();
+
     /// <summary>Sets a field's value; a later value (own keys after a style's) replaces an earlier one.</summary>
     public void Set(FieldInfo field, TemplateValue value)
     {
@@ -26,12 +28,14 @@ internal sealed class TemplateComponent
         }
         Fields.Add(field);
         Values.Add(value);
+        Setters.Add(FieldSetter.For(field));
     }
 
     public TemplateComponent Shift(int offset)
     {
         var copy = new TemplateComponent(Type) { Enabled = Enabled };
         copy.Fields.AddRange(Fields);
+        copy.Setters.AddRange(Setters);
         foreach (var v in Values) copy.Values.Add(v.Shift(offset));
         return copy;
     }

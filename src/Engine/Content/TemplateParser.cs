@@ -57,16 +57,17 @@ internal sealed class TemplateParser
     }
 
     /// <summary>An object's keys in order; a key written twice is a fault, not a silent override.</summary>
-    internal static List<JsonProperty> Properties(JsonElement json, TemplateValueReader reader, string nodePath, string where)
+    internal static List<(string Name, JsonElement Value)> Properties(JsonElement json, TemplateValueReader reader, string nodePath, string where)
     {
-        var list = new List<JsonProperty>();
+        var list = new List<(string Name, JsonElement Value)>();
         foreach (var p in json.EnumerateObject())
         {
+            var name = p.Name; // each read of a property's name makes a new string
             foreach (var seen in list)
             {
-                if (seen.Name == p.Name) throw reader.Fail(nodePath, $"{where} has the key '{p.Name}' twice");
+                if (seen.Name == name) throw reader.Fail(nodePath, $"{where} has the key '{name}' twice");
             }
-            list.Add(p);
+            list.Add((name, p.Value));
         }
         return list;
     }
@@ -313,7 +314,7 @@ internal sealed class TemplateParser
         }
     }
 
-    private void ReadComponent(List<JsonProperty> keys, TemplateComponent component, string path, string typeName)
+    private void ReadComponent(List<(string Name, JsonElement Value)> keys, TemplateComponent component, string path, string typeName)
     {
         var fields = FieldsOf(component.Type, path);
         foreach (var key in keys)

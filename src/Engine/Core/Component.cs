@@ -44,6 +44,9 @@ public abstract class Component : EngineObject
 
     internal bool Started { get; set; }
 
+    /// <summary>In the world's list of pending starts, so enabling it again need not search that list.</summary>
+    internal bool StartQueued { get; set; }
+
     /// <summary>True between the enable hook and the disable hook.</summary>
     internal bool EnableCalled { get; set; }
 

@@ -9,7 +9,13 @@ public sealed partial class World
         var plan = TickPlan(c.GetType());
         if (plan.Update) updatables.Add(c);
         if (plan.Late) lateUpdatables.Add(c);
+        QueueStart(c);
+    }
+
+    private void QueueStart(Component c)
+    {
         startPending.Add(c);
+        c.StartQueued = true;
     }
 
     /// <summary>Only components that override an update hook are ticked.</summary>
@@ -48,7 +54,7 @@ public sealed partial class World
     {
         if (c.EnableCalled) return;
         c.EnableCalled = true;
-        if (!c.Started && !startPending.Contains(c)) startPending.Add(c);
+        if (!c.Started && !c.StartQueued) QueueStart(c);
         Invoke(c, "OnEnable", static x => x.OnEnable());
     }
 
@@ -118,7 +124,7 @@ public sealed partial class World
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
         c.IsAlive = false;
         c.Node.RemoveComponentEntry(c);
-        startPending.Remove(c);
+        if (c.StartQueued) startPending.Remove(c);
         deadEntries++;
     }
 
@@ -134,6 +140,7 @@ public sealed partial class World
                 if (c.EnableCalled) CallDisable(c);
             }
         }
+        var leftStarts = false;
         foreach (var n in subtree)
         {
             foreach (var c in n.Components.ToArray())
@@ -141,10 +148,12 @@ public sealed partial class World
                 if (!c.IsAlive) continue;
                 if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
                 c.IsAlive = false;
-                startPending.Remove(c);
+                leftStarts |= c.StartQueued;
                 deadEntries++;
             }
         }
+        // One sweep, not one search per component: a big subtree that never started is common.
+        if (leftStarts) startPending.RemoveAll(static c => !c.IsAlive);
         if (node.IsAlive) node.DetachForDestroy();
         foreach (var n in subtree) n.IsAlive = false;
     }

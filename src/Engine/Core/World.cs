@@ -197,10 +197,11 @@ public sealed partial class World
         startPending.Clear();
         foreach (var c in batch)
         {
+            c.StartQueued = false;
             if (!c.IsAlive || c.Started) continue;
             if (!c.Enabled || !c.Node.ActiveInHierarchy)
             {
-                startPending.Add(c); // starts when it is first enabled on an active node
+                QueueStart(c); // starts when it is first enabled on an active node
                 continue;
             }
             c.Started = true;
