@@ -8,8 +8,9 @@ using Engine.Hosting;
 namespace Bench;
 
 /// <summary>
-/// Copying a 200-node screen template: a root, 10 rows and 189 cells, every node with a rect and
-/// a component, each row placing a button template and holding a reference to its first cell.
+/// Copying a 200-node screen template: a root, 10 rows, each placing a button template, and 179
+/// cells; every node has a rect transform and a component, each row references its first cell.
+/// The components are plain ones of this file, so the figure is the template's own cost.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -20,13 +21,6 @@ public class TemplateBenchmark
     private ResourceStore store = null!;
     private Template template = null!;
     private string json = null!;
-
-    public sealed class BenchRect : Transform, IRectLayoutTarget
-    {
-        public RectLayout layout;
-
-        public void ApplyRectLayout(RectLayout value) => layout = value;
-    }
 
     public sealed class BenchImage : Component
     {
@@ -62,7 +56,7 @@ public class TemplateBenchmark
         json = Screen();
         File.WriteAllText(Path.Combine(folder, "Screen.prefab"), json);
         host = new HeadlessHost();
-        store = new ResourceStore(folder) { RectTransformType = typeof(BenchRect) };
+        store = new ResourceStore(folder);
         store.AttachTo(host.World);
         template = store.LoadTemplateOrThrow("Screen.prefab");
         if (template.NodeCount != 200) throw new InvalidOperationException($"the screen has {template.NodeCount} nodes, not 200");
@@ -126,7 +120,7 @@ public class TemplateBenchmark
     [Benchmark]
     public Template Parse()
     {
-        var fresh = new ResourceStore(folder) { RectTransformType = typeof(BenchRect) };
+        var fresh = new ResourceStore(folder);
         return fresh.LoadTemplateOrThrow("Screen.prefab");
     }
 }

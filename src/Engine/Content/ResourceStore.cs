@@ -29,8 +29,7 @@ public sealed class ResourceStore
     {
         root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentFolder));
         if (!Directory.Exists(root)) Log.Error($"The content folder '{root}' does not exist: nothing can be loaded from it.");
-        var uiRect = typeof(Component).Assembly.GetType("Engine.Ui.RectTransform");
-        if (uiRect is not null && typeof(IRectLayoutTarget).IsAssignableFrom(uiRect)) RectTransformType = uiRect;
+        RectTransformType = typeof(Ui.RectTransform);
         extensionTypes[".prefab"] = typeof(Template);
         foreach (var ext in new[] { ".txt", ".json", ".csv", ".xml", ".md" }) extensionTypes[ext] = typeof(TextAsset);
         RegisterConverter<Template>((store, path) => store.LoadTemplateOrThrow(path));
@@ -69,8 +68,8 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// The transform kind a template's <c>rect</c> makes: the UI's rect transform, which must
-    /// implement <see cref="IRectLayoutTarget"/>. Null when no such kind exists.
+    /// The transform kind a template's <c>rect</c> makes: the UI's rect transform unless a tool
+    /// or test swaps in another <see cref="IRectLayoutTarget"/>; null makes every rect a load error.
     /// </summary>
     public Type? RectTransformType
     {

@@ -14,7 +14,7 @@ public sealed class ContentFolder : IDisposable
         Directory.CreateDirectory(Root);
         foreach (var (path, text) in files) Write(path, text);
         Host = new Hosting.HeadlessHost();
-        Store = new ResourceStore(Root) { RectTransformType = typeof(TestRectTransform) };
+        Store = new ResourceStore(Root);
         Store.AttachTo(Host.World);
         sink = (level, message) =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Ui;
 
 namespace Engine.Tests.Content;
 
@@ -32,6 +33,7 @@ public sealed class TemplateInstantiationTests
 
     private const string Popup = """
         {
+          // Comments and trailing commas are allowed in hand-written templates.
           "name": "Popup",
           "rect": { "anchor": "stretch" },
           "layer": "UI",
@@ -67,7 +69,7 @@ public sealed class TemplateInstantiationTests
                   "children": [ { "name": "Badge", "position": [4, 5], "rotation": 90, "scale": 2 } ] }
               ]
             },
-            { "name": "Plain", "position": [1, 2, 3], "rotation": [0, 0, 45], "scale": [2, 3] }
+            { "name": "Plain", "position": [1, 2, 3], "rotation": [0, 0, 45], "scale": [2, 3], },
           ]
         }
         """;
@@ -174,7 +176,11 @@ public sealed class TemplateInstantiationTests
         Assert.Equal(new[] { "Popup", "Popup/Window/ButtonOK" }, folder.World.GetService<WakeLog>()!.Entries);
     }
 
-    private static RectLayout Rect(Node node) => Assert.IsType<TestRectTransform>(node.Transform).Layout;
+    private static RectLayout Rect(Node node)
+    {
+        var t = Assert.IsType<RectTransform>(node.Transform);
+        return new RectLayout(t.AnchorMin, t.AnchorMax, t.Pivot, t.AnchoredPosition, t.SizeDelta);
+    }
 
     [Fact]
     public void Copies_are_named_like_the_template_and_share_no_mutable_value()
