@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
+using Engine.Ui;
 
 namespace Engine.Tests.Rendering;
 
@@ -23,18 +24,21 @@ public sealed class DrawSortTests : IDisposable
     // One view for every build, as a host keeps it between frames.
     private DrawList Build() => builder.Build(host.World, view);
 
-    private StubCanvas AddCanvas(string name, int order)
+    /// <summary>A screen: a root canvas whose one image covers it, in a colour of its own.</summary>
+    private Canvas AddCanvas(string name, int order, Color? color = null)
     {
-        var canvas = new Node(name, host.World).AddComponent<StubCanvas>();
+        var canvas = new Node(name, host.World).AddComponent<Canvas>();
         canvas.sortingOrder = order;
-        canvas.label = name;
+        var cover = new Node("Cover", canvas.Node);
+        cover.UseTransform<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        cover.AddComponent<Image>().color = color ?? Color.Gray;
         return canvas;
     }
 
     private SpriteRenderer AddSprite(string name, int order, Node? parent = null, Vector3 position = default)
     {
         var node = parent is null ? new Node(name, host.World) : new Node(name, parent);
-        node.Transform.Position = position;
+        node.Transform.LocalPosition = position;
         var renderer = node.AddComponent<SpriteRenderer>();
         renderer.sprite = new Sprite(name, null, new Rect(0, 0, 100, 100));
         renderer.sortingOrder = order;
@@ -47,31 +51,38 @@ public sealed class DrawSortTests : IDisposable
     public void A_sprite_at_order_three_draws_over_a_canvas_at_two_and_under_one_at_four()
     {
         // Hierarchy order deliberately disagrees with the sorting orders.
-        AddCanvas("Popups", 4);
-        AddSprite("Hero", 3);
-        AddCanvas("Screens", 2);
+        AddCanvas("Popups", 4, Color.Blue);
+        AddSprite("Hero", 3).color = Color.Red;
+        AddCanvas("Screens", 2, Color.Green);
 
         var list = Build();
 
         Assert.Equal(new[] { "Screens", "Hero", "Popups" }, DrawOrder());
-        var kinds = list.Commands.ToArray().Select(c => c.Kind).ToArray();
-        Assert.Equal(new[] { DrawKind.Text, DrawKind.Quad, DrawKind.Text }, kinds);
+        var colors = list.Commands.ToArray().Where(c => c.Kind == DrawKind.Quad).Select(c => c.Color).ToArray();
+        Assert.Equal(new[] { Color.Green, Color.Red, Color.Blue }, colors);
     }
 
     [Fact]
-    public void A_sorting_override_lifts_an_effect_under_a_low_canvas_above_every_screen()
+    public void A_sorting_override_lifts_an_effect_under_a_low_canvas_above_every_screen_where_the_canvas_puts_it()
     {
         var low = AddCanvas("Background", -1);
         AddCanvas("Overlays", 5);
         var effect = new Node("TouchEffect", low.Node);
+        effect.UseTransform<RectTransform>().AnchoredPosition = new Vector2(100, 50);
         effect.AddComponent<SortingOverride>().sortingOrder = 100;
         var spark = AddSprite("Spark", 0, effect);
+        // Under a canvas, world units are canvas pixels.
+        spark.sprite = new Sprite("Spark", null, new Rect(0, 0, 40, 40), pixelsPerUnit: 1f);
 
-        Build();
+        var list = Build();
 
         Assert.Equal(new[] { "Background", "Overlays", "Spark" }, DrawOrder());
         Assert.Equal(100, spark.SortingOrder);
         Assert.Equal(0, spark.sortingOrder);
+        // The canvas's centre is the frame's centre; the spark sits 100 right and 50 up of it.
+        var quad = list.Commands[list.Count - 1];
+        VectorAssert.Near(new Vector2(720, 390), quad.P0);
+        VectorAssert.Near(new Vector2(760, 430), quad.P2);
 
         effect.GetComponent<SortingOverride>()!.Enabled = false;
         Build();
@@ -134,12 +145,12 @@ public sealed class DrawSortTests : IDisposable
     public void Without_a_camera_world_renderers_draw_nothing_but_canvases_still_do()
     {
         Camera.MainOf(host.World)!.Node.SetActive(false);
-        AddSprite("Lost", 0);
-        AddCanvas("Screen", 0);
+        AddSprite("Lost", 0).color = Color.Red;
+        AddCanvas("Screen", 0, Color.Green);
 
         var list = Build();
 
-        Assert.Equal(new[] { DrawKind.Text }, list.Commands.ToArray().Select(c => c.Kind).ToArray());
+        Assert.Equal(new[] { Color.Green }, list.Commands.ToArray().Select(c => c.Color).ToArray());
     }
 
     private sealed class PixelSpace : Component, IFrameSpace
@@ -170,7 +181,7 @@ public sealed class DrawSortTests : IDisposable
 
         var list = Build().Commands.ToArray();
 
-        Assert.Equal(new[] { DrawKind.Text, DrawKind.PushClip, DrawKind.Text, DrawKind.PopClip }, list.Select(c => c.Kind).ToArray());
+        Assert.Equal(new[] { DrawKind.Quad, DrawKind.PushClip, DrawKind.Text, DrawKind.PopClip }, list.Select(c => c.Kind).ToArray());
         Assert.Equal("59.8", list[2].Text);
         Assert.Equal(new Rect(5, 695, 50, 25), list[1].Clip);
 
