@@ -335,6 +335,7 @@ public sealed class Node : EngineObject
         var should = activeSelf && !Suspended && IsAlive && (Parent is null || Parent.ActiveInHierarchy);
         if (should == ActiveInHierarchy) return;
         ActiveInHierarchy = should;
+        World.ActivationChanged();
         if (should)
         {
             foreach (var c in components.ToArray())

@@ -71,6 +71,9 @@ public sealed partial class World
     /// <summary>Counts hierarchy changes, so sorted draw lists know when to rebuild.</summary>
     public int HierarchyVersion { get; private set; }
 
+    /// <summary>Counts nodes becoming active or inactive in the hierarchy, so layouts know when to run again.</summary>
+    public int ActivationVersion { get; private set; }
+
     public bool IsSceneLoadPending => pendingScene is not null;
 
     public void MakeCurrent() => Current = this;
@@ -304,6 +307,8 @@ public sealed partial class World
         roots.Insert(Math.Clamp(index, 0, roots.Count), node);
         HierarchyChanged();
     }
+
+    internal void ActivationChanged() => ActivationVersion++;
 
     internal void HierarchyChanged()
     {

@@ -2,8 +2,9 @@ namespace Engine.Ui;
 
 /// <summary>
 /// The layout of one root canvas's tree, run on demand: before the canvas draws, before a ray
-/// cast, and when code reads a rectangle. It runs at most once a frame unless a rectangle or the
-/// hierarchy changed since; controllers only write values that differ, so a run over an
+/// cast, and when code reads a rectangle. It runs at most once a frame unless a rectangle, the
+/// hierarchy or a node's activity changed since; other fields written by code (a text, a
+/// spacing) show at the next frame. Controllers only write values that differ, so a run over an
 /// unchanged screen changes nothing.
 /// </summary>
 internal sealed class CanvasLayout
@@ -14,6 +15,7 @@ internal sealed class CanvasLayout
     private long lastFrame = -1;
     private int lastRects = -1;
     private int lastHierarchy = -1;
+    private int lastActivation = -1;
     private int lastControllers = -1;
     private int listHierarchy = -1;
     private int listControllers = -1;
@@ -30,7 +32,8 @@ internal sealed class CanvasLayout
         var world = canvas.Node.World;
         var frame = world.Clock.FrameCount;
         if (!force && frame == lastFrame && LayoutClock.Rects == lastRects
-            && world.HierarchyVersion == lastHierarchy && LayoutClock.Controllers == lastControllers) return;
+            && world.HierarchyVersion == lastHierarchy && world.ActivationVersion == lastActivation
+            && LayoutClock.Controllers == lastControllers) return;
         running = true;
         try
         {
@@ -57,6 +60,7 @@ internal sealed class CanvasLayout
             lastFrame = frame;
             lastRects = LayoutClock.Rects;
             lastHierarchy = world.HierarchyVersion;
+            lastActivation = world.ActivationVersion;
             lastControllers = LayoutClock.Controllers;
         }
     }
