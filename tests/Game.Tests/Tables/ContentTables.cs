@@ -1,0 +1,129 @@
+using System.Reflection;
+using System.Text.Json;
+using Table;
+
+namespace Game.Tests.Tables;
+
+/// <summary>
+/// The shipped data set, read once from the content folder next to the test binaries, with
+/// helpers for the rules: rows by type, keys, and column values by name.
+/// </summary>
+internal sealed class ContentTables
+{
+    /// <summary>The tables the table store loads, in its order.</summary>
+    public static readonly Type[] StoreOrder =
+    {
+        typeof(Quarn_B_Stage_StoryData), typeof(Quarn_C_HeroAbleAbleUP), typeof(Quarn_C_HeroBelongData), typeof(Quarn_C_HeroClassUP),
+        typeof(Quarn_C_Herodata), typeof(Quarn_C_HeroSilverATUP), typeof(Quarn_C_HeroSilverDFUP), typeof(Quarn_C_HeroSilverHPUP),
+        typeof(Quarn_C_HeroTribeData), typeof(Quarn_C_HeroTypeData), typeof(Quarn_D_EnemyData), typeof(Quarn_E_Gear_GearAbleUp),
+        typeof(Quarn_E_Gear_GearData), typeof(Quarn_E_Gear_GearLvGrow), typeof(Quarn_E_Gear_GearNobleUp), typeof(Quarn_E_Gear_GearPyrolyze),
+        typeof(Quarn_E_Gear_GearStarUp), typeof(Quarn_E_Gear_GearValueUp), typeof(Quarn_F_Mark_MarkAbleUp), typeof(Quarn_F_Mark_MarkData),
+        typeof(Quarn_F_Mark_MarkLvGrow), typeof(Quarn_F_Mark_MarkOpen), typeof(Quarn_F_Mark_MarkPyrolyze), typeof(Quarn_F_Mark_MarkStarUp),
+        typeof(Quarn_F_Mark_MarkValueUp), typeof(Quarn_H_SkillAbleUp), typeof(Quarn_H_SkillAS), typeof(Quarn_H_SkillAttributeGrant),
+        typeof(Quarn_H_SkillBlackWhite), typeof(Quarn_H_SkillBullet), typeof(Quarn_H_SkillFormation), typeof(Quarn_H_SkillGradeUP),
+        typeof(Quarn_H_SkillLS), typeof(Quarn_H_SkillLvUP), typeof(Quarn_H_SkillPS), typeof(Quarn_H_SkillPyrolyze),
+        typeof(Quarn_H_SkillRangeUP), typeof(Quarn_H_SkillRemove), typeof(Quarn_H_SkillStarUP), typeof(Quarn_H_SkillStatus),
+        typeof(Quarn_H_SkillValueUp), typeof(Quarn_M_Shop_Cacha), typeof(Quarn_M_Shop_Energy), typeof(Quarn_M_Shop_Etc),
+        typeof(Quarn_M_Shop_Free), typeof(Quarn_M_Shop_Hero), typeof(Quarn_M_Shop_Lucky), typeof(Quarn_M_Shop_Money),
+        typeof(Quarn_M_Shop_Pack), typeof(Quarn_M_Shop_ShopItem), typeof(Quarn_M_Shop_ShopReset), typeof(Quarn_Q_UserStartPack_Gear),
+        typeof(Quarn_Q_UserStartPack_Hero), typeof(Quarn_Q_UserStartPack_Set), typeof(Quarn_R_Material_MaterialData),
+        typeof(Quarn_S_Attendance_Data), typeof(Quarn_T_Stage_Adjust_StageAdjust),
+    };
+
+    /// <summary>Files that ship with the game but that nothing reads yet.</summary>
+    public static readonly Type[] NeverRead =
+    {
+        typeof(Quarn_B_Stage_WeekData), typeof(Quarn_E_Gear_GearRemove), typeof(Quarn_F_Mark_MarkRemove), typeof(Quarn_M_Shop_BuffTable),
+    };
+
+    /// <summary>The language files, in the order the localisation reads them (first row for an id wins).</summary>
+    public static readonly Type[] LanguageOrder =
+    {
+        typeof(Quarn_N_Language_AccessTerms), typeof(Quarn_N_Language_CrestLocal), typeof(Quarn_N_Language_EtcLocal),
+        typeof(Quarn_N_Language_GearLocal), typeof(Quarn_N_Language_HeroLocal), typeof(Quarn_N_Language_InfoTextLocal),
+        typeof(Quarn_N_Language_MarkLocal), typeof(Quarn_N_Language_MaterialExplanationLocal), typeof(Quarn_N_Language_MaterialLocal),
+        typeof(Quarn_N_Language_PopUpLocal), typeof(Quarn_N_Language_SkillLocal), typeof(Quarn_N_Language_StageLocal),
+        typeof(Quarn_N_Language_EtcExplanationLocal),
+    };
+
+    public static IEnumerable<Type> DataTables => StoreOrder.Concat(NeverRead);
+
+    public static IEnumerable<Type> AllTables => DataTables.Concat(LanguageOrder);
+
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "Tables");
+
+    public static string PathOf(Type rowType) => Path.Combine(Folder, rowType.Name + ".json");
+
+    private static readonly Lazy<ContentTables> Shared = new(() => new ContentTables());
+
+    public static ContentTables Instance => Shared.Value;
+
+    private readonly Dictionary<Type, IReadOnlyList<Data>> rows = new();
+    private readonly Dictionary<Type, string> faults = new();
+
+    private ContentTables()
+    {
+        foreach (var type in AllTables)
+        {
+            try
+            {
+                rows[type] = Read(type);
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException)
+            {
+                faults[type] = ex.Message;
+                rows[type] = Array.Empty<Data>();
+            }
+        }
+    }
+
+    public static IReadOnlyList<Data> Read(Type rowType)
+    {
+        var read = typeof(TableText).GetMethod(nameof(TableText.ReadFile))!.MakeGenericMethod(rowType);
+        try
+        {
+            return ((System.Collections.IEnumerable)read.Invoke(null, new object[] { PathOf(rowType) })!).Cast<Data>().ToList();
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            throw ex.InnerException;
+        }
+    }
+
+    /// <summary>Why a table could not be read, or null when it was.</summary>
+    public string? FaultOf(Type rowType) => faults.GetValueOrDefault(rowType);
+
+    public IReadOnlyList<Data> Rows(Type rowType) => rows[rowType];
+
+    public IReadOnlyList<T> Rows<T>() where T : Data => rows[typeof(T)].Cast<T>().ToList();
+
+    public HashSet<int> Keys<T>() where T : Data => rows[typeof(T)].Select(r => r.Index).ToHashSet();
+
+    public bool Has<T>(int key) where T : Data => rows[typeof(T)].Any(r => r.Index == key);
+
+    /// <summary>Every text id with its Korean and English text, first row for an id winning.</summary>
+    public Dictionary<int, LanguageData> Texts()
+    {
+        var texts = new Dictionary<int, LanguageData>();
+        foreach (var file in LanguageOrder)
+        {
+            foreach (var row in rows[file].Cast<LanguageData>()) texts.TryAdd(row.Index, row);
+        }
+        return texts;
+    }
+
+    /// <summary>The keys written in each row object of a file, to catch misspelt or missing columns.</summary>
+    public static List<HashSet<string>> RowKeys(Type rowType)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(PathOf(rowType)));
+        return document.RootElement.EnumerateArray().Select(row => row.EnumerateObject().Select(p => p.Name).ToHashSet()).ToList();
+    }
+
+    public static IReadOnlyList<FieldInfo> Columns(Type rowType) => Engine.ComponentFields.Of(rowType).Where(f => f.IsPublic).ToList();
+
+    public static object? Value(Data row, string column) => row.GetType().GetField(column)!.GetValue(row);
+
+    public static int Int(Data row, string column) => (int)Value(row, column)!;
+
+    public static string Where(Data row, int position) => $"{row.GetType().Name} row {position + 1} (key {row.Index})";
+}

@@ -1,0 +1,285 @@
+using Table;
+
+namespace DataGen;
+
+/// <summary>One content of a shop product: what it is, its table key (or 0) and how many.</summary>
+internal readonly record struct Content(ProductItem Type, int No, int Count);
+
+/// <summary>
+/// The shop: products (the contents of an offer) and the offers of the eight categories.
+/// Product keys: free 1-4, heroes 11-19, money 21-26, energy 31-34, packs 41-45, recruitment
+/// 51-54, lucky boxes 61-68, miscellaneous 71-76. A recruitment content's number is its pool:
+/// 1 heroes, 2 gear. A service content's number is the service: 1 the stage entry reset.
+/// </summary>
+internal static class Shop
+{
+    public const int OfferTextBase = 7_000_000;
+    public const int ProductTextBase = 7_100_000;
+    public const int ProductInfoTextBase = 7_200_000;
+    public const int BuffTextBase = 7_300_000;
+
+    public const int HeroPool = 1, GearPool = 2;
+    public const int EntryReset = 1;
+    public const int ExpBoost = 1, SilverBoost = 2, DropBoost = 3;
+
+    public static int OfferText(Category category, int index) => OfferTextBase + (int)category * 10_000 + index;
+
+    public static void Build(TableSet set)
+    {
+        Products(set);
+        Offers(set);
+        Resets(set);
+        Buffs(set);
+    }
+
+    private static void Product(TableSet set, int index, string ko, string en, string infoKo, string infoEn, ProductSort sort, string picture, params Content[] contents)
+    {
+        if (contents.Length is 0 or > 6) throw new InvalidOperationException($"Product {en} needs one to six contents.");
+        var row = new Quarn_M_Shop_ShopItem
+        {
+            Index = index,
+            TranslationNo1 = set.Texts.Add<Quarn_N_Language_EtcLocal>(ProductTextBase + index, ko, en),
+            NameText = en,
+            TranslationNo2 = set.Texts.Add<Quarn_N_Language_EtcExplanationLocal>(ProductInfoTextBase + index, infoKo, infoEn),
+            ShopItemText = infoEn,
+            ShopItem_Sort = (int)sort,
+            Main_Source = picture,
+        };
+        var slots = new Action<Content, string>[]
+        {
+            (c, s) => (row.Item1_Type, row.Item1_No, row.Item1_EA, row.Item1_Source) = ((int)c.Type, c.No, c.Count, s),
+            (c, s) => (row.Item2_Type, row.Item2_No, row.Item2_EA, row.Item2_Source) = ((int)c.Type, c.No, c.Count, s),
+            (c, s) => (row.Item3_Type, row.Item3_No, row.Item3_EA, row.Item3_Source) = ((int)c.Type, c.No, c.Count, s),
+            (c, s) => (row.Item4_Type, row.Item4_No, row.Item4_EA, row.Item4_Source) = ((int)c.Type, c.No, c.Count, s),
+            (c, s) => (row.Item5_Type, row.Item5_No, row.Item5_EA, row.Item5_Source) = ((int)c.Type, c.No, c.Count, s),
+            (c, s) => (row.Item6_Type, row.Item6_No, row.Item6_EA, row.Item6_Source) = ((int)c.Type, c.No, c.Count, s),
+        };
+        for (var i = 0; i < contents.Length; i++) slots[i](contents[i], Picture(set, contents[i]));
+        set.Add(row);
+    }
+
+    /// <summary>The sprite of one content: currencies and services have their own, items their icon.</summary>
+    private static string Picture(TableSet set, Content content) => content.Type switch
+    {
+        ProductItem.Silver => "IconSilver",
+        ProductItem.Gold => "IconGold",
+        ProductItem.Energy => "IconEnergy",
+        ProductItem.Ticket => "IconTicket",
+        ProductItem.AdsPoint => "IconAdsPoint",
+        ProductItem.Hero => "Hero" + Heroes.Get(content.No).Code,
+        ProductItem.Equip => set.Rows<Quarn_E_Gear_GearData>().Single(g => g.Index == content.No).Icon,
+        ProductItem.Mark => set.Rows<Quarn_F_Mark_MarkData>().Single(m => m.Index == content.No).Icon,
+        ProductItem.Resource or ProductItem.Gem => set.Rows<Quarn_R_Material_MaterialData>().Single(m => m.Index == content.No).Icon,
+        ProductItem.Gacha => content.No == HeroPool ? "ShopRecruitAgent" : "ShopRecruitGear",
+        ProductItem.Buff => content.No switch { ExpBoost => "ShopBuffExp", SilverBoost => "ShopBuffSilver", _ => "ShopBuffDrop" },
+        ProductItem.Service => "ShopEntryReset",
+        _ => "",
+    };
+
+    private static void Products(TableSet set)
+    {
+        Product(set, 1, "일일 은화 상자", "Daily Silver Crate", "매일 은화 5,000을 받습니다.", "Take 5,000 silver every day.", ProductSort.Single, "ShopSilverCrate", new Content(ProductItem.Silver, 0, 5000));
+        Product(set, 2, "광고 에너지 충전", "Ad Energy Refill", "광고를 보고 에너지 20을 충전합니다.", "Watch an advert to refill 20 energy.", ProductSort.Single, "ShopEnergyAd", new Content(ProductItem.Energy, 0, 20));
+        Product(set, 3, "일일 보급품", "Daily Supplies", "보급 상자 하나를 받습니다.", "Take one supply crate.", ProductSort.Single, "ShopSupplyCrate", new Content(ProductItem.Resource, Materials.SupplyCrate, 1));
+        Product(set, 4, "광고 금화 보너스", "Ad Gold Bonus", "광고를 보고 금화 10을 받습니다.", "Watch an advert for 10 gold.", ProductSort.Single, "ShopGoldAd", new Content(ProductItem.Gold, 0, 10));
+
+        var heroKey = 11;
+        foreach (var hero in ShopHeroes)
+        {
+            var h = Heroes.Get(hero);
+            var (roleEn, roleKo) = Roles.Name(h.Role);
+            Product(set, heroKey++, h.Ko + " 영입", "Recruit " + h.En, $"{roleKo} {Korean.Subject(h.Ko)} 팀에 합류합니다.", $"{h.En}, {roleEn.ToLowerInvariant()}, joins your team.",
+                ProductSort.Single, "Hero" + h.Code, new Content(ProductItem.Hero, hero, 1));
+        }
+
+        Product(set, 21, "은화 주머니", "Silver Pouch", "은화 30,000.", "30,000 silver.", ProductSort.Single, "ShopSilverPouch", new Content(ProductItem.Silver, 0, 30000));
+        Product(set, 22, "은화 궤짝", "Silver Chest", "은화 100,000.", "100,000 silver.", ProductSort.Single, "ShopSilverChest", new Content(ProductItem.Silver, 0, 100000));
+        Product(set, 23, "은화 금고", "Silver Vault", "은화 350,000.", "350,000 silver.", ProductSort.Single, "ShopSilverVault", new Content(ProductItem.Silver, 0, 350000));
+        Product(set, 24, "금화 한 줌", "Handful of Gold", "금화 100.", "100 gold.", ProductSort.Single, "ShopGoldHandful", new Content(ProductItem.Gold, 0, 100));
+        Product(set, 25, "금화 자루", "Sack of Gold", "금화 550.", "550 gold.", ProductSort.Single, "ShopGoldSack", new Content(ProductItem.Gold, 0, 550));
+        Product(set, 26, "금화 상자", "Crate of Gold", "금화 1,200.", "1,200 gold.", ProductSort.Single, "ShopGoldCrate", new Content(ProductItem.Gold, 0, 1200));
+
+        Product(set, 31, "에너지 음료", "Energy Drink", "에너지 30을 충전합니다.", "Refills 30 energy.", ProductSort.Single, "ShopEnergyDrink", new Content(ProductItem.Energy, 0, 30));
+        Product(set, 32, "에너지 팩", "Energy Pack", "에너지 60을 충전합니다.", "Refills 60 energy.", ProductSort.Single, "ShopEnergyPack", new Content(ProductItem.Energy, 0, 60));
+        Product(set, 33, "에너지 상자", "Energy Crate", "에너지 120을 충전합니다.", "Refills 120 energy.", ProductSort.Single, "ShopEnergyCrate", new Content(ProductItem.Energy, 0, 120));
+        Product(set, 34, "전투 입장권 묶음", "Battle Ticket Bundle", "전투 입장권 5장.", "Five battle tickets.", ProductSort.Single, "ShopTicketBundle", new Content(ProductItem.Ticket, 0, 5));
+
+        Product(set, 41, "신입 요원 패키지", "Rookie Pack", "금화, 은화, 에너지와 희귀 무기를 한 번에.", "Gold, silver, energy and a rare weapon in one.", ProductSort.Package, "ShopPackRookie",
+            new Content(ProductItem.Gold, 0, 300), new Content(ProductItem.Silver, 0, 100000), new Content(ProductItem.Energy, 0, 60), new Content(ProductItem.Equip, Equipment.Key(Slot.Weapon, Quality.Rare), 1));
+        Product(set, 42, "요원 무기고", "Agent Arsenal", "유니크 장비 다섯 부위 전부.", "A unique piece for every gear slot.", ProductSort.Package, "ShopPackArsenal",
+            new Content(ProductItem.Equip, Equipment.Key(Slot.Weapon, Quality.Unique), 1), new Content(ProductItem.Equip, Equipment.Key(Slot.Top, Quality.Unique), 1),
+            new Content(ProductItem.Equip, Equipment.Key(Slot.Pants, Quality.Unique), 1), new Content(ProductItem.Equip, Equipment.Key(Slot.Boots, Quality.Unique), 1),
+            new Content(ProductItem.Equip, Equipment.Key(Slot.Accessory, Quality.Unique), 1));
+        Product(set, 43, "문장 수집가 패키지", "Mark Collector Pack", "연마된 문장 다섯 종.", "All five polished marks.", ProductSort.Package, "ShopPackMarks",
+            Enumerable.Range(1, 5).Select(s => new Content(ProductItem.Mark, Equipment.Key(s, (int)Quality.Rare), 1)).ToArray());
+        Product(set, 44, "성장 키트", "Growth Kit", "영웅과 장비 성장에 필요한 재료 모음.", "Materials to grow heroes and gear.", ProductSort.Package, "ShopPackGrowth",
+            new Content(ProductItem.Resource, Materials.FieldReport, 20), new Content(ProductItem.Resource, Materials.Commendation, 10),
+            new Content(ProductItem.Resource, Materials.Chip(2), 10), new Content(ProductItem.Resource, Materials.Alloy(2), 20), new Content(ProductItem.Resource, Materials.Sigil(2), 20));
+        Product(set, 45, "월간 보급 패키지", "Monthly Supply Pack", "금화와 에너지, 입장권을 넉넉하게.", "Plenty of gold, energy and tickets.", ProductSort.Package, "ShopPackMonthly",
+            new Content(ProductItem.Gold, 0, 600), new Content(ProductItem.Energy, 0, 240), new Content(ProductItem.Ticket, 0, 10));
+
+        Product(set, 51, "요원 영입", "Agent Recruitment", "무작위 영웅 한 명을 영입합니다.", "Recruit one hero at random.", ProductSort.Product, "ShopRecruitAgent", new Content(ProductItem.Gacha, HeroPool, 1));
+        Product(set, 52, "요원 영입 10회", "Agent Recruitment x10", "무작위 영웅 열 명을 영입합니다.", "Recruit ten heroes at random.", ProductSort.Product, "ShopRecruitAgent10", new Content(ProductItem.Gacha, HeroPool, 10));
+        Product(set, 53, "장비 보급 상자", "Gear Crate", "무작위 장비 하나를 얻습니다.", "One gear piece at random.", ProductSort.Product, "ShopRecruitGear", new Content(ProductItem.Gacha, GearPool, 1));
+        Product(set, 54, "장비 보급 상자 10회", "Gear Crate x10", "무작위 장비 열 개를 얻습니다.", "Ten gear pieces at random.", ProductSort.Product, "ShopRecruitGear10", new Content(ProductItem.Gacha, GearPool, 10));
+
+        Product(set, 61, "작은 은화 행운 상자", "Small Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopLuckySilver1", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 62, "은화 행운 상자", "Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopLuckySilver2", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 63, "큰 은화 행운 상자", "Large Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopLuckySilver3", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 64, "합금 행운 상자", "Alloy Lucky Box", "강화 합금이 무작위로 들어 있습니다.", "A random number of tempered alloys.", ProductSort.Single, "ShopLuckyAlloy", new Content(ProductItem.Resource, Materials.Alloy(2), 1));
+        Product(set, 65, "원소석 행운 상자", "Stone Lucky Box", "암흑석이 무작위로 들어 있습니다.", "A random number of shadow stones.", ProductSort.Single, "ShopLuckyStone", new Content(ProductItem.Resource, Materials.Stone(El.Dark), 1));
+        Product(set, 66, "칩 행운 상자", "Chip Lucky Box", "전술 칩이 무작위로 들어 있습니다.", "A random number of tactics chips.", ProductSort.Single, "ShopLuckyChip", new Content(ProductItem.Resource, Materials.Chip(2), 1));
+        Product(set, 67, "금화 행운 상자", "Gold Lucky Box", "금화가 무작위로 들어 있습니다.", "A random amount of gold.", ProductSort.Single, "ShopLuckyGold1", new Content(ProductItem.Gold, 0, 1));
+        Product(set, 68, "큰 금화 행운 상자", "Large Gold Lucky Box", "금화가 무작위로 들어 있습니다.", "A random amount of gold.", ProductSort.Single, "ShopLuckyGold2", new Content(ProductItem.Gold, 0, 1));
+
+        Product(set, 71, "입장 횟수 초기화권", "Entry Reset Ticket", "스테이지 입장 횟수를 한 번 초기화합니다.", "Resets a stage's entries once.", ProductSort.Single, "ShopEntryReset", new Content(ProductItem.Service, EntryReset, 1));
+        Product(set, 72, "경험치 부스터", "EXP Booster", "한 시간 동안 경험치를 50% 더 얻습니다.", "50% more experience for an hour.", ProductSort.Ability, "ShopBuffExp", new Content(ProductItem.Buff, ExpBoost, 1));
+        Product(set, 73, "은화 부스터", "Silver Booster", "한 시간 동안 은화를 50% 더 얻습니다.", "50% more silver for an hour.", ProductSort.Ability, "ShopBuffSilver", new Content(ProductItem.Buff, SilverBoost, 1));
+        Product(set, 74, "원소석 세트 I", "Element Stone Set I", "화염, 서리, 전격, 선혈, 암흑, 광휘의 원소석.", "Flame, frost, volt, crimson, shadow and radiant stones.", ProductSort.Package, "ShopStoneSet1",
+            new[] { El.Fire, El.Water, El.Electric, El.Blood, El.Dark, El.Light }.Select(e => new Content(ProductItem.Resource, Materials.Stone(e), 3)).ToArray());
+        Product(set, 75, "원소석 세트 II", "Element Stone Set II", "생명, 맹독, 공허, 질풍의 원소석.", "Vital, venom, void and gale stones.", ProductSort.Package, "ShopStoneSet2",
+            new[] { El.Recovery, El.Poison, El.Space, El.Wind }.Select(e => new Content(ProductItem.Resource, Materials.Stone(e), 3)).ToArray());
+        Product(set, 76, "고귀한 석영 꾸러미", "Noble Quartz Bundle", "장비 승격에 쓰는 고귀한 석영 3개.", "Three noble quartz for gear noble-ups.", ProductSort.Single, "ShopNobleQuartz", new Content(ProductItem.Gem, Materials.NobleGem(1), 3));
+    }
+
+    /// <summary>The heroes sold in the shop: everyone outside the start pack.</summary>
+    public static readonly int[] ShopHeroes = { Heroes.Juno, Heroes.Rook, Heroes.Veshari, Heroes.Caspian, Heroes.Echo, Heroes.Tobias, Heroes.Oru, Heroes.Nyx, Heroes.Atlas };
+
+    private static void Offer<T>(TableSet set, Category category, int index, int product, int count, (PriceType Type, int Price) a,
+        (PriceType Type, int Price) b = default, int limit = 0, int free = 0, int saleCount = 0, int salePercent = 0)
+        where T : ShopOfferData, new()
+    {
+        var name = set.Rows<Quarn_M_Shop_ShopItem>().Single(p => p.Index == product);
+        var text = TextOf(set, name.TranslationNo1);
+        set.Add(new T
+        {
+            Index = index,
+            TranslationNo = set.Texts.Add<Quarn_N_Language_EtcLocal>(OfferText(category, index), text.Ko, text.En),
+            NameText = text.En,
+            ShopItem_No = product,
+            Acquisition = count,
+            PriceA_Type = (int)(a.Price > 0 ? a.Type : PriceType.None),
+            PriceA = a.Price,
+            PriceB_Type = (int)(b.Price > 0 ? b.Type : PriceType.None),
+            PriceB = b.Price,
+            limit = limit,
+            Free_EA = free,
+            Discount_EA = saleCount,
+            Discount_Per = salePercent,
+            Buy_OnOff = 1,
+        });
+    }
+
+    private static (string Ko, string En) TextOf(TableSet set, int id) => set.Texts.Get(id);
+
+    private static void Offers(TableSet set)
+    {
+        Offer<Quarn_M_Shop_Free>(set, Category.Free, 1, 1, 1, (PriceType.None, 0), limit: 1, free: 1);
+        Offer<Quarn_M_Shop_Free>(set, Category.Free, 2, 2, 1, (PriceType.Ads, 1), limit: 3, free: 3);
+        Offer<Quarn_M_Shop_Free>(set, Category.Free, 3, 3, 1, (PriceType.None, 0), limit: 1, free: 1);
+        Offer<Quarn_M_Shop_Free>(set, Category.Free, 4, 4, 1, (PriceType.Ads, 1), limit: 2, free: 2);
+
+        int[] heroGold = { 1200, 1000, 1500, 1100, 900, 1000, 1300, 1400, 2400 };
+        for (var i = 0; i < ShopHeroes.Length; i++)
+        {
+            var hero = Heroes.Get(ShopHeroes[i]);
+            // The commander can also be bought with silver, for the patient.
+            var silver = hero.Role == Colour.Gold ? (PriceType.Silver, 3_000_000) : default;
+            Offer<Quarn_M_Shop_Hero>(set, Category.Hero, i + 1, 11 + i, 1, (PriceType.Gold, heroGold[i]), silver, limit: 1);
+        }
+
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 1, 21, 1, (PriceType.Gold, 50));
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 2, 22, 1, (PriceType.Gold, 150));
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 3, 23, 1, (PriceType.Gold, 480), saleCount: 1, salePercent: 80);
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 4, 24, 1, (PriceType.Cash, 1200));
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 5, 25, 1, (PriceType.Cash, 5900));
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 6, 26, 1, (PriceType.Cash, 11900), saleCount: 1, salePercent: 90);
+
+        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 1, 31, 1, (PriceType.Gold, 30), limit: 10);
+        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 2, 32, 1, (PriceType.Gold, 55), limit: 5);
+        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 3, 33, 1, (PriceType.Gold, 100), limit: 3);
+        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 4, 34, 1, (PriceType.Gold, 50), (PriceType.Silver, 20000), limit: 5);
+
+        Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 1, 41, 1, (PriceType.Cash, 4900), limit: 1);
+        Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 2, 42, 1, (PriceType.Cash, 29000), limit: 1);
+        Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 3, 43, 1, (PriceType.Gold, 1500), limit: 2);
+        Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 4, 44, 1, (PriceType.Gold, 900), (PriceType.Silver, 400000), limit: 3);
+        Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 5, 45, 1, (PriceType.Cash, 5900), limit: 1, saleCount: 1, salePercent: 70);
+
+        Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 1, 51, 1, (PriceType.Gold, 300), (PriceType.Ads, 1), free: 1);
+        Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 2, 52, 10, (PriceType.Gold, 2700));
+        Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 3, 53, 1, (PriceType.Gold, 150), (PriceType.Silver, 50000));
+        Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 4, 54, 10, (PriceType.Gold, 1350));
+
+        // Lucky offers of one box are drawn among: box 1 silver, box 2 materials, box 3 gold.
+        Lucky(set, 1, 61, 2000, 8000, (PriceType.Silver, 3000), 1);
+        Lucky(set, 2, 62, 5000, 15000, (PriceType.Silver, 3000), 1);
+        Lucky(set, 3, 63, 10000, 40000, (PriceType.Silver, 3000), 1);
+        Lucky(set, 4, 64, 2, 6, (PriceType.Gold, 80), 2);
+        Lucky(set, 5, 65, 1, 3, (PriceType.Gold, 80), 2);
+        Lucky(set, 6, 66, 2, 5, (PriceType.Gold, 80), 2);
+        Lucky(set, 7, 67, 10, 50, (PriceType.Gold, 100), 3);
+        Lucky(set, 8, 68, 30, 120, (PriceType.Gold, 100), 3);
+
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 1, 71, 1, (PriceType.Gold, 50), limit: 5);
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 2, 72, 1, (PriceType.Gold, 200));
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 3, 73, 1, (PriceType.Gold, 200));
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 4, 74, 1, (PriceType.Gold, 450), (PriceType.Silver, 150000));
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 5, 75, 1, (PriceType.Gold, 300), (PriceType.Silver, 100000));
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 6, 76, 1, (PriceType.Gold, 150), limit: 10);
+    }
+
+    private static void Lucky(TableSet set, int index, int product, int min, int max, (PriceType Type, int Price) price, int box)
+    {
+        var text = TextOf(set, set.Rows<Quarn_M_Shop_ShopItem>().Single(p => p.Index == product).TranslationNo1);
+        set.Add(new Quarn_M_Shop_Lucky
+        {
+            Index = index,
+            TranslationNo = set.Texts.Add<Quarn_N_Language_EtcLocal>(OfferText(Category.Lucky, index), text.Ko, text.En),
+            NameText = text.En,
+            ShopItem_No = product,
+            Acquisition_Min = min,
+            Acquisition_Max = max,
+            PriceA_Type = (int)price.Type,
+            PriceA = price.Price,
+            PriceB_Type = (int)PriceType.None,
+            limit = 0,
+            Buy_OnOff = 1,
+            Box_no = box,
+        });
+    }
+
+    private static void Resets(TableSet set)
+    {
+        (Category Category, int Hours)[] periods =
+        {
+            (Category.Free, 24), (Category.Hero, 168), (Category.Money, 24), (Category.Energy, 24),
+            (Category.Pack, 720), (Category.Gacha, 24), (Category.Lucky, 6), (Category.Etc, 24),
+        };
+        var key = 1;
+        foreach (var (category, hours) in periods)
+        {
+            set.Add(new Quarn_M_Shop_ShopReset { Index = key++, NameText = $"{category} resets every {hours} h", Category = (int)category, Timeinfo = hours });
+        }
+    }
+
+    private static void Buffs(TableSet set)
+    {
+        Buff(set, ExpBoost, "경험치 증가", "Experience Boost", 1, 1, 50);
+        Buff(set, SilverBoost, "은화 증가", "Silver Boost", 2, 1, 50);
+        Buff(set, DropBoost, "획득 확률 증가", "Drop Rate Boost", 3, 1, 30);
+    }
+
+    private static void Buff(TableSet set, int index, string ko, string en, int buff, int range, int percent)
+    {
+        set.Add(new Quarn_M_Shop_BuffTable
+        {
+            Index = index,
+            TranslationNo = set.Texts.Add<Quarn_N_Language_EtcLocal>(BuffTextBase + index, ko, en),
+            NameText = en,
+            Buff = buff,
+            BuffRange = range,
+            PerUp = percent,
+        });
+    }
+}
