@@ -58,7 +58,7 @@ internal sealed class ContentTables
 
     public static ContentTables Instance => Shared.Value;
 
-    private readonly Dictionary<Type, IReadOnlyList<Data>> rows = new();
+    private readonly Dictionary<Type, IReadOnlyList<Table.Data>> rows = new();
     private readonly Dictionary<Type, string> faults = new();
 
     private ContentTables()
@@ -72,17 +72,17 @@ internal sealed class ContentTables
             catch (Exception ex) when (ex is IOException or InvalidDataException)
             {
                 faults[type] = ex.Message;
-                rows[type] = Array.Empty<Data>();
+                rows[type] = Array.Empty<Table.Data>();
             }
         }
     }
 
-    public static IReadOnlyList<Data> Read(Type rowType)
+    public static IReadOnlyList<Table.Data> Read(Type rowType)
     {
         var read = typeof(TableText).GetMethod(nameof(TableText.ReadFile))!.MakeGenericMethod(rowType);
         try
         {
-            return ((System.Collections.IEnumerable)read.Invoke(null, new object[] { PathOf(rowType) })!).Cast<Data>().ToList();
+            return ((System.Collections.IEnumerable)read.Invoke(null, new object[] { PathOf(rowType) })!).Cast<Table.Data>().ToList();
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {
@@ -93,13 +93,13 @@ internal sealed class ContentTables
     /// <summary>Why a table could not be read, or null when it was.</summary>
     public string? FaultOf(Type rowType) => faults.GetValueOrDefault(rowType);
 
-    public IReadOnlyList<Data> Rows(Type rowType) => rows[rowType];
+    public IReadOnlyList<Table.Data> Rows(Type rowType) => rows[rowType];
 
-    public IReadOnlyList<T> Rows<T>() where T : Data => rows[typeof(T)].Cast<T>().ToList();
+    public IReadOnlyList<T> Rows<T>() where T : Table.Data => rows[typeof(T)].Cast<T>().ToList();
 
-    public HashSet<int> Keys<T>() where T : Data => rows[typeof(T)].Select(r => r.Index).ToHashSet();
+    public HashSet<int> Keys<T>() where T : Table.Data => rows[typeof(T)].Select(r => r.Index).ToHashSet();
 
-    public bool Has<T>(int key) where T : Data => rows[typeof(T)].Any(r => r.Index == key);
+    public bool Has<T>(int key) where T : Table.Data => rows[typeof(T)].Any(r => r.Index == key);
 
     /// <summary>Every text id with its Korean and English text, first row for an id winning.</summary>
     public Dictionary<int, LanguageData> Texts()
@@ -121,9 +121,9 @@ internal sealed class ContentTables
 
     public static IReadOnlyList<FieldInfo> Columns(Type rowType) => Engine.ComponentFields.Of(rowType).Where(f => f.IsPublic).ToList();
 
-    public static object? Value(Data row, string column) => row.GetType().GetField(column)!.GetValue(row);
+    public static object? Value(Table.Data row, string column) => row.GetType().GetField(column)!.GetValue(row);
 
-    public static int Int(Data row, string column) => (int)Value(row, column)!;
+    public static int Int(Table.Data row, string column) => (int)Value(row, column)!;
 
-    public static string Where(Data row, int position) => $"{row.GetType().Name} row {position + 1} (key {row.Index})";
+    public static string Where(Table.Data row, int position) => $"{row.GetType().Name} row {position + 1} (key {row.Index})";
 }

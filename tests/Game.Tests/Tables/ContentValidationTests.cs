@@ -509,7 +509,7 @@ public sealed class ContentValidationTests
         problems.AssertNone();
     }
 
-    private static void CheckReward(Problems problems, Data row, int position, string column, int type, int key, int amount)
+    private static void CheckReward(Problems problems, Table.Data row, int position, string column, int type, int key, int amount)
     {
         if (amount <= 0) problems.Add(row, position, column, "a reward of nothing");
         var table = RewardTable(type);

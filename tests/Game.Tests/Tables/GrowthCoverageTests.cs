@@ -26,7 +26,7 @@ public sealed class GrowthCoverageTests
         problems.AssertNone();
     }
 
-    private static void Bands<T>(Problems problems, IReadOnlyList<T> rows, Func<T, string> code, Func<T, int> top) where T : Data
+    private static void Bands<T>(Problems problems, IReadOnlyList<T> rows, Func<T, string> code, Func<T, int> top) where T : Table.Data
     {
         for (var i = 0; i < rows.Count; i++)
         {
@@ -95,7 +95,7 @@ public sealed class GrowthCoverageTests
         problems.AssertNone();
     }
 
-    private static void Steps<T>(Problems problems, IReadOnlyList<T> rows, Func<T, int> group, Func<T, int> grade, int groups, string what) where T : Data
+    private static void Steps<T>(Problems problems, IReadOnlyList<T> rows, Func<T, int> group, Func<T, int> grade, int groups, string what) where T : Table.Data
     {
         for (var g = 1; g <= groups; g++)
         {
@@ -110,7 +110,7 @@ public sealed class GrowthCoverageTests
         }
     }
 
-    private static void Stars<T>(Problems problems, IReadOnlyList<T> rows, Func<T, int> group, Func<T, int> grade, int groups, string what) where T : Data
+    private static void Stars<T>(Problems problems, IReadOnlyList<T> rows, Func<T, int> group, Func<T, int> grade, int groups, string what) where T : Table.Data
     {
         for (var g = 1; g <= groups; g++)
         {
@@ -143,7 +143,7 @@ public sealed class GrowthCoverageTests
         problems.AssertNone();
     }
 
-    private static void Curve(Problems problems, Data row, int position, float[] values)
+    private static void Curve(Problems problems, Table.Data row, int position, float[] values)
     {
         for (var g = 0; g < values.Length; g++)
         {

@@ -9,7 +9,7 @@ internal sealed class Problems
 
     public void Add(string message) => lines.Add(message);
 
-    public void Add(Data row, int position, string column, string message)
+    public void Add(Table.Data row, int position, string column, string message)
     {
         lines.Add($"{ContentTables.Where(row, position)} column {column}: {message}");
     }

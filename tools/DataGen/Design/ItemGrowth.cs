@@ -62,6 +62,13 @@ internal static class ItemGrowth
         Breakdowns(set);
     }
 
+    private static string Name(SkillType type) => type switch
+    {
+        SkillType.ActiveSkill => "Active",
+        SkillType.PassiveSkill => "Passive",
+        _ => "Leader",
+    };
+
     private static int Weight(El element, El[] favoured) => favoured.Contains(element) ? 20 : 5;
 
     private static int Price(double value) => Stats.Round(value, 100);
@@ -226,7 +233,7 @@ internal static class ItemGrowth
         var value = 1;
         var star = 1;
         var socket = 1;
-        foreach (var type in new[] { SkillType.Active, SkillType.Passive, SkillType.Leader })
+        foreach (var type in new[] { SkillType.ActiveSkill, SkillType.PassiveSkill, SkillType.LeaderSkill })
         {
             var price = SkillTypePrice[(int)type - 1];
             for (var step = 0; step < Steps; step++)
@@ -236,7 +243,7 @@ internal static class ItemGrowth
                 var row = new Quarn_H_SkillAbleUp
                 {
                     Index = able++,
-                    NameText = $"{type} skill able-up {tier}",
+                    NameText = $"{Name(type)} skill able-up {tier}",
                     Type = (int)type,
                     UseSilver = Price(SkillStepSilver[step] * price),
                     UseMaterial_1 = Materials.Chip(tier),
@@ -255,7 +262,7 @@ internal static class ItemGrowth
                 var row = new Quarn_H_SkillValueUp
                 {
                     Index = value++,
-                    NameText = $"{type} skill value-up {tier}",
+                    NameText = $"{Name(type)} skill value-up {tier}",
                     Type = (int)type,
                     UseSilver = Price(SkillStepSilver[step] * price * 1.2),
                     UseMaterial_1 = Materials.Chip(tier),
@@ -274,7 +281,7 @@ internal static class ItemGrowth
                 set.Add(new Quarn_H_SkillStarUP
                 {
                     Index = star++,
-                    NameText = $"{type} skill to {grade} stars",
+                    NameText = $"{Name(type)} skill to {grade} stars",
                     Type = (int)type,
                     UseSilver = Price(SkillStarSilver[grade - 2] * price),
                     UseMaterial_1 = Materials.Chip(grade - 1),
@@ -290,7 +297,7 @@ internal static class ItemGrowth
                 set.Add(new Quarn_H_SkillBlackWhite
                 {
                     Index = socket++,
-                    NameText = $"{type} skill jewel socket {open}",
+                    NameText = $"{Name(type)} skill jewel socket {open}",
                     Type = (int)type,
                     UseSilver = Price((open == 1 ? 50000 : 200000) * price),
                     UseMaterial_1 = open == 1 ? Materials.MonochromeCore : Materials.DualityPrism,
@@ -354,11 +361,11 @@ internal static class ItemGrowth
             }
         }
         key = 1;
-        foreach (var type in new[] { SkillType.Active, SkillType.Passive, SkillType.Leader })
+        foreach (var type in new[] { SkillType.ActiveSkill, SkillType.PassiveSkill, SkillType.LeaderSkill })
         {
             for (var grade = 1; grade <= TopGrade; grade++)
             {
-                var row = new Quarn_H_SkillPyrolyze { Index = key++, NameText = $"Break down a {type} skill of {grade} stars", Type = (int)type, UseSilver = 300 * grade, Grade = grade };
+                var row = new Quarn_H_SkillPyrolyze { Index = key++, NameText = $"Break down a {Name(type)} skill of {grade} stars", Type = (int)type, UseSilver = 300 * grade, Grade = grade };
                 (row.GainNo1, row.GainNo1EA) = (Materials.Chip(grade), 2 + grade);
                 (row.GainNo2, row.GainNo2EA) = (Materials.Chip(Math.Max(1, grade - 1)), 4);
                 (row.GainNo3, row.GainNo3EA) = (Materials.DataShard, 2 * grade);

@@ -1,27 +1,11 @@
 namespace DataGen;
 
-// The game's enumeration values as the tables hold them.
-
-internal enum El { None = 0, Fire = 1, Water = 2, Electric = 3, Blood = 4, Dark = 5, Light = 6, Recovery = 7, Poison = 8, Space = 9, Wind = 10 }
-
-/// <summary>A hero's colour is its combat role.</summary>
-internal enum Colour { Gray = 1, Black = 2, White = 3, Red = 4, Blue = 5, Purple = 6, Green = 7, Copper = 8, Silver = 9, Gold = 10 }
-
-internal enum Agency { None = 0, SecretAgency = 1, RobotInc = 2, CyborgLab = 3, NewtypeLab = 4, MutantInc = 5, AlienAgency = 6, FalseReligion = 7 }
-
-internal enum Species { None = 0, Human = 1, Robot = 2, Cyborg = 3, Newtype = 4, Mutant = 5, Alien = 6, Fanatic = 7, Clone = 8 }
+// Enumeration values the tables hold that the game has no type for yet; the others are the
+// game's own (see Usings.cs).
 
 internal enum Gender { Male = 1, Female = 2 }
 
-internal enum Slot { Weapon = 1, Top = 2, Pants = 3, Boots = 4, Accessory = 5 }
-
-internal enum Quality { Common = 1, Rare = 2, Unique = 3, Myth = 4, Legend = 5 }
-
-internal enum SkillType { Active = 1, Passive = 2, Leader = 3 }
-
 internal enum Style { Attack = 1, Increase = 2, Decrease = 3, Recovery = 4, Summon = 5 }
-
-internal enum Target { Self = 1, AllyOne = 2, EnemyOne = 3, AllyAll = 4, EnemyAll = 5, AllyLine = 6, EnemyLine = 7, AllyCross = 8, EnemyCross = 9, AllyCircle = 10, EnemyCircle = 11 }
 
 internal enum Condition { Alive = 0, UnderAttack = 1, Attacking = 2, CriticalUnderAttack = 3, AllyDeath = 4, EnemyDeath = 5, AllyDamaged = 6, EnemyDamaged = 7, IKilledTheEnemy = 8 }
 
@@ -33,8 +17,6 @@ internal enum StatusStyle { Attack = 1, Up = 2, Down = 3, Cure = 4 }
 internal enum StatusRange { Self = 1, Melle = 2, Line = 3, Circle = 4, Cross = 5, AllAlly = 6, AllEnemy = 7, Target = 8 }
 
 internal enum Unit { Integer = 1, Percent = 2 }
-
-internal enum MaterialKind { GearPiece = 1, MarkPiece = 2, SkillPiece = 3, Growth = 4, Jewelry = 5, Box = 6, Resource = 7, BlackWhite = 8, ElementStone = 9 }
 
 /// <summary>What a gear or mark level curve is said to raise (the curve adds to every stat).</summary>
 internal enum LevelGrant { HealthRate = 1, HealthPlus = 2, AttackRate = 3, AttackPlus = 4, DefenseRate = 5, DefensePlus = 6, SppedRate = 7, CriticalRate = 8, CritialPlus = 9 }
