@@ -49,21 +49,24 @@ public static class ComponentTypes
         return type;
     }
 
+    /// <summary>The engine, or an assembly built on it.</summary>
+    public static bool IsOwn(Assembly assembly)
+    {
+        if (assembly == EngineAssembly) return true;
+        var engineName = EngineAssembly.GetName().Name;
+        foreach (var reference in assembly.GetReferencedAssemblies())
+        {
+            if (reference.Name == engineName) return true;
+        }
+        return false;
+    }
+
     private static IEnumerable<Assembly> OwnAssemblies()
     {
         yield return EngineAssembly;
-        var engineName = EngineAssembly.GetName().Name;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly == EngineAssembly || assembly.IsDynamic) continue;
-            foreach (var reference in assembly.GetReferencedAssemblies())
-            {
-                if (reference.Name == engineName)
-                {
-                    yield return assembly;
-                    break;
-                }
-            }
+            if (assembly != EngineAssembly && !assembly.IsDynamic && IsOwn(assembly)) yield return assembly;
         }
     }
 }

@@ -95,11 +95,14 @@ internal sealed class TemplateValueReader
         }
     }
 
+    /// <summary>Types an "@path" fills; interfaces only our own, so a system collection is never one.</summary>
     private static bool IsReferenceType(Type type) =>
-        type == typeof(Node) || typeof(Component).IsAssignableFrom(type) || typeof(Transform).IsAssignableFrom(type) || type.IsInterface;
+        type == typeof(Node) || typeof(Component).IsAssignableFrom(type) || typeof(Transform).IsAssignableFrom(type)
+        || (type.IsInterface && ComponentTypes.IsOwn(type.Assembly));
 
+    /// <summary>Our own plain records; system types that happen to be serializable are not taken apart.</summary>
     private static bool IsRecord(Type type) =>
-        type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsAbstract && !type.IsPrimitive
+        type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsAbstract && ComponentTypes.IsOwn(type.Assembly)
         && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
 
     private JsonElement Expect(JsonElement json, JsonValueKind kind, string nodePath, string where, string what)

@@ -36,6 +36,7 @@ public sealed class TemplateErrorTests
         { Tree($$"""{ "$type": "{{Panel}}", "small": 256 }"""), "GUI/Bad.prefab", "Bad/Window/Title", "256 is not a whole number that fits Byte" },
         { Tree($$"""{ "$type": "{{Panel}}", "offset": [1, 2, 3] }"""), "GUI/Bad.prefab", "Bad/Window/Title", "TestPanel.offset must be an array of 2 numbers" },
         { Tree($$"""{ "$type": "{{Panel}}", "padding": { "top": 1 } }"""), "GUI/Bad.prefab", "Bad/Window/Title", "TestPadding has no field 'top'" },
+        { Tree($$"""{ "$type": "{{Panel}}", "lookup": {} }"""), "GUI/Bad.prefab", "Bad/Window/Title", "TestPanel.lookup is of type System.Collections.Generic.Dictionary" },
         { Tree($$"""{ "$type": "{{Panel}}", "runtimeOnly": 1 }"""), "GUI/Bad.prefab", "Bad/Window/Title", "no field 'runtimeOnly'" },
         { Tree($$"""{ "$type": "{{Panel}}", "wrap": null }"""), "GUI/Bad.prefab", "Bad/Window/Title", "cannot be null" },
         { Tree($$"""{ "$type": "{{Panel}}", "title": "a", "title": "b" }"""), "GUI/Bad.prefab", "Bad/Window/Title", "has the key 'title' twice" },

@@ -57,6 +57,7 @@ public sealed class TestPanel : Component
     public TestPadding padding = new();
     public TestSlot slot;
     public List<TestSlot> slots = new();
+    public Dictionary<string, int>? lookup;
     [Persist] private int secret = -1;
     [Transient] public int runtimeOnly;
 
