@@ -20,8 +20,10 @@ public static partial class AssetObject
     /// <summary>The first object named <paramref name="name"/> below <paramref name="gameObject"/>, depth-first pre-order.</summary>
     public static Node? FindGameObjectInChildren(Node gameObject, string name)
     {
-        foreach (var child in gameObject.Children)
+        // By index: a screen resolves its keys through here, and the walk should not allocate.
+        for (var i = 0; i < gameObject.ChildCount; i++)
         {
+            var child = gameObject.GetChild(i);
             if (child.Name == name) return child;
             var below = FindGameObjectInChildren(child, name);
             if (below is not null) return below;
