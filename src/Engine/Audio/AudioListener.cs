@@ -12,9 +12,7 @@ public sealed class AudioListener : Component
     /// <summary>The listener the world hears through: the first one enabled that is still enabled; null without one.</summary>
     public static AudioListener? Of(World world)
     {
-        var list = world.GetService<ListenerList>();
-        if (list is null) return null;
-        var enabled = list.Enabled;
+        var enabled = EnabledComponents<AudioListener>.Of(world).Items;
         for (var i = 0; i < enabled.Count; i++)
         {
             if (enabled[i].IsActiveAndEnabled) return enabled[i];
@@ -22,33 +20,7 @@ public sealed class AudioListener : Component
         return null;
     }
 
-    protected internal override void OnEnable() => ListenerList.Of(World).Add(this);
+    protected internal override void OnEnable() => EnabledComponents<AudioListener>.Of(World).Add(this);
 
-    protected internal override void OnDisable() => ListenerList.Of(World).Remove(this);
-
-    /// <summary>Enabled listeners in the order they were enabled (a world service).</summary>
-    private sealed class ListenerList
-    {
-        private readonly List<AudioListener> enabled = new();
-
-        public IReadOnlyList<AudioListener> Enabled => enabled;
-
-        public static ListenerList Of(World world)
-        {
-            var list = world.GetService<ListenerList>();
-            if (list is null)
-            {
-                list = new ListenerList();
-                world.SetService(list);
-            }
-            return list;
-        }
-
-        public void Add(AudioListener listener)
-        {
-            if (!enabled.Contains(listener)) enabled.Add(listener);
-        }
-
-        public void Remove(AudioListener listener) => enabled.Remove(listener);
-    }
+    protected internal override void OnDisable() => EnabledComponents<AudioListener>.Of(World).Remove(this);
 }

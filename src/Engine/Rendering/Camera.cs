@@ -44,7 +44,7 @@ public sealed class Camera : Component
     public static Camera? MainOf(World world)
     {
         Camera? tagged = null, any = null;
-        var cameras = CameraList.Of(world).Enabled;
+        var cameras = EnabledComponents<Camera>.Of(world).Items;
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -59,7 +59,7 @@ public sealed class Camera : Component
     public static List<Camera> AllOf(World world)
     {
         var list = new List<Camera>();
-        foreach (var camera in CameraList.Of(world).Enabled)
+        foreach (var camera in EnabledComponents<Camera>.Of(world).Items)
         {
             if (camera.IsActiveAndEnabled) list.Add(camera);
         }
@@ -168,7 +168,7 @@ public sealed class Camera : Component
         return builder.Build(World, view);
     }
 
-    protected internal override void OnEnable() => CameraList.Of(World).Add(this);
+    protected internal override void OnEnable() => EnabledComponents<Camera>.Of(World).Add(this);
 
-    protected internal override void OnDisable() => CameraList.Of(World).Remove(this);
+    protected internal override void OnDisable() => EnabledComponents<Camera>.Of(World).Remove(this);
 }
