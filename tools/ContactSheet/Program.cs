@@ -1,0 +1,20 @@
+using ContactSheet;
+
+// Renders a contact sheet per sprite atlas of the content folder into a folder of PNG files,
+// each sprite drawn by the game's own rasterizer, sliced ones also stretched by their borders.
+if (args.Length != 2)
+{
+    Console.Error.WriteLine("usage: ContactSheet <content folder> <output folder>");
+    return 2;
+}
+var content = Path.GetFullPath(args[0]);
+Directory.CreateDirectory(args[1]);
+foreach (var manifest in Directory.EnumerateFiles(content, "*.spriteatlas", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+{
+    var relative = Path.GetRelativePath(content, manifest).Replace(Path.DirectorySeparatorChar, '/');
+    var name = relative[..relative.LastIndexOf('.')].Replace('/', '_');
+    var target = Path.Combine(args[1], name + ".png");
+    var count = SheetRenderer.Render(manifest, relative, target);
+    Console.WriteLine($"{target}: {count} sprites of {relative}");
+}
+return 0;
