@@ -71,6 +71,21 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void A_turned_camera_looks_and_converts_along_its_own_axes()
+    {
+        // Half a turn about y: the camera looks down -z, and screen right is world -x.
+        var camera = AddCamera(new Vector3(0, 0, 10));
+        camera.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+
+        var ray = camera.ScreenPointToRay(new Vector2(640 + 100, 360));
+        VectorAssert.Near(-Vector3.UnitZ, ray.Direction);
+        VectorAssert.Near(new Vector3(-1, 0, 10 - camera.nearClip), ray.Origin);
+        var world = new Vector3(-1, 0.5f, 0);
+        VectorAssert.Near(new Vector3(740, 410, 10), camera.WorldToScreenPoint(world));
+        VectorAssert.Near(world, camera.ScreenToWorldPoint(camera.WorldToScreenPoint(world)));
+    }
+
+    [Fact]
     public void The_main_camera_is_the_tagged_one_else_the_lowest_depth_and_never_a_disabled_one()
     {
         Assert.Null(Camera.MainOf(host.World));
