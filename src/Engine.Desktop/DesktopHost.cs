@@ -32,6 +32,9 @@ public sealed class DesktopHost
     private bool fullScreen;
     private volatile bool closeRequested;
     private long framesDrawn;
+    private bool audioOpened;
+    private FrameView? view;
+    private int frame;
 
     public DesktopHost(World world, DesktopOptions? options = null)
     {
@@ -57,6 +60,9 @@ public sealed class DesktopHost
 
     public int LastTextureSwitches => renderer?.TextureSwitches ?? 0;
 
+    /// <summary>Where the last frame's time went, in milliseconds.</summary>
+    public FrameParts LastFrameParts { get; private set; }
+
     /// <summary>Raised on the window's thread once the window is open and the fonts are on the GPU.</summary>
     public event Action<DesktopHost>? WindowOpened;
 
@@ -80,12 +86,36 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs until the game quits or the window closes; returns the exit code.</summary>
     public int Run()
     {
+        try
+        {
+            if (!Open()) return NoDisplayExitCode;
+            while (RunFrame())
+            {
+            }
+        }
+        finally
+        {
+            Close();
+        }
+        return World.Platform.ExitCode;
+    }
+
+    /// <summary>True between a successful <see cref="Open"/> and <see cref="Close"/>.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>
+    /// Opens the window on the calling thread (which must make every later call); false, with the
+    /// message printed, when there is no display.
+    /// </summary>
+    public bool Open()
+    {
+        if (IsOpen) return true;
         var problem = DisplayProbe.FindProblem();
         if (problem is not null)
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             Log.Info($"No window: {problem}.");
-            return NoDisplayExitCode;
+            return false;
         }
 
         var fontTask = Fonts is { } given
@@ -98,99 +128,109 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return NoDisplayExitCode;
+            return false;
         }
-        var audioOpened = false;
-        try
+        IsOpen = true;
+        // Escape is the game's back key, never a silent exit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(Options.TargetFps);
+        if (Options.Audio)
         {
-            // Escape is the game's back key, never a silent exit.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(320, 180);
-            Raylib.SetTargetFPS(Options.TargetFps);
-            if (Options.Audio)
-            {
-                Raylib.InitAudioDevice();
-                audioOpened = Raylib.IsAudioDeviceReady();
-                if (!audioOpened) Log.Warning("No sound device: the game plays silently.");
-            }
-
-            Fonts = fontTask.GetAwaiter().GetResult();
-            UploadFonts(Fonts);
-            renderer = new DrawListRenderer(textures, Fonts);
-
-            World.Platform.Id = PlatformId.Desktop;
-            World.Screen.SetSize(Options.FrameWidth, Options.FrameHeight);
-            World.Screen.ResolutionRequested += OnResolutionRequested;
-            World.SetService(Fonts);
-            MakeTarget(Options.FrameWidth, Options.FrameHeight);
-            WindowOpened?.Invoke(this);
-            Loop();
+            Raylib.InitAudioDevice();
+            audioOpened = Raylib.IsAudioDeviceReady();
+            if (!audioOpened) Log.Warning("No sound device: the game plays silently.");
         }
-        finally
-        {
-            World.Screen.ResolutionRequested -= OnResolutionRequested;
-            FailCaptures();
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = default;
-            textures.FreeAll();
-            if (Fonts is not null)
-            {
-                foreach (var page in Fonts.Pages)
-                {
-                    page.Gpu?.Free();
-                    page.Gpu = null;
-                }
-            }
-            if (audioOpened) Raylib.CloseAudioDevice();
-            Raylib.CloseWindow();
-        }
-        return World.Platform.ExitCode;
+
+        Fonts = fontTask.GetAwaiter().GetResult();
+        UploadFonts(Fonts);
+        renderer = new DrawListRenderer(textures, Fonts);
+
+        World.Platform.Id = PlatformId.Desktop;
+        World.Screen.SetSize(Options.FrameWidth, Options.FrameHeight);
+        World.Screen.ResolutionRequested += OnResolutionRequested;
+        World.SetService(Fonts);
+        World.SetService<Engine.Ui.IFontMetrics>(Fonts);
+        if (World.GetService<Engine.Content.ResourceStore>() is { } store) DesktopAssets.Install(store, AtlasCache);
+        MakeTarget(Options.FrameWidth, Options.FrameHeight);
+        view = new FrameView(World, Options.FrameWidth, Options.FrameHeight);
+        WindowOpened?.Invoke(this);
+        return true;
     }
 
-    private void Loop()
+    /// <summary>Closes the window and frees everything on the GPU.</summary>
+    public void Close()
     {
-        var view = new FrameView(World, Options.FrameWidth, Options.FrameHeight);
-        var frame = 0;
-        while (true)
+        if (!IsOpen) return;
+        IsOpen = false;
+        World.Screen.ResolutionRequested -= OnResolutionRequested;
+        FailCaptures();
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+        textures.FreeAll();
+        if (Fonts is not null)
         {
-            if (Raylib.WindowShouldClose() || closeRequested) World.Platform.Quit(0);
-            if (World.Platform.QuitRequested) break;
-            if (Options.Frames > 0 && frame >= Options.Frames) break;
-            frameWatch.Restart();
-
-            ApplyScreenRequest();
-            var box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (Raylib.IsWindowFocused()) input.Read(World.Input, box);
-            else input.Cancel(World.Input);
-
-            World.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
-            if (World.Screen.Width != target.Texture.Width || World.Screen.Height != target.Texture.Height)
-                MakeTarget(World.Screen.Width, World.Screen.Height);
-            view.Width = target.Texture.Width;
-            view.Height = target.Texture.Height;
-            var list = builder.Build(World, view);
-
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(ToRaylib(Options.ClearColor));
-            renderer!.Draw(list, target.Texture.Height);
-            Raylib.EndTextureMode();
-
-            frame++;
-            TakeCaptures(frame);
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // Render targets are stored bottom row first: a negative height turns them upright.
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
-                new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-            Raylib.EndDrawing();
-
-            textures.Sweep();
-            Interlocked.Increment(ref framesDrawn);
-            LastFrameMilliseconds = frameWatch.Elapsed.TotalMilliseconds;
-            FrameShown?.Invoke(this);
+            foreach (var page in Fonts.Pages)
+            {
+                page.Gpu?.Free();
+                page.Gpu = null;
+            }
         }
+        if (audioOpened) Raylib.CloseAudioDevice();
+        audioOpened = false;
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// One frame: input, a world step, drawing, showing. False once the game has quit, the window
+    /// was closed or the frames asked for have run.
+    /// </summary>
+    public bool RunFrame()
+    {
+        if (!IsOpen) return false;
+        if (Raylib.WindowShouldClose() || closeRequested) World.Platform.Quit(0);
+        if (World.Platform.QuitRequested) return false;
+        if (Options.Frames > 0 && frame >= Options.Frames) return false;
+        frameWatch.Restart();
+
+        ApplyScreenRequest();
+        var box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Raylib.IsWindowFocused()) input.Read(World.Input, box);
+        else input.Cancel(World.Input);
+
+        var t0 = frameWatch.Elapsed.TotalMilliseconds;
+        World.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
+        var t1 = frameWatch.Elapsed.TotalMilliseconds;
+        if (World.Screen.Width != target.Texture.Width || World.Screen.Height != target.Texture.Height)
+            MakeTarget(World.Screen.Width, World.Screen.Height);
+        view!.Width = target.Texture.Width;
+        view.Height = target.Texture.Height;
+        var list = builder.Build(World, view);
+        var t2 = frameWatch.Elapsed.TotalMilliseconds;
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRaylib(Options.ClearColor));
+        renderer!.Draw(list, target.Texture.Height);
+        Raylib.EndTextureMode();
+        var t3 = frameWatch.Elapsed.TotalMilliseconds;
+
+        frame++;
+        TakeCaptures(frame);
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Render targets are stored bottom row first: a negative height turns them upright.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+
+        textures.Sweep();
+        Interlocked.Increment(ref framesDrawn);
+        LastFrameMilliseconds = frameWatch.Elapsed.TotalMilliseconds;
+        LastFrameParts = new FrameParts(t0, t1 - t0, t2 - t1, t3 - t2, LastFrameMilliseconds - t3);
+        FrameShown?.Invoke(this);
+        return true;
     }
 
     private void TakeCaptures(int frame)

@@ -1,4 +1,5 @@
 using Desktop.Tests.Screens;
+using Engine.Content;
 using Engine.Desktop.Vector;
 
 namespace Desktop.Tests;
@@ -89,7 +90,7 @@ public sealed class VectorTests : IDisposable
     {
         var atlas = TestScreenArt.Build(Path.Combine(folder, "atlas"), new AtlasCache(Path.Combine(folder, "cache")));
         Assert.Empty(atlas.Problems);
-        Assert.Equal(4, atlas.Sprites.Count);
+        Assert.Equal(4, atlas.Atlas.Count);
         Assert.Single(atlas.Pages);
         var page = atlas.Pages[0];
         Assert.NotNull(page.Pixels);
@@ -98,7 +99,9 @@ public sealed class VectorTests : IDisposable
         // The panel's middle is its steel fill.
         Assert.Equal(new byte[] { 0x2E, 0x3A, 0x5C, 255 }, Pixel(page.Pixels!, page.Width, (int)panel.Region.X + 32, (int)panel.Region.Y + 32));
         // No two sprites rasterize to the same pixels.
-        var pictures = atlas.Sprites.Select(s => Convert.ToHexString(Region(page.Pixels!, page.Width, s.Region))).ToList();
+        var pictures = atlas.Atlas.Entries.Select(e => Convert.ToHexString(Region(page.Pixels!, page.Width, e.Sprite.Region))).ToList();
+        // The engine's own sprites now point at the page.
+        Assert.Same(page, atlas.Atlas.GetSprite("star")!.Texture);
         Assert.Equal(pictures.Count, pictures.Distinct().Count());
     }
 
@@ -114,7 +117,7 @@ public sealed class VectorTests : IDisposable
 
         var manifest = TestScreenArt.WriteTo(Path.Combine(folder, "atlas"));
         File.WriteAllText(Path.Combine(folder, "atlas", "art", "white.svg"), TestScreenArt.White.Replace("#FFFFFF", "#000000"));
-        var third = VectorAtlas.Build(SpriteAtlasManifest.Load(manifest), cache);
+        var third = VectorAtlas.Build(SpriteAtlasReader.Read("test.spriteatlas", File.ReadAllText(manifest)), Path.Combine(folder, "atlas"), cache);
         Assert.Equal((1, 3), (third.RasterizedCount, third.CachedCount));
         var white = third.Find("white")!;
         Assert.Equal(new byte[] { 0, 0, 0, 255 }, Pixel(third.Pages[0].Pixels!, third.Pages[0].Width, (int)white.Region.X + 8, (int)white.Region.Y + 8));
@@ -138,9 +141,8 @@ public sealed class VectorTests : IDisposable
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "bad.svg"), "<svg");
         File.WriteAllText(Path.Combine(dir, "good.svg"), TestScreenArt.White);
-        var path = Path.Combine(dir, "broken.spriteatlas");
-        File.WriteAllText(path, """{ "sprites": [ { "name": "gone", "svg": "none.svg", "size": [8, 8] }, { "name": "bad", "svg": "bad.svg", "size": [8, 8] }, { "name": "good", "svg": "good.svg", "size": [8, 8] } ] }""");
-        var atlas = VectorAtlas.Build(SpriteAtlasManifest.Load(path), null);
+        var json = """{ "sprites": [ { "name": "gone", "svg": "none.svg", "size": [8, 8] }, { "name": "bad", "svg": "bad.svg", "size": [8, 8] }, { "name": "good", "svg": "good.svg", "size": [8, 8] } ] }""";
+        var atlas = VectorAtlas.Build(SpriteAtlasReader.Read("broken.spriteatlas", json), dir, null);
         Assert.Equal(2, atlas.Problems.Count);
         Assert.Contains(atlas.Problems, p => p.Contains("'gone'") && p.Contains("none.svg"));
         Assert.Contains(atlas.Problems, p => p.Contains("'bad'"));
@@ -150,19 +152,23 @@ public sealed class VectorTests : IDisposable
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, Pixel(atlas.Pages[0].Pixels!, atlas.Pages[0].Width, (int)good.Region.X + 4, (int)good.Region.Y + 4));
     }
 
-    [Theory]
-    [InlineData("{", "not valid JSON")]
-    [InlineData("[]", "\"sprites\"")]
-    [InlineData("""{ "sprites": [ { "svg": "a.svg", "size": [8, 8] } ] }""", "\"name\"")]
-    [InlineData("""{ "sprites": [ { "name": "a", "svg": "a.svg" } ] }""", "\"size\" is missing")]
-    [InlineData("""{ "sprites": [ { "name": "a", "svg": "a.svg", "size": [0, 8] } ] }""", "outside 1 to 8192")]
-    [InlineData("""{ "sprites": [ { "name": "a", "svg": "a.svg", "size": [8, 8], "border": [1, 2] } ] }""", "\"border\" must be a list of 4")]
-    [InlineData("""{ "sprites": [ { "name": "a", "svg": "a.svg", "size": [8, 8] }, { "name": "a", "svg": "b.svg", "size": [8, 8] } ] }""", "used twice")]
-    public void A_bad_manifest_is_refused_with_what_is_wrong(string json, string message)
+    [Fact]
+    public void A_store_on_the_desktop_gives_atlas_sprites_and_svg_pictures_their_pixels()
     {
-        var error = Assert.Throws<FormatException>(() => SpriteAtlasManifest.Parse("ui.spriteatlas", json));
-        Assert.Contains(message, error.Message);
-        Assert.Contains("ui.spriteatlas", error.Message);
+        var content = Path.Combine(folder, "content");
+        TestScreenArt.WriteTo(Path.Combine(content, "Test"));
+        var store = new ResourceStore(content);
+        DesktopAssets.Install(store, new AtlasCache(Path.Combine(folder, "cache")));
+        var star = SpriteAssets.Find(store, "Test/test/star")!;
+        Assert.NotNull(star);
+        var picture = store.Load<Engine.Rendering.Texture>("Test/art/badge.svg")!;
+        Assert.Equal((64, 64), (picture.Width, picture.Height));
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while ((star.Texture?.Pixels is null || picture.Pixels is null) && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        Assert.NotNull(star.Texture!.Pixels);
+        Assert.Equal(new byte[] { 0xFF, 0xD8, 0x4F, 255 }, Pixel(star.Texture.Pixels!, star.Texture.Width, (int)star.Region.Center.X, (int)star.Region.Center.Y + 2));
+        Assert.NotNull(picture.Pixels);
+        Assert.Equal(new byte[] { 0xF2, 0xF4, 0xFA, 255 }, Pixel(picture.Pixels!, 64, 32, 32));
     }
 
     [Fact]

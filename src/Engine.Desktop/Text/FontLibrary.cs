@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Desktop.Vector;
 using Engine.Rendering;
+using Engine.Ui;
 using Raylib_cs;
 
 namespace Engine.Desktop.Text;
@@ -11,7 +12,7 @@ namespace Engine.Desktop.Text;
 /// (the glyph cache), so drawing and measuring never search or convert strings. Loading and
 /// measuring need no window; the pages go to the GPU on the window's thread.
 /// </summary>
-public sealed class FontLibrary
+public sealed class FontLibrary : IFontMetrics
 {
     /// <summary>Glyphs are drawn at this height (ascent plus descent) and scaled to each size.</summary>
     public const int DefaultBaseSize = 44;
@@ -136,6 +137,10 @@ public sealed class FontLibrary
         var g = Find(codepoint, face);
         return (g?.Advance ?? FallbackAdvance) * size;
     }
+
+    public float LineHeight(float size, FontFace face) => LineSpacing * size;
+
+    public float BaselineOffset(float size, FontFace face) => Ascent * size;
 
     /// <summary>Width of one line of text at a size in pixels.</summary>
     public float Measure(ReadOnlySpan<char> text, float size, FontFace face = FontFace.Regular)

@@ -12,7 +12,7 @@ namespace Desktop.Tests.Screens;
 /// Points with known colours are listed in <see cref="Probes"/>. With extra images and texts it
 /// is the benchmark's scene.
 /// </summary>
-public sealed class TestScreen : Script, IDrawSource
+public sealed class TestScreen : Component, IDrawSource
 {
     public static readonly Color Background = Color.FromBytes(0x1E, 0x25, 0x40);
     public static readonly Color PanelFill = Color.FromBytes(0x2E, 0x3A, 0x5C);
@@ -84,9 +84,9 @@ public sealed class TestScreen : Script, IDrawSource
         yield return ("button", 530, 70, Action);
     }
 
-    protected override void Update()
+    /// <summary>Counts a click when the pointer went down and up inside the button.</summary>
+    public void ReadInput(InputState input)
     {
-        var input = World.Input;
         foreach (var touch in input.Touches)
         {
             if (touch.FingerId != 0) continue;

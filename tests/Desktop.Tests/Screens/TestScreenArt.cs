@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Desktop.Vector;
 
 namespace Desktop.Tests.Screens;
@@ -49,5 +50,11 @@ public static class TestScreenArt
         return manifest;
     }
 
-    public static VectorAtlas Build(string folder, AtlasCache? cache) => VectorAtlas.Build(SpriteAtlasManifest.Load(WriteTo(folder)), cache);
+    /// <summary>Writes the art under a folder (its content root) and draws the atlas from it.</summary>
+    public static VectorAtlas Build(string folder, AtlasCache? cache)
+    {
+        var manifest = WriteTo(folder);
+        var atlas = SpriteAtlasReader.Read(Path.GetFileName(manifest), File.ReadAllText(manifest));
+        return VectorAtlas.Build(atlas, folder, cache);
+    }
 }

@@ -37,7 +37,9 @@ public sealed class WindowSession : IDisposable
         {
             World.MakeCurrent();
             var atlas = TestScreenArt.Build(Path.Combine(folder, "atlas"), host.AtlasCache);
-            Screen = new Node("TestScreen", World).AddComponent<TestScreen>();
+            var node = new Node("TestScreen", World);
+            Screen = node.AddComponent<TestScreen>();
+            node.AddComponent<TestScreenInput>();
             Screen.UseAtlas(atlas);
             opened.TrySetResult();
         };
