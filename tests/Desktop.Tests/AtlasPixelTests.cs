@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Engine.Desktop.Vector;
+using Engine.Rendering;
 
 namespace Desktop.Tests;
 
@@ -13,10 +14,12 @@ public sealed class AtlasPixelTests
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
     private static readonly Lazy<IReadOnlyList<Drawn>> All = new(DrawAll);
 
-    private sealed record Drawn(string Atlas, SpriteEntry Entry, byte[] Rgba)
+    private sealed record Drawn(string Atlas, SpriteAtlasEntry Entry, byte[] Rgba)
     {
         public string Name => $"{Atlas}/{Entry.Name}";
-        public int Pixels => Entry.Width * Entry.Height;
+        public int Width => VectorAtlas.PixelSize(Entry).Width;
+        public int Height => VectorAtlas.PixelSize(Entry).Height;
+        public int Pixels => Width * Height;
     }
 
     private static IReadOnlyList<Drawn> DrawAll()
@@ -24,11 +27,11 @@ public sealed class AtlasPixelTests
         var result = new List<Drawn>();
         foreach (var file in Directory.EnumerateFiles(Content, "*.spriteatlas", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
-            var manifest = SpriteAtlasManifest.Load(file);
+            var (manifest, folder) = VectorAtlas.ReadFile(file);
             var atlas = Path.GetRelativePath(Content, file).Replace(Path.DirectorySeparatorChar, '/')[..^".spriteatlas".Length];
-            foreach (var entry in manifest.Sprites)
+            foreach (var entry in manifest.Entries)
             {
-                result.Add(new Drawn(atlas, entry, SvgRasterizer.Rasterize(File.ReadAllText(manifest.SvgFile(entry)), entry.Width, entry.Height)));
+                result.Add(new Drawn(atlas, entry, VectorAtlas.Rasterize(entry, folder)));
             }
         }
         return result;
@@ -58,7 +61,7 @@ public sealed class AtlasPixelTests
     public void No_two_sprites_draw_the_same_pixels()
     {
         var same = All.Value
-            .GroupBy(d => (d.Entry.Width, d.Entry.Height, Convert.ToHexString(SHA256.HashData(d.Rgba))))
+            .GroupBy(d => (d.Width, d.Height, Convert.ToHexString(SHA256.HashData(d.Rgba))))
             .Where(g => g.Count() > 1)
             .Select(g => string.Join(" = ", g.Select(d => d.Name)));
         Assert.Empty(same);
@@ -81,7 +84,7 @@ public sealed class AtlasPixelTests
             for (var j = i + 1; j < icons.Count; j++)
             {
                 var (a, b) = (icons[i], icons[j]);
-                if (a.Entry.Width != b.Entry.Width || a.Entry.Height != b.Entry.Height) continue;
+                if (a.Width != b.Width || a.Height != b.Height) continue;
                 var shared = SharedEdges(edges[a], edges[b]);
                 if (shared > CopyLimit) copies.Add($"{a.Name} and {b.Name} share {shared:P0} of their edges");
             }
@@ -116,7 +119,7 @@ public sealed class AtlasPixelTests
     /// <summary>Pixels where the brightness (over black) changes sharply towards a neighbour.</summary>
     private static bool[] Edges(Drawn d)
     {
-        var (w, h) = (d.Entry.Width, d.Entry.Height);
+        var (w, h) = (d.Width, d.Height);
         var light = new double[w * h];
         for (var p = 0; p < light.Length; p++)
         {

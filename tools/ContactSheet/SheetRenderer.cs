@@ -1,5 +1,6 @@
 using Engine.Desktop.Text;
 using Engine.Desktop.Vector;
+using Engine.Rendering;
 using SkiaSharp;
 
 namespace ContactSheet;
@@ -16,8 +17,8 @@ internal static class SheetRenderer
 
     public static int Render(string manifestPath, string title, string target)
     {
-        var manifest = SpriteAtlasManifest.Load(manifestPath);
-        var cells = manifest.Sprites.Select(entry => new Cell(entry, Rasterize(manifest, entry))).ToList();
+        var (manifest, folder) = VectorAtlas.ReadFile(manifestPath);
+        var cells = manifest.Entries.Select(entry => new Cell(entry, Rasterize(folder, entry))).ToList();
         try
         {
             var fonts = FontLocator.Find();
@@ -39,7 +40,7 @@ internal static class SheetRenderer
                     canvas.DrawImage(picture, SKRect.Create(cell.X, cell.Y, cell.Bitmap.Width, cell.Bitmap.Height), new SKSamplingOptions(SKFilterMode.Nearest), null);
                 if (cell.Sliced)
                 {
-                    var b = cell.Entry.Border; // left, bottom, right, top
+                    var b = cell.Entry.Sprite.Border; // left, bottom, right, top
                     var center = new SKRectI((int)b.X, (int)b.W, cell.Bitmap.Width - (int)b.Z, cell.Bitmap.Height - (int)b.Y);
                     var (sw, sh) = Stretched(cell);
                     canvas.DrawBitmapNinePatch(cell.Bitmap, center, SKRect.Create(cell.X + cell.Bitmap.Width + Gap / 2, cell.Y, sw, sh), sampling);
@@ -58,10 +59,11 @@ internal static class SheetRenderer
         }
     }
 
-    private static SKBitmap Rasterize(SpriteAtlasManifest manifest, SpriteEntry entry)
+    private static SKBitmap Rasterize(string folder, SpriteAtlasEntry entry)
     {
-        var rgba = SvgRasterizer.Rasterize(File.ReadAllText(manifest.SvgFile(entry)), entry.Width, entry.Height);
-        var info = new SKImageInfo(entry.Width, entry.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rgba = VectorAtlas.Rasterize(entry, folder);
+        var (width, height) = VectorAtlas.PixelSize(entry);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var bitmap = new SKBitmap(info);
         System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);
         return bitmap;
@@ -96,11 +98,11 @@ internal static class SheetRenderer
         return y + row;
     }
 
-    private sealed class Cell(SpriteEntry entry, SKBitmap bitmap)
+    private sealed class Cell(SpriteAtlasEntry entry, SKBitmap bitmap)
     {
-        public SpriteEntry Entry { get; } = entry;
+        public SpriteAtlasEntry Entry { get; } = entry;
         public SKBitmap Bitmap { get; } = bitmap;
-        public bool Sliced => Entry.Border != default;
+        public bool Sliced => Entry.Sprite.Border != default;
         public int X { get; set; }
         public int Y { get; set; }
         public int Width { get; set; }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Engine.Rendering;
+using Content = Engine.Content;
 
 namespace Engine.Desktop.Vector;
 
@@ -85,7 +86,22 @@ public sealed class VectorAtlas
         return vector;
     }
 
-    private static (int Width, int Height) PixelSize(SpriteAtlasEntry entry) =>
+    /// <summary>Reads a manifest file on its own (tools, tests); its drawings are found beside it.</summary>
+    public static (SpriteAtlas Atlas, string Folder) ReadFile(string manifestFile)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(manifestFile)) ?? ".";
+        return (Content.SpriteAtlasReader.Read(Path.GetFileName(manifestFile), File.ReadAllText(manifestFile)), folder);
+    }
+
+    /// <summary>One sprite's drawing at its raster size; a broken drawing throws <see cref="FormatException"/>.</summary>
+    public static byte[] Rasterize(SpriteAtlasEntry entry, string folder)
+    {
+        var (w, h) = PixelSize(entry);
+        return SvgRasterizer.Rasterize(File.ReadAllText(Path.Combine(folder, entry.SvgPath)), w, h);
+    }
+
+    /// <summary>The whole pixels a sprite is rasterized at.</summary>
+    public static (int Width, int Height) PixelSize(SpriteAtlasEntry entry) =>
         (Math.Max(1, (int)MathF.Round(entry.Size.X)), Math.Max(1, (int)MathF.Round(entry.Size.Y)));
 
     private void Fill(AtlasCache? cache)
