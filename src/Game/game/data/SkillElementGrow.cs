@@ -1,0 +1,13 @@
+using Table;
+
+namespace Game;
+
+/// <summary>An able-up or value-up step of skills; the document files it under the row's skill type.</summary>
+public abstract class SkillElementGrow : ElementGrow
+{
+    protected SkillElementGrow(SkillElementStepData row)
+        : base(row.UseMaterial_1, row.UseMaterial_2, row.UseMaterial_3, row.Use1, row.Use2, row.Use3, row.UseSilver, row.Grade, row.PerUp,
+            ElementRates.Make(row.Fire, row.Ice, row.Elec, row.Boold, row.Dark, row.Light, row.Recover, row.Poison, row.Space, row.Wind))
+    {
+    }
+}
