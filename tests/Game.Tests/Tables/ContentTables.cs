@@ -11,24 +11,7 @@ namespace Game.Tests.Tables;
 internal sealed class ContentTables
 {
     /// <summary>The tables the table store loads, in its order.</summary>
-    public static readonly Type[] StoreOrder =
-    {
-        typeof(Quarn_B_Stage_StoryData), typeof(Quarn_C_HeroAbleAbleUP), typeof(Quarn_C_HeroBelongData), typeof(Quarn_C_HeroClassUP),
-        typeof(Quarn_C_Herodata), typeof(Quarn_C_HeroSilverATUP), typeof(Quarn_C_HeroSilverDFUP), typeof(Quarn_C_HeroSilverHPUP),
-        typeof(Quarn_C_HeroTribeData), typeof(Quarn_C_HeroTypeData), typeof(Quarn_D_EnemyData), typeof(Quarn_E_Gear_GearAbleUp),
-        typeof(Quarn_E_Gear_GearData), typeof(Quarn_E_Gear_GearLvGrow), typeof(Quarn_E_Gear_GearNobleUp), typeof(Quarn_E_Gear_GearPyrolyze),
-        typeof(Quarn_E_Gear_GearStarUp), typeof(Quarn_E_Gear_GearValueUp), typeof(Quarn_F_Mark_MarkAbleUp), typeof(Quarn_F_Mark_MarkData),
-        typeof(Quarn_F_Mark_MarkLvGrow), typeof(Quarn_F_Mark_MarkOpen), typeof(Quarn_F_Mark_MarkPyrolyze), typeof(Quarn_F_Mark_MarkStarUp),
-        typeof(Quarn_F_Mark_MarkValueUp), typeof(Quarn_H_SkillAbleUp), typeof(Quarn_H_SkillAS), typeof(Quarn_H_SkillAttributeGrant),
-        typeof(Quarn_H_SkillBlackWhite), typeof(Quarn_H_SkillBullet), typeof(Quarn_H_SkillFormation), typeof(Quarn_H_SkillGradeUP),
-        typeof(Quarn_H_SkillLS), typeof(Quarn_H_SkillLvUP), typeof(Quarn_H_SkillPS), typeof(Quarn_H_SkillPyrolyze),
-        typeof(Quarn_H_SkillRangeUP), typeof(Quarn_H_SkillRemove), typeof(Quarn_H_SkillStarUP), typeof(Quarn_H_SkillStatus),
-        typeof(Quarn_H_SkillValueUp), typeof(Quarn_M_Shop_Cacha), typeof(Quarn_M_Shop_Energy), typeof(Quarn_M_Shop_Etc),
-        typeof(Quarn_M_Shop_Free), typeof(Quarn_M_Shop_Hero), typeof(Quarn_M_Shop_Lucky), typeof(Quarn_M_Shop_Money),
-        typeof(Quarn_M_Shop_Pack), typeof(Quarn_M_Shop_ShopItem), typeof(Quarn_M_Shop_ShopReset), typeof(Quarn_Q_UserStartPack_Gear),
-        typeof(Quarn_Q_UserStartPack_Hero), typeof(Quarn_Q_UserStartPack_Set), typeof(Quarn_R_Material_MaterialData),
-        typeof(Quarn_S_Attendance_Data), typeof(Quarn_T_Stage_Adjust_StageAdjust),
-    };
+    public static Type[] StoreOrder => Game.Tests.Data.TableFixture.StoreOrder;
 
     /// <summary>Files that ship with the game but that nothing reads yet.</summary>
     public static readonly Type[] NeverRead =

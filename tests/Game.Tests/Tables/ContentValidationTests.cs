@@ -544,10 +544,47 @@ public sealed class ContentValidationTests
                 };
                 if (table is not null && !Content.Rows(table).Any(r => r.Index == no)) problems.Add(products[i], i, $"Item{k}_No", $"no {table.Name} row has the key {no}");
                 if (type == 12 && materials.TryGetValue(no, out var gem) && gem.Type != 5) problems.Add(products[i], i, $"Item{k}_No", $"material {no} is not a jewel");
-                if (string.IsNullOrWhiteSpace((string?)ContentTables.Value(products[i], $"Item{k}_Source"))) problems.Add(products[i], i, $"Item{k}_Source", "no picture");
             }
             if (contents == 0) problems.Add(products[i], i, "Item1_Type", "a product with nothing in it");
-            if (string.IsNullOrWhiteSpace(products[i].Main_Source)) problems.Add(products[i], i, "Main_Source", "no picture");
+        }
+        problems.AssertNone();
+    }
+
+    /// <summary>Every sprite of the six icon atlases, by the name the icon service finds it by.</summary>
+    private static HashSet<string> IconSprites()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var atlas in new[] { "Symbol01", "Symbol02", "ItemIcon01", "ItemIcon02", "Shop01", "Shop02" })
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "content", "Icon", atlas + ".spriteatlas");
+            if (!File.Exists(path)) continue;
+            using var manifest = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var sprite in manifest.RootElement.GetProperty("sprites").EnumerateArray()) names.Add(sprite.GetProperty("name").GetString()!);
+        }
+        return names;
+    }
+
+    [Fact]
+    public void MaterialAndShopPicturesAreIconSprites()
+    {
+        var sprites = IconSprites();
+        Assert.True(sprites.Count > 0, "No icon atlas manifests under content/Icon.");
+        var problems = new Problems();
+        var materials = Content.Rows<Quarn_R_Material_MaterialData>();
+        for (var i = 0; i < materials.Count; i++)
+        {
+            if (!sprites.Contains(materials[i].Icon)) problems.Add(materials[i], i, "Icon", $"no icon atlas has a sprite \"{materials[i].Icon}\"");
+        }
+        var products = Content.Rows<Quarn_M_Shop_ShopItem>();
+        for (var i = 0; i < products.Count; i++)
+        {
+            if (!sprites.Contains(products[i].Main_Source)) problems.Add(products[i], i, "Main_Source", $"no icon atlas has a sprite \"{products[i].Main_Source}\"");
+            for (var k = 1; k <= 6; k++)
+            {
+                if (ContentTables.Int(products[i], $"Item{k}_Type") == 0) continue;
+                var sprite = (string)ContentTables.Value(products[i], $"Item{k}_Source")!;
+                if (!sprites.Contains(sprite)) problems.Add(products[i], i, $"Item{k}_Source", $"no icon atlas has a sprite \"{sprite}\"");
+            }
         }
         problems.AssertNone();
     }

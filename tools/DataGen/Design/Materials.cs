@@ -28,40 +28,40 @@ internal static class Materials
     public const int DualityPrism = 802;
     public static int Stone(El element) => 900 + (int)element;
 
-    private static readonly (string En, string Ko, string Icon)[] AlloyNames =
+    private static readonly (string En, string Ko)[] AlloyNames =
     {
-        ("Scrap Alloy", "고철 합금", "MaterialScrapAlloy"),
-        ("Tempered Alloy", "강화 합금", "MaterialTemperedAlloy"),
-        ("Nanoweave Alloy", "나노 직조 합금", "MaterialNanoweaveAlloy"),
-        ("Quantum Alloy", "양자 합금", "MaterialQuantumAlloy"),
-        ("Starforged Alloy", "항성 단조 합금", "MaterialStarforgedAlloy"),
+        ("Scrap Alloy", "고철 합금"),
+        ("Tempered Alloy", "강화 합금"),
+        ("Nanoweave Alloy", "나노 직조 합금"),
+        ("Quantum Alloy", "양자 합금"),
+        ("Starforged Alloy", "항성 단조 합금"),
     };
 
-    private static readonly (string En, string Ko, string Icon)[] SigilNames =
+    private static readonly (string En, string Ko)[] SigilNames =
     {
-        ("Cracked Sigil", "금 간 인장", "MaterialCrackedSigil"),
-        ("Etched Sigil", "새겨진 인장", "MaterialEtchedSigil"),
-        ("Prism Sigil", "프리즘 인장", "MaterialPrismSigil"),
-        ("Ancient Sigil", "고대 인장", "MaterialAncientSigil"),
-        ("Eternal Sigil", "영원의 인장", "MaterialEternalSigil"),
+        ("Cracked Sigil", "금 간 인장"),
+        ("Etched Sigil", "새겨진 인장"),
+        ("Prism Sigil", "프리즘 인장"),
+        ("Ancient Sigil", "고대 인장"),
+        ("Eternal Sigil", "영원의 인장"),
     };
 
-    private static readonly (string En, string Ko, string Icon)[] ChipNames =
+    private static readonly (string En, string Ko)[] ChipNames =
     {
-        ("Memory Chip", "기억 칩", "MaterialMemoryChip"),
-        ("Tactics Chip", "전술 칩", "MaterialTacticsChip"),
-        ("Combat Core", "전투 코어", "MaterialCombatCore"),
-        ("Neural Core", "신경 코어", "MaterialNeuralCore"),
-        ("Singularity Core", "특이점 코어", "MaterialSingularityCore"),
+        ("Memory Chip", "기억 칩"),
+        ("Tactics Chip", "전술 칩"),
+        ("Combat Core", "전투 코어"),
+        ("Neural Core", "신경 코어"),
+        ("Singularity Core", "특이점 코어"),
     };
 
-    private static readonly (string En, string Ko, string Icon)[] GemNames =
+    private static readonly (string En, string Ko)[] GemNames =
     {
-        ("Noble Quartz", "고귀한 석영", "MaterialNobleQuartz"),
-        ("Noble Sapphire", "고귀한 사파이어", "MaterialNobleSapphire"),
-        ("Noble Ruby", "고귀한 루비", "MaterialNobleRuby"),
-        ("Noble Diamond", "고귀한 다이아몬드", "MaterialNobleDiamond"),
-        ("Noble Starstone", "고귀한 별빛석", "MaterialNobleStarstone"),
+        ("Noble Quartz", "고귀한 석영"),
+        ("Noble Sapphire", "고귀한 사파이어"),
+        ("Noble Ruby", "고귀한 루비"),
+        ("Noble Diamond", "고귀한 다이아몬드"),
+        ("Noble Starstone", "고귀한 별빛석"),
     };
 
     private static readonly int[] TierPrice = { 50, 200, 800, 3000, 10000 };
@@ -80,29 +80,30 @@ internal static class Materials
         {
             Add(set, Chip(tier), MaterialKind.SkillPiece, ChipNames[tier - 1], "Trains skills", TierPrice[tier - 1]);
         }
-        Add(set, FieldReport, MaterialKind.Growth, ("Field Report", "현장 보고서", "MaterialFieldReport"), "Hero able-up", 300);
-        Add(set, Commendation, MaterialKind.Growth, ("Commendation", "표창장", "MaterialCommendation"), "Hero class-up", 600);
-        Add(set, EliteDossier, MaterialKind.Growth, ("Elite Dossier", "엘리트 기밀 문서", "MaterialEliteDossier"), "Hero class-up from class 20", 2500);
-        Add(set, TrainingManual, MaterialKind.Growth, ("Training Manual", "훈련 교범", "MaterialTrainingManual"), "Hero able-up from step 6", 1200);
+        Add(set, FieldReport, MaterialKind.Growth, ("Field Report", "현장 보고서"), "Hero able-up", 300);
+        Add(set, Commendation, MaterialKind.Growth, ("Commendation", "표창장"), "Hero class-up", 600);
+        Add(set, EliteDossier, MaterialKind.Growth, ("Elite Dossier", "엘리트 기밀 문서"), "Hero class-up from class 20", 2500);
+        Add(set, TrainingManual, MaterialKind.Growth, ("Training Manual", "훈련 교범"), "Hero able-up from step 6", 1200);
         for (var tier = 1; tier <= 5; tier++)
         {
             Add(set, NobleGem(tier), MaterialKind.Jewelry, GemNames[tier - 1], "Gear noble-up", TierPrice[tier - 1] * 4);
         }
-        Add(set, SupplyCrate, MaterialKind.Box, ("Supply Crate", "보급 상자", "MaterialSupplyCrate"), "Silver and alloys inside", 500);
-        Add(set, AgentCrate, MaterialKind.Box, ("Agent Crate", "요원 상자", "MaterialAgentCrate"), "Growth papers inside", 1500);
-        Add(set, VaultBox, MaterialKind.Box, ("Sealed Vault Box", "봉인된 금고 상자", "MaterialVaultBox"), "Rare materials inside", 5000);
-        Add(set, EnergyCell, MaterialKind.Resource, ("Energy Cell", "에너지 전지", "MaterialEnergyCell"), "Stored energy", 100);
-        Add(set, DataShard, MaterialKind.Resource, ("Data Shard", "데이터 조각", "MaterialDataShard"), "Salvaged data", 150);
-        Add(set, MonochromeCore, MaterialKind.BlackWhite, ("Monochrome Core", "흑백 코어", "MaterialMonochromeCore"), "Opens skill jewel sockets", 4000);
-        Add(set, DualityPrism, MaterialKind.BlackWhite, ("Duality Prism", "이중성 프리즘", "MaterialDualityPrism"), "Opens the second jewel socket", 12000);
+        Add(set, SupplyCrate, MaterialKind.Box, ("Supply Crate", "보급 상자"), "Silver and alloys inside", 500);
+        Add(set, AgentCrate, MaterialKind.Box, ("Agent Crate", "요원 상자"), "Growth papers inside", 1500);
+        Add(set, VaultBox, MaterialKind.Box, ("Sealed Vault Box", "봉인된 금고 상자"), "Rare materials inside", 5000);
+        Add(set, EnergyCell, MaterialKind.Resource, ("Energy Cell", "에너지 전지"), "Stored energy", 100);
+        Add(set, DataShard, MaterialKind.Resource, ("Data Shard", "데이터 조각"), "Salvaged data", 150);
+        Add(set, MonochromeCore, MaterialKind.BlackWhite, ("Monochrome Core", "흑백 코어"), "Opens skill jewel sockets", 4000);
+        Add(set, DualityPrism, MaterialKind.BlackWhite, ("Duality Prism", "이중성 프리즘"), "Opens the second jewel socket", 12000);
         foreach (var element in Columns.Elements)
         {
             var (en, ko) = ElementNames.Stone(element);
-            Add(set, Stone(element), MaterialKind.ElementStone, (en, ko, "Material" + en.Replace(" ", "")), "Element growth", 400);
+            Add(set, Stone(element), MaterialKind.ElementStone, (en, ko), "Element growth", 400, "MaterialElementStone" + element);
         }
     }
 
-    private static void Add(TableSet set, int index, MaterialKind kind, (string En, string Ko, string Icon) name, string note, int price)
+    /// <summary>Materials show the picture of their kind (an element stone, its element's).</summary>
+    private static void Add(TableSet set, int index, MaterialKind kind, (string En, string Ko) name, string note, int price, string? icon = null)
     {
         set.Add(new Quarn_R_Material_MaterialData
         {
@@ -111,7 +112,7 @@ internal static class Materials
             TranslationNo = set.Texts.Add<Quarn_N_Language_MaterialLocal>(TextBase + index, name.Ko, name.En),
             NameText1 = name.En,
             NameText2 = note,
-            Icon = name.Icon,
+            Icon = icon ?? "Material" + kind,
             Price = price,
         });
     }

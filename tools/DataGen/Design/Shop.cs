@@ -58,30 +58,31 @@ internal static class Shop
         set.Add(row);
     }
 
-    /// <summary>The sprite of one content: currencies and services have their own, items their icon.</summary>
+    /// <summary>The sprite of one content: its currency or item kind; a material shows its own.</summary>
     private static string Picture(TableSet set, Content content) => content.Type switch
     {
-        ProductItem.Silver => "IconSilver",
-        ProductItem.Gold => "IconGold",
-        ProductItem.Energy => "IconEnergy",
-        ProductItem.Ticket => "IconTicket",
-        ProductItem.AdsPoint => "IconAdsPoint",
-        ProductItem.Hero => "Hero" + Heroes.Get(content.No).Code,
-        ProductItem.Equip => set.Rows<Quarn_E_Gear_GearData>().Single(g => g.Index == content.No).Icon,
-        ProductItem.Mark => set.Rows<Quarn_F_Mark_MarkData>().Single(m => m.Index == content.No).Icon,
+        ProductItem.Silver => "ShopExclusiveSilverIcon",
+        ProductItem.Gold => "ShopExclusiveMoneyIcon",
+        ProductItem.Energy => "ShopCurrencyEnergy",
+        ProductItem.Ticket => "ShopCurrencyTicket",
+        ProductItem.AdsPoint => "ShopCurrencyAdsPoint",
+        ProductItem.Hero => "ItemHero",
+        ProductItem.Equip => "ItemEquip",
+        ProductItem.Mark => "ItemMark",
+        ProductItem.Skill => "ItemSkillActive",
         ProductItem.Resource or ProductItem.Gem => set.Rows<Quarn_R_Material_MaterialData>().Single(m => m.Index == content.No).Icon,
-        ProductItem.Gacha => content.No == HeroPool ? "ShopRecruitAgent" : "ShopRecruitGear",
-        ProductItem.Buff => content.No switch { ExpBoost => "ShopBuffExp", SilverBoost => "ShopBuffSilver", _ => "ShopBuffDrop" },
-        ProductItem.Service => "ShopEntryReset",
-        _ => "",
+        ProductItem.Gacha => content.No == HeroPool ? "ItemHero" : "ItemEquip",
+        ProductItem.Buff => "ItemBuff",
+        ProductItem.Service => "ItemService",
+        _ => "ItemResource",
     };
 
     private static void Products(TableSet set)
     {
-        Product(set, 1, "일일 은화 상자", "Daily Silver Crate", "매일 은화 5,000을 받습니다.", "Take 5,000 silver every day.", ProductSort.Single, "ShopSilverCrate", new Content(ProductItem.Silver, 0, 5000));
-        Product(set, 2, "광고 에너지 충전", "Ad Energy Refill", "광고를 보고 에너지 20을 충전합니다.", "Watch an advert to refill 20 energy.", ProductSort.Single, "ShopEnergyAd", new Content(ProductItem.Energy, 0, 20));
-        Product(set, 3, "일일 보급품", "Daily Supplies", "보급 상자 하나를 받습니다.", "Take one supply crate.", ProductSort.Single, "ShopSupplyCrate", new Content(ProductItem.Resource, Materials.SupplyCrate, 1));
-        Product(set, 4, "광고 금화 보너스", "Ad Gold Bonus", "광고를 보고 금화 10을 받습니다.", "Watch an advert for 10 gold.", ProductSort.Single, "ShopGoldAd", new Content(ProductItem.Gold, 0, 10));
+        Product(set, 1, "일일 은화 상자", "Daily Silver Crate", "매일 은화 5,000을 받습니다.", "Take 5,000 silver every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Silver, 0, 5000));
+        Product(set, 2, "광고 에너지 충전", "Ad Energy Refill", "광고를 보고 에너지 20을 충전합니다.", "Watch an advert to refill 20 energy.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Energy, 0, 20));
+        Product(set, 3, "일일 보급품", "Daily Supplies", "보급 상자 하나를 받습니다.", "Take one supply crate.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Resource, Materials.SupplyCrate, 1));
+        Product(set, 4, "광고 금화 보너스", "Ad Gold Bonus", "광고를 보고 금화 10을 받습니다.", "Watch an advert for 10 gold.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Gold, 0, 10));
 
         var heroKey = 11;
         foreach (var hero in ShopHeroes)
@@ -89,57 +90,57 @@ internal static class Shop
             var h = Heroes.Get(hero);
             var (roleEn, roleKo) = Roles.Name(h.Role);
             Product(set, heroKey++, h.Ko + " 영입", "Recruit " + h.En, $"{roleKo} {Korean.Subject(h.Ko)} 팀에 합류합니다.", $"{h.En}, {roleEn.ToLowerInvariant()}, joins your team.",
-                ProductSort.Single, "Hero" + h.Code, new Content(ProductItem.Hero, hero, 1));
+                ProductSort.Single, "ShopOfferHero", new Content(ProductItem.Hero, hero, 1));
         }
 
-        Product(set, 21, "은화 주머니", "Silver Pouch", "은화 30,000.", "30,000 silver.", ProductSort.Single, "ShopSilverPouch", new Content(ProductItem.Silver, 0, 30000));
-        Product(set, 22, "은화 궤짝", "Silver Chest", "은화 100,000.", "100,000 silver.", ProductSort.Single, "ShopSilverChest", new Content(ProductItem.Silver, 0, 100000));
-        Product(set, 23, "은화 금고", "Silver Vault", "은화 350,000.", "350,000 silver.", ProductSort.Single, "ShopSilverVault", new Content(ProductItem.Silver, 0, 350000));
-        Product(set, 24, "금화 한 줌", "Handful of Gold", "금화 100.", "100 gold.", ProductSort.Single, "ShopGoldHandful", new Content(ProductItem.Gold, 0, 100));
-        Product(set, 25, "금화 자루", "Sack of Gold", "금화 550.", "550 gold.", ProductSort.Single, "ShopGoldSack", new Content(ProductItem.Gold, 0, 550));
-        Product(set, 26, "금화 상자", "Crate of Gold", "금화 1,200.", "1,200 gold.", ProductSort.Single, "ShopGoldCrate", new Content(ProductItem.Gold, 0, 1200));
+        Product(set, 21, "은화 주머니", "Silver Pouch", "은화 30,000.", "30,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 30000));
+        Product(set, 22, "은화 궤짝", "Silver Chest", "은화 100,000.", "100,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 100000));
+        Product(set, 23, "은화 금고", "Silver Vault", "은화 350,000.", "350,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 350000));
+        Product(set, 24, "금화 한 줌", "Handful of Gold", "금화 100.", "100 gold.", ProductSort.Single, "ShopOfferGoldPile", new Content(ProductItem.Gold, 0, 100));
+        Product(set, 25, "금화 자루", "Sack of Gold", "금화 550.", "550 gold.", ProductSort.Single, "ShopOfferGoldPile", new Content(ProductItem.Gold, 0, 550));
+        Product(set, 26, "금화 상자", "Crate of Gold", "금화 1,200.", "1,200 gold.", ProductSort.Single, "ShopOfferGoldPile", new Content(ProductItem.Gold, 0, 1200));
 
-        Product(set, 31, "에너지 음료", "Energy Drink", "에너지 30을 충전합니다.", "Refills 30 energy.", ProductSort.Single, "ShopEnergyDrink", new Content(ProductItem.Energy, 0, 30));
-        Product(set, 32, "에너지 팩", "Energy Pack", "에너지 60을 충전합니다.", "Refills 60 energy.", ProductSort.Single, "ShopEnergyPack", new Content(ProductItem.Energy, 0, 60));
-        Product(set, 33, "에너지 상자", "Energy Crate", "에너지 120을 충전합니다.", "Refills 120 energy.", ProductSort.Single, "ShopEnergyCrate", new Content(ProductItem.Energy, 0, 120));
-        Product(set, 34, "전투 입장권 묶음", "Battle Ticket Bundle", "전투 입장권 5장.", "Five battle tickets.", ProductSort.Single, "ShopTicketBundle", new Content(ProductItem.Ticket, 0, 5));
+        Product(set, 31, "에너지 음료", "Energy Drink", "에너지 30을 충전합니다.", "Refills 30 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 30));
+        Product(set, 32, "에너지 팩", "Energy Pack", "에너지 60을 충전합니다.", "Refills 60 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 60));
+        Product(set, 33, "에너지 상자", "Energy Crate", "에너지 120을 충전합니다.", "Refills 120 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 120));
+        Product(set, 34, "전투 입장권 묶음", "Battle Ticket Bundle", "전투 입장권 5장.", "Five battle tickets.", ProductSort.Single, "ShopOfferTicketBundle", new Content(ProductItem.Ticket, 0, 5));
 
-        Product(set, 41, "신입 요원 패키지", "Rookie Pack", "금화, 은화, 에너지와 희귀 무기를 한 번에.", "Gold, silver, energy and a rare weapon in one.", ProductSort.Package, "ShopPackRookie",
+        Product(set, 41, "신입 요원 패키지", "Rookie Pack", "금화, 은화, 에너지와 희귀 무기를 한 번에.", "Gold, silver, energy and a rare weapon in one.", ProductSort.Package, "ShopOfferPack",
             new Content(ProductItem.Gold, 0, 300), new Content(ProductItem.Silver, 0, 100000), new Content(ProductItem.Energy, 0, 60), new Content(ProductItem.Equip, Equipment.Key(Slot.Weapon, Quality.Rare), 1));
-        Product(set, 42, "요원 무기고", "Agent Arsenal", "유니크 장비 다섯 부위 전부.", "A unique piece for every gear slot.", ProductSort.Package, "ShopPackArsenal",
+        Product(set, 42, "요원 무기고", "Agent Arsenal", "유니크 장비 다섯 부위 전부.", "A unique piece for every gear slot.", ProductSort.Package, "ShopOfferEquipCrate",
             new Content(ProductItem.Equip, Equipment.Key(Slot.Weapon, Quality.Unique), 1), new Content(ProductItem.Equip, Equipment.Key(Slot.Top, Quality.Unique), 1),
             new Content(ProductItem.Equip, Equipment.Key(Slot.Pants, Quality.Unique), 1), new Content(ProductItem.Equip, Equipment.Key(Slot.Boots, Quality.Unique), 1),
             new Content(ProductItem.Equip, Equipment.Key(Slot.Accessory, Quality.Unique), 1));
-        Product(set, 43, "문장 수집가 패키지", "Mark Collector Pack", "연마된 문장 다섯 종.", "All five polished marks.", ProductSort.Package, "ShopPackMarks",
+        Product(set, 43, "문장 수집가 패키지", "Mark Collector Pack", "연마된 문장 다섯 종.", "All five polished marks.", ProductSort.Package, "ShopOfferMarkCase",
             Enumerable.Range(1, 5).Select(s => new Content(ProductItem.Mark, Equipment.Key(s, (int)Quality.Rare), 1)).ToArray());
-        Product(set, 44, "성장 키트", "Growth Kit", "영웅과 장비 성장에 필요한 재료 모음.", "Materials to grow heroes and gear.", ProductSort.Package, "ShopPackGrowth",
+        Product(set, 44, "성장 키트", "Growth Kit", "영웅과 장비 성장에 필요한 재료 모음.", "Materials to grow heroes and gear.", ProductSort.Package, "ShopOfferPack",
             new Content(ProductItem.Resource, Materials.FieldReport, 20), new Content(ProductItem.Resource, Materials.Commendation, 10),
             new Content(ProductItem.Resource, Materials.Chip(2), 10), new Content(ProductItem.Resource, Materials.Alloy(2), 20), new Content(ProductItem.Resource, Materials.Sigil(2), 20));
-        Product(set, 45, "월간 보급 패키지", "Monthly Supply Pack", "금화와 에너지, 입장권을 넉넉하게.", "Plenty of gold, energy and tickets.", ProductSort.Package, "ShopPackMonthly",
+        Product(set, 45, "월간 보급 패키지", "Monthly Supply Pack", "금화와 에너지, 입장권을 넉넉하게.", "Plenty of gold, energy and tickets.", ProductSort.Package, "ShopOfferPack",
             new Content(ProductItem.Gold, 0, 600), new Content(ProductItem.Energy, 0, 240), new Content(ProductItem.Ticket, 0, 10));
 
-        Product(set, 51, "요원 영입", "Agent Recruitment", "무작위 영웅 한 명을 영입합니다.", "Recruit one hero at random.", ProductSort.Product, "ShopRecruitAgent", new Content(ProductItem.Gacha, HeroPool, 1));
-        Product(set, 52, "요원 영입 10회", "Agent Recruitment x10", "무작위 영웅 열 명을 영입합니다.", "Recruit ten heroes at random.", ProductSort.Product, "ShopRecruitAgent10", new Content(ProductItem.Gacha, HeroPool, 10));
-        Product(set, 53, "장비 보급 상자", "Gear Crate", "무작위 장비 하나를 얻습니다.", "One gear piece at random.", ProductSort.Product, "ShopRecruitGear", new Content(ProductItem.Gacha, GearPool, 1));
-        Product(set, 54, "장비 보급 상자 10회", "Gear Crate x10", "무작위 장비 열 개를 얻습니다.", "Ten gear pieces at random.", ProductSort.Product, "ShopRecruitGear10", new Content(ProductItem.Gacha, GearPool, 10));
+        Product(set, 51, "요원 영입", "Agent Recruitment", "무작위 영웅 한 명을 영입합니다.", "Recruit one hero at random.", ProductSort.Product, "ShopOfferGachaOne", new Content(ProductItem.Gacha, HeroPool, 1));
+        Product(set, 52, "요원 영입 10회", "Agent Recruitment x10", "무작위 영웅 열 명을 영입합니다.", "Recruit ten heroes at random.", ProductSort.Product, "ShopOfferGachaTen", new Content(ProductItem.Gacha, HeroPool, 10));
+        Product(set, 53, "장비 보급 상자", "Gear Crate", "무작위 장비 하나를 얻습니다.", "One gear piece at random.", ProductSort.Product, "ShopOfferEquipCrate", new Content(ProductItem.Gacha, GearPool, 1));
+        Product(set, 54, "장비 보급 상자 10회", "Gear Crate x10", "무작위 장비 열 개를 얻습니다.", "Ten gear pieces at random.", ProductSort.Product, "ShopOfferEquipCrate", new Content(ProductItem.Gacha, GearPool, 10));
 
-        Product(set, 61, "작은 은화 행운 상자", "Small Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopLuckySilver1", new Content(ProductItem.Silver, 0, 1));
-        Product(set, 62, "은화 행운 상자", "Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopLuckySilver2", new Content(ProductItem.Silver, 0, 1));
-        Product(set, 63, "큰 은화 행운 상자", "Large Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopLuckySilver3", new Content(ProductItem.Silver, 0, 1));
-        Product(set, 64, "합금 행운 상자", "Alloy Lucky Box", "강화 합금이 무작위로 들어 있습니다.", "A random number of tempered alloys.", ProductSort.Single, "ShopLuckyAlloy", new Content(ProductItem.Resource, Materials.Alloy(2), 1));
-        Product(set, 65, "원소석 행운 상자", "Stone Lucky Box", "암흑석이 무작위로 들어 있습니다.", "A random number of shadow stones.", ProductSort.Single, "ShopLuckyStone", new Content(ProductItem.Resource, Materials.Stone(El.Dark), 1));
-        Product(set, 66, "칩 행운 상자", "Chip Lucky Box", "전술 칩이 무작위로 들어 있습니다.", "A random number of tactics chips.", ProductSort.Single, "ShopLuckyChip", new Content(ProductItem.Resource, Materials.Chip(2), 1));
-        Product(set, 67, "금화 행운 상자", "Gold Lucky Box", "금화가 무작위로 들어 있습니다.", "A random amount of gold.", ProductSort.Single, "ShopLuckyGold1", new Content(ProductItem.Gold, 0, 1));
-        Product(set, 68, "큰 금화 행운 상자", "Large Gold Lucky Box", "금화가 무작위로 들어 있습니다.", "A random amount of gold.", ProductSort.Single, "ShopLuckyGold2", new Content(ProductItem.Gold, 0, 1));
+        Product(set, 61, "작은 은화 행운 상자", "Small Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 62, "은화 행운 상자", "Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 63, "큰 은화 행운 상자", "Large Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 64, "합금 행운 상자", "Alloy Lucky Box", "강화 합금이 무작위로 들어 있습니다.", "A random number of tempered alloys.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Resource, Materials.Alloy(2), 1));
+        Product(set, 65, "원소석 행운 상자", "Stone Lucky Box", "암흑석이 무작위로 들어 있습니다.", "A random number of shadow stones.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Resource, Materials.Stone(El.Dark), 1));
+        Product(set, 66, "칩 행운 상자", "Chip Lucky Box", "전술 칩이 무작위로 들어 있습니다.", "A random number of tactics chips.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Resource, Materials.Chip(2), 1));
+        Product(set, 67, "금화 행운 상자", "Gold Lucky Box", "금화가 무작위로 들어 있습니다.", "A random amount of gold.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Gold, 0, 1));
+        Product(set, 68, "큰 금화 행운 상자", "Large Gold Lucky Box", "금화가 무작위로 들어 있습니다.", "A random amount of gold.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Gold, 0, 1));
 
-        Product(set, 71, "입장 횟수 초기화권", "Entry Reset Ticket", "스테이지 입장 횟수를 한 번 초기화합니다.", "Resets a stage's entries once.", ProductSort.Single, "ShopEntryReset", new Content(ProductItem.Service, EntryReset, 1));
-        Product(set, 72, "경험치 부스터", "EXP Booster", "한 시간 동안 경험치를 50% 더 얻습니다.", "50% more experience for an hour.", ProductSort.Ability, "ShopBuffExp", new Content(ProductItem.Buff, ExpBoost, 1));
-        Product(set, 73, "은화 부스터", "Silver Booster", "한 시간 동안 은화를 50% 더 얻습니다.", "50% more silver for an hour.", ProductSort.Ability, "ShopBuffSilver", new Content(ProductItem.Buff, SilverBoost, 1));
-        Product(set, 74, "원소석 세트 I", "Element Stone Set I", "화염, 서리, 전격, 선혈, 암흑, 광휘의 원소석.", "Flame, frost, volt, crimson, shadow and radiant stones.", ProductSort.Package, "ShopStoneSet1",
+        Product(set, 71, "입장 횟수 초기화권", "Entry Reset Ticket", "스테이지 입장 횟수를 한 번 초기화합니다.", "Resets a stage's entries once.", ProductSort.Single, "ShopOfferEtc", new Content(ProductItem.Service, EntryReset, 1));
+        Product(set, 72, "경험치 부스터", "EXP Booster", "한 시간 동안 경험치를 50% 더 얻습니다.", "50% more experience for an hour.", ProductSort.Ability, "ShopOfferBuff", new Content(ProductItem.Buff, ExpBoost, 1));
+        Product(set, 73, "은화 부스터", "Silver Booster", "한 시간 동안 은화를 50% 더 얻습니다.", "50% more silver for an hour.", ProductSort.Ability, "ShopOfferBuff", new Content(ProductItem.Buff, SilverBoost, 1));
+        Product(set, 74, "원소석 세트 I", "Element Stone Set I", "화염, 서리, 전격, 선혈, 암흑, 광휘의 원소석.", "Flame, frost, volt, crimson, shadow and radiant stones.", ProductSort.Package, "ShopOfferEtc",
             new[] { El.Fire, El.Water, El.Electric, El.Blood, El.Dark, El.Light }.Select(e => new Content(ProductItem.Resource, Materials.Stone(e), 3)).ToArray());
-        Product(set, 75, "원소석 세트 II", "Element Stone Set II", "생명, 맹독, 공허, 질풍의 원소석.", "Vital, venom, void and gale stones.", ProductSort.Package, "ShopStoneSet2",
+        Product(set, 75, "원소석 세트 II", "Element Stone Set II", "생명, 맹독, 공허, 질풍의 원소석.", "Vital, venom, void and gale stones.", ProductSort.Package, "ShopOfferEtc",
             new[] { El.Recovery, El.Poison, El.Space, El.Wind }.Select(e => new Content(ProductItem.Resource, Materials.Stone(e), 3)).ToArray());
-        Product(set, 76, "고귀한 석영 꾸러미", "Noble Quartz Bundle", "장비 승격에 쓰는 고귀한 석영 3개.", "Three noble quartz for gear noble-ups.", ProductSort.Single, "ShopNobleQuartz", new Content(ProductItem.Gem, Materials.NobleGem(1), 3));
+        Product(set, 76, "고귀한 석영 꾸러미", "Noble Quartz Bundle", "장비 승격에 쓰는 고귀한 석영 3개.", "Three noble quartz for gear noble-ups.", ProductSort.Single, "ShopOfferGemChest", new Content(ProductItem.Gem, Materials.NobleGem(1), 3));
     }
 
     /// <summary>The heroes sold in the shop: everyone outside the start pack.</summary>
