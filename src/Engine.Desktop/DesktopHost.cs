@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.Audio;
+using Engine.Desktop.Audio;
 using Engine.Desktop.Drawing;
 using Engine.Desktop.Input;
 using Engine.Desktop.Platform;
@@ -33,6 +35,7 @@ public sealed class DesktopHost
     private volatile bool closeRequested;
     private long framesDrawn;
     private bool audioOpened;
+    private RaylibAudioBackend? audio;
     private FrameView? view;
     private int frame;
 
@@ -59,6 +62,9 @@ public sealed class DesktopHost
     public double LastFrameMilliseconds { get; private set; }
 
     public int LastTextureSwitches => renderer?.TextureSwitches ?? 0;
+
+    /// <summary>True when a sound device opened; without one the game plays silently.</summary>
+    public bool HasSound => audio is not null;
 
     /// <summary>Where the last frame's time went, in milliseconds.</summary>
     public FrameParts LastFrameParts { get; private set; }
@@ -139,7 +145,15 @@ public sealed class DesktopHost
         {
             Raylib.InitAudioDevice();
             audioOpened = Raylib.IsAudioDeviceReady();
-            if (!audioOpened) Log.Warning("No sound device: the game plays silently.");
+            if (audioOpened)
+            {
+                audio = new RaylibAudioBackend();
+                World.SetService<IAudioBackend>(audio);
+            }
+            else
+            {
+                Log.Warning("No sound device: the game plays silently.");
+            }
         }
 
         Fonts = fontTask.GetAwaiter().GetResult();
@@ -175,6 +189,12 @@ public sealed class DesktopHost
                 page.Gpu?.Free();
                 page.Gpu = null;
             }
+        }
+        if (audio is not null)
+        {
+            audio.Shutdown();
+            if (World.GetService<IAudioBackend>() == audio) World.SetService<IAudioBackend>(HeadlessAudioBackend.Instance);
+            audio = null;
         }
         if (audioOpened) Raylib.CloseAudioDevice();
         audioOpened = false;
