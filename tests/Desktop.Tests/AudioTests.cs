@@ -99,12 +99,12 @@ public sealed class AudioTests : IDisposable
         RequireDevice();
         source.clip = Clip("BGM/Lobby.wav");
         source.Play();
-        var click = Clip("Sound/Button_Click.wav");
-        source.PlayOneShot(click);
-        source.PlayOneShot(click, 0.5f);
-        host.Step();
+        var cast = Clip("Sound/Cast_Light.wav");
+        source.PlayOneShot(cast);
+        source.PlayOneShot(cast, 0.5f);
         Assert.Equal(3, backend.PlayingCount);
-        PlayFor(click.Length + 0.5);
+        Assert.Equal(3, source.Voices.Count);
+        PlayFor(cast.Length + 0.5);
         Assert.Equal(1, backend.PlayingCount);
         Assert.Single(source.Voices);
         Assert.True(source.IsPlaying);
