@@ -10,7 +10,7 @@ using Tables = global::Game.Tables;
 /// A content folder holding every table file the store loads, each an empty array unless a test
 /// writes rows into it. Rows are written as JSON text so each test shows the file it reads.
 /// </summary>
-internal sealed class TableFixture : IDisposable
+public sealed class TableFixture : IDisposable
 {
     private static readonly string[] NeverLoaded =
     {

@@ -96,7 +96,7 @@ public sealed class TableStoreTests : FreshRun
 
     [Theory]
     [InlineData("""[{"Index":1,"Gold_Per":"5"},{"Index":2,"Gold_Per":15}]""", "row [1].Gold_Per")]
-    [InlineData("""[{"Index":1,"Lv":"2"}]""", "row [0].Lv")]
+    [InlineData("""[{"Index":1,"Lv":"2"}]""", "line 1, column 18 (row [0].Lv)")]
     [InlineData("""[{"Index":1},""", "line 1")]
     [InlineData("""{"Index":1}""", "line 1")]
     [InlineData("null", "null instead of an array")]

@@ -6,21 +6,23 @@ using Table;
 namespace Game;
 
 /// <summary>
-/// Reads one table file: a bare JSON array of rows, which the record serializer only takes
-/// wrapped in a record with one array field.
+/// Reads one table file as the framework reads every bare array, wrapped in a record with one
+/// array field, but fails loudly: the start-up cannot go on without a table, and the message has
+/// to say which file and which row is wrong.
 /// </summary>
 internal static class TableFile
 {
-    private const string Head = "{ \"array\" : ";
+    // The wrapper puts its head before the array on the file's first line.
+    private static readonly int HeadLength = JsonData.Wrap(string.Empty).Length - 1;
 
     public static T[] Read<T>(string path) where T : Data
     {
         var asset = AssetObject.LoadAsset<TextAsset>(path)
             ?? throw new TableException(path, "the file is missing from the content.");
-        RowArray<T> file;
+        JsonData.TArray<T> file;
         try
         {
-            file = JsonRecords.Read<RowArray<T>>(Head + asset.Text + "}");
+            file = JsonRecords.Read<JsonData.TArray<T>>(JsonData.Wrap(asset.Text));
         }
         catch (JsonRecordException ex)
         {
@@ -29,22 +31,15 @@ internal static class TableFile
         return file.array ?? throw new TableException(path, "the file holds null instead of an array of rows.");
     }
 
-    // The serializer reports positions in the wrapped text; the first line is shifted by the head.
     private static string Describe(JsonRecordException ex)
     {
-        var column = ex.Line == 1 ? ex.Column - Head.Length : ex.Column;
-        var row = ex.Path.StartsWith("$.array", StringComparison.Ordinal) ? ex.Path["$.array".Length..] : ex.Path;
         var reason = ex.Message;
         var from = reason.IndexOf(" from JSON", StringComparison.Ordinal);
         var colon = from < 0 ? -1 : reason.IndexOf(": ", from, StringComparison.Ordinal);
         if (colon >= 0) reason = reason[(colon + 2)..];
-        return ex.Line > 0
-            ? $"line {ex.Line}, column {column}{(row.Length > 0 ? $" (row {row})" : "")}: {reason}"
-            : reason;
-    }
-
-    private sealed class RowArray<T>
-    {
-        public T[]? array = null;
+        if (ex.Line == 0) return reason;
+        var column = ex.Line == 1 ? ex.Column - HeadLength : ex.Column;
+        var row = ex.Path.StartsWith("$.array", StringComparison.Ordinal) ? ex.Path["$.array".Length..] : ex.Path;
+        return $"line {ex.Line}, column {column}{(row.Length > 0 ? $" (row {row})" : "")}: {reason}";
     }
 }
