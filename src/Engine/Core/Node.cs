@@ -64,6 +64,11 @@ public sealed class Node : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The lists themselves, for engine walks that run every frame: a foreach over them allocates nothing.</summary>
+    internal List<Component> ComponentList => components;
+
+    internal List<Node> ChildList => children;
+
     public Transform Transform { get; private set; }
 
     public bool ActiveSelf => activeSelf;

@@ -177,12 +177,12 @@ public sealed class Canvas : Component, IDrawSource, IFrameSpace
         if (!isStart && node.GetComponent<Canvas>() is { } nested && nested.Enabled && nested.overrideSorting) return;
         var rt = node.Transform as Ui.RectTransform ?? node.UseTransform<Ui.RectTransform>();
         var clip = MaskUtility.ClipOf(node, out var showGraphic);
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is Graphic g && g.Enabled && g.IsAlive && (showGraphic || clip is null)) g.EmitInto(emitter, rt);
         }
         if (clip is { } r) emitter.PushClip(r);
-        foreach (var child in node.Children) EmitNode(child, isStart: false);
+        foreach (var child in node.ChildList) EmitNode(child, isStart: false);
         if (clip is not null) emitter.PopClip();
     }
 

@@ -69,14 +69,14 @@ internal sealed class CanvasLayout
     {
         if (!node.ActiveInHierarchy) return;
         // A node's own size comes first, then the placing of its children.
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is ILayoutController { SizesSelf: true } l && c.Enabled) controllers.Add(l);
         }
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is ILayoutController { SizesSelf: false } l && c.Enabled) controllers.Add(l);
         }
-        foreach (var child in node.Children) Collect(child);
+        foreach (var child in node.ChildList) Collect(child);
     }
 }

@@ -273,7 +273,7 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     private static Node? FindEntry(Node node)
     {
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             if (child.GetComponent<Toggle>() is not null || child.GetComponent<Button>() is not null) return child;
             var found = FindEntry(child);

@@ -31,7 +31,7 @@ public static class EventRouting
         for (var n = start; n is not null; n = n.Parent)
         {
             if (!n.IsAlive || !n.ActiveInHierarchy) continue;
-            foreach (var c in n.Components)
+            foreach (var c in n.ComponentList)
             {
                 if (c is T && c.IsActiveAndEnabled) return n;
             }

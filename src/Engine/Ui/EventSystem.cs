@@ -256,7 +256,7 @@ public sealed class EventSystem : Component
         for (var n = over; n is not null; n = n.Parent)
         {
             if (!n.IsAlive || !n.ActiveInHierarchy) continue;
-            foreach (var c in n.Components)
+            foreach (var c in n.ComponentList)
             {
                 if (c is IPointerDownHandler or IPointerClickHandler && c.IsActiveAndEnabled) return n;
             }

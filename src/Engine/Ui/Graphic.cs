@@ -76,7 +76,7 @@ public abstract class Graphic : Component
     internal void EmitInto(UiEmitter emitter, RectTransform rt)
     {
         emitter.SetNode(rt, Tint);
-        foreach (var c in Node.Components)
+        foreach (var c in Node.ComponentList)
         {
             if (c is Shadow effect && effect.Enabled && effect.IsAlive) effect.EmitCopies(emitter, this);
         }

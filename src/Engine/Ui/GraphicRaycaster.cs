@@ -27,12 +27,12 @@ public sealed class GraphicRaycaster : Component
         if (!node.ActiveInHierarchy) return;
         if (!isStart && node.GetComponent<Canvas>() is { } nested && nested.Enabled && nested.overrideSorting) return;
         var rt = node.Transform as RectTransform ?? node.UseTransform<RectTransform>();
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is Graphic { raycastTarget: true } g && g.Enabled && g.IsAlive && g.HitTest(p)) hits.Add(new UiHit(g, canvas, p));
         }
         // Outside a mask nothing below it can be hit.
         if (MaskUtility.Clips(node, out _) && !rt.ContainsScreenPointNow(p)) return;
-        foreach (var child in node.Children) Walk(canvas, child, p, hits, isStart: false);
+        foreach (var child in node.ChildList) Walk(canvas, child, p, hits, isStart: false);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class InputCaret : Graphic
     public static InputCaret For(InputField field, Text text)
     {
         var parent = text.Node.Parent ?? text.Node;
-        foreach (var child in parent.Children)
+        foreach (var child in parent.ChildList)
         {
             if (child.GetComponent<InputCaret>() is { } existing)
             {

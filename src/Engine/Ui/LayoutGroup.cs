@@ -99,11 +99,11 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     private void CollectChildren()
     {
         rectChildren.Clear();
-        foreach (var child in Node.Children)
+        foreach (var child in Node.ChildList)
         {
             if (!child.ActiveInHierarchy) continue;
             var ignore = false;
-            foreach (var c in child.Components)
+            foreach (var c in child.ComponentList)
             {
                 if (c is LayoutElement { ignoreLayout: true } le && le.Enabled) ignore = true;
             }

@@ -13,7 +13,7 @@ internal sealed class LayoutPass
     public LayoutSizes SizesOf(Node node, int axis)
     {
         if (memo.TryGetValue(node, out var s)) return s;
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is LayoutGroup g && g.IsActiveAndEnabled) g.CalculateInput(axis, this);
         }
@@ -27,7 +27,7 @@ internal sealed class LayoutPass
     {
         float min = 0, preferred = 0, flexible = 0;
         int minPriority = int.MinValue, preferredPriority = int.MinValue, flexiblePriority = int.MinValue;
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is not ILayoutElement e || !c.Enabled || !c.IsAlive) continue;
             if (c is LayoutElement { ignoreLayout: true }) continue;

@@ -7,7 +7,7 @@ internal static class MaskUtility
     {
         showGraphic = true;
         var clips = false;
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (!c.Enabled || !c.IsAlive) continue;
             if (c is Mask m)
