@@ -235,7 +235,8 @@ public sealed class ConsoleTests : FreshRun
         var text = Consoles.GetStackLineString(typeof(ConsoleTests));
 
         Assert.NotNull(text);
-        Assert.Matches(@"^(\w+\(\d+\)){1,3}$", text);
+        // Runner frames can carry generic type names ("TestInvoker`1"), so only the shape is fixed.
+        Assert.Matches(@"^([^()]+\(\d+\)){1,3}$", text);
     }
 }
 
