@@ -1,5 +1,4 @@
 using Table;
-using static Game.GrowthLists;
 
 namespace Game;
 
@@ -19,34 +18,34 @@ public sealed partial class Document
         public const int MaxNoble = 15;
 
         private readonly List<GearOpenGrow> openGrowth = new();
-        private readonly List<GearLevelGrow> levelGrowth = new();
         private readonly List<GearNobleGrow> nobleGrowth = new();
-        private readonly List<GearRemoveGrow> removeGrowth = new();
-        private readonly Dictionary<GearSlots, List<GearAbleGrow>> ableGrowth = new();
-        private readonly Dictionary<GearSlots, List<GearGradeGrow>> gradeGrowth = new();
-        private readonly Dictionary<GearSlots, List<GearValueGrow>> valueGrowth = new();
+        private readonly LevelCurves<GearLevelGrow> levelGrowth = new();
+        private readonly ReleasePrices removeGrowth = new();
+        private readonly ElementSteps<GearSlots, GearAbleGrow> ableGrowth = new();
+        private readonly GradeSteps<GearSlots, GearGradeGrow> gradeGrowth = new();
+        private readonly ElementSteps<GearSlots, GearValueGrow> valueGrowth = new();
 
         public Gears()
         {
-            foreach (var row in Rows<Quarn_F_Mark_MarkOpen>()) openGrowth.Add(new GearOpenGrow(row));
-            foreach (var row in Rows<Quarn_E_Gear_GearLvGrow>()) levelGrowth.Add(new GearLevelGrow(row));
-            foreach (var row in Rows<Quarn_E_Gear_GearNobleUp>()) nobleGrowth.Add(new GearNobleGrow(row));
+            foreach (var row in GrowthLists.Rows<Quarn_F_Mark_MarkOpen>()) openGrowth.Add(new GearOpenGrow(row));
+            foreach (var row in GrowthLists.Rows<Quarn_E_Gear_GearLvGrow>()) levelGrowth.Add(new GearLevelGrow(row));
+            foreach (var row in GrowthLists.Rows<Quarn_E_Gear_GearNobleUp>()) nobleGrowth.Add(new GearNobleGrow(row));
             // The store does not load the release prices, so releasing gear costs nothing.
-            foreach (var row in Rows<Quarn_E_Gear_GearRemove>()) removeGrowth.Add(new GearRemoveGrow(row));
-            foreach (var row in Rows<Quarn_E_Gear_GearAbleUp>())
+            foreach (var row in GrowthLists.Rows<Quarn_E_Gear_GearRemove>()) removeGrowth.Add(new GearRemoveGrow(row));
+            foreach (var row in GrowthLists.Rows<Quarn_E_Gear_GearAbleUp>())
             {
                 var step = new GearAbleGrow(row);
-                Add(ableGrowth, step.slot, step);
+                ableGrowth.Add(step.slot, step);
             }
-            foreach (var row in Rows<Quarn_E_Gear_GearStarUp>())
+            foreach (var row in GrowthLists.Rows<Quarn_E_Gear_GearStarUp>())
             {
                 var step = new GearGradeGrow(row);
-                Add(gradeGrowth, step.slot, step);
+                gradeGrowth.Add(step.slot, step);
             }
-            foreach (var row in Rows<Quarn_E_Gear_GearValueUp>())
+            foreach (var row in GrowthLists.Rows<Quarn_E_Gear_GearValueUp>())
             {
                 var step = new GearValueGrow(row);
-                Add(valueGrowth, step.slot, step);
+                valueGrowth.Add(step.slot, step);
             }
         }
 
@@ -59,30 +58,30 @@ public sealed partial class Document
 
         // ---- able-up and value-up: by position in the slot's list ----
 
-        public GearAbleGrow? GetAbleGrow(GearSlots slot, int able) => At(ListOf(ableGrowth, slot), able);
+        public GearAbleGrow? GetAbleGrow(GearSlots slot, int able) => ableGrowth.At(slot, able);
 
-        public int GetAbleGrowValue(GearSlots slot, int able) => GetAbleGrow(slot, able)?.value ?? 0;
+        public int GetAbleGrowValue(GearSlots slot, int able) => ableGrowth.ValueAt(slot, able);
 
-        public int GetAbleGrowth(GearSlots slot, int able) => PositionSum(ListOf(ableGrowth, slot), able);
+        public int GetAbleGrowth(GearSlots slot, int able) => ableGrowth.Sum(slot, able);
 
-        public GearValueGrow? GetValueGrow(GearSlots slot, int value) => At(ListOf(valueGrowth, slot), value);
+        public GearValueGrow? GetValueGrow(GearSlots slot, int value) => valueGrowth.At(slot, value);
 
-        public int GetValueGrowValue(GearSlots slot, int value) => GetValueGrow(slot, value)?.value ?? 0;
+        public int GetValueGrowValue(GearSlots slot, int value) => valueGrowth.ValueAt(slot, value);
 
-        public int GetValueGrowth(GearSlots slot, int value) => PositionSum(ListOf(valueGrowth, slot), value);
+        public int GetValueGrowth(GearSlots slot, int value) => valueGrowth.Sum(slot, value);
 
         // ---- grade-up: by grade in the slot's list ----
 
-        public GearGradeGrow? GetGradeGrow(GearSlots slot, int grade) => First(ListOf(gradeGrowth, slot), s => s.grade == grade);
+        public GearGradeGrow? GetGradeGrow(GearSlots slot, int grade) => gradeGrowth.Find(slot, grade);
 
-        public int GetGradeGrowValue(GearSlots slot, int grade) => GetGradeGrow(slot, grade)?.value ?? 0;
+        public int GetGradeGrowValue(GearSlots slot, int grade) => gradeGrowth.ValueOf(slot, grade);
 
-        public int GetGradeGrowth(GearSlots slot, int grade) => GradeSum(ListOf(gradeGrowth, slot), grade);
+        public int GetGradeGrowth(GearSlots slot, int grade) => gradeGrowth.Sum(slot, grade);
 
         // ---- noble-up ----
 
         /// <summary>The step that reaches a noble level.</summary>
-        public GearNobleGrow? GetNobleGrow(int noble) => First(nobleGrowth, s => s.noble == noble);
+        public GearNobleGrow? GetNobleGrow(int noble) => nobleGrowth.Find(s => s.noble == noble);
 
         public int GetNobleGrowValue(int noble) => GetNobleGrow(noble)?.value ?? 0;
 
@@ -94,25 +93,25 @@ public sealed partial class Document
         // ---- mark sockets ----
 
         /// <summary>The step that opens one more socket when <paramref name="markslot"/> are open.</summary>
-        public GearOpenGrow? GetOpenGrow(int markslot) => First(openGrowth, s => s.markslot == markslot);
+        public GearOpenGrow? GetOpenGrow(int markslot) => openGrowth.Find(s => s.markslot == markslot);
 
         // ---- level curves ----
 
-        public GearLevelGrow? GetLevelGrow(int index) => First(levelGrowth, c => c.index == index);
+        public GearLevelGrow? GetLevelGrow(int index) => levelGrowth.Find(index);
 
-        public LevelGrow.Calcurate GetLevelGrowthType(int index) => GetLevelGrow(index)?.calcurate ?? LevelGrow.Calcurate.Int;
+        public LevelGrow.Calcurate GetLevelGrowthType(int index) => levelGrowth.TypeOf(index);
 
-        public float GetLevelGrowValue(int index, int grade) => GetLevelGrow(index)?.GetValue(grade) ?? 0f;
+        public float GetLevelGrowValue(int index, int grade) => levelGrowth.ValueOf(index, grade);
 
-        public float GetLevelGrowth(int index, int level, int grade) => LevelSum(GetLevelGrow(index), level, grade);
+        public float GetLevelGrowth(int index, int level, int grade) => levelGrowth.SumOf(index, level, grade);
 
         // ---- release ----
 
-        public int ReleaseCoin(int grade) => First(removeGrowth, s => s.grade == grade)?.coin ?? 0;
+        public int ReleaseCoin(int grade) => removeGrowth.Coin(grade);
 
-        public int ReleaseCash(int grade) => First(removeGrowth, s => s.grade == grade)?.cash ?? 0;
+        public int ReleaseCash(int grade) => removeGrowth.Cash(grade);
 
-        public int GetAdvertise(int grade) => First(removeGrowth, s => s.grade == grade)?.advertise ?? 0;
+        public int GetAdvertise(int grade) => removeGrowth.Advertise(grade);
 
         /// <summary>The slot of a gear row; <c>Weapon</c> for an unknown row.</summary>
         public GearSlots GetSlot(int index) => (GearSlots?)Tables.GetDataByIndex<Quarn_E_Gear_GearData>(index)?.Parts ?? GearSlots.Weapon;

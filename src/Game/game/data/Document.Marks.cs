@@ -1,5 +1,4 @@
 using Table;
-using static Game.GrowthLists;
 
 namespace Game;
 
@@ -14,31 +13,31 @@ public sealed partial class Document
         public const int MaxLevel = 99;
         public const int StartExp = 20;
 
-        private readonly List<MarkLevelGrow> levelGrowth = new();
-        private readonly List<MarkRemoveGrow> removeGrowth = new();
-        private readonly Dictionary<MarkSlots, List<MarkAbleGrow>> ableGrowth = new();
-        private readonly Dictionary<MarkSlots, List<MarkGradeGrow>> gradeGrowth = new();
-        private readonly Dictionary<MarkSlots, List<MarkValueGrow>> valueGrowth = new();
+        private readonly LevelCurves<MarkLevelGrow> levelGrowth = new();
+        private readonly ReleasePrices removeGrowth = new();
+        private readonly ElementSteps<MarkSlots, MarkAbleGrow> ableGrowth = new();
+        private readonly GradeSteps<MarkSlots, MarkGradeGrow> gradeGrowth = new();
+        private readonly ElementSteps<MarkSlots, MarkValueGrow> valueGrowth = new();
 
         public Marks()
         {
-            foreach (var row in Rows<Quarn_F_Mark_MarkLvGrow>()) levelGrowth.Add(new MarkLevelGrow(row));
+            foreach (var row in GrowthLists.Rows<Quarn_F_Mark_MarkLvGrow>()) levelGrowth.Add(new MarkLevelGrow(row));
             // The store does not load the release prices, so releasing a mark costs nothing.
-            foreach (var row in Rows<Quarn_F_Mark_MarkRemove>()) removeGrowth.Add(new MarkRemoveGrow(row));
-            foreach (var row in Rows<Quarn_F_Mark_MarkAbleUp>())
+            foreach (var row in GrowthLists.Rows<Quarn_F_Mark_MarkRemove>()) removeGrowth.Add(new MarkRemoveGrow(row));
+            foreach (var row in GrowthLists.Rows<Quarn_F_Mark_MarkAbleUp>())
             {
                 var step = new MarkAbleGrow(row);
-                Add(ableGrowth, step.slot, step);
+                ableGrowth.Add(step.slot, step);
             }
-            foreach (var row in Rows<Quarn_F_Mark_MarkStarUp>())
+            foreach (var row in GrowthLists.Rows<Quarn_F_Mark_MarkStarUp>())
             {
                 var step = new MarkGradeGrow(row);
-                Add(gradeGrowth, step.slot, step);
+                gradeGrowth.Add(step.slot, step);
             }
-            foreach (var row in Rows<Quarn_F_Mark_MarkValueUp>())
+            foreach (var row in GrowthLists.Rows<Quarn_F_Mark_MarkValueUp>())
             {
                 var step = new MarkValueGrow(row);
-                Add(valueGrowth, step.slot, step);
+                valueGrowth.Add(step.slot, step);
             }
         }
 
@@ -51,43 +50,43 @@ public sealed partial class Document
 
         // ---- able-up and value-up: by position in the socket's list ----
 
-        public MarkAbleGrow? GetAbleGrow(MarkSlots slot, int able) => At(ListOf(ableGrowth, slot), able);
+        public MarkAbleGrow? GetAbleGrow(MarkSlots slot, int able) => ableGrowth.At(slot, able);
 
-        public int GetAbleGrowValue(MarkSlots slot, int able) => GetAbleGrow(slot, able)?.value ?? 0;
+        public int GetAbleGrowValue(MarkSlots slot, int able) => ableGrowth.ValueAt(slot, able);
 
-        public int GetAbleGrowth(MarkSlots slot, int able) => PositionSum(ListOf(ableGrowth, slot), able);
+        public int GetAbleGrowth(MarkSlots slot, int able) => ableGrowth.Sum(slot, able);
 
-        public MarkValueGrow? GetValueGrow(MarkSlots slot, int value) => At(ListOf(valueGrowth, slot), value);
+        public MarkValueGrow? GetValueGrow(MarkSlots slot, int value) => valueGrowth.At(slot, value);
 
-        public int GetValueGrowValue(MarkSlots slot, int value) => GetValueGrow(slot, value)?.value ?? 0;
+        public int GetValueGrowValue(MarkSlots slot, int value) => valueGrowth.ValueAt(slot, value);
 
-        public int GetValueGrowth(MarkSlots slot, int value) => PositionSum(ListOf(valueGrowth, slot), value);
+        public int GetValueGrowth(MarkSlots slot, int value) => valueGrowth.Sum(slot, value);
 
         // ---- grade-up: by grade in the socket's list ----
 
-        public MarkGradeGrow? GetGradeGrow(MarkSlots slot, int grade) => First(ListOf(gradeGrowth, slot), s => s.grade == grade);
+        public MarkGradeGrow? GetGradeGrow(MarkSlots slot, int grade) => gradeGrowth.Find(slot, grade);
 
-        public int GetGradeGrowValue(MarkSlots slot, int grade) => GetGradeGrow(slot, grade)?.value ?? 0;
+        public int GetGradeGrowValue(MarkSlots slot, int grade) => gradeGrowth.ValueOf(slot, grade);
 
-        public int GetGradeGrowth(MarkSlots slot, int grade) => GradeSum(ListOf(gradeGrowth, slot), grade);
+        public int GetGradeGrowth(MarkSlots slot, int grade) => gradeGrowth.Sum(slot, grade);
 
         // ---- level curves ----
 
-        public MarkLevelGrow? GetLevelGrow(int index) => First(levelGrowth, c => c.index == index);
+        public MarkLevelGrow? GetLevelGrow(int index) => levelGrowth.Find(index);
 
-        public LevelGrow.Calcurate GetLevelGrowthType(int index) => GetLevelGrow(index)?.calcurate ?? LevelGrow.Calcurate.Int;
+        public LevelGrow.Calcurate GetLevelGrowthType(int index) => levelGrowth.TypeOf(index);
 
-        public float GetLevelGrowValue(int index, int grade) => GetLevelGrow(index)?.GetValue(grade) ?? 0f;
+        public float GetLevelGrowValue(int index, int grade) => levelGrowth.ValueOf(index, grade);
 
-        public float GetLevelGrowth(int index, int level, int grade) => LevelSum(GetLevelGrow(index), level, grade);
+        public float GetLevelGrowth(int index, int level, int grade) => levelGrowth.SumOf(index, level, grade);
 
         // ---- release ----
 
-        public int ReleaseCoin(int grade) => First(removeGrowth, s => s.grade == grade)?.coin ?? 0;
+        public int ReleaseCoin(int grade) => removeGrowth.Coin(grade);
 
-        public int ReleaseCash(int grade) => First(removeGrowth, s => s.grade == grade)?.cash ?? 0;
+        public int ReleaseCash(int grade) => removeGrowth.Cash(grade);
 
-        public int GetAdvertise(int grade) => First(removeGrowth, s => s.grade == grade)?.advertise ?? 0;
+        public int GetAdvertise(int grade) => removeGrowth.Advertise(grade);
 
         /// <summary>The socket of a mark row; <c>Slot1</c> for an unknown row.</summary>
         public MarkSlots GetSlot(int index) => (MarkSlots?)Tables.GetDataByIndex<Quarn_F_Mark_MarkData>(index)?.SlotNo ?? MarkSlots.Slot1;
