@@ -42,6 +42,15 @@ public class TableLoadBenchmark
         return Game.Tables.GetDataCount<Quarn_B_Stage_StoryData>() + Language();
     }
 
+    /// <summary>The tables, then the balance document built over them, as start-up does next.</summary>
+    [Benchmark]
+    public bool LoadTablesAndBuildDocument()
+    {
+        Game.Tables.Initialize();
+        Game.Document.Initialize();
+        return Game.Document.IsBuilt;
+    }
+
     private static readonly Type[] LanguageTables = typeof(Data).Assembly.GetTypes()
         .Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(LanguageData)))
         .ToArray();
