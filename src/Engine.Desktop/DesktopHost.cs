@@ -228,22 +228,37 @@ public sealed class DesktopHost
         var list = builder.Build(World, view);
         var t2 = frameWatch.Elapsed.TotalMilliseconds;
 
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(ToRaylib(Options.ClearColor));
-        renderer!.Draw(list, target.Texture.Height);
-        Raylib.EndTextureMode();
-        var t3 = frameWatch.Elapsed.TotalMilliseconds;
+        double t3;
+        if (Raylib.GetRenderWidth() == target.Texture.Width && Raylib.GetRenderHeight() == target.Texture.Height)
+        {
+            // The window is the frame's size: draw straight into it and skip a full-screen copy.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(ToRaylib(Options.ClearColor));
+            renderer!.Draw(list, target.Texture.Height);
+            Rlgl.DrawRenderBatchActive();
+            t3 = frameWatch.Elapsed.TotalMilliseconds;
+            frame++;
+            TakeCaptures(frame, fromScreen: true);
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRaylib(Options.ClearColor));
+            renderer!.Draw(list, target.Texture.Height);
+            Raylib.EndTextureMode();
+            t3 = frameWatch.Elapsed.TotalMilliseconds;
+            frame++;
+            TakeCaptures(frame, fromScreen: false);
 
-        frame++;
-        TakeCaptures(frame);
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        // Render targets are stored bottom row first: a negative height turns them upright.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
-            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Render targets are stored bottom row first: a negative height turns them upright.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+                new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
 
         textures.Sweep();
         Interlocked.Increment(ref framesDrawn);
@@ -253,7 +268,7 @@ public sealed class DesktopHost
         return true;
     }
 
-    private void TakeCaptures(int frame)
+    private void TakeCaptures(int frame, bool fromScreen)
     {
         TaskCompletionSource<FrameImage>[] waiting;
         lock (gate)
@@ -263,7 +278,7 @@ public sealed class DesktopHost
         }
         var wantShot = Options.ScreenshotPath is not null && frame == Options.EffectiveScreenshotFrame;
         if (waiting.Length == 0 && !wantShot) return;
-        var image = ReadTarget();
+        var image = ReadBack(fromScreen);
         foreach (var w in waiting) w.TrySetResult(image);
         if (wantShot)
         {
@@ -279,10 +294,11 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Reads the render target back, turned upright, alpha made straight again.</summary>
-    private unsafe FrameImage ReadTarget()
+    /// <summary>Reads the frame back (from the window or the render target), upright, alpha made straight again.</summary>
+    private unsafe FrameImage ReadBack(bool fromScreen)
     {
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        // raylib turns screen reads upright itself; render targets come bottom row first.
+        var image = fromScreen ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -291,7 +307,7 @@ public sealed class DesktopHost
             var rgba = new byte[w * h * 4];
             var source = new ReadOnlySpan<byte>(image.Data, w * h * 4);
             for (var row = 0; row < h; row++)
-                source.Slice(row * w * 4, w * 4).CopyTo(rgba.AsSpan((h - 1 - row) * w * 4, w * 4));
+                source.Slice(row * w * 4, w * 4).CopyTo(rgba.AsSpan((fromScreen ? row : h - 1 - row) * w * 4, w * 4));
             for (var i = 0; i < rgba.Length; i += 4)
             {
                 int a = rgba[i + 3];

@@ -36,6 +36,34 @@ public sealed class WindowTests
         Assert.True(Close(actual, (r, g, b), 6), $"{probe} at ({x}, {y}): expected #{r:X2}{g:X2}{b:X2}, got #{actual.R:X2}{actual.G:X2}{actual.B:X2}");
     }
 
+    [SkippableFact]
+    public void A_resized_window_shows_the_same_frame_through_the_render_target()
+    {
+        session.Require();
+        // A window of another shape than the frame: the frame is drawn into the render target and
+        // letterboxed, instead of straight into the window.
+        session.World!.Dispatcher.Post(() => Raylib_cs.Raylib.SetWindowSize(1500, 900));
+        try
+        {
+            WaitUntil(() => Raylib_cs.Raylib.GetRenderWidth() == 1500, "the window to grow");
+            session.WaitFrames(3);
+            var shot = session.Capture("letterboxed.png");
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            // (The button's colour depends on whether the click test ran first.)
+            foreach (var (name, x, y, expected) in TestScreen.Probes().Where(p => p.Name != "button"))
+            {
+                var (r, g, b, _) = expected.ToBytes();
+                Assert.True(Close(shot.At(x, y), (r, g, b), 6), $"{name} differs through the render target");
+            }
+        }
+        finally
+        {
+            session.World!.Dispatcher.Post(() => Raylib_cs.Raylib.SetWindowSize(1280, 720));
+            WaitUntil(() => Raylib_cs.Raylib.GetRenderWidth() == 1280, "the window to shrink back");
+            session.WaitFrames(3);
+        }
+    }
+
     [SkippableTheory]
     [InlineData("English", TestScreen.English)]
     [InlineData("Korean", TestScreen.Korean)]
