@@ -43,6 +43,15 @@ internal sealed class JsonAssetReader
         return value.GetString()!;
     }
 
+    /// <summary>An enumeration member by its exact name; numbers are not names.</summary>
+    public T Member<T>(JsonElement value, string key) where T : struct, Enum
+    {
+        var text = Text(value, key);
+        if (char.IsDigit(text[0]) || text[0] == '-' || !Enum.TryParse<T>(text, ignoreCase: false, out var member) || !Enum.IsDefined(member))
+            throw Fail($"\"{key}\": '{text}' is not one of {string.Join(", ", Enum.GetNames<T>())}");
+        return member;
+    }
+
     public float[] Numbers(JsonElement value, string key, int count)
     {
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count) throw Fail($"\"{key}\" must be an array of {count} numbers");

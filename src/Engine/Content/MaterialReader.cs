@@ -37,13 +37,7 @@ public static class MaterialReader
         }
         if (root.TryGetProperty("offset", out var offset)) material.MainTextureOffset = reader.Vector2(offset, "offset");
         if (root.TryGetProperty("tiling", out var tiling)) material.MainTextureScale = reader.Vector2(tiling, "tiling");
-        if (root.TryGetProperty("blend", out var blend))
-        {
-            var text = reader.Text(blend, "blend");
-            if (!Enum.TryParse<BlendMode>(text, ignoreCase: false, out var mode) || !Enum.IsDefined(mode))
-                throw reader.Fail($"\"blend\": '{text}' is not one of {string.Join(", ", Enum.GetNames<BlendMode>())}");
-            material.Blend = mode;
-        }
+        if (root.TryGetProperty("blend", out var blend)) material.Blend = reader.Member<BlendMode>(blend, "blend");
         return material;
     }
 }

@@ -6,8 +6,8 @@ namespace Engine.Content;
 /// <summary>
 /// The world's asset kinds a resource store loads by path and templates name by string:
 /// textures (.png, .svg), sprite atlases (.spriteatlas), sprites (atlas regions or whole
-/// pictures), audio clips (.wav, .ogg, .mp3, by their own signature), materials (.mat) and
-/// meshes (.mesh).
+/// pictures), audio clips (.wav, .ogg, .mp3, by their own signature), materials (.mat),
+/// meshes (.mesh) and animation curves (.curve).
 /// </summary>
 public static class WorldAssetKinds
 {
@@ -19,6 +19,8 @@ public static class WorldAssetKinds
         store.RegisterLoader((s, full) => AudioClipReader.Read(ContentPath.BaseName(s.ContentPathOf(full)), File.ReadAllBytes(full), full), ".wav", ".ogg", ".mp3");
         store.RegisterLoader((s, full) => MaterialReader.Read(s.ContentPathOf(full), File.ReadAllText(full), s), ".mat");
         store.RegisterLoader((s, full) => MeshReader.Read(s.ContentPathOf(full), File.ReadAllText(full), s), ".mesh");
+        // Curves load by path only: a template field of curve type keeps writing its keys inline.
+        store.RegisterLoader((s, full) => CurveReader.Read(s.ContentPathOf(full), File.ReadAllText(full)), ".curve");
 
         store.RegisterConverter(SpriteAssets.Find);
         store.RegisterConverter((s, path) => s.Load<Texture>(path));

@@ -250,6 +250,7 @@ public sealed class WorldAssetTests : IDisposable
     [Theory]
     [InlineData("""{ "colors": { "_Color": "orange" } }""", "'orange' is not a colour")]
     [InlineData("""{ "blend": "Multiply" }""", "'Multiply' is not one of Alpha, Additive")]
+    [InlineData("""{ "blend": "1" }""", "'1' is not one of Alpha, Additive")]
     [InlineData("""{ "shader": "Particles" }""", "unknown key \"shader\"")]
     [InlineData("""{ "texture": "Effect/None.svg" }""", "no picture 'Effect/None.svg'")]
     public void A_broken_material_file_fails_naming_the_file_and_the_fault(string json, string fault)
