@@ -152,6 +152,7 @@ public class Dropdown : Selectable, IPointerClickHandler
             Hide();
             return;
         }
+        (list.GetComponent<LayoutElement>() ?? list.AddComponent<LayoutElement>()).ignoreLayout = true;
         var canvas = list.GetComponent<Canvas>() ?? list.AddComponent<Canvas>();
         canvas.overrideSorting = true;
         canvas.sortingOrder = ListSortingOrder;
@@ -188,6 +189,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         node.AddComponent<GraphicRaycaster>();
         node.AddComponent<Image>().color = Color.Clear;
         node.AddComponent<Button>().OnClick.AddListener(Hide);
+        node.AddComponent<LayoutElement>().ignoreLayout = true;
         return node;
     }
 

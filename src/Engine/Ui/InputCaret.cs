@@ -23,6 +23,7 @@ internal sealed class InputCaret : Graphic
         var node = new Node("Caret", parent) { HideFlags = HideFlags.DontSave };
         node.SetSiblingIndex(text.Node.GetSiblingIndex());
         node.UseTransform<RectTransform>();
+        node.AddComponent<LayoutElement>().ignoreLayout = true;
         var caret = node.AddComponent<InputCaret>();
         caret.raycastTarget = false;
         caret.Bind(field, text);

@@ -114,7 +114,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         // From the press, not from where the drag threshold was passed: the content stays under the finger.
         if (content is null || !View.ScreenToLocal(e.PressPosition, out var local)) return;
-        UpdateBounds();
+        UpdateBounds(layout: true);
         pointerStart = local;
         contentStart = content.AnchoredPosition;
         dragging = true;
@@ -123,7 +123,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnDrag(PointerEvent e)
     {
         if (!dragging || content is null || !View.ScreenToLocal(e.Position, out var local)) return;
-        UpdateBounds();
+        UpdateBounds(layout: true);
         var position = contentStart + (local - pointerStart);
         var offset = CalculateOffset(position - content.AnchoredPosition);
         position += offset;
@@ -140,7 +140,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnScroll(PointerEvent e)
     {
         if (content is null) return;
-        UpdateBounds();
+        UpdateBounds(layout: true);
         // The wheel turned away from the player shows what is above (or, sideways only, to the left).
         var delta = new Vector2(0, -e.ScrollDelta.Y);
         if (horizontal && !vertical) delta = new Vector2(-delta.Y, 0);
@@ -155,7 +155,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (content is null) return;
         WireScrollbars();
-        UpdateBounds();
+        UpdateBounds(layout: true);
         var dt = World.Clock.UnscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);
         if (!dragging && dt > 0 && (offset != Vector2.Zero || velocity != Vector2.Zero))
@@ -221,10 +221,11 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     }
 
     /// <summary>The view's rectangle and the content's bounds, both in the view's space.</summary>
-    private void UpdateBounds()
+    /// <param name="layout">Runs pending layout first; moves the scroll view makes itself need none.</param>
+    private void UpdateBounds(bool layout = false)
     {
         var view = View;
-        Canvas.LayoutFor(view);
+        if (layout) Canvas.LayoutFor(view);
         viewBounds = view.RectNow;
         if (content is null)
         {
@@ -308,7 +309,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     private float NormalizedOn(int axis)
     {
-        UpdateBounds();
+        UpdateBounds(layout: true);
         var contentSize = contentBounds.Size.Axis(axis);
         var viewSize = viewBounds.Size.Axis(axis);
         if (contentSize <= viewSize + 0.001f) return viewBounds.Min.Axis(axis) > contentBounds.Min.Axis(axis) + 0.001f ? 1f : 0f;
@@ -318,7 +319,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     private void SetNormalizedPosition(float value, int axis)
     {
         if (content is null) return;
-        UpdateBounds();
+        UpdateBounds(layout: true);
         var hidden = contentBounds.Size.Axis(axis) - viewBounds.Size.Axis(axis);
         var wantedMin = viewBounds.Min.Axis(axis) - value * hidden;
         var move = wantedMin - contentBounds.Min.Axis(axis);
