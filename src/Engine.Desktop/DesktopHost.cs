@@ -36,6 +36,7 @@ public sealed class DesktopHost
     private long framesDrawn;
     private bool audioOpened;
     private RaylibAudioBackend? audio;
+    private DesktopRenderBackend? cameras;
     private FrameView? view;
     private int frame;
 
@@ -159,6 +160,8 @@ public sealed class DesktopHost
         Fonts = fontTask.GetAwaiter().GetResult();
         UploadFonts(Fonts);
         renderer = new DrawListRenderer(textures, Fonts);
+        cameras = new DesktopRenderBackend(renderer);
+        World.SetService<IRenderBackend>(cameras);
 
         World.Platform.Id = PlatformId.Desktop;
         World.Screen.SetSize(Options.FrameWidth, Options.FrameHeight);
@@ -181,6 +184,12 @@ public sealed class DesktopHost
         FailCaptures();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
+        if (cameras is not null)
+        {
+            cameras.FreeAll();
+            if (World.GetService<IRenderBackend>() == cameras) World.SetService<IRenderBackend>(HeadlessRenderBackend.Instance);
+            cameras = null;
+        }
         textures.FreeAll();
         if (Fonts is not null)
         {
@@ -233,7 +242,7 @@ public sealed class DesktopHost
         {
             // The window is the frame's size: draw straight into it and skip a full-screen copy.
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(ToRaylib(Options.ClearColor));
+            Raylib.ClearBackground(ToRaylib(ClearColor()));
             renderer!.Draw(list, target.Texture.Height);
             Rlgl.DrawRenderBatchActive();
             t3 = frameWatch.Elapsed.TotalMilliseconds;
@@ -244,7 +253,7 @@ public sealed class DesktopHost
         else
         {
             Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(ToRaylib(Options.ClearColor));
+            Raylib.ClearBackground(ToRaylib(ClearColor()));
             renderer!.Draw(list, target.Texture.Height);
             Raylib.EndTextureMode();
             t3 = frameWatch.Elapsed.TotalMilliseconds;
@@ -278,7 +287,7 @@ public sealed class DesktopHost
         }
         var wantShot = Options.ScreenshotPath is not null && frame == Options.EffectiveScreenshotFrame;
         if (waiting.Length == 0 && !wantShot) return;
-        var image = ReadBack(fromScreen);
+        var image = FrameReader.Read(target.Texture, fromScreen);
         foreach (var w in waiting) w.TrySetResult(image);
         if (wantShot)
         {
@@ -291,36 +300,6 @@ public sealed class DesktopHost
             {
                 Log.Error($"The screenshot {Options.ScreenshotPath} could not be saved: {ex.Message}");
             }
-        }
-    }
-
-    /// <summary>Reads the frame back (from the window or the render target), upright, alpha made straight again.</summary>
-    private unsafe FrameImage ReadBack(bool fromScreen)
-    {
-        // raylib turns screen reads upright itself; render targets come bottom row first.
-        var image = fromScreen ? Raylib.LoadImageFromScreen() : Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var w = image.Width;
-            var h = image.Height;
-            var rgba = new byte[w * h * 4];
-            var source = new ReadOnlySpan<byte>(image.Data, w * h * 4);
-            for (var row = 0; row < h; row++)
-                source.Slice(row * w * 4, w * 4).CopyTo(rgba.AsSpan((fromScreen ? row : h - 1 - row) * w * 4, w * 4));
-            for (var i = 0; i < rgba.Length; i += 4)
-            {
-                int a = rgba[i + 3];
-                if (a is 0 or 255) continue;
-                rgba[i] = (byte)Math.Min(255, rgba[i] * 255 / a);
-                rgba[i + 1] = (byte)Math.Min(255, rgba[i + 1] * 255 / a);
-                rgba[i + 2] = (byte)Math.Min(255, rgba[i + 2] * 255 / a);
-            }
-            return new FrameImage(rgba, w, h);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 
@@ -394,6 +373,10 @@ public sealed class DesktopHost
         if (!fullScreen && request.Width > 0 && request.Height > 0) Raylib.SetWindowSize(request.Width, request.Height);
         World.Screen.SetFullScreenFlag(fullScreen);
     }
+
+    /// <summary>The main camera's clear colour when it clears; otherwise the host's own.</summary>
+    private Color ClearColor() =>
+        Camera.MainOf(World) is { clearMode: CameraClearMode.SolidColor } camera ? camera.clearColor : Options.ClearColor;
 
     private static Raylib_cs.Color ToRaylib(Color c)
     {

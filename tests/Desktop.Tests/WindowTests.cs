@@ -64,6 +64,32 @@ public sealed class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_camera_renders_into_its_target_and_the_pixels_come_back_upright()
+    {
+        session.Require();
+        var world = session.World!;
+        var done = new TaskCompletionSource<Engine.Rendering.RenderTexture>();
+        world.Dispatcher.Post(() =>
+        {
+            var camera = new Node("Camera", world).AddComponent<Engine.Rendering.Camera>();
+            camera.clearColor = Color.FromBytes(255, 0, 255);
+            camera.targetTexture = new Engine.Rendering.RenderTexture(256, 144);
+            camera.Render();
+            camera.Node.Destroy();
+            done.SetResult(camera.targetTexture);
+        });
+        Assert.True(done.Task.Wait(TimeSpan.FromSeconds(20)), "the camera did not render");
+        var target = done.Task.Result;
+        var image = new FrameImage(target.Pixels!, target.Width, target.Height);
+        // The screen draws at frame pixels: its corner, then list rows 5 and 4 up from the bottom.
+        foreach (var (x, y, colour) in new[] { (10, 10, TestScreen.Background), (60, 60, TestScreen.RowA), (60, 120, TestScreen.RowB) })
+        {
+            var (r, g, b, _) = colour.ToBytes();
+            Assert.True(Close(image.At(x, y), (r, g, b), 6), $"({x}, {y}) in the camera's target is #{image.At(x, y).R:X2}{image.At(x, y).G:X2}{image.At(x, y).B:X2}");
+        }
+    }
+
     [SkippableTheory]
     [InlineData("English", TestScreen.English)]
     [InlineData("Korean", TestScreen.Korean)]

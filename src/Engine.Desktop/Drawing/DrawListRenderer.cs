@@ -88,7 +88,7 @@ internal sealed class DrawListRenderer
 
     private void DrawQuad(in DrawCommand c)
     {
-        if (!Premultiplied(c.Color, out var r, out var g, out var b, out var a)) return;
+        if (!Premultiplied(c.Color, c.Blend, out var r, out var g, out var b, out var a)) return;
         var id = c.Texture is null ? whiteTexture : textures.Resolve(c.Texture);
         if (id == 0) return; // pixels still being drawn
         Use(DrawMode.Quads, id);
@@ -105,7 +105,7 @@ internal sealed class DrawListRenderer
     {
         var text = c.Text;
         if (string.IsNullOrEmpty(text) || c.FontSize <= 0) return;
-        if (!Premultiplied(c.Color, out var r, out var g, out var b, out var a)) return;
+        if (!Premultiplied(c.Color, c.Blend, out var r, out var g, out var b, out var a)) return;
         var size = c.FontSize;
         var pen = c.P0.X;
         var baseline = MathF.Round(c.P0.Y);
@@ -173,11 +173,11 @@ internal sealed class DrawListRenderer
         var id = c.Texture is null ? whiteTexture : textures.Resolve(c.Texture);
         if (id == 0) return;
         var tint = c.Color;
-        if (colors is null && !Premultiplied(tint, out _, out _, out _, out _)) return;
+        if (colors is null && !Premultiplied(tint, c.Blend, out _, out _, out _, out _)) return;
         Use(DrawMode.Triangles, id);
         if (colors is null)
         {
-            Premultiplied(tint, out var r, out var g, out var b, out var a);
+            Premultiplied(tint, c.Blend, out var r, out var g, out var b, out var a);
             Rlgl.Color4ub(r, g, b, a);
         }
         for (var i = 0; i + 2 < indexCount; i += 3)
@@ -192,17 +192,17 @@ internal sealed class DrawListRenderer
                 }
                 continue;
             }
-            MeshVertex(vertices, uvs, colors, tint, i0);
-            MeshVertex(vertices, uvs, colors, tint, i1);
-            MeshVertex(vertices, uvs, colors, tint, i2);
+            MeshVertex(vertices, uvs, colors, tint, c.Blend, i0);
+            MeshVertex(vertices, uvs, colors, tint, c.Blend, i1);
+            MeshVertex(vertices, uvs, colors, tint, c.Blend, i2);
         }
     }
 
-    private void MeshVertex(Vector2[] vertices, Vector2[]? uvs, Color[]? colors, Color tint, int index)
+    private void MeshVertex(Vector2[] vertices, Vector2[]? uvs, Color[]? colors, Color tint, Rendering.BlendMode blend, int index)
     {
         if (colors is not null)
         {
-            Premultiplied(colors[index] * tint, out var r, out var g, out var b, out var a);
+            Premultiplied(colors[index] * tint, blend, out var r, out var g, out var b, out var a);
             Rlgl.Color4ub(r, g, b, a);
         }
         var uv = uvs is null ? Vector2.Zero : uvs[index];
@@ -255,14 +255,21 @@ internal sealed class DrawListRenderer
         Rlgl.Scissor(x, y, w, h);
     }
 
-    private static bool Premultiplied(Color c, out byte r, out byte g, out byte b, out byte a)
+    /// <summary>
+    /// The colour premultiplied by its alpha. Additive light keeps its colour and gives up its
+    /// alpha: with premultiplied blending that adds it to what is below, so both blends share one
+    /// batch without switching the GPU's blend mode.
+    /// </summary>
+    private static bool Premultiplied(Color c, Rendering.BlendMode blend, out byte r, out byte g, out byte b, out byte a)
     {
         var alpha = Math.Clamp(c.A, 0f, 1f);
         r = ToByte(c.R * alpha);
         g = ToByte(c.G * alpha);
         b = ToByte(c.B * alpha);
         a = ToByte(alpha);
-        return a != 0;
+        if (blend != Rendering.BlendMode.Additive) return a != 0;
+        a = 0;
+        return (r | g | b) != 0;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

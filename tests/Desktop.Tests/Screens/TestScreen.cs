@@ -68,6 +68,7 @@ public sealed class TestScreen : Component, IDrawSource
         yield return ("panel centre", 240, 430, PanelFill);
         yield return ("narrow panel centre", 560, 520, PanelFill);
         yield return ("plain quad", 520, 380, Danger);
+        yield return ("additive light over the plain quad", 490, 350, Color.FromBytes(0xFF, 0x5A + 0x33, 0x5F + 0x33));
         yield return ("rotated quad centre", 640, 380, Link);
         yield return ("tinted sprite", 760, 380, Confirm);
         yield return ("star sprite centre", 860, 375, Color.FromBytes(0xFF, 0xD8, 0x4F));
@@ -117,6 +118,8 @@ public sealed class TestScreen : Component, IDrawSource
         list.Text("패널 Panel", new Vector2(64, 520), 20, Paper);
 
         list.Rectangle(null, new Rect(480, 340, 80, 80), new Rect(0, 0, 1, 1), Danger);
+        list.Rectangle(null, new Rect(480, 340, 30, 30), new Rect(0, 0, 1, 1), Color.FromBytes(0x33, 0x33, 0x33));
+        list[list.Count - 1].Blend = BlendMode.Additive;
         Rotated(list, null, new Vector2(640, 380), 80, 30f, new Rect(0, 0, 1, 1), Link);
         Sprite(list, white, new Rect(720, 340, 80, 80), Confirm);
         Sprite(list, a.Find("star")!, new Rect(820, 335, 80, 80), Color.White);
