@@ -112,4 +112,20 @@ public sealed class RectTransformTests
         var rt = plain.UseTransform<RectTransform>();
         UiScene.AssertNear(new Vector2(740, 410), rt.ScreenCenter);
     }
+
+    [Fact]
+    public void Moving_a_node_to_another_canvas_keeping_its_world_pose_keeps_it_where_it_is_on_screen()
+    {
+        using var host = UiScene.Host(1920, 1080);
+        var low = UiScene.Canvas(host, "Low", sortingOrder: -1, mode: ScaleMode.ScaleWithScreenSize);
+        var high = UiScene.Canvas(host, "High", sortingOrder: 3, mode: ScaleMode.ScaleWithScreenSize);
+        var layer = UiScene.Panel(high, "Layer (0)", new Vector2(100, 50), new Vector2(600, 400), anchor: new Vector2(0.25f, 0.75f));
+        var node = UiScene.Panel(low, "Background", new Vector2(-200, 80), new Vector2(300, 120), anchor: new Vector2(0.5f, 0.5f));
+        var before = node.Rect().ScreenRect;
+
+        node.SetParent(layer, keepWorldPose: true);
+
+        UiScene.AssertNear(before, node.Rect().ScreenRect, 0.05f);
+        Assert.Same(layer, node.Parent);
+    }
 }
