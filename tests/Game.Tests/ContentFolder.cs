@@ -9,7 +9,7 @@ public sealed class ContentFolder : IDisposable
     public ContentFolder(World world)
     {
         Root = Path.Combine(Path.GetTempPath(), "quarnhold-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
+        System.IO.Directory.CreateDirectory(Root);
         Store = new ResourceStore(Root);
         Store.AttachTo(world);
     }
@@ -24,7 +24,7 @@ public sealed class ContentFolder : IDisposable
     public ContentFolder Write(string path, byte[] bytes)
     {
         var full = Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar));
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        System.IO.Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllBytes(full, bytes);
         return this;
     }
@@ -33,7 +33,7 @@ public sealed class ContentFolder : IDisposable
     {
         try
         {
-            Directory.Delete(Root, recursive: true);
+            System.IO.Directory.Delete(Root, recursive: true);
         }
         catch (IOException)
         {

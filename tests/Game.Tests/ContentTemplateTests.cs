@@ -11,7 +11,7 @@ public sealed class ContentTemplateTests
     public static TheoryData<string> Templates()
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.EnumerateFiles(ContentFolder, "*.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var file in System.IO.Directory.EnumerateFiles(ContentFolder, "*.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             data.Add(Path.GetRelativePath(ContentFolder, file).Replace(Path.DirectorySeparatorChar, '/'));
         }

@@ -254,7 +254,7 @@ public sealed class LogFileTests : FreshRun
     public override void Dispose()
     {
         base.Dispose();
-        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        if (System.IO.Directory.Exists(root)) System.IO.Directory.Delete(root, recursive: true);
     }
 
     [Theory]
@@ -269,7 +269,7 @@ public sealed class LogFileTests : FreshRun
         Assert.True(log.Create());
 
         Assert.Equal(Path.Combine(root, "Log", name), Path.GetFullPath(log.LogFilePath!));
-        Assert.True(Directory.Exists(Path.Combine(root, "Log")));
+        Assert.True(System.IO.Directory.Exists(Path.Combine(root, "Log")));
     }
 
     [Fact]
@@ -297,7 +297,7 @@ public sealed class LogFileTests : FreshRun
     {
         var log = new LogFile();
         Assert.Null(log.ConsoleOutput("lost", output: true));
-        Assert.False(Directory.Exists(Path.Combine(root, "Log")));
+        Assert.False(System.IO.Directory.Exists(Path.Combine(root, "Log")));
 
         log.Create();
         var first = log.LogFilePath;
@@ -312,7 +312,7 @@ public sealed class LogFileTests : FreshRun
     {
         var log = new LogFile();
         log.Create();
-        Directory.CreateDirectory(log.LogFilePath!); // a folder where the file should be
+        System.IO.Directory.CreateDirectory(log.LogFilePath!); // a folder where the file should be
 
         var result = log.ConsoleOutput("line", output: false);
 

@@ -5,6 +5,8 @@ using Vector = Handy.Vector;
 
 namespace Game.Tests.Handy;
 
+using Point = global::Handy.Point;
+
 public sealed class HelperTests
 {
     private enum Sparse : uint

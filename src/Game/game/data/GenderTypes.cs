@@ -1,0 +1,7 @@
+namespace Game;
+
+public enum GenderTypes
+{
+    Male = 1,
+    Female = 2,
+}

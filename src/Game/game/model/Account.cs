@@ -1,0 +1,91 @@
+namespace Game;
+
+/// <summary>
+/// The player's account as the client knows it. Made once from the account reply, with its
+/// maxima from the balance document's account curves; its setters clamp to the valid range.
+/// </summary>
+public sealed class Account
+{
+    public const int MaxLevel = 9999;
+
+    public Account(int level, int exp, int energy, int ticket, int honor, int propertyPoint, int coin, int cash, int adsPoint,
+        bool dayPush, bool nightPush, string username)
+    {
+        Level = level;
+        NowExp = exp;
+        NowEnergy = energy;
+        NowTicket = ticket;
+        NowHonor = honor;
+        PropertyPoint = propertyPoint;
+        Coin = coin;
+        Cash = cash;
+        AdsPoint = adsPoint;
+        DayPush = dayPush;
+        NightPush = nightPush;
+        Username = username;
+        TakeMaxima();
+    }
+
+    public string Username { get; private set; }
+
+    public int Level { get; private set; }
+
+    /// <summary>Silver.</summary>
+    public int Coin { get; private set; }
+
+    /// <summary>Gold.</summary>
+    public int Cash { get; private set; }
+
+    public int PropertyPoint { get; }
+
+    public int NowExp { get; private set; }
+
+    /// <summary>The experience needed to leave the level.</summary>
+    public int MaxExp { get; private set; }
+
+    public int NowEnergy { get; private set; }
+
+    public int MaxEnergy { get; private set; }
+
+    public int NowTicket { get; private set; }
+
+    public int MaxTicket { get; private set; }
+
+    public int NowHonor { get; }
+
+    public int MaxHonor { get; private set; }
+
+    public bool DayPush { get; }
+
+    public bool NightPush { get; }
+
+    public int AdsPoint { get; }
+
+    /// <summary>The level held to 0..9999, and the four maxima of the new level.</summary>
+    public void SetLevel(int level)
+    {
+        Level = Math.Clamp(level, 0, MaxLevel);
+        TakeMaxima();
+    }
+
+    public void SetExp(int exp) => NowExp = Math.Clamp(exp, 0, MaxExp);
+
+    public void SetEnergy(int energy) => NowEnergy = Math.Clamp(energy, 0, MaxEnergy);
+
+    public void SetTicket(int ticket) => NowTicket = Math.Clamp(ticket, 0, MaxTicket);
+
+    public void SetCoin(int coin) => Coin = Math.Max(coin, 0);
+
+    public void SetCash(int cash) => Cash = Math.Max(cash, 0);
+
+    public void ChangeName(string username) => Username = username;
+
+    private void TakeMaxima()
+    {
+        var curves = Document.Account;
+        MaxExp = curves.GetNextExp(Level);
+        MaxEnergy = curves.GetNextEnergy(Level);
+        MaxTicket = curves.GetNextTicket(Level);
+        MaxHonor = curves.GetNextHonor(Level);
+    }
+}
