@@ -29,6 +29,7 @@ public sealed class WindowTests
     public void The_test_screen_shows_the_expected_colour_at_each_probe(string probe)
     {
         session.Require();
+        Show();
         var shot = Shot();
         var (_, x, y, expected) = TestScreen.Probes().Single(p => p.Name == probe);
         var actual = shot.At(x, y);
@@ -40,6 +41,7 @@ public sealed class WindowTests
     public void A_resized_window_shows_the_same_frame_through_the_render_target()
     {
         session.Require();
+        Show();
         // A window of another shape than the frame: the frame is drawn into the render target and
         // letterboxed, instead of straight into the window.
         session.World!.Dispatcher.Post(() => Raylib_cs.Raylib.SetWindowSize(1500, 900));
@@ -68,6 +70,7 @@ public sealed class WindowTests
     public void A_camera_renders_into_its_target_and_the_pixels_come_back_upright()
     {
         session.Require();
+        Show();
         var world = session.World!;
         var done = new TaskCompletionSource<Engine.Rendering.RenderTexture>();
         world.Dispatcher.Post(() =>
@@ -96,6 +99,7 @@ public sealed class WindowTests
     public void Text_leaves_ink_of_its_colour_inside_its_box(string which, string text)
     {
         session.Require();
+        Show();
         var shot = Shot();
         var box = which == "English" ? TestScreen.EnglishBox : TestScreen.KoreanBox;
         var colour = which == "English" ? TestScreen.Paper : TestScreen.Action;
@@ -124,6 +128,7 @@ public sealed class WindowTests
     public void Nothing_of_the_scroll_list_is_drawn_outside_its_clip()
     {
         session.Require();
+        Show();
         var shot = Shot();
         var (br, bg, bb, _) = TestScreen.Background.ToBytes();
         // The rows reach 20 px past the clip on both sides and 30 px above it.
@@ -143,6 +148,7 @@ public sealed class WindowTests
     public void A_held_click_presses_the_button_and_keys_text_and_wheel_reach_the_game()
     {
         session.Require();
+        Show();
         Requirement.Need(Requirement.OnPath("xdotool"), "xdotool is not installed: install xdotool");
         var screen = session.Screen!;
         var before = screen.Clicks;
@@ -172,6 +178,8 @@ public sealed class WindowTests
     }
 
     private FrameImage Shot() => cached ??= session.Capture("test-screen.png");
+
+    private void Show() => session.Show(testScreen: true);
 
     private static FrameImage? cached;
 

@@ -25,6 +25,8 @@ public sealed class WindowSession : IDisposable
         Directory.CreateDirectory(folder);
         if (Display is null) return;
         World = new World();
+        Store = new Engine.Content.ResourceStore(Path.Combine(AppContext.BaseDirectory, "content"));
+        Store.AttachTo(World);
         Host = new DesktopHost(World, new DesktopOptions
         {
             Title = Title,
@@ -67,6 +69,51 @@ public sealed class WindowSession : IDisposable
     public DesktopHost? Host { get; }
 
     public TestScreen? Screen { get; private set; }
+
+    public Engine.Content.ResourceStore? Store { get; }
+
+    /// <summary>The screen built from real widgets and the game's UI kit, made on first use.</summary>
+    public Node? Widgets { get; private set; }
+
+    /// <summary>Shows the drawing test screen (true) or the widget screen (false), on the window's thread.</summary>
+    public void Show(bool testScreen, Action<Node>? buildWidgets = null)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        World!.Dispatcher.Post(() =>
+        {
+            try
+            {
+                if (!testScreen && Widgets is null)
+                {
+                    Widgets = Store!.Instantiate("DesktopTest/WidgetScreen.prefab") ?? throw new InvalidOperationException("The widget screen did not load.");
+                    buildWidgets?.Invoke(Widgets);
+                }
+                Screen!.Node.SetActive(testScreen);
+                Widgets?.SetActive(!testScreen);
+                done.SetResult();
+            }
+            catch (Exception ex)
+            {
+                done.SetException(ex);
+            }
+        });
+        if (!done.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("The window did not switch screens.");
+        done.Task.GetAwaiter().GetResult();
+        WaitFrames(3);
+    }
+
+    /// <summary>Runs work on the window's thread at the next frame and waits for it.</summary>
+    public T OnWindow<T>(Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        World!.Dispatcher.Post(() =>
+        {
+            try { done.SetResult(work()); }
+            catch (Exception ex) { done.SetException(ex); }
+        });
+        if (!done.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("The window did not run the work.");
+        return done.Task.GetAwaiter().GetResult();
+    }
 
     public int ExitCode { get; private set; }
 
