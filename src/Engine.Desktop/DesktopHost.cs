@@ -39,6 +39,7 @@ public sealed class DesktopHost
     private DesktopRenderBackend? cameras;
     private FrameView? view;
     private int frame;
+    private int windowThread;
 
     public DesktopHost(World world, DesktopOptions? options = null)
     {
@@ -169,6 +170,8 @@ public sealed class DesktopHost
         World.SetService(Fonts);
         World.SetService<Engine.Ui.IFontMetrics>(Fonts);
         if (World.GetService<Engine.Content.ResourceStore>() is { } store) DesktopAssets.Install(store, AtlasCache);
+        World.SetService<IFatalMessage>(new WindowFatalMessage(this));
+        windowThread = Environment.CurrentManagedThreadId;
         MakeTarget(Options.FrameWidth, Options.FrameHeight);
         view = new FrameView(World, Options.FrameWidth, Options.FrameHeight);
         WindowOpened?.Invoke(this);
@@ -181,6 +184,7 @@ public sealed class DesktopHost
         if (!IsOpen) return;
         IsOpen = false;
         World.Screen.ResolutionRequested -= OnResolutionRequested;
+        if (World.GetService<IFatalMessage>() is WindowFatalMessage) World.SetService<IFatalMessage>(new ConsoleFatalMessage());
         FailCaptures();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
@@ -275,6 +279,73 @@ public sealed class DesktopHost
         LastFrameParts = new FrameParts(t0, t1 - t0, t2 - t1, t3 - t2, LastFrameMilliseconds - t3);
         FrameShown?.Invoke(this);
         return true;
+    }
+
+    /// <summary>
+    /// Frames the fatal message stays up without any input; 0 waits for the player. The run's
+    /// frame limit caps it too, so scripted runs end.
+    /// </summary>
+    public int MessageFrames { get; set; }
+
+    /// <summary>
+    /// Shows a message alone in the window until the player closes it or presses a key or button.
+    /// Does nothing off the window's thread or with the window closed.
+    /// </summary>
+    public void ShowMessage(string message)
+    {
+        if (!IsOpen || Environment.CurrentManagedThreadId != windowThread) return;
+        var list = new DrawList();
+        var width = target.Texture.Width;
+        var height = target.Texture.Height;
+        list.Rectangle(null, new Rect(0, 0, width, height), new Rect(0, 0, 1, 1), Color.FromBytes(0x14, 0x18, 0x2B));
+        const float size = 24;
+        var lines = Wrap(message, size, width - 160);
+        var lineHeight = Fonts!.LineHeight(size, FontFace.Regular);
+        var y = height / 2f + lines.Count * lineHeight / 2f - Fonts.BaselineOffset(size, FontFace.Regular);
+        foreach (var line in lines)
+        {
+            list.Text(line, new Vector2((width - Fonts.Measure(line, size)) / 2f, y), size, Color.FromBytes(0xF2, 0xF4, 0xFA));
+            y -= lineHeight;
+        }
+        var limit = MessageFrames > 0 ? MessageFrames : Options.Frames > 0 ? Options.Frames : int.MaxValue;
+        for (var shown = 0; shown < limit && !Raylib.WindowShouldClose() && !closeRequested; shown++)
+        {
+            if (shown > 1 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))) break;
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer!.Draw(list, height);
+            Raylib.EndTextureMode();
+            TakeCaptures(-1, fromScreen: false); // captures asked for, never the run's screenshot
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var box = Letterbox.Fit(width, height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private List<string> Wrap(string message, float size, float maxWidth)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in message.Split('\n'))
+        {
+            var line = string.Empty;
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Fonts!.Measure(candidate, size) > maxWidth)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+            lines.Add(line);
+        }
+        return lines;
     }
 
     private void TakeCaptures(int frame, bool fromScreen)

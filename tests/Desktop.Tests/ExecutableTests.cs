@@ -50,6 +50,46 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Errors);
     }
 
+    [SkippableFact]
+    public void Asking_for_full_screen_fills_the_screen_unless_windowed()
+    {
+        var display = XDisplay.Require();
+        Requirement.Need(Requirement.OnPath("xdotool"), "xdotool is not installed: install xdotool");
+        foreach (var windowed in new[] { false, true })
+        {
+            var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") };
+            var args = windowed ? new[] { "--frames", "240", "--windowed" } : new[] { "--frames", "240" };
+            string? geometry = null;
+            var run = Task.Run(() => Executable.Run(env, args));
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!run.IsCompleted && DateTime.UtcNow < deadline)
+            {
+                geometry = WindowSize("^Quarnhold$");
+                if (geometry is not null && (windowed || geometry != "1280x720")) break;
+                Thread.Sleep(100);
+            }
+            var result = run.Result;
+            Assert.True(result.ExitCode == 0, result.Errors);
+            // The tests' display is 1600 × 900: full screen covers it, a window keeps the frame's size.
+            Assert.Equal(windowed ? "1280x720" : "1600x900", geometry);
+        }
+    }
+
+    private static string? WindowSize(string name)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool", new[] { "search", "--name", name, "getwindowgeometry" })
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var p = System.Diagnostics.Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(5000);
+        var line = output.Split('\n').FirstOrDefault(l => l.Trim().StartsWith("Geometry:", StringComparison.Ordinal));
+        return line?.Trim()["Geometry:".Length..].Trim();
+    }
+
     [SkippableTheory]
     [InlineData("system fonts")]
     [InlineData("no fonts")]

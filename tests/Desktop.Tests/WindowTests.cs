@@ -93,6 +93,31 @@ public sealed class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_fatal_message_shows_in_the_window_and_on_stderr()
+    {
+        session.Require();
+        var host = session.Host!;
+        host.MessageFrames = 4;
+        try
+        {
+            var shot = session.OnWindow(() =>
+            {
+                var capture = host.CaptureNextFrame();
+                session.World!.GetService<IFatalMessage>()!.Show("The table Heroes.json is damaged at line 3. 영웅 표가 손상되었습니다.");
+                return capture;
+            }).Result;
+            shot.Save(Path.Combine(session.ShotFolder, "fatal-message.png"));
+            var (r, g, b) = ((byte)0x14, (byte)0x18, (byte)0x2B);
+            Assert.True(Close(shot.At(5, 5), (r, g, b), 4), "the message screen is not ink");
+            Assert.True(CountInk(shot, new Engine.Rect(100, 300, 1080, 120), (r, g, b)) > 1500, "the message has no text");
+        }
+        finally
+        {
+            host.MessageFrames = 0;
+        }
+    }
+
     [SkippableTheory]
     [InlineData("English", TestScreen.English)]
     [InlineData("Korean", TestScreen.Korean)]

@@ -1,0 +1,22 @@
+namespace Engine.Desktop.Platform;
+
+/// <summary>
+/// Shows a start-up failure in the window itself, as well as on stderr, and waits there until the
+/// player closes the window or presses a key or button; then the world quits as the engine asks.
+/// </summary>
+internal sealed class WindowFatalMessage : IFatalMessage
+{
+    private readonly DesktopHost host;
+    private readonly ConsoleFatalMessage console = new();
+
+    public WindowFatalMessage(DesktopHost host)
+    {
+        this.host = host;
+    }
+
+    public void Show(string message)
+    {
+        console.Show(message);
+        host.ShowMessage(message);
+    }
+}
