@@ -9,7 +9,7 @@ internal static class JsonRecordWriter
     /// <summary>Records nest by value, so a record that holds itself would never end.</summary>
     public const int MaxDepth = 64;
 
-    public static void WriteRecord(Utf8JsonWriter writer, object record, RecordPlan plan, int depth)
+    public static void WriteRecord(Utf8JsonWriter writer, object record, RecordPlan plan, int depth, bool missingAsEmpty = false)
     {
         if (depth > MaxDepth)
         {
@@ -19,16 +19,16 @@ internal static class JsonRecordWriter
         foreach (var field in plan.Fields)
         {
             writer.WritePropertyName(field.EncodedName);
-            WriteValue(writer, field.Field.GetValue(record), field.Value, depth);
+            WriteValue(writer, field.Field.GetValue(record), field.Value, depth, missingAsEmpty);
         }
         writer.WriteEndObject();
     }
 
-    private static void WriteValue(Utf8JsonWriter writer, object? value, ValuePlan plan, int depth)
+    private static void WriteValue(Utf8JsonWriter writer, object? value, ValuePlan plan, int depth, bool missingAsEmpty)
     {
         if (value is null)
         {
-            writer.WriteNullValue();
+            WriteMissing(writer, plan, missingAsEmpty);
             return;
         }
         switch (plan.Kind)
@@ -47,9 +47,9 @@ internal static class JsonRecordWriter
             case ValueKind.Char: writer.WriteStringValue(((char)value).ToString()); break;
             case ValueKind.String: writer.WriteStringValue((string)value); break;
             case ValueKind.Enum:
-                WriteValue(writer, Convert.ChangeType(value, plan.Element!.Type, System.Globalization.CultureInfo.InvariantCulture), plan.Element, depth);
+                WriteValue(writer, Convert.ChangeType(value, plan.Element!.Type, System.Globalization.CultureInfo.InvariantCulture), plan.Element, depth, missingAsEmpty);
                 break;
-            case ValueKind.Nullable: WriteValue(writer, value, plan.Element!, depth); break;
+            case ValueKind.Nullable: WriteValue(writer, value, plan.Element!, depth, missingAsEmpty); break;
             case ValueKind.Bytes:
                 writer.WriteStartArray();
                 foreach (var b in (byte[])value) writer.WriteNumberValue(b);
@@ -58,11 +58,32 @@ internal static class JsonRecordWriter
             case ValueKind.Array:
             case ValueKind.List:
                 writer.WriteStartArray();
-                foreach (var item in (IEnumerable)value) WriteValue(writer, item, plan.Element!, depth);
+                foreach (var item in (IEnumerable)value) WriteValue(writer, item, plan.Element!, depth, missingAsEmpty);
                 writer.WriteEndArray();
                 break;
-            case ValueKind.Record: WriteRecord(writer, value, plan.Record!, depth + 1); break;
+            case ValueKind.Record: WriteRecord(writer, value, plan.Record!, depth + 1, missingAsEmpty); break;
             default: throw new InvalidOperationException($"No writer for {plan.Kind}.");
+        }
+    }
+
+    /// <summary>A null value: <c>null</c>, or with <paramref name="missingAsEmpty"/> "" for a string and [] for a list, array or byte array.</summary>
+    private static void WriteMissing(Utf8JsonWriter writer, ValuePlan plan, bool missingAsEmpty)
+    {
+        if (!missingAsEmpty)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        switch (plan.Kind)
+        {
+            case ValueKind.String: writer.WriteStringValue(string.Empty); break;
+            case ValueKind.Bytes:
+            case ValueKind.Array:
+            case ValueKind.List:
+                writer.WriteStartArray();
+                writer.WriteEndArray();
+                break;
+            default: writer.WriteNullValue(); break;
         }
     }
 }

@@ -42,9 +42,15 @@ public static class JsonRecords
     /// </summary>
     public static bool IsReading => readingDepth > 0;
 
-    public static string Write(object record, bool indented = false)
+    public static string Write(object record, bool indented = false) => Write(record, indented, missingAsEmpty: false);
+
+    /// <summary>
+    /// With <paramref name="missingAsEmpty"/>, a null string is written as "" and a null list,
+    /// array or byte array as [], for wire formats that have no null; other nulls stay null.
+    /// </summary>
+    public static string Write(object record, bool indented, bool missingAsEmpty)
     {
-        var buffer = Encode(record, indented);
+        var buffer = Encode(record, indented, missingAsEmpty);
         var text = Encoding.UTF8.GetString(buffer.WrittenSpan);
         Release(buffer);
         return text;
@@ -52,7 +58,7 @@ public static class JsonRecords
 
     public static byte[] WriteUtf8(object record, bool indented = false)
     {
-        var buffer = Encode(record, indented);
+        var buffer = Encode(record, indented, missingAsEmpty: false);
         var bytes = buffer.WrittenSpan.ToArray();
         Release(buffer);
         return bytes;
@@ -102,7 +108,7 @@ public static class JsonRecords
         }
     }
 
-    private static ArrayBufferWriter<byte> Encode(object record, bool indented)
+    private static ArrayBufferWriter<byte> Encode(object record, bool indented, bool missingAsEmpty)
     {
         ArgumentNullException.ThrowIfNull(record);
         var plan = TopLevelPlan(record.GetType());
@@ -110,7 +116,7 @@ public static class JsonRecords
         sharedBuffer = null; // a nested call on this thread gets its own buffer
         buffer.ResetWrittenCount();
         using var writer = new Utf8JsonWriter(buffer, indented ? IndentedOptions : CompactOptions);
-        JsonRecordWriter.WriteRecord(writer, record, plan, 1);
+        JsonRecordWriter.WriteRecord(writer, record, plan, 1, missingAsEmpty);
         writer.Flush();
         return buffer;
     }

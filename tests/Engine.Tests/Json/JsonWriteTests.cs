@@ -32,6 +32,24 @@ public sealed class JsonWriteTests
     }
 
     [Fact]
+    public void Missing_as_empty_writes_null_texts_and_lists_as_empty_and_changes_nothing_else()
+    {
+        var record = new AllKinds { texts = new List<string?> { null, "a" }, gems = new List<Gem> { new() { serial = 5 } } };
+
+        var json = JsonRecords.Write(record, indented: false, missingAsEmpty: true);
+
+        Assert.Contains("\"text\":\"\",", json);
+        Assert.Contains("\"bytes\":[],\"numbers\":[],\"serials\":[],\"texts\":[\"\",\"a\"],", json);
+        Assert.Contains("\"gemArray\":[],", json);
+        Assert.Contains("\"gems\":[{\"serial\":5,", json);
+        // Nulls that have no empty form stay null.
+        Assert.Contains("\"maybe\":null,", json);
+        Assert.EndsWith("\"grid\":[],\"gem\":null}", json);
+        Assert.Null(record.text);
+        Assert.Contains("\"text\":null,", JsonRecords.Write(record));
+    }
+
+    [Fact]
     public void Indented_form_puts_each_key_on_its_own_line()
     {
         var gem = new Gem { serial = 1, index = 2, attackElements = { Element.Fire } };
