@@ -62,7 +62,7 @@ public sealed class ChatServerProcess : IDisposable
         var manifest = File.ReadAllText(Path.Combine(source, "package.json"));
         var stamp = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(manifest)))[..12];
         var folder = Path.Combine(Path.GetTempPath(), "quarnhold-chat-server-" + stamp);
-        Directory.CreateDirectory(folder);
+        System.IO.Directory.CreateDirectory(folder);
         File.Copy(Path.Combine(source, "package.json"), Path.Combine(folder, "package.json"), overwrite: true);
         File.Copy(Path.Combine(source, "server.js"), Path.Combine(folder, "server.js"), overwrite: true);
         if (!File.Exists(Path.Combine(folder, "node_modules", "socket.io", "package.json")))
