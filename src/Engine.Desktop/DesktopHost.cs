@@ -256,21 +256,11 @@ public sealed class DesktopHost
         }
         else
         {
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(ToRaylib(ClearColor()));
-            renderer!.Draw(list, target.Texture.Height);
-            Raylib.EndTextureMode();
+            DrawIntoTarget(list, ToRaylib(ClearColor()));
             t3 = frameWatch.Elapsed.TotalMilliseconds;
             frame++;
             TakeCaptures(frame, fromScreen: false);
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // Render targets are stored bottom row first: a negative height turns them upright.
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
-                new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-            Raylib.EndDrawing();
+            ShowTarget();
         }
 
         textures.Sweep();
@@ -311,17 +301,30 @@ public sealed class DesktopHost
         for (var shown = 0; shown < limit && !Raylib.WindowShouldClose() && !closeRequested; shown++)
         {
             if (shown > 1 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left))) break;
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer!.Draw(list, height);
-            Raylib.EndTextureMode();
+            DrawIntoTarget(list, Raylib_cs.Color.Black);
             TakeCaptures(-1, fromScreen: false); // captures asked for, never the run's screenshot
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var box = Letterbox.Fit(width, height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-            Raylib.EndDrawing();
+            ShowTarget();
         }
+    }
+
+    private void DrawIntoTarget(DrawList list, Raylib_cs.Color clear)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(clear);
+        renderer!.Draw(list, target.Texture.Height);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The render target, letterboxed into the window.</summary>
+    private void ShowTarget()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Render targets are stored bottom row first: a negative height turns them upright.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
     }
 
     private List<string> Wrap(string message, float size, float maxWidth)

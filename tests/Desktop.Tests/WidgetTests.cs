@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Desktop.Tests.Support;
 using Engine;
 using Engine.Desktop;
@@ -66,84 +65,49 @@ public sealed class WidgetTests
         var page = sprite.Texture!;
         var at = (((int)sprite.Region.Center.Y * page.Width) + (int)sprite.Region.Center.X) * 4;
         var middle = (page.Pixels![at], page.Pixels[at + 1], page.Pixels[at + 2]);
-        Assert.True(Near(shot.At((int)window.Center.X, (int)window.Center.Y), middle, 8), $"the window's middle is not its drawing's middle #{middle.Item1:X2}{middle.Item2:X2}{middle.Item3:X2}");
+        Assert.True(Pixels.Close(shot.At((int)window.Center.X, (int)window.Center.Y), middle, 8), $"the window's middle is not its drawing's middle #{middle.Item1:X2}{middle.Item2:X2}{middle.Item3:X2}");
         // The primary button is warm, the colour of action.
         var button = ScreenRect("Window/Button");
         var p = shot.At((int)button.X + 12, (int)button.Center.Y);
         Assert.True(p.R > 200 && p.G > 120 && p.B < 130, $"the button is #{p.R:X2}{p.G:X2}{p.B:X2}, not the action colour");
         // Text: the title and the wrapped body leave ink.
-        Assert.True(Ink(shot, ScreenRect("Window/Title"), (0x2E, 0x3A, 0x5C)) > 400, "the title has no ink");
-        Assert.True(Ink(shot, ScreenRect("Window/Body"), (0x2E, 0x3A, 0x5C)) > 600, "the body text has no ink");
+        Assert.True(Pixels.Ink(shot, ScreenRect("Window/Title"), (0x2E, 0x3A, 0x5C)) > 400, "the title has no ink");
+        Assert.True(Pixels.Ink(shot, ScreenRect("Window/Body"), (0x2E, 0x3A, 0x5C)) > 600, "the body text has no ink");
         // Twelve rows of 72 px overflow the 384 px viewport; nothing shows below or beside the list.
         var list = ScreenRect("List");
-        Assert.Equal(0, Ink(shot, new Rect(list.X, 0, list.Width, list.Y - 2), Night));
-        Assert.Equal(0, Ink(shot, new Rect(list.XMax + 2, list.Y, 30, list.Height), Night));
+        Assert.Equal(0, Pixels.Ink(shot, new Rect(list.X, 0, list.Width, list.Y - 2), Night));
+        Assert.Equal(0, Pixels.Ink(shot, new Rect(list.XMax + 2, list.Y, 30, list.Height), Night));
         var viewport = ScreenRect("List/Viewport");
-        Assert.True(Ink(shot, viewport, Night) > viewport.Width * viewport.Height * 0.5f, "the list shows no rows");
+        Assert.True(Pixels.Ink(shot, viewport, Night) > viewport.Width * viewport.Height * 0.5f, "the list shows no rows");
         // The slider, dropdown and input field are drawn where they stand.
         foreach (var path in new[] { "Volume", "Sort", "Search", "Window/Toggle", "Window/Gauge", "Window/Seal" })
-            Assert.True(Ink(shot, ScreenRect(path), Night) > 100, $"{path} is not drawn");
+            Assert.True(Pixels.Ink(shot, ScreenRect(path), Night) > 100, $"{path} is not drawn");
     }
 
     [SkippableFact]
     public void The_real_pointer_presses_the_button_and_the_wheel_scrolls_the_masked_list()
     {
         ShowWidgets("widgets-before.png");
-        Requirement.Need(Requirement.OnPath("xdotool"), "xdotool is not installed: install xdotool");
-        var window = XDoTool("search", "--name", WindowSession.Title).Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        XDoTool.Require();
+        var window = XDoTool.Window(WindowSession.Title);
         var before = claims;
         var button = ScreenRect("Window/Button");
-        XDoTool("mousemove", "--window", window, ((int)button.Center.X).ToString(), ((int)(720 - button.Center.Y)).ToString());
+        XDoTool.MoveTo(window, button.Center.X, button.Center.Y);
         session.WaitFrames(3);
-        XDoTool("mousedown", "1", "sleep", "0.1", "mouseup", "1");
-        WaitUntil(() => claims > before, "the button's click");
+        XDoTool.HeldClick();
+        session.WaitUntil(() => claims > before, "the button's click");
 
         var list = ScreenRect("List");
-        XDoTool("mousemove", "--window", window, ((int)list.Center.X).ToString(), ((int)(720 - list.Center.Y)).ToString());
+        XDoTool.MoveTo(window, list.Center.X, list.Center.Y);
         session.WaitFrames(3);
         var scroll = session.OnWindow(() => session.Widgets!.Find("List")!.GetComponent<ScrollRect>()!);
         var start = session.OnWindow(() => scroll.content!.AnchoredPosition.Y);
-        for (var i = 0; i < 3; i++) XDoTool("click", "5"); // the wheel towards the user: further down the list
-        WaitUntil(() => session.OnWindow(() => scroll.content!.AnchoredPosition.Y) > start + 1, "the list to scroll");
+        for (var i = 0; i < 3; i++) XDoTool.Run("click", "5"); // the wheel towards the user: further down the list
+        session.WaitUntil(() => session.OnWindow(() => scroll.content!.AnchoredPosition.Y) > start + 1, "the list to scroll");
         session.WaitFrames(5);
         var shot = session.Capture("widgets-scrolled.png");
-        Assert.Equal(0, Ink(shot, new Rect(list.X, 0, list.Width, list.Y - 2), Night));
-        Assert.Equal(0, Ink(shot, new Rect(list.X, list.YMax + 2, list.Width, 20), Night));
+        Assert.Equal(0, Pixels.Ink(shot, new Rect(list.X, 0, list.Width, list.Y - 2), Night));
+        Assert.Equal(0, Pixels.Ink(shot, new Rect(list.X, list.YMax + 2, list.Width, 20), Night));
     }
 
-    private void WaitUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited 10 s for {what}.");
-            session.WaitFrames(1);
-        }
-    }
-
-    private static int Ink(FrameImage shot, Rect r, (byte R, byte G, byte B) background)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, (int)r.Y); y < Math.Min(shot.Height, (int)r.YMax); y++)
-        {
-            for (var x = Math.Max(0, (int)r.X); x < Math.Min(shot.Width, (int)r.XMax); x++)
-            {
-                if (!Near(shot.At(x, y), background, 10)) n++;
-            }
-        }
-        return n;
-    }
-
-    private static bool Near((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B) q, int tolerance) =>
-        Math.Abs(p.R - q.R) <= tolerance && Math.Abs(p.G - q.G) <= tolerance && Math.Abs(p.B - q.B) <= tolerance;
-
-    private static string XDoTool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
-        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({p.ExitCode})");
-        return output;
-    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Desktop.Tests.Screens;
 using Desktop.Tests.Support;
 using Engine;
@@ -34,7 +33,7 @@ public sealed class WindowTests
         var (_, x, y, expected) = TestScreen.Probes().Single(p => p.Name == probe);
         var actual = shot.At(x, y);
         var (r, g, b, _) = expected.ToBytes();
-        Assert.True(Close(actual, (r, g, b), 6), $"{probe} at ({x}, {y}): expected #{r:X2}{g:X2}{b:X2}, got #{actual.R:X2}{actual.G:X2}{actual.B:X2}");
+        Assert.True(Pixels.Close(actual, (r, g, b), 6), $"{probe} at ({x}, {y}): expected #{r:X2}{g:X2}{b:X2}, got #{actual.R:X2}{actual.G:X2}{actual.B:X2}");
     }
 
     [SkippableFact]
@@ -47,7 +46,7 @@ public sealed class WindowTests
         session.World!.Dispatcher.Post(() => Raylib_cs.Raylib.SetWindowSize(1500, 900));
         try
         {
-            WaitUntil(() => Raylib_cs.Raylib.GetRenderWidth() == 1500, "the window to grow");
+            session.WaitUntil(() => Raylib_cs.Raylib.GetRenderWidth() == 1500, "the window to grow");
             session.WaitFrames(3);
             var shot = session.Capture("letterboxed.png");
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -55,13 +54,13 @@ public sealed class WindowTests
             foreach (var (name, x, y, expected) in TestScreen.Probes().Where(p => p.Name != "button"))
             {
                 var (r, g, b, _) = expected.ToBytes();
-                Assert.True(Close(shot.At(x, y), (r, g, b), 6), $"{name} differs through the render target");
+                Assert.True(Pixels.Close(shot.At(x, y), (r, g, b), 6), $"{name} differs through the render target");
             }
         }
         finally
         {
             session.World!.Dispatcher.Post(() => Raylib_cs.Raylib.SetWindowSize(1280, 720));
-            WaitUntil(() => Raylib_cs.Raylib.GetRenderWidth() == 1280, "the window to shrink back");
+            session.WaitUntil(() => Raylib_cs.Raylib.GetRenderWidth() == 1280, "the window to shrink back");
             session.WaitFrames(3);
         }
     }
@@ -89,7 +88,7 @@ public sealed class WindowTests
         foreach (var (x, y, colour) in new[] { (10, 10, TestScreen.Background), (60, 60, TestScreen.RowA), (60, 120, TestScreen.RowB) })
         {
             var (r, g, b, _) = colour.ToBytes();
-            Assert.True(Close(image.At(x, y), (r, g, b), 6), $"({x}, {y}) in the camera's target is #{image.At(x, y).R:X2}{image.At(x, y).G:X2}{image.At(x, y).B:X2}");
+            Assert.True(Pixels.Close(image.At(x, y), (r, g, b), 6), $"({x}, {y}) in the camera's target is #{image.At(x, y).R:X2}{image.At(x, y).G:X2}{image.At(x, y).B:X2}");
         }
     }
 
@@ -109,8 +108,8 @@ public sealed class WindowTests
             }).Result;
             shot.Save(Path.Combine(session.ShotFolder, "fatal-message.png"));
             var (r, g, b) = ((byte)0x14, (byte)0x18, (byte)0x2B);
-            Assert.True(Close(shot.At(5, 5), (r, g, b), 4), "the message screen is not ink");
-            Assert.True(CountInk(shot, new Engine.Rect(100, 300, 1080, 120), (r, g, b)) > 1500, "the message has no text");
+            Assert.True(Pixels.Close(shot.At(5, 5), (r, g, b), 4), "the message screen is not ink");
+            Assert.True(Pixels.Ink(shot, new Engine.Rect(100, 300, 1080, 120), (r, g, b)) > 1500, "the message has no text");
         }
         finally
         {
@@ -136,8 +135,8 @@ public sealed class WindowTests
             for (var x = (int)box.X; x < (int)box.XMax; x++)
             {
                 var p = shot.At(x, y);
-                if (!Close(p, (br, bg, bb), 10)) ink++;
-                if (Close(p, (cr, cg, cb), 24)) solid++;
+                if (!Pixels.Close(p, (br, bg, bb), 10)) ink++;
+                if (Pixels.Close(p, (cr, cg, cb), 24)) solid++;
             }
         }
         // Each character leaves strokes; fully covered pixels show the text colour itself.
@@ -145,7 +144,7 @@ public sealed class WindowTests
         Assert.True(ink > characters * 20, $"{which} text left only {ink} pixels of ink for {characters} characters");
         Assert.True(solid > characters * 5, $"{which} text has only {solid} pixels of its own colour");
         // Glyphs sit on the baseline: nothing of the line reaches the band just below its box.
-        var below = CountInk(shot, new Engine.Rect(box.X, box.Y - 10, box.Width, 8), (br, bg, bb));
+        var below = Pixels.Ink(shot, new Engine.Rect(box.X, box.Y - 10, box.Width, 8), (br, bg, bb));
         Assert.Equal(0, below);
     }
 
@@ -158,15 +157,15 @@ public sealed class WindowTests
         var (br, bg, bb, _) = TestScreen.Background.ToBytes();
         // The rows reach 20 px past the clip on both sides and 30 px above it.
         var clip = TestScreen.ListClip;
-        Assert.Equal(0, CountInk(shot, new Engine.Rect(20, clip.Y, clip.X - 20, clip.Height), (br, bg, bb)));
-        Assert.Equal(0, CountInk(shot, new Engine.Rect(clip.XMax, clip.Y, 20, clip.Height), (br, bg, bb)));
-        Assert.Equal(0, CountInk(shot, new Engine.Rect(clip.X, clip.YMax, clip.Width, 30), (br, bg, bb)));
+        Assert.Equal(0, Pixels.Ink(shot, new Engine.Rect(20, clip.Y, clip.X - 20, clip.Height), (br, bg, bb)));
+        Assert.Equal(0, Pixels.Ink(shot, new Engine.Rect(clip.XMax, clip.Y, 20, clip.Height), (br, bg, bb)));
+        Assert.Equal(0, Pixels.Ink(shot, new Engine.Rect(clip.X, clip.YMax, clip.Width, 30), (br, bg, bb)));
         // The nested clip reaches past the outer one on the right: its quad stops at the outer edge.
         // (up to the button, which starts at x 520)
-        Assert.Equal(0, CountInk(shot, new Engine.Rect(clip.XMax, TestScreen.InnerClip.Y, TestScreen.ButtonRect.X - clip.XMax - 5, TestScreen.InnerClip.Height), (br, bg, bb)));
+        Assert.Equal(0, Pixels.Ink(shot, new Engine.Rect(clip.XMax, TestScreen.InnerClip.Y, TestScreen.ButtonRect.X - clip.XMax - 5, TestScreen.InnerClip.Height), (br, bg, bb)));
         // And the clip is not too small either: the last column and row inside it are drawn.
-        Assert.True(CountInk(shot, new Engine.Rect(clip.XMax - 1, clip.Y, 1, clip.Height), (br, bg, bb)) > clip.Height * 0.9f);
-        Assert.True(CountInk(shot, new Engine.Rect(clip.X, clip.YMax - 1, clip.Width, 1), (br, bg, bb)) > clip.Width * 0.9f);
+        Assert.True(Pixels.Ink(shot, new Engine.Rect(clip.XMax - 1, clip.Y, 1, clip.Height), (br, bg, bb)) > clip.Height * 0.9f);
+        Assert.True(Pixels.Ink(shot, new Engine.Rect(clip.X, clip.YMax - 1, clip.Width, 1), (br, bg, bb)) > clip.Width * 0.9f);
     }
 
     [SkippableFact]
@@ -174,30 +173,26 @@ public sealed class WindowTests
     {
         session.Require();
         Show();
-        Requirement.Need(Requirement.OnPath("xdotool"), "xdotool is not installed: install xdotool");
+        XDoTool.Require();
         var screen = session.Screen!;
         var before = screen.Clicks;
-        var window = XDoTool("search", "--name", WindowSession.Title).Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
-        // Window pixels count from the top; the frame's from the bottom.
-        var x = (int)(TestScreen.ButtonRect.X + 40);
-        var y = (int)(720 - (TestScreen.ButtonRect.Y + 20));
-        XDoTool("mousemove", "--window", window, x.ToString(), y.ToString());
+        var window = XDoTool.Window(WindowSession.Title);
+        XDoTool.MoveTo(window, TestScreen.ButtonRect.X + 40, TestScreen.ButtonRect.Y + 20);
         session.WaitFrames(3);
-        // raylib samples the button once a frame: hold it across a few frames.
-        XDoTool("mousedown", "1", "sleep", "0.1", "mouseup", "1");
-        WaitUntil(() => screen.Clicks > before, "the button to see the click");
+        XDoTool.HeldClick();
+        session.WaitUntil(() => screen.Clicks > before, "the button to see the click");
         session.WaitFrames(2);
         var shot = session.Capture("after-click.png");
         var (r, g, b, _) = TestScreen.Confirm.ToBytes();
-        Assert.True(Close(shot.At((int)TestScreen.ButtonRect.X + 10, (int)TestScreen.ButtonRect.Y + 10), (r, g, b), 6), "the button did not turn green");
+        Assert.True(Pixels.Close(shot.At((int)TestScreen.ButtonRect.X + 10, (int)TestScreen.ButtonRect.Y + 10), (r, g, b), 6), "the button did not turn green");
 
-        XDoTool("windowfocus", "--sync", window);
-        XDoTool("type", "--delay", "40", "ab9");
-        WaitUntil(() => screen.TypedText.Contains("ab9"), "typed text to arrive");
-        XDoTool("key", "Escape");
-        WaitUntil(() => screen.SawEscape, "Escape to reach the game");
-        XDoTool("click", "4");
-        WaitUntil(() => screen.Scrolled > 0, "the wheel to scroll");
+        XDoTool.Run("windowfocus", "--sync", window);
+        XDoTool.Run("type", "--delay", "40", "ab9");
+        session.WaitUntil(() => screen.TypedText.Contains("ab9"), "typed text to arrive");
+        XDoTool.Run("key", "Escape");
+        session.WaitUntil(() => screen.SawEscape, "Escape to reach the game");
+        XDoTool.Run("click", "4");
+        session.WaitUntil(() => screen.Scrolled > 0, "the wheel to scroll");
         session.WaitFrames(5);
         Assert.True(session.Host!.FramesDrawn > 0 && !session.World!.Platform.QuitRequested, "Escape closed the window");
     }
@@ -208,41 +203,4 @@ public sealed class WindowTests
 
     private static FrameImage? cached;
 
-    private void WaitUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited 10 s for {what}.");
-            session.WaitFrames(1);
-        }
-    }
-
-    private static int CountInk(FrameImage shot, Engine.Rect r, (byte R, byte G, byte B) background)
-    {
-        var n = 0;
-        for (var y = (int)r.Y; y < (int)r.YMax; y++)
-        {
-            for (var x = (int)r.X; x < (int)r.XMax; x++)
-            {
-                if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height) continue;
-                if (!Close(shot.At(x, y), background, 10)) n++;
-            }
-        }
-        return n;
-    }
-
-    private static bool Close((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B) q, int tolerance) =>
-        Math.Abs(p.R - q.R) <= tolerance && Math.Abs(p.G - q.G) <= tolerance && Math.Abs(p.B - q.B) <= tolerance;
-
-    private static string XDoTool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        var error = p.StandardError.ReadToEnd();
-        p.WaitForExit(10000);
-        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({p.ExitCode}): {error}");
-        return output;
-    }
 }

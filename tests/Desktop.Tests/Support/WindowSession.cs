@@ -148,6 +148,17 @@ public sealed class WindowSession : IDisposable
         }
     }
 
+    /// <summary>Steps frame by frame until the condition holds; fails after ten seconds naming what was awaited.</summary>
+    public void WaitUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited 10 s for {what}.");
+            WaitFrames(1);
+        }
+    }
+
     public FrameImage Capture(string? saveAs = null)
     {
         var task = Host!.CaptureNextFrame();
