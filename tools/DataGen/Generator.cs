@@ -66,6 +66,22 @@ internal static class Generator
         return changed;
     }
 
+    /// <summary>The stage and skill-motion files, by path under the content folder.</summary>
+    public static SortedDictionary<string, string> ContentFiles() => DataGen.ContentFiles.Build();
+
+    /// <summary>Writes the stage and skill-motion files under the content folder; returns the paths whose text changed.</summary>
+    public static List<string> WriteContentFiles(string contentFolder)
+    {
+        var changed = new List<string>();
+        foreach (var (path, text) in ContentFiles())
+        {
+            var full = Path.Combine(contentFolder, path.Replace('/', Path.DirectorySeparatorChar));
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (WriteIfChanged(full, text)) changed.Add(path);
+        }
+        return changed;
+    }
+
     private static bool WriteIfChanged(string path, string text)
     {
         if (File.Exists(path) && File.ReadAllText(path) == text) return false;

@@ -7,7 +7,7 @@ namespace Game.Tests.Tables;
 /// rules, the offline server and the screens finds what it asks for. Each failure names the
 /// table, the row and the column.
 /// </summary>
-public sealed class ContentValidationTests
+public sealed partial class ContentValidationTests
 {
     private static ContentTables Content => ContentTables.Instance;
 

@@ -5,7 +5,7 @@ namespace Game.Tests.Tables;
 /// <summary>The committed tables are what the generator makes from the design, so edits go through the design.</summary>
 public sealed class GeneratedTablesTests
 {
-    private const string Regenerate = "run `dotnet run --project tools/DataGen` and commit the tables";
+    private const string Regenerate = "run `dotnet run --project tools/DataGen` and commit the tables and content files";
 
     private static readonly Lazy<TableSet> Design = new(Generator.Build);
 
@@ -27,8 +27,24 @@ public sealed class GeneratedTablesTests
     {
         var path = Path.Combine(CommittedFolder(), name);
         Assert.True(File.Exists(path), $"{name} is missing; {Regenerate}.");
-        var committed = File.ReadAllText(path).Split('\n');
-        var generated = Generator.DataFiles(Design.Value)[name].Split('\n');
+        AssertSameLines(name, File.ReadAllText(path), Generator.DataFiles(Design.Value)[name]);
+    }
+
+    public static TheoryData<string> StageAndMotionFiles => new(Generator.ContentFiles().Keys);
+
+    [Theory]
+    [MemberData(nameof(StageAndMotionFiles))]
+    public void StageAndMotionFileIsTheGeneratorsOutput(string path)
+    {
+        var full = Path.Combine(Path.GetDirectoryName(CommittedFolder())!, path);
+        Assert.True(File.Exists(full), $"{path} is missing; {Regenerate}.");
+        AssertSameLines(path, File.ReadAllText(full), Generator.ContentFiles()[path]);
+    }
+
+    private static void AssertSameLines(string name, string committedText, string generatedText)
+    {
+        var committed = committedText.Split('\n');
+        var generated = generatedText.Split('\n');
         for (var line = 0; line < Math.Max(committed.Length, generated.Length); line++)
         {
             var a = line < committed.Length ? committed[line] : "(end of file)";
