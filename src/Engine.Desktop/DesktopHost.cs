@@ -145,6 +145,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(Options.TargetFps);
         if (Options.Audio)
         {
+            AlsaQuiet.Apply();
             Raylib.InitAudioDevice();
             audioOpened = Raylib.IsAudioDeviceReady();
             if (audioOpened)
