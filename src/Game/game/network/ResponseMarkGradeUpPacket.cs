@@ -1,0 +1,26 @@
+namespace Game;
+
+/// <summary>The outcome of growing a mark's grade: the item's new state, or the refusal's code.</summary>
+[Serializable]
+public sealed class ResponseMarkGradeUpPacket : ResponsePacket
+{
+    public static readonly string Keyword = "response_markgradeup";
+
+    public long serial;
+    public int grade;
+    public int level;
+
+    public ResponseMarkGradeUpPacket(int error, long serial, int grade, int level)
+        : base(error)
+    {
+        this.serial = serial;
+        this.grade = grade;
+        this.level = level;
+    }
+
+    public override string Type => Keyword;
+
+    public bool Maximum => error == 2;
+
+    public bool NotEnoughCondition => error == 3;
+}
