@@ -6,6 +6,8 @@ using Vector = Handy.Vector;
 namespace Game.Tests.Handy;
 
 using Point = global::Handy.Point;
+// The game has a Game.Colors component too; here the helpers are meant.
+using Colors = global::Handy.Colors;
 
 public sealed class HelperTests
 {
