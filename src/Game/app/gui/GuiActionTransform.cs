@@ -66,10 +66,11 @@ public class GuiActionTransform : GuiAction<GuiActionTransform.Unit>
 
     protected override void Awake() => Capture();
 
+    // Through the node: an object under a canvas may have its transform swapped for a rect transform.
     protected override void Capture()
     {
-        originFrom = Unit.Of(from ?? Transform);
-        originTo = Unit.Of(to ?? Transform);
+        originFrom = Unit.Of((from?.Node ?? Node).Transform);
+        originTo = Unit.Of((to?.Node ?? Node).Transform);
     }
 
     protected override void Apply(Unit value) => value.ApplyTo(Transform, position, rotation, scale);

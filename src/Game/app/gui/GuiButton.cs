@@ -52,6 +52,9 @@ public class GuiButton : Engine.Ui.Button
         }
         color *= colors.colorMultiplier;
         if (!targetGraphic.Exists()) return;
+        // A copy wakes parents first, before its children are active: the graphics are looked up
+        // once they can be found, not while the button itself is still waking.
+        if (m_graphics is null && !targetGraphic.Node.ActiveInHierarchy) return;
         foreach (var graphic in Graphics()) graphic.CrossFadeColor(color, instant ? 0f : colors.fadeDuration, ignoreTimeScale: true, useAlpha: true);
     }
 

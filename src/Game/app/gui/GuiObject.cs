@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Ui;
 
 namespace App;
@@ -19,6 +20,8 @@ public abstract class GuiObject : MonoObject
     private Components<Engine.Ui.InputField>? _inputfield;
     private Components<Engine.Ui.Slider>? _slider;
     private Components<Engine.Ui.ScrollRect>? _scrollRect;
+    private Components<ClipPlayer>? _animation;
+    private Components<StateMachine>? _animator;
     private Components<App.GuiAction>? _action;
 
     public GameObjects GameObject => _gameobject ??= new GameObjects(Node);
@@ -40,6 +43,12 @@ public abstract class GuiObject : MonoObject
     public Components<Engine.Ui.Slider> Slider => _slider ??= new Components<Engine.Ui.Slider>(Node);
 
     public Components<Engine.Ui.ScrollRect> ScrollRect => _scrollRect ??= new Components<Engine.Ui.ScrollRect>(Node);
+
+    /// <summary>The clip players (keyframed clips by name).</summary>
+    public Components<ClipPlayer> Animation => _animation ??= new Components<ClipPlayer>(Node);
+
+    /// <summary>The animation state machines.</summary>
+    public Components<StateMachine> Animator => _animator ??= new Components<StateMachine>(Node);
 
     public Components<App.GuiAction> GuiAction => _action ??= new Components<App.GuiAction>(Node);
 }
