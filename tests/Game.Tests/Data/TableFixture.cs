@@ -40,6 +40,13 @@ public sealed class TableFixture : IDisposable
         return this;
     }
 
+    /// <summary>Any other content file of the folder ("Data/Skill/Throw.json").</summary>
+    public TableFixture WriteFile(string path, string text)
+    {
+        folder.Write(path, text);
+        return this;
+    }
+
     public TableFixture Remove(Type rowType)
     {
         File.Delete(Path.Combine(folder.Root, "Tables", rowType.Name + ".json"));

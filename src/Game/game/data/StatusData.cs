@@ -46,7 +46,7 @@ public sealed class StatusData
     /// <summary>The status row's values. <see cref="Type"/> stays <c>Hit</c>: no row names a kind.</summary>
     public StatusData(Quarn_H_SkillStatus row)
     {
-        Name = string.Empty;
+        Name = Localization.GetText(row.TranslationNo) ?? string.Empty;
         Style = (Styles)row.Style;
         Range = (Ranges)row.Range;
         Calculate = (Calculates)row.Unit;
