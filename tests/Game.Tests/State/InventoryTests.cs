@@ -105,6 +105,12 @@ public sealed class InventoryTests : FreshRun
             var skill = ActiveSkillItem.Factory.Create(new SkillData(SkillTypes.ActiveSkill, row.Index, 1, 1));
             if (skill.Spec.Name.Length == 0 || skill.Spec.MotionData is not { MotionCount: > 0 } || skill.Spec.Status.Any(s => s.Name.Length == 0)) problems.Add($"active skill {row.Index}");
         }
+        foreach (var row in Tables.GetDataArray<Quarn_R_Material_MaterialData>()!)
+        {
+            // A material's icon is a sprite name, never a content path.
+            var material = new MaterialItem(new MaterialItem.Factor(1, row.Index, 1, 0, 1));
+            if (material.Spec.Name.Length == 0 || material.Spec.IconPath != row.Icon || material.Spec.Price != row.Price) problems.Add($"material {row.Index}");
+        }
         foreach (var row in Tables.GetDataArray<Quarn_H_SkillLS>()!)
         {
             if (LeaderSkillItem.Factory.Create(new SkillData(SkillTypes.LeaderSkill, row.Index, 1, 1)).Spec.Formation is null) problems.Add($"leader skill {row.Index}");
