@@ -190,4 +190,59 @@ public sealed class MessageBoxShotTests
             Close();
         }
     }
+    [SkippableTheory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void The_network_wait_and_the_reward_popup_show_over_the_screen(string language)
+    {
+        Open(language);
+        Node? popup = null;
+        try
+        {
+            session.OnWindow(() =>
+            {
+                Blocking.Show();
+                return true;
+            });
+            session.WaitFrames(8);
+            var wait = session.Capture($"network-wait-{language}.png");
+            var panel = ScreenRect(() => Blocking.Overlay!.Find("Panel"));
+            Assert.True(Pixels.Ink(wait, ScreenRect(() => Blocking.Overlay!.Find("Panel/TextNetwork")), (0x1E, 0x25, 0x40)) > 150, "the waiting line left no ink");
+            Assert.True(panel.Width > 300 && panel.Center.X is > 600 and < 680, "the waiting panel is not centred");
+
+            // The reward popup lists its entries as copies of the hidden entry, as the lobby's popup does.
+            popup = session.OnWindow(() =>
+            {
+                Blocking.Clear();
+                var made = Easel.Instance.CreateGameObject("GUI/Prefab/System/RewordGain.prefab", Easel.Tag.None, 4, 0)!;
+                var origin = made.Find("Window/RewordZone/Origin")!;
+                origin.SetActive(false);
+                foreach (var (icon, count) in new[] { ("ShopCurrencyGem", "x50"), ("ItemRewardBox", "x1"), ("ShopExclusiveSilverIcon", "x2000") })
+                {
+                    var entry = origin.Clone(origin.Parent);
+                    Icons.SetSprite(entry.Find("RewardItemInfo/MainBg/InnerBg/Item")!.GetComponent<Image>()!, icon);
+                    entry.Find("RewardItemInfo/Bottom/Earn/TextEXPCount")!.GetComponent<Text>()!.text = count;
+                    entry.SetActive(true);
+                }
+                return made;
+            });
+            WaitForArt();
+            var reward = session.Capture($"reward-{language}.png");
+            var cards = session.OnWindow(() => popup.Find("Window/RewordZone")!.Children.Where(c => c.ActiveSelf)
+                .Select(c => ((RectTransform)c.Transform).ScreenRect).ToList());
+            Assert.Equal(3, cards.Count);
+            Assert.True(cards[0].XMax <= cards[1].X && cards[1].XMax <= cards[2].X, "the reward cards overlap");
+            Assert.True(Pixels.Ink(reward, ScreenRect(() => popup.Find("Window/TextTitle")), (0x1E, 0x25, 0x40)) > 150, "the popup's title left no ink");
+        }
+        finally
+        {
+            session.OnWindow(() =>
+            {
+                Blocking.Clear();
+                popup?.Destroy();
+                return true;
+            });
+            Close();
+        }
+    }
 }
