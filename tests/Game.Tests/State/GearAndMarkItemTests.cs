@@ -1,4 +1,3 @@
-using Engine;
 using Table;
 
 namespace Game.Tests.State;
@@ -6,8 +5,7 @@ namespace Game.Tests.State;
 public sealed class GearAndMarkItemTests : FreshRun
 {
     private readonly ItemFixture data;
-    private readonly List<string> log = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly LogLines log = new();
 
     public GearAndMarkItemTests()
     {
@@ -30,13 +28,11 @@ public sealed class GearAndMarkItemTests : FreshRun
             .Write<Quarn_F_Mark_MarkAbleUp>("""[{"Index":1,"SlotNo":3,"PerUp":3},{"Index":2,"SlotNo":3,"PerUp":4}]""")
             .Write<Quarn_F_Mark_MarkValueUp>("""[{"Index":1,"SlotNo":3,"PerUp":8}]""")
             .Write<Quarn_N_Language_GearLocal>("""[{"Index":3010001,"Ko":"펄스 진압봉","En":"Pulse Baton"}]"""));
-        sink = (_, line) => log.Add(line);
-        Log.AddSink(sink);
     }
 
     public override void Dispose()
     {
-        Log.RemoveSink(sink);
+        log.Dispose();
         base.Dispose();
         data.Dispose();
     }
@@ -195,7 +191,7 @@ public sealed class GearAndMarkItemTests : FreshRun
         var hero = new HeroItem(new HeroItem.Factor(100, 2, 1, 0, 1, 1, 1, 1, null, null));
         hero.Equip(GearSlots.Top, gear);
         Assert.Equal(0, hero.GetAbilities().Sum(b => b.GetPhysicalTotal()));
-        Assert.Contains(log, line => line.Contains("Quarn_E_Gear_GearData") && line.Contains("999"));
-        Assert.Contains(log, line => line.Contains("Quarn_F_Mark_MarkData") && line.Contains("998"));
+        log.AssertHas("Quarn_E_Gear_GearData", "999");
+        log.AssertHas("Quarn_F_Mark_MarkData", "998");
     }
 }

@@ -1,23 +1,19 @@
-using Engine;
 
 namespace Game.Tests.State;
 
 public sealed class HeroAndEnemyItemTests : FreshRun
 {
     private readonly ItemFixture data;
-    private readonly List<string> log = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly LogLines log = new();
 
     public HeroAndEnemyItemTests()
     {
         data = new ItemFixture(World);
-        sink = (_, line) => log.Add(line);
-        Log.AddSink(sink);
     }
 
     public override void Dispose()
     {
-        Log.RemoveSink(sink);
+        log.Dispose();
         base.Dispose();
         data.Dispose();
     }
@@ -159,7 +155,7 @@ public sealed class HeroAndEnemyItemTests : FreshRun
         Assert.False(hero.AbleUp(new[] { ElementTypes.Dark }));
         Assert.False(hero.PhysicalUp(PhysicalTypes.Health, 3));
         Assert.Equal((4, 1), (hero.Spec.Level, hero.Spec.Grade));
-        Assert.Contains(log, line => line.Contains("Quarn_C_Herodata") && line.Contains("99"));
+        log.AssertHas("Quarn_C_Herodata", "99");
     }
 
     [Fact]
@@ -192,6 +188,6 @@ public sealed class HeroAndEnemyItemTests : FreshRun
         Assert.Same(placement, enemy.Spec.EnemyData);
         Assert.Empty(enemy.skillSlots);
         Assert.Equal(0, enemy.GetTotalAbilityPoint());
-        Assert.Contains(log, line => line.Contains("Quarn_D_EnemyData"));
+        log.AssertHas("Quarn_D_EnemyData");
     }
 }

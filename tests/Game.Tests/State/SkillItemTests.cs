@@ -1,23 +1,18 @@
-using Engine;
-
 namespace Game.Tests.State;
 
 public sealed class SkillItemTests : FreshRun
 {
     private readonly ItemFixture data;
-    private readonly List<string> log = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly LogLines log = new();
 
     public SkillItemTests()
     {
         data = new ItemFixture(World);
-        sink = (_, line) => log.Add(line);
-        Log.AddSink(sink);
     }
 
     public override void Dispose()
     {
-        Log.RemoveSink(sink);
+        log.Dispose();
         base.Dispose();
         data.Dispose();
     }
@@ -56,7 +51,7 @@ public sealed class SkillItemTests : FreshRun
         Assert.Null(skill.Spec.MotionData);
         Assert.Empty(skill.Spec.Status);
         Assert.Null(skill.Spec.Bullet);
-        Assert.Contains(log, line => line.Contains("Data/Skill/Nowhere.json"));
+        log.AssertHas("Data/Skill/Nowhere.json");
     }
 
     [Fact]

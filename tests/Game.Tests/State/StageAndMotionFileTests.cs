@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Persistence;
 
 namespace Game.Tests.State;
@@ -20,19 +19,16 @@ public sealed class StageAndMotionFileTests : FreshRun
         """;
 
     private readonly ContentFolder content;
-    private readonly List<string> log = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly LogLines log = new();
 
     public StageAndMotionFileTests()
     {
         content = new ContentFolder(World);
-        sink = (_, line) => log.Add(line);
-        Log.AddSink(sink);
     }
 
     public override void Dispose()
     {
-        Log.RemoveSink(sink);
+        log.Dispose();
         base.Dispose();
         content.Dispose();
     }
@@ -115,7 +111,7 @@ public sealed class StageAndMotionFileTests : FreshRun
         if (text is not null) content.Write("Data/Stage/Story/S9_9_09.json", text);
 
         Assert.Null(StageData.Create("Data/Stage/Story/S9_9_09.json"));
-        Assert.Contains(log, line => line.Contains("Data/Stage/Story/S9_9_09.json") && line.Contains(message));
+        log.AssertHas("Data/Stage/Story/S9_9_09.json", message);
     }
 
     [Fact]
@@ -191,7 +187,7 @@ public sealed class StageAndMotionFileTests : FreshRun
     public void A_missing_motion_file_gives_none_and_names_the_file()
     {
         Assert.Null(MotionData.Create("Data/Skill/Nothing.json"));
-        Assert.Contains(log, line => line.Contains("Data/Skill/Nothing.json"));
+        log.AssertHas("Data/Skill/Nothing.json");
     }
 
     [Fact]

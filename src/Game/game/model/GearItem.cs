@@ -50,17 +50,13 @@ public sealed class GearItem : EquipItem
 
     public bool IsEmpty(MarkSlots slot) => !markSlots.ContainsKey(slot);
 
-    /// <summary>The physical total of the three blocks; elements do not count.</summary>
-    public int GetTotalAbilityPoint() => Spec.BornAbility.GetPhysicalTotal() + Spec.GrowAbility.GetPhysicalTotal() + Spec.ExtraAbility.GetPhysicalTotal();
+    public int GetTotalAbilityPoint() => Spec.Stats.GetTotalAbilityPoint();
 
-    public int GetPhysicalPoint(PhysicalTypes physical) =>
-        Spec.BornAbility.GetPhysicalPoint(physical).Plus + Spec.GrowAbility.GetPhysicalPoint(physical).Plus + Spec.ExtraAbility.GetPhysicalPoint(physical).Plus;
+    public int GetPhysicalPoint(PhysicalTypes physical) => Spec.Stats.GetPhysicalPoint(physical);
 
-    public int GetElementAttackPoint(ElementTypes element) =>
-        Spec.BornAbility.GetElementAttackPoint(element).Plus + Spec.GrowAbility.GetElementAttackPoint(element).Plus + Spec.ExtraAbility.GetElementAttackPoint(element).Plus;
+    public int GetElementAttackPoint(ElementTypes element) => Spec.Stats.GetElementAttackPoint(element);
 
-    public int GetElementDefensePoint(ElementTypes element) =>
-        Spec.BornAbility.GetElementDefensePoint(element).Plus + Spec.GrowAbility.GetElementDefensePoint(element).Plus + Spec.ExtraAbility.GetElementDefensePoint(element).Plus;
+    public int GetElementDefensePoint(ElementTypes element) => Spec.Stats.GetElementDefensePoint(element);
 
     public sealed class Factor : EquipFactor
     {
@@ -109,7 +105,7 @@ public sealed class GearItem : EquipItem
             SetIconPath(Directory.Types.IconGear, row.Icon);
             Slot = (GearSlots)row.Parts;
             Grow = Document.Gear.GetLevelGrow(row.LvGrowGrant);
-            BornAbility = ItemRows.Born(
+            Stats.BornAbility = ItemRows.Born(
                 new[] { row.Health, row.Attack, row.Defense, row.Speed, row.Move, row.Critical, row.Critical_Damage, row.Resist, row.Damage_Reduce },
                 new[] { row.FireAttack, row.IceAttack, row.ElecAttack, row.BloodAttack, row.DarkAttack, row.LightAttack, row.RecoverAttack, row.PoisonAttack, row.SpaceAttack, row.WindAttack },
                 new[] { row.FireDefense, row.IceDefense, row.ElecDefense, row.BloodDefense, row.DarkDefense, row.LightDefense, row.RecoverDefense, row.PoisonDefense, row.SpaceDefense, row.WindDefense });
@@ -118,9 +114,9 @@ public sealed class GearItem : EquipItem
             UpdateValue(factor.attaclElements);
         }
 
-        public int Able { get; private set; }
+        public int Able => Stats.Able;
 
-        public int Value { get; private set; }
+        public int Value => Stats.Value;
 
         public int Noble { get; internal set; }
 
@@ -133,15 +129,18 @@ public sealed class GearItem : EquipItem
         /// <summary>The level curve; none when the row names no curve, and the growth is then 0.</summary>
         public GearLevelGrow? Grow { get; private set; }
 
-        public Ability BornAbility { get; private set; } = new();
+        public Ability BornAbility => Stats.BornAbility;
 
-        public Ability GrowAbility { get; private set; } = new();
+        public Ability GrowAbility => Stats.GrowAbility;
 
-        public Ability ExtraAbility { get; private set; } = new();
+        public Ability ExtraAbility => Stats.ExtraAbility;
 
-        public Dictionary<ElementTypes, int> AbleGrowth { get; private set; } = new();
+        public Dictionary<ElementTypes, int> AbleGrowth => Stats.AbleGrowth;
 
-        public Dictionary<ElementTypes, int> ValueGrowth { get; private set; } = new();
+        public Dictionary<ElementTypes, int> ValueGrowth => Stats.ValueGrowth;
+
+        /// <summary>The three blocks and the element growth behind them.</summary>
+        public EquipmentStats Stats { get; } = new();
 
         /// <summary>A growth step, refused for a piece without its row; the growth block follows a level or grade change.</summary>
         internal bool Step(Action change, bool growth)
@@ -152,20 +151,10 @@ public sealed class GearItem : EquipItem
             return true;
         }
 
-        internal void UpdateAble(ElementTypes[]? elements)
-        {
-            Able = elements?.Length ?? 0;
-            if (Able > 0) AbleGrowth = ElementGrowth.Sum(elements!, i => Document.Gear.GetAbleGrowValue(Slot, i));
-            ElementGrowth.Apply(ExtraAbility, ValueGrowth, AbleGrowth);
-        }
+        internal void UpdateAble(ElementTypes[]? elements) => Stats.UpdateAble(elements, i => Document.Gear.GetAbleGrowValue(Slot, i));
 
-        internal void UpdateValue(ElementTypes[]? elements)
-        {
-            Value = elements?.Length ?? 0;
-            if (Value > 0) ValueGrowth = ElementGrowth.Sum(elements!, i => Document.Gear.GetValueGrowValue(Slot, i));
-            ElementGrowth.Apply(ExtraAbility, ValueGrowth, AbleGrowth);
-        }
+        internal void UpdateValue(ElementTypes[]? elements) => Stats.UpdateValue(elements, i => Document.Gear.GetValueGrowValue(Slot, i));
 
-        private void UpdateLevelGrowth() => GrowAbility = ItemRows.Level(Grow is null ? 0f : Document.Gear.GetLevelGrowth(Grow.index, Level, Grade));
+        private void UpdateLevelGrowth() => Stats.SetLevelGrowth(Grow is null ? 0f : Document.Gear.GetLevelGrowth(Grow.index, Level, Grade));
     }
 }

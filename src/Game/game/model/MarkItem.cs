@@ -30,16 +30,13 @@ public sealed class MarkItem : EquipItem
     /// <summary>A released mark goes back to grade 1, level 1 without elements; its base block stays.</summary>
     public bool Reset() => Spec.Step(Spec.Reset, growth: true);
 
-    public int GetTotalAbilityPoint() => Spec.BornAbility.GetPhysicalTotal() + Spec.GrowAbility.GetPhysicalTotal() + Spec.ExtraAbility.GetPhysicalTotal();
+    public int GetTotalAbilityPoint() => Spec.Stats.GetTotalAbilityPoint();
 
-    public int GetPhysicalPoint(PhysicalTypes physical) =>
-        Spec.BornAbility.GetPhysicalPoint(physical).Plus + Spec.GrowAbility.GetPhysicalPoint(physical).Plus + Spec.ExtraAbility.GetPhysicalPoint(physical).Plus;
+    public int GetPhysicalPoint(PhysicalTypes physical) => Spec.Stats.GetPhysicalPoint(physical);
 
-    public int GetElementAttackPoint(ElementTypes element) =>
-        Spec.BornAbility.GetElementAttackPoint(element).Plus + Spec.GrowAbility.GetElementAttackPoint(element).Plus + Spec.ExtraAbility.GetElementAttackPoint(element).Plus;
+    public int GetElementAttackPoint(ElementTypes element) => Spec.Stats.GetElementAttackPoint(element);
 
-    public int GetElementDefensePoint(ElementTypes element) =>
-        Spec.BornAbility.GetElementDefensePoint(element).Plus + Spec.GrowAbility.GetElementDefensePoint(element).Plus + Spec.ExtraAbility.GetElementDefensePoint(element).Plus;
+    public int GetElementDefensePoint(ElementTypes element) => Spec.Stats.GetElementDefensePoint(element);
 
     public sealed class Factor : EquipFactor
     {
@@ -77,7 +74,7 @@ public sealed class MarkItem : EquipItem
             SetIconPath(Directory.Types.IconMark, row.Icon);
             Slot = (MarkSlots)row.SlotNo;
             Grow = Document.Mark.GetLevelGrow(row.LvGrowGrant);
-            BornAbility = ItemRows.Born(
+            Stats.BornAbility = ItemRows.Born(
                 new[] { row.Health, row.Attack, row.Defense, row.Speed, row.Move, row.Critical, row.Critical_Damage, row.Resist, row.Damage_Reduce },
                 new[] { row.FireAttack, row.IceAttack, row.ElecAttack, row.BloodAttack, row.DarkAttack, row.LightAttack, row.RecoverAttack, row.PoisonAttack, row.SpaceAttack, row.WindAttack },
                 new[] { row.FireDefense, row.IceDefense, row.ElecDefense, row.BloodDefense, row.DarkDefense, row.LightDefense, row.RecoverDefense, row.PoisonDefense, row.SpaceDefense, row.WindDefense });
@@ -86,24 +83,27 @@ public sealed class MarkItem : EquipItem
             UpdateValue(factor.attackElements);
         }
 
-        public int Able { get; private set; }
+        public int Able => Stats.Able;
 
-        public int Value { get; private set; }
+        public int Value => Stats.Value;
 
         /// <summary>The mark slot the mark fits.</summary>
         public MarkSlots Slot { get; private set; }
 
         public MarkLevelGrow? Grow { get; private set; }
 
-        public Ability BornAbility { get; private set; } = new();
+        public Ability BornAbility => Stats.BornAbility;
 
-        public Ability GrowAbility { get; private set; } = new();
+        public Ability GrowAbility => Stats.GrowAbility;
 
-        public Ability ExtraAbility { get; private set; } = new();
+        public Ability ExtraAbility => Stats.ExtraAbility;
 
-        public Dictionary<ElementTypes, int> AbleGrowth { get; private set; } = new();
+        public Dictionary<ElementTypes, int> AbleGrowth => Stats.AbleGrowth;
 
-        public Dictionary<ElementTypes, int> ValueGrowth { get; private set; } = new();
+        public Dictionary<ElementTypes, int> ValueGrowth => Stats.ValueGrowth;
+
+        /// <summary>The three blocks and the element growth behind them.</summary>
+        public EquipmentStats Stats { get; } = new();
 
         internal bool Step(Action change, bool growth)
         {
@@ -113,31 +113,16 @@ public sealed class MarkItem : EquipItem
             return true;
         }
 
-        internal void UpdateAble(ElementTypes[]? elements)
-        {
-            Able = elements?.Length ?? 0;
-            if (Able > 0) AbleGrowth = ElementGrowth.Sum(elements!, i => Document.Mark.GetAbleGrowValue(Slot, i));
-            ElementGrowth.Apply(ExtraAbility, ValueGrowth, AbleGrowth);
-        }
+        internal void UpdateAble(ElementTypes[]? elements) => Stats.UpdateAble(elements, i => Document.Mark.GetAbleGrowValue(Slot, i));
 
-        internal void UpdateValue(ElementTypes[]? elements)
-        {
-            Value = elements?.Length ?? 0;
-            if (Value > 0) ValueGrowth = ElementGrowth.Sum(elements!, i => Document.Mark.GetValueGrowValue(Slot, i));
-            ElementGrowth.Apply(ExtraAbility, ValueGrowth, AbleGrowth);
-        }
+        internal void UpdateValue(ElementTypes[]? elements) => Stats.UpdateValue(elements, i => Document.Mark.GetValueGrowValue(Slot, i));
 
         internal void Reset()
         {
             ChangeGrade(1);
-            ExtraAbility = new Ability();
-            AbleGrowth = new Dictionary<ElementTypes, int>();
-            ValueGrowth = new Dictionary<ElementTypes, int>();
-            Able = 0;
-            Value = 0;
-            ElementGrowth.Apply(ExtraAbility, ValueGrowth, AbleGrowth);
+            Stats.ClearElements();
         }
 
-        private void UpdateLevelGrowth() => GrowAbility = ItemRows.Level(Grow is null ? 0f : Document.Mark.GetLevelGrowth(Grow.index, Level, Grade));
+        private void UpdateLevelGrowth() => Stats.SetLevelGrowth(Grow is null ? 0f : Document.Mark.GetLevelGrowth(Grow.index, Level, Grade));
     }
 }

@@ -148,15 +148,13 @@ public abstract class SkillItem : EquipItem
             SlotCount = factor.slotCount;
             UpdateAble(factor.defenseElements);
             UpdateValue(factor.attaclElements);
-            UpdateExtra();
         }
 
         /// <summary>A copy: new serial, the same growth rows, its own stat block and growth maps.</summary>
         protected SkillSpecs(SkillSpecs other)
             : base(other)
         {
-            Able = other.Able;
-            Value = other.Value;
+            Stats = new EquipmentStats(other.Stats);
             Jewelry = other.Jewelry;
             Composite = other.Composite;
             SlotCount = other.SlotCount;
@@ -164,14 +162,11 @@ public abstract class SkillItem : EquipItem
             RangeGrow = other.RangeGrow;
             ExtraGrow = other.ExtraGrow;
             ElementGrow = other.ElementGrow;
-            ExtraAbility = new Ability(other.ExtraAbility);
-            AbleGrowth = new Dictionary<ElementTypes, int>(other.AbleGrowth);
-            ValueGrowth = new Dictionary<ElementTypes, int>(other.ValueGrowth);
         }
 
-        public int Able { get; private set; }
+        public int Able => Stats.Able;
 
-        public int Value { get; private set; }
+        public int Value => Stats.Value;
 
         public int Jewelry { get; private set; }
 
@@ -189,11 +184,14 @@ public abstract class SkillItem : EquipItem
 
         public SkillElementLevelGrow? ElementGrow { get; private set; }
 
-        public Ability ExtraAbility { get; private set; } = new();
+        public Ability ExtraAbility => Stats.ExtraAbility;
 
-        public Dictionary<ElementTypes, int> AbleGrowth { get; private set; } = new();
+        public Dictionary<ElementTypes, int> AbleGrowth => Stats.AbleGrowth;
 
-        public Dictionary<ElementTypes, int> ValueGrowth { get; private set; } = new();
+        public Dictionary<ElementTypes, int> ValueGrowth => Stats.ValueGrowth;
+
+        /// <summary>The extra block and the element growth behind it; the other two blocks stay empty.</summary>
+        public EquipmentStats Stats { get; } = new();
 
         /// <summary>Skills have no element.</summary>
         public ElementTypes Element => ElementTypes.None;
@@ -215,14 +213,12 @@ public abstract class SkillItem : EquipItem
         public virtual bool AbleUp(ElementTypes[] elements)
         {
             UpdateAble(elements);
-            UpdateExtra();
             return true;
         }
 
         public virtual bool ValueUp(ElementTypes[] elements)
         {
             UpdateValue(elements);
-            UpdateExtra();
             return true;
         }
 
@@ -231,12 +227,7 @@ public abstract class SkillItem : EquipItem
         {
             ChangeGrade(1);
             SlotCount = 0;
-            ExtraAbility = new Ability();
-            AbleGrowth = new Dictionary<ElementTypes, int>();
-            ValueGrowth = new Dictionary<ElementTypes, int>();
-            Able = 0;
-            Value = 0;
-            UpdateExtra();
+            Stats.ClearElements();
             return true;
         }
 
@@ -252,19 +243,9 @@ public abstract class SkillItem : EquipItem
             ElementGrow = rules.GetElementLevelGrow(Element);
         }
 
-        private void UpdateAble(ElementTypes[]? elements)
-        {
-            Able = elements?.Length ?? 0;
-            if (Able > 0) AbleGrowth = ElementGrowth.Sum(elements!, i => Document.Skill.GetAbleGrowValue(SkillType, i));
-        }
+        // The kind's own able-up and value-up rows: the kind is known here, in the shared part too.
+        private void UpdateAble(ElementTypes[]? elements) => Stats.UpdateAble(elements, i => Document.Skill.GetAbleGrowValue(SkillType, i));
 
-        private void UpdateValue(ElementTypes[]? elements)
-        {
-            Value = elements?.Length ?? 0;
-            if (Value > 0) ValueGrowth = ElementGrowth.Sum(elements!, i => Document.Skill.GetValueGrowValue(SkillType, i));
-        }
-
-        /// <summary>Value-up raises element attack, able-up element defence; the physical points stay 0.</summary>
-        private void UpdateExtra() => ElementGrowth.Apply(ExtraAbility, ValueGrowth, AbleGrowth);
+        private void UpdateValue(ElementTypes[]? elements) => Stats.UpdateValue(elements, i => Document.Skill.GetValueGrowValue(SkillType, i));
     }
 }
