@@ -25,6 +25,12 @@ public sealed partial class NetworkSession : SingleObject<NetworkSession>
     /// <summary>The id copied into every message built; set only by the login reply's procedure.</summary>
     public int Session { get; set; }
 
+    /// <summary>
+    /// True while the offline transports carry the messages, which is how the game starts; only
+    /// then may the offline server's rules answer and change the save.
+    /// </summary>
+    public bool Simulation { get; private set; } = true;
+
     /// <summary>The registered handlers, in registration order.</summary>
     public IReadOnlyList<NetworkHandler> Handlers => handlers;
 
