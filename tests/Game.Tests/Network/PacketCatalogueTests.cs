@@ -97,6 +97,17 @@ public sealed class PacketCatalogueTests : FreshRun
         yield return ("response_skillgradeup", () => new ResponseSkillGradeUpPacket(0, 40, 3, 1));
         yield return ("request_skillvalueup", () => new RequestSkillValueUpPacket(40));
         yield return ("response_skillvalueup", () => new ResponseSkillValueUpPacket(0, 40, Fire));
+        yield return ("response_account", () => new ResponseAccountPacket(0, 7, 120, 30, 5, 2, 1, 90, 1500, 3, 4, 6, 8, 10, true, true, false, "용사",
+            new() { new StoryStageData(101) { star = 2, reward = 1, entryCount = 3 } }, new() { new WeekStageData(501) { victory = true } }));
+        yield return ("response_attendance", () => new ResponseAttendancePacket(0, 3, DailyRewardData.RewardTypes.Gear, 55, 7, 1, true, false));
+        yield return ("response_advertised", () => new ResponseAdvertisedPacket(0, NetworkSession.AdvertiseTypes.Attendance, DailyRewardData.RewardTypes.Cash, 56, 0, 20));
+        yield return ("response_coupon", () => new ResponseCouponPacket(0, DailyRewardData.RewardTypes.Coin, 57, 0, 1000));
+        yield return ("request_shopitembuy", () => new RequestShopItemBuyPacket(ShopData.ShopCategory.Lucky, 301, ShopCategoryData.ShopPriceType.Gold));
+        yield return ("response_shopitembuy", () => new ResponseShopItemBuyPacket(0, ShopData.ShopCategory.Lucky, 301, 3));
+        yield return ("response_battlestoryfinish", () => new ResponseBattleStoryFinishPacket(0, 8, 40, 95, 1600, 101, 3, 1, 0, 0,
+            new() { new GrowData(new HeroData()) }, new(), new(), new(), new() { new ResponseBattleStoryFinishPacket.Item(58, DailyRewardData.RewardTypes.Gear, 7, 1) }));
+        yield return ("response_battleweekfinish", () => new ResponseBattleWeekFinishPacket(0, 8, 40, 95, 1600, 501, 0, 0,
+            new(), null, null, null, new() { new ResponseBattleWeekFinishPacket.Item(59, DailyRewardData.RewardTypes.Coin, 0, 300) }));
         yield return ("request_chat", () => new RequestChatPacket("hello"));
         yield return ("response_chat", () => new ResponseChatPacket(0));
         yield return ("notify_chat", () => new NotifyChatPacket("hello", "Kim"));
@@ -145,6 +156,9 @@ public sealed class PacketCatalogueTests : FreshRun
         { "response_heroesphysicalup", """{"session":9,"error":0,"serial":20,"physical":2,"level":5,"coin":1200}""" },
         { "response_skillreleasefromhero", """{"session":9,"error":0,"heroSerial":20,"skillSerial":40,"destroy":false,"advertise":0,"cash":10,"coin":500,"reset":true}""" },
         { "response_shopopen", """{"session":9,"error":0,"shopBuyItems":[{"category":3,"itemIndex":301,"buyCount":2}],"shopResetTimes":[{"category":3,"remainTime":7200}]}""" },
+        { "request_shopitembuy", """{"session":9,"category":7,"index":301,"priceType":2}""" },
+        { "response_coupon", """{"session":9,"error":0,"reward":1,"serial":57,"index":0,"amount":1000}""" },
+        { "response_battleweekfinish", """{"session":9,"error":0,"level":8,"exp":40,"cash":95,"coin":1600,"stage":501,"box":0,"boxexp":0,"heroes":[],"gears":[],"marks":[],"skills":[],"items":[{"serial":59,"type":1,"index":0,"amount":300}]}""" },
     };
 
     [Theory]
