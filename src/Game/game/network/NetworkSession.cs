@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The client's one session: the session id every message carries, the four transports, the
-/// procedure of each reply keyword and the handlers told of every dispatched message.
+/// procedure of each reply keyword, the handlers told of every dispatched message, and the player
+/// state that the replies build.
 /// </summary>
 public sealed partial class NetworkSession : SingleObject<NetworkSession>
 {
@@ -19,37 +20,36 @@ public sealed partial class NetworkSession : SingleObject<NetworkSession>
         Attendance = 1,
     }
 
-    private readonly List<NetworkHandler> handlers = new();
-    private readonly Dictionary<string, Action<NetworkPacket>> procedures = new();
-
     /// <summary>The id copied into every message built; set only by the login reply's procedure.</summary>
     public int Session { get; set; }
 
     /// <summary>
     /// True while the offline transports carry the messages, which is how the game starts; only
-    /// then may the offline server's rules answer and change the save.
+    /// then may the offline server's rules answer and change the save. <see cref="Initialize"/> sets it.
     /// </summary>
     public bool Simulation { get; private set; } = true;
 
-    /// <summary>The registered handlers, in registration order.</summary>
-    public IReadOnlyList<NetworkHandler> Handlers => handlers;
+    /// <summary>None until the first successful account reply.</summary>
+    public Account? Account { get; private set; }
 
-    protected override void Awake() => DontDestroyOnLoad();
+    /// <summary>The item models; made empty when the session wakes.</summary>
+    public Inventory Inventory { get; private set; } = null!;
 
-    /// <summary>Sets the procedure a reply keyword runs before the handlers; the reply procedures fill this table.</summary>
-    public void SetProcedure(string keyword, Action<NetworkPacket> procedure) => procedures[keyword] = procedure;
+    /// <summary>The stage progress; made with the account.</summary>
+    public CombatData? Combat { get; private set; }
 
-    public bool HasProcedure(string keyword) => procedures.ContainsKey(keyword);
+    /// <summary>None until the first successful attendance reply.</summary>
+    public AttendanceData? Attendance { get; private set; }
 
-    public bool Add(NetworkHandler handler)
-    {
-        if (handlers.Contains(handler)) return false;
-        handlers.Add(handler);
-        return true;
-    }
-
-    public bool Remove(NetworkHandler handler) => handlers.Remove(handler);
+    /// <summary>None until the first successful shop-open reply.</summary>
+    public ShopData? Shop { get; private set; }
 
     public static PlatformTypes GetPlatformType() =>
         Runtime.World.Platform.Id == Engine.PlatformId.IPhone ? PlatformTypes.Apple : PlatformTypes.Android;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad();
+        Inventory = new Inventory();
+    }
 }
