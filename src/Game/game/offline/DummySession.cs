@@ -1,4 +1,5 @@
 using App;
+using Engine.Json;
 
 namespace Game;
 
@@ -16,28 +17,75 @@ public static partial class DummySession
 
     static DummySession()
     {
-        StaticState.Register(() => serial = 0);
+        StaticState.Register(() =>
+        {
+            serial = 0;
+            token = 0;
+            memory = null;
+            newerSlots.Clear();
+            pendingBackups.Clear();
+        });
     }
 
     /// <summary>
-    /// The next serial: the first draw of a run starts from the stored counter (0 when there is
-    /// none or it is not a whole number), then every draw counts up by one. Nothing is written.
+    /// The next serial: the first draw of a run starts from the stored counter, then every draw
+    /// counts up by one. Nothing is written.
     /// </summary>
     public static long LoadSerial
     {
         get
         {
-            // A negative stored counter is damage, not a place to count from: it would issue 0.
-            if (serial == 0) serial = Math.Max(Memories.DecodeInt(SerialKey, 0, true), 0);
             // A counter that ran out must not wrap into the client's negative serials.
-            serial = checked(serial + 1);
+            serial = checked(CurrentSerial + 1);
             return serial;
         }
     }
 
-    /// <summary>Stores the counter; the save calls it right after storing the save text.</summary>
-    public static void SaveSerial() => Memories.EncodeInt(SerialKey, serial, true);
+    /// <summary>Stores the counter of this run.</summary>
+    public static void SaveSerial() => Memories.EncodeInt(SerialKey, CurrentSerial, true);
 
     /// <summary>Stores 0 and leaves the counter of this run as it is.</summary>
     public static void ClearSerial() => Memories.EncodeInt(SerialKey, 0, true);
+
+    /// <summary>The last serial issued, read from the store on first use.</summary>
+    private static int CurrentSerial
+    {
+        get
+        {
+            if (serial == 0) serial = StoredSerial();
+            return serial;
+        }
+    }
+
+    /// <summary>
+    /// The stored counter. When it is missing, unreadable or negative, the saves still name the
+    /// serials issued before, so counting restarts above the largest of them instead of at 1.
+    /// </summary>
+    private static int StoredSerial()
+    {
+        var text = Memories.DecodeString(SerialKey, null, true);
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var stored) && stored >= 0)
+            return stored;
+        var largest = 0L;
+        foreach (var slot in tokens)
+        {
+            var save = Memories.DecodeString(SlotKey(slot), null, true);
+            if (save is null) continue;
+            try
+            {
+                largest = Math.Max(largest, JsonRecords.Read<Memory>(save).LargestSerial());
+            }
+            catch (JsonRecordException)
+            {
+                // An unreadable save is kept aside at its load; it holds nothing to count from.
+            }
+        }
+        return (int)Math.Min(largest, int.MaxValue);
+    }
+
+    /// <summary>Counts on from a loaded save's largest serial when the stored counter is behind it.</summary>
+    private static void RaiseSerial(long largest)
+    {
+        if (largest > CurrentSerial) serial = (int)Math.Min(largest, int.MaxValue);
+    }
 }

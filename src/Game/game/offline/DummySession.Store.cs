@@ -1,0 +1,199 @@
+using System.Globalization;
+using App;
+using Engine;
+using Engine.Json;
+using Engine.Persistence;
+
+namespace Game;
+
+/// <summary>
+/// One save per sign-in service, each the JSON text of a <see cref="Memory"/> under its slot
+/// number. The save of the signed-in service lives in <see cref="memory"/> and is written back
+/// after every change.
+/// </summary>
+public static partial class DummySession
+{
+    /// <summary>The only save version this build reads and writes.</summary>
+    public const int Version = 1;
+
+    /// <summary>The slot numbers in the order of the sign-in services: guest, Apple, Google, Facebook, member.</summary>
+    public static readonly int[] tokens = { 111, 222, 333, 444, 777 };
+
+    /// <summary>The slot of the signed-in service; 0 before the first sign-in of the run.</summary>
+    public static int token;
+
+    /// <summary>The loaded save; none before the first sign-in of the run.</summary>
+    public static Memory? memory;
+
+    /// <summary>Slots holding a save of a later version: this build never writes over them.</summary>
+    private static readonly HashSet<int> newerSlots = new();
+
+    /// <summary>Old text of a slot that a new save replaces, stored beside it at that save's first write.</summary>
+    private static readonly Dictionary<int, string> pendingBackups = new();
+
+    /// <summary>The loaded save, for a rule that cannot run before sign-in.</summary>
+    public static Memory Loaded => memory ?? throw new InvalidOperationException("No offline save is loaded: the offline login has not run.");
+
+    /// <summary>Chooses the service's slot; every account of one service shares it. Always true.</summary>
+    public static bool LoadToken(Authentication.Service.Types service, string id, string pw)
+    {
+        token = service switch
+        {
+            Authentication.Service.Types.Apple => tokens[1],
+            Authentication.Service.Types.Google => tokens[2],
+            Authentication.Service.Types.Facebook => tokens[3],
+            Authentication.Service.Types.Member => tokens[4],
+            _ => tokens[0],
+        };
+        return true;
+    }
+
+    /// <summary>
+    /// Loads the slot's save into <see cref="memory"/>, or makes a new one when there is none or
+    /// it cannot be used; a new save is only written by the next <see cref="Save"/>, which first
+    /// keeps the old text under a backup key. False, loading nothing and signing out, when the
+    /// slot holds a save of a later version: that save is left exactly as it is.
+    /// </summary>
+    public static bool Load(int token)
+    {
+        pendingBackups.Remove(token);
+        newerSlots.Remove(token);
+        var key = SlotKey(token);
+        var text = Memories.DecodeString(key, null, true);
+        if (text is not null)
+        {
+            var version = ReadVersion(text);
+            if (version > Version)
+            {
+                newerSlots.Add(token);
+                Log.Warning($"The offline save '{key}' was made by a later version of the game (save version {version}); it is left untouched and not loaded.");
+                memory = null;
+                DummySession.token = 0;
+                return false;
+            }
+            var save = Parse(text, key);
+            if (save is not null && save.Load())
+            {
+                memory = save;
+                RaiseSerial(save.LargestSerial());
+                return true;
+            }
+            pendingBackups[token] = text;
+            Log.Warning(version == Version
+                ? $"The offline save '{key}' could not be used; a new save starts and the old text is kept beside it when the new one is first written."
+                : $"The offline save '{key}' has version {version}, not {Version}; a new save starts and the old text is kept beside it when the new one is first written.");
+        }
+        memory = New();
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the loaded save under the slot, together with the serial counter and any backup of
+    /// the text it replaces, as one replace of the store: a kill leaves all of them old or all
+    /// new. False when nothing was written (no save, no such slot, a later version's slot, or
+    /// an empty text).
+    /// </summary>
+    public static bool Save(int token)
+    {
+        var save = memory;
+        if (save is null || Array.IndexOf(tokens, token) < 0 || newerSlots.Contains(token)) return false;
+        save.Save();
+        var text = JsonRecords.Write(save);
+        if (string.IsNullOrEmpty(text)) return false;
+        // Every serial in the text must be at or below the counter stored with it.
+        RaiseSerial(save.LargestSerial());
+        var counter = Memories.EncodeInt32(CurrentSerial);
+        var store = Runtime.World.Preferences();
+        var backup = pendingBackups.GetValueOrDefault(token);
+        var backupKey = backup is null ? null : FreeBackupKey(token);
+        store.Change(batch =>
+        {
+            if (backupKey is not null) batch.SetString(backupKey, backup!);
+            batch.SetString(Memories.EncodeKey(SerialKey, true), counter);
+            batch.SetString(Memories.EncodeKey(SlotKey(token), true), text);
+        });
+        pendingBackups.Remove(token);
+        return true;
+    }
+
+    /// <summary>Deletes the five saves and stores a counter of 0; backups stay.</summary>
+    public static void Clear()
+    {
+        var store = Runtime.World.Preferences();
+        store.Change(batch =>
+        {
+            foreach (var slot in tokens)
+            {
+                var key = Memories.EncodeKey(SlotKey(slot), true);
+                if (store.Has(key)) batch.Delete(key);
+            }
+            batch.SetString(Memories.EncodeKey(SerialKey, true), Memories.EncodeInt32(0));
+        });
+        newerSlots.Clear();
+        pendingBackups.Clear();
+    }
+
+    /// <summary>The stored key of a slot before prefixing: its decimal number.</summary>
+    public static string SlotKey(int token) => token.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>An empty save with the account values, start pack and free items of a new player.</summary>
+    public static Memory New()
+    {
+        var save = new Memory();
+        save.Initialize();
+        save.CreateHeroes();
+        save.Load();
+        return save;
+    }
+
+    /// <summary>The stored keys of the backups of a slot, oldest name first.</summary>
+    public static IEnumerable<string> BackupKeys(int token)
+    {
+        var prefix = Memories.EncodeKey(SlotKey(token) + ".bak.", true);
+        return Runtime.World.Preferences().Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal);
+    }
+
+    /// <summary>"111.bak.20261218-153000" from the device clock, with "-2", "-3"… when taken.</summary>
+    private static string FreeBackupKey(int token)
+    {
+        var store = Runtime.World.Preferences();
+        var now = Runtime.World.Clock.Device.Now;
+        var stem = Memories.EncodeKey(string.Create(CultureInfo.InvariantCulture, $"{SlotKey(token)}.bak.{now:yyyyMMdd-HHmmss}"), true);
+        var key = stem;
+        for (var n = 2; store.Has(key); n++) key = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}");
+        return key;
+    }
+
+    private static Memory? Parse(string text, string key)
+    {
+        try
+        {
+            return JsonRecords.Read<Memory>(text);
+        }
+        catch (JsonRecordException ex)
+        {
+            Log.Warning($"The offline save '{key}' is unreadable: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The save's version alone, read past any field a later version may have changed; 0 when unreadable.</summary>
+    private static int ReadVersion(string text)
+    {
+        try
+        {
+            return JsonRecords.Read<SaveVersion>(text).version;
+        }
+        catch (JsonRecordException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>The one field every save version keeps.</summary>
+    [Serializable]
+    private sealed class SaveVersion
+    {
+        public int version = 0;
+    }
+}
