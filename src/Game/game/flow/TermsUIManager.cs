@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>Hears that the player accepted the terms.</summary>
+public interface TermsUIManager
+{
+    void PushedAgreeButton();
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>Hears the nickname the player chose.</summary>
+public interface UserNameUIManager
+{
+    void CreateUserName(string username);
+}

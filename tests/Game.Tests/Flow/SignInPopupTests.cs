@@ -1,0 +1,358 @@
+using App;
+using Engine;
+using Engine.Hosting;
+using Game.Tests.Ui;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The five sign-in popups on the title screen, driven by taps on their widgets and the back key:
+/// what each reports to its listener, what it refuses, and which panel the back key closes first.
+/// </summary>
+public sealed class SignInPopupTests : UiRun
+{
+    private const string Title = "Game.Easel/Canvas/Canvas (0)/Layer (0)/Title";
+
+    /// <summary>Writes down every call of the six listener interfaces.</summary>
+    private sealed class Listener : AppStartUIManager, LoginSelectUIManager, EmailLoginUIManager, GuestLoginUIManager, TermsUIManager, UserNameUIManager
+    {
+        public readonly List<string> heard = new();
+
+        public void PushedLanguageButton() => heard.Add("language");
+
+        public void PushedCreatorButton() => heard.Add("creator");
+
+        public void PushedStartButton() => heard.Add("start");
+
+        public void PushedLogoutButton() => heard.Add("logout");
+
+        public void PushedLoginSelectButton(Authentication.Service.Types type) => heard.Add($"select {type}");
+
+        public void PushedEmailCreateButton(string id, string pw) => heard.Add($"create {id} {pw}");
+
+        public void PushedEmailLoginButton(string id, string pw) => heard.Add($"login {id} {pw}");
+
+        public void PushedGuestAgreeButton() => heard.Add("guest");
+
+        public void PushedAgreeButton() => heard.Add("terms");
+
+        public void CreateUserName(string username) => heard.Add($"name {username}");
+    }
+
+    private readonly Listener listener = new();
+    private readonly AppStartUI title;
+
+    public SignInPopupTests()
+    {
+        World.Platform.SystemLanguage = "ko";
+        Localization.Initialize();
+        title = Root.CreateComponent<AppStartUI>(AppStartUI.Path, Easel.Tag.None, 0, 0)!;
+        title.SetManager(listener);
+        Host.Step();
+    }
+
+    private void Tap(string path) => Host.TapNode($"{Title}/{path}");
+
+    private void TypeInto(string field, string text)
+    {
+        Tap(field);
+        Host.Type(text);
+    }
+
+    [Fact]
+    public void The_title_makes_the_five_popups_closed_and_hides_Start()
+    {
+        var popups = new GuiPopupObject?[] { title.LoginSelectUI, title.GuestLoginUI, title.EmailLoginUI, title.TermsUI, title.UserNameUI };
+
+        Assert.All(popups, p => Assert.False(p!.Node.ActiveSelf));
+        Assert.All(popups, p => Assert.Same(title.Node, p!.Node.Parent));
+        Assert.False(title.GameObject[AppStartUI.UI.Start]!.ActiveSelf);
+        title.ShowStartButton();
+        Host.Step();
+        Tap("Start");
+        Tap("Menu/Language");
+        Tap("Menu/Creator");
+        Tap("Menu/Logout");
+        Assert.Equal(new[] { "start", "language", "creator", "logout" }, listener.heard);
+    }
+
+    [Theory]
+    [InlineData(3, 10, 0.3f, "30%")]
+    [InlineData(10, 10, 1f, "100%")]
+    [InlineData(1, 3, 1f / 3f, "33%")]
+    public void The_gauge_shows_its_share_truncated(int count, int max, float value, string text)
+    {
+        title.SetGauge(count, max);
+
+        Assert.Equal(value, title.Slider[AppStartUI.UI.Loadingbar]!.Value, 4);
+        Assert.Equal(text, title.Text[AppStartUI.UI.TextPercent]!.text);
+    }
+
+    [Theory]
+    [InlineData("ko", "KOREAN")]
+    [InlineData("en", "ENGLISH")]
+    [InlineData("zz", "ZZ")]
+    public void The_region_names_the_language_in_capitals(string language, string shown)
+    {
+        title.SetRegion(language);
+
+        Assert.Equal(shown, title.Text[AppStartUI.UI.TextRegion]!.text);
+    }
+
+    [Theory]
+    [InlineData("Buttons/Guest/Button", Authentication.Service.Types.Guest)]
+    [InlineData("Buttons/Google/Button", Authentication.Service.Types.Google)]
+    [InlineData("Buttons/Facebook/Button", Authentication.Service.Types.Facebook)]
+    [InlineData("Buttons/Email/Button", Authentication.Service.Types.Member)]
+    public void The_choice_reports_the_service_and_stays_open(string button, Authentication.Service.Types type)
+    {
+        title.LoginSelectUI!.Open(listener);
+        Host.Step();
+
+        Tap($"Login/Window/{button}");
+
+        Assert.Equal(new[] { $"select {type}" }, listener.heard);
+        Assert.True(title.LoginSelectUI.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_guest_agreement_reports_and_closes_even_without_a_listener()
+    {
+        title.GuestLoginUI!.Open(listener);
+        Host.Step();
+        Tap("GuestLogin/Guest/ButtonAgree");
+        Assert.Equal(new[] { "guest" }, listener.heard);
+        Assert.False(title.GuestLoginUI.Node.ActiveSelf);
+
+        var alone = Root.CreateComponent<GuestLoginUI>(GuestLoginUI.Path, Easel.Tag.None, 4, 0)!;
+        alone.PusedAgreeButton();
+        Assert.False(alone.Node.ActiveSelf);
+
+        title.GuestLoginUI.Open(listener);
+        Host.Step();
+        Tap("GuestLogin/Guest/ButtonCancel");
+        Assert.False(title.GuestLoginUI.Node.ActiveSelf);
+        Assert.Single(listener.heard);
+    }
+
+    public static TheoryData<string, string, string, string?> EmailCases() => new()
+    {
+        { "a@b.kr", "pw12", "pw12", "create a@b.kr pw12" },
+        { "a@b.kr", "pw12", "pw13", null },
+        { "a@b.kr", "pw12", "PW12", null },
+        { "", "pw12", "pw12", null },
+        { "a@b.kr", "", "", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmailCases))]
+    public void Account_creation_reports_only_complete_matching_entries(string email, string password, string confirm, string? heard)
+    {
+        var popup = title.EmailLoginUI!;
+        popup.Open(listener);
+        Host.Step();
+        Tap("Account/Login/MiddelBG/Contents/Create/ButtonCreate");
+        Assert.True(popup.GameObject[EmailLoginUI.UI.CreateAccount]!.ActiveSelf);
+        const string fields = "Account/CreateAccount/MiddelBG/Contents";
+        if (email.Length > 0) TypeInto($"{fields}/EMail/Content/InputField", email);
+        if (password.Length > 0) TypeInto($"{fields}/Password/Content/InputField", password);
+        if (confirm.Length > 0) TypeInto($"{fields}/ConfirmPassword/Content/InputField", confirm);
+
+        Tap("Account/CreateAccount/ButtonCreate");
+
+        Assert.Equal(heard is null ? Array.Empty<string>() : new[] { heard }, listener.heard);
+    }
+
+    [Fact]
+    public void The_email_sign_in_reports_both_fields_and_opens_empty_again()
+    {
+        var popup = title.EmailLoginUI!;
+        popup.Open(listener);
+        Host.Step();
+        const string fields = "Account/Login/MiddelBG/Contents";
+        TypeInto($"{fields}/EMail/Content/InputField", "rin@quarn.kr");
+        Tap("Account/Login/ButtonLogin");
+        Assert.Empty(listener.heard); // no password yet
+        TypeInto($"{fields}/Password/Content/InputField", "night42");
+        Tap("Account/Login/ButtonLogin");
+        Assert.Equal(new[] { "login rin@quarn.kr night42" }, listener.heard);
+        Assert.True(popup.Node.ActiveSelf);
+
+        popup.Clear();
+        popup.Open(listener);
+        Assert.Equal(string.Empty, popup.InputField[EmailLoginUI.UI.Login_MiddelBG_Contents_EMail_Content_InputField]!.Text);
+        Assert.Equal(string.Empty, popup.InputField[EmailLoginUI.UI.Login_MiddelBG_Contents_Password_Content_InputField]!.Text);
+    }
+
+    [Fact]
+    public void The_nickname_is_never_reported_empty_and_the_popup_stays_open()
+    {
+        var popup = title.UserNameUI!;
+        popup.Open(listener);
+        Host.Step();
+        Tap("Nickname/Window/ButtonConfirm");
+        Assert.Empty(listener.heard);
+
+        TypeInto("Nickname/Window/MiddelBG/Contents/Nickname/InputField", "밤까마귀");
+        Tap("Nickname/Window/ButtonConfirm");
+
+        Assert.Equal(new[] { "name 밤까마귀" }, listener.heard);
+        Assert.True(popup.Node.ActiveSelf);
+        popup.Open(listener);
+        Assert.Equal(string.Empty, popup.InputField[UserNameUI.UI.Nickname_MiddelBG_Contents_Nickname_InputField]!.Text);
+    }
+
+    [Fact]
+    public void Next_works_only_with_both_required_agreements()
+    {
+        var terms = title.TermsUI!;
+        terms.Open(listener);
+        Host.Step();
+        var next = terms.Button[TermsUI.UI.Accessterms_ButtonNext]!;
+        var locked = terms.GameObject[TermsUI.UI.Accessterms_ButtonNext_Lock]!;
+        const string contents = "Terms/Accessterms/MiddelBG/Contents";
+        Assert.False(next.interactable);
+        Assert.True(locked.ActiveSelf);
+
+        Tap($"{contents}/Term1/Toggle");
+        Assert.False(next.interactable);
+        Tap($"{contents}/Term2/Toggle");
+        Assert.True(next.interactable);
+        Assert.False(locked.ActiveSelf);
+        Tap($"{contents}/Term1/Toggle");
+        Assert.False(next.interactable);
+
+        // Agreeing inside a text panel ticks its box; closing one without agreeing leaves it.
+        Tap($"{contents}/Term1/Button");
+        Tap("Terms/PrivacyPolicy/ButtonAgree");
+        Assert.True(terms.Toggle[TermsUI.UI.Term1_Toggle]!.IsOn);
+        Tap($"{contents}/Term2/Toggle");
+        Tap($"{contents}/Term2/Button");
+        Tap("Terms/TermsofMobileservice/ButtonClose");
+        Assert.False(terms.Toggle[TermsUI.UI.Term2_Toggle]!.IsOn);
+        Assert.False(next.interactable);
+        Tap($"{contents}/Term2/Button");
+        Tap("Terms/TermsofMobileservice/ButtonAgree");
+        Assert.True(next.interactable);
+
+        Tap("Terms/Accessterms/ButtonNext");
+        Assert.Equal(new[] { "terms" }, listener.heard);
+        Assert.False(terms.Node.ActiveSelf);
+
+        // Opening again clears the required boxes.
+        terms.Open(listener);
+        Assert.False(terms.CheckAgreeAll());
+        Assert.False(next.interactable);
+    }
+
+    [Fact]
+    public void The_night_offers_follow_their_box_and_the_day_ones_stay_on()
+    {
+        var terms = title.TermsUI!;
+        terms.Open(listener);
+        Host.Step();
+        const string night = "Terms/Accessterms/MiddelBG/Contents/Term3/Toggle";
+
+        Tap(night);
+        Assert.True(terms.NightPush);
+        Tap(night);
+        Assert.False(terms.NightPush);
+        Tap(night);
+        terms.Close();
+        terms.Open(listener);
+        Assert.True(terms.Toggle[TermsUI.UI.Accessterms_MiddelBG_Contents_Term3_Toggle]!.IsOn);
+        Assert.True(terms.NightPush);
+        Assert.True(terms.DayPush);
+    }
+
+    [Fact]
+    public void The_back_key_closes_sub_panels_first_then_the_newest_popup()
+    {
+        var terms = title.TermsUI!;
+        var email = title.EmailLoginUI!;
+        title.LoginSelectUI!.Open(listener);
+        title.GuestLoginUI!.Open(listener);
+        Host.Step();
+
+        ReleaseBackKey();
+        Assert.False(title.GuestLoginUI.Node.ActiveSelf);
+        Assert.True(title.LoginSelectUI.Node.ActiveSelf);
+        ReleaseBackKey();
+        Assert.False(title.LoginSelectUI.Node.ActiveSelf);
+
+        email.Open(listener);
+        email.PushedCreateButton();
+        Host.Step();
+        ReleaseBackKey();
+        Assert.False(email.GameObject[EmailLoginUI.UI.CreateAccount]!.ActiveSelf);
+        Assert.True(email.Node.ActiveSelf);
+        ReleaseBackKey();
+        Assert.False(email.Node.ActiveSelf);
+
+        terms.Open(listener);
+        Host.Step();
+        Tap("Terms/Accessterms/MiddelBG/Contents/Term2/Button");
+        ReleaseBackKey();
+        Assert.False(terms.GameObject[TermsUI.UI.TermsofMobileservice]!.ActiveSelf);
+        Assert.True(terms.Node.ActiveSelf);
+        ReleaseBackKey();
+        Assert.False(terms.Node.ActiveSelf);
+
+        title.UserNameUI!.Open(listener);
+        Host.Step();
+        ReleaseBackKey();
+        Assert.False(title.UserNameUI.Node.ActiveSelf);
+        Assert.Empty(listener.heard);
+    }
+
+    [Fact]
+    public void A_long_text_is_read_once_and_spread_over_pieces_of_a_thousand()
+    {
+        var terms = title.TermsUI!;
+        terms.Open(listener);
+        Host.Step();
+        var origin = terms.Text[TermsUI.UI.PrivacyPolicy_TextPrivacyPolicy]!;
+        var policy = Store.Load<Engine.Content.TextAsset>(TermsUI.PolicyPath)!.Text;
+
+        Tap("Terms/Accessterms/MiddelBG/Contents/Term1/Button");
+        var pieces = origin.Node.Parent!.Children.Select(c => c.GetComponent<Engine.Ui.Text>()!.text!).ToList();
+
+        Assert.True(terms.GameObject[TermsUI.UI.PrivacyPolicy]!.ActiveSelf);
+        Assert.Equal(policy.Length / 1000 + 1, pieces.Count);
+        Assert.Equal(policy, string.Concat(pieces));
+        Assert.All(pieces, p => Assert.InRange(p.Length, 0, 1000));
+        Assert.Contains("개인정보", pieces[0]);
+
+        Tap("Terms/PrivacyPolicy/ButtonClose");
+        Tap("Terms/Accessterms/MiddelBG/Contents/Term1/Button");
+        Assert.Equal(pieces.Count, origin.Node.Parent.Children.Count);
+    }
+
+    public static TheoryData<string, int[]> Cuts()
+    {
+        var pair = "\U0001F319"; // one character, two UTF-16 units
+        return new TheoryData<string, int[]>
+        {
+            { new string('가', 2500), new[] { 1000, 1000, 500 } },
+            { new string('가', 2000), new[] { 1000, 1000, 0 } },
+            { new string('가', 999), new[] { 999 } },
+            { string.Empty, new[] { 0 } },
+            // The pair that would straddle 1000 moves whole into the second piece.
+            { new string('가', 999) + pair + new string('가', 500), new[] { 999, 502 } },
+            // Pairs all the way: every piece ends on a whole pair, and one more piece holds the rest.
+            { string.Concat(Enumerable.Repeat(pair, 1001)), new[] { 1000, 1000, 2 } },
+            { string.Concat(Enumerable.Repeat("a" + pair, 667)) + "a", new[] { 1000, 999, 3 } },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void Cutting_keeps_the_piece_count_and_never_splits_a_pair(string content, int[] lengths)
+    {
+        var pieces = TermsUI.Cut(content, TermsUI.PieceLength);
+
+        Assert.Equal(lengths, pieces.Select(p => p.Length).ToArray());
+        Assert.Equal(content, string.Concat(pieces));
+        Assert.All(pieces, p => Assert.False(p.Length > 0 && (char.IsHighSurrogate(p[^1]) || char.IsLowSurrogate(p[0]))));
+    }
+}
