@@ -7,24 +7,9 @@ namespace Game.Tests.Offline;
 
 using Service = Authentication.Service.Types;
 
-public sealed class SaveStoreTests : FreshRun
+public sealed class SaveStoreTests : SaveRun
 {
-    private readonly SaveFixture data;
-
-    public SaveStoreTests()
-    {
-        data = new SaveFixture(World);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        data.Dispose();
-    }
-
-    private static string? Stored(string key) => World0.Preferences().GetString(key, null);
-
-    private static Engine.World World0 => Runtime.World;
+    private string? Stored(string key) => World.Preferences().GetString(key, null);
 
     [Fact]
     public void A_first_sign_in_makes_a_new_save_with_the_start_pack_and_the_free_items_and_writes_nothing()
