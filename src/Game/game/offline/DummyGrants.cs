@@ -1,0 +1,181 @@
+using Engine;
+using Table;
+using Content = Game.ShopItemData.ItemData;
+using ContentType = Game.ShopItemData.ShopItemType;
+using RewardTypes = Game.DailyRewardData.RewardTypes;
+
+namespace Game;
+
+/// <summary>
+/// What the offline server hands out into the save: a day's reward, a coupon, the contents of a
+/// shop product. Each grant is tested before anything changes, so a grant is made whole or not at
+/// all, and every new record is the kind of record a new player starts with (grade 1, level 1; a
+/// gear piece with one mark slot).
+/// </summary>
+public static class DummyGrants
+{
+    /// <summary>The recruitment pools a gacha content names.</summary>
+    public const int HeroPool = 1;
+    public const int GearPool = 2;
+
+    /// <summary>
+    /// Credits a reward to the save. The answer is the reward's serial: the new record's for an
+    /// item, otherwise one drawn from the same counter, so a reward never repeats a stored serial.
+    /// None when the reward cannot be credited (no kind, or an item whose row is missing); then
+    /// nothing has changed. Materials have no place in the save: their serial is drawn, nothing kept.
+    /// </summary>
+    public static long? Credit(DummySession.Memory save, RewardTypes reward, int index, int amount)
+    {
+        switch (reward)
+        {
+            case RewardTypes.Coin:
+                save.AddCoin(amount);
+                return DummySession.LoadSerial;
+            case RewardTypes.Cash:
+                save.AddCash(amount);
+                return DummySession.LoadSerial;
+            case RewardTypes.Energy:
+                save.pvepoint = DummySession.Memory.Saturate((long)save.pvepoint + amount);
+                return DummySession.LoadSerial;
+            // The reply can name one serial only, so an item reward is one record whatever its amount.
+            case RewardTypes.Gear when Has<Quarn_E_Gear_GearData>(index):
+                return AddGear(save, index).serial;
+            case RewardTypes.Mark when Has<Quarn_F_Mark_MarkData>(index):
+                return AddMark(save, index).serial;
+            case RewardTypes.Skill when Has<Quarn_H_SkillAS>(index):
+                return AddSkill(save, index).serial;
+            case RewardTypes.Stuff:
+                return DummySession.LoadSerial;
+            case RewardTypes.Package when save.shop.GetItemData(index) is { } product:
+                foreach (var content in product.itemList)
+                {
+                    if (CanKeep(content)) Grant(save, content, amount);
+                }
+                return DummySession.LoadSerial;
+            default:
+                Log.Error($"The offline server cannot credit the reward {reward} {index} x {amount}: it names no kind or no existing row.");
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the save can keep a product content: currencies, energy, tickets, heroes, gear,
+    /// marks, active skills and recruitment from a known pool. Materials, gems, buffs and services
+    /// have no place in the save.
+    /// </summary>
+    public static bool CanKeep(Content content) => content.itemType switch
+    {
+        ContentType.AdsPoint or ContentType.Silver or ContentType.Gold or ContentType.Energy or ContentType.Ticket => true,
+        ContentType.Hero => Has<Quarn_C_Herodata>(content.no),
+        ContentType.Equip => Has<Quarn_E_Gear_GearData>(content.no),
+        ContentType.Mark => Has<Quarn_F_Mark_MarkData>(content.no),
+        ContentType.Skill => Has<Quarn_H_SkillAS>(content.no),
+        ContentType.Gacha => content.no switch
+        {
+            HeroPool => Tables.GetDataCount<Quarn_C_Herodata>() > 0,
+            GearPool => Tables.GetDataCount<Quarn_E_Gear_GearData>() > 0,
+            _ => false,
+        },
+        _ => false,
+    };
+
+    /// <summary>
+    /// Grants a content the save can keep, <paramref name="times"/> over: amounts are multiplied
+    /// (held to the 32-bit range), items and recruitment draws repeated.
+    /// </summary>
+    public static void Grant(DummySession.Memory save, Content content, int times)
+    {
+        var amount = (long)content.count * Math.Max(times, 0);
+        var pieces = (int)Math.Min(amount, int.MaxValue);
+        switch (content.itemType)
+        {
+            case ContentType.AdsPoint:
+                save.adspoint = DummySession.Memory.Saturate(save.adspoint + amount);
+                break;
+            case ContentType.Silver:
+                save.AddCoin(amount);
+                break;
+            case ContentType.Gold:
+                save.AddCash(amount);
+                break;
+            case ContentType.Energy:
+                save.pvepoint = DummySession.Memory.Saturate(save.pvepoint + amount);
+                break;
+            case ContentType.Ticket:
+                save.pvppoint = DummySession.Memory.Saturate(save.pvppoint + amount);
+                break;
+            case ContentType.Hero:
+                for (var i = 0; i < pieces; i++) AddHero(save, content.no);
+                break;
+            case ContentType.Equip:
+                for (var i = 0; i < pieces; i++) AddGear(save, content.no);
+                break;
+            case ContentType.Mark:
+                for (var i = 0; i < pieces; i++) AddMark(save, content.no);
+                break;
+            case ContentType.Skill:
+                for (var i = 0; i < pieces; i++) AddSkill(save, content.no);
+                break;
+            case ContentType.Gacha when content.no == HeroPool:
+                for (var i = 0; i < pieces; i++) AddHero(save, Draw<Quarn_C_Herodata>().Index);
+                break;
+            case ContentType.Gacha when content.no == GearPool:
+                for (var i = 0; i < pieces; i++) AddGear(save, Draw<Quarn_E_Gear_GearData>().Index);
+                break;
+        }
+    }
+
+    /// <summary>A new hero wearing its own active, passive and leader skill, as a start-pack hero does.</summary>
+    public static HeroData AddHero(DummySession.Memory save, int index)
+    {
+        var hero = new HeroData(index, 1, 1, false);
+        if (Tables.GetDataByIndex<Quarn_C_Herodata>(index) is { } row)
+        {
+            Wear(save, hero, SkillTypes.ActiveSkill, row.Askill, SkillSlots.Active1);
+            Wear(save, hero, SkillTypes.PassiveSkill, row.Pskill, SkillSlots.Passive1);
+            Wear(save, hero, SkillTypes.LeaderSkill, row.Lskill, SkillSlots.Leader);
+        }
+        save.heroes.Add(hero);
+        return hero;
+    }
+
+    public static GearData AddGear(DummySession.Memory save, int index)
+    {
+        var gear = new GearData(index, 1, 1);
+        save.gears.Add(gear);
+        return gear;
+    }
+
+    public static MarkData AddMark(DummySession.Memory save, int index)
+    {
+        var mark = new MarkData(index, 1, 1);
+        save.marks.Add(mark);
+        return mark;
+    }
+
+    /// <summary>A skill reward or content names an active skill: the kind every reward table uses.</summary>
+    public static SkillData AddSkill(DummySession.Memory save, int index)
+    {
+        var skill = new SkillData(SkillTypes.ActiveSkill, index, 1, 1);
+        save.skills.Add(skill);
+        return skill;
+    }
+
+    private static void Wear(DummySession.Memory save, HeroData hero, SkillTypes type, int index, SkillSlots slot)
+    {
+        if (index <= 0) return;
+        var skill = new SkillData(type, index, 1, 1);
+        skill.Equip(hero.serial, slot);
+        save.skills.Add(skill);
+        hero.skills.Add(skill);
+    }
+
+    /// <summary>One row of a table, each with the same chance, from the world's random source.</summary>
+    private static T Draw<T>() where T : Table.Data
+    {
+        var rows = Tables.GetDataArray<T>()!;
+        return rows[Handy.Random.Range(0, rows.Length)];
+    }
+
+    private static bool Has<T>(int index) where T : Table.Data => Tables.GetDataByIndex<T>(index) is not null;
+}

@@ -1,0 +1,110 @@
+using BuyItem = Game.ResponseShopOpenPacket.ShopBuyItem;
+using PriceType = Game.ShopCategoryData.ShopPriceType;
+
+namespace Game;
+
+/// <summary>
+/// One purchase in the offline shop, checked against the server's own shop model before anything
+/// changes: the offer, its price in the chosen currency, its purchase limit, and whether the save
+/// can keep what the product holds. Only a purchase that passes every check is applied.
+/// </summary>
+public sealed class ShopPurchase
+{
+    public const int Bought = 0;
+
+    /// <summary>No such offer, not for sale, no such price, or a product that is empty or that the save cannot keep.</summary>
+    public const int Unknown = 1;
+
+    /// <summary>At the purchase limit, or the price cannot be paid.</summary>
+    public const int Maximum = 2;
+
+    private readonly DummySession.Memory save;
+    private readonly ShopItemData? product;
+
+    private ShopPurchase(DummySession.Memory save, ShopData.ShopCategory category, int itemIndex, PriceType priceType)
+    {
+        this.save = save;
+        Category = category;
+        ItemIndex = itemIndex;
+        Offer = save.shop.GetCategoryData(category, itemIndex);
+        product = Offer is null ? null : save.shop.GetItemData(Offer.itemNo);
+        Record = save.shopBuyItems.Find(b => b is not null && b.category == (int)category && b.itemIndex == itemIndex);
+        Error = Check(priceType);
+    }
+
+    public ShopData.ShopCategory Category { get; }
+
+    public int ItemIndex { get; }
+
+    /// <summary>The offer in the server's shop model; none for an unknown one.</summary>
+    public ShopCategoryData? Offer { get; }
+
+    /// <summary>The save's purchase count of the offer; none before its first purchase.</summary>
+    public BuyItem? Record { get; private set; }
+
+    /// <summary>0 when the purchase can be made, else the refusal's code.</summary>
+    public int Error { get; }
+
+    /// <summary>The price in the chosen currency; none for an offer that costs nothing.</summary>
+    public ShopCategoryData.ShopPriceData? Price { get; private set; }
+
+    /// <summary>What is taken: the sale price where the offer is on sale.</summary>
+    public int Charge { get; private set; }
+
+    public int BuyCount => Record?.buyCount ?? 0;
+
+    public static ShopPurchase Plan(DummySession.Memory save, ShopData.ShopCategory category, int itemIndex, PriceType priceType) =>
+        new(save, category, itemIndex, priceType);
+
+    /// <summary>
+    /// Takes the price, grants the product once per unit the offer gives (a lucky offer's count is
+    /// drawn here, by the server) and counts the purchase, in the save and in its shop model.
+    /// </summary>
+    public void Apply()
+    {
+        if (Error != Bought || Offer is null || product is null) throw new InvalidOperationException($"A refused purchase ({Error}) cannot be applied.");
+        switch (Price?.priceType)
+        {
+            case PriceType.Silver:
+                save.AddCoin(-Charge);
+                break;
+            case PriceType.Gold:
+                save.AddCash(-Charge);
+                break;
+        }
+        if (Category == ShopData.ShopCategory.Lucky) Offer.SetItemRandomCount();
+        foreach (var content in product.itemList) DummyGrants.Grant(save, content, Offer.itemCount);
+        if (Record is null)
+        {
+            Record = new BuyItem((int)Category, ItemIndex, 0);
+            save.shopBuyItems.Add(Record);
+        }
+        Record.buyCount++;
+        Offer.buyCount = Record.buyCount;
+    }
+
+    private int Check(PriceType priceType)
+    {
+        if (Offer is null || !Offer.CheckEnableBuy() || product is null) return Unknown;
+        if (product.itemList.Count == 0 || !product.itemList.TrueForAll(DummyGrants.CanKeep)) return Unknown;
+        if (Offer.priceDataA is not null || Offer.priceDataB is not null)
+        {
+            Price = Offer.priceDataA?.priceType == priceType ? Offer.priceDataA
+                : Offer.priceDataB?.priceType == priceType ? Offer.priceDataB
+                : null;
+            if (Price is null) return Unknown;
+        }
+        if (Offer.limit >= 1 && BuyCount + 1L > Offer.limit) return Maximum;
+        if (Price is null) return Bought;
+        Charge = Offer.GetSalePrice(Price.price);
+        return Price.priceType switch
+        {
+            // The advert was watched on the device; it costs no currency.
+            PriceType.Ads => Bought,
+            PriceType.Silver => save.coin >= Charge ? Bought : Maximum,
+            PriceType.Gold => save.cash >= Charge ? Bought : Maximum,
+            // Real money has no payment service offline.
+            _ => Maximum,
+        };
+    }
+}
