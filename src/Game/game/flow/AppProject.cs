@@ -1,6 +1,13 @@
+using App;
+using Engine;
+
 namespace Game;
 
-/// <summary>The application's start-up and the names it shares with the rest of the game.</summary>
+/// <summary>
+/// The application's one-time start-up, the names of its scenes and the asset folder prefix. The
+/// entry, title and lobby scenes (and the battle scene base) ask for the start-up when they are
+/// created, so whichever of them loads first brings everything up.
+/// </summary>
 public static partial class AppProject
 {
     /// <summary>The scenes by their engine names; a change of scene asks for a member's name.</summary>
@@ -15,6 +22,131 @@ public static partial class AppProject
         UnloadAssetScene = 6,
     }
 
+    public const string CanvasPath = "GUI/Canvas.prefab";
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 720;
+
+    /// <summary>True until the first start-up begins; nothing sets it back within a run.</summary>
+    private static bool once = true;
+
+    /// <summary>Whether the start-up that ran got through every service.</summary>
+    private static bool started;
+
+    static AppProject()
+    {
+        StaticState.Register(() =>
+        {
+            once = true;
+            started = false;
+            Failure = null;
+        });
+    }
+
     /// <summary>The folder prefix under which the asset packages keep their content.</summary>
     public static string AssetBundlePath => App.AssetFiles.AssetBundlePath;
+
+    /// <summary>Whether the start-up ran and every service came up.</summary>
+    public static bool Started => started;
+
+    /// <summary>What stopped the start-up, or none.</summary>
+    public static string? Failure { get; private set; }
+
+    /// <summary>
+    /// The start-up, once per run. True only when it succeeded, now or earlier: a scene that gets
+    /// false builds nothing, because the game is already on its way out with the fault shown.
+    /// </summary>
+    public static bool Initialize(Scenes scene)
+    {
+        _ = scene;
+        if (!once) return started;
+        once = false;
+        AssetFiles.SetDownloadable(false);
+        SceneObject.SetUnloadScene(Scenes.UnloadAssetScene);
+        var world = Runtime.World;
+        world.Platform.MultiTouchEnabled = true;
+        world.Screen.SleepTimeout = 0;
+        world.Screen.SetResolution(ScreenWidth, ScreenHeight, fullScreen: true);
+        if (!Run("the game's services", InitializeSystem)) return false;
+        if (!Run("the screens", InitializeGraphics)) return false;
+        started = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Registers the scenes the game can load by name. The lobby is a scene of its own with nothing
+    /// in it yet; the battle scenes are not registered until they exist.
+    /// </summary>
+    public static void RegisterScenes(World world)
+    {
+        Register<AppEntryScene>(world, Scenes.AppEntryScene);
+        Register<UnloadAssetScene>(world, Scenes.UnloadAssetScene);
+        world.Scenes.Register(Scenes.MainLobbyScene.ToString(), w => _ = new Node(Scenes.MainLobbyScene.ToString(), w));
+    }
+
+    private static void Register<TScene>(World world, Scenes scene) where TScene : AppScene, new() =>
+        world.Scenes.Register(scene.ToString(), w => new Node(scene.ToString(), w).AddComponent<TScene>());
+
+    /// <summary>The reduced start-up: downloads off and the services, without screens.</summary>
+    public static bool Initialize()
+    {
+        if (!once) return started;
+        once = false;
+        AssetFiles.SetDownloadable(false);
+        started = Run("the game's services", InitializeSystem);
+        return started;
+    }
+
+    /// <summary>The settings, texts, tables, balance rules, session, watched keys and the frame-rate display.</summary>
+    public static void InitializeSystem()
+    {
+        Design.Instance.Initialize();
+        Localization.Initialize();
+        Tables.Initialize();
+        Document.Initialize();
+        FxManager.Disable();
+        NetworkSession.Instance.Initialize(true);
+        Inputs.Instance.AddKeyCode(Key.Escape);
+        Inputs.Instance.AddKeyCode(Key.Menu);
+        var fps = AssetObject.NewComponent<FPSDisplay>();
+        if (fps.Exists())
+        {
+            fps.startRect = new Rect(0, 0, fps.startRect.Width, fps.startRect.Height);
+            fps.Node.DontDestroyOnLoad();
+        }
+    }
+
+    /// <summary>The UI root with its canvases, the touch effect and the three kept overlays.</summary>
+    public static void InitializeGraphics()
+    {
+        var root = Easel.Instance;
+        if (root.Initialize(CanvasPath))
+        {
+            root.DontDestroyOnLoad();
+            TouchEffect.Initialize(root.DefaultCanvas?.Canvas);
+        }
+        Loading.Initialize();
+        Blocking.Initialize();
+        Scrim.Initialize();
+    }
+
+    /// <summary>
+    /// Runs one half of the start-up. A fault (a table that cannot be read, say) is logged with its
+    /// cause, shown in the window naming it, and ends the run with a non-zero code: scenes without
+    /// tables or a session would only fail later, further from the cause.
+    /// </summary>
+    private static bool Run(string what, Action step)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Failure = $"The game could not start {what}: {ex.Message}";
+            Log.Exception(ex, Failure);
+            FatalError.Report(Runtime.World, Failure);
+            return false;
+        }
+    }
 }

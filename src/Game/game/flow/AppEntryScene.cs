@@ -1,0 +1,44 @@
+using System.Collections;
+using App;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The first scene: the studio's intro with the title music for a second, then the curtain falls
+/// and the title scene loads behind it; the title scene lifts it.
+/// </summary>
+public sealed class AppEntryScene : AppScene
+{
+    public const string IntroPath = "GUI/System/Intro.prefab";
+    public const string MusicPath = "Sound/Title.wav";
+    public const float IntroSeconds = 1f;
+
+    private bool started;
+
+    protected override void Awake()
+    {
+        started = AppProject.Initialize(AppProject.Scenes.AppEntryScene);
+        if (!started) return;
+        base.Awake();
+        Easel.Instance.CreateGameObject(IntroPath, Easel.Tag.None, 0, 0);
+    }
+
+    protected override void Start()
+    {
+        if (started) StartRoutine(Intro());
+    }
+
+    private IEnumerator Intro()
+    {
+        MusicPlayer.Instance.Play(MusicPath);
+        yield return Wait.Seconds(IntroSeconds);
+        Scrim.Show(ChangeScene);
+    }
+
+    public void ChangeScene()
+    {
+        Easel.Instance.Clear(Easel.Tag.None);
+        SceneObject.ChangeScene(AppProject.Scenes.AppStartScene);
+    }
+}

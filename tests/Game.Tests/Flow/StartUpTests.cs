@@ -1,0 +1,99 @@
+using App;
+using Engine;
+using Engine.Content;
+using Game.Tests.State;
+using Game.Tests.Ui;
+
+namespace Game.Tests.Flow;
+
+/// <summary>The one-time start-up: every service it brings up, once, and a run that cannot start ending with the cause shown.</summary>
+public sealed class StartUpTests : FreshRun
+{
+    private sealed class FatalScreen : IFatalMessage
+    {
+        public readonly List<string> shown = new();
+
+        public void Show(string message) => shown.Add(message);
+    }
+
+    [Fact]
+    public void The_start_up_brings_every_service_up_once()
+    {
+        new ResourceStore(UiRun.ContentFolder).AttachTo(World);
+
+        Assert.True(AppProject.Initialize(AppProject.Scenes.MainLobbyScene));
+        var root = Easel.Instance;
+        var canvases = root.Canvases.Count;
+        Assert.True(AppProject.Initialize(AppProject.Scenes.AppStartScene));
+
+        Assert.True(AppProject.Started);
+        Assert.Equal(canvases, Easel.Instance.Canvases.Count);
+        Assert.Same(root, Easel.Instance);
+        Assert.False(AssetFiles.Downloadable);
+        Assert.Equal("UnloadAssetScene", SceneObject.UnloadScene);
+        Assert.True(World.Platform.MultiTouchEnabled);
+        Assert.Equal(0, World.Screen.SleepTimeout);
+        Assert.Equal((1280, 720, true), (World.Screen.Width, World.Screen.Height, World.Screen.FullScreen));
+        Assert.True(Localization.Count > 0);
+        Assert.True(Game.Tables.GetDataCount<Table.Quarn_C_Herodata>() > 0);
+        Assert.True(Document.IsBuilt);
+        Assert.True(NetworkSession.Instance.Simulation);
+        Assert.NotNull(NetworkSession.Instance.GateServer);
+        Assert.Equal(new[] { Key.Escape, Key.Menu }, Inputs.Instance.KeyCodes);
+        Assert.NotNull(root.DefaultCanvas);
+        Assert.NotNull(Loading.Overlay);
+        Assert.NotNull(Blocking.Overlay);
+        Assert.NotNull(Scrim.Curtain);
+
+        // Everything it made outlives a scene change.
+        World.Scenes.Register("Next", w => _ = new Node("Next", w));
+        World.LoadSceneNow("Next");
+        Host.Step();
+        Assert.True(Easel.Verify() && Easel.Instance.DefaultCanvas is not null);
+        Assert.Single(World.Roots.SelectMany(r => r.GetComponentsInChildren<FPSDisplay>()));
+        Assert.NotNull(Scrim.Curtain);
+        Assert.True(NetworkSession.Verify());
+    }
+
+    [Fact]
+    public void A_table_that_cannot_be_read_ends_the_run_with_the_cause_shown_and_no_retry()
+    {
+        using var content = new ContentFolder(World);
+        foreach (var file in System.IO.Directory.GetFiles(Path.Combine(UiRun.ContentFolder, "Tables")))
+            content.Write($"Tables/{Path.GetFileName(file)}", File.ReadAllBytes(file));
+        content.Write("Tables/Quarn_C_Herodata.json", "[{\"Index\": ");
+        var screen = new FatalScreen();
+        World.SetService<IFatalMessage>(screen);
+        using var log = new LogLines();
+
+        Assert.False(AppProject.Initialize(AppProject.Scenes.AppEntryScene));
+
+        Assert.True(World.Platform.QuitRequested);
+        Assert.NotEqual(0, World.Platform.ExitCode);
+        var message = Assert.Single(screen.shown);
+        Assert.Contains("Quarn_C_Herodata", message);
+        log.AssertHas("Quarn_C_Herodata", "TableException");
+        Assert.False(AppProject.Started);
+        // Nothing is tried again, and no scene builds on a half-started game.
+        Assert.False(AppProject.Initialize(AppProject.Scenes.AppStartScene));
+        Assert.Single(screen.shown);
+        Assert.False(Easel.Verify());
+    }
+
+    [Fact]
+    public void A_scene_that_gets_no_start_up_builds_nothing()
+    {
+        using var content = new ContentFolder(World);
+        content.Write("Tables/Quarn_B_Stage_StoryData.json", "not json");
+        World.SetService<IFatalMessage>(new FatalScreen());
+        AppProject.RegisterScenes(World);
+
+        World.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
+        Host.StepSeconds(3f);
+
+        Assert.True(World.Platform.QuitRequested);
+        Assert.False(Easel.Verify());
+        Assert.Equal("AppEntryScene", World.CurrentScene);
+        Assert.False(MusicPlayer.Verify());
+    }
+}
