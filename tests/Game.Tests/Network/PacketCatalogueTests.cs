@@ -45,12 +45,15 @@ public sealed class PacketCatalogueTests : FreshRun
         yield return ("request_coupon", () => new RequestCouponPacket("SPRING-2025&more"));
         yield return ("request_shopopen", () => new RequestShopOpenPacket());
         yield return ("response_shopopen", () => new ResponseShopOpenPacket(0, new() { new(3, 301, 2) }, new() { new(3, 7200) }));
+        yield return ("request_battlestorystart", () => new RequestBattleStoryStartPacket(new StoryBattleData(null), true));
         yield return ("response_battlestorystart", () => new ResponseBattleStoryStartPacket(0, 101, 2, 25, 4, true));
         yield return ("request_battlestoryfinish", () => new RequestBattleStoryFinishPacket(101, true, true, false, true, false));
         yield return ("request_battlestoryreward", () => new RequestBattleStoryRewardPacket(1));
         yield return ("response_battlestoryreward", () => new ResponseBattleStoryRewardPacket(0, 1, 3));
         yield return ("request_battlestoryreset", () => new RequestBattleStoryResetPacket(101));
         yield return ("response_battlestoryreset", () => new ResponseBattleStoryResetPacket(0, 101));
+        // No week stage model can be built (their table is not loaded), so this request is read from its body.
+        yield return ("request_battleweekstart", () => Read<RequestBattleWeekStartPacket>("""{"session":9,"index":501,"repeat":true}"""));
         yield return ("response_battleweekstart", () => new ResponseBattleWeekStartPacket(0, 501, 1, 20, 3, false));
         yield return ("request_battleweekfinish", () => new RequestBattleWeekFinishPacket(501, true));
         yield return ("request_gearequip", () => new RequestGearEquipPacket(20, 30));
@@ -147,6 +150,7 @@ public sealed class PacketCatalogueTests : FreshRun
 
     public static TheoryData<string, string> ExpectedBodies => new()
     {
+        { "request_battlestorystart", """{"session":9,"index":0,"repeat":true}""" },
         { "request_account", """{"session":9}""" },
         { "response_login", """{"session":9,"error":0}""" },
         { "request_contract", """{"session":9,"daypush":true,"nightpush":false,"username":[236,154,169,236,130,172]}""" },
