@@ -30,15 +30,7 @@ public sealed class MessageBoxShotTests
             session.Screen!.Node.SetActive(false);
             session.Widgets?.SetActive(false);
             session.World!.Platform.SystemLanguage = language;
-            if (!Easel.Verify())
-            {
-                Localization.Initialize();
-                Easel.Instance.Initialize("GUI/Canvas.prefab");
-                Easel.Instance.CreateGameObject("DesktopTest/Backdrop.prefab", Easel.Tag.Keep, -1, 0);
-                Loading.Initialize();
-                Blocking.Initialize();
-                Scrim.Initialize();
-            }
+            GameUiRoot.Build();
             Easel.Instance.Node.SetActive(true);
             foreach (var text in Easel.Instance.Node.GetComponentsInChildren<LocalizationText>(includeInactive: true)) text.Load();
             return true;

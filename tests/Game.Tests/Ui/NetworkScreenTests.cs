@@ -78,22 +78,61 @@ public sealed class NetworkScreenTests : UiRun
 
     private static IReadOnlyList<NetworkHandler> Handlers => NetworkSession.Instance.Handlers;
 
+    /// <summary>A request through the session's send idiom, answered by a reply delivered 0.3 s later.</summary>
+    private void Exchange(ResponsePacket reply)
+    {
+        Assert.True(NetworkSession.Instance.Send(new RequestGetMarksPacket()));
+        NetworkSession.Instance.Recv(reply);
+        Host.StepSeconds(0.5f);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_screen_is_a_reply_handler_from_its_wake_to_its_destruction_even_while_hidden(string kind)
+    public void A_screen_hears_every_dispatched_reply_from_its_wake_to_its_destruction_even_while_hidden(string kind)
     {
-        _ = NetworkSession.Instance;
+        NetworkSession.Instance.Initialize(true);
         var screen = Make(kind);
-        Assert.Contains((NetworkHandler)screen, Handlers);
+        var heard = ((IListening)screen).Heard;
         if (screen is WakingPopup waking) Assert.True(waking.woke);
 
+        // Failed replies as well as good ones: the screen decides what concerns it.
+        Exchange(new ResponseGetMarksPacket(0, new()));
+        Exchange(new ResponseGetGearsPacket(2, new()));
+        Assert.Equal(new[] { "response_getmarks", "response_getgears" }, heard);
+
         ((MonoObject)screen).SetActive(false);
-        Host.Step();
-        Assert.Contains((NetworkHandler)screen, Handlers);
+        Exchange(new ResponseGetSkillsPacket(0, new()));
+        Assert.Equal("response_getskills", heard.Last());
 
         ((MonoObject)screen).Destroy();
         Host.Step();
+        Exchange(new ResponseGetHeroesPacket(0, new()));
+        Assert.Equal(3, heard.Count);
         Assert.DoesNotContain((NetworkHandler)screen, Handlers);
+    }
+
+    /// <summary>A popup that opens another popup on the first reply it hears.</summary>
+    public sealed class OpeningPopup : NetworkGuiPopupObject
+    {
+        public ListeningPopup? opened;
+
+        public override void PacketReceived(NetworkPacket packet)
+        {
+            opened ??= Easel.Instance.CreateComponent<ListeningPopup>("GUI/DialogBox/PopupOneButton.prefab", Easel.Tag.None, 4, 0);
+        }
+
+        public override void Close() => SetActive(false);
+    }
+
+    [Fact]
+    public void A_popup_opened_by_a_reply_hears_that_same_reply()
+    {
+        NetworkSession.Instance.Initialize(true);
+        var opener = Root.CreateComponent<OpeningPopup>("GUI/DialogBox/PopupOneButton.prefab", Easel.Tag.None, 4, 0)!;
+
+        Exchange(new ResponseGetMarksPacket(0, new()));
+
+        Assert.Equal(new[] { "response_getmarks" }, opener.opened!.Heard);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using App;
 using Engine.Json;
 
@@ -58,15 +59,13 @@ public static partial class DummySession
     }
 
     /// <summary>
-    /// The stored counter. When it is missing, unreadable or negative, the saves still name the
-    /// serials issued before, so counting restarts above the largest of them instead of at 1.
+    /// The stored counter, or the largest serial in the stored saves when that is higher: a
+    /// counter that was lost, damaged or left behind must never issue a serial a save holds.
     /// </summary>
     private static int StoredSerial()
     {
         var text = Memories.DecodeString(SerialKey, null, true);
-        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var stored) && stored >= 0)
-            return stored;
-        var largest = 0L;
+        long largest = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stored) ? Math.Max(stored, 0) : 0;
         foreach (var slot in tokens)
         {
             var save = Memories.DecodeString(SlotKey(slot), null, true);
