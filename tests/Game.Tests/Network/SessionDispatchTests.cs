@@ -65,6 +65,7 @@ public sealed class SessionDispatchTests : UiRun
         Assert.Equal(new[] { "response_login", "response_logout" }, Session.AuthServer!.Keywords);
         Assert.Equal(GameKeywords, Session.GameServer!.Keywords);
         Assert.Equal(new[] { "notify_chat", "response_chat" }, Session.ChatServer!.Keywords);
+        Assert.Equal(new[] { "response_connect", "response_login", "response_logout" }.Concat(GameKeywords).Concat(new[] { "notify_chat", "response_chat" }), Session.Procedures);
         if (!simulation) Assert.Equal(Design.Instance.TestServerURL, ((NetworkWebRequest)Session.GateServer).url);
 
         var gate = Session.GateServer;

@@ -16,7 +16,7 @@ public sealed class AttendanceData
     }
 
     /// <summary>The position of today's reward in the list.</summary>
-    public int Day { get; }
+    public int Day { get; private set; }
 
     /// <summary>Today's reward was taken.</summary>
     public bool Received { get; private set; }
@@ -32,6 +32,14 @@ public sealed class AttendanceData
 
     /// <summary>The reward at the day held to the list; none for an empty list.</summary>
     public DailyRewardData? GetTodayDailyRewardData() => list.Count == 0 ? null : list[Math.Clamp(Day, 0, MaxDay)];
+
+    /// <summary>Takes the day and flags of a later attendance reply.</summary>
+    public void Update(int day, bool received, bool advertised)
+    {
+        Day = day;
+        Received = received;
+        Advertised = advertised;
+    }
 
     public void Receive() => Received = true;
 

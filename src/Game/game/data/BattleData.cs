@@ -92,4 +92,19 @@ public abstract class BattleData
     public void Open() => Opened = true;
 
     public void SetEntry(int entry) => EntryCount = entry;
+
+    /// <summary>A reset of the entries: none used, one reset more.</summary>
+    public void ResetEntry()
+    {
+        EntryCount = 0;
+        ResetCount++;
+    }
+
+    /// <summary>Back to no progress, closed, before another save's progress is applied.</summary>
+    public virtual void Forget()
+    {
+        Opened = false;
+        EntryCount = 0;
+        ResetCount = 0;
+    }
 }

@@ -30,6 +30,26 @@ public sealed class CombatData
 
     public WeekBattleData? SelectedWeekStage { get; private set; }
 
+    /// <summary>
+    /// Takes the progress of a later account reply in place: the stage models stay the same
+    /// objects, and each selection stays while its stage is still open.
+    /// </summary>
+    public void Refresh(StoryStageData[]? storyStages, WeekStageData[]? weekStages)
+    {
+        var story = SelectedStoryStage;
+        var week = SelectedWeekStage;
+        foreach (var stage in AllStory()) stage.Forget();
+        foreach (var stage in this.weekStages.SelectMany(d => d.stages)) stage.Forget();
+        SelectedStoryStage = null;
+        SelectedWeekStage = null;
+        ApplyStory(storyStages);
+        ApplyWeek(weekStages);
+        if (story is { Opened: true }) SelectedStoryStage = story;
+        else SelectFirstStory();
+        if (week is { Opened: true }) SelectedWeekStage = week;
+        else SelectFirstWeek();
+    }
+
     // ---- story ----
 
     public int GetStoryActCount() => storyStages.Count;

@@ -33,9 +33,7 @@ public sealed class ShopData
     {
         foreach (var row in Rows<Quarn_M_Shop_ShopReset>())
         {
-            // A category the reply does not name is due at once.
-            var remain = resetTimes?.FirstOrDefault(t => t is not null && t.category == row.Category)?.remainTime ?? 0;
-            shopResetList.Add(new ShopResetData(row, remain));
+            shopResetList.Add(new ShopResetData(row, RemainTime(resetTimes, (ShopCategory)row.Category)));
         }
         foreach (var row in Rows<Quarn_M_Shop_ShopItem>()) shopItemList.TryAdd(row.Index, new ShopItemData(row));
         Fill<Quarn_M_Shop_Free>(ShopCategory.Free, buyItems);
@@ -47,6 +45,16 @@ public sealed class ShopData
         shopCategoryList.Add(ShopCategory.Lucky,
             Rows<Quarn_M_Shop_Lucky>().Select(r => new ShopCategoryData(ShopCategory.Lucky, r, GetItemBuyCount(buyItems, ShopCategory.Lucky, r.Index))).ToList());
         Fill<Quarn_M_Shop_Etc>(ShopCategory.Etc, buyItems);
+    }
+
+    /// <summary>Takes the buy counts and countdowns of a later shop-open reply into the same offers.</summary>
+    public void Update(IReadOnlyList<BuyItem>? buyItems, IReadOnlyList<ResetTime>? resetTimes)
+    {
+        foreach (var reset in shopResetList) reset.Restart(RemainTime(resetTimes, reset.category));
+        foreach (var (category, offers) in shopCategoryList)
+        {
+            foreach (var offer in offers) offer.buyCount = GetItemBuyCount(buyItems, category, offer.index);
+        }
     }
 
     public ShopResetData? GetResetData(ShopCategory category) => shopResetList.Find(r => r.category == category);
@@ -70,6 +78,10 @@ public sealed class ShopData
     /// <summary>The buy count of the first entry for that category and offer; 0 without one.</summary>
     public static int GetItemBuyCount(IReadOnlyList<BuyItem>? buyItems, ShopCategory category, int index) =>
         buyItems?.FirstOrDefault(b => b is not null && b.category == (int)category && b.itemIndex == index)?.buyCount ?? 0;
+
+    /// <summary>A category the reply does not name is due at once.</summary>
+    private static int RemainTime(IReadOnlyList<ResetTime>? resetTimes, ShopCategory category) =>
+        resetTimes?.FirstOrDefault(t => t is not null && t.category == (int)category)?.remainTime ?? 0;
 
     private void Fill<TRow>(ShopCategory category, IReadOnlyList<BuyItem>? buyItems) where TRow : ShopOfferData =>
         shopCategoryList.Add(category, Rows<TRow>().Select(r => new ShopCategoryData(category, r, GetItemBuyCount(buyItems, category, r.Index))).ToList());

@@ -21,6 +21,12 @@ public sealed class ShopResetData
     {
         category = (ShopData.ShopCategory)row.Category;
         resetTotalTime = Handy.Time.GetHourToSecond(row.Timeinfo);
+        Restart(remainTime);
+    }
+
+    /// <summary>Counts down again from the seconds left that a shop-open reply gives.</summary>
+    public void Restart(int remainTime)
+    {
         this.remainTime = remainTime;
         resetTime = Now.AddSeconds(remainTime);
     }

@@ -39,6 +39,13 @@ public sealed class StoryBattleData : BattleData
         RewardCount = record.reward;
     }
 
+    public override void Forget()
+    {
+        base.Forget();
+        StarCount = 0;
+        RewardCount = 0;
+    }
+
     public void SetReward(int star, int reward)
     {
         StarCount = star;

@@ -23,5 +23,11 @@ public sealed class WeekBattleData : BattleData
         ResetCount = record.resetCount;
     }
 
+    public override void Forget()
+    {
+        base.Forget();
+        Cleared = false;
+    }
+
     public void SetReward(bool victory) => Cleared = victory;
 }

@@ -11,19 +11,8 @@ public sealed class Account
     public Account(int level, int exp, int energy, int ticket, int honor, int propertyPoint, int coin, int cash, int adsPoint,
         bool dayPush, bool nightPush, string username)
     {
-        Level = level;
-        NowExp = exp;
-        NowEnergy = energy;
-        NowTicket = ticket;
-        NowHonor = honor;
-        PropertyPoint = propertyPoint;
-        Coin = coin;
-        Cash = cash;
-        AdsPoint = adsPoint;
-        DayPush = dayPush;
-        NightPush = nightPush;
         Username = username;
-        TakeMaxima();
+        Update(level, exp, energy, ticket, honor, propertyPoint, coin, cash, adsPoint, dayPush, nightPush, username);
     }
 
     public string Username { get; private set; }
@@ -36,7 +25,7 @@ public sealed class Account
     /// <summary>Gold.</summary>
     public int Cash { get; private set; }
 
-    public int PropertyPoint { get; }
+    public int PropertyPoint { get; private set; }
 
     public int NowExp { get; private set; }
 
@@ -51,15 +40,34 @@ public sealed class Account
 
     public int MaxTicket { get; private set; }
 
-    public int NowHonor { get; }
+    public int NowHonor { get; private set; }
 
     public int MaxHonor { get; private set; }
 
-    public bool DayPush { get; }
+    public bool DayPush { get; private set; }
 
-    public bool NightPush { get; }
+    public bool NightPush { get; private set; }
 
-    public int AdsPoint { get; }
+    public int AdsPoint { get; private set; }
+
+    /// <summary>Takes every value of a later account reply, so the screens that hold this account see them.</summary>
+    public void Update(int level, int exp, int energy, int ticket, int honor, int propertyPoint, int coin, int cash, int adsPoint,
+        bool dayPush, bool nightPush, string username)
+    {
+        Level = level;
+        NowExp = exp;
+        NowEnergy = energy;
+        NowTicket = ticket;
+        NowHonor = honor;
+        PropertyPoint = propertyPoint;
+        Coin = coin;
+        Cash = cash;
+        AdsPoint = adsPoint;
+        DayPush = dayPush;
+        NightPush = nightPush;
+        Username = username;
+        TakeMaxima();
+    }
 
     /// <summary>The level held to 0..9999, and the four maxima of the new level.</summary>
     public void SetLevel(int level)

@@ -86,11 +86,38 @@ public sealed partial class NetworkSession
 
     public bool HasProcedure(string keyword) => procedures.ContainsKey(keyword);
 
+    /// <summary>Asks the gate for the other servers' addresses; offline, the offline server answers.</summary>
+    public void Connect()
+    {
+        if (gateServer is null) return;
+        if (!gateServer.Send(new RequestConnectPacket(GetPlatformType(), Design.Instance.Version))) return;
+        Blocking.Show();
+        Deliver(gateServer, DummyPacket.GetResponseConnectPacket());
+    }
+
+    /// <summary>Signs in with a sign-in service's id and password on the authentication server.</summary>
+    public void Login(Authentication.Service.Types service, string id, string pw)
+    {
+        if (authServer is null) return;
+        if (!authServer.Send(new RequestLoginPacket(service, id, pw))) return;
+        Blocking.Show();
+        Deliver(authServer, DummyPacket.GetResponseLoginPacket(service, id, pw));
+    }
+
+    /// <summary>Sends a chat line on the chat socket; chat shows no network wait.</summary>
+    public void SendChatting(string message)
+    {
+        if (chatServer is null) return;
+        if (!chatServer.Send(new RequestChatPacket(message))) return;
+        Deliver(chatServer, DummyPacket.GetResponseChatPacket());
+    }
+
     /// <summary>Hands a request to the game transport; true, with the network wait shown, when it went.</summary>
     public bool Send(NetworkPacket packet)
     {
         if (gameServer is null || !gameServer.Send(packet)) return false;
         Blocking.Show();
+        Sent(packet);
         return true;
     }
 
@@ -110,13 +137,16 @@ public sealed partial class NetworkSession
             return false;
         }
         Blocking.Show();
+        Sent(packet);
         return true;
     }
 
     /// <summary>Hands the offline server's reply to the game transport; no reply (the rules did not answer) delivers nothing.</summary>
-    public void Recv(NetworkPacket? packet)
+    public void Recv(NetworkPacket? packet) => Deliver(gameServer, packet);
+
+    private static void Deliver(NetworkModule<NetworkPacket>? transport, NetworkPacket? packet)
     {
-        if (packet is not null) gameServer?.Recv(packet);
+        if (transport is not null && packet is not null) transport.Recv(packet);
     }
 
     public void ConnectChatServer(string? token) => chatServer?.Connect();
