@@ -259,13 +259,13 @@ public static partial class DummySession
                 gear.marks = Linked(gear.marks, m => m.serial, markBySerial);
                 gear.attackElements ??= new();
                 gear.defenseElements ??= new();
-                if (gear.owner != 0 && !heroBySerial.ContainsKey(gear.owner)) gear.Release();
+                if (!heroBySerial.ContainsKey(gear.owner)) gear.owner = 0;
             }
             foreach (var mark in marks)
             {
                 mark.attackElements ??= new();
                 mark.defenseElements ??= new();
-                if (mark.owner != 0 && !gearBySerial.ContainsKey(mark.owner)) mark.Release();
+                if (!gearBySerial.ContainsKey(mark.owner)) mark.owner = 0;
             }
             foreach (var skill in skills)
             {
@@ -274,7 +274,7 @@ public static partial class DummySession
                 skill.defenseElements ??= new();
                 if (skill.owner != 0 && !heroBySerial.ContainsKey(skill.owner) && !skillBySerial.ContainsKey(skill.owner))
                 {
-                    skill.Release();
+                    skill.owner = 0;
                     skill.equipslot = 0;
                 }
             }
