@@ -110,6 +110,9 @@ public sealed class ProcedureRewardTests : ProcedureRun
     [Fact]
     public void A_purchase_reply_sets_the_buy_count_takes_the_price_paid_and_adds_the_silver_the_offer_gives()
     {
+        // The procedure asks the offline server for the account again afterwards.
+        DummySession.LoadToken(Authentication.Service.Types.Guest, "device", "device");
+        Assert.True(DummySession.Load(DummySession.token));
         Deliver(new ResponseShopOpenPacket(0, null, null));
         var offer = Session.Shop!.GetCategoryData(ShopData.ShopCategory.Money, 1)!;
         var heard = new List<(int, int, int)>();

@@ -39,7 +39,27 @@ public sealed partial class NetworkSession
         var offer = Shop?.GetCategoryData((ShopData.ShopCategory)packet.category, packet.itemIndex);
         if (offer is null) return;
         offer.buyCount = packet.buyCount;
-        ApplyPurchase(offer, (PriceType?)purchase?.priceType);
+        var itemsGranted = ApplyPurchase(offer, (PriceType?)purchase?.priceType);
+        // The server's own counts (a lucky draw, energy past the cap, advert points) and the items
+        // it made cannot be known here: the account and, after an item grant, the lists are asked
+        // for again, so the client ends with the save's values.
+        Ask(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket);
+        if (itemsGranted) AskLists();
+    }
+
+    /// <summary>The four lists in the order each relies on the ones before; their replies replace the lists by serial.</summary>
+    private void AskLists()
+    {
+        Ask(new RequestGetMarksPacket(), DummyPacket.GetResponseGetMarksPacket);
+        Ask(new RequestGetGearsPacket(), DummyPacket.GetResponseGetGearsPacket);
+        Ask(new RequestGetSkillsPacket(), DummyPacket.GetResponseGetSkillsPacket);
+        Ask(new RequestGetHeroesPacket(), DummyPacket.GetResponseGetHeroesPacket);
+    }
+
+    /// <summary>The sending contract: send, and only when it went, hand the offline server's answer to the transport.</summary>
+    private void Ask(NetworkPacket request, Func<NetworkPacket?> offline)
+    {
+        if (Send(request)) Recv(offline());
     }
 
     /// <summary>
