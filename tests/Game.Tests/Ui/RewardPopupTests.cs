@@ -130,4 +130,36 @@ public sealed class RewardPopupTests : UiRun
 
         Assert.Empty(Root.Node.GetComponentsInChildren<RewardUI>(includeInactive: true));
     }
+
+    [Fact]
+    public void Each_opening_after_the_attendance_reply_makes_a_new_popup_with_todays_reward()
+    {
+        World.Platform.SystemLanguage = "en";
+        Document.Initialize();
+        var session = NetworkSession.Instance;
+        session.Initialize(true);
+        session.Login(Authentication.Service.Types.Guest, "device", "device");
+        Host.StepSeconds(0.5f);
+        Assert.True(session.Send(new RequestAttendancePacket(true)));
+        session.Recv(DummyPacket.GetResponseAttendancePacket(true));
+        Host.StepSeconds(0.5f);
+        var today = session.Attendance!.GetTodayDailyRewardData()!;
+
+        RewardUI.Show();
+        RewardUI.Show();
+        Host.Step();
+
+        var popups = Root.Node.GetComponentsInChildren<RewardUI>();
+        Assert.Equal(2, popups.Count);
+        Assert.All(popups, popup =>
+        {
+            Assert.Same(Root.Canvases[4].GetLayer(0), popup.Node.Parent);
+            Assert.Contains(popup.Node, Root.Objects(Easel.Tag.None));
+            var card = Assert.Single(Cards(popup));
+            Assert.Equal(RewardItemUI.NameOf(today), Show(card, "RewardItemInfo/TextName"));
+            Assert.Equal(RewardItemUI.CountText(today), Show(card, "RewardItemInfo/Bottom/Earn/TextEXPCount"));
+        });
+        // The shipped board starts with 5,000 silver.
+        Assert.Equal(("Silver", "x5,000"), (RewardItemUI.NameOf(today), RewardItemUI.CountText(today)));
+    }
 }
