@@ -1,7 +1,9 @@
 using Engine;
+using Engine.Content;
 using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Persistence;
+using Game;
 
 namespace Quarnhold;
 
@@ -38,8 +40,7 @@ public static class Program
     {
         var world = new World();
         world.MakeCurrent();
-        AddUserData(world, options);
-        RegisterScenes(world);
+        Compose(world, options);
         var host = new DesktopHost(world, new DesktopOptions
         {
             Title = Title,
@@ -48,11 +49,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ContentFolder = options.ContentFolder,
         });
-        host.WindowOpened += _ =>
-        {
-            world.LoadSceneNow("Splash");
-            world.Screen.SetResolution(1280, 720, fullScreen: true);
-        };
+        host.WindowOpened += _ => Enter(world);
         try
         {
             return host.Run();
@@ -66,13 +63,23 @@ public static class Program
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost();
-        AddUserData(host.World, options);
-        RegisterScenes(host.World);
-        host.World.LoadSceneNow("Splash");
+        Compose(host.World, options);
+        Enter(host.World);
         var frames = options.Frames;
         for (var i = 0; (frames == 0 || i < frames) && !host.World.Platform.QuitRequested; i++) host.Step();
         return host.World.Platform.ExitCode;
     }
+
+    /// <summary>What a world needs before the game's first scene: the content, the user's stored data and the scenes.</summary>
+    public static void Compose(World world, CommandLine options)
+    {
+        new ResourceStore(options.ContentFolder).AttachTo(world);
+        AddUserData(world, options);
+        AppProject.RegisterScenes(world);
+    }
+
+    /// <summary>Starts the game at its entry scene, which brings the game's services up.</summary>
+    public static void Enter(World world) => world.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
 
     /// <summary>The user's stored data: preferences, the remembered sign-in and the device identifier.</summary>
     private static void AddUserData(World world, CommandLine options)
@@ -83,7 +90,4 @@ public static class Program
         world.SetService(new CredentialStore(data, keys));
         world.SetService(new DeviceIdentifier(data));
     }
-
-    private static void RegisterScenes(World world) =>
-        world.Scenes.Register("Splash", w => new Node("Splash", w).AddComponent<Splash>());
 }

@@ -97,26 +97,28 @@ public sealed class ExecutableTests : IDisposable
     {
         var display = XDisplay.Require();
         var shot = Path.Combine(folder, "shot.png");
-        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") };
+        // English, so that the built-in font of the no-fonts case has every letter of the title.
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache"), ["LANG"] = "en_US.UTF-8" };
         if (fonts == "no fonts")
         {
             Directory.CreateDirectory(Path.Combine(folder, "empty-fonts"));
             env["QUARNHOLD_FONT_DIR"] = Path.Combine(folder, "empty-fonts");
         }
-        var result = Executable.Run(env, "--windowed", "--frames", "20", "--screenshot", shot);
+        // Long enough for the intro, the curtain and the gauge: the title is up with its tagline.
+        var result = Executable.Run(env, "--windowed", "--frames", "400", "--prefs", Path.Combine(folder, "prefs"), "--screenshot", shot);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var (rgba, width, height) = PngFile.Read(shot);
         Assert.Equal((1280, 720), (width, height));
         File.Copy(shot, Path.Combine(AppContext.BaseDirectory, "screenshots", $"executable-{fonts.Replace(' ', '-')}.png"), overwrite: true);
         var image = new FrameImage(rgba, width, height);
-        // The title stands in the middle of the frame, in either font.
+        // The title screen's tagline stands under the wordmark, over the night sky, in either font.
         var ink = 0;
         int x0 = int.MaxValue, x1 = 0, y0 = int.MaxValue, y1 = 0;
-        var background = image.At(10, 10);
-        for (var y = 300; y < 420; y++)
+        var background = image.At(10, 400);
+        for (var y = 405; y < 450; y++)
         {
-            for (var x = 400; x < 880; x++)
+            for (var x = 300; x < 980; x++)
             {
                 var p = image.At(x, y);
                 if (Math.Abs(p.R - background.R) + Math.Abs(p.G - background.G) + Math.Abs(p.B - background.B) <= 60) continue;
@@ -124,7 +126,7 @@ public sealed class ExecutableTests : IDisposable
                 (x0, x1, y0, y1) = (Math.Min(x0, x), Math.Max(x1, x), Math.Min(y0, y), Math.Max(y1, y));
             }
         }
-        Assert.True(ink > 300, $"only {ink} pixels of text in the middle of the frame");
+        Assert.True(ink > 300, $"only {ink} pixels of text under the wordmark");
         // Letters are strokes with gaps, not filled boxes (a font drawn with the wrong alpha).
         var area = (x1 - x0 + 1) * (y1 - y0 + 1);
         Assert.True(ink < area * 0.6, $"the text fills {ink} of its {area} pixels: drawn as boxes");

@@ -92,6 +92,7 @@ public sealed class SignInPopupTests : UiRun
     [InlineData("ko", "KOREAN")]
     [InlineData("en", "ENGLISH")]
     [InlineData("zz", "ZZ")]
+    [InlineData("iv", "UNKNOWN")]
     public void The_region_names_the_language_in_capitals(string language, string shown)
     {
         title.SetRegion(language);

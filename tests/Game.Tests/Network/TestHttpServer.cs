@@ -32,6 +32,9 @@ public sealed class TestHttpServer : IDisposable
 
     public string Body { get; set; } = string.Empty;
 
+    /// <summary>When set, answers each request by its raw query; a null answer falls back to <see cref="Body"/>.</summary>
+    public Func<string, string?>? Reply { get; set; }
+
     /// <summary>While set, requests are held until the server is disposed.</summary>
     public bool Silent { get; set; }
 
@@ -77,7 +80,7 @@ public sealed class TestHttpServer : IDisposable
         }
         try
         {
-            var bytes = Encoding.UTF8.GetBytes(Body);
+            var bytes = Encoding.UTF8.GetBytes(Reply?.Invoke(context.Request.Url?.Query ?? string.Empty) ?? Body);
             context.Response.StatusCode = Status;
             context.Response.ContentType = "application/json; charset=utf-8";
             context.Response.OutputStream.Write(bytes);

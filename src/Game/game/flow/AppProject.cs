@@ -79,6 +79,7 @@ public static partial class AppProject
     public static void RegisterScenes(World world)
     {
         Register<AppEntryScene>(world, Scenes.AppEntryScene);
+        Register<AppStartScene>(world, Scenes.AppStartScene);
         Register<UnloadAssetScene>(world, Scenes.UnloadAssetScene);
         world.Scenes.Register(Scenes.MainLobbyScene.ToString(), w => _ = new Node(Scenes.MainLobbyScene.ToString(), w));
     }

@@ -65,8 +65,10 @@ public sealed class AppStartUI : ManagedGuiObject<AppStartUIManager>
     /// <summary>Shows Start; nothing hides it again.</summary>
     public void ShowStartButton() => GameObject[UI.Start]?.SetActive(true);
 
+    /// <summary>The language's English name; "Unknown" when the device names none, and the code itself for a code the system does not know.</summary>
     public static string LanguageName(string language)
     {
+        if (string.IsNullOrEmpty(language) || language == CultureInfo.InvariantCulture.TwoLetterISOLanguageName) return "Unknown";
         try
         {
             var culture = CultureInfo.GetCultureInfo(language);

@@ -1,0 +1,238 @@
+using System.Collections;
+using App;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The title scene: a one-second gauge, the connection to the gate server, then the sign-in chain
+/// (service, login, account, terms and nickname when the account needs them, the contract, the
+/// player's marks, gears, skills and heroes) and the change to the lobby. It listens to the title
+/// screen and its five popups, and hears every reply while it lives.
+/// </summary>
+public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, EmailLoginUIManager, GuestLoginUIManager, TermsUIManager, UserNameUIManager
+{
+    public const int LoadingCount = 10;
+    public const float GaugeStepSeconds = 0.1f;
+
+    protected AppStartUI? ui;
+    private bool started;
+
+    /// <summary>The title screen, once made.</summary>
+    public AppStartUI? UI => ui;
+
+    protected override void Awake()
+    {
+        started = AppProject.Initialize(AppProject.Scenes.AppStartScene);
+        if (!started) return;
+        base.Awake();
+        ui = Easel.Instance.CreateComponent<AppStartUI>(AppStartUI.Path, Easel.Tag.None, 0, 0);
+        if (ui is null) return;
+        ui.SetManager(this);
+        ui.SetRegion(World.Platform.SystemLanguage);
+        ui.SetVersion(Design.Instance.Version);
+        ui.SetGauge(0, LoadingCount);
+    }
+
+    protected override void Start()
+    {
+        if (!started) return;
+        Scrim.Clear(null);
+        StartRoutine(Gauge());
+    }
+
+    /// <summary>A fixed fill that loads nothing, then the connection.</summary>
+    private IEnumerator Gauge()
+    {
+        for (var n = 1; n <= LoadingCount; n++)
+        {
+            ui?.SetGauge(n, LoadingCount);
+            yield return Wait.Seconds(GaugeStepSeconds);
+        }
+        NetworkSession.Instance.Connect();
+    }
+
+    // ---- the title screen ----
+
+    public virtual void PushedLanguageButton() => DialogBox.Blocking();
+
+    public virtual void PushedCreatorButton() => DialogBox.Blocking();
+
+    /// <summary>Signs in with the current service, or offers the choice when there is none signed in.</summary>
+    public virtual void PushedStartButton()
+    {
+        var service = Authentication.Instance.service;
+        if (service is null || !service.IsLoginned)
+        {
+            ui?.LoginSelectUI?.Open(this);
+            return;
+        }
+        NetworkSession.Instance.Login(service.Type, service.id, service.pw);
+    }
+
+    /// <summary>Signs out; once the service says it is out, the remembered sign-in is forgotten too.</summary>
+    public virtual void PushedLogoutButton()
+    {
+        var service = Authentication.Instance.service;
+        service?.Logout(s =>
+        {
+            if (!s.IsLoginned) Authentication.Instance.Clear();
+        });
+    }
+
+    // ---- the sign-in popups ----
+
+    public virtual void PushedLoginSelectButton(Authentication.Service.Types type)
+    {
+        if (Authentication.Instance.service is { IsLoginned: true })
+        {
+            PushedStartButton();
+            return;
+        }
+        switch (type)
+        {
+            case Authentication.Service.Types.Member: ui?.EmailLoginUI?.Open(this); break;
+            case Authentication.Service.Types.Guest: ui?.GuestLoginUI?.Open(this); break;
+            default: Authenticate(type, null, null, recalled: false); break;
+        }
+    }
+
+    public virtual void PushedEmailCreateButton(string id, string pw) => Authenticate(Authentication.Service.Types.Member, id, pw, recalled: false);
+
+    public virtual void PushedEmailLoginButton(string id, string pw) => Authenticate(Authentication.Service.Types.Member, id, pw, recalled: false);
+
+    public virtual void PushedGuestAgreeButton() => Authenticate(Authentication.Service.Types.Guest, null, null, recalled: false);
+
+    public virtual void CreateUserName(string username)
+    {
+        var terms = ui?.TermsUI;
+        var daypush = terms?.DayPush ?? true;
+        var nightpush = terms?.NightPush ?? false;
+        Request(new RequestContractPacket(daypush, nightpush, username), () => DummyPacket.GetResponseContractPacket(daypush, nightpush, username));
+    }
+
+    public virtual void PushedAgreeButton() => ui?.UserNameUI?.Open(this);
+
+    /// <summary>
+    /// Sets up a service and signs in to it on the device. A service recalled from the remembered
+    /// sign-in only shows Start, so the player's tap sends the login. A service the player chose
+    /// goes straight on to the login, even when another sign-in is remembered, so what was typed
+    /// is what is sent; it is remembered once the login succeeds.
+    /// </summary>
+    private void Authenticate(Authentication.Service.Types type, string? id, string? pw, bool recalled)
+    {
+        var authentication = Authentication.Instance;
+        authentication.Initialize(type, id, pw);
+        var service = authentication.service;
+        // A choice that makes no service (Facebook) changes nothing, whatever was current before.
+        if (service is null || (!recalled && service.Type != type))
+        {
+            if (recalled) ui?.ShowStartButton();
+            return;
+        }
+        service.Login(signed =>
+        {
+            if (recalled)
+            {
+                ui?.ShowStartButton();
+                return;
+            }
+            if (!signed.IsLoginned) return;
+            if (signed.Type != Authentication.Service.Types.Member) ui?.LoginSelectUI?.Close();
+            PushedStartButton();
+        });
+    }
+
+    // ---- the replies ----
+
+    public override void PacketReceived(NetworkPacket packet)
+    {
+        switch (packet)
+        {
+            case ResponseConnectPacket connect:
+                if (!connect.Succeed)
+                {
+                    DialogBox.Error(packet);
+                    break;
+                }
+                if (Authentication.Instance.Sign is { } sign) Authenticate(sign.service, null, null, recalled: true);
+                else ui?.ShowStartButton();
+                break;
+            case ResponseLoginPacket login:
+                LoginReceived(login);
+                break;
+            case ResponseAccountPacket account:
+                if (!account.Succeed) DialogBox.Error(packet);
+                else if (!account.term) ui?.TermsUI?.Open(this);
+                else if (string.IsNullOrEmpty(account.Username)) ui?.UserNameUI?.Open(this);
+                else Request(new RequestGetMarksPacket(), DummyPacket.GetResponseGetMarksPacket);
+                break;
+            case ResponseContractPacket contract:
+                if (!contract.Succeed)
+                {
+                    DialogBox.Error(packet);
+                    break;
+                }
+                Request(new RequestGetMarksPacket(), DummyPacket.GetResponseGetMarksPacket);
+                ui?.UserNameUI?.Close();
+                break;
+            case ResponseGetMarksPacket marks:
+                Next(marks, () => Request(new RequestGetGearsPacket(), DummyPacket.GetResponseGetGearsPacket));
+                break;
+            case ResponseGetGearsPacket gears:
+                Next(gears, () => Request(new RequestGetSkillsPacket(), DummyPacket.GetResponseGetSkillsPacket));
+                break;
+            case ResponseGetSkillsPacket skills:
+                Next(skills, () => Request(new RequestGetHeroesPacket(), DummyPacket.GetResponseGetHeroesPacket));
+                break;
+            case ResponseGetHeroesPacket heroes:
+                Next(heroes, ChangeScene);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A successful login writes (or overwrites) the remembered sign-in. A rejected e-mail sign-in
+    /// forgets it and the service, so the next Start offers the choice again; any other failure
+    /// keeps both.
+    /// </summary>
+    private void LoginReceived(ResponseLoginPacket login)
+    {
+        var authentication = Authentication.Instance;
+        var service = authentication.service;
+        if (!login.Succeed)
+        {
+            if (login.Rejected && service?.Type == Authentication.Service.Types.Member) authentication.Clear();
+            DialogBox.Error(login);
+            return;
+        }
+        authentication.Keep();
+        if (service?.Type == Authentication.Service.Types.Member)
+        {
+            ui?.LoginSelectUI?.Close();
+            ui?.EmailLoginUI?.Clear();
+        }
+        Request(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket);
+    }
+
+    private static void Next(ResponsePacket reply, Action next)
+    {
+        if (reply.Succeed) next();
+        else DialogBox.Error(reply);
+    }
+
+    /// <summary>Sends a request; when the transport took it, the offline server's reply follows (a live transport ignores it).</summary>
+    private static void Request(NetworkPacket request, Func<NetworkPacket?> offlineReply)
+    {
+        var session = NetworkSession.Instance;
+        if (!session.Send(request)) return;
+        if (offlineReply() is { } reply) session.Recv(reply);
+    }
+
+    /// <summary>Leaves for the lobby, with no curtain.</summary>
+    public void ChangeScene()
+    {
+        Easel.Instance.Clear(Easel.Tag.None);
+        SceneObject.ChangeScene(AppProject.Scenes.MainLobbyScene);
+    }
+}

@@ -1,0 +1,145 @@
+using App;
+using Engine;
+using Engine.Desktop;
+using Engine.Ui;
+using Quarnhold;
+
+namespace Desktop.Tests.Support;
+
+/// <summary>
+/// The real game in a window of its own on a thread of its own, composed as the executable
+/// composes it and entered at its entry scene, with its preferences in a throw-away folder. Game
+/// time starts frozen, so a test can look at the intro before it moves on. One at a time: the
+/// game's process-wide state is reset before and after.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Quarnhold game window test";
+
+    private readonly Thread? thread;
+    private readonly TaskCompletionSource opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Exception? failure;
+
+    public GameWindow(string language, string folder)
+    {
+        Display = XDisplay.Require();
+        StaticState.ResetAll();
+        World = new World();
+        World.Platform.SystemLanguage = language;
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        Program.Compose(World, CommandLine.Parse(new[] { "--content", content, "--prefs", Path.Combine(folder, "prefs") }));
+        Host = new DesktopHost(World, new DesktopOptions
+        {
+            Title = Title,
+            Windowed = true,
+            Audio = false,
+            AtlasCacheFolder = Path.Combine(folder, "cache"),
+            ContentFolder = content,
+        });
+        Host.WindowOpened += _ =>
+        {
+            World.MakeCurrent();
+            World.Clock.TimeScale = 0f;
+            Program.Enter(World);
+            opened.TrySetResult();
+        };
+        thread = new Thread(() =>
+        {
+            try
+            {
+                Host.Run();
+            }
+            catch (Exception ex)
+            {
+                failure = ex;
+            }
+            opened.TrySetException(new InvalidOperationException("The game's window closed before it opened.", failure));
+        })
+        { IsBackground = true, Name = "game window" };
+        thread.Start();
+        if (!opened.Task.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("The game's window did not open within a minute.");
+        opened.Task.GetAwaiter().GetResult();
+        WaitFrames(3);
+    }
+
+    public string Display { get; }
+
+    public World World { get; }
+
+    public DesktopHost Host { get; }
+
+    /// <summary>Runs work on the game's thread at the next frame and waits for it.</summary>
+    public T On<T>(Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        World.Dispatcher.Post(() =>
+        {
+            try { done.SetResult(work()); }
+            catch (Exception ex) { done.SetException(ex); }
+        });
+        if (!done.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("The game's window did not run the work.");
+        return done.Task.GetAwaiter().GetResult();
+    }
+
+    public void WaitFrames(int frames)
+    {
+        var target = Host.FramesDrawn + frames;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (Host.FramesDrawn < target)
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"The game drew {Host.FramesDrawn} frames, not {target}, in 30 s.");
+            if (thread is { IsAlive: false }) throw new InvalidOperationException("The game's window thread ended.", failure);
+            Thread.Sleep(5);
+        }
+    }
+
+    /// <summary>Waits, frame by frame, for a condition checked on the game's thread; fails after 30 s naming it.</summary>
+    public void WaitUntil(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!On(condition))
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited 30 s for {what}.");
+            WaitFrames(1);
+        }
+    }
+
+    /// <summary>Waits until every picture shown has its pixels (the vector art is drawn on a worker).</summary>
+    public void WaitForArt() => WaitUntil(() => World.Roots.SelectMany(r => r.GetComponentsInChildren<Image>())
+        .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.Pixels is not null), "the art's pixels");
+
+    /// <summary>The node's rectangle in frame pixels (y up).</summary>
+    public Rect ScreenRect(Func<Node?> find) => On(() => ((RectTransform)(find() ?? throw new InvalidOperationException("no such node")).Transform).ScreenRect);
+
+    /// <summary>A real click at the centre of the node, through the X server.</summary>
+    public void Click(Func<Node?> find)
+    {
+        var r = ScreenRect(find);
+        var window = XDoTool.Window(Title);
+        XDoTool.MoveTo(window, r.Center.X, r.Center.Y);
+        XDoTool.HeldClick();
+        WaitFrames(3);
+    }
+
+    /// <summary>Captures the next frame; with a name it is kept under the test output's screenshots, and where is printed.</summary>
+    public FrameImage Capture(string? name = null, Action<string>? print = null)
+    {
+        var task = Host.CaptureNextFrame();
+        if (!task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("No frame was captured in 30 s.");
+        if (name is null) return task.Result;
+        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, name);
+        task.Result.Save(path);
+        print?.Invoke($"screenshot: {path}");
+        Console.WriteLine($"screenshot: {path}");
+        return task.Result;
+    }
+
+    public void Dispose()
+    {
+        Host.RequestClose();
+        thread?.Join(TimeSpan.FromSeconds(10));
+        StaticState.ResetAll();
+    }
+}

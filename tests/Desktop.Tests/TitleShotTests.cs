@@ -1,0 +1,148 @@
+using App;
+using Desktop.Tests.Support;
+using Engine;
+using Engine.Desktop;
+using Engine.Ui;
+using Game;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+[CollectionDefinition("game window", DisableParallelization = true)]
+public sealed class GameWindowCollection
+{
+}
+
+/// <summary>
+/// The real game in the real window, from its entry scene: the intro, the title once the curtain
+/// has lifted, and the terms popup reached by clicking Start, Guest and Agree with the real
+/// pointer, in Korean and in English. Each shot is kept as a file and checked by pixel: the texts
+/// of Start and of the version leave ink where they stand, the terms text is drawn in Hangul.
+/// </summary>
+[Collection("game window")]
+public sealed class TitleShotTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"quarnhold-title-{Guid.NewGuid():N}");
+
+    public TitleShotTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        System.IO.Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static Node? Title() => Easel.Instance.Objects(Easel.Tag.None).FirstOrDefault(n => n.IsAlive && n.Name == "Title");
+
+    private static Node? Intro() => Easel.Instance.Objects(Easel.Tag.None).FirstOrDefault(n => n.IsAlive && n.Name == "Intro");
+
+    /// <summary>Pixels of a rectangle that change when the given graphics are hidden: what those graphics drew there.</summary>
+    private static int Drawn(GameWindow game, FrameImage shot, Rect rect, Func<IEnumerable<Graphic>> graphics)
+    {
+        game.On(() =>
+        {
+            foreach (var g in graphics()) g.Enabled = false;
+            return true;
+        });
+        game.WaitFrames(3);
+        var without = game.Capture();
+        game.On(() =>
+        {
+            foreach (var g in graphics()) g.Enabled = true;
+            return true;
+        });
+        game.WaitFrames(3);
+        var n = 0;
+        for (var y = Math.Max(0, (int)rect.Y); y < Math.Min(shot.Height, (int)rect.YMax); y++)
+        {
+            for (var x = Math.Max(0, (int)rect.X); x < Math.Min(shot.Width, (int)rect.XMax); x++)
+            {
+                var a = shot.At(x, y);
+                var b = without.At(x, y);
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60) n++;
+            }
+        }
+        return n;
+    }
+
+    private static IEnumerable<Graphic> TextsOf(Func<Node?> node) =>
+        node()?.GetComponentsInChildren<Text>() ?? Enumerable.Empty<Text>();
+
+    [SkippableTheory]
+    [InlineData("ko", "게임 시작", "버전")]
+    [InlineData("en", "Start", "Version")]
+    public void The_intro_the_title_and_the_terms_in_the_real_window(string language, string start, string version)
+    {
+        XDoTool.Require();
+        using var game = new GameWindow(language, folder);
+
+        // The intro, held still while its art arrives.
+        game.WaitUntil(() => Easel.Verify() && Intro() is not null, "the intro");
+        game.WaitForArt();
+        game.WaitFrames(3);
+        var intro = game.Capture($"game-intro-{language}.png", output.WriteLine);
+        var studio = game.ScreenRect(() => Intro()?.Find("TextStudio"));
+        Assert.True(Drawn(game, intro, studio, () => TextsOf(() => Intro()?.Find("TextStudio"))) > 200, "the studio's name left no ink");
+        Assert.True(game.On(() => Scrim.Curtain is { ActiveSelf: false }), "the curtain is up over the intro");
+
+        // Time runs: the curtain falls, the title loads behind it and lifts it; the gauge fills and the gate answers.
+        game.On(() =>
+        {
+            game.World.Clock.TimeScale = 1f;
+            return true;
+        });
+        game.WaitUntil(() => game.World.CurrentScene == "AppStartScene" && Title()?.Find("Start") is { ActiveSelf: true }
+            && Scrim.Curtain is { ActiveSelf: false } && !Blocking.IsActive, "the title with Start and the curtain gone");
+        game.WaitForArt();
+        game.WaitFrames(5);
+        var title = game.Capture($"game-title-{language}.png", output.WriteLine);
+        Assert.Equal(start, game.On(() => Title()!.Find("Start/Label")!.GetComponent<Text>()!.text));
+        Assert.Equal(version, game.On(() => Title()!.Find("Footer/TextVersion")!.GetComponent<Text>()!.text));
+        var startRect = game.ScreenRect(() => Title()?.Find("Start"));
+        Assert.True(Drawn(game, title, startRect, () => TextsOf(() => Title()?.Find("Start"))) > 150, "Start's label left no ink");
+        var versionRect = game.ScreenRect(() => Title()?.Find("Footer/TextVersion"));
+        var numberRect = game.ScreenRect(() => Title()?.Find("Footer/TextVersionNumber"));
+        Assert.True(Drawn(game, title, versionRect, () => TextsOf(() => Title()?.Find("Footer/TextVersion"))) > 80, "the version's word left no ink");
+        Assert.True(Drawn(game, title, numberRect, () => TextsOf(() => Title()?.Find("Footer/TextVersionNumber"))) > 60, "the version number left no ink");
+        // The curtain is gone: the wordmark shows over the night city.
+        var logo = game.ScreenRect(() => Title()?.Find("Logo/Wordmark"));
+        Assert.True(Drawn(game, title, logo, () => Title()!.Find("Logo/Wordmark")!.GetComponents<Graphic>()) > 2000, "the wordmark is covered");
+
+        // Start, Guest and Agree with the real pointer; the terms come once the login and the account are answered.
+        game.Click(() => Title()?.Find("Start"));
+        game.WaitUntil(() => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
+        game.Click(() => Title()?.Find("Login/Window/Buttons/Guest/Button"));
+        game.WaitUntil(() => Title()?.Find("GuestLogin") is { ActiveSelf: true }, "the guest agreement");
+        game.Click(() => Title()?.Find("GuestLogin/Guest/ButtonAgree"));
+        game.WaitUntil(() => Title()?.Find("Terms") is { ActiveSelf: true } && !Blocking.IsActive, "the terms");
+        game.WaitFrames(5);
+        var list = game.Capture($"game-terms-list-{language}.png", output.WriteLine);
+        var heading = game.ScreenRect(() => Title()?.Find("Terms/Accessterms/TextTitle"));
+        Assert.True(Drawn(game, list, heading, () => TextsOf(() => Title()?.Find("Terms/Accessterms/TextTitle"))) > 150, "the terms' title left no ink");
+        game.Click(() => Title()?.Find("Terms/Accessterms/MiddelBG/Contents/Term1/Button"));
+        game.WaitUntil(() => Title()?.Find("Terms/PrivacyPolicy") is { ActiveSelf: true }, "the privacy policy");
+        game.WaitFrames(5);
+        var terms = game.Capture($"game-terms-{language}.png", output.WriteLine);
+
+        Node? Content() => Title()?.Find("Terms/PrivacyPolicy/Scroll/Viewport/Content");
+        var viewport = game.ScreenRect(() => Title()?.Find("Terms/PrivacyPolicy/Scroll/Viewport"));
+        var pieces = game.On(() => Content()!.GetComponentsInChildren<Text>().Select(t => t.text ?? string.Empty).ToList());
+        Assert.True(pieces.Count >= 4, $"the policy came in {pieces.Count} pieces");
+        var hangul = pieces[0].Where(c => c is >= '\uAC00' and <= '\uD7A3').Distinct().ToList();
+        Assert.True(hangul.Count > 50, "the policy's first piece holds little Hangul");
+        var fonts = game.Host.Fonts!;
+        Assert.False(fonts.IsFallback, "no system font: install fonts-nanum");
+        Assert.All(hangul, c => Assert.True(fonts.Has(c), $"no glyph for '{c}'"));
+        Assert.True(Drawn(game, terms, viewport, () => TextsOf(Content)) > 3000, "the policy text left little ink");
+    }
+}

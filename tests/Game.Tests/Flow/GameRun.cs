@@ -1,0 +1,77 @@
+using App;
+using Engine;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Persistence;
+using Game.Tests.Ui;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// One run of the real game from its entry scene, headless, with the user's stored data in a
+/// folder that a second run can share (a player who comes back). The process-wide state is
+/// forgotten before and after, as for <see cref="FreshRun"/>.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public const string Title = "Game.Easel/Canvas/Canvas (0)/Layer (0)/Title";
+    public const string Boxes = "Game.Easel/Canvas/Canvas (4)/Layer (0)";
+
+    public GameRun(string folder, string language = "ko", Action<World>? before = null)
+    {
+        StaticState.ResetAll();
+        Host = new HeadlessHost();
+        World.Platform.SystemLanguage = language;
+        new ResourceStore(UiRun.ContentFolder).AttachTo(World);
+        World.SetService<IPreferenceStore>(new FilePreferenceStore(folder));
+        World.SetService(new CredentialStore(folder, folder + ".keys"));
+        World.SetService(new DeviceIdentifier(folder));
+        AppProject.RegisterScenes(World);
+        before?.Invoke(World);
+        World.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public AppStartScene? Scene => World.Roots.Select(r => r.GetComponent<AppStartScene>()).FirstOrDefault(s => s is not null);
+
+    public AppStartUI UI => Scene?.UI ?? throw new InvalidOperationException("The title screen is not up.");
+
+    /// <summary>Runs through the intro and the gauge until the title scene has its reply from the gate server.</summary>
+    public void ReachTitle()
+    {
+        Host.StepUntil(() => World.CurrentScene == AppProject.Scenes.AppStartScene.ToString(), 300);
+        Host.StepUntil(() => Scene is not null && !Blocking.IsActive && Scene.UI is not null && NetworkSession.Instance.Handlers.Contains(Scene) && Connected, 300);
+    }
+
+    /// <summary>The gate server has answered (Start shows, or a failure box is up).</summary>
+    public bool Connected => UI.GameObject[AppStartUI.UI.Start]!.ActiveSelf || DialogBox.Dialogs.Count > 0;
+
+    public void Tap(string pathBelowTitle)
+    {
+        Host.TapNode($"{Title}/{pathBelowTitle}");
+        Host.Step();
+    }
+
+    public void TypeInto(string pathBelowTitle, string text)
+    {
+        Tap(pathBelowTitle);
+        Host.Type(text);
+    }
+
+    /// <summary>Steps until the replies stop coming: no request is waiting and the network wait is gone.</summary>
+    public void Settle() => Host.StepUntil(() => !Blocking.IsActive, 120);
+
+    public void WaitForLobby() =>
+        Host.StepUntil(() => World.CurrentScene == AppProject.Scenes.MainLobbyScene.ToString(), 600);
+
+    public void ReleaseBackKey() => Host.TapKey(Key.Escape);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        StaticState.ResetAll();
+    }
+}
