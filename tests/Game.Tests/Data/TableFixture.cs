@@ -58,5 +58,13 @@ public sealed class TableFixture : IDisposable
         (int)typeof(Tables).GetMethod(nameof(Tables.GetDataCount), BindingFlags.Public | BindingFlags.Static)!
             .MakeGenericMethod(rowType).Invoke(null, null)!;
 
+    /// <summary>
+    /// Puts a table the store leaves unloaded (the week stages) into the store from the folder's
+    /// file, through the store's own loading, for rules that read rows the shipped game never loads.
+    /// </summary>
+    public static void LoadIntoStore<T>() where T : Table.Data =>
+        typeof(Tables).GetMethod("Load", BindingFlags.NonPublic | BindingFlags.Instance)!
+            .MakeGenericMethod(typeof(T)).Invoke(Tables.Instance, null);
+
     public void Dispose() => folder.Dispose();
 }

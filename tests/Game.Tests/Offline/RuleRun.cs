@@ -16,6 +16,12 @@ public abstract class RuleRun : FreshRun
     /// <summary>Story stages: act 1 level 1 is 1101 then 1102; 1201 is act 1 level 2; 2101 opens act 2.</summary>
     public const int First = 1101, Second = 1102, Upper = 1201, NextAct = 2101, Unknown = 9999;
 
+    /// <summary>
+    /// Week stages, in a file the store does not load: day 1 is 5101, 5102 then 5103; day 2 opens
+    /// with 2101, a key the story table uses too.
+    /// </summary>
+    public const int WeekFirst = 5101, WeekSecond = 5102, WeekThird = 5103, WeekOtherDay = NextAct;
+
     private readonly TableFixture tables;
 
     protected RuleRun()
@@ -38,6 +44,13 @@ public abstract class RuleRun : FreshRun
                   "Hero_Exp":40,"Gear_Exp":24,"Mark_Exp":20,"Skill_Exp":16},
                  {"Index":1102,"M_Type":1,"Lv":1,"Before_St":1101,"Next_St":2101,"Use_Type":2,"Use_EA":2,"Playsize":3,"PlaysizeReset":1,"Siver":900,"Gold":3},
                  {"Index":1201,"M_Type":1,"Lv":2,"Use_Type":1,"Use_EA":8},
+                 {"Index":2101,"M_Type":2,"Lv":1,"Use_Type":0}]
+                """)
+            .Write<Quarn_B_Stage_WeekData>("""
+                [{"Index":5101,"M_Type":1,"Lv":1,"Next_St":5102,"Lv_Open":5103,"Use_Type":1,"Use_EA":6,"Exp":12,"Siver":700,"One_Gold":15,"Gold":4,
+                  "Hero_Exp":40,"Gear_Exp":24,"Mark_Exp":20,"Skill_Exp":16},
+                 {"Index":5102,"M_Type":1,"Lv":2,"Before_St":5101,"Use_Type":2,"Use_EA":3,"Playsize":2,"PlaysizeReset":1,"Siver":100,"One_Gold":9,"Gold":1},
+                 {"Index":5103,"M_Type":1,"Lv":3,"Use_Type":1,"Use_EA":9},
                  {"Index":2101,"M_Type":2,"Lv":1,"Use_Type":0}]
                 """)
             .Write<Quarn_S_Attendance_Data>("""
@@ -117,6 +130,21 @@ public abstract class RuleRun : FreshRun
 
     /// <summary>The serial counter as stored with the save: the last serial drawn before the write.</summary>
     protected static int StoredCounter() => Memories.DecodeInt(DummySession.SerialKey, 0, true);
+
+    /// <summary>
+    /// The growth lists of a victory on the first story or week stage, which both pay 40 hero, 24
+    /// gear, 20 mark and 16 skill experience: one result per owned item, as the save holds it now.
+    /// </summary>
+    protected static void AssertFirstStageGrowth(List<GrowData>? heroes, List<GrowData>? gears, List<GrowData>? marks, List<GrowData>? skills)
+    {
+        Assert.Equal(Save.heroes.ConvertAll(h => (h.serial, h.level, h.exp)), heroes!.ConvertAll(g => (g.serial, g.level, g.exp)));
+        Assert.Equal(Save.gears.ConvertAll(h => (h.serial, h.level, h.exp)), gears!.ConvertAll(g => (g.serial, g.level, g.exp)));
+        Assert.Equal(Save.marks.ConvertAll(h => (h.serial, h.level, h.exp)), marks!.ConvertAll(g => (g.serial, g.level, g.exp)));
+        Assert.Equal(Save.skills.ConvertAll(h => (h.serial, h.level, h.exp)), skills!.ConvertAll(g => (g.serial, g.level, g.exp)));
+        // Requirements at grade 1, level 1: hero 60, gear 20, mark 20, skill 60, so the gear and the mark level up.
+        Assert.Equal((1, 40), (Save.heroes[0].level, Save.heroes[0].exp));
+        Assert.Equal(((2, 4), (2, 0), (1, 16)), ((Save.gears[0].level, Save.gears[0].exp), (Save.marks[0].level, Save.marks[0].exp), (Save.skills[0].level, Save.skills[0].exp)));
+    }
 
     public override void Dispose()
     {

@@ -67,4 +67,17 @@ public sealed class RuleShippedTests : FreshRun
         Assert.Empty(wrong);
         Assert.True(sold > 20, $"{sold} offers sold");
     }
+
+    /// <summary>The store does not load the shipped week stages, so a week battle on the first of them is refused whole and leaves no record.</summary>
+    [Fact]
+    public void A_week_battle_finds_no_row_and_is_refused_without_a_trace()
+    {
+        var first = TableFile.Read<Table.Quarn_B_Stage_WeekData>(Tables.PathOf(typeof(Table.Quarn_B_Stage_WeekData)))[0].Index;
+        var energy = Save.pvepoint;
+
+        Assert.Equal(1, DummyPacket.GetResponseBattleWeekStartPacket(first, false)!.error);
+        Assert.Equal(1, DummyPacket.GetResponseBattleWeekFinishPacket(first, true)!.error);
+        Assert.Equal(energy, Save.pvepoint);
+        Assert.Empty(Save.weekStages);
+    }
 }

@@ -96,13 +96,7 @@ public sealed class RuleStoryTests : RuleRun
         Assert.Equal((0, 1, 12, 312, 5800, First), (reply.error, reply.level, reply.exp, reply.cash, reply.coin, reply.stage));
         Assert.Equal((2, 2, 0, 0), (reply.star, reply.reward, reply.box, reply.boxexp));
         Assert.Null(reply.items);
-        Assert.Equal(Save.heroes.ConvertAll(h => (h.serial, h.level, h.exp)), reply.heroes!.ConvertAll(g => (g.serial, g.level, g.exp)));
-        Assert.Equal(Save.gears.ConvertAll(h => (h.serial, h.level, h.exp)), reply.gears!.ConvertAll(g => (g.serial, g.level, g.exp)));
-        Assert.Equal(Save.marks.ConvertAll(h => (h.serial, h.level, h.exp)), reply.marks!.ConvertAll(g => (g.serial, g.level, g.exp)));
-        Assert.Equal(Save.skills.ConvertAll(h => (h.serial, h.level, h.exp)), reply.skills!.ConvertAll(g => (g.serial, g.level, g.exp)));
-        // Requirements at grade 1, level 1: hero 60, gear 20, mark 20, skill 60, so the gear and the mark level up.
-        Assert.Equal((1, 40), (Save.heroes[0].level, Save.heroes[0].exp));
-        Assert.Equal(((2, 4), (2, 0), (1, 16)), ((Save.gears[0].level, Save.gears[0].exp), (Save.marks[0].level, Save.marks[0].exp), (Save.skills[0].level, Save.skills[0].exp)));
+        AssertFirstStageGrowth(reply.heroes, reply.gears, reply.marks, reply.skills);
         var stored = Stored()!;
         Assert.Equal(new[] { First, Second, Upper }, stored.storyStages.ConvertAll(s => s.index));
         Assert.Equal((2, 2, true, true), (stored.storyStages[0].star, stored.storyStages[0].reward, stored.storyStages[0].victory, stored.storyStages[0].autoplay));

@@ -15,31 +15,9 @@ public static partial class DummyPacket
     {
         if (!Answers) return null;
         var save = DummySession.Loaded;
-        var refused = new ResponseBattleStoryStartPacket(1, 0, 0, 0, 0, repeat);
-        var record = FindStory(save, storyStageIndex);
-        if (record is null)
-        {
-            if (FirstStoryStage() is not { } first || first.Index != storyStageIndex) return refused;
-            record = new StoryStageData(storyStageIndex);
-            // Stays in the save even when the start is refused below; it is written with the next change.
-            save.storyStages.Add(record);
-        }
-        if (record.Data is not { } row || !record.IsEntrable()) return refused;
-        switch ((BattleData.EntryTypes)row.Use_Type)
-        {
-            case BattleData.EntryTypes.Energy:
-                if (save.pvepoint < row.Use_EA) return refused;
-                save.pvepoint -= row.Use_EA;
-                break;
-            case BattleData.EntryTypes.Ticket:
-                if (save.pvppoint < row.Use_EA) return refused;
-                save.pvppoint -= row.Use_EA;
-                break;
-        }
-        record.entryCount++;
-        StoryStarts.Begin(DummySession.token, storyStageIndex);
-        DummySession.Save(DummySession.token);
-        return new ResponseBattleStoryStartPacket(0, storyStageIndex, record.entryCount, save.pvepoint, save.pvppoint, repeat);
+        return Enter(save.storyStages, storyStageIndex, FirstStoryStage()?.Index == storyStageIndex, StageStarts.Story) is { } record
+            ? new ResponseBattleStoryStartPacket(0, storyStageIndex, record.entryCount, save.pvepoint, save.pvppoint, repeat)
+            : new ResponseBattleStoryStartPacket(1, 0, 0, 0, 0, repeat);
     }
 
     /// <summary>
@@ -54,25 +32,18 @@ public static partial class DummyPacket
         if (!Answers) return null;
         var save = DummySession.Loaded;
         var record = FindStory(save, stageIndex);
-        if (record?.Data is not { } row || !StoryStarts.Finish(DummySession.token, stageIndex))
+        if (record?.Data is not { } row || !StageStarts.Story.Finish(DummySession.token, stageIndex))
             return new ResponseBattleStoryFinishPacket(1, 0, 0, 0, 0, 0, 0, 0, 0, 0, null, null, null, null, null);
-        List<GrowData>? heroes = null, gears = null, marks = null, skills = null;
+        StageGrowth? grown = null;
         if (victory)
         {
             save.NextStageOpen(record);
-            save.AddAccountExp(row.Exp);
-            save.AddCoin(row.Siver);
-            if (record.star == 0) save.AddCash(row.One_Gold);
-            save.AddCash(row.Gold);
+            grown = Win(save, StagePay.Of(row), record.star == 0);
             record.Update(true, autoplay, manualplay, onehero, nodeath);
-            heroes = new List<GrowData>(save.GetHeroesGrow(row.Hero_Exp));
-            gears = new List<GrowData>(save.GetGearsGrow(row.Gear_Exp));
-            marks = new List<GrowData>(save.GetMarksGrow(row.Mark_Exp));
-            skills = new List<GrowData>(save.GetSkillsGrow(row.Skill_Exp));
         }
         DummySession.Save(DummySession.token);
         return new ResponseBattleStoryFinishPacket(0, save.level, save.exp, save.cash, save.coin, row.Index, record.star, record.reward, 0, 0,
-            heroes, gears, marks, skills, null);
+            grown?.Heroes, grown?.Gears, grown?.Marks, grown?.Skills, null);
     }
 
     /// <summary>Collects the uncollected star rewards of every stage of an act; the answer is how many.</summary>
