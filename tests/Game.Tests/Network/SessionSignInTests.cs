@@ -81,4 +81,28 @@ public sealed class SessionSignInTests : UiRun
         Assert.Empty(heard);
         Assert.Null(DummySession.memory);
     }
+
+    [Fact]
+    public void A_live_reply_to_a_send_with_a_receiver_goes_to_the_receiver_only_and_clears_the_wait_first()
+    {
+        using var server = new TestHttpServer { Body = """{"session":4,"error":0,"level":7,"Keyword":"response_account"}""" };
+        Session.Initialize(false);
+        Session.PacketReceived(Session.GateServer!, new ResponseConnectPacket(0, server.Url, server.Url, server.Url, string.Empty));
+        Session.Add(new Listener(heard));
+        var received = new List<(string, bool)>();
+
+        Assert.True(Session.Send(new RequestAccountPacket(), reply => received.Add((reply.Type, Blocking.IsActive))));
+        Assert.True(Blocking.IsActive);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (received.Count == 0)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 20, "The live reply never came.");
+            Host.Step();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(new[] { ("response_account", false) }, received);
+        Assert.Empty(heard);
+        Assert.Null(Session.Account);
+    }
 }
