@@ -17,7 +17,7 @@ public sealed class GameRun : IDisposable
     public const string Title = "Game.Easel/Canvas/Canvas (0)/Layer (0)/Title";
     public const string Boxes = "Game.Easel/Canvas/Canvas (4)/Layer (0)";
 
-    public GameRun(string folder, string language = "ko", Action<World>? before = null)
+    public GameRun(string folder, string language = "ko", Action<World>? before = null, AppProject.Scenes first = AppProject.Scenes.AppEntryScene)
     {
         StaticState.ResetAll();
         Host = new HeadlessHost();
@@ -28,12 +28,15 @@ public sealed class GameRun : IDisposable
         World.SetService(new DeviceIdentifier(folder));
         AppProject.RegisterScenes(World);
         before?.Invoke(World);
-        World.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
+        World.LoadSceneNow(first.ToString());
     }
 
     public HeadlessHost Host { get; }
 
     public World World => Host.World;
+
+    /// <summary>Whether a popup exists and is shown.</summary>
+    public static bool IsOpen(GuiPopupObject? popup) => popup is { IsAlive: true } && popup.Node.ActiveSelf;
 
     public AppStartScene? Scene => World.Roots.Select(r => r.GetComponent<AppStartScene>()).FirstOrDefault(s => s is not null);
 

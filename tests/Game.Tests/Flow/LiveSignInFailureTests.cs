@@ -11,28 +11,18 @@ namespace Game.Tests.Flow;
 /// </summary>
 public sealed class LiveSignInFailureTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), $"quarnhold-live-{Guid.NewGuid():N}");
+    private readonly UserDataFolder data = new();
     private readonly TestHttpServer server = new();
 
-    public LiveSignInFailureTests() => System.IO.Directory.CreateDirectory(folder);
 
     public void Dispose()
     {
         server.Dispose();
-        foreach (var dir in new[] { folder, folder + ".keys" })
-        {
-            try
-            {
-                System.IO.Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        data.Dispose();
     }
 
     /// <summary>The game with live transports, the gate pointed at the test server; the start-up then keeps them.</summary>
-    private GameRun Live() => new(folder, "en", world =>
+    private GameRun Live() => new(data.Path, "en", world =>
     {
         NetworkSession.Instance.Initialize(false);
         NetworkSession.Instance.GateServer!.Initialize(server.Url);
@@ -81,7 +71,7 @@ public sealed class LiveSignInFailureTests : IDisposable
     [Fact]
     public void A_rejected_email_sign_in_forgets_the_remembered_one_and_a_new_entry_is_what_is_sent()
     {
-        new CredentialStore(folder, folder + ".keys").Save(new RememberedSignIn((int)Authentication.Service.Types.Member, "old@quarn.kr", "stale"));
+        new CredentialStore(data.Path, data.Keys).Save(new RememberedSignIn((int)Authentication.Service.Types.Member, "old@quarn.kr", "stale"));
         server.Reply = query => Keyword(query) switch
         {
             "request_connect" => Connected(0),
@@ -100,7 +90,7 @@ public sealed class LiveSignInFailureTests : IDisposable
         Assert.Equal("response_login", DialogBox.Dialogs[0].Text[DialogBox.TitleLabel]!.text);
         Assert.Null(Authentication.Instance.Sign);
         Assert.Null(Authentication.Instance.service);
-        Assert.Null(new CredentialStore(folder, folder + ".keys").Load());
+        Assert.Null(new CredentialStore(data.Path, data.Keys).Load());
 
         // The next Start offers the choice again, and what is typed is what goes out.
         DialogBox.Dialogs[0].Close();
@@ -116,6 +106,6 @@ public sealed class LiveSignInFailureTests : IDisposable
         var sent = Body(server.Requests.Last().RawQuery);
         Assert.Contains("new@quarn.kr", sent);
         Assert.Contains("fresh1", sent);
-        Assert.Null(new CredentialStore(folder, folder + ".keys").Load()); // never remembered on a failure
+        Assert.Null(new CredentialStore(data.Path, data.Keys).Load()); // never remembered on a failure
     }
 }

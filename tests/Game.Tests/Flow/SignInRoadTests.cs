@@ -12,33 +12,18 @@ namespace Game.Tests.Flow;
 public sealed class SignInRoadTests : IDisposable
 {
     private const string Contents = "Terms/Accessterms/MiddelBG/Contents";
-    private readonly string folder = Path.Combine(Path.GetTempPath(), $"quarnhold-signin-{Guid.NewGuid():N}");
+    private readonly UserDataFolder data = new();
 
-    public SignInRoadTests() => System.IO.Directory.CreateDirectory(folder);
 
-    public void Dispose()
-    {
-        foreach (var dir in new[] { folder, folder + ".keys" })
-        {
-            try
-            {
-                System.IO.Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
-
-    private static bool Open(GuiPopupObject? popup) => popup is { IsAlive: true } && popup.Node.ActiveSelf;
+    public void Dispose() => data.Dispose();
 
     private static void AcceptTermsAndName(GameRun run, string name)
     {
-        run.Host.StepUntil(() => Open(run.UI.TermsUI), 120);
+        run.Host.StepUntil(() => GameRun.IsOpen(run.UI.TermsUI), 120);
         run.Tap($"{Contents}/Term1/Toggle");
         run.Tap($"{Contents}/Term2/Toggle");
         run.Tap("Terms/Accessterms/ButtonNext");
-        Assert.True(Open(run.UI.UserNameUI));
+        Assert.True(GameRun.IsOpen(run.UI.UserNameUI));
         run.TypeInto("Nickname/Window/MiddelBG/Contents/Nickname/InputField", name);
         run.Tap("Nickname/Window/ButtonConfirm");
     }
@@ -57,7 +42,7 @@ public sealed class SignInRoadTests : IDisposable
     [Fact]
     public void A_new_guest_goes_from_the_intro_through_agreement_terms_and_nickname_to_the_lobby()
     {
-        using var run = new GameRun(folder);
+        using var run = new GameRun(data.Path);
         run.Host.Step();
         Assert.Contains(Easel.Instance.Objects(Easel.Tag.None), n => n.Name == "Intro" && n.IsAlive);
         Assert.Equal("Title", MusicPlayer.Instance.Music?.audioClip?.Name);
@@ -72,12 +57,12 @@ public sealed class SignInRoadTests : IDisposable
         Assert.Null(Authentication.Instance.Sign);
 
         run.Tap("Start");
-        Assert.True(Open(run.UI.LoginSelectUI));
+        Assert.True(GameRun.IsOpen(run.UI.LoginSelectUI));
         run.Tap("Login/Window/Buttons/Guest/Button");
-        Assert.True(Open(run.UI.GuestLoginUI));
+        Assert.True(GameRun.IsOpen(run.UI.GuestLoginUI));
         run.Tap("GuestLogin/Guest/ButtonAgree");
-        Assert.False(Open(run.UI.GuestLoginUI));
-        Assert.False(Open(run.UI.LoginSelectUI));
+        Assert.False(GameRun.IsOpen(run.UI.GuestLoginUI));
+        Assert.False(GameRun.IsOpen(run.UI.LoginSelectUI));
         Assert.True(Blocking.IsActive); // the login is on its way
         Assert.Null(Authentication.Instance.Sign); // remembered only once it succeeds
 
@@ -92,7 +77,7 @@ public sealed class SignInRoadTests : IDisposable
     [Fact]
     public void A_returning_guest_signs_in_with_one_tap_on_Start_in_a_second_run()
     {
-        using (var first = new GameRun(folder))
+        using (var first = new GameRun(data.Path))
         {
             first.ReachTitle();
             first.Tap("Start");
@@ -102,7 +87,7 @@ public sealed class SignInRoadTests : IDisposable
             first.WaitForLobby();
         }
 
-        using var second = new GameRun(folder, "en");
+        using var second = new GameRun(data.Path, "en");
         second.ReachTitle();
         Assert.True(second.UI.GameObject[AppStartUI.UI.Start]!.ActiveSelf);
         Assert.Equal(Authentication.Service.Types.Guest, Authentication.Instance.service?.Type);
@@ -113,7 +98,7 @@ public sealed class SignInRoadTests : IDisposable
         var opened = false;
         second.Host.StepUntil(() =>
         {
-            opened |= World.Current!.CurrentScene == "AppStartScene" && popups.Any(Open);
+            opened |= World.Current!.CurrentScene == "AppStartScene" && popups.Any(GameRun.IsOpen);
             return World.Current!.CurrentScene == "MainLobbyScene";
         }, 300);
 
@@ -124,11 +109,11 @@ public sealed class SignInRoadTests : IDisposable
     [Fact]
     public void A_new_email_member_creates_the_account_and_reaches_the_lobby()
     {
-        using var run = new GameRun(folder);
+        using var run = new GameRun(data.Path);
         run.ReachTitle();
         run.Tap("Start");
         run.Tap("Login/Window/Buttons/Email/Button");
-        Assert.True(Open(run.UI.EmailLoginUI));
+        Assert.True(GameRun.IsOpen(run.UI.EmailLoginUI));
         run.Tap("Account/Login/MiddelBG/Contents/Create/ButtonCreate");
         const string fields = "Account/CreateAccount/MiddelBG/Contents";
         run.TypeInto($"{fields}/EMail/Content/InputField", "moon@quarn.kr");
@@ -136,11 +121,11 @@ public sealed class SignInRoadTests : IDisposable
         run.TypeInto($"{fields}/ConfirmPassword/Content/InputField", "lantern7");
         run.Tap("Account/CreateAccount/ButtonCreate");
         // The e-mail popups stay up until the sign-in is answered.
-        Assert.True(Open(run.UI.EmailLoginUI));
+        Assert.True(GameRun.IsOpen(run.UI.EmailLoginUI));
 
         AcceptTermsAndName(run, "달빛");
-        Assert.False(Open(run.UI.EmailLoginUI));
-        Assert.False(Open(run.UI.LoginSelectUI));
+        Assert.False(GameRun.IsOpen(run.UI.EmailLoginUI));
+        Assert.False(GameRun.IsOpen(run.UI.LoginSelectUI));
         var sign = Authentication.Instance.Sign!;
         Assert.Equal((Authentication.Service.Types.Member, "moon@quarn.kr", "lantern7"), (sign.service, sign.id, sign.pw));
         run.WaitForLobby();
@@ -151,7 +136,7 @@ public sealed class SignInRoadTests : IDisposable
     [Fact]
     public void The_back_key_closes_each_popup_in_turn_and_on_the_title_asks_to_quit()
     {
-        using var run = new GameRun(folder);
+        using var run = new GameRun(data.Path);
         run.ReachTitle();
         var ui = run.UI;
 
@@ -163,40 +148,40 @@ public sealed class SignInRoadTests : IDisposable
         run.Tap("Start");
         run.Tap("Login/Window/Buttons/Guest/Button");
         run.ReleaseBackKey();
-        Assert.False(Open(ui.GuestLoginUI));
-        Assert.True(Open(ui.LoginSelectUI));
+        Assert.False(GameRun.IsOpen(ui.GuestLoginUI));
+        Assert.True(GameRun.IsOpen(ui.LoginSelectUI));
         run.Tap("Login/Window/Buttons/Email/Button");
         run.Tap("Account/Login/MiddelBG/Contents/Create/ButtonCreate");
         run.ReleaseBackKey();
         Assert.False(ui.EmailLoginUI!.GameObject[EmailLoginUI.UI.CreateAccount]!.ActiveSelf);
-        Assert.True(Open(ui.EmailLoginUI));
+        Assert.True(GameRun.IsOpen(ui.EmailLoginUI));
         run.ReleaseBackKey();
-        Assert.False(Open(ui.EmailLoginUI));
+        Assert.False(GameRun.IsOpen(ui.EmailLoginUI));
         run.ReleaseBackKey();
-        Assert.False(Open(ui.LoginSelectUI));
+        Assert.False(GameRun.IsOpen(ui.LoginSelectUI));
         Assert.Empty(DialogBox.Dialogs);
 
         // The guest road up to the terms: a text panel closes first, then the terms.
         run.Tap("Start");
         run.Tap("Login/Window/Buttons/Guest/Button");
         run.Tap("GuestLogin/Guest/ButtonAgree");
-        run.Host.StepUntil(() => Open(ui.TermsUI), 120);
+        run.Host.StepUntil(() => GameRun.IsOpen(ui.TermsUI), 120);
         run.Tap($"{Contents}/Term1/Button");
         run.ReleaseBackKey();
         Assert.False(ui.TermsUI!.GameObject[TermsUI.UI.PrivacyPolicy]!.ActiveSelf);
-        Assert.True(Open(ui.TermsUI));
+        Assert.True(GameRun.IsOpen(ui.TermsUI));
         run.ReleaseBackKey();
-        Assert.False(Open(ui.TermsUI));
+        Assert.False(GameRun.IsOpen(ui.TermsUI));
         Assert.Empty(DialogBox.Dialogs);
 
         // Start signs in again with the same guest and the terms come back; then the nickname.
         run.Tap("Start");
-        run.Host.StepUntil(() => Open(ui.TermsUI), 120);
+        run.Host.StepUntil(() => GameRun.IsOpen(ui.TermsUI), 120);
         run.Tap($"{Contents}/Term1/Toggle");
         run.Tap($"{Contents}/Term2/Toggle");
         run.Tap("Terms/Accessterms/ButtonNext");
         run.ReleaseBackKey();
-        Assert.False(Open(ui.UserNameUI));
+        Assert.False(GameRun.IsOpen(ui.UserNameUI));
 
         // With every popup closed the back key asks to quit, and the answer quits.
         run.ReleaseBackKey();
