@@ -107,7 +107,7 @@ public sealed class ProcedureOfflineTests : UiRun
     }
 
     /// <summary>Growth steps as the popups send them, each for the first item of its kind in the save.</summary>
-    public static TheoryData<string> Steps => new() { "gear able", "gear value", "gear grade", "gear noble", "gear mark slot", "mark able", "mark value", "mark grade", "skill able", "skill value", "skill grade", "hero able", "hero physical" };
+    public static TheoryData<string> Steps => new() { "gear able", "gear value", "gear grade", "gear noble", "gear mark slot", "mark able", "mark value", "mark grade", "skill able", "skill value", "skill grade", "hero able", "hero grade", "hero physical" };
 
     private static (NetworkPacket, Func<NetworkPacket?>) Step(string step)
     {
@@ -129,6 +129,7 @@ public sealed class ProcedureOfflineTests : UiRun
             "skill value" => (new RequestSkillValueUpPacket(skill), () => DummyPacket.GetResponseSkillValueUpPacket(skill)),
             "skill grade" => (new RequestSkillGradeUpPacket(skill), () => DummyPacket.GetResponseSkillGradeUpPacket(skill)),
             "hero able" => (new RequestHeroesAbleUpPacket(hero), () => DummyPacket.GetResponseHeroesAbleUpPacket(hero)),
+            "hero grade" => (new RequestHeroesGradeUpPacket(hero), () => DummyPacket.GetResponseHeroesGradeUpPacket(hero)),
             _ => (new RequestHeroesPhysicalUpPacket(hero, PhysicalTypes.Attack), () => DummyPacket.GetResponseHeroesPhysicalUpPacket(hero, PhysicalTypes.Attack)),
         };
     }
