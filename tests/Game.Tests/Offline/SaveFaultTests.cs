@@ -97,6 +97,9 @@ public sealed class SaveFaultTests : FreshRun
         Store.SetString("777", later);
         Login(Service.Guest);
         DummySession.Save(DummySession.token);
+        // Nor is it written over when another save is written under its number before any load saw it.
+        Assert.False(DummySession.Save(777));
+        Assert.Equal(later, Store.GetString("777"));
 
         Assert.Equal(1, Login(Service.Member));
 

@@ -97,6 +97,12 @@ public static partial class DummySession
     {
         var save = memory;
         if (save is null || Array.IndexOf(tokens, token) < 0 || newerSlots.Contains(token)) return false;
+        // A slot this run did not load may hold a later version's save that no load has seen yet.
+        if (token != DummySession.token && Memories.DecodeString(SlotKey(token), null, true) is { } stored && ReadVersion(stored) > Version)
+        {
+            newerSlots.Add(token);
+            return false;
+        }
         save.Save();
         var text = JsonRecords.Write(save);
         if (string.IsNullOrEmpty(text)) return false;
