@@ -119,18 +119,16 @@ public sealed class TitleShotTests : IDisposable
         Assert.True(Drawn(game, title, logo, () => Title()!.Find("Logo/Wordmark")!.GetComponents<Graphic>()) > 2000, "the wordmark is covered");
 
         // Start, Guest and Agree with the real pointer; the terms come once the login and the account are answered.
-        game.Click(() => Title()?.Find("Start"));
-        game.WaitUntil(() => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
-        game.Click(() => Title()?.Find("Login/Window/Buttons/Guest/Button"));
-        game.WaitUntil(() => Title()?.Find("GuestLogin") is { ActiveSelf: true }, "the guest agreement");
-        game.Click(() => Title()?.Find("GuestLogin/Guest/ButtonAgree"));
+        game.ClickUntil(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
+        game.ClickUntil(() => Title()?.Find("Login/Window/Buttons/Guest/Button"), () => Title()?.Find("GuestLogin") is { ActiveSelf: true }, "the guest agreement");
+        game.ClickUntil(() => Title()?.Find("GuestLogin/Guest/ButtonAgree"), () => Title()?.Find("GuestLogin") is { ActiveSelf: false }, "the agreement");
         game.WaitUntil(() => Title()?.Find("Terms") is { ActiveSelf: true } && !Blocking.IsActive, "the terms");
         game.WaitFrames(5);
         var list = game.Capture($"game-terms-list-{language}.png", output.WriteLine);
         var heading = game.ScreenRect(() => Title()?.Find("Terms/Accessterms/TextTitle"));
         Assert.True(Drawn(game, list, heading, () => TextsOf(() => Title()?.Find("Terms/Accessterms/TextTitle"))) > 150, "the terms' title left no ink");
-        game.Click(() => Title()?.Find("Terms/Accessterms/MiddelBG/Contents/Term1/Button"));
-        game.WaitUntil(() => Title()?.Find("Terms/PrivacyPolicy") is { ActiveSelf: true }, "the privacy policy");
+        game.ClickUntil(() => Title()?.Find("Terms/Accessterms/MiddelBG/Contents/Term1/Button"),
+            () => Title()?.Find("Terms/PrivacyPolicy") is { ActiveSelf: true }, "the privacy policy");
         game.WaitFrames(5);
         var terms = game.Capture($"game-terms-{language}.png", output.WriteLine);
 

@@ -121,6 +121,26 @@ public sealed class GameWindow : IDisposable
         WaitFrames(3);
     }
 
+    /// <summary>
+    /// Clicks the node until what the click leads to holds. raylib samples the button once a
+    /// frame, so on a loaded machine a frame longer than the click can miss it; a click that
+    /// landed is never repeated.
+    /// </summary>
+    public void ClickUntil(Func<Node?> find, Func<bool> done, string what)
+    {
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            Click(find);
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline)
+            {
+                if (On(done)) return;
+                WaitFrames(1);
+            }
+        }
+        throw new TimeoutException($"Three clicks did not lead to {what}.");
+    }
+
     /// <summary>Captures the next frame; with a name it is kept under the test output's screenshots, and where is printed.</summary>
     public FrameImage Capture(string? name = null, Action<string>? print = null)
     {
