@@ -32,6 +32,8 @@ public sealed class RuleRewardTests : RuleRun
         (int, int, int, int, int, int) gains)
     {
         Board(day);
+        // Room below the energy maximum, which a new save starts at.
+        Save.pvepoint = 0;
         var before = Holdings(Save);
         var largest = Save.LargestSerial();
 
@@ -73,6 +75,24 @@ public sealed class RuleRewardTests : RuleRun
         var again = SignInAgain();
         Assert.Equal(after, Holdings(again));
         Assert.True(again.attendance.Received);
+    }
+
+    [Theory]
+    [InlineData(50, 30, 30)]
+    [InlineData(10, 30, 10)]
+    [InlineData(0, 30, 0)]
+    public void An_energy_reward_fills_up_to_the_level_s_maximum_as_the_client_s_account_does(int room, int amount, int gained)
+    {
+        // Day 4 of the fixture's board gives 30 energy.
+        Assert.Equal(30, amount);
+        Board(4);
+        var max = Document.Account.GetNextEnergy(Save.level);
+        Save.pvepoint = max - room;
+
+        DummyPacket.GetResponseAttendancePacket(true);
+
+        Assert.Equal(max - room + gained, Save.pvepoint);
+        Assert.Equal(Save.pvepoint, Stored()!.pvepoint);
     }
 
     public static TheoryData<int, bool, bool, bool> StateOnly => new()
