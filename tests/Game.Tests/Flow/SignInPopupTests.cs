@@ -214,6 +214,9 @@ public sealed class SignInPopupTests : UiRun
         const string contents = "Terms/Accessterms/MiddelBG/Contents";
         Assert.False(next.interactable);
         Assert.True(locked.ActiveSelf);
+        // Shown already locked, Next looks it: its plate and label take the disabled tint.
+        var plate = terms.Node.Find("Accessterms/ButtonNext/Plate")!.GetComponent<Engine.Ui.Image>()!;
+        Assert.Equal(next.colors.disabledColor, plate.TargetTint);
 
         Tap($"{contents}/Term1/Toggle");
         Assert.False(next.interactable);
