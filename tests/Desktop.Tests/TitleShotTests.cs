@@ -120,7 +120,11 @@ public sealed class TitleShotTests : IDisposable
 
         // Start, Guest and Agree with the real pointer; the terms come once the login and the account are answered.
         game.ClickUntil(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
+        game.WaitFrames(5);
+        game.Capture($"game-login-{language}.png", output.WriteLine);
         game.ClickUntil(() => Title()?.Find("Login/Window/Buttons/Guest/Button"), () => Title()?.Find("GuestLogin") is { ActiveSelf: true }, "the guest agreement");
+        game.WaitFrames(5);
+        game.Capture($"game-guest-{language}.png", output.WriteLine);
         game.ClickUntil(() => Title()?.Find("GuestLogin/Guest/ButtonAgree"), () => Title()?.Find("GuestLogin") is { ActiveSelf: false }, "the agreement");
         game.WaitUntil(() => Title()?.Find("Terms") is { ActiveSelf: true } && !Blocking.IsActive, "the terms");
         game.WaitFrames(5);
@@ -142,5 +146,13 @@ public sealed class TitleShotTests : IDisposable
         Assert.False(fonts.IsFallback, "no system font: install fonts-nanum");
         Assert.All(hangul, c => Assert.True(fonts.Has(c), $"no glyph for '{c}'"));
         Assert.True(Drawn(game, terms, viewport, () => TextsOf(Content)) > 3000, "the policy text left little ink");
+
+        // Agreed inside the text, then the second box ticked: Next leads to the nickname.
+        game.ClickUntil(() => Title()?.Find("Terms/PrivacyPolicy/ButtonAgree"), () => Title()?.Find("Terms/PrivacyPolicy") is { ActiveSelf: false }, "the agreement");
+        game.ClickUntil(() => Title()?.Find("Terms/Accessterms/MiddelBG/Contents/Term2/Toggle"),
+            () => Title()!.Find("Terms/Accessterms/MiddelBG/Contents/Term2/Toggle")!.GetComponent<Toggle>()!.IsOn, "the second box ticked");
+        game.ClickUntil(() => Title()?.Find("Terms/Accessterms/ButtonNext"), () => Title()?.Find("Nickname") is { ActiveSelf: true }, "the nickname");
+        game.WaitFrames(5);
+        game.Capture($"game-nickname-{language}.png", output.WriteLine);
     }
 }
