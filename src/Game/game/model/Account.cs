@@ -88,6 +88,12 @@ public sealed class Account
 
     public void ChangeName(string username) => Username = username;
 
+    public void SetPushes(bool dayPush, bool nightPush)
+    {
+        DayPush = dayPush;
+        NightPush = nightPush;
+    }
+
     private void TakeMaxima()
     {
         var curves = Document.Account;

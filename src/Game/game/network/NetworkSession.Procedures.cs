@@ -92,7 +92,18 @@ public sealed partial class NetworkSession
         else Combat.Refresh(story, week);
     }
 
-    private void ResponseContractPacketProcedure(ResponseContractPacket packet) => Account?.ChangeName(packet.UserName);
+    /// <summary>
+    /// The pushes of the last contract sent. Its reply names only the nickname, yet the server has
+    /// taken the pushes too, and the sign-in chain does not ask for the account again.
+    /// </summary>
+    private RequestContractPacket? contract;
+
+    private void ResponseContractPacketProcedure(ResponseContractPacket packet)
+    {
+        Account?.ChangeName(packet.UserName);
+        if (contract is not null) Account?.SetPushes(contract.daypush, contract.nightpush);
+        contract = null;
+    }
 
     // ---- attendance, adverts and coupons ----
 

@@ -15,10 +15,11 @@ public sealed partial class NetworkSession
         else Shop.Update(packet.shopBuyItems, packet.shopResetTimes);
     }
 
-    /// <summary>Remembers a purchase on its way, since its reply does not say which price was paid.</summary>
+    /// <summary>Remembers a purchase on its way, since its reply does not say which price was paid, and a contract, whose reply does not say its pushes.</summary>
     private void Sent(NetworkPacket packet)
     {
         if (packet is RequestShopItemBuyPacket purchase) purchases.Add(purchase);
+        if (packet is RequestContractPacket sent) contract = sent;
     }
 
     /// <summary>The purchase sent for this reply's offer, taken off the list whatever the reply says.</summary>
