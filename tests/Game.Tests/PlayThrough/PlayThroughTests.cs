@@ -124,6 +124,13 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(hero.Spec.Serial, gear.Owner);
         RulesRun.AssertClientMatchesSave("equipping the gear piece");
 
+        // A free mark set into the piece's one open mark slot.
+        var mark = Session.Inventory.FindAll<MarkItem>((MarkItem m) => m.Owner == 0 && m.Spec.Slot == MarkSlots.Slot1)!.First();
+        run.Ask<ResponseMarkEquipPacket>(new RequestMarkEquipPacket(gear.Spec.Serial, mark.Spec.Serial), () => DummyPacket.GetResponseMarkEquipPacket(gear.Spec.Serial, mark.Spec.Serial));
+        Assert.Same(mark, gear.GetMark(MarkSlots.Slot1));
+        Assert.Equal(gear.Spec.Serial, mark.Owner);
+        RulesRun.AssertClientMatchesSave("setting a mark");
+
         // The shop: silver for gold, then a lucky box for silver whose count the server draws.
         run.Ask<ResponseShopOpenPacket>(new RequestShopOpenPacket(), DummyPacket.GetResponseShopOpenPacket);
         var money = Session.Shop!.GetCategoryData(ShopData.ShopCategory.Money, 1)!;
@@ -143,6 +150,16 @@ public sealed class PlayThroughTests : IDisposable
         Assert.InRange(Account.Coin - silver + lucky.GetSalePrice(lucky.priceDataA.price), lucky.itemMinCount, lucky.itemMaxCount);
         RulesRun.AssertClientMatchesSave("buying a lucky box");
 
+        // A recruitment for silver: what it draws arrives through the lists, asked for again by the purchase.
+        var gacha = Session.Shop.GetCategoryList(ShopData.ShopCategory.Gacha)!.First(o => o.priceDataB?.priceType == PriceType.Silver);
+        var owned = Session.Inventory.GetCount();
+        silver = Account.Coin;
+        run.Ask<ResponseShopItemBuyPacket>(new RequestShopItemBuyPacket(ShopData.ShopCategory.Gacha, gacha.index, PriceType.Silver),
+            () => DummyPacket.GetResponseShopItemBuyPacket(ShopData.ShopCategory.Gacha, gacha.index, PriceType.Silver));
+        Assert.Equal(silver - gacha.GetSalePrice(gacha.priceDataB!.price), Account.Coin);
+        Assert.True(Session.Inventory.GetCount() > owned, "the recruitment brought nothing");
+        RulesRun.AssertClientMatchesSave("a recruitment");
+
         // Today's attendance, credited to the save in the same rule.
         var today = Save.attendance.GetTodayDailyRewardData()!;
         Assert.Equal(DailyRewardData.RewardTypes.Coin, today.reward);
@@ -151,5 +168,12 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(silver + today.amount, Account.Coin);
         Assert.True(Session.Attendance!.Received);
         RulesRun.AssertClientMatchesSave("taking the attendance");
+
+        // The day's advert pays the reward once more, once.
+        run.Ask<ResponseAdvertisedPacket>(new RequestAdvertisedPacket(NetworkSession.AdvertiseTypes.Attendance),
+            () => DummyPacket.GetResponseAdvertisePacket(NetworkSession.AdvertiseTypes.Attendance));
+        Assert.Equal(silver + 2 * today.amount, Account.Coin);
+        Assert.True(Session.Attendance.Advertised);
+        RulesRun.AssertClientMatchesSave("the attendance advert");
     }
 }
