@@ -143,6 +143,9 @@ public abstract class WebSocket<TNetworkPacket> : NetworkSocket<TNetworkPacket> 
     /// <summary>Closes a dropped socket off the game's thread; announced, it first emits the bare "disconnect".</summary>
     private static void Close(SocketIOClient.SocketIO socket, bool announce) => SystemTask.Run(async () =>
     {
+        // A disconnect that the client is still handling would otherwise start a reconnection on
+        // the disposed socket, and that throws on a pool thread, which ends the process.
+        socket.Options.Reconnection = false;
         try
         {
             if (announce) await socket.EmitAsync("disconnect").ConfigureAwait(false);
