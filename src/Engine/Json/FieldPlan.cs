@@ -14,6 +14,7 @@ internal sealed class FieldPlan
         EncodedName = JsonEncodedText.Encode(field.Name);
         Utf8Name = Encoding.UTF8.GetBytes(field.Name);
         Value = value;
+        Writer = FieldWriter.For(field, value);
     }
 
     public FieldInfo Field { get; }
@@ -26,4 +27,6 @@ internal sealed class FieldPlan
     public byte[] Utf8Name { get; }
 
     public ValuePlan Value { get; }
+
+    public FieldWriter Writer { get; }
 }

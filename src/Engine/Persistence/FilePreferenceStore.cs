@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine.Persistence;
 
 /// <summary>
@@ -9,6 +11,8 @@ public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    // Kept between writes: a store that holds saves writes hundreds of kilobytes each time.
+    private readonly ArrayBufferWriter<byte> file = new(4096);
     private string? loadProblem;
     private string? writeProblem;
 
@@ -61,7 +65,8 @@ public sealed class FilePreferenceStore : PreferenceStore
         try
         {
             Directory.CreateDirectory(Folder);
-            AtomicFile.Write(FilePath, PreferenceFile.Encode(state));
+            PreferenceFile.Encode(state, file);
+            AtomicFile.Write(FilePath, file.WrittenSpan);
             Replacements++;
             writeProblem = null;
         }

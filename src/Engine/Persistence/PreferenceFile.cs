@@ -15,34 +15,44 @@ internal static class PreferenceFile
 {
     public const int Format = 1;
 
+    private static readonly PreferenceKind[] Kinds = [PreferenceKind.String, PreferenceKind.Int, PreferenceKind.Float];
+
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values)
+    private static readonly JsonStringEscaper Escaper = new(JavaScriptEncoder.UnsafeRelaxedJsonEscaping);
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? escapedText;
+
+    /// <summary>Writes the whole file into <paramref name="output"/>, which is cleared first.</summary>
+    public static void Encode(IReadOnlyDictionary<string, PreferenceValue> values, ArrayBufferWriter<byte> output)
     {
-        var buffer = new ArrayBufferWriter<byte>(4096);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        output.ResetWrittenCount();
+        var text = escapedText ??= new ArrayBufferWriter<byte>();
+        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        writer.WriteStartObject();
+        writer.WriteNumber("format", Format);
+        foreach (var kind in Kinds)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("format", Format);
-            foreach (var kind in new[] { PreferenceKind.String, PreferenceKind.Int, PreferenceKind.Float })
+            writer.WriteStartObject(SectionName(kind));
+            foreach (var (key, value) in values)
             {
-                writer.WriteStartObject(SectionName(kind));
-                foreach (var (key, value) in values)
+                if (value.Kind != kind) continue;
+                writer.WritePropertyName(key);
+                switch (kind)
                 {
-                    if (value.Kind != kind) continue;
-                    writer.WritePropertyName(key);
-                    switch (kind)
-                    {
-                        case PreferenceKind.String: writer.WriteStringValue(value.Text); break;
-                        case PreferenceKind.Int: writer.WriteNumberValue(value.Int); break;
-                        default: JsonNumbers.WriteSingle(writer, value.Float); break;
-                    }
+                    case PreferenceKind.String:
+                        // Saves are long record texts full of quotes, which the writer escapes slowly.
+                        text.ResetWrittenCount();
+                        Escaper.WriteQuoted(value.Text, text);
+                        writer.WriteRawValue(text.WrittenSpan, skipInputValidation: true);
+                        break;
+                    case PreferenceKind.Int: writer.WriteNumberValue(value.Int); break;
+                    default: JsonNumbers.WriteSingle(writer, value.Float); break;
                 }
-                writer.WriteEndObject();
             }
             writer.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
+        writer.WriteEndObject();
     }
 
     /// <summary>Reads a whole file; throws <see cref="FormatException"/> for anything that is not one.</summary>
