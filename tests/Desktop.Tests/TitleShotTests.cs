@@ -15,8 +15,8 @@ public sealed class GameWindowCollection
 
 /// <summary>
 /// The real game in the real window, from its entry scene: the intro, the title once the curtain
-/// has lifted, and the terms popup reached by clicking Start, Guest and Agree with the real
-/// pointer, in Korean and in English. Each shot is kept as a file and checked by pixel: the texts
+/// has lifted, and the terms popup reached by tapping Start, Guest and Agree, in Korean and in
+/// English. Each shot is kept as a file and checked by pixel: the texts
 /// of Start and of the version leave ink where they stand, the terms text is drawn in Hangul.
 /// </summary>
 [Collection("game window")]
@@ -83,7 +83,6 @@ public sealed class TitleShotTests : IDisposable
     [InlineData("en", "Start", "Version")]
     public void The_intro_the_title_and_the_terms_in_the_real_window(string language, string start, string version)
     {
-        XDoTool.Require();
         using var game = new GameWindow(language, folder);
 
         // The intro, held still while its art arrives.
@@ -118,7 +117,7 @@ public sealed class TitleShotTests : IDisposable
         var logo = game.ScreenRect(() => Title()?.Find("Logo/Wordmark"));
         Assert.True(Drawn(game, title, logo, () => Title()!.Find("Logo/Wordmark")!.GetComponents<Graphic>()) > 2000, "the wordmark is covered");
 
-        // Start, Guest and Agree with the real pointer; the terms come once the login and the account are answered.
+        // Start, Guest and Agree; the terms come once the login and the account are answered.
         game.ClickUntil(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
         game.WaitFrames(5);
         game.Capture($"game-login-{language}.png", output.WriteLine);

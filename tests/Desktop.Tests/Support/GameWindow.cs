@@ -19,6 +19,7 @@ public sealed class GameWindow : IDisposable
     private readonly Thread? thread;
     private readonly TaskCompletionSource opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Exception? failure;
+    private int pressedFrames;
 
     public GameWindow(string language, string folder)
     {
@@ -36,6 +37,10 @@ public sealed class GameWindow : IDisposable
             AtlasCacheFolder = Path.Combine(folder, "cache"),
             ContentFolder = content,
         });
+        Host.FrameShown += _ =>
+        {
+            if (World.Input.TouchCount > 0) Interlocked.Increment(ref pressedFrames);
+        };
         Host.WindowOpened += _ =>
         {
             World.MakeCurrent();
@@ -111,21 +116,32 @@ public sealed class GameWindow : IDisposable
     /// <summary>The node's rectangle in frame pixels (y up).</summary>
     public Rect ScreenRect(Func<Node?> find) => On(() => ((RectTransform)(find() ?? throw new InvalidOperationException("no such node")).Transform).ScreenRect);
 
-    /// <summary>A real click at the centre of the node, through the X server.</summary>
+    /// <summary>
+    /// A tap at the centre of the node, fed into the world's input the way the desktop input feeds
+    /// the left button (as finger 0), held until a frame has seen it. The X server's pointer is
+    /// not used: in a test process whose earlier tests had a window of their own, this second
+    /// window never heard of it.
+    /// </summary>
     public void Click(Func<Node?> find)
     {
-        var r = ScreenRect(find);
-        var window = XDoTool.Window(Title);
-        XDoTool.MoveTo(window, r.Center.X, r.Center.Y);
-        XDoTool.HeldClick();
+        var at = ScreenRect(find).Center;
+        var seen = Interlocked.CompareExchange(ref pressedFrames, 0, 0);
+        On(() =>
+        {
+            World.Input.SetPointer(0, at, true);
+            return true;
+        });
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (Interlocked.CompareExchange(ref pressedFrames, 0, 0) == seen && DateTime.UtcNow < deadline) WaitFrames(1);
+        On(() =>
+        {
+            World.Input.SetPointer(0, at, false);
+            return true;
+        });
         WaitFrames(3);
     }
 
-    /// <summary>
-    /// Clicks the node until what the click leads to holds. raylib samples the button once a
-    /// frame, so on a loaded machine a frame longer than the click can miss it; a click that
-    /// landed is never repeated.
-    /// </summary>
+    /// <summary>Clicks the node until what the click leads to holds; a click that landed is never repeated.</summary>
     public void ClickUntil(Func<Node?> find, Func<bool> done, string what)
     {
         for (var attempt = 0; attempt < 3; attempt++)
@@ -138,7 +154,7 @@ public sealed class GameWindow : IDisposable
                 WaitFrames(1);
             }
         }
-        throw new TimeoutException($"Three clicks did not lead to {what}.");
+        throw new TimeoutException($"Three clicks on {ScreenRect(find)} did not lead to {what}; the game saw a finger down in {pressedFrames} frames in all.");
     }
 
     /// <summary>Captures the next frame; with a name it is kept under the test output's screenshots, and where is printed.</summary>
