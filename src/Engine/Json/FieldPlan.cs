@@ -7,6 +7,8 @@ namespace Engine.Json;
 /// <summary>One public field of a record: its key, how its value is written, and how it is reached.</summary>
 internal sealed class FieldPlan
 {
+    private FieldWriter? writer;
+
     public FieldPlan(FieldInfo field, ValuePlan value)
     {
         Field = field;
@@ -14,7 +16,6 @@ internal sealed class FieldPlan
         EncodedName = JsonEncodedText.Encode(field.Name);
         Utf8Name = Encoding.UTF8.GetBytes(field.Name);
         Value = value;
-        Writer = FieldWriter.For(field, value);
     }
 
     public FieldInfo Field { get; }
@@ -28,5 +29,9 @@ internal sealed class FieldPlan
 
     public ValuePlan Value { get; }
 
-    public FieldWriter Writer { get; }
+    /// <summary>
+    /// Compiled on the first write, since most record types (the data tables) are only ever
+    /// read. Two threads may both compile one; either result serves.
+    /// </summary>
+    public FieldWriter Writer => writer ??= FieldWriter.For(Field, Value);
 }

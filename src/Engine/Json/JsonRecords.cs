@@ -123,8 +123,9 @@ public static class JsonRecords
 
     private static void Release(ArrayBufferWriter<byte> buffer)
     {
-        // Keep one buffer per thread for the next write, but not one grown by a rare huge value.
-        if (buffer.Capacity <= 256 * 1024) sharedBuffer = buffer;
+        // Keep one buffer per thread for the next write, one the size of a full offline save
+        // among them, but not one grown by a rare huge value.
+        if (buffer.Capacity <= 1024 * 1024) sharedBuffer = buffer;
     }
 
     private static RecordPlan TopLevelPlan(Type type)
