@@ -10,10 +10,15 @@ namespace Engine.Json;
 /// with the given encoder. The writer's own escaping goes back into the encoder at every character
 /// it escapes, which costs about 100 ns each; a save of record JSON has a quote every few
 /// characters, so the preferences file took milliseconds to write. Here each ASCII character takes
-/// the form the encoder gives it, looked up once, and only runs of other text go through the encoder.
+/// the form the encoder gives it, looked up once, other characters the encoder lets through are
+/// written as UTF-8, and only the rest (and surrogates) go through the encoder one at a time.
 /// </summary>
 internal sealed class JsonStringEscaper
 {
+    // Room for the longest form of one UTF-16 unit: \uXXXX is six bytes.
+    private const int MostBytesPerCharacter = 6;
+    private const int Block = 4096;
+
     private readonly JavaScriptEncoder encoder;
     private readonly byte[]?[] asciiEscapes = new byte[]?[128];
 
@@ -31,35 +36,26 @@ internal sealed class JsonStringEscaper
     public void WriteQuoted(ReadOnlySpan<char> text, IBufferWriter<byte> output)
     {
         Put(output, "\""u8);
+        // In blocks, so the room asked for at six bytes a character stays small.
         while (!text.IsEmpty)
         {
-            var ascii = text.IndexOfAnyExceptInRange((char)0, (char)127);
-            if (ascii < 0) ascii = text.Length;
-            if (ascii > 0)
-            {
-                WriteAscii(text[..ascii], output);
-                text = text[ascii..];
-                continue;
-            }
-            // Other text up to the next ASCII character, so surrogate pairs stay whole.
-            var other = text.IndexOfAnyInRange((char)0, (char)127);
-            if (other < 0) other = text.Length;
-            WriteEncoded(text[..other], output);
-            text = text[other..];
+            var length = Math.Min(Block, text.Length);
+            // A surrogate pair is escaped whole, so a block does not end between its halves.
+            if (length < text.Length && char.IsHighSurrogate(text[length - 1])) length++;
+            WriteBlock(text[..length], output);
+            text = text[length..];
         }
         Put(output, "\""u8);
     }
 
-    private void WriteAscii(ReadOnlySpan<char> text, IBufferWriter<byte> output)
+    private void WriteBlock(ReadOnlySpan<char> text, IBufferWriter<byte> output)
     {
-        // In blocks, so the room asked for at six bytes a character stays small.
-        const int Block = 4096;
-        for (var start = 0; start < text.Length; start += Block)
+        var room = output.GetSpan(text.Length * MostBytesPerCharacter);
+        var written = 0;
+        for (var i = 0; i < text.Length; i++)
         {
-            var block = text.Slice(start, Math.Min(Block, text.Length - start));
-            var room = output.GetSpan(block.Length * 6);
-            var written = 0;
-            foreach (var c in block)
+            var c = text[i];
+            if (c < 128)
             {
                 if (asciiEscapes[c] is { } escape)
                 {
@@ -71,24 +67,25 @@ internal sealed class JsonStringEscaper
                     room[written++] = (byte)c;
                 }
             }
-            output.Advance(written);
+            else if (!char.IsSurrogate(c) && !encoder.WillEncode(c))
+            {
+                written += new Rune(c).EncodeToUtf8(room[written..]);
+            }
+            else
+            {
+                var units = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
+                written += Encoded(text.Slice(i, units), room[written..]);
+                i += units - 1;
+            }
         }
+        output.Advance(written);
     }
 
-    private void WriteEncoded(ReadOnlySpan<char> text, IBufferWriter<byte> output)
+    private int Encoded(ReadOnlySpan<char> character, Span<byte> room)
     {
-        // The longest escape, \uXXXX, is six characters for one UTF-16 unit.
-        var escaped = ArrayPool<char>.Shared.Rent(text.Length * 6);
-        try
-        {
-            encoder.Encode(text, escaped, out _, out var written, isFinalBlock: true);
-            var bytes = output.GetSpan(Encoding.UTF8.GetMaxByteCount(written));
-            output.Advance(Encoding.UTF8.GetBytes(escaped.AsSpan(0, written), bytes));
-        }
-        finally
-        {
-            ArrayPool<char>.Shared.Return(escaped);
-        }
+        Span<char> escaped = stackalloc char[2 * MostBytesPerCharacter];
+        encoder.Encode(character, escaped, out _, out var written, isFinalBlock: true);
+        return Encoding.UTF8.GetBytes(escaped[..written], room);
     }
 
     private static void Put(IBufferWriter<byte> output, ReadOnlySpan<byte> bytes)
