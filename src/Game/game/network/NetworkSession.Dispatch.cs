@@ -141,6 +141,17 @@ public sealed partial class NetworkSession
         return true;
     }
 
+    /// <summary>
+    /// The sending contract: send, and only when it went, hand the offline server's answer to the
+    /// transport (a live transport ignores it); true when the request went.
+    /// </summary>
+    public bool Ask(NetworkPacket request, Func<NetworkPacket?> offline)
+    {
+        if (!Send(request)) return false;
+        Recv(offline());
+        return true;
+    }
+
     /// <summary>Hands the offline server's reply to the game transport; no reply (the rules did not answer) delivers nothing.</summary>
     public void Recv(NetworkPacket? packet) => Deliver(gameServer, packet);
 

@@ -57,12 +57,6 @@ public sealed partial class NetworkSession
         Ask(new RequestGetHeroesPacket(), DummyPacket.GetResponseGetHeroesPacket);
     }
 
-    /// <summary>The sending contract: send, and only when it went, hand the offline server's answer to the transport.</summary>
-    private void Ask(NetworkPacket request, Func<NetworkPacket?> offline)
-    {
-        if (Send(request)) Recv(offline());
-    }
-
     /// <summary>
     /// Takes the price paid and adds the currencies and energy the offer gives, at once, so the
     /// screens that hear the reply show them; true when the offer also gives items.

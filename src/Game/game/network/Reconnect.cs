@@ -37,7 +37,7 @@ public sealed class Reconnect : NetworkObject
                 if (!connect.Succeed || !SignIn()) Fail(packet);
                 break;
             case ResponseLoginPacket login:
-                if (login.Succeed && Send(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket)) break;
+                if (login.Succeed && NetworkSession.Instance.Ask(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket)) break;
                 // A refused e-mail account is forgotten before the box, so the next start asks again.
                 if (login.Rejected && Authentication.Instance.service?.Type == Authentication.Service.Types.Member) Authentication.Instance.Clear();
                 Fail(packet);
@@ -63,16 +63,7 @@ public sealed class Reconnect : NetworkObject
 
     private static void Next(ResponsePacket reply, RequestPacket request, Func<NetworkPacket?> offline)
     {
-        if (!reply.Succeed || !Send(request, offline)) Fail(reply);
-    }
-
-    /// <summary>The session's send idiom: the offline reply goes in only once the request went out.</summary>
-    private static bool Send(RequestPacket request, Func<NetworkPacket?> offline)
-    {
-        var session = NetworkSession.Instance;
-        if (!session.Send(request)) return false;
-        session.Recv(offline());
-        return true;
+        if (!reply.Succeed || !NetworkSession.Instance.Ask(request, offline)) Fail(reply);
     }
 
     /// <summary>
