@@ -40,7 +40,7 @@ public sealed partial class NetworkSession
     }
 
     /// <summary>Additions saturate, like the save's, instead of wrapping.</summary>
-    private static int Sum(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
+    private static int Sum(int value, int amount) => Document.Saturate((long)value + amount);
 
     private void Grant(App.DataClass.AFactor factor)
     {
