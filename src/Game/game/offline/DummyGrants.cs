@@ -133,9 +133,9 @@ public static class DummyGrants
         var hero = new HeroData(index, 1, 1, false);
         if (Tables.GetDataByIndex<Quarn_C_Herodata>(index) is { } row)
         {
-            Wear(save, hero, SkillTypes.ActiveSkill, row.Askill, SkillSlots.Active1);
-            Wear(save, hero, SkillTypes.PassiveSkill, row.Pskill, SkillSlots.Passive1);
-            Wear(save, hero, SkillTypes.LeaderSkill, row.Lskill, SkillSlots.Leader);
+            save.Equip(hero, SkillTypes.ActiveSkill, row.Askill, SkillSlots.Active1);
+            save.Equip(hero, SkillTypes.PassiveSkill, row.Pskill, SkillSlots.Passive1);
+            save.Equip(hero, SkillTypes.LeaderSkill, row.Lskill, SkillSlots.Leader);
         }
         save.heroes.Add(hero);
         return hero;
@@ -161,15 +161,6 @@ public static class DummyGrants
         var skill = new SkillData(SkillTypes.ActiveSkill, index, 1, 1);
         save.skills.Add(skill);
         return skill;
-    }
-
-    private static void Wear(DummySession.Memory save, HeroData hero, SkillTypes type, int index, SkillSlots slot)
-    {
-        if (index <= 0) return;
-        var skill = new SkillData(type, index, 1, 1);
-        skill.Equip(hero.serial, slot);
-        save.skills.Add(skill);
-        hero.skills.Add(skill);
     }
 
     /// <summary>One row of a table, each with the same chance, from the world's random source.</summary>

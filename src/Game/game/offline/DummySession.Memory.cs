@@ -207,7 +207,8 @@ public static partial class DummySession
             return hero;
         }
 
-        private void Equip(HeroData hero, SkillTypes type, int index, SkillSlots slot)
+        /// <summary>A new level-1 skill of the row, kept in the save and worn by the hero in the slot; nothing for row 0.</summary>
+        internal void Equip(HeroData hero, SkillTypes type, int index, SkillSlots slot)
         {
             if (index <= 0) return;
             var skill = new SkillData(type, index, 1, 1);
