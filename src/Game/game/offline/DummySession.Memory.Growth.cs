@@ -6,33 +6,30 @@ public static partial class DummySession
 {
     public sealed partial class Memory
     {
-        public const int AccountLevelCap = 9999;
-        public const int ItemLevelCap = 99;
-
-        public void AddAccountExp(int value) => AddExp(ref level, ref exp, value, AccountLevelCap, l => Document.Account.GetNextExp(l));
+        public void AddAccountExp(int value) => AddExp(ref level, ref exp, value, l => Document.Account.GetNextExp(l));
 
         public void AddHeroExp(HeroData data, int value)
         {
             var grade = data.grade;
-            AddExp(ref data.level, ref data.exp, value, ItemLevelCap, l => Document.Hero.GetNextExp(grade, l));
+            AddExp(ref data.level, ref data.exp, value, l => Document.Hero.GetNextExp(grade, l));
         }
 
         public void AddGearExp(GearData data, int value)
         {
             var grade = data.grade;
-            AddExp(ref data.level, ref data.exp, value, ItemLevelCap, l => Document.Gear.GetNextExp(grade, l));
+            AddExp(ref data.level, ref data.exp, value, l => Document.Gear.GetNextExp(grade, l));
         }
 
         public void AddMarkExp(MarkData data, int value)
         {
             var grade = data.grade;
-            AddExp(ref data.level, ref data.exp, value, ItemLevelCap, l => Document.Mark.GetNextExp(grade, l));
+            AddExp(ref data.level, ref data.exp, value, l => Document.Mark.GetNextExp(grade, l));
         }
 
         public void AddSkillExp(SkillData data, int value)
         {
             var grade = data.grade;
-            AddExp(ref data.level, ref data.exp, value, ItemLevelCap, l => Document.Skill.GetNextExp(grade, l));
+            AddExp(ref data.level, ref data.exp, value, l => Document.Skill.GetNextExp(grade, l));
         }
 
         /// <summary>Adds the experience to every hero in list order; one growth result per hero, in the same order.</summary>
@@ -62,11 +59,11 @@ public static partial class DummySession
 
         /// <summary>
         /// Experience with level-ups: a level is left once its requirement is reached, and what is
-        /// left over counts towards the next. At the cap, or where the curve asks nothing (past its
-        /// grades), the level stays and the experience is held at the requirement. The sum is held
-        /// to 0..2,147,483,647.
+        /// left over counts towards the next. The curves ask nothing at their top level or past
+        /// their grades; there the level stays and the experience is 0. The sum is held to
+        /// 0..2,147,483,647.
         /// </summary>
-        private static void AddExp(ref int level, ref int exp, int value, int cap, Func<int, int> requirement)
+        private static void AddExp(ref int level, ref int exp, int value, Func<int, int> requirement)
         {
             long carry = value;
             while (true)
@@ -82,11 +79,6 @@ public static partial class DummySession
                 if (sum < need)
                 {
                     exp = sum;
-                    return;
-                }
-                if (level >= cap)
-                {
-                    exp = need;
                     return;
                 }
                 level++;

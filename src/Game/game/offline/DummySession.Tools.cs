@@ -10,9 +10,6 @@ namespace Game;
 /// </summary>
 public static partial class DummySession
 {
-    public const int HeroGradeCap = 99;
-    public const int ItemGradeCap = 5;
-
     public static bool NextMonth() => Rewrite(m =>
     {
         m.attendanceDay = 0;
@@ -28,36 +25,36 @@ public static partial class DummySession
         m.attendacneAdvertised = false;
     });
 
-    public static bool HeroesGradeMax() => Rewrite(m => m.heroes.ForEach(h => h.grade = Raise(h.grade, HeroGradeCap, h.attackElements)));
+    public static bool HeroesGradeMax() => Rewrite(m => m.heroes.ForEach(h => h.grade = Raise(h.grade, Document.Heroes.MaxGrade, h.attackElements)));
 
-    public static bool HeroesGradePlus(int value) => Rewrite(m => m.heroes.ForEach(h => h.grade = Raise(h.grade, Math.Clamp(h.grade + value, 0, HeroGradeCap), h.attackElements)));
+    public static bool HeroesGradePlus(int value) => Rewrite(m => m.heroes.ForEach(h => h.grade = Raise(h.grade, Math.Clamp(h.grade + value, 0, Document.Heroes.MaxGrade), h.attackElements)));
 
-    public static bool HeroesLevelMax() => Rewrite(m => m.heroes.ForEach(h => h.level = Memory.ItemLevelCap));
+    public static bool HeroesLevelMax() => Rewrite(m => m.heroes.ForEach(h => h.level = Document.Heroes.MaxLevel));
 
     public static bool HeroesPhysicalMax() => Rewrite(m => m.heroes.ForEach(h =>
     {
-        h.coinAttack = Memory.ItemLevelCap;
-        h.coinHealth = Memory.ItemLevelCap;
-        h.coinDefense = Memory.ItemLevelCap;
+        h.coinAttack = Document.Heroes.MaxCoin;
+        h.coinHealth = Document.Heroes.MaxCoin;
+        h.coinDefense = Document.Heroes.MaxCoin;
     }));
 
-    public static bool GearGradeMax() => Rewrite(m => m.gears.ForEach(g => g.grade = Raise(g.grade, ItemGradeCap, g.attackElements)));
+    public static bool GearGradeMax() => Rewrite(m => m.gears.ForEach(g => g.grade = Raise(g.grade, Document.Gears.MaxGrade, g.attackElements)));
 
-    public static bool GearGradePlus(int value) => Rewrite(m => m.gears.ForEach(g => g.grade = Raise(g.grade, Math.Clamp(g.grade + value, 0, ItemGradeCap), g.attackElements)));
+    public static bool GearGradePlus(int value) => Rewrite(m => m.gears.ForEach(g => g.grade = Raise(g.grade, Math.Clamp(g.grade + value, 0, Document.Gears.MaxGrade), g.attackElements)));
 
-    public static bool GearLevelMax() => Rewrite(m => m.gears.ForEach(g => g.level = Memory.ItemLevelCap));
+    public static bool GearLevelMax() => Rewrite(m => m.gears.ForEach(g => g.level = Document.Gears.MaxLevel));
 
-    public static bool MarkGradeMax() => Rewrite(m => m.marks.ForEach(k => k.grade = Raise(k.grade, ItemGradeCap, k.attackElements)));
+    public static bool MarkGradeMax() => Rewrite(m => m.marks.ForEach(k => k.grade = Raise(k.grade, Document.Marks.MaxGrade, k.attackElements)));
 
-    public static bool MarkGradePlus(int value) => Rewrite(m => m.marks.ForEach(k => k.grade = Raise(k.grade, Math.Clamp(k.grade + value, 0, ItemGradeCap), k.attackElements)));
+    public static bool MarkGradePlus(int value) => Rewrite(m => m.marks.ForEach(k => k.grade = Raise(k.grade, Math.Clamp(k.grade + value, 0, Document.Marks.MaxGrade), k.attackElements)));
 
-    public static bool MarkLevelMax() => Rewrite(m => m.marks.ForEach(k => k.level = Memory.ItemLevelCap));
+    public static bool MarkLevelMax() => Rewrite(m => m.marks.ForEach(k => k.level = Document.Marks.MaxLevel));
 
-    public static bool SkillGradeMax() => Rewrite(m => m.skills.ForEach(s => s.grade = Raise(s.grade, ItemGradeCap, s.attackElements)));
+    public static bool SkillGradeMax() => Rewrite(m => m.skills.ForEach(s => s.grade = Raise(s.grade, Document.Skills.MaxGrade, s.attackElements)));
 
-    public static bool SkillGradePlus(int value) => Rewrite(m => m.skills.ForEach(s => s.grade = Raise(s.grade, Math.Clamp(s.grade + value, 0, ItemGradeCap), s.attackElements)));
+    public static bool SkillGradePlus(int value) => Rewrite(m => m.skills.ForEach(s => s.grade = Raise(s.grade, Math.Clamp(s.grade + value, 0, Document.Skills.MaxGrade), s.attackElements)));
 
-    public static bool SkillLevelMax() => Rewrite(m => m.skills.ForEach(s => s.level = Memory.ItemLevelCap));
+    public static bool SkillLevelMax() => Rewrite(m => m.skills.ForEach(s => s.level = Document.Skills.MaxLevel));
 
     /// <summary>A uniformly random element, <c>None</c> included.</summary>
     public static ElementTypes GetElement() => (ElementTypes)Handy.Random.Range((int)ElementTypes.None, (int)ElementTypes.Wind + 1);
