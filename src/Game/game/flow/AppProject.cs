@@ -29,15 +29,12 @@ public static partial class AppProject
     /// <summary>True until the first start-up begins; nothing sets it back within a run.</summary>
     private static bool once = true;
 
-    /// <summary>Whether the start-up that ran got through every service.</summary>
-    private static bool started;
-
     static AppProject()
     {
         StaticState.Register(() =>
         {
             once = true;
-            started = false;
+            Started = false;
             Failure = null;
         });
     }
@@ -46,7 +43,7 @@ public static partial class AppProject
     public static string AssetBundlePath => App.AssetFiles.AssetBundlePath;
 
     /// <summary>Whether the start-up ran and every service came up.</summary>
-    public static bool Started => started;
+    public static bool Started { get; private set; }
 
     /// <summary>What stopped the start-up, or none.</summary>
     public static string? Failure { get; private set; }
@@ -58,18 +55,15 @@ public static partial class AppProject
     public static bool Initialize(Scenes scene)
     {
         _ = scene;
-        if (!once) return started;
-        once = false;
-        AssetFiles.SetDownloadable(false);
-        SceneObject.SetUnloadScene(Scenes.UnloadAssetScene);
-        var world = Runtime.World;
-        world.Platform.MultiTouchEnabled = true;
-        world.Screen.SleepTimeout = 0;
-        world.Screen.SetResolution(ScreenWidth, ScreenHeight, fullScreen: true);
-        if (!Run("the game's services", InitializeSystem)) return false;
-        if (!Run("the screens", InitializeGraphics)) return false;
-        started = true;
-        return true;
+        return Once(() =>
+        {
+            SceneObject.SetUnloadScene(Scenes.UnloadAssetScene);
+            var world = Runtime.World;
+            world.Platform.MultiTouchEnabled = true;
+            world.Screen.SleepTimeout = 0;
+            world.Screen.SetResolution(ScreenWidth, ScreenHeight, fullScreen: true);
+            return Run("the game's services", InitializeSystem) && Run("the screens", InitializeGraphics);
+        });
     }
 
     /// <summary>
@@ -88,13 +82,16 @@ public static partial class AppProject
         world.Scenes.Register(scene.ToString(), w => new Node(scene.ToString(), w).AddComponent<TScene>());
 
     /// <summary>The reduced start-up: downloads off and the services, without screens.</summary>
-    public static bool Initialize()
+    public static bool Initialize() => Once(() => Run("the game's services", InitializeSystem));
+
+    /// <summary>Either start-up, the first time one is asked for; later asks get how that one went.</summary>
+    private static bool Once(Func<bool> startUp)
     {
-        if (!once) return started;
+        if (!once) return Started;
         once = false;
         AssetFiles.SetDownloadable(false);
-        started = Run("the game's services", InitializeSystem);
-        return started;
+        Started = startUp();
+        return Started;
     }
 
     /// <summary>The settings, texts, tables, balance rules, session, watched keys and the frame-rate display.</summary>
