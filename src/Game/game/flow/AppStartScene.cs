@@ -221,13 +221,7 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
         else DialogBox.Error(reply);
     }
 
-    /// <summary>Sends a request; when the transport took it, the offline server's reply follows (a live transport ignores it).</summary>
-    private static void Request(NetworkPacket request, Func<NetworkPacket?> offlineReply)
-    {
-        var session = NetworkSession.Instance;
-        if (!session.Send(request)) return;
-        if (offlineReply() is { } reply) session.Recv(reply);
-    }
+    private static void Request(NetworkPacket request, Func<NetworkPacket?> offlineReply) => NetworkSession.Instance.Ask(request, offlineReply);
 
     /// <summary>Leaves for the lobby, with no curtain.</summary>
     public void ChangeScene()
