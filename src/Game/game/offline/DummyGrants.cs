@@ -131,12 +131,7 @@ public static class DummyGrants
     public static HeroData AddHero(DummySession.Memory save, int index)
     {
         var hero = new HeroData(index, 1, 1, false);
-        if (Tables.GetDataByIndex<Quarn_C_Herodata>(index) is { } row)
-        {
-            save.Equip(hero, SkillTypes.ActiveSkill, row.Askill, SkillSlots.Active1);
-            save.Equip(hero, SkillTypes.PassiveSkill, row.Pskill, SkillSlots.Passive1);
-            save.Equip(hero, SkillTypes.LeaderSkill, row.Lskill, SkillSlots.Leader);
-        }
+        save.WearOwnSkills(hero);
         save.heroes.Add(hero);
         return hero;
     }

@@ -198,17 +198,20 @@ public static partial class DummySession
                 gear.Equip(hero.serial);
                 hero.gears.Add(gear);
             }
-            if (Tables.GetDataByIndex<Quarn_C_Herodata>(pack.Hero_No) is { } row)
-            {
-                Equip(hero, SkillTypes.ActiveSkill, row.Askill, SkillSlots.Active1);
-                Equip(hero, SkillTypes.PassiveSkill, row.Pskill, SkillSlots.Passive1);
-                Equip(hero, SkillTypes.LeaderSkill, row.Lskill, SkillSlots.Leader);
-            }
+            WearOwnSkills(hero);
             return hero;
         }
 
-        /// <summary>A new level-1 skill of the row, kept in the save and worn by the hero in the slot; nothing for row 0.</summary>
-        internal void Equip(HeroData hero, SkillTypes type, int index, SkillSlots slot)
+        /// <summary>New level-1 copies of the hero row's own active, passive and leader skill, kept in the save and worn by the hero.</summary>
+        internal void WearOwnSkills(HeroData hero)
+        {
+            if (Tables.GetDataByIndex<Quarn_C_Herodata>(hero.index) is not { } row) return;
+            Equip(hero, SkillTypes.ActiveSkill, row.Askill, SkillSlots.Active1);
+            Equip(hero, SkillTypes.PassiveSkill, row.Pskill, SkillSlots.Passive1);
+            Equip(hero, SkillTypes.LeaderSkill, row.Lskill, SkillSlots.Leader);
+        }
+
+        private void Equip(HeroData hero, SkillTypes type, int index, SkillSlots slot)
         {
             if (index <= 0) return;
             var skill = new SkillData(type, index, 1, 1);
