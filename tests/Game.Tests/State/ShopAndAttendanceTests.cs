@@ -88,6 +88,21 @@ public sealed class ShopAndAttendanceTests : FreshRun
     }
 
     [Theory]
+    [InlineData(5, ShopCategoryData.ShopPriceType.Gold, false, 50)]
+    [InlineData(5, ShopCategoryData.ShopPriceType.Silver, false, 5000)]
+    [InlineData(5, ShopCategoryData.ShopPriceType.Gold, true, 50)]   // both prices in gold: the first is asked
+    [InlineData(5, ShopCategoryData.ShopPriceType.Cash, false, null)]
+    [InlineData(3, ShopCategoryData.ShopPriceType.Silver, false, null)]
+    [InlineData(4, ShopCategoryData.ShopPriceType.Gold, false, null)]
+    public void The_price_of_a_currency_is_the_offer_s_price_in_it(int index, ShopCategoryData.ShopPriceType type, bool bothInGold, int? price)
+    {
+        var offer = Open().GetCategoryData(ShopData.ShopCategory.Money, index)!;
+        if (bothInGold) offer.priceDataB!.priceType = ShopCategoryData.ShopPriceType.Gold;
+
+        Assert.Equal(price, offer.GetPrice(type)?.price);
+    }
+
+    [Theory]
     [InlineData(13, 900, 116)]   // 0.13 × 900 in single precision is just under 117
     [InlineData(50, 999, 499)]
     [InlineData(80, 150, 120)]

@@ -106,6 +106,12 @@ public sealed class ShopCategoryData
 
     public bool CheckEnableBuy() => enableBuy == 1;
 
+    /// <summary>The price asked in this currency: the first price when both are in it; none when neither is.</summary>
+    public ShopPriceData? GetPrice(ShopPriceType type) =>
+        priceDataA?.priceType == type ? priceDataA
+        : priceDataB?.priceType == type ? priceDataB
+        : null;
+
     public bool IsSale() => discountPer > 0;
 
     /// <summary>

@@ -63,7 +63,7 @@ public sealed partial class NetworkSession
     /// </summary>
     private bool ApplyPurchase(ShopCategoryData offer, PriceType? paid)
     {
-        var price = new[] { offer.priceDataA, offer.priceDataB }.FirstOrDefault(p => p is not null && p.priceType == paid);
+        var price = paid is { } type ? offer.GetPrice(type) : null;
         if (Account is { } account && price is not null)
         {
             var charge = offer.GetSalePrice(price.price);

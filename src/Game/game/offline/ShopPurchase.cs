@@ -89,9 +89,7 @@ public sealed class ShopPurchase
         if (product.itemList.Count == 0 || !product.itemList.TrueForAll(DummyGrants.CanKeep)) return Unknown;
         if (Offer.priceDataA is not null || Offer.priceDataB is not null)
         {
-            Price = Offer.priceDataA?.priceType == priceType ? Offer.priceDataA
-                : Offer.priceDataB?.priceType == priceType ? Offer.priceDataB
-                : null;
+            Price = Offer.GetPrice(priceType);
             if (Price is null) return Unknown;
         }
         if (Offer.limit >= 1 && BuyCount + 1L > Offer.limit) return Maximum;
