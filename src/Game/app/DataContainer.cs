@@ -89,6 +89,9 @@ public abstract class DataContainer
         return true;
     }
 
+    /// <summary>Empties the list of <typeparamref name="T"/> at once, keeping the list and its capacity, as removing each item would.</summary>
+    public void Clear<T>() where T : DataClass => ListOf<T>()?.dataList.Clear();
+
     public T? Get<T>(int index) where T : DataClass
     {
         var list = ListOf<T>();

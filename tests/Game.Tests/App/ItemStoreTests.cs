@@ -188,6 +188,29 @@ public sealed class ItemStoreTests : FreshRun
     }
 
     [Fact]
+    public void Clearing_a_kind_empties_only_its_list_and_keeps_the_list_with_its_capacity()
+    {
+        var store = new Store();
+        store.Clear<Item>(); // no list yet: nothing to do
+        Assert.Null(store.FindAll<Item>(_ => true));
+        store.SetCapacity<Item>(3);
+        var a = Make(10);
+        store.Add(a);
+        store.Add(a);
+        store.Add(Make(20));
+        var skill = new Skill(new Factor(30, 1, 1, "skill"));
+        store.Add(skill);
+
+        store.Clear<Item>();
+
+        Assert.Empty(store.FindAll<Item>(_ => true)!);
+        Assert.Equal((3, 3), (store.GetCapacity<Item>(), store.GetFreeSpace<Item>()));
+        Assert.Same(skill, store.First<Skill>());
+        store.Add(a);
+        Assert.Same(a, store.First<Item>());
+    }
+
+    [Fact]
     public void The_list_is_keyed_by_the_calls_type_argument_not_by_the_items_class()
     {
         var store = new Store();

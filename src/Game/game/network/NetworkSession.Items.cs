@@ -114,7 +114,7 @@ public sealed partial class NetworkSession
     /// </summary>
     private void Replace<T>(List<T> items) where T : DataClass
     {
-        foreach (var old in Inventory.FindAll<T>((DataClass _) => true) ?? new List<T>()) Inventory.Remove(old);
+        Inventory.Clear<T>();
         var serials = new HashSet<long>();
         foreach (var item in items)
         {
