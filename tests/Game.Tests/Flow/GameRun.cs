@@ -67,6 +67,29 @@ public sealed class GameRun : IDisposable
     /// <summary>Steps until the replies stop coming: no request is waiting and the network wait is gone.</summary>
     public void Settle() => Host.StepUntil(() => !Blocking.IsActive, 120);
 
+    /// <summary>From the entry scene to the terms as a new guest: Start, the guest service and its agreement.</summary>
+    public void ToTerms()
+    {
+        ReachTitle();
+        Tap("Start");
+        Tap("Login/Window/Buttons/Guest/Button");
+        Tap("GuestLogin/Guest/ButtonAgree");
+        Host.StepUntil(() => IsOpen(UI.TermsUI), 120);
+    }
+
+    /// <summary>Agrees to both terms and gives the nickname, once the terms are up.</summary>
+    public void AcceptTermsAndName(string name)
+    {
+        const string contents = "Terms/Accessterms/MiddelBG/Contents";
+        Host.StepUntil(() => IsOpen(UI.TermsUI), 120);
+        Tap($"{contents}/Term1/Toggle");
+        Tap($"{contents}/Term2/Toggle");
+        Tap("Terms/Accessterms/ButtonNext");
+        Assert.True(IsOpen(UI.UserNameUI));
+        TypeInto("Nickname/Window/MiddelBG/Contents/Nickname/InputField", name);
+        Tap("Nickname/Window/ButtonConfirm");
+    }
+
     public void WaitForLobby() =>
         Host.StepUntil(() => World.CurrentScene == AppProject.Scenes.MainLobbyScene.ToString(), 600);
 

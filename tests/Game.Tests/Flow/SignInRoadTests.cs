@@ -17,17 +17,6 @@ public sealed class SignInRoadTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private static void AcceptTermsAndName(GameRun run, string name)
-    {
-        run.Host.StepUntil(() => GameRun.IsOpen(run.UI.TermsUI), 120);
-        run.Tap($"{Contents}/Term1/Toggle");
-        run.Tap($"{Contents}/Term2/Toggle");
-        run.Tap("Terms/Accessterms/ButtonNext");
-        Assert.True(GameRun.IsOpen(run.UI.UserNameUI));
-        run.TypeInto("Nickname/Window/MiddelBG/Contents/Nickname/InputField", name);
-        run.Tap("Nickname/Window/ButtonConfirm");
-    }
-
     private static void AssertLoaded(string name)
     {
         var session = NetworkSession.Instance;
@@ -66,7 +55,7 @@ public sealed class SignInRoadTests : IDisposable
         Assert.True(Blocking.IsActive); // the login is on its way
         Assert.Null(Authentication.Instance.Sign); // remembered only once it succeeds
 
-        AcceptTermsAndName(run, "새벽감시자");
+        run.AcceptTermsAndName("새벽감시자");
         Assert.Equal(Authentication.Service.Types.Guest, Authentication.Instance.Sign!.service);
         Assert.Equal(run.World.GetService<Engine.Persistence.DeviceIdentifier>()!.Value, Authentication.Instance.Sign.id);
         run.WaitForLobby();
@@ -83,7 +72,7 @@ public sealed class SignInRoadTests : IDisposable
             first.Tap("Start");
             first.Tap("Login/Window/Buttons/Guest/Button");
             first.Tap("GuestLogin/Guest/ButtonAgree");
-            AcceptTermsAndName(first, "Nightjar");
+            first.AcceptTermsAndName("Nightjar");
             first.WaitForLobby();
         }
 
@@ -123,7 +112,7 @@ public sealed class SignInRoadTests : IDisposable
         // The e-mail popups stay up until the sign-in is answered.
         Assert.True(GameRun.IsOpen(run.UI.EmailLoginUI));
 
-        AcceptTermsAndName(run, "달빛");
+        run.AcceptTermsAndName("달빛");
         Assert.False(GameRun.IsOpen(run.UI.EmailLoginUI));
         Assert.False(GameRun.IsOpen(run.UI.LoginSelectUI));
         var sign = Authentication.Instance.Sign!;

@@ -18,15 +18,6 @@ public sealed class TitleSceneTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private static void ToTerms(GameRun run)
-    {
-        run.ReachTitle();
-        run.Tap("Start");
-        run.Tap("Login/Window/Buttons/Guest/Button");
-        run.Tap("GuestLogin/Guest/ButtonAgree");
-        run.Host.StepUntil(() => GameRun.IsOpen(run.UI.TermsUI), 120);
-    }
-
     [Fact]
     public void The_title_loaded_first_brings_the_start_up_up_itself()
     {
@@ -87,7 +78,7 @@ public sealed class TitleSceneTests : IDisposable
     public void Logging_out_forgets_the_sign_in_and_Start_offers_the_choice_again()
     {
         using var run = new GameRun(data.Path);
-        ToTerms(run);
+        run.ToTerms();
         Assert.NotNull(Authentication.Instance.Sign);
         run.ReleaseBackKey();
 
@@ -105,7 +96,7 @@ public sealed class TitleSceneTests : IDisposable
     public void A_blank_nickname_is_refused_by_the_server_and_the_popup_stays_for_another()
     {
         using var run = new GameRun(data.Path);
-        ToTerms(run);
+        run.ToTerms();
         run.Tap($"{Contents}/Term1/Toggle");
         run.Tap($"{Contents}/Term2/Toggle");
         run.Tap("Terms/Accessterms/ButtonNext");
@@ -129,7 +120,7 @@ public sealed class TitleSceneTests : IDisposable
     {
         using (var first = new GameRun(data.Path))
         {
-            ToTerms(first);
+            first.ToTerms();
             first.Tap($"{Contents}/Term1/Toggle");
             first.Tap($"{Contents}/Term2/Toggle");
             first.Tap($"{Contents}/Term3/Toggle");
@@ -160,7 +151,7 @@ public sealed class TitleSceneTests : IDisposable
     public void The_account_reply_opens_only_what_the_account_lacks(bool term, string name, string next)
     {
         using var run = new GameRun(data.Path);
-        ToTerms(run);
+        run.ToTerms();
         run.UI.TermsUI!.Close();
         var sent = new List<string>();
         var probe = new Probe(sent);

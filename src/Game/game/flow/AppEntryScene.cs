@@ -6,7 +6,9 @@ namespace Game;
 
 /// <summary>
 /// The first scene: the studio's intro with the title music for a second, then the curtain falls
-/// and the title scene loads behind it; the title scene lifts it.
+/// and the title scene loads behind it; the title scene lifts it. A message box that is open then
+/// (a failed reconnection's, brought over from the scene it failed in) holds the curtain until it
+/// is answered, since the change clears every screen.
 /// </summary>
 public sealed class AppEntryScene : AppScene
 {
@@ -33,6 +35,7 @@ public sealed class AppEntryScene : AppScene
     {
         MusicPlayer.Instance.Play(MusicPath);
         yield return Wait.Seconds(IntroSeconds);
+        yield return Wait.Until(() => !DialogBox.AnyOpen());
         Scrim.Show(ChangeScene);
     }
 

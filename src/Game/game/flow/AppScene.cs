@@ -45,10 +45,14 @@ public abstract class AppScene : NetworkObject, KeyCodeHandler, TouchHandler
     /// <summary>Only the back key's release does anything (Escape carries the Android back key).</summary>
     public virtual bool Pressed(Key key, bool press) => key == Key.Escape && !press && AndroidBackKeyProcess();
 
-    /// <summary>Asks whether to quit; ignored, and not taken, while the loading bar shows.</summary>
+    /// <summary>
+    /// Asks whether to quit; ignored, and not taken, while the loading bar shows or a message box is
+    /// open. A box opened in this scene is asked before it anyway; one brought over from the scene
+    /// before (a failed reconnection's) is older than the scene, and the key must still reach it.
+    /// </summary>
     public virtual bool AndroidBackKeyProcess()
     {
-        if (Loading.IsActive) return false;
+        if (Loading.IsActive || DialogBox.AnyOpen()) return false;
         DialogBox.Question(QuitTitle, QuitMessage, AndroidQuit);
         return true;
     }

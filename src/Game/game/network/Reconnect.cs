@@ -102,8 +102,8 @@ public sealed class Reconnect : NetworkObject
     }
 
     /// <summary>
-    /// The box goes over whatever the scene left, on the kept canvas, and the entry scene clears
-    /// both when it moves on: clearing first would take the dim the box is about to use.
+    /// The box goes over whatever the scene left, on the kept canvas; the entry scene waits for its
+    /// answer and clears both when it moves on: clearing first would take the dim the box is about to use.
     /// </summary>
     private static void Fail(NetworkPacket packet)
     {

@@ -144,7 +144,7 @@ public sealed class DialogBox : GuiDialog
     }
 
     /// <summary>Only boxes still alive count: one destroyed with its scene no longer holds the background up.</summary>
-    private static bool AnyOpen()
+    public static bool AnyOpen()
     {
         dialogList.RemoveAll(box => !box.Exists());
         return dialogList.Count > 0;
