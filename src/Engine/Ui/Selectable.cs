@@ -5,7 +5,9 @@ namespace Engine.Ui;
 /// disabled) that drives a transition, by default a colour tint of <see cref="targetGraphic"/>
 /// from <see cref="colors"/>. Subclasses may replace the transition by overriding
 /// <see cref="DoStateTransition"/>. The state is checked every frame, so switching
-/// <see cref="interactable"/> in code shows at once.
+/// <see cref="interactable"/> in code shows at once. A state shown while the target graphic's node
+/// was inactive is shown again, at once, when it becomes active: a copy wakes parents before their
+/// children, and a transition that looks for the graphics around the target finds only awake ones.
 /// </summary>
 public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     ISelectHandler, IDeselectHandler
@@ -21,6 +23,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     private bool pointerDown;
     private bool hasSelection;
     private SelectionState? applied;
+    private bool shownAsleep;
 
     public RectTransform RectTransform => Node.Transform as RectTransform ?? Node.UseTransform<RectTransform>();
 
@@ -68,12 +71,14 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
         pointerDown = false;
         hasSelection = false;
         applied = null;
+        shownAsleep = false;
         DoStateTransition(SelectionState.Normal, instant: true);
     }
 
     protected internal override void Update()
     {
-        if (applied != CurrentState) Apply(instant: false);
+        if (shownAsleep && TargetAwake()) Apply(instant: true);
+        else if (applied != CurrentState) Apply(instant: false);
     }
 
     /// <summary>Shows the current state now (a subclass whose look depends on more than the pointer calls it).</summary>
@@ -81,8 +86,12 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     {
         var state = CurrentState;
         applied = state;
+        shownAsleep = !TargetAwake();
         DoStateTransition(state, instant);
     }
+
+    /// <summary>No target, or one whose node is active: nothing left to wake.</summary>
+    private bool TargetAwake() => targetGraphic is null || !targetGraphic.IsAlive || targetGraphic.Node.ActiveInHierarchy;
 
     public virtual void OnPointerEnter(PointerEvent e)
     {

@@ -19,6 +19,15 @@ public sealed class ButtonTests
         }
     }
 
+    /// <summary>A look that reaches only graphics already awake, as one that searches the hierarchy for them does.</summary>
+    private sealed class AwakeGraphicsButton : Button
+    {
+        protected override void DoStateTransition(SelectionState state, bool instant)
+        {
+            if (targetGraphic is { Node.ActiveInHierarchy: true }) base.DoStateTransition(state, instant);
+        }
+    }
+
     private static (HeadlessHost Host, RecordingButton Button, Image Image) MakeButton()
     {
         var host = UiScene.Host();
@@ -97,6 +106,34 @@ public sealed class ButtonTests
         host.Tap(Centre);
 
         Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_button_made_not_interactable_before_its_plate_wakes_shows_the_disabled_tint_once_it_does(bool awakeGraphicsOnly, bool plateShownLater)
+    {
+        using var host = UiScene.Host();
+        var node = UiScene.Panel(UiScene.Canvas(host), "Button", Vector2.Zero, new Vector2(200, 80));
+        var plate = UiScene.Stretch(node, "Plate");
+        var image = plate.With<Image>();
+        var disabled = new Color(0.2f, 0.2f, 0.2f, 0.5f);
+        // Either the plate is hidden while the button is up, or button and plate wake together, parent first.
+        (plateShownLater ? plate : node).SetActive(false);
+        Button button = awakeGraphicsOnly ? node.With<AwakeGraphicsButton>() : node.With<Button>();
+        button.targetGraphic = image;
+        button.colors.disabledColor = disabled;
+        button.interactable = false;
+        host.Step();
+
+        (plateShownLater ? plate : node).SetActive(true);
+        host.Step();
+
+        Assert.Equal(SelectionState.Disabled, button.CurrentState);
+        Assert.Equal(disabled, image.Tint);
+        Assert.False(image.IsFading, "the disabled look faded in instead of showing at once");
     }
 
     [Theory]

@@ -12,9 +12,6 @@ public class GuiButton : Engine.Ui.Button
     private Graphic[]? m_graphics;
     private bool reported;
 
-    /// <summary>A state shown while the graphics were not awake yet (a screen shown already disabled): shown again next frame.</summary>
-    private bool pending;
-
     /// <summary>A click listener on the button on or below the object; the button found, or none (nothing added).</summary>
     public static Engine.Ui.Button? AddClickEvent(Node gameObject, Action callback)
     {
@@ -56,20 +53,9 @@ public class GuiButton : Engine.Ui.Button
         color *= colors.colorMultiplier;
         if (!targetGraphic.Exists()) return;
         // A copy wakes parents first, before its children are active: the graphics are looked up
-        // once they can be found, not while the button itself is still waking.
-        if (m_graphics is null && !targetGraphic.Node.ActiveInHierarchy)
-        {
-            pending = true;
-            return;
-        }
-        pending = false;
+        // once they can be found, and the state shown now is shown again when the target wakes.
+        if (m_graphics is null && !targetGraphic.Node.ActiveInHierarchy) return;
         foreach (var graphic in Graphics()) graphic.CrossFadeColor(color, instant ? 0f : colors.fadeDuration, ignoreTimeScale: true, useAlpha: true);
-    }
-
-    protected override void Update()
-    {
-        if (pending) Apply(instant: true);
-        base.Update();
     }
 
     /// <summary>The graphics at or below the target graphic's parent that are active when first asked; kept.</summary>
