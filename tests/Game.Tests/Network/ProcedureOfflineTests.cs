@@ -190,8 +190,8 @@ public sealed class ProcedureOfflineTests : UiRun
         var recruit = Session.Shop.GetCategoryList(ShopData.ShopCategory.Hero)!.First(o => !Save.heroes.Exists(h => h.index == Session.Shop.GetItemData(o.itemNo)!.itemList[0].no));
         Ask(new RequestShopItemBuyPacket(ShopData.ShopCategory.Hero, recruit.index, ShopCategoryData.ShopPriceType.Gold),
             () => DummyPacket.GetResponseShopItemBuyPacket(ShopData.ShopCategory.Hero, recruit.index, ShopCategoryData.ShopPriceType.Gold));
-        Settle();
-        Settle();
+        // The reply, the account, then the four lists one after another.
+        for (var reply = 0; reply < 6; reply++) Settle();
 
         Assert.Equal(heroes + 1, Save.heroes.Count);
         AssertAccountMatchesTheSave();

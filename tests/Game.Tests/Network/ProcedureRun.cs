@@ -19,13 +19,14 @@ public abstract class ProcedureRun : UiRun
     public const int Silver = 1_000_000;
     public const int Gold = 5_000;
 
-    protected ProcedureRun()
+    /// <summary>Offline unless told otherwise; a live session still has no server address.</summary>
+    protected ProcedureRun(bool simulation = true)
     {
         global::Game.Tables.Initialize();
         Document.Initialize();
         Localization.Initialize();
         Blocking.Initialize();
-        Session.Initialize(true);
+        Session.Initialize(simulation);
     }
 
     protected static NetworkSession Session => NetworkSession.Instance;

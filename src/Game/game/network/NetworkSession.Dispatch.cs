@@ -186,9 +186,9 @@ public sealed partial class NetworkSession
     }
 
     /// <summary>
-    /// The dispatch of every delivered message: clear the wait, run the keyword's procedure, then
-    /// walk the handlers by position, reading the list's length before each call, so a handler
-    /// that joins during the walk hears the same message.
+    /// The dispatch of every delivered message: clear the wait, run the keyword's procedure, take a
+    /// purchase's list chain on, then walk the handlers by position, reading the list's length
+    /// before each call, so a handler that joins during the walk hears the same message.
     /// </summary>
     public void PacketReceived(NetworkModule<NetworkPacket> module, NetworkPacket packet)
     {
@@ -205,6 +205,7 @@ public sealed partial class NetworkSession
                 Log.Exception(ex, $"The procedure of {packet.Type} failed");
             }
         }
+        Relist(packet);
 
         var walk = walks.Count;
         walks.Add(0);

@@ -9,6 +9,48 @@ namespace Game;
 /// </summary>
 public sealed partial class NetworkSession
 {
+    /// <summary>Where a reply leaves the list chain.</summary>
+    public enum ListStep
+    {
+        /// <summary>The next list is asked for.</summary>
+        Asked,
+
+        /// <summary>The heroes are in: the chain is over.</summary>
+        Done,
+
+        /// <summary>The reply failed; nothing more is asked.</summary>
+        Refused,
+
+        /// <summary>The next request could not be sent.</summary>
+        Unsent,
+    }
+
+    /// <summary>The lists in the order each links the items of the ones before it.</summary>
+    private static readonly (string Reply, Func<NetworkPacket> Request, Func<NetworkPacket?> Offline)[] Lists =
+    {
+        (ResponseGetMarksPacket.Keyword, () => new RequestGetMarksPacket(), DummyPacket.GetResponseGetMarksPacket),
+        (ResponseGetGearsPacket.Keyword, () => new RequestGetGearsPacket(), DummyPacket.GetResponseGetGearsPacket),
+        (ResponseGetSkillsPacket.Keyword, () => new RequestGetSkillsPacket(), DummyPacket.GetResponseGetSkillsPacket),
+        (ResponseGetHeroesPacket.Keyword, () => new RequestGetHeroesPacket(), DummyPacket.GetResponseGetHeroesPacket),
+    };
+
+    /// <summary>The position in <see cref="Lists"/> of the list asked after this reply; marks after any reply that is not a list.</summary>
+    private static int ListAfter(NetworkPacket reply) => Array.FindIndex(Lists, list => list.Reply == reply.Type) + 1;
+
+    /// <summary>
+    /// The one step of every list chain: after a reply that succeeded, asks for the list that
+    /// follows it, so that only one list is on its way at a time and none can overtake the one
+    /// whose items it links. The reply that starts a chain (the account, a contract) is followed by
+    /// the marks, the heroes end it.
+    /// </summary>
+    public ListStep NextList(ResponsePacket reply)
+    {
+        if (!reply.Succeed) return ListStep.Refused;
+        var at = ListAfter(reply);
+        if (at >= Lists.Length) return ListStep.Done;
+        return Ask(Lists[at].Request(), Lists[at].Offline) ? ListStep.Asked : ListStep.Unsent;
+    }
+
     private void ResponseGetMarksPacketProcedure(ResponseGetMarksPacket packet)
     {
         var marks = new List<MarkItem>();

@@ -44,17 +44,32 @@ public sealed partial class NetworkSession
         // The server's own counts (a lucky draw, energy past the cap, advert points) and the items
         // it made cannot be known here: the account and, after an item grant, the lists are asked
         // for again, so the client ends with the save's values.
-        Ask(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket);
-        if (itemsGranted) AskLists();
+        // The lists follow the account reply one at a time, as when signing in: a live server may
+        // answer requests out of order, and a list that overtook the one before it would link
+        // items that are replaced a moment later.
+        if (Ask(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket) && itemsGranted) relisting = ResponseAccountPacket.Keyword;
     }
 
-    /// <summary>The four lists in the order each relies on the ones before; their replies replace the lists by serial.</summary>
-    private void AskLists()
+    /// <summary>The reply the lists a purchase asks for wait on next; none when no such chain is on its way.</summary>
+    private string? relisting;
+
+    /// <summary>
+    /// Takes the purchase's list chain one step on from the reply it waits on. A refused reply ends
+    /// it with the reply's error box, as the sign-in chains end.
+    /// </summary>
+    private void Relist(NetworkPacket packet)
     {
-        Ask(new RequestGetMarksPacket(), DummyPacket.GetResponseGetMarksPacket);
-        Ask(new RequestGetGearsPacket(), DummyPacket.GetResponseGetGearsPacket);
-        Ask(new RequestGetSkillsPacket(), DummyPacket.GetResponseGetSkillsPacket);
-        Ask(new RequestGetHeroesPacket(), DummyPacket.GetResponseGetHeroesPacket);
+        if (relisting is null || packet.Type != relisting || packet is not ResponsePacket reply) return;
+        relisting = null;
+        switch (NextList(reply))
+        {
+            case ListStep.Asked:
+                relisting = Lists[ListAfter(reply)].Reply;
+                break;
+            case ListStep.Refused:
+                DialogBox.Error(reply);
+                break;
+        }
     }
 
     /// <summary>
