@@ -165,7 +165,7 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
                 if (!account.Succeed) DialogBox.Error(packet);
                 else if (!account.term) ui?.TermsUI?.Open(this);
                 else if (string.IsNullOrEmpty(account.Username)) ui?.UserNameUI?.Open(this);
-                else Request(new RequestGetMarksPacket(), DummyPacket.GetResponseGetMarksPacket);
+                else Lists(account);
                 break;
             case ResponseContractPacket contract:
                 if (!contract.Succeed)
@@ -173,20 +173,11 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
                     DialogBox.Error(packet);
                     break;
                 }
-                Request(new RequestGetMarksPacket(), DummyPacket.GetResponseGetMarksPacket);
+                Lists(contract);
                 ui?.UserNameUI?.Close();
                 break;
-            case ResponseGetMarksPacket marks:
-                Next(marks, () => Request(new RequestGetGearsPacket(), DummyPacket.GetResponseGetGearsPacket));
-                break;
-            case ResponseGetGearsPacket gears:
-                Next(gears, () => Request(new RequestGetSkillsPacket(), DummyPacket.GetResponseGetSkillsPacket));
-                break;
-            case ResponseGetSkillsPacket skills:
-                Next(skills, () => Request(new RequestGetHeroesPacket(), DummyPacket.GetResponseGetHeroesPacket));
-                break;
-            case ResponseGetHeroesPacket heroes:
-                Next(heroes, ChangeScene);
+            case ResponseGetMarksPacket or ResponseGetGearsPacket or ResponseGetSkillsPacket or ResponseGetHeroesPacket:
+                Lists((ResponsePacket)packet);
                 break;
         }
     }
@@ -215,10 +206,21 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
         Request(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket);
     }
 
-    private static void Next(ResponsePacket reply, Action next)
+    /// <summary>
+    /// The list chain's next step, the lobby once the heroes are in. A refused reply shows its box;
+    /// a list that could not be asked for leaves the title as it is.
+    /// </summary>
+    private void Lists(ResponsePacket reply)
     {
-        if (reply.Succeed) next();
-        else DialogBox.Error(reply);
+        switch (NetworkSession.Instance.NextList(reply))
+        {
+            case NetworkSession.ListStep.Done:
+                ChangeScene();
+                break;
+            case NetworkSession.ListStep.Refused:
+                DialogBox.Error(reply);
+                break;
+        }
     }
 
     private static void Request(NetworkPacket request, Func<NetworkPacket?> offlineReply) => NetworkSession.Instance.Ask(request, offlineReply);

@@ -42,28 +42,12 @@ public sealed class Reconnect : NetworkObject
                 if (login.Rejected && Authentication.Instance.service?.Type == Authentication.Service.Types.Member) Authentication.Instance.Clear();
                 Fail(packet);
                 break;
-            case ResponseAccountPacket account:
-                Next(account, new RequestGetMarksPacket(), DummyPacket.GetResponseGetMarksPacket);
-                break;
-            case ResponseGetMarksPacket marks:
-                Next(marks, new RequestGetGearsPacket(), DummyPacket.GetResponseGetGearsPacket);
-                break;
-            case ResponseGetGearsPacket gears:
-                Next(gears, new RequestGetSkillsPacket(), DummyPacket.GetResponseGetSkillsPacket);
-                break;
-            case ResponseGetSkillsPacket skills:
-                Next(skills, new RequestGetHeroesPacket(), DummyPacket.GetResponseGetHeroesPacket);
-                break;
-            case ResponseGetHeroesPacket heroes:
-                if (heroes.Succeed) Return(scene);
-                else Fail(packet);
+            case ResponseAccountPacket or ResponseGetMarksPacket or ResponseGetGearsPacket or ResponseGetSkillsPacket or ResponseGetHeroesPacket:
+                var step = NetworkSession.Instance.NextList((ResponsePacket)packet);
+                if (step == NetworkSession.ListStep.Done) Return(scene);
+                else if (step != NetworkSession.ListStep.Asked) Fail(packet);
                 break;
         }
-    }
-
-    private static void Next(ResponsePacket reply, RequestPacket request, Func<NetworkPacket?> offline)
-    {
-        if (!reply.Succeed || !NetworkSession.Instance.Ask(request, offline)) Fail(reply);
     }
 
     /// <summary>
