@@ -166,6 +166,28 @@ public sealed class TitleSceneTests : IDisposable
         Assert.Equal(next == "nickname", GameRun.IsOpen(run.UI.UserNameUI));
     }
 
+    public static TheoryData<Type> Lists => new() { typeof(ResponseGetMarksPacket), typeof(ResponseGetGearsPacket), typeof(ResponseGetSkillsPacket), typeof(ResponseGetHeroesPacket) };
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void A_refused_list_shows_its_box_keeps_the_title_and_asks_nothing_more(Type type)
+    {
+        using var run = new GameRun(data.Path);
+        run.ToTerms();
+        run.UI.TermsUI!.Close();
+        var sent = new List<string>();
+        NetworkSession.Instance.Add(new Probe(sent));
+        var refused = (ResponsePacket)global::App.Network.NetworkModule<NetworkPacket>.ReadBody("""{"session":0,"error":1}""", type);
+
+        run.Scene!.PacketReceived(refused);
+        run.Settle();
+
+        var box = Assert.Single(DialogBox.Dialogs);
+        Assert.Equal(refused.Type, box.Text[DialogBox.TitleLabel]!.text);
+        Assert.Equal("AppStartScene", run.World.CurrentScene);
+        Assert.DoesNotContain(sent, heard => heard.StartsWith("response_get", StringComparison.Ordinal));
+    }
+
     /// <summary>Hears which replies the session dispatches.</summary>
     private sealed class Probe : NetworkHandler
     {

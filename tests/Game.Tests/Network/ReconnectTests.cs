@@ -186,6 +186,27 @@ public sealed class ReconnectTests : FreshRun
         Assert.Null(Authentication.Instance.Sign);
     }
 
+    public static TheoryData<Type> ChainReplies => new()
+    {
+        typeof(ResponseAccountPacket), typeof(ResponseGetMarksPacket), typeof(ResponseGetGearsPacket), typeof(ResponseGetSkillsPacket), typeof(ResponseGetHeroesPacket),
+    };
+
+    [Theory]
+    [MemberData(nameof(ChainReplies))]
+    public void A_refused_reply_from_the_account_on_fails_to_the_entry_scene_and_asks_nothing_more(Type type)
+    {
+        var reconnect = AssetObject.NewComponent<Game.Reconnect>();
+        reconnect.scene = AppProject.Scenes.MainLobbyScene;
+        var refused = (ResponsePacket)global::App.Network.NetworkModule<NetworkPacket>.ReadBody("""{"session":0,"error":1}""", type);
+
+        reconnect.PacketReceived(refused);
+        Host.StepUntil(() => World.CurrentScene == Entry, 600);
+        Host.StepSeconds(1f);
+
+        AssertBox(refused.Type, "failed.");
+        Assert.DoesNotContain(replies.heard, heard => heard.StartsWith("response_get", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_remembered_service_without_a_sign_in_fails_as_a_refused_authentication()
     {
