@@ -8,6 +8,6 @@ internal sealed class EnumWriter<TEnum, TNumber>(ValueWriter<TNumber> number) : 
     where TEnum : struct, Enum
     where TNumber : struct
 {
-    protected override void WriteValue(Utf8JsonWriter writer, TEnum value, int depth, bool missingAsEmpty) =>
-        number.Write(writer, Unsafe.BitCast<TEnum, TNumber>(value), depth, missingAsEmpty);
+    protected override void WriteValue(Utf8JsonWriter writer, TEnum value, int depth, RecordWriteScope scope) =>
+        number.Write(writer, Unsafe.BitCast<TEnum, TNumber>(value), depth, scope);
 }

@@ -10,7 +10,7 @@ namespace Engine.Json;
 /// </summary>
 internal abstract class FieldWriter
 {
-    public abstract void Write(Utf8JsonWriter writer, object record, int depth, bool missingAsEmpty);
+    public abstract void Write(Utf8JsonWriter writer, object record, int depth, RecordWriteScope scope);
 
     public static FieldWriter For(FieldInfo field, ValuePlan value)
     {
@@ -29,7 +29,7 @@ internal abstract class FieldWriter
 
     private sealed class Typed<T>(Func<object, T> getter, ValueWriter<T> value) : FieldWriter
     {
-        public override void Write(Utf8JsonWriter writer, object record, int depth, bool missingAsEmpty) =>
-            value.Write(writer, getter(record), depth, missingAsEmpty);
+        public override void Write(Utf8JsonWriter writer, object record, int depth, RecordWriteScope scope) =>
+            value.Write(writer, getter(record), depth, scope);
     }
 }

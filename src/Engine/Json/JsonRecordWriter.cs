@@ -8,7 +8,7 @@ internal static class JsonRecordWriter
     /// <summary>Records nest by value, so a record that holds itself would never end.</summary>
     public const int MaxDepth = 64;
 
-    public static void WriteRecord(Utf8JsonWriter writer, object record, RecordPlan plan, int depth, bool missingAsEmpty = false)
+    public static void WriteRecord(Utf8JsonWriter writer, object record, RecordPlan plan, int depth, RecordWriteScope scope)
     {
         if (depth > MaxDepth)
         {
@@ -18,7 +18,7 @@ internal static class JsonRecordWriter
         foreach (var field in plan.Fields)
         {
             writer.WritePropertyName(field.EncodedName);
-            field.Writer.Write(writer, record, depth, missingAsEmpty);
+            field.Writer.Write(writer, record, depth, scope);
         }
         writer.WriteEndObject();
     }

@@ -116,7 +116,7 @@ public static class JsonRecords
         sharedBuffer = null; // a nested call on this thread gets its own buffer
         buffer.ResetWrittenCount();
         using var writer = new Utf8JsonWriter(buffer, indented ? IndentedOptions : CompactOptions);
-        JsonRecordWriter.WriteRecord(writer, record, plan, 1, missingAsEmpty);
+        JsonRecordWriter.WriteRecord(writer, record, plan, 1, new RecordWriteScope(buffer, indented, missingAsEmpty));
         writer.Flush();
         return buffer;
     }

@@ -5,10 +5,10 @@ namespace Engine.Json;
 /// <summary>Lists as JSON arrays; a missing one is [] where nulls are written as empty.</summary>
 internal sealed class ListWriter<T>(ValueWriter<T> element) : ValueWriter<List<T>>
 {
-    protected override void WriteValue(Utf8JsonWriter writer, List<T> value, int depth, bool missingAsEmpty)
+    protected override void WriteValue(Utf8JsonWriter writer, List<T> value, int depth, RecordWriteScope scope)
     {
         writer.WriteStartArray();
-        for (var i = 0; i < value.Count; i++) element.Write(writer, value[i], depth, missingAsEmpty);
+        for (var i = 0; i < value.Count; i++) element.Write(writer, value[i], depth, scope);
         writer.WriteEndArray();
     }
 

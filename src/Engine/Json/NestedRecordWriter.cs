@@ -8,6 +8,19 @@ namespace Engine.Json;
 /// </summary>
 internal sealed class NestedRecordWriter<T>(RecordPlan plan) : ValueWriter<T>
 {
-    protected override void WriteValue(Utf8JsonWriter writer, T value, int depth, bool missingAsEmpty) =>
-        JsonRecordWriter.WriteRecord(writer, value!, plan, depth + 1, missingAsEmpty);
+    // A struct record is a new box each time, so only class records can be met again.
+    private static readonly bool CanRepeat = !typeof(T).IsValueType;
+
+    protected override void WriteValue(Utf8JsonWriter writer, T value, int depth, RecordWriteScope scope)
+    {
+        if (!CanRepeat || !scope.CopiesRecords)
+        {
+            JsonRecordWriter.WriteRecord(writer, value!, plan, depth + 1, scope);
+            return;
+        }
+        if (scope.TryCopy(writer, value!, plan)) return;
+        var start = scope.Mark(writer);
+        JsonRecordWriter.WriteRecord(writer, value!, plan, depth + 1, scope);
+        scope.Remember(writer, value!, plan, start);
+    }
 }

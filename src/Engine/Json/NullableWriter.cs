@@ -6,6 +6,6 @@ namespace Engine.Json;
 internal sealed class NullableWriter<T>(ValueWriter<T> inner) : ValueWriter<T?>
     where T : struct
 {
-    protected override void WriteValue(Utf8JsonWriter writer, T? value, int depth, bool missingAsEmpty) =>
-        inner.Write(writer, value.GetValueOrDefault(), depth, missingAsEmpty);
+    protected override void WriteValue(Utf8JsonWriter writer, T? value, int depth, RecordWriteScope scope) =>
+        inner.Write(writer, value.GetValueOrDefault(), depth, scope);
 }

@@ -6,5 +6,5 @@ namespace Engine.Json;
 internal sealed class ScalarWriter<T>(Action<Utf8JsonWriter, T> write) : ValueWriter<T>
     where T : struct
 {
-    protected override void WriteValue(Utf8JsonWriter writer, T value, int depth, bool missingAsEmpty) => write(writer, value);
+    protected override void WriteValue(Utf8JsonWriter writer, T value, int depth, RecordWriteScope scope) => write(writer, value);
 }

@@ -8,18 +8,18 @@ namespace Engine.Json;
 /// </summary>
 internal abstract class ValueWriter<T>
 {
-    public void Write(Utf8JsonWriter writer, T value, int depth, bool missingAsEmpty)
+    public void Write(Utf8JsonWriter writer, T value, int depth, RecordWriteScope scope)
     {
         if (value is null)
         {
-            if (missingAsEmpty) WriteEmpty(writer);
+            if (scope.MissingAsEmpty) WriteEmpty(writer);
             else writer.WriteNullValue();
             return;
         }
-        WriteValue(writer, value, depth, missingAsEmpty);
+        WriteValue(writer, value, depth, scope);
     }
 
-    protected abstract void WriteValue(Utf8JsonWriter writer, T value, int depth, bool missingAsEmpty);
+    protected abstract void WriteValue(Utf8JsonWriter writer, T value, int depth, RecordWriteScope scope);
 
     /// <summary>The form of a null value when nulls are written as empty; null for types without one.</summary>
     protected virtual void WriteEmpty(Utf8JsonWriter writer) => writer.WriteNullValue();

@@ -114,6 +114,14 @@ public static class JsonFixtures
         }
     }
 
+    /// <summary>Holds records the way a save does: once in a list, again inside their holders.</summary>
+    public sealed class Armoury
+    {
+        public Owned? held;
+        public List<Blade> blades = new();
+        public List<Gem> gems = new();
+    }
+
     public sealed class Link
     {
         public int value;

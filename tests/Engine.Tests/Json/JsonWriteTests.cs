@@ -86,6 +86,32 @@ public sealed class JsonWriteTests
         Assert.Contains("\"text\":\"용사 \\\"q\\\" \\\\ \\n\\t\\u0001\"", json);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_record_met_again_is_written_as_a_separate_equal_record_would_be(bool indented)
+    {
+        // One gem held through a base-typed field, inside a blade, and in the list; one blade twice.
+        static Armoury Build(bool share)
+        {
+            static Gem MakeGem() => new() { serial = 5, owner = 9, index = 7, attackElements = { Element.Fire, Element.Ice } };
+            Blade MakeBlade(Gem gem) => new() { serial = 9, index = 3, title = "Ember", gems = { gem } };
+            var gem = MakeGem();
+            var blade = MakeBlade(gem);
+            return new Armoury
+            {
+                held = share ? gem : MakeGem(),
+                blades = { blade, share ? blade : MakeBlade(MakeGem()) },
+                gems = { share ? gem : MakeGem(), new Gem { serial = 6, index = 8 }, share ? gem : MakeGem() },
+            };
+        }
+
+        var shared = JsonRecords.Write(Build(share: true), indented);
+
+        Assert.Equal(JsonRecords.Write(Build(share: false), indented), shared);
+        Assert.StartsWith(indented ? "{\n  \"held\": {\n    \"serial\": 5,\n    \"owner\": 9,\n    \"advertise\": 0\n  }," : "{\"held\":{\"serial\":5,\"owner\":9,\"advertise\":0},", shared.ReplaceLineEndings("\n"));
+    }
+
     [Fact]
     public void A_record_that_holds_itself_fails_instead_of_running_forever()
     {
