@@ -25,7 +25,7 @@ public class TableLoadBenchmark
     {
         StaticState.ResetAll();
         host = new HeadlessHost();
-        new ResourceStore(Content).AttachTo(host.World);
+        Game.GameComposition.Content(Content).AttachTo(host.World);
     }
 
     [IterationCleanup]

@@ -56,7 +56,7 @@ public class TemplateBenchmark
         json = Screen();
         File.WriteAllText(Path.Combine(folder, "Screen.prefab"), json);
         host = new HeadlessHost();
-        store = new ResourceStore(folder);
+        store = Game.GameComposition.Content(folder);
         store.AttachTo(host.World);
         template = store.LoadTemplateOrThrow("Screen.prefab");
         if (template.NodeCount != 200) throw new InvalidOperationException($"the screen has {template.NodeCount} nodes, not 200");
@@ -120,7 +120,7 @@ public class TemplateBenchmark
     [Benchmark]
     public Template Parse()
     {
-        var fresh = new ResourceStore(folder);
+        var fresh = Game.GameComposition.Content(folder);
         return fresh.LoadTemplateOrThrow("Screen.prefab");
     }
 }

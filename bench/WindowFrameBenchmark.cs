@@ -26,7 +26,6 @@ public class WindowFrameBenchmark
             throw new InvalidOperationException($"{DisplayProbe.NoDisplayMessage} ({problem})");
         folder = Directory.CreateTempSubdirectory("quarnhold-bench").FullName;
         var world = new World();
-        world.MakeCurrent();
         host = new DesktopHost(world, new DesktopOptions
         {
             Title = "Quarnhold frame benchmark",

@@ -45,12 +45,17 @@ public sealed class DesktopHost
     {
         World = world;
         Options = options ?? new DesktopOptions();
-        AtlasCache = new AtlasCache(Options.AtlasCacheFolder ?? AtlasCache.DefaultFolder());
+        Identity = AppIdentity.Of(world);
+        AtlasCache = new AtlasCache(Options.AtlasCacheFolder ?? AtlasCache.DefaultFolder(
+            Identity ?? throw new InvalidOperationException("The world has no AppIdentity, so the host knows no cache folder: compose it first or give AtlasCacheFolder.")));
     }
 
     public World World { get; }
 
     public DesktopOptions Options { get; }
+
+    /// <summary>The application the world was composed for, if any: the window's title, cache folder and font variable.</summary>
+    public AppIdentity? Identity { get; }
 
     /// <summary>Where rasterized vector art is kept between runs.</summary>
     public AtlasCache AtlasCache { get; }
@@ -128,11 +133,11 @@ public sealed class DesktopHost
 
         var fontTask = Fonts is { } given
             ? Task.FromResult(given)
-            : Task.Run(() => FontLibrary.LoadSystem(Options.ContentFolder, Options.FontFolder));
+            : Task.Run(() => FontLibrary.LoadSystem(Options.ContentFolder, Options.FontFolder ?? Identity?.ReadVariable(FontLocator.FolderVariable)));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Options.FrameWidth, Options.FrameHeight, Options.Title);
+        Raylib.InitWindow(Options.FrameWidth, Options.FrameHeight, Options.Title ?? Identity?.Name ?? string.Empty);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -173,6 +178,7 @@ public sealed class DesktopHost
         if (World.GetService<Engine.Content.ResourceStore>() is { } store) DesktopAssets.Install(store, AtlasCache);
         World.SetService<IFatalMessage>(new WindowFatalMessage(this));
         windowThread = Environment.CurrentManagedThreadId;
+        World.MakeCurrent(); // the window's thread runs the game's static code from here on
         MakeTarget(Options.FrameWidth, Options.FrameHeight);
         view = new FrameView(World, Options.FrameWidth, Options.FrameHeight);
         WindowOpened?.Invoke(this);
@@ -185,7 +191,7 @@ public sealed class DesktopHost
         if (!IsOpen) return;
         IsOpen = false;
         World.Screen.ResolutionRequested -= OnResolutionRequested;
-        if (World.GetService<IFatalMessage>() is WindowFatalMessage) World.SetService<IFatalMessage>(new ConsoleFatalMessage());
+        if (World.GetService<IFatalMessage>() is WindowFatalMessage) World.SetService<IFatalMessage>(ConsoleFatalMessage.For(World));
         FailCaptures();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
@@ -213,6 +219,7 @@ public sealed class DesktopHost
         if (audioOpened) Raylib.CloseAudioDevice();
         audioOpened = false;
         Raylib.CloseWindow();
+        if (World.Current == World) World.Current = null;
     }
 
     /// <summary>

@@ -3,8 +3,8 @@ namespace Engine.Desktop;
 /// <summary>How the desktop host opens its window and runs.</summary>
 public sealed class DesktopOptions
 {
-    /// <summary>The window's title; the executable gives it.</summary>
-    public string Title { get; set; } = "Quarnhold";
+    /// <summary>The window's title; null for the application's name.</summary>
+    public string? Title { get; set; }
 
     /// <summary>The frame the game draws into; the window shows it letterboxed.</summary>
     public int FrameWidth { get; set; } = 1280;

@@ -1,16 +1,14 @@
 using Engine;
-using Engine.Content;
 using Engine.Desktop;
 using Engine.Hosting;
-using Engine.Persistence;
 using Game;
 
 namespace Quarnhold;
 
 public static class Program
 {
-    /// <summary>The window's title.</summary>
-    public const string Title = "Quarnhold";
+    /// <summary>Who the game is to the engine: its name, its folders and its variables' prefix.</summary>
+    public static readonly AppIdentity Identity = new("Quarnhold", "Quarnhold", "QUARNHOLD");
 
     public static int Main(string[] args)
     {
@@ -31,7 +29,7 @@ public static class Program
         catch (Exception ex)
         {
             // Start-up failed before any screen could say so.
-            new ConsoleFatalMessage().Show(ex.Message);
+            new ConsoleFatalMessage(null, Identity.Name).Show(ex.Message);
             return FatalError.DefaultExitCode;
         }
     }
@@ -39,11 +37,9 @@ public static class Program
     private static int RunWindow(CommandLine options)
     {
         var world = new World();
-        world.MakeCurrent();
         Compose(world, options);
         var host = new DesktopHost(world, new DesktopOptions
         {
-            Title = Title,
             Windowed = options.Windowed,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
@@ -70,24 +66,11 @@ public static class Program
         return host.World.Platform.ExitCode;
     }
 
-    /// <summary>What a world needs before the game's first scene: the content, the user's stored data and the scenes.</summary>
-    public static void Compose(World world, CommandLine options)
-    {
-        new ResourceStore(options.ContentFolder).AttachTo(world);
-        AddUserData(world, options);
-        AppProject.RegisterScenes(world);
-    }
+    /// <summary>The game's composition from the command line.</summary>
+    public static GameSetup Setup(CommandLine options) =>
+        new(Identity, options.ContentFolder) { DataFolder = options.PreferencesFolder, KeysFolder = options.KeysFolder };
 
-    /// <summary>Starts the game at its entry scene, which brings the game's services up.</summary>
-    public static void Enter(World world) => world.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
+    public static void Compose(World world, CommandLine options) => GameComposition.Compose(world, Setup(options));
 
-    /// <summary>The user's stored data: preferences, the remembered sign-in and the device identifier.</summary>
-    private static void AddUserData(World world, CommandLine options)
-    {
-        var data = options.PreferencesFolder ?? DataFolders.DefaultData();
-        var keys = options.KeysFolder ?? (options.PreferencesFolder is null ? DataFolders.DefaultKeys() : DataFolders.KeysBeside(data));
-        world.SetService<IPreferenceStore>(new FilePreferenceStore(data));
-        world.SetService(new CredentialStore(data, keys));
-        world.SetService(new DeviceIdentifier(data));
-    }
+    public static void Enter(World world) => GameComposition.Enter(world);
 }

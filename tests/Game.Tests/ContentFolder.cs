@@ -10,7 +10,7 @@ public sealed class ContentFolder : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "quarnhold-content-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Root);
-        Store = new ResourceStore(Root);
+        Store = GameComposition.Content(Root);
         Store.AttachTo(world);
     }
 

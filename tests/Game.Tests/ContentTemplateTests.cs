@@ -25,8 +25,7 @@ public sealed class ContentTemplateTests
     public void Every_template_in_the_content_folder_loads(string path)
     {
         if (path.Length == 0) return;
-        Assembly.Load("Game"); // its component types must be searchable
-        var store = new ResourceStore(ContentFolder);
+        var store = GameComposition.Content(ContentFolder);
 
         var template = store.LoadTemplateOrThrow(path);
 
@@ -36,7 +35,7 @@ public sealed class ContentTemplateTests
     [Fact]
     public void The_style_file_parses_and_holds_the_palette()
     {
-        var store = new ResourceStore(ContentFolder);
+        var store = GameComposition.Content(ContentFolder);
 
         var styles = store.Styles;
 

@@ -7,11 +7,12 @@ namespace Engine.Desktop.Platform;
 internal sealed class WindowFatalMessage : IFatalMessage
 {
     private readonly DesktopHost host;
-    private readonly ConsoleFatalMessage console = new();
+    private readonly ConsoleFatalMessage console;
 
     public WindowFatalMessage(DesktopHost host)
     {
         this.host = host;
+        console = ConsoleFatalMessage.For(host.World);
     }
 
     public void Show(string message)

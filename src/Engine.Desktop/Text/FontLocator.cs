@@ -10,8 +10,8 @@ namespace Engine.Desktop.Text;
 /// </summary>
 public static class FontLocator
 {
-    /// <summary>Set to a folder to use only the fonts in it (a user's own fonts, or a test's).</summary>
-    public const string FolderVariable = "QUARNHOLD_FONT_DIR";
+    /// <summary>The application's variable (after its prefix) naming a folder to use only the fonts in (a user's own, or a test's).</summary>
+    public const string FolderVariable = "FONT_DIR";
 
     private static readonly string[] LatinRegularNames =
     {
@@ -39,12 +39,10 @@ public static class FontLocator
     private const int HangulProbe = 0xD55C; // 한
 
     /// <summary>
-    /// Picks the fonts. <paramref name="folder"/> (or the <see cref="FolderVariable"/> variable)
-    /// restricts the search to one folder.
+    /// Picks the fonts. <paramref name="folder"/> restricts the search to one folder.
     /// </summary>
     public static FontChoice Find(string? folder = null)
     {
-        folder ??= Environment.GetEnvironmentVariable(FolderVariable);
         var files = folder is not null ? FilesIn(new[] { folder }) : FilesIn(SystemFolders());
 
         var latin = ByName(files, LatinRegularNames, LatinProbe);

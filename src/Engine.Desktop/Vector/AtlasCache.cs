@@ -21,20 +21,20 @@ public sealed class AtlasCache
 
     public string Folder { get; }
 
-    /// <summary>The per-user cache folder: XDG_CACHE_HOME on Linux, the local application data elsewhere.</summary>
-    public static string DefaultFolder()
+    /// <summary>The application's per-user cache folder: XDG_CACHE_HOME on Linux (in lower case, as is usual there), the local application data elsewhere.</summary>
+    public static string DefaultFolder(AppIdentity app)
     {
         string root;
         if (OperatingSystem.IsWindows())
         {
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quarnhold", "Cache");
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), app.FolderName, "Cache");
             return Path.Combine(root, "atlas");
         }
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Caches", "Quarnhold", "atlas");
+        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Caches", app.FolderName, "atlas");
         var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         root = string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".cache") : xdg;
-        return Path.Combine(root, "quarnhold", "atlas");
+        return Path.Combine(root, app.FolderName.ToLowerInvariant(), "atlas");
     }
 
     public static string Key(string svgText, int width, int height)

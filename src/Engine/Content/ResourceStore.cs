@@ -37,6 +37,9 @@ public sealed class ResourceStore
         WorldAssetKinds.Register(this);
     }
 
+    /// <summary>The component types this store's templates may name; the composition registers the game's.</summary>
+    public ComponentTypes Components { get; } = new();
+
     /// <summary>The store of the running world, for the game's static helpers.</summary>
     public static ResourceStore? Current => Engine.World.Current?.GetService<ResourceStore>();
 

@@ -293,7 +293,7 @@ internal sealed class TemplateParser
             if (typeKey < 0 || keys[typeKey].Value.ValueKind != JsonValueKind.String)
                 throw Fail(path, $"{where} needs \"$type\": the component's full type name");
             var typeName = keys[typeKey].Value.GetString()!;
-            var type = ComponentTypes.Find(typeName, out var problem) ?? throw Fail(path, $"{where}: {problem}");
+            var type = store.Components.Find(typeName, out var problem) ?? throw Fail(path, $"{where}: {problem}");
 
             // Beside "template", an entry for a type the copied root already has changes that component.
             TemplateComponent? component = null;

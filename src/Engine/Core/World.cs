@@ -27,22 +27,17 @@ public sealed partial class World
     private int deadEntries;
     private string? pendingScene;
 
-    public World()
-    {
-        Current ??= this;
-    }
-
     [ThreadStatic]
     private static World? current;
 
     /// <summary>
-    /// The world the game's static code talks to; set by the host that runs it. Kept per thread,
-    /// so that independent worlds (parallel tests) never see each other.
+    /// The world the game's static code talks to; only the host that runs it sets it (and a step
+    /// for its length). Kept per thread, so that independent worlds (parallel tests) never see each other.
     /// </summary>
     public static World? Current
     {
         get => current;
-        set => current = value;
+        internal set => current = value;
     }
 
     public GameClock Clock { get; } = new();
@@ -76,7 +71,8 @@ public sealed partial class World
 
     public bool IsSceneLoadPending => pendingScene is not null;
 
-    public void MakeCurrent() => Current = this;
+    /// <summary>Hosts only: the world the calling thread's static code talks to from now on.</summary>
+    internal void MakeCurrent() => Current = this;
 
     /// <summary>Registers an engine service (resources, audio, UI input) that hosts may swap.</summary>
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
@@ -97,7 +93,16 @@ public sealed partial class World
     public void LoadSceneNow(string name)
     {
         LoadScene(name);
-        RunPendingSceneLoad();
+        var previous = Current;
+        Current = this;
+        try
+        {
+            RunPendingSceneLoad();
+        }
+        finally
+        {
+            Current = previous;
+        }
     }
 
     /// <summary>Runs one frame with the given real elapsed time.</summary>
@@ -118,7 +123,7 @@ public sealed partial class World
         }
         finally
         {
-            Current = previous ?? this;
+            Current = previous;
         }
     }
 

@@ -7,15 +7,13 @@ namespace Engine.Persistence;
 /// </summary>
 public static class DataFolders
 {
-    public const string ApplicationName = "Quarnhold";
+    /// <summary><c>$XDG_DATA_HOME/FOLDER</c>, else the local application data folder's.</summary>
+    public static string DefaultData(AppIdentity app) =>
+        Path.Combine(FromEnvironment("XDG_DATA_HOME") ?? Special(Environment.SpecialFolder.LocalApplicationData), app.FolderName);
 
-    /// <summary><c>$XDG_DATA_HOME/Quarnhold</c>, else the local application data folder.</summary>
-    public static string DefaultData() =>
-        Path.Combine(FromEnvironment("XDG_DATA_HOME") ?? Special(Environment.SpecialFolder.LocalApplicationData), ApplicationName);
-
-    /// <summary><c>$XDG_CONFIG_HOME/Quarnhold/keys</c>, else the application data folder's.</summary>
-    public static string DefaultKeys() =>
-        Path.Combine(FromEnvironment("XDG_CONFIG_HOME") ?? Special(Environment.SpecialFolder.ApplicationData), ApplicationName, "keys");
+    /// <summary><c>$XDG_CONFIG_HOME/FOLDER/keys</c>, else the application data folder's.</summary>
+    public static string DefaultKeys(AppIdentity app) =>
+        Path.Combine(FromEnvironment("XDG_CONFIG_HOME") ?? Special(Environment.SpecialFolder.ApplicationData), app.FolderName, "keys");
 
     /// <summary>The key folder that goes with a data folder named on the command line: "DIR.keys" beside it.</summary>
     public static string KeysBeside(string dataFolder) =>

@@ -12,7 +12,7 @@ public static class FatalError
     {
         if (exitCode == 0) exitCode = DefaultExitCode; // a failed start-up never reports success
         Log.Error($"Fatal: {message}");
-        var display = world.GetService<IFatalMessage>() ?? new ConsoleFatalMessage();
+        var display = world.GetService<IFatalMessage>() ?? ConsoleFatalMessage.For(world);
         try
         {
             display.Show(message);
@@ -20,7 +20,7 @@ public static class FatalError
         catch (Exception ex)
         {
             // The window may be the thing that failed: the console still gets the message.
-            new ConsoleFatalMessage().Show($"{message} (and the message window failed: {ex.Message})");
+            ConsoleFatalMessage.For(world).Show($"{message} (and the message window failed: {ex.Message})");
         }
         world.Platform.Quit(exitCode);
     }

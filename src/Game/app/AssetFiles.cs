@@ -124,9 +124,13 @@ public static class AssetFiles
         return path.StartsWith(WritableRoot, StringComparison.Ordinal) ? "Assets" + path[WritableRoot.Length..] : path;
     }
 
-    /// <summary>The folder the user's stored data lives in: the preference store's, or the platform default.</summary>
+    /// <summary>
+    /// The folder the user's stored data lives in: the preference store's, else the application's
+    /// default; a bare test world without either has the binaries' folder.
+    /// </summary>
     private static string WritableRoot =>
-        (Runtime.World.GetService<IPreferenceStore>() as FilePreferenceStore)?.Folder ?? DataFolders.DefaultData();
+        (Runtime.World.GetService<IPreferenceStore>() as FilePreferenceStore)?.Folder
+        ?? (AppIdentity.Of(Runtime.World) is { } app ? DataFolders.DefaultData(app) : AppContext.BaseDirectory);
 
     // ---- loaders ----
 

@@ -188,11 +188,19 @@ public static partial class AssetObject
 
     private static readonly Assembly GameAssembly = typeof(AssetObject).Assembly;
     private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
+    private static readonly ComponentTypes OwnTypes = GameTypes();
+
+    private static ComponentTypes GameTypes()
+    {
+        var types = new ComponentTypes();
+        types.Register(GameAssembly);
+        return types;
+    }
 
     private static Type? ResolveComponentType(string className)
     {
         if (string.IsNullOrEmpty(className)) return null;
-        var type = ComponentTypes.Find(className, out _);
+        var type = OwnTypes.Find(className, out _);
         return type is not null && (type.Assembly == GameAssembly || type.Assembly == EngineAssembly) ? type : null;
     }
 

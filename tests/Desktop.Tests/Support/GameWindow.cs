@@ -43,7 +43,6 @@ public sealed class GameWindow : IDisposable
         };
         Host.WindowOpened += _ =>
         {
-            World.MakeCurrent();
             World.Clock.TimeScale = 0f;
             Program.Enter(World);
             opened.TrySetResult();

@@ -25,7 +25,7 @@ public sealed class WindowSession : IDisposable
         Directory.CreateDirectory(folder);
         if (Display is null) return;
         World = new World();
-        Store = new Engine.Content.ResourceStore(Path.Combine(AppContext.BaseDirectory, "content"));
+        Store = Game.GameComposition.Content(Path.Combine(AppContext.BaseDirectory, "content"));
         Store.AttachTo(World);
         Host = new DesktopHost(World, new DesktopOptions
         {
@@ -37,7 +37,6 @@ public sealed class WindowSession : IDisposable
         });
         Host.WindowOpened += host =>
         {
-            World.MakeCurrent();
             var atlas = TestScreenArt.Build(Path.Combine(folder, "atlas"), host.AtlasCache);
             var node = new Node("TestScreen", World);
             Screen = node.AddComponent<TestScreen>();

@@ -5,8 +5,7 @@ namespace Engine.Tests.Content;
 /// <summary>A throw-away content folder with a store over it and a headless world to copy into.</summary>
 public sealed class ContentFolder : IDisposable
 {
-    private readonly List<(LogLevel Level, string Message)> log = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly Hosting.LogCapture log;
 
     public ContentFolder(params (string Path, string Text)[] files)
     {
@@ -15,12 +14,9 @@ public sealed class ContentFolder : IDisposable
         foreach (var (path, text) in files) Write(path, text);
         Host = new Hosting.HeadlessHost();
         Store = new ResourceStore(Root);
+        Store.Components.Register(typeof(ContentFolder).Assembly); // the tests' own component types
         Store.AttachTo(Host.World);
-        sink = (level, message) =>
-        {
-            lock (log) log.Add((level, message));
-        };
-        Log.AddSink(sink);
+        log = new Hosting.LogCapture();
     }
 
     public string Root { get; }
@@ -31,13 +27,7 @@ public sealed class ContentFolder : IDisposable
 
     public World World => Host.World;
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Logged
-    {
-        get
-        {
-            lock (log) return log.ToArray();
-        }
-    }
+    public IReadOnlyList<(LogLevel Level, string Message)> Logged => log.Lines;
 
     public void Write(string path, string text)
     {
@@ -48,7 +38,7 @@ public sealed class ContentFolder : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(sink);
+        log.Dispose();
         Host.Dispose();
         try
         {

@@ -148,7 +148,6 @@ public sealed class ResourceStoreTests
 
         var first = folder.World.RequireService<ResourceStore>().Instantiate("GUI/Canvas.prefab")!;
         var second = folder.Store.LoadTemplate("GUI/Canvas")!.Instantiate(folder.World);
-        folder.World.MakeCurrent();
         var current = ResourceStore.Current;
 
         Assert.Same(folder.Store, current);

@@ -86,6 +86,23 @@ public sealed class TemplateErrorTests
     }
 
     [Fact]
+    public void Only_registered_assemblies_give_component_types_however_many_are_loaded()
+    {
+        using var folder = new ContentFolder(("Ok.prefab", $$"""{ "components": [ { "$type": "{{Panel}}" } ] }"""));
+        // This assembly is loaded and built on the engine, but a store only knows what its composition registered.
+        var bare = new ResourceStore(folder.Root);
+
+        var fault = Assert.Throws<TemplateException>(() => bare.LoadTemplateOrThrow("Ok.prefab"));
+        Assert.Contains($"no component type named '{Panel}' in the registered assemblies (Engine)", fault.Message);
+        Assert.Null(bare.LoadTemplate("Ok.prefab"));
+        Assert.Contains(folder.Logged, e => e.Level == LogLevel.Error && e.Message.Contains(Panel));
+
+        bare.Components.Register(typeof(TestPanel).Assembly);
+        Assert.Equal(typeof(TestPanel), bare.LoadTemplateOrThrow("Ok.prefab").Nodes[0].Components[0].Type);
+        Assert.Throws<ArgumentException>(() => bare.Components.Register(typeof(string).Assembly));
+    }
+
+    [Fact]
     public void A_broken_style_file_fails_the_templates_that_use_it_and_only_those()
     {
         using var folder = new ContentFolder(

@@ -158,20 +158,11 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void An_exception_in_one_script_is_logged_with_its_name_and_the_frame_goes_on()
     {
-        var logged = new List<string>();
-        void Sink(LogLevel level, string message) => logged.Add(message);
-        Log.AddSink(Sink);
-        try
-        {
-            new Node("bad").AddComponent<Thrower>();
-            new Node("good").AddComponent<Recorder>();
-            host.Step();
-        }
-        finally
-        {
-            Log.RemoveSink(Sink);
-        }
-        Assert.Contains(logged, m => m.Contains(typeof(Thrower).FullName!) && m.Contains("boom"));
+        using var logged = new LogCapture(typeof(Thrower).FullName!);
+        new Node("bad").AddComponent<Thrower>();
+        new Node("good").AddComponent<Recorder>();
+        host.Step();
+        Assert.True(logged.Has("boom"));
         Assert.Contains("r.LateUpdate", Recorder.Journal);
     }
 

@@ -29,31 +29,22 @@ public sealed class FatalErrorTests : IDisposable
     {
         var window = new Window();
         host.World.SetService<IFatalMessage>(window);
-        var sink = new List<string>();
-        void Capture(LogLevel level, string message) => sink.Add(message);
-        Log.AddSink(Capture);
-        try
-        {
-            // As a scene's start-up would, while the host runs frames.
-            host.World.Scenes.Register("Entry", world => FatalError.Report(world, "Table/Quarn_A_Hero.json cannot be read.", asked));
-            host.World.LoadSceneNow("Entry");
-        }
-        finally
-        {
-            Log.RemoveSink(Capture);
-        }
+        using var sink = new LogCapture("Quarn_A_Hero");
+        // As a scene's start-up would, while the host runs frames.
+        host.World.Scenes.Register("Entry", world => FatalError.Report(world, "Table/Quarn_A_Hero.json cannot be read.", asked));
+        host.World.LoadSceneNow("Entry");
 
         Assert.Equal(new[] { "Table/Quarn_A_Hero.json cannot be read." }, window.Shown);
         Assert.True(host.World.Platform.QuitRequested);
         Assert.Equal(exitCode, host.World.Platform.ExitCode);
-        Assert.Contains(sink, m => m.Contains("Quarn_A_Hero"));
+        Assert.NotEmpty(sink.Lines);
     }
 
     [Fact]
     public void The_console_message_goes_to_the_writer_and_a_broken_window_still_quits()
     {
         var text = new StringWriter();
-        new ConsoleFatalMessage(text).Show("no display");
+        new ConsoleFatalMessage(text, "Quarnhold").Show("no display");
         Assert.Equal("Quarnhold cannot start: no display" + Environment.NewLine, text.ToString());
 
         host.World.SetService<IFatalMessage>(new BrokenWindow());

@@ -76,28 +76,19 @@ public sealed class MainThreadDispatcherTests : IDisposable
     public void Work_posted_while_posted_work_runs_waits_for_the_following_frame_and_a_failure_stops_nothing()
     {
         var log = new List<string>();
-        var sink = new List<string>();
-        void Capture(LogLevel level, string message) => sink.Add(message);
-        Log.AddSink(Capture);
-        try
+        using var sink = new LogCapture("broken callback");
+        host.World.Dispatcher.Post(() =>
         {
-            host.World.Dispatcher.Post(() =>
-            {
-                log.Add("first");
-                host.World.Dispatcher.Post(() => log.Add("posted by first"));
-            });
-            host.World.Dispatcher.Post(() => throw new InvalidOperationException("broken callback"));
-            host.World.Dispatcher.Post(() => log.Add("after the failure"));
+            log.Add("first");
+            host.World.Dispatcher.Post(() => log.Add("posted by first"));
+        });
+        host.World.Dispatcher.Post(() => throw new InvalidOperationException("broken callback"));
+        host.World.Dispatcher.Post(() => log.Add("after the failure"));
 
-            host.Step();
-            Assert.Equal(new[] { "first", "after the failure" }, log);
-            host.Step();
-            Assert.Equal(new[] { "first", "after the failure", "posted by first" }, log);
-        }
-        finally
-        {
-            Log.RemoveSink(Capture);
-        }
-        Assert.Contains(sink, m => m.Contains("broken callback"));
+        host.Step();
+        Assert.Equal(new[] { "first", "after the failure" }, log);
+        host.Step();
+        Assert.Equal(new[] { "first", "after the failure", "posted by first" }, log);
+        Assert.NotEmpty(sink.Lines);
     }
 }

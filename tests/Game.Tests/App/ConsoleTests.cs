@@ -20,22 +20,19 @@ public sealed class ConsoleTests : FreshRun
 
     private sealed class Script2;
 
-    private readonly List<string> engine = new();
+    private readonly Engine.Hosting.LogCapture log = new();
     private readonly List<string> device = new();
-    private readonly Action<LogLevel, string> sink;
     private readonly Script1 a = new();
     private readonly Script2 b = new();
 
     public ConsoleTests()
     {
-        sink = (level, line) => engine.Add(line);
-        Log.AddSink(sink);
         Consoles.Add(new Device(device));
     }
 
     public override void Dispose()
     {
-        Log.RemoveSink(sink);
+        log.Dispose();
         base.Dispose();
     }
 
@@ -44,7 +41,7 @@ public sealed class ConsoleTests : FreshRun
     {
         Consoles.Write(a, "x");
 
-        Assert.Empty(engine);
+        Assert.Empty(log.Messages);
         Assert.Empty(device);
     }
 
@@ -59,7 +56,7 @@ public sealed class ConsoleTests : FreshRun
         Consoles.Write(b, 42);
 
         var label = typeof(Script1).FullName;
-        Assert.Equal(new[] { $"{label} : hello", "Battle : 42" }, engine);
+        Assert.Equal(new[] { $"{label} : hello", "Battle : 42" }, log.Messages);
         Assert.Equal(new[] { $"{label} : hello [shown]", "Battle : 42 [shown]" }, device);
     }
 
@@ -75,7 +72,7 @@ public sealed class ConsoleTests : FreshRun
         Consoles.SetFocus(null);
         Consoles.Write(b, "3");
 
-        Assert.Equal(new[] { "A : 1", "B : 3" }, engine);
+        Assert.Equal(new[] { "A : 1", "B : 3" }, log.Messages);
         Assert.Equal(new[] { "A : 1 [shown]", "B : 2 [hidden]", "B : 3 [shown]" }, device);
         Assert.True(Consoles.EngineConsole);
     }
@@ -89,7 +86,7 @@ public sealed class ConsoleTests : FreshRun
         Consoles.SetOutput(a, true);
         Consoles.Write(a, "loud");
 
-        Assert.Equal(new[] { "A : loud" }, engine);
+        Assert.Equal(new[] { "A : loud" }, log.Messages);
         Assert.Equal(new[] { "A : quiet [hidden]", "A : loud [shown]" }, device);
     }
 
@@ -104,7 +101,7 @@ public sealed class ConsoleTests : FreshRun
 
         Consoles.Write("x", enable);
 
-        Assert.Equal(logged ? new[] { "x" } : Array.Empty<string>(), engine);
+        Assert.Equal(logged ? new[] { "x" } : Array.Empty<string>(), log.Messages);
         Assert.Equal(new[] { $"x [{(shownFlag ? "shown" : "hidden")}]" }, device);
     }
 
@@ -115,7 +112,7 @@ public sealed class ConsoleTests : FreshRun
         Consoles.EngineConsole = false;
         Consoles.Write("off");
 
-        Assert.Equal(new[] { "on" }, engine);
+        Assert.Equal(new[] { "on" }, log.Messages);
         Assert.Equal(new[] { "on [shown]", "off [hidden]" }, device);
     }
 
@@ -148,7 +145,7 @@ public sealed class ConsoleTests : FreshRun
 
         Consoles.Write("outer");
 
-        Assert.Equal(new[] { "outer", "echo outer" }, engine);
+        Assert.Equal(new[] { "outer", "echo outer" }, log.Messages);
     }
 
     private sealed class Echo : ConsoleDevice
@@ -171,7 +168,7 @@ public sealed class ConsoleTests : FreshRun
         Consoles.WriteMethod();
 
         const string me = nameof(Method_writers_name_their_caller);
-        Assert.Equal(new[] { $"A : {me}()", $"A : {me}() : step", $"{me}()" }, engine);
+        Assert.Equal(new[] { $"A : {me}()", $"A : {me}() : step", $"{me}()" }, log.Messages);
         Assert.Equal(new[] { $"A : {me}() [shown]", $"A : {me}() : step [shown]" }, device);
     }
 
@@ -208,7 +205,7 @@ public sealed class ConsoleTests : FreshRun
         Consoles.Buffer.Write(a);
         Assert.Null(Consoles.Buffer.Global);
         Assert.Null(Consoles.Buffer.Of(a));
-        Assert.Empty(engine);
+        Assert.Empty(log.Messages);
         Assert.Empty(device);
     }
 
@@ -221,7 +218,7 @@ public sealed class ConsoleTests : FreshRun
         Consoles.Assert(false, "ignored");
         Consoles.LogAssertion("ignored");
 
-        Assert.Equal(new[] { "info", "w-2", "bad (Lobby (Node))" }, engine);
+        Assert.Equal(new[] { "info", "w-2", "bad (Lobby (Node))" }, log.Messages);
         Assert.Empty(device);
     }
 

@@ -15,23 +15,17 @@ public sealed class PersistenceTests : FreshRun
 
     private readonly ContentFolder content;
     private readonly IPreferenceStore store;
-    private readonly List<string> errors = new();
-    private readonly Action<LogLevel, string> sink;
+    private readonly Engine.Hosting.LogCapture log = new(lowest: LogLevel.Error);
 
     public PersistenceTests()
     {
         content = new ContentFolder(World);
         store = World.Preferences();
-        sink = (level, line) =>
-        {
-            if (level == LogLevel.Error) errors.Add(line);
-        };
-        Log.AddSink(sink);
     }
 
     public override void Dispose()
     {
-        Log.RemoveSink(sink);
+        log.Dispose();
         base.Dispose();
         content.Dispose();
     }
@@ -61,9 +55,9 @@ public sealed class PersistenceTests : FreshRun
         Assert.Null(JsonData.LoadArrayFromFile<Row>("Tables/Broken.json"));
         Assert.Null(JsonData.LoadFromFile<Row>("Data/Stage.json"));
 
-        Assert.Equal(2, errors.Count);
-        Assert.Contains("Tables/Broken.json", errors[0]);
-        Assert.Contains("Data/Stage.json", errors[1]);
+        Assert.Equal(2, log.Errors.Count);
+        Assert.Contains("Tables/Broken.json", log.Errors[0]);
+        Assert.Contains("Data/Stage.json", log.Errors[1]);
     }
 
     [Fact]
@@ -88,7 +82,7 @@ public sealed class PersistenceTests : FreshRun
         Memories.EncodeString("Array", "[1,", prefix: true);
         Assert.Null(JsonData.LoadArrayFromMemory<Row>("Array", prefix: true));
 
-        Assert.Equal(2, errors.Count);
+        Assert.Equal(2, log.Errors.Count);
         Assert.Equal("{not json", store.GetString("Sign")); // the text is kept, not lost
     }
 
@@ -111,7 +105,7 @@ public sealed class PersistenceTests : FreshRun
 
         Assert.Equal(1, Engine.Json.JsonRecords.Read<Row>(File.ReadAllText(path)).Index);
         Assert.False(JsonData.SaveFile(new Row(), Path.Combine(content.Root, "no", "such", "folder.json"), pretty: false));
-        Assert.Single(errors);
+        Assert.Single(log.Errors);
     }
 
     [Theory]

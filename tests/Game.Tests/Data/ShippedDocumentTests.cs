@@ -9,7 +9,7 @@ public sealed class ShippedDocumentTests : FreshRun
 {
     public ShippedDocumentTests()
     {
-        new ResourceStore(Path.Combine(AppContext.BaseDirectory, "content")).AttachTo(World);
+        GameComposition.Content(Path.Combine(AppContext.BaseDirectory, "content")).AttachTo(World);
         Tables.Initialize();
         Document.Initialize();
     }

@@ -22,14 +22,13 @@ public sealed class GameRun : IDisposable
         StaticState.ResetAll();
         Host = new HeadlessHost();
         World.Platform.SystemLanguage = language;
-        new ResourceStore(UiRun.ContentFolder).AttachTo(World);
-        World.SetService<IPreferenceStore>(new FilePreferenceStore(folder));
-        World.SetService(new CredentialStore(folder, folder + ".keys"));
-        World.SetService(new DeviceIdentifier(folder));
-        AppProject.RegisterScenes(World);
+        GameComposition.Compose(World, new GameSetup(Identity, UiRun.ContentFolder) { DataFolder = folder });
         before?.Invoke(World);
         World.LoadSceneNow(first.ToString());
     }
+
+    /// <summary>The game as the tests' runs know it.</summary>
+    public static readonly AppIdentity Identity = new("Quarnhold", "Quarnhold", "QUARNHOLD");
 
     public HeadlessHost Host { get; }
 

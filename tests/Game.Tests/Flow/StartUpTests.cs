@@ -19,7 +19,7 @@ public sealed class StartUpTests : FreshRun
     [Fact]
     public void The_start_up_brings_every_service_up_once()
     {
-        new ResourceStore(UiRun.ContentFolder).AttachTo(World);
+        GameComposition.Content(UiRun.ContentFolder).AttachTo(World);
 
         Assert.True(AppProject.Initialize(AppProject.Scenes.MainLobbyScene));
         var root = Easel.Instance;

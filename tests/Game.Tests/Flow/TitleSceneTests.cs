@@ -40,7 +40,7 @@ public sealed class TitleSceneTests : IDisposable
             var relative = Path.GetRelativePath(Ui.UiRun.ContentFolder, file).Replace('\\', '/');
             if (relative != AppEntryScene.IntroPath) content.Write(relative, File.ReadAllBytes(file));
         }
-        using var run = new GameRun(data.Path, before: world => new ResourceStore(content.Root).AttachTo(world));
+        using var run = new GameRun(data.Path, before: world => GameComposition.Content(content.Root).AttachTo(world));
         run.Host.Step();
 
         Assert.DoesNotContain(Easel.Instance.Objects(Easel.Tag.None), n => n.IsAlive && n.Name == "Intro");

@@ -38,7 +38,7 @@ public sealed class ReconnectTests : FreshRun
         device = new DeviceIdentifier(Path.Combine(folder, "data"));
         World.SetService(credentials);
         World.SetService(device);
-        new ResourceStore(UiRun.ContentFolder).AttachTo(World);
+        GameComposition.Content(UiRun.ContentFolder).AttachTo(World);
         AppProject.RegisterScenes(World);
         // The battle scene itself is not built yet; an empty scene of its name stands in for it.
         World.Scenes.Register(Battle, w => _ = new Node(Battle, w));

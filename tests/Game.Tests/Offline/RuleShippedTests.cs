@@ -13,7 +13,7 @@ public sealed class RuleShippedTests : FreshRun
     public RuleShippedTests()
     {
         World.Platform.SystemLanguage = "en";
-        new ResourceStore(Path.Combine(AppContext.BaseDirectory, "content")).AttachTo(World);
+        GameComposition.Content(Path.Combine(AppContext.BaseDirectory, "content")).AttachTo(World);
         Tables.Initialize();
         Document.Initialize();
         Localization.Initialize();

@@ -22,7 +22,7 @@ public sealed class RulesRun : IDisposable
     {
         StaticState.ResetAll();
         Host = new HeadlessHost();
-        new ResourceStore(UiRun.ContentFolder).AttachTo(World);
+        GameComposition.Content(UiRun.ContentFolder).AttachTo(World);
         World.SetService<IPreferenceStore>(new FilePreferenceStore(folder));
         World.SetService(new DeviceIdentifier(folder));
         Assert.True(AppProject.Initialize(), AppProject.Failure);

@@ -11,7 +11,7 @@ public sealed class InventoryTests : FreshRun
 {
     private void LoadShipped()
     {
-        new ResourceStore(Path.Combine(AppContext.BaseDirectory, "content")).AttachTo(World);
+        GameComposition.Content(Path.Combine(AppContext.BaseDirectory, "content")).AttachTo(World);
         World.Platform.SystemLanguage = "en";
         Tables.Initialize();
         Document.Initialize();

@@ -15,7 +15,7 @@ public sealed class ShippedTablesStoreTests : FreshRun
 
     private void Start()
     {
-        new ResourceStore(Path.Combine(AppContext.BaseDirectory, "content")).AttachTo(World);
+        GameComposition.Content(Path.Combine(AppContext.BaseDirectory, "content")).AttachTo(World);
         Tables.Initialize();
         Document.Initialize();
     }

@@ -69,7 +69,7 @@ public sealed class ShippedIconTests : FreshRun
 {
     public ShippedIconTests()
     {
-        new Engine.Content.ResourceStore(UiRun.ContentFolder).AttachTo(World);
+        Game.GameComposition.Content(UiRun.ContentFolder).AttachTo(World);
     }
 
     private static readonly (System.Enum Member, string? Sprite)[] Expected =

@@ -106,7 +106,7 @@ public sealed class ShippedTextsTests : FreshRun
     [InlineData(1000010, "게임을 종료하시겠습니까?", "Do you want to quit the game?")]
     public void The_shipped_tables_hold_the_framework_texts_in_both_languages(int index, string korean, string english)
     {
-        new Engine.Content.ResourceStore(UiRun.ContentFolder).AttachTo(World);
+        Game.GameComposition.Content(UiRun.ContentFolder).AttachTo(World);
         Localization.Initialize();
 
         World.Platform.SystemLanguage = "ko";

@@ -59,8 +59,7 @@ public sealed class ScreenTemplateTests : FreshRun
     [MemberData(nameof(ScreenNames))]
     public void Every_UI_member_of_the_screen_resolves_in_its_template(string screen)
     {
-        Assembly.Load("Game");
-        var store = new ResourceStore(UiRun.ContentFolder);
+        var store = GameComposition.Content(UiRun.ContentFolder);
         store.AttachTo(World);
         var type = typeof(Easel).Assembly.GetType(screen)!;
 

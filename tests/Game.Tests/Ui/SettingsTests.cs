@@ -51,27 +51,15 @@ public sealed class MissingSettingsTests : FreshRun
     public void Without_the_settings_file_the_game_gets_the_defaults_and_the_fault_is_logged()
     {
         using var content = new ContentFolder(World);
-        var errors = new List<string>();
-        void Sink(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error) errors.Add(message);
-        }
-        Log.AddSink(Sink);
-        try
-        {
-            var design = Design.Instance;
+        using var log = new Engine.Hosting.LogCapture(lowest: LogLevel.Error);
+        var design = Design.Instance;
 
-            Assert.NotNull(design);
-            Assert.Equal("1.0.0", design.Version);
-            Assert.Equal(1.5f, design.MainLobbyCharacterScale);
-            Assert.Null(design.NobleColors);
-            Assert.Contains(errors, e => e.Contains(Design.Path, StringComparison.Ordinal));
-            Assert.Same(design, Design.Instance);
-        }
-        finally
-        {
-            Log.RemoveSink(Sink);
-        }
+        Assert.NotNull(design);
+        Assert.Equal("1.0.0", design.Version);
+        Assert.Equal(1.5f, design.MainLobbyCharacterScale);
+        Assert.Null(design.NobleColors);
+        Assert.Contains(log.Errors, e => e.Contains(Design.Path, StringComparison.Ordinal));
+        Assert.Same(design, Design.Instance);
     }
 }
 

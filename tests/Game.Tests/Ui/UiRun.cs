@@ -14,7 +14,7 @@ public abstract class UiRun : FreshRun
 
     protected UiRun(bool withRoot = true)
     {
-        Store = new ResourceStore(ContentFolder);
+        Store = GameComposition.Content(ContentFolder);
         Store.AttachTo(World);
         Inputs.Instance.AddKeyCode(Key.Escape);
         if (!withRoot) return;

@@ -215,33 +215,21 @@ public sealed class WidgetTests : UiRun
     [Fact]
     public void A_button_without_a_colour_tint_says_so_once_and_stays_untinted()
     {
-        var errors = new List<string>();
-        void Sink(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error) errors.Add(message);
-        }
-        Log.AddSink(Sink);
-        try
-        {
-            var node = OnCanvas("Plain");
-            var plate = new Node("Plate", node);
-            plate.UseTransform<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            var image = plate.AddComponent<Image>();
-            var button = node.AddComponent<GuiButton>();
-            button.transition = SelectableTransition.None;
-            button.targetGraphic = image;
-            Host.Step();
+        using var log = new Engine.Hosting.LogCapture(lowest: LogLevel.Error);
+        var node = OnCanvas("Plain");
+        var plate = new Node("Plate", node);
+        plate.UseTransform<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var image = plate.AddComponent<Image>();
+        var button = node.AddComponent<GuiButton>();
+        button.transition = SelectableTransition.None;
+        button.targetGraphic = image;
+        Host.Step();
 
-            Host.Tap(((RectTransform)plate.Transform).ScreenCenter);
-            Host.Tap(((RectTransform)plate.Transform).ScreenCenter);
+        Host.Tap(((RectTransform)plate.Transform).ScreenCenter);
+        Host.Tap(((RectTransform)plate.Transform).ScreenCenter);
 
-            Assert.Single(errors, e => e.Contains("Plain", StringComparison.Ordinal));
-            Assert.Equal(Color.White, image.Tint);
-        }
-        finally
-        {
-            Log.RemoveSink(Sink);
-        }
+        Assert.Single(log.Errors, e => e.Contains("Plain", StringComparison.Ordinal));
+        Assert.Equal(Color.White, image.Tint);
     }
 
     [Fact]

@@ -1,0 +1,36 @@
+using Engine;
+using Engine.Content;
+using Engine.Persistence;
+
+namespace Game;
+
+/// <summary>
+/// The one place the game is put together in a world, for the executable (window or headless)
+/// and for the tests that run the real game alike.
+/// </summary>
+public static class GameComposition
+{
+    /// <summary>A store over a content folder whose templates may name the game's component types.</summary>
+    public static ResourceStore Content(string folder)
+    {
+        var store = new ResourceStore(folder);
+        store.Components.Register(typeof(GameComposition).Assembly);
+        return store;
+    }
+
+    /// <summary>What a world needs before the game's first scene: who it is, the content, the user's stored data and the scenes.</summary>
+    public static void Compose(World world, GameSetup setup)
+    {
+        world.SetService(setup.Identity);
+        Content(setup.ContentFolder).AttachTo(world);
+        var data = setup.DataFolder ?? DataFolders.DefaultData(setup.Identity);
+        var keys = setup.KeysFolder ?? (setup.DataFolder is null ? DataFolders.DefaultKeys(setup.Identity) : DataFolders.KeysBeside(data));
+        world.SetService<IPreferenceStore>(new FilePreferenceStore(data));
+        world.SetService(new CredentialStore(data, keys));
+        world.SetService(new DeviceIdentifier(data));
+        AppProject.RegisterScenes(world);
+    }
+
+    /// <summary>Starts the game at its entry scene, which brings the game's services up.</summary>
+    public static void Enter(World world) => world.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
+}
