@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Rendering;
+using Engine.Skeletal;
 
 namespace Engine.Content;
 
@@ -7,7 +8,7 @@ namespace Engine.Content;
 /// The world's asset kinds a resource store loads by path and templates name by string:
 /// textures (.png, .svg), sprite atlases (.spriteatlas), sprites (atlas regions or whole
 /// pictures), audio clips (.wav, .ogg, .mp3, by their own signature), materials (.mat),
-/// meshes (.mesh) and animation curves (.curve).
+/// meshes (.mesh), animation curves (.curve) and rigs (.rig).
 /// </summary>
 public static class WorldAssetKinds
 {
@@ -21,6 +22,7 @@ public static class WorldAssetKinds
         store.RegisterLoader((s, full) => MeshReader.Read(s.ContentPathOf(full), File.ReadAllText(full), s), ".mesh");
         // Curves load by path only: a template field of curve type keeps writing its keys inline.
         store.RegisterLoader((s, full) => CurveReader.Read(s.ContentPathOf(full), File.ReadAllText(full)), ".curve");
+        store.RegisterLoader((s, full) => RigReader.Read(s.ContentPathOf(full), File.ReadAllText(full), s), RigReader.Extension);
 
         store.RegisterConverter(SpriteAssets.Find);
         store.RegisterConverter((s, path) => s.Load<Texture>(path));
@@ -28,5 +30,6 @@ public static class WorldAssetKinds
         store.RegisterConverter((s, path) => s.Load<AudioClip>(path));
         store.RegisterConverter((s, path) => s.Load<Material>(path));
         store.RegisterConverter((s, path) => s.Load<Mesh>(path));
+        store.RegisterConverter((s, path) => s.Load<RigData>(path));
     }
 }

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Engine.Skeletal;
+
+/// <summary>
+/// The animation component of a body: a pose of its rig and the animation state that drives it.
+/// Each update (frame step 2, on the world's scaled time, so time scale 0 freezes it) it advances
+/// the state, poses the rig and places the nodes that follow bones (<see cref="BoneFollower"/>).
+/// A <see cref="RigRenderer"/> on the same node draws the pose.
+/// </summary>
+public sealed class RigAnimator : Component
+{
+    /// <summary>The rig; a template names it by its path ("Body/Kaia/Kaia.rig").</summary>
+    public RigData? rig;
+
+    /// <summary>The skin chosen when the component wakes; empty for the default skin alone.</summary>
+    public string skin = string.Empty;
+
+    /// <summary>The animation started on track 0 when the component wakes; empty for the setup pose.</summary>
+    public string animation = string.Empty;
+
+    /// <summary>The loop flag: the wake-up animation's, and whatever the game last wrote here.</summary>
+    public bool loop = true;
+
+    /// <summary>The state's time scale when the component wakes.</summary>
+    public float timeScale = 1f;
+
+    private readonly List<BoneFollower> followers = new();
+    private RigData? built;
+
+    /// <summary>The pose; none until the component has a rig.</summary>
+    public RigPose? Pose { get; private set; }
+
+    /// <summary>The animation state; none until the component has a rig.</summary>
+    public RigState? State { get; private set; }
+
+    public RigData? Data => rig;
+
+    /// <summary>The name of the animation playing on track 0; empty when none plays.</summary>
+    public string AnimationName => State?.GetCurrent(0)?.AnimationName ?? string.Empty;
+
+    protected internal override void Awake() => Build();
+
+    protected internal override void Update()
+    {
+        if (rig != built) Build();
+        Advance(World.Clock.DeltaTime);
+    }
+
+    /// <summary>Advances the state by <paramref name="delta"/> seconds, poses the rig and places the followers.</summary>
+    public void Advance(float delta)
+    {
+        if (State is null || Pose is null) return;
+        State.Update(delta);
+        ApplyPose();
+    }
+
+    /// <summary>Poses the rig from the state as it is now, without advancing time, and places the followers.</summary>
+    public void ApplyPose()
+    {
+        if (State is null || Pose is null) return;
+        State.Apply(Pose);
+        PlaceFollowers();
+    }
+
+    /// <summary>Makes the pose and state again from <see cref="rig"/> (after the field changed); the tracks start empty.</summary>
+    public void Build()
+    {
+        built = rig;
+        if (rig is null)
+        {
+            Pose = null;
+            State = null;
+            return;
+        }
+        Pose = new RigPose(rig);
+        State = new RigState(rig) { TimeScale = timeScale };
+        if (!string.IsNullOrEmpty(skin) && !Pose.SetSkin(skin)) Log.Warning($"{rig.Path} has no skin '{skin}' ({Node.Path}).");
+        if (!string.IsNullOrEmpty(animation) && State.SetAnimation(0, animation, loop) is null)
+            Log.Warning($"{rig.Path} has no animation '{animation}' ({Node.Path}).");
+        ApplyPose();
+    }
+
+    internal void Follow(BoneFollower follower)
+    {
+        if (!followers.Contains(follower)) followers.Add(follower);
+        if (Pose is not null) Place(follower);
+    }
+
+    internal void Unfollow(BoneFollower follower) => followers.Remove(follower);
+
+    private void PlaceFollowers()
+    {
+        for (var i = 0; i < followers.Count; i++) Place(followers[i]);
+    }
+
+    private void Place(BoneFollower follower)
+    {
+        var bone = follower.Resolve(Pose!);
+        if (bone is null) return;
+        var point = new Vector2(bone.WorldX, bone.WorldY);
+        var transform = follower.Transform;
+        var z = transform.LocalPosition.Z;
+        if (follower.Node.Parent == Node)
+        {
+            transform.LocalPosition = new Vector3(point, z);
+        }
+        else
+        {
+            // Deeper below the animator: go through world space into the follower's parent.
+            var world = Transform.TransformPoint(new Vector3(point, 0f));
+            var local = follower.Node.Parent!.Transform.InverseTransformPoint(world);
+            transform.LocalPosition = new Vector3(local.X, local.Y, z);
+        }
+        if (follower.followRotation) transform.LocalEulerAngles = new Vector3(0f, 0f, bone.WorldRotation);
+    }
+}
