@@ -4,9 +4,9 @@ using Engine.Persistence;
 namespace Bench;
 
 /// <summary>
-/// One preference write of a 50 KB value into a store that already holds a few small keys:
-/// encoding the whole file, writing the temporary file, flushing it to the disk and renaming it
-/// over the old one.
+/// One preference write of a 50 KB value into a store that already holds a few small keys, until
+/// it is on the disk: encoding the whole file, writing the temporary file, flushing it to the
+/// disk, renaming it over the old one and flushing the folder.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -31,5 +31,9 @@ public class PreferencesWriteBenchmark
     public void Cleanup() => Directory.Delete(folder, recursive: true);
 
     [Benchmark]
-    public void Write50KbValue() => store.SetString("111", values[next++ & 1]);
+    public void Write50KbValue()
+    {
+        store.SetString("111", values[next++ & 1]);
+        store.Flush();
+    }
 }

@@ -18,6 +18,8 @@ public class SaveWriteBenchmark
 {
     private string folder = null!;
     private HeadlessHost host = null!;
+    private FilePreferenceStore store = null!;
+    private string[] texts = null!;
     private int next;
 
     [GlobalSetup]
@@ -26,7 +28,8 @@ public class SaveWriteBenchmark
         StaticState.ResetAll();
         host = new HeadlessHost();
         folder = Path.Combine(Path.GetTempPath(), "quarnhold-bench", Guid.NewGuid().ToString("N"));
-        host.World.SetService<IPreferenceStore>(new FilePreferenceStore(folder));
+        store = new FilePreferenceStore(folder);
+        host.World.SetService<IPreferenceStore>(store);
         var save = new DummySession.Memory { version = DummySession.Version, level = 120, coin = 1_500_000, cash = 9_000, name = "Mirae" };
         var elements = new List<ElementTypes> { ElementTypes.Fire, ElementTypes.Water, ElementTypes.Wind };
         for (var h = 0; h < 40; h++)
@@ -56,11 +59,15 @@ public class SaveWriteBenchmark
         for (var s = 0; s < 12; s++) save.storyStages.Add(new StoryStageData { index = 1101 + s, star = 3, victory = true });
         DummySession.memory = save;
         DummySession.token = DummySession.tokens[0];
+        var text = Engine.Json.JsonRecords.Write(save);
+        // Two texts of the full save's length, so every change is a change.
+        texts = new[] { text, text.Replace("\"coin\":1500000", "\"coin\":1500001", StringComparison.Ordinal) };
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        store.Flush();
         host.Dispose();
         StaticState.ResetAll();
         System.IO.Directory.Delete(folder, recursive: true);
@@ -70,11 +77,29 @@ public class SaveWriteBenchmark
     [Benchmark]
     public int EncodeSave() => Engine.Json.JsonRecords.Write(DummySession.Loaded).Length;
 
+    /// <summary>The game thread's cost of a change that holds a full save: the store's snapshot and hand-over.</summary>
+    [Benchmark]
+    public void ChangeFullSave()
+    {
+        var text = texts[next++ & 1];
+        store.Change(b => b.SetString("111", text).SetString("Serial", "9000"));
+    }
+
+    /// <summary>What a rule's save costs the game thread: the save's text and the change.</summary>
     [Benchmark]
     public bool WriteFullSave()
     {
         // A change every time, as after a rule; an unchanged text would write nothing.
         DummySession.Loaded.coin = 1_500_000 + (next++ & 1);
         return DummySession.Save(DummySession.token);
+    }
+
+    /// <summary>The same save until it is on the disk: what the background writer adds, measured on the caller.</summary>
+    [Benchmark]
+    public void WriteFullSaveToDisk()
+    {
+        DummySession.Loaded.coin = 1_500_000 + (next++ & 1);
+        DummySession.Save(DummySession.token);
+        store.Flush();
     }
 }

@@ -3,9 +3,11 @@ using Engine.Persistence;
 namespace PrefsWriter;
 
 /// <summary>
-/// Writes large preference values in a loop until it is killed. The kill test starts it, kills
-/// it at random moments and checks that the file always holds the old or the new value.
-/// Prints "ready N" once the store is open, then each counter value once its write returned.
+/// Changes large preference values in a loop until it is killed, as the game does: the changes go
+/// to the store's background writer, and every fourth one waits until it is on the disk, as an
+/// offline reply does. The kill test kills it at random moments and checks that the file is whole.
+/// Prints "ready N" once the store is open, "change N" before change N is made and "stored N"
+/// once change N is on the disk.
 /// </summary>
 public static class Program
 {
@@ -33,13 +35,18 @@ public static class Program
             n++;
             var value = Value(n, size);
             var counter = n;
+            Console.WriteLine($"change {counter}");
             store.Change(b => b.SetString(ValueKey, value).SetInt(CounterKey, counter));
-            if (store.Problem is not null)
+            if (counter % 4 == 0)
             {
-                Console.Error.WriteLine(store.Problem);
-                return 4;
+                store.WaitStored(store.Committed);
+                if (store.Problem is not null)
+                {
+                    Console.Error.WriteLine(store.Problem);
+                    return 4;
+                }
+                Console.WriteLine($"stored {counter}");
             }
-            Console.WriteLine(counter);
         }
     }
 

@@ -95,12 +95,14 @@ public sealed partial class World
         if (target.Exists()) DestroyNow(target);
     }
 
-    /// <summary>Destroys every node, kept ones included (tests and shutdown).</summary>
+    /// <summary>Destroys every node, kept ones included (tests and shutdown), then waits for the stored preferences.</summary>
     public void DestroyAll()
     {
         foreach (var root in roots.ToArray()) DestroyNow(root);
         pendingDestroy.Clear();
         delayedDestroy.Clear();
+        // The game is quitting: what its end hooks changed must be on the disk before it goes.
+        GetService<Persistence.IPreferenceStore>()?.Flush();
     }
 
     private void DestroyNow(EngineObject target)

@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Engine.Persistence;
 
 /// <summary>
 /// Whole-file replacement that a kill at any moment cannot tear: the new bytes go to a temporary
 /// file beside the target, are flushed to the disk, and the temporary file is renamed over the
-/// target. A reader sees the old file or the new one, never a mix.
+/// target. A reader sees the old file or the new one, never a mix. On Linux the folder is flushed
+/// after the rename too, so a power cut cannot bring the old name back.
 /// </summary>
 internal static class AtomicFile
 {
@@ -26,6 +28,26 @@ internal static class AtomicFile
             stream.Flush(flushToDisk: true);
         }
         File.Move(temporary, path, overwrite: true);
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>
+    /// Flushes a folder's entries to the disk: the rename lives in the folder, not in the file.
+    /// True where it was done; other systems make the rename durable themselves or offer no way.
+    /// </summary>
+    public static bool SyncFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var fd = Native.open(folder, Native.ReadOnly);
+        if (fd < 0) return false;
+        try
+        {
+            return Native.fsync(fd) == 0;
+        }
+        finally
+        {
+            _ = Native.close(fd);
+        }
     }
 
     /// <summary>Removes a temporary file a killed run may have left; it never holds the only copy.</summary>
@@ -62,6 +84,29 @@ internal static class AtomicFile
         else Directory.CreateDirectory(folder, OwnerOnly | UnixFileMode.UserExecute);
     }
 
+    public static void MakeOwnerOnly(string path)
+    {
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, OwnerOnly);
+    }
+
     public static bool IsOwnerOnly(string path) =>
         OperatingSystem.IsWindows() || (File.GetUnixFileMode(path) & ~OwnerOnly) == 0;
+
+    // The runtime opens no handle on a folder, so the folder's flush goes to the C library itself.
+    private static class Native
+    {
+        // O_RDONLY: a folder opens read-only like a file, and the value is the same on every architecture.
+        public const int ReadOnly = 0;
+
+#pragma warning disable SYSLIB1054 // plain calls with no marshalling to generate
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
+#pragma warning restore SYSLIB1054
+    }
 }

@@ -22,6 +22,7 @@ public sealed class CredentialStore
     private static ReadOnlySpan<byte> KeyMagic => "QSK1"u8;
 
     private readonly object gate = new();
+    private readonly StoredDataProblems problems = new();
     private string? problem;
 
     public CredentialStore(string dataFolder, string keyFolder)
@@ -55,6 +56,9 @@ public sealed class CredentialStore
         }
     }
 
+    /// <summary>Every sign-in that could not be read or kept in this run, in order.</summary>
+    public IReadOnlyList<StoredDataProblem> Problems => problems.All;
+
     /// <summary>The remembered sign-in, or null when there is none or it cannot be read.</summary>
     public RememberedSignIn? Load()
     {
@@ -71,19 +75,19 @@ public sealed class CredentialStore
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                return Fail("The remembered sign-in could not be read from disk.");
+                return Fail(StoredDataProblemKind.SignInUnreadable, "The remembered sign-in could not be read from disk.");
             }
-            if (key is null) return Fail("The key of the remembered sign-in is missing or damaged; sign in again.");
+            if (key is null) return Fail(StoredDataProblemKind.SignInUnreadable, "The key of the remembered sign-in is missing or damaged; sign in again.");
             byte[]? plain = null;
             try
             {
                 plain = Open(sealedBytes, key);
-                if (plain is null) return Fail("The remembered sign-in was changed or belongs to another key; sign in again.");
+                if (plain is null) return Fail(StoredDataProblemKind.SignInUnreadable, "The remembered sign-in was changed or belongs to another key; sign in again.");
                 return JsonRecords.Read<RememberedSignIn>(plain);
             }
             catch (JsonRecordException)
             {
-                return Fail("The remembered sign-in is damaged; sign in again.");
+                return Fail(StoredDataProblemKind.SignInUnreadable, "The remembered sign-in is damaged; sign in again.");
             }
             finally
             {
@@ -102,7 +106,7 @@ public sealed class CredentialStore
             problem = null;
             if (!AesGcm.IsSupported)
             {
-                Fail("This system offers no AES-GCM, so the sign-in cannot be remembered.");
+                Fail(StoredDataProblemKind.SignInNotKept, "This system offers no AES-GCM, so the sign-in cannot be remembered.");
                 return false;
             }
             byte[]? key = null;
@@ -116,7 +120,7 @@ public sealed class CredentialStore
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException)
             {
-                Fail("The sign-in could not be remembered on this device.");
+                Fail(StoredDataProblemKind.SignInNotKept, "The sign-in could not be remembered on this device.");
                 return false;
             }
             finally
@@ -139,15 +143,16 @@ public sealed class CredentialStore
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Fail("The remembered sign-in could not be removed.");
+                problem = "The remembered sign-in could not be removed.";
+                Log.Warning(problem);
             }
         }
     }
 
-    private RememberedSignIn? Fail(string message)
+    private RememberedSignIn? Fail(StoredDataProblemKind kind, string message)
     {
         problem = message;
-        Log.Warning(message);
+        problems.Report(kind, FilePath, $"{message} ({FilePath})");
         return null;
     }
 

@@ -5,13 +5,15 @@ namespace Engine.Persistence;
 /// <summary>
 /// A random identifier for this installation, made once and kept in the data folder. It comes
 /// from the system's random generator, never from hardware serials, and is made on first use so
-/// a run that never asks leaves no file behind.
+/// a run that never asks leaves no file behind. It is the guest's id and password, so only the
+/// user may read its file.
 /// </summary>
 public sealed class DeviceIdentifier
 {
     public const string FileName = "device-id";
 
     private readonly object gate = new();
+    private readonly StoredDataProblems problems = new();
     private string? value;
 
     public DeviceIdentifier(string folder)
@@ -22,8 +24,11 @@ public sealed class DeviceIdentifier
 
     public string FilePath { get; }
 
-    /// <summary>What went wrong while keeping the identifier; null when all is well.</summary>
-    public string? Problem { get; private set; }
+    /// <summary>What went wrong while keeping the identifier, as a line for the log; null when all is well.</summary>
+    public string? Problem => problems.Last;
+
+    /// <summary>Every problem found with the identifier's file in this run.</summary>
+    public IReadOnlyList<StoredDataProblem> Problems => problems.All;
 
     /// <summary>The identifier: "xxxxxxxx-xxxx-4xxx-yxxx-xxxxxxxxxxxx" in lower-case hex.</summary>
     public string Value
@@ -54,25 +59,24 @@ public sealed class DeviceIdentifier
             if (File.Exists(FilePath))
             {
                 var stored = File.ReadAllText(FilePath).Trim();
-                if (IsWellFormed(stored)) return stored;
+                if (IsWellFormed(stored))
+                {
+                    // A file from before it was kept owner-only is closed to other users now.
+                    if (!AtomicFile.IsOwnerOnly(FilePath)) AtomicFile.MakeOwnerOnly(FilePath);
+                    return stored;
+                }
                 var aside = AtomicFile.MoveAside(FilePath, DateTime.Now);
-                Report($"The device identifier in {FilePath} was damaged and was moved to {aside}; a new one was made.");
+                problems.Report(StoredDataProblemKind.DeviceIdentifierReplaced, aside, $"The device identifier in {FilePath} was damaged and was moved to {aside}; a new one was made.");
             }
             var made = NewValue();
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(made + "\n"));
+            AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(made + "\n"), ownerOnly: true);
             return made;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Report($"The device identifier could not be kept in {FilePath} ({ex.Message}); this run uses a new one.");
+            problems.Report(StoredDataProblemKind.DeviceIdentifierNotKept, FilePath, $"The device identifier could not be kept in {FilePath} ({ex.Message}); this run uses a new one.");
             return NewValue();
         }
-    }
-
-    private void Report(string message)
-    {
-        Problem = message;
-        Log.Warning(message);
     }
 }

@@ -3,117 +3,250 @@ using System.Buffers;
 namespace Engine.Persistence;
 
 /// <summary>
-/// Preferences in one file per user, written through on every change with an atomic replace.
-/// A file that cannot be read is moved aside under a dated name, reported, and the store starts
-/// empty; a write that fails is reported and the value stays in memory for this run.
+/// Preferences in one file per user. A change is applied in memory at once and a snapshot of the
+/// whole state goes to one background writer, which keeps only the latest and replaces the file
+/// atomically, so the game thread never waits on the disk. <see cref="Flush"/> waits for it.
+/// A damaged file keeps every value that reads; a file that could not be read is never written over.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    // Kept between writes: a store that holds saves writes hundreds of kilobytes each time.
-    private readonly ArrayBufferWriter<byte> file = new(4096);
-    private string? loadProblem;
-    private string? writeProblem;
+    private static readonly List<WeakReference<FilePreferenceStore>> Live = new();
 
-    public FilePreferenceStore(string folder, Func<DateTime>? clock = null)
+    private readonly PreferenceFiles files;
+    private readonly StoredDataProblems problems = new();
+
+    // Held by whoever writes, so snapshots reach the disk in the order they were taken.
+    private readonly object writeGate = new();
+
+    // Only the writer touches it; a store that holds saves writes hundreds of kilobytes each time.
+    private readonly ArrayBufferWriter<byte> file = new(4096);
+
+    // Under Gate: the newest state not yet handed to the disk, and how far the disk has got.
+    private Dictionary<string, PreferenceValue>? pending;
+    private long pendingMark;
+    private long stored;
+    private bool draining;
+    private bool writeFailing;
+    private string? refusal;
+    private int replacements;
+
+    static FilePreferenceStore()
+    {
+        // Whatever ends the process, what was changed reaches the disk first.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll();
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => FlushAll();
+    }
+
+    public FilePreferenceStore(string folder, Func<DateTime>? clock = null, PreferenceFiles? files = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        this.files = files ?? PreferenceFiles.Real;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        Open(clock ?? (() => DateTime.Now));
+        OpenFile(clock ?? (() => DateTime.Now));
+        lock (Live)
+        {
+            Live.RemoveAll(r => !r.TryGetTarget(out _));
+            Live.Add(new WeakReference<FilePreferenceStore>(this));
+        }
     }
 
     public string Folder { get; }
 
     public string FilePath { get; }
 
-    /// <summary>Where an unreadable file was moved at start-up; null when none was.</summary>
+    /// <summary>Where a damaged file was moved at start-up; null when none was.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    /// <summary>The reason the stored file could not be read at start-up, or null.</summary>
-    public string? LoadProblem
+    /// <summary>Why nothing is written in this run (the file there could not be read), or null.</summary>
+    public string? WritesRefused
     {
         get
         {
-            lock (Gate) return loadProblem;
+            lock (Gate) return refusal;
         }
     }
 
-    /// <summary>The last write's failure, or null once a write has succeeded again.</summary>
-    public string? WriteProblem
-    {
-        get
-        {
-            lock (Gate) return writeProblem;
-        }
-    }
+    public override string? Problem => problems.Last;
 
-    public override string? Problem
-    {
-        get
-        {
-            lock (Gate) return writeProblem ?? loadProblem;
-        }
-    }
+    public override IReadOnlyList<StoredDataProblem> Problems => problems.All;
 
     /// <summary>How many times the file was replaced by this store.</summary>
-    public int Replacements { get; private set; }
+    public int Replacements => Volatile.Read(ref replacements);
+
+    /// <summary>Flushes every store still open; the process is about to end.</summary>
+    public static void FlushAll()
+    {
+        FilePreferenceStore[] stores;
+        lock (Live) stores = Live.Select(r => r.TryGetTarget(out var s) ? s : null).OfType<FilePreferenceStore>().ToArray();
+        foreach (var store in stores) store.Flush();
+    }
+
+    public override void Flush()
+    {
+        lock (writeGate) _ = WritePending();
+    }
+
+    public override void WaitStored(long mark)
+    {
+        lock (Gate)
+        {
+            if (stored >= mark) return;
+        }
+        Flush();
+    }
 
     protected override void Persist(IReadOnlyDictionary<string, PreferenceValue> state)
     {
+        if (refusal is not null) return;
+        // A copy of the map only: the values are immutable, so this is cheap whatever they hold.
+        pending = new Dictionary<string, PreferenceValue>(state, StringComparer.Ordinal);
+        pendingMark = Committed;
+        if (draining) return;
+        draining = true;
+        ThreadPool.UnsafeQueueUserWorkItem(static store => store.Drain(), this, preferLocal: false);
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            bool written;
+            lock (writeGate) written = WritePending();
+            lock (Gate)
+            {
+                // A failing write waits for the next change or flush instead of trying again at once.
+                if (pending is null || !written)
+                {
+                    draining = false;
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes the newest snapshot, if any; false when that failed. The caller holds the write gate.</summary>
+    private bool WritePending()
+    {
+        Dictionary<string, PreferenceValue> state;
+        long mark;
+        lock (Gate)
+        {
+            if (pending is null) return true;
+            state = pending;
+            mark = pendingMark;
+            pending = null;
+        }
+        string? failure = null;
         try
         {
             Directory.CreateDirectory(Folder);
             PreferenceFile.Encode(state, file);
-            AtomicFile.Write(FilePath, file.WrittenSpan);
-            Replacements++;
-            writeProblem = null;
+            files.Replace(FilePath, file.WrittenSpan);
+            Interlocked.Increment(ref replacements);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            writeProblem = $"The preferences could not be saved to {FilePath}: {ex.Message}";
-            Log.Error(writeProblem);
+            failure = ex.Message;
         }
+        lock (Gate)
+        {
+            stored = Math.Max(stored, mark);
+            if (failure is null)
+            {
+                writeFailing = false;
+                return true;
+            }
+            // Kept for the next flush, unless a newer state is already waiting.
+            if (pending is null)
+            {
+                pending = state;
+                pendingMark = mark;
+            }
+            if (writeFailing) return false;
+            writeFailing = true;
+        }
+        problems.Report(StoredDataProblemKind.PreferencesNotSaved, FilePath, $"The preferences could not be saved to {FilePath}: {failure}", LogLevel.Error);
+        return false;
     }
 
-    private void Open(Func<DateTime> clock)
+    private void OpenFile(Func<DateTime> clock)
     {
         byte[] bytes;
         try
         {
             Directory.CreateDirectory(Folder);
             AtomicFile.DeleteLeftover(FilePath);
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            if (files.IsFolder(FilePath))
+            {
+                Refuse($"The preferences at {FilePath} could not be read: a folder stands in their place. It was left as it is, and nothing is saved in this session.");
+                return;
+            }
+            if (!files.Exists(FilePath)) return;
+            bytes = files.ReadAll(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            loadProblem = $"The preferences at {FilePath} could not be read ({ex.Message}); starting with empty preferences.";
-            Log.Error(loadProblem);
+            Refuse($"The preferences at {FilePath} could not be read ({ex.Message}). They were left untouched, and nothing is saved in this session.");
             return;
         }
+        PreferenceFileContent content;
         try
         {
-            Load(PreferenceFile.Decode(bytes));
+            content = PreferenceFile.Decode(bytes);
         }
         catch (FormatException ex)
         {
-            MoveAside(clock(), ex.Message);
+            MoveAside(clock(), ex.Message, new PreferenceFileContent());
+            return;
         }
+        if (content.LaterFormat is { } format)
+        {
+            Refuse($"The preferences at {FilePath} were written by a later version of the game (format {format}). They were left untouched, and nothing is saved in this session.");
+            return;
+        }
+        if (content.Damage.Count > 0)
+        {
+            MoveAside(clock(), string.Join("; ", content.Damage), content);
+            return;
+        }
+        Load(content.Values);
     }
 
-    private void MoveAside(DateTime now, string reason)
+    /// <summary>
+    /// Keeps the damaged file whole under a dated name and starts from what could be read. When
+    /// the file cannot be moved, nothing may replace it: the run goes on without saving.
+    /// </summary>
+    private void MoveAside(DateTime now, string reason, PreferenceFileContent content)
     {
+        Load(content.Values);
         try
         {
-            MovedAsidePath = AtomicFile.MoveAside(FilePath, now);
-            loadProblem = $"The preferences at {FilePath} were unreadable ({reason}); they were moved to {MovedAsidePath} and the game starts with empty preferences.";
+            MovedAsidePath = files.MoveAside(FilePath, now);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            loadProblem = $"The preferences at {FilePath} were unreadable ({reason}) and could not be moved aside ({ex.Message}); the game starts with empty preferences.";
+            Refuse($"The preferences at {FilePath} were damaged ({reason}) and could not be moved aside ({ex.Message}). They were left untouched, and nothing is saved in this session.");
+            return;
         }
-        Log.Warning(loadProblem);
+        if (content.Values.Count == 0)
+        {
+            problems.Report(StoredDataProblemKind.PreferencesMovedAside, MovedAsidePath,
+                $"The preferences at {FilePath} were unreadable ({reason}); they were moved to {MovedAsidePath} and the game starts with empty preferences.");
+            return;
+        }
+        problems.Report(StoredDataProblemKind.PreferencesPartlyRead, MovedAsidePath,
+            $"The preferences at {FilePath} were partly damaged ({reason}); the whole file was kept at {MovedAsidePath} and the {content.Values.Count} values that could be read were kept.");
+        // The readable part goes back under the usual name at once, so the next start finds it whole.
+        lock (Gate) Persist(content.Values);
+        Flush();
+    }
+
+    private void Refuse(string reason)
+    {
+        lock (Gate) refusal = reason;
+        problems.Report(StoredDataProblemKind.PreferencesNotRead, FilePath, reason, LogLevel.Error);
     }
 }

@@ -10,8 +10,14 @@ public interface IPreferenceStore
 {
     IReadOnlyCollection<string> Keys { get; }
 
-    /// <summary>What went wrong with the stored preferences, for the game to show; null when all is well.</summary>
+    /// <summary>What went wrong with the stored preferences, as a line for the log; null when all is well.</summary>
     string? Problem { get; }
+
+    /// <summary>Every problem found with the stored preferences in this run, in order.</summary>
+    IReadOnlyList<StoredDataProblem> Problems { get; }
+
+    /// <summary>How many changes were made in this run: a mark for <see cref="WaitStored"/>.</summary>
+    long Committed { get; }
 
     bool Has(string key);
 
@@ -37,4 +43,10 @@ public interface IPreferenceStore
 
     /// <summary>Applies several changes at once: stored as one replace, never half of them.</summary>
     void Change(Action<PreferenceBatch> changes);
+
+    /// <summary>Returns once every change made so far is stored (or its write has failed and been reported).</summary>
+    void Flush();
+
+    /// <summary>Returns once the changes up to <paramref name="mark"/> (a value of <see cref="Committed"/>) are stored.</summary>
+    void WaitStored(long mark);
 }

@@ -55,73 +55,97 @@ internal static class PreferenceFile
         writer.WriteEndObject();
     }
 
-    /// <summary>Reads a whole file; throws <see cref="FormatException"/> for anything that is not one.</summary>
-    public static Dictionary<string, PreferenceValue> Decode(ReadOnlySpan<byte> text)
+    /// <summary>
+    /// Reads a file and keeps every value that reads, past the damage: a value of the wrong kind
+    /// is skipped, and a file that breaks off keeps what came before the break. Throws
+    /// <see cref="FormatException"/> only when the text is not a preferences file at all.
+    /// </summary>
+    public static PreferenceFileContent Decode(ReadOnlySpan<byte> text)
     {
-        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var content = new PreferenceFileContent();
         if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        var reader = new Utf8JsonReader(text);
         try
         {
-            var reader = new Utf8JsonReader(text);
-            Expect(reader.Read() && reader.TokenType == JsonTokenType.StartObject, "the file is not a JSON object");
-            var sawFormat = false;
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the file is not a JSON object");
+        }
+        catch (JsonException ex)
+        {
+            throw new FormatException($"not valid JSON ({ex.Message})", ex);
+        }
+        var sawFormat = false;
+        try
+        {
             while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
             {
                 var name = reader.GetString();
                 reader.Read();
                 if (name == "format")
                 {
-                    Expect(reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var format) && format == Format, "unknown format");
                     sawFormat = true;
+                    if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var format) && format > Format) content.LaterFormat = format;
+                    else if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out format) || format != Format) content.Damage.Add("unknown format");
+                    reader.Skip();
                 }
                 else if (KindOf(name) is { } kind)
                 {
-                    ReadSection(ref reader, kind, values);
+                    ReadSection(ref reader, kind, content);
                 }
                 else
                 {
                     reader.Skip();
                 }
             }
-            Expect(sawFormat, "no format number");
-            Expect(!reader.Read(), "text after the preferences");
+            if (!sawFormat) content.Damage.Add("no format number");
+            if (reader.Read()) content.Damage.Add("text after the preferences");
         }
         catch (JsonException ex)
         {
-            throw new FormatException($"not valid JSON ({ex.Message})", ex);
+            content.Damage.Add($"the file breaks off at byte {reader.BytesConsumed} ({ex.Message})");
         }
         catch (InvalidOperationException ex)
         {
-            throw new FormatException($"not valid text ({ex.Message})", ex);
+            content.Damage.Add($"not valid text at byte {reader.BytesConsumed} ({ex.Message})");
         }
-        return values;
+        return content;
     }
 
-    private static void ReadSection(ref Utf8JsonReader reader, PreferenceKind kind, Dictionary<string, PreferenceValue> values)
+    private static void ReadSection(ref Utf8JsonReader reader, PreferenceKind kind, PreferenceFileContent content)
     {
-        Expect(reader.TokenType == JsonTokenType.StartObject, $"\"{SectionName(kind)}\" is not an object");
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            content.Damage.Add($"\"{SectionName(kind)}\" is not an object");
+            reader.Skip();
+            return;
+        }
+        var values = content.Values;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
             var key = reader.GetString()!;
             reader.Read();
             switch (kind)
             {
-                case PreferenceKind.String:
-                    Expect(reader.TokenType == JsonTokenType.String, $"the string \"{key}\" is not a string");
+                case PreferenceKind.String when reader.TokenType == JsonTokenType.String:
                     values[key] = PreferenceValue.Of(reader.GetString()!);
-                    break;
-                case PreferenceKind.Int:
-                    var i = 0;
-                    Expect(reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out i), $"the integer \"{key}\" is not a 32-bit integer");
+                    continue;
+                case PreferenceKind.Int when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i):
                     values[key] = PreferenceValue.Of(i);
-                    break;
-                default:
-                    Expect(JsonNumbers.TryReadSingle(ref reader, out var f), $"the float \"{key}\" is not a 32-bit float");
+                    continue;
+                case PreferenceKind.Float when JsonNumbers.TryReadSingle(ref reader, out var f):
                     values[key] = PreferenceValue.Of(f);
-                    break;
+                    continue;
             }
+            content.Damage.Add($"the {KindName(kind)} \"{key}\" is not {(kind == PreferenceKind.Float ? "a 32-bit float" : kind == PreferenceKind.Int ? "a 32-bit integer" : "a string")}");
+            reader.Skip();
         }
     }
+
+    private static string KindName(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.String => "string",
+        PreferenceKind.Int => "integer",
+        _ => "float",
+    };
 
     private static string SectionName(PreferenceKind kind) => kind switch
     {
@@ -138,8 +162,4 @@ internal static class PreferenceFile
         _ => null,
     };
 
-    private static void Expect(bool condition, string problem)
-    {
-        if (!condition) throw new FormatException(problem);
-    }
 }

@@ -4,11 +4,12 @@ namespace Engine.Persistence;
 
 /// <summary>
 /// The map behind every preference store. Each change is applied under one lock and then handed
-/// to <see cref="Persist"/> whole, so a store that writes through always writes a complete state.
+/// to <see cref="Persist"/> whole, so a store that writes always writes a complete state.
 /// </summary>
 public abstract class PreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    private long committed;
 
     protected object Gate { get; } = new();
 
@@ -21,6 +22,16 @@ public abstract class PreferenceStore : IPreferenceStore
     }
 
     public abstract string? Problem { get; }
+
+    public virtual IReadOnlyList<StoredDataProblem> Problems => Array.Empty<StoredDataProblem>();
+
+    public long Committed
+    {
+        get
+        {
+            lock (Gate) return committed;
+        }
+    }
 
     public bool Has(string key)
     {
@@ -56,6 +67,7 @@ public abstract class PreferenceStore : IPreferenceStore
         lock (Gate)
         {
             if (!values.Remove(key)) return false;
+            committed++;
             Persist(values);
             return true;
         }
@@ -88,8 +100,18 @@ public abstract class PreferenceStore : IPreferenceStore
                     changed = true;
                 }
             }
-            if (changed) Persist(values);
+            if (!changed) return;
+            committed++;
+            Persist(values);
         }
+    }
+
+    public virtual void Flush()
+    {
+    }
+
+    public virtual void WaitStored(long mark)
+    {
     }
 
     /// <summary>Fills the map at start-up, before any change.</summary>
@@ -102,6 +124,6 @@ public abstract class PreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>Called under the lock after every change with the whole new state.</summary>
+    /// <summary>Called under the lock after every change with the whole new state; <see cref="Committed"/> counts it already.</summary>
     protected abstract void Persist(IReadOnlyDictionary<string, PreferenceValue> state);
 }

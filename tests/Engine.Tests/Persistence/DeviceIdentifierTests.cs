@@ -23,6 +23,21 @@ public sealed class DeviceIdentifierTests : IDisposable
         Assert.Equal(1000, Enumerable.Range(0, 1000).Select(_ => DeviceIdentifier.NewValue()).Distinct().Count());
     }
 
+    [Fact]
+    public void Only_the_user_may_read_the_identifier_a_new_one_and_one_kept_from_before()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var made = new DeviceIdentifier(folder.Path);
+        _ = made.Value;
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(made.FilePath));
+
+        // A file an older build left readable by everyone is closed when it is next read.
+        File.SetUnixFileMode(made.FilePath, ownerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        Assert.Equal(made.Value, new DeviceIdentifier(folder.Path).Value);
+        Assert.Equal(ownerOnly, File.GetUnixFileMode(made.FilePath));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not an id")]
@@ -34,7 +49,7 @@ public sealed class DeviceIdentifierTests : IDisposable
         var id = new DeviceIdentifier(folder.Path);
 
         Assert.True(DeviceIdentifier.IsWellFormed(id.Value));
-        Assert.NotNull(id.Problem);
+        Assert.Equal(StoredDataProblemKind.DeviceIdentifierReplaced, Assert.Single(id.Problems).Kind);
         Assert.Equal(id.Value, new DeviceIdentifier(folder.Path).Value);
         Assert.Contains(folder.Names(), n => n.StartsWith(DeviceIdentifier.FileName + ".corrupt-", StringComparison.Ordinal));
     }

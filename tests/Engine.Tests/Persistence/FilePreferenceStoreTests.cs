@@ -11,18 +11,43 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Every_change_is_on_disk_at_once()
+    public void Every_change_is_on_disk_once_flushed()
     {
         var writer = new FilePreferenceStore(folder.Path);
 
         writer.SetString("111", "{\"save\":1}");
+        writer.Flush();
         Assert.Equal("{\"save\":1}", new FilePreferenceStore(folder.Path).GetString("111"));
         writer.SetFloat("volume", 0.75f);
         writer.Delete("111");
+        writer.Flush();
         var reader = new FilePreferenceStore(folder.Path);
         Assert.False(reader.Has("111"));
         Assert.Equal(0.75f, reader.GetFloat("volume"));
         Assert.Equal(new[] { FilePreferenceStore.FileName }, folder.Names());
+    }
+
+    [Fact]
+    public void A_change_does_not_wait_for_the_disk_and_the_writer_keeps_only_the_latest()
+    {
+        var files = new HeldFiles();
+        var store = new FilePreferenceStore(folder.Path, files: files);
+        store.SetInt("counter", 1);
+        Assert.True(files.Entered.Wait(TimeSpan.FromSeconds(10)), "the first write never started");
+
+        // The disk is stuck on the first write; the game thread goes on regardless.
+        for (var n = 2; n <= 5; n++) store.SetInt("counter", n);
+        var last = store.Committed;
+        Assert.Equal(5, store.GetInt("counter"));
+        Assert.False(File.Exists(store.FilePath));
+
+        files.Release.Set();
+        store.WaitStored(last);
+
+        Assert.Equal(5, new FilePreferenceStore(folder.Path).GetInt("counter"));
+        // The first write and the newest state; the three in between were never worth writing.
+        Assert.Equal(2, store.Replacements);
+        Assert.Equal(new[] { 1, 5 }, files.Written);
     }
 
     [Fact]
@@ -31,9 +56,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var store = new FilePreferenceStore(folder.Path);
 
         store.Change(b => b.SetString("111", "save").SetInt("Serial", 57).SetFloat("rate", 1.5f));
+        store.Flush();
         Assert.Equal(1, store.Replacements);
         store.SetInt("Serial", 57);
         Assert.False(store.Delete("absent"));
+        store.Flush();
         Assert.Equal(1, store.Replacements);
         var reader = new FilePreferenceStore(folder.Path);
         Assert.Equal(("save", 57, 1.5f), (reader.GetString("111"), reader.GetInt("Serial"), reader.GetFloat("rate")));
@@ -48,6 +75,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             var store = new FilePreferenceStore(folder.Path);
             store.Change(b => b.SetFloat("half", 0.5f).SetFloat("whole", 1f).SetInt("one", 1).SetFloat("odd", float.NaN));
+            store.Flush();
 
             var text = File.ReadAllText(store.FilePath);
             Assert.Contains("\"half\":0.5", text);
@@ -66,7 +94,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void A_temporary_file_left_by_a_killed_write_is_ignored_and_removed()
     {
-        new FilePreferenceStore(folder.Path).SetString("k", "old");
+        var first = new FilePreferenceStore(folder.Path);
+        first.SetString("k", "old");
+        first.Flush();
         File.WriteAllText(folder.File(FilePreferenceStore.FileName + ".tmp"), "{\"format\":1,\"strings\":{\"k\":\"ha");
 
         var store = new FilePreferenceStore(folder.Path);
@@ -80,15 +110,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         { "empty", Array.Empty<byte>() },
         { "garbage", Encoding.UTF8.GetBytes("not json at all") },
-        { "cut short", Encoding.UTF8.GetBytes("{\"format\":1,\"strings\":{\"111\":\"{\\\"he") },
         { "a bare array", Encoding.UTF8.GetBytes("[1,2]") },
-        { "no format", Encoding.UTF8.GetBytes("{\"strings\":{}}") },
-        { "a later format", Encoding.UTF8.GetBytes("{\"format\":2,\"strings\":{}}") },
-        { "a number among strings", Encoding.UTF8.GetBytes("{\"format\":1,\"strings\":{\"a\":5}}") },
-        { "a fraction among integers", Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{\"a\":1.5}}") },
-        { "an integer too large", Encoding.UTF8.GetBytes("{\"format\":1,\"ints\":{\"a\":4294967296}}") },
+        { "no format and nothing else", Encoding.UTF8.GetBytes("{\"strings\":{}}") },
         { "not UTF-8", new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
-        { "text after the object", Encoding.UTF8.GetBytes("{\"format\":1} {}") },
+        { "text after an empty file", Encoding.UTF8.GetBytes("{\"format\":1} {}") },
     };
 
     [Theory]
@@ -105,45 +130,158 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(aside, store.MovedAsidePath);
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.False(File.Exists(store.FilePath), what);
-        Assert.Contains(aside, store.Problem);
+        var problem = Assert.Single(store.Problems);
+        Assert.Equal((StoredDataProblemKind.PreferencesMovedAside, aside), (problem.Kind, problem.Path));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(aside, StringComparison.Ordinal));
 
         store.SetInt("fresh", 1);
+        store.Flush();
         Assert.Equal(1, new FilePreferenceStore(folder.Path).GetInt("fresh"));
         Assert.Equal(content, File.ReadAllBytes(aside));
     }
 
-    [Fact]
-    public void A_second_corrupt_file_in_the_same_second_does_not_overwrite_the_first()
+    private const string WholeSave = "{\\\"version\\\":1,\\\"coin\\\":500}";
+
+    public static TheoryData<string, string, string[]> PartlyDamagedFiles => new()
     {
-        var at = () => new DateTime(2026, 12, 18, 14, 25, 1);
-        File.WriteAllText(folder.File(FilePreferenceStore.FileName), "first");
-        _ = new FilePreferenceStore(folder.Path, at);
-        File.WriteAllText(folder.File(FilePreferenceStore.FileName), "second");
+        // Each file holds the guest's save, a setting and one damaged part; what reads must stay.
+        { "a number among strings", $"{{\"format\":1,\"strings\":{{\"111\":\"{WholeSave}\",\"bad\":5,\"lang\":\"ko\"}},\"ints\":{{\"Serial\":57}}}}", ["111", "lang", "Serial"] },
+        { "a fraction among integers", $"{{\"format\":1,\"strings\":{{\"111\":\"{WholeSave}\",\"lang\":\"ko\"}},\"ints\":{{\"Serial\":1.5,\"n\":3}}}}", ["111", "lang", "n"] },
+        { "an integer too large", $"{{\"format\":1,\"ints\":{{\"Serial\":4294967296,\"n\":3}},\"strings\":{{\"111\":\"{WholeSave}\",\"lang\":\"ko\"}}}}", ["111", "lang", "n"] },
+        { "an object where a float goes", $"{{\"format\":1,\"floats\":{{\"volume\":{{\"x\":1}},\"rate\":0.5}},\"strings\":{{\"111\":\"{WholeSave}\",\"lang\":\"ko\"}}}}", ["111", "lang", "rate"] },
+        { "cut short inside the second save", $"{{\"format\":1,\"strings\":{{\"lang\":\"ko\",\"111\":\"{WholeSave}\",\"222\":\"{{\\\"vers", ["111", "lang"] },
+        { "no format number", $"{{\"strings\":{{\"111\":\"{WholeSave}\",\"lang\":\"ko\"}}}}", ["111", "lang"] },
+        { "text after the object", $"{{\"format\":1,\"strings\":{{\"111\":\"{WholeSave}\",\"lang\":\"ko\"}}}} trailing", ["111", "lang"] },
+    };
 
-        var store = new FilePreferenceStore(folder.Path, at);
+    [Theory]
+    [MemberData(nameof(PartlyDamagedFiles))]
+    public void A_partly_damaged_file_keeps_every_readable_value_and_the_whole_file_aside(string what, string text, string[] kept)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        File.WriteAllBytes(folder.File(FilePreferenceStore.FileName), bytes);
 
-        Assert.Equal("first", File.ReadAllText(folder.File("prefs.json.corrupt-20261218-142501")));
-        Assert.Equal("second", File.ReadAllText(store.MovedAsidePath!));
+        var store = new FilePreferenceStore(folder.Path, () => new DateTime(2026, 12, 18, 14, 25, 1));
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal("{\"version\":1,\"coin\":500}", store.GetString("111"));
+        var problem = Assert.Single(store.Problems);
+        Assert.Equal(StoredDataProblemKind.PreferencesPartlyRead, problem.Kind);
+        Assert.Equal(bytes, File.ReadAllBytes(problem.Path));
+        // The readable part is already whole on the disk, before any change.
+        var reader = new FilePreferenceStore(folder.Path);
+        Assert.True(reader.Problems.Count == 0, what);
+        Assert.Equal(kept.Order(StringComparer.Ordinal), reader.Keys.Order(StringComparer.Ordinal));
+    }
+
+    public static TheoryData<string> FilesNotRead => new() { "a folder in its place", "a read error", "a failing move aside", "a later format" };
+
+    [Theory]
+    [MemberData(nameof(FilesNotRead))]
+    public void A_file_that_was_not_read_is_never_written_over(string fault)
+    {
+        var files = new FaultyFiles();
+        var original = Encoding.UTF8.GetBytes("{\"format\":1,\"strings\":{\"111\":\"save\",\"bad\":5}}");
+        switch (fault)
+        {
+            case "a folder in its place":
+                Directory.CreateDirectory(folder.File(FilePreferenceStore.FileName));
+                break;
+            case "a read error":
+                File.WriteAllBytes(folder.File(FilePreferenceStore.FileName), original);
+                files.FailRead = true;
+                break;
+            case "a failing move aside":
+                File.WriteAllBytes(folder.File(FilePreferenceStore.FileName), original);
+                files.FailMove = true;
+                break;
+            default:
+                original = Encoding.UTF8.GetBytes("{\"format\":2,\"strings\":{\"111\":\"save\"}}");
+                File.WriteAllBytes(folder.File(FilePreferenceStore.FileName), original);
+                break;
+        }
+
+        var store = new FilePreferenceStore(folder.Path, files: files);
+        store.SetString("111", "a new player's save");
+        store.Flush();
+
+        var problem = Assert.Single(store.Problems);
+        Assert.Equal((StoredDataProblemKind.PreferencesNotRead, store.FilePath), (problem.Kind, problem.Path));
+        Assert.NotNull(store.WritesRefused);
+        Assert.Equal("a new player's save", store.GetString("111"));
+        Assert.Equal(0, store.Replacements);
+        if (fault == "a folder in its place") Assert.True(Directory.Exists(store.FilePath));
+        else Assert.Equal(original, File.ReadAllBytes(store.FilePath));
+        Assert.Equal(new[] { FilePreferenceStore.FileName }, folder.Names());
     }
 
     [Fact]
-    public void A_failed_write_is_reported_and_the_value_kept_for_this_run()
+    public void A_failed_write_is_reported_once_and_written_again_at_the_next_flush()
     {
-        var store = new FilePreferenceStore(folder.Path);
+        var files = new FaultyFiles();
+        var store = new FilePreferenceStore(folder.Path, files: files);
         store.SetString("k", "saved");
-        // A folder where the temporary file must go makes every write fail, even for root.
-        Directory.CreateDirectory(store.FilePath + ".tmp");
+        store.Flush();
+        files.FailWrite = true;
         using var log = new LogCapture(folder.Path);
 
         store.SetString("k", "newer");
+        store.Flush();
+        store.SetString("k", "newest");
+        store.Flush();
 
-        Assert.Equal("newer", store.GetString("k"));
-        Assert.NotNull(store.WriteProblem);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal("newest", store.GetString("k"));
+        var problem = Assert.Single(store.Problems);
+        Assert.Equal(StoredDataProblemKind.PreferencesNotSaved, problem.Kind);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal("saved", new FilePreferenceStore(folder.Path).GetString("k"));
-        Directory.Delete(store.FilePath + ".tmp");
-        store.SetString("k", "again");
-        Assert.Null(store.Problem);
+
+        files.FailWrite = false;
+        store.Flush();
+        Assert.Equal("newest", new FilePreferenceStore(folder.Path).GetString("k"));
+    }
+
+    /// <summary>Real files, with each operation able to fail as a disk or a permission would.</summary>
+    private sealed class FaultyFiles : PreferenceFiles
+    {
+        public bool FailRead { get; set; }
+
+        public bool FailMove { get; set; }
+
+        public volatile bool FailWrite;
+
+        public override byte[] ReadAll(string path) => FailRead ? throw new UnauthorizedAccessException("permission denied") : base.ReadAll(path);
+
+        public override string MoveAside(string path, DateTime now) => FailMove ? throw new IOException("read-only file system") : base.MoveAside(path, now);
+
+        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        {
+            if (FailWrite) throw new IOException("no space left on device");
+            base.Replace(path, bytes);
+        }
+    }
+
+    /// <summary>Real files whose first write waits until the test lets it go; the counter of every write is kept.</summary>
+    private sealed class HeldFiles : PreferenceFiles
+    {
+        private int writes;
+
+        public ManualResetEventSlim Entered { get; } = new();
+
+        public ManualResetEventSlim Release { get; } = new();
+
+        public List<int> Written { get; } = new();
+
+        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        {
+            var counter = System.Text.RegularExpressions.Regex.Match(Encoding.UTF8.GetString(bytes), "\"counter\":(\\d+)").Groups[1].Value;
+            lock (Written) Written.Add(int.Parse(counter, CultureInfo.InvariantCulture));
+            if (Interlocked.Increment(ref writes) == 1)
+            {
+                Entered.Set();
+                Release.Wait(TimeSpan.FromSeconds(10));
+            }
+            base.Replace(path, bytes);
+        }
     }
 }

@@ -6,8 +6,9 @@ using Writer = PrefsWriter.Program;
 namespace Engine.Tests.Persistence;
 
 /// <summary>
-/// A child process writes large values in a loop and is killed at random moments; after every
-/// kill the file must read cleanly and hold the last acknowledged value or the one after it.
+/// A child process changes large values in a loop, through the background writer, and is killed
+/// at random moments; after every kill the file must read cleanly and hold a value no older than
+/// the last one reported stored and no newer than the last change begun.
 /// </summary>
 public sealed class PreferenceKillTests : IDisposable
 {
@@ -28,24 +29,24 @@ public sealed class PreferenceKillTests : IDisposable
 
         for (var run = 0; run < Kills; run++)
         {
-            var (acknowledged, sawAny) = RunAndKill(TimeSpan.FromMilliseconds(random.Next(0, 120)), lastCounter);
-            if (sawAny) killedAfterWrites++;
+            var (stored, begun) = RunAndKill(TimeSpan.FromMilliseconds(random.Next(0, 120)), lastCounter);
+            if (stored > lastCounter) killedAfterWrites++;
 
             var store = new FilePreferenceStore(folder.Path);
-            var where = $"run {run}, seed {seed}, acknowledged {acknowledged}";
+            var where = $"run {run}, seed {seed}, stored {stored}, begun {begun}";
             Assert.True(store.Problem is null, $"{where}: {store.Problem}");
             var counter = store.GetInt(Writer.CounterKey);
-            Assert.True(counter == acknowledged || counter == acknowledged + 1, $"{where}: the file holds {counter}");
+            Assert.True(counter >= stored && counter <= begun, $"{where}: the file holds {counter}");
             if (counter > 0) Assert.True(store.GetString(Writer.ValueKey) == Writer.Value(counter, ValueCharacters), $"{where}: the value does not belong to {counter}");
             Assert.DoesNotContain(folder.Names(), n => n.Contains("corrupt", StringComparison.Ordinal));
             lastCounter = counter;
         }
 
         // The kills must have landed while writes were going on, not only before the first.
-        Assert.True(killedAfterWrites >= Kills / 2, $"only {killedAfterWrites} of {Kills} runs wrote anything");
+        Assert.True(killedAfterWrites >= Kills / 2, $"only {killedAfterWrites} of {Kills} runs stored anything");
     }
 
-    private (int Acknowledged, bool SawAny) RunAndKill(TimeSpan delay, int startCounter)
+    private (int Stored, int Begun) RunAndKill(TimeSpan delay, int startCounter)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -57,8 +58,8 @@ public sealed class PreferenceKillTests : IDisposable
         start.ArgumentList.Add(folder.Path);
         start.ArgumentList.Add(ValueCharacters.ToString(CultureInfo.InvariantCulture));
 
-        var acknowledged = startCounter;
-        var sawAny = false;
+        var stored = startCounter;
+        var begun = startCounter;
         using var ready = new ManualResetEventSlim();
         using var child = new Process { StartInfo = start };
         var errors = new System.Text.StringBuilder();
@@ -70,8 +71,10 @@ public sealed class PreferenceKillTests : IDisposable
                 ready.Set();
                 return;
             }
-            Volatile.Write(ref acknowledged, int.Parse(e.Data, CultureInfo.InvariantCulture));
-            sawAny = true;
+            var parts = e.Data.Split(' ');
+            var counter = int.Parse(parts[1], CultureInfo.InvariantCulture);
+            if (parts[0] == "stored") Volatile.Write(ref stored, counter);
+            else Volatile.Write(ref begun, counter);
         };
         child.ErrorDataReceived += (_, e) =>
         {
@@ -91,7 +94,7 @@ public sealed class PreferenceKillTests : IDisposable
             if (!child.HasExited) child.Kill(entireProcessTree: true);
             child.WaitForExit();
         }
-        return (Volatile.Read(ref acknowledged), sawAny);
+        return (Volatile.Read(ref stored), Volatile.Read(ref begun));
     }
 
     private static string DotnetHost() =>

@@ -132,6 +132,24 @@ public sealed class HttpTransportTests : FreshRun
         if (!kept) Assert.False(other.Send(new RequestChatPacket("x")));
     }
 
+    [Theory]
+    [InlineData("a body that is not JSON", "response_chat: oops")]
+    [InlineData("a value that does not fit its field", """{"session":"x","error":0,"k":"response_chat"}""")]
+    public void A_one_shot_receiver_is_released_when_the_reply_names_its_keyword_but_cannot_be_read(string what, string body)
+    {
+        server.Body = body;
+        var received = new List<NetworkPacket>();
+
+        Assert.True(transport.Send(new RequestChatPacket(what), received.Add));
+        PumpUntil(() => probe.Errors.Count == 1);
+
+        Assert.False(transport.IsBlocking());
+        Assert.Empty(received);
+        server.Body = """{"session":0,"error":0,"k":"response_chat"}""";
+        Assert.True(transport.Send(new RequestChatPacket("next"), received.Add), "every later send is refused");
+        PumpUntil(() => received.Count == 1);
+    }
+
     [Fact]
     public void A_one_shot_receiver_takes_the_reply_blocks_other_sends_and_is_dropped_when_its_request_fails()
     {

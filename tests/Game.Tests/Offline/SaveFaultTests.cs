@@ -32,9 +32,13 @@ public sealed class SaveFaultTests : FreshRun
 
     private static int Login(Service service = Service.Guest) => DummyPacket.GetResponseLoginPacket(service, "id", "pw")!.error;
 
-    /// <summary>Ends this run as a kill would, without writing anything more, and starts the next on the same folder.</summary>
+    /// <summary>
+    /// Ends this run as a kill would once its saves are on the disk (as a reply waits for them),
+    /// without writing anything more, and starts the next on the same folder.
+    /// </summary>
     private HeadlessHost NextRun()
     {
+        World.Preferences().Flush();
         StaticState.ResetAll();
         var host = new HeadlessHost();
         data = new SaveFixture(host.World);
@@ -139,6 +143,7 @@ public sealed class SaveFaultTests : FreshRun
         Login();
         DummySession.Loaded.name = "before";
         DummySession.Save(DummySession.token);
+        World.Preferences().Flush();
         var prefs = Path.Combine(folder, FilePreferenceStore.FileName);
 
         DummySession.Loaded.name = "after";
@@ -154,10 +159,10 @@ public sealed class SaveFaultTests : FreshRun
             // A folder where the temporary file must go makes the replace fail, as a full disk would.
             System.IO.Directory.CreateDirectory(prefs + ".tmp");
             Assert.True(DummySession.Save(DummySession.token));
-            System.IO.Directory.Delete(prefs + ".tmp");
         }
 
         using var next = NextRun();
+        if (interruption != "a torn temporary file") System.IO.Directory.Delete(prefs + ".tmp");
         Assert.Null(next.World.Preferences().Problem);
         Assert.Equal(0, Login());
         Assert.Equal(("before", 3), (DummySession.Loaded.name, DummySession.Loaded.gears.Count));

@@ -158,6 +158,7 @@ public sealed class SaveStoreTests : SaveRun
             DummySession.Loaded.AddCoin(250);
             DummySession.Save(DummySession.token);
             var written = JsonRecords.Write(DummySession.Loaded);
+            World.Preferences().Flush();
 
             StaticState.ResetAll();
             using var second = new HeadlessHost();

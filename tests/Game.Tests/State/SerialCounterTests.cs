@@ -73,6 +73,7 @@ public sealed class SerialCounterTests : FreshRun
             var firstRun = new[] { new HeroData(1, 1, 1, false).serial, new GearData(1, 1, 1).serial, new MarkData(201, 1, 1).serial };
             DummySession.SaveSerial();
             _ = new SkillData(SkillTypes.ActiveSkill, 1, 1, 1); // drawn after the last save: issued again next run
+            World.Preferences().Flush();
 
             StaticState.ResetAll();
             using var second = new HeadlessHost();

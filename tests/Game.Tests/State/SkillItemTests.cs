@@ -55,6 +55,17 @@ public sealed class SkillItemTests : FreshRun
     }
 
     [Fact]
+    public void Each_kind_of_skill_item_has_its_badge_and_anything_else_none()
+    {
+        var texts = new Document.Texts();
+
+        Assert.Equal("A", texts.Skill(Active()));
+        Assert.Equal("P", texts.Skill(PassiveSkillItem.Factory.Create(new SkillData(SkillTypes.PassiveSkill, 3, 1, 1))));
+        Assert.Equal("L", texts.Skill(LeaderSkillItem.Factory.Create(new SkillData(SkillTypes.LeaderSkill, 2, 1, 1))));
+        Assert.Equal(Document.Texts.Empty, texts.Skill(null));
+    }
+
+    [Fact]
     public void Passive_and_leader_skills_take_their_own_fields()
     {
         var passive = PassiveSkillItem.Factory.Create(new SkillData(SkillTypes.PassiveSkill, 3, 2, 4));

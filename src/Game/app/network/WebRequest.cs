@@ -123,7 +123,7 @@ public abstract class WebRequest<TNetworkPacket> : NetworkRequest<TNetworkPacket
             }
             catch (JsonRecordException ex)
             {
-                OnPacketError(new NetworkError($"The reply to {process.key} could not be read: {ex.Message}", ex));
+                Fail(new NetworkError($"The reply to {process.key} could not be read: {ex.Message}", ex), holdsReceiver);
                 continue;
             }
             OnPacketReceived(packet);

@@ -44,6 +44,15 @@ public sealed partial class Document
 
         public string Element(ElementTypes element, int value) => Element(value);
 
+        /// <summary>The skill slot's badge: "A" active, "P" passive, "L" leader; nothing for any other item or none.</summary>
+        public string Skill(SkillItem? skill) => skill switch
+        {
+            ActiveSkillItem => "A",
+            PassiveSkillItem => "P",
+            LeaderSkillItem => "L",
+            _ => Empty,
+        };
+
         private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,0 +1,22 @@
+namespace Engine.Persistence;
+
+/// <summary>
+/// The file operations behind <see cref="FilePreferenceStore"/>. The store uses the real ones;
+/// a test hands it a subclass to make a read, a move or a write fail, or to slow a write down.
+/// </summary>
+public class PreferenceFiles
+{
+    public static readonly PreferenceFiles Real = new();
+
+    public virtual bool IsFolder(string path) => Directory.Exists(path);
+
+    public virtual bool Exists(string path) => File.Exists(path);
+
+    public virtual byte[] ReadAll(string path) => File.ReadAllBytes(path);
+
+    /// <summary>Renames a damaged file to "name.corrupt-yyyyMMdd-HHmmss" and returns the new path.</summary>
+    public virtual string MoveAside(string path, DateTime now) => AtomicFile.MoveAside(path, now);
+
+    /// <summary>Replaces the file whole: temporary file, flush, rename, folder flush.</summary>
+    public virtual void Replace(string path, ReadOnlySpan<byte> bytes) => AtomicFile.Write(path, bytes);
+}

@@ -1,0 +1,29 @@
+namespace Engine.Persistence;
+
+/// <summary>What went wrong with the user's stored data, so the game can tell the player in its own words.</summary>
+public enum StoredDataProblemKind
+{
+    /// <summary>The preference file could not be read at all; it was moved to the problem's path and the store started empty.</summary>
+    PreferencesMovedAside,
+
+    /// <summary>Part of the preference file was damaged; the whole file was kept at the path and every readable value was kept.</summary>
+    PreferencesPartlyRead,
+
+    /// <summary>The preference file could not be read; it is left untouched at the path and nothing is saved this run.</summary>
+    PreferencesNotRead,
+
+    /// <summary>Saving the preferences to the path failed; the values stay in memory and the next save tries again.</summary>
+    PreferencesNotSaved,
+
+    /// <summary>The remembered sign-in at the path could not be read; the player signs in again.</summary>
+    SignInUnreadable,
+
+    /// <summary>The sign-in could not be remembered at the path.</summary>
+    SignInNotKept,
+
+    /// <summary>The device identifier was damaged; it was moved to the path and a new one made.</summary>
+    DeviceIdentifierReplaced,
+
+    /// <summary>The device identifier could not be kept at the path; this run uses a new one.</summary>
+    DeviceIdentifierNotKept,
+}

@@ -1,0 +1,36 @@
+namespace Engine.Persistence;
+
+/// <summary>
+/// The problems one store has found, in order, each logged once when found. Writes fail on the
+/// background writer, so the list is read and added to under a lock.
+/// </summary>
+public sealed class StoredDataProblems
+{
+    private readonly object gate = new();
+    private readonly List<StoredDataProblem> found = new();
+
+    public IReadOnlyList<StoredDataProblem> All
+    {
+        get
+        {
+            lock (gate) return found.ToArray();
+        }
+    }
+
+    /// <summary>The last problem's line, or null when none was found.</summary>
+    public string? Last
+    {
+        get
+        {
+            lock (gate) return found.Count == 0 ? null : found[^1].Detail;
+        }
+    }
+
+    public StoredDataProblem Report(StoredDataProblemKind kind, string path, string detail, LogLevel level = LogLevel.Warning)
+    {
+        var problem = new StoredDataProblem(kind, path, detail);
+        lock (gate) found.Add(problem);
+        Log.Write(level, detail);
+        return problem;
+    }
+}
