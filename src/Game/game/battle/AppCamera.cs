@@ -1,0 +1,38 @@
+using App;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>A zoom control for an orthographic camera, between a smallest and a largest size.</summary>
+public sealed class AppCamera : HandledObject<AppCameraPostRenderer>
+{
+    public Camera? Camera;
+    private float min;
+    private float max;
+    private float range;
+    private float point;
+
+    protected override void Awake() => Camera = GetComponent<Camera>();
+
+    public void Initialize(float min, float max, float point)
+    {
+        this.min = min;
+        this.max = max;
+        range = max - min;
+        SetDistance(point);
+    }
+
+    public void SetDistance(float size)
+    {
+        point = Math.Clamp(size, min, max);
+        if (Camera is not null) Camera.orthographicSize = point;
+    }
+
+    public void ZoomIn() => SetDistance(point - 1f);
+
+    public void ZoomOut() => SetDistance(point + 1f);
+
+    public void ZoomSet(float value) => SetDistance(range * value + min);
+
+    public float Value => Camera is null || range == 0f ? 0f : (Camera.orthographicSize - min) / range;
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>Told after a camera has drawn.</summary>
+public interface AppCameraPostRenderer
+{
+    bool IsRender { get; }
+
+    void PostRender();
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The behaviour of an enemy.</summary>
+public sealed class EnemyPattern : CharacterPattern
+{
+}
