@@ -29,6 +29,9 @@ public sealed class BattleWorld : IDisposable
         "Skill_BossCast 1.4 @0.9:Hit:2.4",
     };
 
+    /// <summary>An effect template the tests' timelines create.</summary>
+    public const string Spark = "SkillEffect/TestSpark.prefab";
+
     private static readonly object Gate = new();
     private static string? overlay;
     private readonly string prefs;
@@ -95,7 +98,7 @@ public sealed class BattleWorld : IDisposable
     public static BattleSkillSlotsUI AttachButtons(CharacterModel model)
     {
         var row = new Node("SkillSlots", model.World);
-        foreach (var name in Enum.GetNames<BattleSkillSlotsUI.UI>()) new Node(name, row);
+        foreach (var (name, _) in BattleSkillSlotsUI.Anchors) new Node(name, row);
         var slots = row.AddComponent<BattleSkillSlotsUI>();
         slots.Initialize(model);
         model.SetSkillSlot(slots);
@@ -160,6 +163,12 @@ public sealed class BattleWorld : IDisposable
                         { "name": "Muzzle", "position": [0.5, 1, 0] } ] }
                     """);
             }
+            // An effect that only marks where and when a timeline made it.
+            Write(root, Spark, """{ "components": [] }""");
+            Write(root, "SkillEffect/TestShot.prefab", """
+                { "components": [ { "$type": "Engine.Physics.BoxCollider", "size": [0.2, 0.2, 0.2] } ] }
+                """);
+            Write(root, "SkillEffect/TestStatus.prefab", """{ "components": [] }""");
             Write(root, BattleSkillSlotsUI.ActivePath, """
                 { "components": [ { "$type": "Game.BattleSkillSlotUI" } ],
                   "children": [ { "name": "SkillIcon" }, { "name": "SkillDisableAlpha" }, { "name": "CoolTime" } ] }

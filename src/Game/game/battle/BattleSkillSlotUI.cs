@@ -5,15 +5,11 @@ namespace Game;
 /// <summary>One skill button; it cannot be pressed while its skill cools down.</summary>
 public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManager>
 {
-    public enum UI
-    {
-        SkillIcon = 0,
-        SkillInner = 1,
-        SymbolMark = 2,
-        SkillBgShadow = 3,
-        SkillDisableAlpha = 4,
-        CoolTime = 5,
-    }
+    // The button's parts, by child name; its template comes with the battle screen.
+    private const string SkillIcon = "SkillIcon";
+    private const string SkillBgShadow = "SkillBgShadow";
+    private const string SkillDisableAlpha = "SkillDisableAlpha";
+    private const string CoolTimeText = "CoolTime";
 
     public bool Selected;
     public SkillSlots Slot;
@@ -24,8 +20,8 @@ public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManage
     protected override void Awake()
     {
         Selected = false;
-        Button[UI.SkillBgShadow]?.OnClick.AddListener(PushedSkillButton);
-        GameObject[UI.SkillDisableAlpha]?.SetActive(false);
+        Button[SkillBgShadow]?.OnClick.AddListener(PushedSkillButton);
+        GameObject[SkillDisableAlpha]?.SetActive(false);
         timer.Stop();
         Enabled = false;
     }
@@ -39,7 +35,7 @@ public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManage
             Node.SetActive(false);
             return;
         }
-        Icons.LoadSprite(Image[UI.SkillIcon], skill.Item.Spec.IconPath);
+        Icons.LoadSprite(Image[SkillIcon], skill.Item.Spec.IconPath);
     }
 
     public bool Available => !timer.IsPlaying;
@@ -54,16 +50,16 @@ public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManage
     {
         coolTime = Skill?.Item.Spec.CoolTime ?? 0;
         SetCount(coolTime);
-        if (Button[UI.SkillBgShadow] is { } button) button.interactable = false;
-        GameObject[UI.SkillDisableAlpha]?.SetActive(true);
+        if (Button[SkillBgShadow] is { } button) button.interactable = false;
+        GameObject[SkillDisableAlpha]?.SetActive(true);
         timer.Play();
         Enabled = true;
     }
 
     public void Active()
     {
-        if (Button[UI.SkillBgShadow] is { } button) button.interactable = true;
-        GameObject[UI.SkillDisableAlpha]?.SetActive(false);
+        if (Button[SkillBgShadow] is { } button) button.interactable = true;
+        GameObject[SkillDisableAlpha]?.SetActive(false);
         timer.Stop();
         Enabled = false;
     }
@@ -80,7 +76,7 @@ public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManage
 
     private void SetCount(int value)
     {
-        if (Text[UI.CoolTime] is { } text) text.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Text[CoolTimeText] is { } text) text.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void PushedSkillButton()

@@ -10,23 +10,14 @@ namespace Game;
 /// </summary>
 public sealed class BattleSkillSlotsUI : ManagedGuiObject<BattleSkillSlotManager>, BattleSkillSlotUIManager
 {
-    public enum UI
-    {
-        ActiveSkillPrefabSlot1 = 0,
-        ActiveSkillPrefabSlot2 = 1,
-        ActiveSkillPrefabSlot3 = 2,
-        LethalSkillPrefabSlot1 = 3,
-        LethalSkillPrefabSlot2 = 4,
-        LethalSkillPrefabSlot3 = 5,
-    }
-
     public const string ActivePath = "GUI/Prefab/Skill/ActiveSkill.prefab";
     public const string WastingPath = "GUI/Prefab/Skill/LethalSkill.prefab";
 
-    private static readonly (UI anchor, SkillSlots slot)[] Anchors =
+    /// <summary>The row's anchor children and the slot each carries; the row's template comes with the battle screen.</summary>
+    public static readonly (string anchor, SkillSlots slot)[] Anchors =
     {
-        (UI.ActiveSkillPrefabSlot1, SkillSlots.Active1), (UI.ActiveSkillPrefabSlot2, SkillSlots.Active2), (UI.ActiveSkillPrefabSlot3, SkillSlots.Active3),
-        (UI.LethalSkillPrefabSlot1, SkillSlots.Wasting1), (UI.LethalSkillPrefabSlot2, SkillSlots.Wasting2), (UI.LethalSkillPrefabSlot3, SkillSlots.Wasting3),
+        ("ActiveSkillPrefabSlot1", SkillSlots.Active1), ("ActiveSkillPrefabSlot2", SkillSlots.Active2), ("ActiveSkillPrefabSlot3", SkillSlots.Active3),
+        ("LethalSkillPrefabSlot1", SkillSlots.Wasting1), ("LethalSkillPrefabSlot2", SkillSlots.Wasting2), ("LethalSkillPrefabSlot3", SkillSlots.Wasting3),
     };
 
     private readonly Dictionary<SkillSlots, Node> activePositions = new();
