@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Desktop;
 using Engine.Hosting;
+using Engine.Persistence;
 using Game;
 
 namespace Quarnhold;
@@ -22,19 +23,34 @@ public static class Program
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
+        using var log = RotatingLogFile.Attach(LogPath(options));
+        // With a sink attached the log no longer prints by itself; warnings still belong on stderr.
+        Log.AddSink(ToConsole);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"{Identity.Name} crashed on a worker thread: {e.ExceptionObject}");
+        Log.Info($"{Identity.Name} starts ({(options.Headless ? "headless" : "window")}).");
+        var guard = new RunGuard(Identity) { LogPath = log.Path };
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            var code = guard.Run(() => options.Headless ? RunHeadless(options, guard) : RunWindow(options, guard));
+            Log.Info($"{Identity.Name} ends with exit code {code}.");
+            return code;
         }
-        catch (Exception ex)
+        finally
         {
-            // Start-up failed before any screen could say so.
-            new ConsoleFatalMessage(null, Identity.Name).Show(ex.Message);
-            return FatalError.DefaultExitCode;
+            Log.RemoveSink(ToConsole);
         }
     }
 
-    private static int RunWindow(CommandLine options)
+    /// <summary>The log lives in the data folder: the one given by --prefs, else the user's.</summary>
+    public static string LogPath(CommandLine options) =>
+        Path.Combine(options.PreferencesFolder ?? DataFolders.DefaultData(Identity), "logs", "quarnhold.log");
+
+    private static void ToConsole(LogLevel level, string message)
+    {
+        if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {message}");
+    }
+
+    private static int RunWindow(CommandLine options, RunGuard guard)
     {
         var world = new World();
         Compose(world, options);
@@ -45,7 +61,11 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ContentFolder = options.ContentFolder,
         });
-        host.WindowOpened += _ => Enter(world);
+        host.WindowOpened += _ =>
+        {
+            Enter(world);
+            guard.MarkRunning();
+        };
         try
         {
             return host.Run();
@@ -56,11 +76,12 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(CommandLine options)
+    private static int RunHeadless(CommandLine options, RunGuard guard)
     {
         using var host = new HeadlessHost();
         Compose(host.World, options);
         Enter(host.World);
+        guard.MarkRunning();
         var frames = options.Frames;
         for (var i = 0; (frames == 0 || i < frames) && !host.World.Platform.QuitRequested; i++) host.Step();
         return host.World.Platform.ExitCode;

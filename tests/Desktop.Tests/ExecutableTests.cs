@@ -44,10 +44,14 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void Headless_runs_need_no_display()
+    public void Headless_runs_need_no_display_and_log_to_the_data_folder()
     {
-        var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "10");
+        var prefs = Path.Combine(folder, "prefs");
+        var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "10", "--prefs", prefs);
         Assert.True(result.ExitCode == 0, result.Errors);
+        var log = File.ReadAllText(Path.Combine(prefs, "logs", "quarnhold.log"));
+        Assert.Contains("[Info] Quarnhold starts (headless).", log);
+        Assert.Contains("[Info] Quarnhold ends with exit code 0.", log);
     }
 
     [SkippableFact]

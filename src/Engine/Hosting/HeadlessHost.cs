@@ -1,14 +1,19 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Engine.Rendering;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: fixed-step frames, scripted keys and touches, nothing drawn.
-/// Tests drive whole play sessions through it.
+/// Tests drive whole play sessions through it; with <see cref="BuildFrames"/> on, each frame's
+/// draw list is built as the desktop host builds it, so a test sees what would be drawn.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly FrameBuilder builder = new();
+    private FrameView? view;
+
     public HeadlessHost(float frameSeconds = 1f / 60f, int width = 1280, int height = 720)
     {
         FrameSeconds = frameSeconds;
@@ -22,13 +27,49 @@ public sealed class HeadlessHost : IDisposable
 
     public float FrameSeconds { get; set; }
 
+    /// <summary>Builds each frame's draw list after its step (off by default: it costs what drawing's first half costs).</summary>
+    public bool BuildFrames { get; set; }
+
+    /// <summary>The draw list of the last frame built, in frame pixels; empty until a frame is built. Reused every frame.</summary>
+    public DrawList LastFrame => builder.List;
+
     /// <summary>Runs after every frame; the place where a host would draw.</summary>
     public event Action? FrameDrawn;
 
     public void Step()
     {
         World.Step(FrameSeconds);
+        if (BuildFrames) BuildFrame();
         FrameDrawn?.Invoke();
+    }
+
+    /// <summary>Builds the current frame's draw list at the world's screen size, as the desktop host would before drawing.</summary>
+    public DrawList BuildFrame()
+    {
+        view ??= new FrameView(World, World.Screen.Width, World.Screen.Height);
+        view.Width = World.Screen.Width;
+        view.Height = World.Screen.Height;
+        var previous = World.Current;
+        World.Current = World;
+        try
+        {
+            return builder.Build(World, view);
+        }
+        finally
+        {
+            World.Current = previous;
+        }
+    }
+
+    /// <summary>The texts of the last frame built, in draw order.</summary>
+    public IReadOnlyList<string> LastFrameTexts()
+    {
+        var texts = new List<string>();
+        foreach (ref readonly var command in LastFrame.Commands)
+        {
+            if (command.Kind == DrawKind.Text && command.Text is { } text) texts.Add(text);
+        }
+        return texts;
     }
 
     public void StepFrames(int frames)

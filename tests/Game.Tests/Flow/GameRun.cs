@@ -20,7 +20,7 @@ public sealed class GameRun : IDisposable
     public GameRun(string folder, string language = "ko", Action<World>? before = null, AppProject.Scenes first = AppProject.Scenes.AppEntryScene)
     {
         StaticState.ResetAll();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost { BuildFrames = true }; // every step also builds what the window would draw
         World.Platform.SystemLanguage = language;
         GameComposition.Compose(World, new GameSetup(Identity, UiRun.ContentFolder) { DataFolder = folder });
         before?.Invoke(World);
