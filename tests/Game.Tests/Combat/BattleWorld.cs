@@ -44,7 +44,9 @@ public sealed class BattleWorld : IDisposable
         World.SetService<IRandom>(new RandomSource(seed));
         Run.SignInAsGuest();
         Run.LoadAccountAndLists();
-        new ResourceStore(Overlay()).AttachTo(World);
+        var store = GameComposition.Content(Overlay());
+        store.Components.Register(typeof(BattleWorld).Assembly);
+        store.AttachTo(World);
     }
 
     public RulesRun Run { get; }
