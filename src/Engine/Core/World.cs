@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// One running game: its nodes, clock, input, scenes and services, advanced one frame at a time
 /// by a host. Frame order of <see cref="Step"/>:
-/// 1. the clock advances and work posted from other threads runs;
+/// 1. the clock advances, input is latched, work posted from other threads runs, and then the
+///    UI routes the frame's input (presses, clicks, drags);
 /// 2. pending starts, then updates of every enabled component on an active node;
 /// 3. routines whose wait has ended;
 /// 4. late updates;
@@ -71,6 +72,9 @@ public sealed partial class World
 
     public bool IsSceneLoadPending => pendingScene is not null;
 
+    /// <summary>The UI's input routing, run once a frame before any update; the running event system sets it.</summary>
+    internal IInputPhase? InputPhase { get; set; }
+
     /// <summary>Hosts only: the world the calling thread's static code talks to from now on.</summary>
     internal void MakeCurrent() => Current = this;
 
@@ -115,6 +119,7 @@ public sealed partial class World
             Clock.Advance(unscaledDelta);
             Input.Latch();
             Dispatcher.RunPending();
+            RouteInput();
             RunStarts();
             RunUpdates(updatables, late: false);
             RunRoutines();
@@ -195,6 +200,22 @@ public sealed partial class World
                 continue;
             }
             r.Advance(Clock);
+        }
+    }
+
+    private void RouteInput()
+    {
+        var phase = InputPhase;
+        if (phase is null) return;
+        var owner = phase.Owner;
+        if (!owner.IsAlive || !owner.Enabled || !owner.Node.ActiveInHierarchy) return;
+        try
+        {
+            phase.RouteInput();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"{owner.GetType().FullName}.RouteInput on '{owner.Node.Path}'");
         }
     }
 
@@ -280,8 +301,6 @@ public sealed partial class World
         if (pendingScene is null) return;
         var name = pendingScene;
         pendingScene = null;
-        // A scene change is a resting point: what the last scene stored reaches the disk first.
-        GetService<Persistence.IPreferenceStore>()?.Flush();
         foreach (var root in roots.ToArray())
         {
             if (!root.KeepAcrossScenes) DestroyNow(root);

@@ -4,12 +4,13 @@ namespace Engine.Ui;
 
 /// <summary>
 /// Routes the engine's one pointer (touch 0; on the desktop, the mouse) to UI handlers, once a
-/// frame in its update: the node with keyboard focus gets its update first, then hover (enter
+/// frame in the world's input phase (after the input latch and posted work, before any update,
+/// so no script sees a click a frame later than another): the node with keyboard focus gets its update first, then hover (enter
 /// and exit), the press, drags, the release with its click, and the wheel. The top-most ray-cast
 /// target under the pointer is hit, across canvases in the order they draw. One per world: the
 /// first canvas makes one when the world has none.
 /// </summary>
-public sealed class EventSystem : Component
+public sealed class EventSystem : Component, IInputPhase
 {
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public float dragThreshold = 10f;
@@ -70,13 +71,19 @@ public sealed class EventSystem : Component
             other.Node.Destroy(); // one a template brings replaces the one made for want of it
         }
         slot.Current = this;
+        World.InputPhase = this;
     }
 
     protected internal override void OnDisable()
     {
         var slot = World.GetService<Slot>();
         if (slot?.Current == this) slot.Current = null;
+        if (World.InputPhase == this) World.InputPhase = null;
     }
+
+    Component IInputPhase.Owner => this;
+
+    void IInputPhase.RouteInput() => Process();
 
     /// <summary>Moves keyboard focus; the old holder hears it leave before the new one hears it arrive.</summary>
     public void SetSelected(Node? node)
@@ -121,8 +128,6 @@ public sealed class EventSystem : Component
 
     /// <summary>True when a UI ray-cast target lies under the pointer (touch 0, else the mouse).</summary>
     public bool IsPointerOverUi() => IsPointerOverUi(PointerPosition(out _));
-
-    protected internal override void Update() => Process();
 
     internal void Process()
     {

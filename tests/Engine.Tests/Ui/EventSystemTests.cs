@@ -239,4 +239,37 @@ public sealed class EventSystemTests
         Assert.False(made.IsAlive);
         Assert.Single(host.World.FindComponents<EventSystem>());
     }
+
+    /// <summary>Writes what its update saw into a shared journal.</summary>
+    private sealed class FrameWatcher : Script
+    {
+        public List<string> Journal = null!;
+        public string Label = string.Empty;
+
+        protected internal override void Update() => Journal.Add($"{Label} update {World.Clock.FrameCount}");
+    }
+
+    [Fact]
+    public void A_click_reaches_the_UI_after_posted_work_and_before_every_update_wherever_the_script_sits()
+    {
+        var journal = new List<string>();
+        using var host = UiScene.Host();
+        // One watcher updates before the event system and one after it.
+        new Node("Early", host.World).With<FrameWatcher>(w => (w.Journal, w.Label) = (journal, "early"));
+        var canvas = UiScene.Canvas(host);
+        var button = UiScene.Panel(canvas, "Button", Vector2.Zero, new Vector2(200, 80)).With<Image>().Node.With<Button>();
+        new Node("Late", host.World).With<FrameWatcher>(w => (w.Journal, w.Label) = (journal, "late"));
+        button.OnClick.AddListener(() => journal.Add($"click {host.World.Clock.FrameCount}"));
+        host.StepFrames(2);
+
+        host.PointerDown(new Vector2(640, 360));
+        host.Step();
+        host.PointerUp(new Vector2(640, 360));
+        var frame = host.World.Clock.FrameCount + 1;
+        host.World.Dispatcher.Post(() => journal.Add($"posted {host.World.Clock.FrameCount}"));
+        journal.Clear();
+        host.Step();
+
+        Assert.Equal(new[] { $"posted {frame}", $"click {frame}", $"early update {frame}", $"late update {frame}" }, journal);
+    }
 }
