@@ -17,4 +17,6 @@ foreach (var manifest in Directory.EnumerateFiles(content, "*.spriteatlas", Sear
     var count = SheetRenderer.Render(manifest, relative, target);
     Console.WriteLine($"{target}: {count} sprites of {relative}");
 }
+var bodies = Path.Combine(args[1], "Bodies.png");
+Console.WriteLine($"{bodies}: {BodySheet.Render(content, bodies)} characters");
 return 0;
