@@ -1,5 +1,6 @@
 using BodyGen.Output;
-using BodyGen.Rig;
+using System.Globalization;
+using Engine.Skeletal;
 using BodyGen.Roster;
 using Engine.Desktop.Text;
 using Engine.Desktop.Vector;
@@ -14,9 +15,9 @@ namespace ContactSheet;
 internal static class BodySheet
 {
     private const int Width = 1280;
-    private const int Cell = 300;
-    private const int RowHeight = 380;
-    private const double Units = 1.9;
+    private const int Cell = 112;
+    private const int RowHeight = 150;
+    private const double Units = 1.75;
     private static readonly SKColor Night = new(0x1E, 0x25, 0x40);
     private static readonly SKColor Floor = new(0x2E, 0x3A, 0x5C);
     private static readonly SKColor Paper = new(0xF2, 0xF4, 0xFA);
@@ -38,39 +39,56 @@ internal static class BodySheet
         for (var i = 0; i < characters.Count; i++)
         {
             var c = characters[i];
-            var figure = Figures.Make(c);
+            var picture = new RigPicture(contentFolder, BodyFiles.RigPath(c));
+            var look = Looks.Get(c.Source);
             var x0 = 20 + (i % 2) * (Width / 2);
             var y0 = 50 + (i / 2) * RowHeight;
             canvas.DrawText(c.Source + (c.Boss ? " (boss)" : ""), x0, y0 + 14, SKTextAlign.Left, font, paper);
-            var poses = Poses(c, figure);
+            var poses = Poses(c, picture.Rig);
             for (var p = 0; p < poses.Count; p++)
             {
                 var cx = x0 + p * Cell;
                 canvas.DrawRect(SKRect.Create(cx, y0 + RowHeight - 24, Cell - 6, 3), floor);
-                var (clip, time) = poses[p];
-                var span = Units * Math.Max(1, figure.Look.Height * 0.95);
-                var dx = p == 3 ? -0.45 * figure.Look.Height : 0;
-                var tall = span * (RowHeight - 22.0) / (Cell - 6);
-                var svg = FigureSvg.Compose(figure, clip, time, Cell - 6, RowHeight - 22, (-span / 2 + dx, -0.08, span / 2 + dx, tall - 0.08));
-                Draw(canvas, svg, cx, y0 + 2, Cell - 6, RowHeight - 22);
+                var (name, time) = poses[p];
+                var span = Units * Math.Max(1, look.Height * 0.95) * (p == 3 ? 1.15 : 1);
+                var dx = p == 3 ? -0.48 * look.Height : 0;
+                var (w, h) = (Cell - 6, RowHeight - 22);
+                var tall = span * h / w;
+                var box = string.Create(CultureInfo.InvariantCulture, $"{(-span / 2 + dx) * 100:0.#} {-(tall - 0.08) * 100:0.#} {span * 100:0.#} {tall * 100:0.#}");
+                var svg = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w}\" height=\"{h}\" viewBox=\"{box}\">\n{picture.Pose(name, time)}</svg>\n";
+                Draw(canvas, svg, cx, y0 + 2, w, h);
             }
-            var portrait = BodyFiles.Of(c, figure).Single(f => f.Path == c.PortraitPath).Text;
-            Draw(canvas, portrait, x0 + 4 * Cell + 4, y0 + 22, 110, 110);
+            Draw(canvas, File.ReadAllText(Path.Combine(contentFolder, c.PortraitPath)), x0 + 4 * Cell + 4, y0 + 22, 110, 110);
         }
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var data = Quantized(image).Encode(SKEncodedImageFormat.Png, 100);
         using var output = File.Create(target);
         data.SaveTo(output);
         return characters.Count;
     }
 
-    private static List<(Clip? Clip, double Time)> Poses(Character c, Figure figure)
+    /// <summary>Idle mid-breath, Walk mid-stride, the first blow of the basic attack (its busiest animation), Down.</summary>
+    private static List<(string Name, double Time)> Poses(Character c, RigData rig)
     {
-        Clip Named(string name) => figure.Skeleton.Clips.First(k => k.Name == name);
         var basic = c.Skills.FirstOrDefault(s => s.Basic) ?? c.Skills.First();
-        var attack = figure.Skeleton.Clips.Where(k => basic.Animations.Contains(k.Name)).OrderByDescending(k => k.Events.Count).First();
-        var blow = attack.Events.Count > 0 ? attack.Events[0].Time : attack.Length / 2;
-        return new() { (Named("Idle"), 0.8), (Named("Walk"), 0.2), (attack, blow), (Named("Down"), 0) };
+        var attack = rig.Animations.Where(a => basic.Animations.Contains(a.Name))
+            .OrderByDescending(a => a.Timelines.OfType<EventTimeline>().Sum(t => t.Events.Count)).First();
+        var hit = attack.Timelines.OfType<EventTimeline>().SelectMany(t => t.Events).Select(e => (double?)e.Time).FirstOrDefault();
+        return new() { ("Idle", 0.8), ("Walk", 0.2), (attack.Name, hit ?? attack.Duration / 2), ("Down", 0) };
+    }
+
+    /// <summary>
+    /// The sheet with every channel rounded to a multiple of 6: invisible on flat art, and it keeps
+    /// the committed picture well under a megabyte.
+    /// </summary>
+    private static SKImage Quantized(SKImage image)
+    {
+        using var bitmap = SKBitmap.FromImage(image);
+        var pixels = bitmap.Bytes;
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = (byte)Math.Min(255, (pixels[i] + 3) / 6 * 6);
+        using var copy = new SKBitmap(bitmap.Info);
+        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, copy.GetPixels(), pixels.Length);
+        return SKImage.FromBitmap(copy);
     }
 
     private static void Draw(SKCanvas canvas, string svg, int x, int y, int w, int h)

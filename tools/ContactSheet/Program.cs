@@ -12,6 +12,8 @@ Directory.CreateDirectory(args[1]);
 foreach (var manifest in Directory.EnumerateFiles(content, "*.spriteatlas", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
 {
     var relative = Path.GetRelativePath(content, manifest).Replace(Path.DirectorySeparatorChar, '/');
+    // Body part atlases are shown assembled, on the bodies' own sheet.
+    if (relative.StartsWith("Body/", StringComparison.Ordinal)) continue;
     var name = relative[..relative.LastIndexOf('.')].Replace('/', '_');
     var target = Path.Combine(args[1], name + ".png");
     var count = SheetRenderer.Render(manifest, relative, target);

@@ -12,6 +12,7 @@ internal sealed class Drawing
 {
     private readonly List<string> shapes = new();
     private readonly List<(Colour Top, Colour Bottom)> gradients = new();
+    private (double MinX, double MinY, double MaxX, double MaxY) bounds = (double.MaxValue, double.MaxValue, double.MinValue, double.MinValue);
 
     public Drawing(double width, double height)
     {
@@ -19,13 +20,38 @@ internal sealed class Drawing
         Height = height;
     }
 
+    /// <summary>The box the part was laid out in.</summary>
     public double Width { get; }
 
     public double Height { get; }
 
+    /// <summary>
+    /// The box the shapes really fill (with room for outlines), in drawing units: the part's
+    /// picture is cut to it, so no atlas holds empty margins.
+    /// </summary>
+    public (double Left, double Top, double Width, double Height) Trim
+    {
+        get
+        {
+            if (IsEmpty) return (0, 0, 1, 1);
+            var (l, t) = (Math.Floor(bounds.MinX - 1), Math.Floor(bounds.MinY - 1));
+            return (l, t, Math.Ceiling(bounds.MaxX + 1) - l, Math.Ceiling(bounds.MaxY + 1) - t);
+        }
+    }
+
+    /// <summary>The trimmed box's centre, drawing units (y down).</summary>
+    public (double X, double Y) TrimCentre => (Trim.Left + Trim.Width / 2, Trim.Top + Trim.Height / 2);
+
+    private void Grow(PathD d, double pad)
+    {
+        var b = d.Bounds;
+        bounds = (Math.Min(bounds.MinX, b.MinX - pad), Math.Min(bounds.MinY, b.MinY - pad), Math.Max(bounds.MaxX, b.MaxX + pad), Math.Max(bounds.MaxY, b.MaxY + pad));
+    }
+
     /// <summary>A shape with the gradient and the outline.</summary>
     public Drawing Shape(PathD d, Colour fill, double outline = 1.4)
     {
+        Grow(d, outline / 2);
         var id = Gradient(fill.Lighter(0.22), fill);
         shapes.Add($"<path d=\"{d}\" fill=\"url(#{{0}}{id})\" stroke=\"{fill.Darker(0.55)}\" stroke-width=\"{PathD.Num(outline)}\" stroke-linejoin=\"round\"/>");
         return this;
@@ -34,12 +60,14 @@ internal sealed class Drawing
     /// <summary>A flat detail without outline (seams, shading, highlights).</summary>
     public Drawing Flat(PathD d, Colour fill, double opacity = 1)
     {
+        Grow(d, 0);
         shapes.Add($"<path d=\"{d}\" fill=\"{fill}\"{Opacity(opacity)}/>");
         return this;
     }
 
     public Drawing Stroke(PathD d, Colour colour, double width, double opacity = 1)
     {
+        Grow(d, width / 2);
         shapes.Add($"<path d=\"{d}\" fill=\"none\" stroke=\"{colour}\" stroke-width=\"{PathD.Num(width)}\" stroke-linecap=\"round\" stroke-linejoin=\"round\"{Opacity(opacity)}/>");
         return this;
     }
@@ -52,26 +80,13 @@ internal sealed class Drawing
         return Flat(PathD.Circle(cx - r * 0.3, cy - r * 0.3, r * 0.4), new Colour(255, 255, 255), 0.8);
     }
 
-    /// <summary>Another drawing's shapes laid over this one at an offset (the drawings share units).</summary>
-    public Drawing Add(Drawing other, double dx = 0, double dy = 0)
-    {
-        var map = other.gradients.Select(g => Gradient(g.Top, g.Bottom)).ToList();
-        foreach (var s in other.shapes)
-        {
-            var moved = s;
-            for (var i = other.gradients.Count - 1; i >= 0; i--) moved = moved.Replace($"{{0}}g{i})", $"{{0}}§{map[i]})");
-            moved = moved.Replace("§", string.Empty);
-            shapes.Add(dx == 0 && dy == 0 ? moved : $"<g transform=\"translate({PathD.Num(dx)} {PathD.Num(dy)})\">{moved}</g>");
-        }
-        return this;
-    }
-
     public bool IsEmpty => shapes.Count == 0;
 
-    /// <summary>The whole file: its view box is the part's box around its centre.</summary>
+    /// <summary>The whole file: its view box is the trimmed box.</summary>
     public string ToSvg(int pixelWidth, int pixelHeight)
     {
-        var box = $"{PathD.Num(-Width / 2)} {PathD.Num(-Height / 2)} {PathD.Num(Width)} {PathD.Num(Height)}";
+        var (l, t, w, h) = Trim;
+        var box = $"{PathD.Num(l)} {PathD.Num(t)} {PathD.Num(w)} {PathD.Num(h)}";
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{pixelWidth}\" height=\"{pixelHeight}\" viewBox=\"{box}\">\n");
         text.Append(Body("p"));

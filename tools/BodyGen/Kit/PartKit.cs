@@ -39,6 +39,17 @@ internal abstract class PartKit
 
     public virtual Drawing Cape(Look look) => HumanKit.CapeBack(look);
 
+    /// <summary>A boss stands in a glow of its colour, so it reads as the boss from across the field.</summary>
+    public static Drawing Aura(Look look)
+    {
+        if (!look.Boss) return new Drawing(1, 1);
+        var d = new Drawing(110, 170);
+        d.Flat(PathD.Ellipse(0, 0, 52, 82), look.Accent, 0.10);
+        d.Flat(PathD.Ellipse(0, 4, 40, 70), look.Accent, 0.12);
+        d.Flat(PathD.Ellipse(0, 8, 28, 56), look.Accent.Lighter(0.3), 0.12);
+        return d;
+    }
+
     /// <summary>The back arm sits in shadow, which also tells the two arms apart at a glance.</summary>
     protected static Colour Shade(Colour c, bool front) => front ? c : c.Darker(0.18);
 }

@@ -8,6 +8,9 @@ internal sealed class PathD
 {
     private readonly StringBuilder text = new();
 
+    /// <summary>The box around every point and control point: a little wider than the shape, never narrower.</summary>
+    public (double MinX, double MinY, double MaxX, double MaxY) Bounds { get; private set; } = (double.MaxValue, double.MaxValue, double.MinValue, double.MinValue);
+
     public PathD M(double x, double y) => Add('M', x, y);
 
     public PathD L(double x, double y) => Add('L', x, y);
@@ -75,6 +78,12 @@ internal sealed class PathD
     private PathD Add(char op, params double[] values)
     {
         text.Append(op);
+        for (var i = 0; i + 1 < values.Length; i += 2)
+        {
+            var (x, y) = (values[i], values[i + 1]);
+            var b = Bounds;
+            Bounds = (Math.Min(b.MinX, x), Math.Min(b.MinY, y), Math.Max(b.MaxX, x), Math.Max(b.MaxY, y));
+        }
         for (var i = 0; i < values.Length; i++)
         {
             if (i > 0) text.Append(i % 2 == 1 ? ',' : ' ');

@@ -88,9 +88,10 @@ internal sealed class RobotKit : PartKit
     {
         var b = look.Bulk * (look.Weapon == Weapon.Fists ? 1.2 : 1);
         var d = new Drawing(16 * b, 16 * b);
-        d.Shape(Box(-5.5 * b, -4 * b, 11 * b, 10 * b, 3), Shade(look.Trim, front));
+        var fist = look.Weapon == Weapon.Fists;
+        d.Shape(Box(-5.5 * b, -4 * b, 11 * b, 10 * b, 3), Shade(fist ? look.Top : look.Trim, front));
         d.Stroke(Line((-3 * b, 1), (4 * b, 1)), Ink, 0.8, 0.5);
-        if (look.Weapon == Weapon.Fists) d.Flat(Dot(0, 1, 6.5 * b), look.Accent, 0.25);
+        if (fist) d.Flat(Box(-4 * b, 3.5 * b, 8 * b, 1.8, 0.9), look.Accent);
         return d;
     }
 

@@ -32,7 +32,10 @@ internal static class FigureSvg
         foreach (var slot in figure.Skeleton.Slots)
         {
             var drawing = figure.Parts[slot.Image];
-            var m = Matrix3x2.CreateScale((float)(1 / drawing.Width), (float)(-1 / drawing.Height)) * PoseSampler.Part(slot, bones[slot.Bone]) * Matrix3x2.CreateScale(100, -100);
+            var (cx, cy) = drawing.TrimCentre;
+            var trim = drawing.Trim;
+            var m = Matrix3x2.CreateTranslation((float)-cx, (float)-cy) * Matrix3x2.CreateScale((float)(1 / trim.Width), (float)(-1 / trim.Height))
+                * PoseSampler.Part(slot, bones[slot.Bone]) * Matrix3x2.CreateScale(100, -100);
             text.Append(CultureInfo.InvariantCulture,
                 $"<g transform=\"matrix({m.M11:0.####} {m.M12:0.####} {m.M21:0.####} {m.M22:0.####} {m.M31:0.##} {m.M32:0.##})\">\n");
             text.Append(drawing.Body($"{idPrefix}{slot.Name}"));

@@ -13,7 +13,7 @@ internal static class RigBuilder
 {
     public static readonly string[] BoneNames =
     {
-        "root", "hip", "torso", "head", "armB", "armB2", "handB", "weaponB", "armF", "armF2", "handF", "weapon", "muzzle",
+        "root", "hip", "torso", "head", "crown", "armB", "armB2", "handB", "weaponB", "armF", "armF2", "handF", "weapon", "muzzle",
         "legB", "legB2", "footB", "legF", "legF2", "footF",
     };
 
@@ -29,7 +29,7 @@ internal static class RigBuilder
         Bone B(string name, string? parent, double x, double y, double rotation = 0) => new(name, parent, x * k, y * k, rotation);
         var bones = new List<Bone>
         {
-            B("root", null, 0, 0), B("hip", "root", 0, p.Hip), B("torso", "hip", 0, 2), B("head", "torso", 2, p.Trunk),
+            B("root", null, 0, 0), B("hip", "root", 0, p.Hip), B("torso", "hip", 0, 2), B("head", "torso", 2, p.Trunk), B("crown", "head", 3, 16),
             B("armB", "torso", -4, p.Trunk - 5), B("armB2", "armB", 0, -p.UpperArm), B("handB", "armB2", 0, -p.Forearm),
             B("weaponB", "handB", 0, -2, turn),
             B("armF", "torso", 3, p.Trunk - 5), B("armF2", "armF", 0, -p.UpperArm), B("handF", "armF2", 0, -p.Forearm),
@@ -44,13 +44,16 @@ internal static class RigBuilder
         {
             if (drawing.IsEmpty) return;
             var image = $"{look.Code}_{slot}";
-            slots.Add(new Slot(slot, bone, image, x * k, y * k, drawing.Width * k, drawing.Height * k));
+            // The picture is cut to its shapes, so its centre moves by the cut box's centre (drawing y is down).
+            var (cx, cy) = drawing.TrimCentre;
+            slots.Add(new Slot(slot, bone, image, (x + cx) * k, (y - cy) * k, drawing.Trim.Width * k, drawing.Trim.Height * k));
             parts[image] = drawing;
         }
 
         var (hairBack, hairFront) = HairKit.Hair(look);
         var (gearBack, gearFront) = HairKit.Gear(look);
         var tail = kit.Tail(look);
+        Add("aura", "hip", PartKit.Aura(look), 0, 14);
         Add("cape", "torso", kit.Cape(look), -8, p.Trunk / 2 - 8);
         Add("gearBack", "head", gearBack, 3, 16);
         Add("hairBack", "head", hairBack, 3, 16);

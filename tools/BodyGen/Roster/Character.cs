@@ -5,8 +5,6 @@ internal sealed record Character(string Source, string Icon, int Element, bool E
 {
     public string BodyPath => $"Body/{Source}/{Source}_{Element:00}.prefab";
 
-    public string SkeletonPath => $"Body/{Source}/{Source}_{Element:00}.json";
-
     public string PortraitPath => $"Icon/Hero/{Icon}/{Icon}_{Element:00}.svg";
 
     /// <summary>The skill animations its skills' motion files name, in first-use order.</summary>
