@@ -50,7 +50,8 @@ public sealed partial class ShippedAtlasTests
     {
         var lists = DocumentedSprites();
 
-        Assert.Equal(ManifestPaths(), lists.Keys.Order(StringComparer.Ordinal));
+        // A body's part atlas is the body generator's output, checked against it with the body files.
+        Assert.Equal(ManifestPaths().Where(p => !p.StartsWith("Body/", StringComparison.Ordinal)), lists.Keys.Order(StringComparer.Ordinal));
         foreach (var (manifest, names) in lists)
         {
             var shipped = Load(manifest).Entries.Select(e => e.Sprite.Name).ToHashSet(StringComparer.Ordinal);

@@ -82,15 +82,18 @@ internal sealed class Drawing
 
     public bool IsEmpty => shapes.Count == 0;
 
-    /// <summary>The whole file: its view box is the trimmed box.</summary>
+    /// <summary>
+    /// The whole file at its raster size: the view box is the picture's pixels, and one group
+    /// maps the trimmed box of drawing units onto them.
+    /// </summary>
     public string ToSvg(int pixelWidth, int pixelHeight)
     {
         var (l, t, w, h) = Trim;
-        var box = $"{PathD.Num(l)} {PathD.Num(t)} {PathD.Num(w)} {PathD.Num(h)}";
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{pixelWidth}\" height=\"{pixelHeight}\" viewBox=\"{box}\">\n");
+        text.Append(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{pixelWidth}\" height=\"{pixelHeight}\" viewBox=\"0 0 {pixelWidth} {pixelHeight}\">\n");
+        text.Append(CultureInfo.InvariantCulture, $"<g transform=\"scale({pixelWidth / w:0.####} {pixelHeight / h:0.####}) translate({PathD.Num(-l)} {PathD.Num(-t)})\">\n");
         text.Append(Body("p"));
-        text.Append("</svg>\n");
+        text.Append("</g>\n</svg>\n");
         return text.ToString();
     }
 

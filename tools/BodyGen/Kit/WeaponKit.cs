@@ -93,6 +93,16 @@ internal static class WeaponKit
         return new Piece(d, -10, 0, 18, 0, -90);
     }
 
+    /// <summary>The second knife of a pair, held in the back hand: shorter and in shadow.</summary>
+    public static Piece? Back(Look look)
+    {
+        if (look.Weapon != Weapon.TwinKnives) return null;
+        var d = new Drawing(36, 12);
+        d.Shape(Box(-15, -2.5, 9, 5, 2), Ink);
+        d.Shape(Round((-5, -2.5), (10, -3), (16, 0), (10, 2.5), (-5, 2.5)), Steel.Darker(0.25));
+        return new Piece(d, -10, 0, 16, 0, 0);
+    }
+
     private static Piece Knife(Look look)
     {
         var d = new Drawing(40, 12);

@@ -59,7 +59,7 @@ internal static class RigBuilder
         Add("hairBack", "head", hairBack, 3, 16);
         Add("armB", "armB", kit.UpperArm(look, false), 0, -p.UpperArm / 2);
         Add("armB2", "armB2", kit.Forearm(look, false), 0, -p.Forearm / 2);
-        if (look.Weapon == Weapon.TwinKnives && weapon is not null) Add("weaponB", "weaponB", weapon.Drawing, -weapon.GripX, weapon.GripY);
+        if (WeaponKit.Back(look) is { } second) Add("weaponB", "weaponB", second.Drawing, -second.GripX, second.GripY);
         Add("handB", "handB", kit.Hand(look, false), 0, -3);
         Add("legB", "legB", kit.Thigh(look, false), 0, -p.Thigh / 2);
         Add("legB2", "legB2", kit.Shin(look, false), 0, -p.Shin / 2);
