@@ -40,6 +40,8 @@ public sealed class DesktopHost
     private FrameView? view;
     private int frame;
     private int windowThread;
+    private string? pendingMessage;
+    private volatile bool preparingNow;
 
     public DesktopHost(World world, DesktopOptions? options = null)
     {
@@ -76,7 +78,15 @@ public sealed class DesktopHost
     /// <summary>Where the last frame's time went, in milliseconds.</summary>
     public FrameParts LastFrameParts { get; private set; }
 
-    /// <summary>Raised on the window's thread once the window is open and the fonts are on the GPU.</summary>
+    /// <summary>
+    /// Raised while the window is being made, on a worker thread, with the world's services in
+    /// place (fonts, sprites' pixels, sound): the world is the handler's alone until it returns,
+    /// and nothing may touch the GPU. Where the fonts need the window it is raised on the
+    /// window's thread just before <see cref="WindowOpened"/> instead.
+    /// </summary>
+    public event Action<DesktopHost>? Preparing;
+
+    /// <summary>Raised on the window's thread once the window is open.</summary>
     public event Action<DesktopHost>? WindowOpened;
 
     /// <summary>Raised on the window's thread after each frame is shown.</summary>
@@ -131,23 +141,58 @@ public sealed class DesktopHost
             return false;
         }
 
-        var fontTask = Fonts is { } given
-            ? Task.FromResult(given)
-            : Task.Run(() => FontLibrary.LoadSystem(Options.ContentFolder, Options.FontFolder ?? Identity?.ReadVariable(FontLocator.FolderVariable)));
-
+        windowThread = Environment.CurrentManagedThreadId;
+        // Making the window takes a fifth of a second of the GL driver's time on this thread;
+        // the fonts, the sound device and the game's own start-up need none of it.
+        preparingNow = true;
+        var preparing = Task.Run(Prepare);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Options.FrameWidth, Options.FrameHeight, Options.Title ?? Identity?.Name ?? string.Empty);
-        if (!Raylib.IsWindowReady())
+        var ready = Raylib.IsWindowReady();
+        bool prepared;
+        try
+        {
+            prepared = preparing.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            preparingNow = false;
+            // Open, so a failed preparation still closes what was made.
+            IsOpen = ready;
+        }
+        if (!ready)
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return false;
         }
-        IsOpen = true;
         // Escape is the game's back key, never a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(Options.TargetFps);
+        World.MakeCurrent(); // the window's thread runs the game's static code from here on
+        if (Fonts!.IsFallback) AttachBuiltInFont(Fonts);
+        MakeTarget(Options.FrameWidth, Options.FrameHeight);
+        view = new FrameView(World, Options.FrameWidth, Options.FrameHeight);
+        if (!prepared) Preparing?.Invoke(this);
+        if (pendingMessage is { } message)
+        {
+            pendingMessage = null;
+            ShowMessage(message);
+        }
+        WindowOpened?.Invoke(this);
+        return true;
+    }
+
+    /// <summary>
+    /// What opening needs besides the window, on a worker while the window is made: the fonts,
+    /// the sound device, the host's services, and then <see cref="Preparing"/>. False when the
+    /// game's preparation has to wait for the window (the built-in font stands in for missing
+    /// font files and exists only once the window does).
+    /// </summary>
+    private bool Prepare()
+    {
+        Fonts ??= FontLibrary.LoadSystem(Options.FontFolder ?? Identity?.ReadVariable(FontLocator.FolderVariable));
         if (Options.Audio)
         {
             AlsaQuiet.Apply();
@@ -163,13 +208,9 @@ public sealed class DesktopHost
                 Log.Warning("No sound device: the game plays silently.");
             }
         }
-
-        Fonts = fontTask.GetAwaiter().GetResult();
-        UploadFonts(Fonts);
         renderer = new DrawListRenderer(textures, Fonts);
         cameras = new DesktopRenderBackend(renderer);
         World.SetService<IRenderBackend>(cameras);
-
         World.Platform.Id = PlatformId.Desktop;
         World.Screen.SetSize(Options.FrameWidth, Options.FrameHeight);
         World.Screen.ResolutionRequested += OnResolutionRequested;
@@ -177,11 +218,17 @@ public sealed class DesktopHost
         World.SetService<Engine.Ui.IFontMetrics>(Fonts);
         if (World.GetService<Engine.Content.ResourceStore>() is { } store) DesktopAssets.Install(store, AtlasCache);
         World.SetService<IFatalMessage>(new WindowFatalMessage(this));
-        windowThread = Environment.CurrentManagedThreadId;
-        World.MakeCurrent(); // the window's thread runs the game's static code from here on
-        MakeTarget(Options.FrameWidth, Options.FrameHeight);
-        view = new FrameView(World, Options.FrameWidth, Options.FrameHeight);
-        WindowOpened?.Invoke(this);
+        if (Fonts.IsFallback || Preparing is null) return false;
+        var previous = World.Current;
+        World.MakeCurrent();
+        try
+        {
+            Preparing.Invoke(this);
+        }
+        finally
+        {
+            World.Current = previous;
+        }
         return true;
     }
 
@@ -291,6 +338,12 @@ public sealed class DesktopHost
     /// </summary>
     public void ShowMessage(string message)
     {
+        if (!IsOpen && preparingNow)
+        {
+            // From the start-up running beside the window's making: shown once the window is there.
+            pendingMessage ??= message;
+            return;
+        }
         if (!IsOpen || Environment.CurrentManagedThreadId != windowThread) return;
         var list = new DrawList();
         var width = target.Texture.Width;
@@ -391,23 +444,6 @@ public sealed class DesktopHost
         {
             foreach (var c in captures) c.TrySetException(new InvalidOperationException("The window closed before the frame was drawn."));
             captures.Clear();
-        }
-    }
-
-    private void UploadFonts(FontLibrary fonts)
-    {
-        if (fonts.IsFallback) AttachBuiltInFont(fonts);
-        foreach (var page in fonts.Pages)
-        {
-            if (page.Gpu is not null) continue;
-            try
-            {
-                page.Gpu = GpuTexture.FromGrayAlpha(page.Pixels, page.Width, page.Height, page.Smooth);
-            }
-            catch (InvalidOperationException ex)
-            {
-                Log.Error($"A glyph page could not go to the GPU ({ex.Message}); its characters are not drawn.");
-            }
         }
     }
 

@@ -52,6 +52,10 @@ public static class Program
 
     private static int RunWindow(CommandLine options, RunGuard guard)
     {
+        // Most of the first half second went to compiling code on its first call; a few spare
+        // cores compile it ahead while the window is made and the game starts up.
+        _ = CodeWarmer.Warm(new[] { typeof(World).Assembly, typeof(AppProject).Assembly, typeof(DesktopHost).Assembly },
+            Math.Clamp(Environment.ProcessorCount / 2 - 1, 1, 4));
         var world = new World();
         Compose(world, options);
         var host = new DesktopHost(world, new DesktopOptions
@@ -61,7 +65,9 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ContentFolder = options.ContentFolder,
         });
-        host.WindowOpened += _ =>
+        StartupTimes.Attach(host, world);
+        // The game's start-up runs while the window is made; its first frame follows at once.
+        host.Preparing += _ =>
         {
             Enter(world);
             guard.MarkRunning();

@@ -6,53 +6,21 @@ namespace Desktop.Tests;
 
 public sealed class FontTests
 {
-    [Fact]
-    public void The_common_hangul_syllables_are_the_2350_of_the_national_set_in_table_order()
-    {
-        var syllables = GlyphSet.CommonHangulSyllables();
-        Assert.Equal(2350, syllables.Length);
-        Assert.Equal('가', syllables[0]);
-        Assert.Equal('힝', syllables[^1]);
-        Assert.All(syllables, c => Assert.InRange(c, 0xAC00, 0xD7A3));
-        Assert.Equal(syllables.Length, syllables.Distinct().Count());
-        // Table order is Unicode order for these: each row is sorted.
-        Assert.Equal(syllables.Order(), syllables);
-        // Syllables the national set famously lacks stay out.
-        Assert.Contains('각', syllables);
-        Assert.DoesNotContain('똠', syllables);
-        Assert.DoesNotContain('뷁', syllables);
-    }
-
-    [Theory]
+    [SkippableTheory]
     [InlineData('A')]
     [InlineData('é')]
     [InlineData('…')]
     [InlineData('₩')]
     [InlineData('ㄱ')]
     [InlineData('한')]
+    [InlineData('똠')] // outside the national set, which once bounded what could be drawn
     [InlineData('★')]
-    public void The_standard_set_holds_what_the_game_writes(char c)
+    public void The_fonts_draw_what_the_game_writes(char c)
     {
-        Assert.Contains(c, GlyphSet.Standard);
-    }
-
-    [Fact]
-    public void Characters_of_the_content_files_join_the_set()
-    {
-        var folder = Directory.CreateTempSubdirectory("quarnhold-glyphs").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(folder, "texts.json"), "{ \"k\": \"똠방 漢\" }");
-            File.WriteAllText(Path.Combine(folder, "notes.svg"), "<svg>圖</svg>");
-            var set = GlyphSet.WithContent(folder);
-            Assert.Contains('똠', set);
-            Assert.Contains('漢', set);
-            Assert.DoesNotContain('圖', set); // drawings are not text
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        var fonts = SystemFonts.Library;
+        Assert.True(fonts.Has(c));
+        Assert.NotSame(fonts.Find('?'), fonts.Find(c));
+        Assert.False(fonts.Find(c)!.IsBlank);
     }
 
     [SkippableTheory]
@@ -146,7 +114,7 @@ public sealed class FontTests
         var fonts = SystemFonts.Library;
         foreach (var face in new[] { FontFace.Regular, FontFace.Bold })
         {
-            Assert.All(GlyphSet.CommonHangulSyllables(), c => Assert.True(fonts.Has(c, face), $"{(char)c} missing in {face}"));
+            Assert.All(HangulSyllables.Common(), c => Assert.True(fonts.Has(c, face), $"{(char)c} missing in {face}"));
             Assert.True(fonts.Has('A', face) && fonts.Has('é', face));
         }
         // Latin comes from the Latin font: its 'A' is narrower than the Hangul font's full-width one.
@@ -182,6 +150,40 @@ public sealed class FontTests
         Assert.True(fonts.Find(' ')!.IsBlank && fonts.Find(' ')!.Advance > 0);
     }
 
+    [SkippableFact]
+    public void A_glyph_added_later_remakes_the_smaller_sizes_under_it_as_box_averages()
+    {
+        SystemFonts.Require();
+        var fonts = FontLibrary.Load(new FontChoice(SystemFonts.DejaVuSans, null, SystemFonts.NanumGothic, null));
+        fonts.Find('A');
+        var g = fonts.Find('뷁')!; // after the page had its first glyph
+        var page = fonts.Pages[g.Page];
+        Assert.True(page.Levels > 5);
+        // Each smaller size is the rounded mean of the 2 × 2 pixels above it, right behind it in the array.
+        int offset = 0, width = page.Width, height = page.Height;
+        int x0 = g.X, y0 = g.Y, x1 = g.X + g.PixelWidth, y1 = g.Y + g.PixelHeight;
+        var inked = 0;
+        for (var level = 1; level < 4; level++)
+        {
+            var below = offset + width * height * 2;
+            var (w, h) = (width / 2, height / 2);
+            x0 /= 2; y0 /= 2; x1 = (x1 + 1) / 2; y1 = (y1 + 1) / 2;
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    int At(int px, int py) => page.Pixels[offset + (py * width + px) * 2 + 1];
+                    var mean = (At(2 * x, 2 * y) + At(2 * x + 1, 2 * y) + At(2 * x, 2 * y + 1) + At(2 * x + 1, 2 * y + 1) + 2) / 4;
+                    Assert.Equal(mean, page.Pixels[below + (y * w + x) * 2 + 1]);
+                    Assert.Equal(mean, page.Pixels[below + (y * w + x) * 2]);
+                    if (mean > 0) inked++;
+                }
+            }
+            (offset, width, height) = (below, w, h);
+        }
+        Assert.True(inked > 50, "the smaller sizes hold no ink");
+    }
+
     [SkippableTheory]
     [InlineData("Hello", 20)]
     [InlineData("안녕하세요", 24)]
@@ -206,7 +208,7 @@ public sealed class FontTests
     [Fact]
     public void Without_any_font_text_still_measures_and_the_warning_names_the_packages()
     {
-        var fonts = FontLibrary.Load(FontChoice.None, GlyphSet.Standard);
+        var fonts = FontLibrary.Load(FontChoice.None);
         Assert.True(fonts.IsFallback);
         Assert.Contains("fonts-nanum", fonts.Warning);
         Assert.True(fonts.Measure("abc", 20) > fonts.Measure("a", 20));

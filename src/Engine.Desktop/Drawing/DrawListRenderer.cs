@@ -18,6 +18,7 @@ internal sealed class DrawListRenderer
     private readonly GpuTextures textures;
     private readonly FontLibrary fonts;
     private readonly ClipStack clips = new();
+    private readonly List<GpuTexture> retired = new();
     private int openMode = NoMode;
     private uint openTexture = uint.MaxValue;
     private uint whiteTexture;
@@ -42,6 +43,12 @@ internal sealed class DrawListRenderer
         TextureSwitches = 0;
         Flushes = 0;
         whiteTexture = Rlgl.GetTextureIdDefault();
+        // Glyphs met while the frame was laid out go up before anything is queued.
+        if (fonts.HasChangedPages)
+        {
+            fonts.HasChangedPages = false;
+            foreach (var page in fonts.Pages) PageTexture(page);
+        }
         // Culling would drop every mirrored quad and mesh; 2D needs none of it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -83,6 +90,8 @@ internal sealed class DrawListRenderer
                 Rlgl.DisableScissorTest();
             }
             Raylib.EndBlendMode();
+            foreach (var old in retired) old.Free();
+            retired.Clear();
         }
     }
 
@@ -129,7 +138,7 @@ internal sealed class DrawListRenderer
             if (!glyph.IsBlank)
             {
                 var page = pages[glyph.Page];
-                var id = page.Gpu?.Id ?? 0;
+                var id = PageTexture(page);
                 if (id != 0)
                 {
                     Use(DrawMode.Quads, id);
@@ -159,6 +168,31 @@ internal sealed class DrawListRenderer
             }
             pen += glyph.Advance * size;
         }
+    }
+
+    /// <summary>
+    /// The page's texture, made again first when glyphs were added. A glyph new in this frame
+    /// may be drawn after others of its page are queued: the texture they name is freed only
+    /// after the frame's last flush, and the new one only gained pixels.
+    /// </summary>
+    private uint PageTexture(GlyphPage page)
+    {
+        if (page.Refused) return 0;
+        if (page.Gpu is not null && !page.IsChanged) return page.Gpu.Id;
+        try
+        {
+            var fresh = GpuTexture.FromGrayAlpha(page.Pixels, page.Width, page.Height, page.Levels);
+            if (page.Gpu is { } old) retired.Add(old);
+            page.Gpu = fresh;
+            page.ClearChanged();
+        }
+        catch (InvalidOperationException ex)
+        {
+            page.Refused = true;
+            Log.Error($"A glyph page could not go to the GPU ({ex.Message}); its characters are not drawn.");
+            return 0;
+        }
+        return page.Gpu.Id;
     }
 
     private void DrawMesh(in DrawCommand c)

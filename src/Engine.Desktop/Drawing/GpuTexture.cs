@@ -35,11 +35,20 @@ internal sealed class GpuTexture
     }
 
     /// <summary>
-    /// Uploads coverage-only pixels (two bytes each, already premultiplied white); smooth ones get
-    /// mipmaps for small sizes, others keep hard pixel edges.
+    /// Uploads coverage-only pixels (two bytes each, already premultiplied white) with the
+    /// given number of sizes, each right behind the one before; one size keeps hard pixel edges.
     /// </summary>
-    public static GpuTexture FromGrayAlpha(byte[] grayAlpha, int width, int height, bool smooth) =>
-        Upload(grayAlpha, width, height, PixelFormat.UncompressedGrayAlpha, 0, smooth ? Filter.Mipmapped : Filter.Point);
+    public static unsafe GpuTexture FromGrayAlpha(byte[] grayAlpha, int width, int height, int levels)
+    {
+        uint id;
+        fixed (byte* p = grayAlpha) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayAlpha, levels);
+        if (id == 0) throw new InvalidOperationException($"The GPU refused a {width} × {height} texture.");
+        var handle = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib.SetTextureFilter(handle, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Point);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        return new GpuTexture(handle, 0);
+    }
 
     /// <summary>Replaces the pixels of a texture of the same size; false when the size changed.</summary>
     public unsafe bool TryUpdate(byte[] rgba, int width, int height, int version)

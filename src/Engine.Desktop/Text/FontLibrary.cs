@@ -7,27 +7,40 @@ using Raylib_cs;
 namespace Engine.Desktop.Text;
 
 /// <summary>
-/// The game's fonts: for each face (regular, bold) a Latin font with a Hangul font behind it,
-/// rasterized once at a base size into glyph pages. Every character is looked up by codepoint
-/// (the glyph cache), so drawing and measuring never search or convert strings. Loading and
-/// measuring need no window; the pages go to the GPU on the window's thread.
+/// The game's fonts: for each face (regular, bold) a Latin font with a Hangul font behind it.
+/// A character's picture is rasterized at a base size the first time it is measured or drawn
+/// and packed into a glyph page, then looked up by codepoint (the glyph cache), so drawing and
+/// measuring never search or convert strings. Rasterizing the whole Hangul set up front took
+/// half a second of every start and kept a 32 MB page; a screen needs a few hundred glyphs at
+/// about 20 µs each. Loading and measuring need no window; the pages go to the GPU on the
+/// window's thread. One thread at a time.
 /// </summary>
 public sealed class FontLibrary : IFontMetrics
 {
     /// <summary>Glyphs are drawn at this height (ascent plus descent) and scaled to each size.</summary>
     public const int DefaultBaseSize = 44;
 
+    /// <summary>Side of a glyph page: a few hundred Hangul glyphs at the base size.</summary>
+    public const int DefaultPageSize = 1024;
+
     // Without any font file and before a window gives the built-in font, text is measured at
     // this width per character, so layout still works.
     private const float FallbackAdvance = 0.6f;
 
     private readonly Dictionary<int, Glyph>[] faces = { new(), new() };
+    private readonly HashSet<int>[] missing = { new(), new() };
+    private readonly TrueTypeFile[][] sources;
     private readonly List<GlyphPage> pages = new();
+    private readonly AtlasPacker packer;
+    private readonly int baseSize;
 
-    private FontLibrary(FontChoice choice, string? warning)
+    private FontLibrary(FontChoice choice, string? warning, TrueTypeFile[][] sources, int baseSize, int pageSize)
     {
         Choice = choice;
         Warning = warning;
+        this.sources = sources;
+        this.baseSize = baseSize;
+        packer = new AtlasPacker(pageSize, pageSize, padding: 2);
     }
 
     public FontChoice Choice { get; }
@@ -49,13 +62,13 @@ public sealed class FontLibrary : IFontMetrics
     /// <summary>Baseline-to-baseline distance, for a font size of 1.</summary>
     public float LineSpacing { get; private set; } = 1.2f;
 
+    /// <summary>Glyphs rasterized so far in a face.</summary>
     public int GlyphCount(FontFace face) => faces[(int)face].Count;
 
-    /// <summary>Finds the fonts on this machine and loads them with the standard characters.</summary>
-    public static FontLibrary LoadSystem(string? contentFolder = null, string? fontFolder = null) =>
-        Load(FontLocator.Find(fontFolder), GlyphSet.WithContent(contentFolder));
+    /// <summary>Finds the fonts on this machine.</summary>
+    public static FontLibrary LoadSystem(string? fontFolder = null) => Load(FontLocator.Find(fontFolder));
 
-    public static FontLibrary Load(FontChoice choice, IReadOnlyList<int> codepoints, int baseSize = DefaultBaseSize, int pageSize = 4096)
+    public static FontLibrary Load(FontChoice choice, int baseSize = DefaultBaseSize, int pageSize = DefaultPageSize)
     {
         var warning = FontLocator.Warning(choice);
         var regular = new[] { choice.LatinRegular, choice.HangulRegular };
@@ -75,40 +88,10 @@ public sealed class FontLibrary : IFontMetrics
         }
 
         // Each character comes from the first font of its face that has it.
-        var wanted = new Dictionary<string, SortedSet<int>>();
-        foreach (var face in new[] { regular, bold })
-        {
-            foreach (var cp in codepoints)
-            {
-                foreach (var path in face)
-                {
-                    if (path is null || !files.TryGetValue(path, out var file) || !file.HasGlyph(cp)) continue;
-                    if (!wanted.TryGetValue(path, out var set)) wanted[path] = set = new SortedSet<int>();
-                    set.Add(cp);
-                    break;
-                }
-            }
-        }
-
-        var library = new FontLibrary(choice, warning);
-        // The rasterizer warns about every tall glyph (box drawing, brackets); they are fine.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var loaded = wanted
-            .AsParallel().AsOrdered()
-            .Select(w => (Path: w.Key, Glyphs: Rasterize(files[w.Key], w.Value.ToArray(), baseSize)))
-            .ToDictionary(x => x.Path, x => x.Glyphs);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        library.Pack(loaded, pageSize);
-
-        for (var f = 0; f < 2; f++)
-        {
-            foreach (var path in f == 0 ? regular : bold)
-            {
-                if (path is null || !library.packed.TryGetValue(path, out var glyphs)) continue;
-                foreach (var g in glyphs) library.faces[f].TryAdd(g.Codepoint, g);
-            }
-        }
-        var used = files.Values.Where(f => wanted.ContainsKey(f.Path)).ToList();
+        TrueTypeFile[] Sources(string?[] face) =>
+            face.Where(p => p is not null && files.ContainsKey(p)).Select(p => files[p!]).Distinct().ToArray();
+        var library = new FontLibrary(choice, warning, new[] { Sources(regular), Sources(bold) }, baseSize, pageSize);
+        var used = files.Values.ToList();
         if (used.Count > 0)
         {
             library.Ascent = used.Max(f => f.Ascender / (float)f.UnitsPerEm);
@@ -124,12 +107,21 @@ public sealed class FontLibrary : IFontMetrics
     /// <summary>The glyph of a character in a face, or the face's '?' when the fonts lack it.</summary>
     public Glyph? Find(int codepoint, FontFace face = FontFace.Regular)
     {
-        var map = faces[(int)face == 1 ? 1 : 0];
-        if (map.TryGetValue(codepoint, out var g)) return g;
-        return map.TryGetValue('?', out var q) ? q : null;
+        var f = (int)face == 1 ? 1 : 0;
+        var map = faces[f];
+        if (map.TryGetValue(codepoint, out var g) || (g = Rasterize(f, codepoint)) is not null) return g;
+        return map.TryGetValue('?', out var q) || (q = Rasterize(f, '?')) is not null ? q : null;
     }
 
-    public bool Has(int codepoint, FontFace face = FontFace.Regular) => faces[(int)face == 1 ? 1 : 0].ContainsKey(codepoint);
+    /// <summary>True when a font of the face has the character (rasterized yet or not).</summary>
+    public bool Has(int codepoint, FontFace face = FontFace.Regular)
+    {
+        var f = (int)face == 1 ? 1 : 0;
+        return faces[f].ContainsKey(codepoint) || SourceOf(f, codepoint) is not null;
+    }
+
+    /// <summary>Pages whose pixels changed since the window last took them; the window clears it.</summary>
+    internal bool HasChangedPages { get; set; }
 
     public float Advance(int codepoint, float size, FontFace face = FontFace.Regular)
     {
@@ -160,14 +152,16 @@ public sealed class FontLibrary : IFontMetrics
     {
         if (!IsFallback || font.GlyphCount <= 0 || font.Texture.Id == 0) return;
         var page = pages.Count;
-        var glyphPage = new GlyphPage(font.Texture.Width, font.Texture.Height) { Smooth = false };
+        var glyphPage = new GlyphPage(font.Texture.Width, font.Texture.Height, smooth: false);
         // Its texture is white with coverage in alpha; ours hold the coverage in both channels.
         for (var i = 0; i < coverage.Length && i < glyphPage.Width * glyphPage.Height; i++)
         {
             glyphPage.Pixels[i * 2] = coverage[i];
             glyphPage.Pixels[i * 2 + 1] = coverage[i];
         }
+        glyphPage.Changed(0, 0, glyphPage.Width, glyphPage.Height);
         pages.Add(glyphPage);
+        HasChangedPages = true;
         float size = font.BaseSize;
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -181,21 +175,54 @@ public sealed class FontLibrary : IFontMetrics
         }
     }
 
-    private readonly Dictionary<string, List<Glyph>> packed = new();
-
-    private static unsafe List<RawGlyph> Rasterize(TrueTypeFile file, int[] codepoints, int baseSize)
+    private TrueTypeFile? SourceOf(int face, int codepoint)
     {
-        var result = new List<RawGlyph>(codepoints.Length);
-        GlyphInfo* infos;
-        fixed (byte* data = file.Data)
-        fixed (int* cps = codepoints)
+        foreach (var file in sources[face])
         {
-            infos = Raylib.LoadFontData(data, file.Data.Length, baseSize, cps, codepoints.Length, FontType.Default);
+            if (file.HasGlyph(codepoint)) return file;
         }
+        return null;
+    }
+
+    /// <summary>Rasterizes and packs a character of a face; null when no font of the face has it.</summary>
+    private Glyph? Rasterize(int face, int codepoint)
+    {
+        if (codepoint is < 0 or > 0x10FFFF or (>= 0xD800 and <= 0xDFFF) || missing[face].Contains(codepoint)) return null;
+        var file = SourceOf(face, codepoint);
+        if (file is null)
+        {
+            missing[face].Add(codepoint);
+            return null;
+        }
+        // Both faces may share a file (no bold font): one picture serves both.
+        var other = faces[1 - face];
+        if (other.TryGetValue(codepoint, out var shared) && SourceOf(1 - face, codepoint) == file)
+        {
+            faces[face][codepoint] = shared;
+            return shared;
+        }
+        var raw = RasterizeOne(file, codepoint, baseSize);
+        if (raw is null) return null;
+        var glyph = Pack(raw);
+        faces[face][codepoint] = glyph;
+        return glyph;
+    }
+
+    private static unsafe RawGlyph? RasterizeOne(TrueTypeFile file, int codepoint, int baseSize)
+    {
+        GlyphInfo* infos;
+        var cp = codepoint;
+        // The rasterizer warns about every tall glyph (box drawing, brackets); they are fine.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        fixed (byte* data = file.Data)
+        {
+            infos = Raylib.LoadFontData(data, file.Data.Length, baseSize, &cp, 1, FontType.Default);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (infos is null)
         {
-            Log.Warning($"Font skipped: {file.Path} gave no glyphs.");
-            return result;
+            Log.Warning($"Font {file.Path} gave no glyph for U+{codepoint:X4}.");
+            return null;
         }
         try
         {
@@ -204,59 +231,48 @@ public sealed class FontLibrary : IFontMetrics
             var scale = baseSize / (float)(file.Ascender - file.Descender);
             var ascentPixels = (int)(file.Ascender * scale);
             var perEm = 1f / (scale * file.UnitsPerEm);
-            for (var i = 0; i < codepoints.Length; i++)
+            var info = infos[0];
+            var image = info.Image;
+            byte[] gray = Array.Empty<byte>();
+            var w = image.Width;
+            var h = image.Height;
+            var blank = image.Data is null || w <= 0 || h <= 0 || Rune.IsWhiteSpace(new Rune(info.Value));
+            if (!blank && image.Format == PixelFormat.UncompressedGrayscale)
             {
-                var info = infos[i];
-                var image = info.Image;
-                byte[] gray = Array.Empty<byte>();
-                var w = image.Width;
-                var h = image.Height;
-                var blank = image.Data is null || w <= 0 || h <= 0 || Rune.IsWhiteSpace(new Rune(info.Value));
-                if (!blank && image.Format == PixelFormat.UncompressedGrayscale)
-                {
-                    gray = new byte[w * h];
-                    new ReadOnlySpan<byte>(image.Data, w * h).CopyTo(gray);
-                }
-                else
-                {
-                    w = h = 0;
-                }
-                result.Add(new RawGlyph(info.Value, info.AdvanceX * perEm, info.OffsetX * perEm,
-                    (ascentPixels - info.OffsetY) * perEm, w, h, perEm, gray));
+                gray = new byte[w * h];
+                new ReadOnlySpan<byte>(image.Data, w * h).CopyTo(gray);
             }
+            else
+            {
+                w = h = 0;
+            }
+            return new RawGlyph(info.Value, info.AdvanceX * perEm, info.OffsetX * perEm,
+                (ascentPixels - info.OffsetY) * perEm, w, h, perEm, gray);
         }
         finally
         {
-            Raylib.UnloadFontData(infos, codepoints.Length);
+            Raylib.UnloadFontData(infos, 1);
         }
-        return result;
     }
 
-    private void Pack(Dictionary<string, List<RawGlyph>> fonts, int pageSize)
+    private Glyph Pack(RawGlyph raw)
     {
-        var order = fonts.SelectMany(f => f.Value.Select(g => (Path: f.Key, Glyph: g))).ToList();
-        var packer = new AtlasPacker(pageSize, pageSize, padding: 2);
-        var places = packer.Pack(order.Select(x => (x.Glyph.PixelWidth, x.Glyph.PixelHeight)).ToList());
-        // Only the height the glyphs need: a Latin-only page stays small.
-        var heights = new int[packer.Pages.Count];
-        for (var i = 0; i < order.Count; i++)
+        var place = raw.PixelWidth > 0 ? packer.Place(raw.PixelWidth, raw.PixelHeight) : default;
+        if (raw.PixelWidth > 0)
         {
-            if (order[i].Glyph.PixelWidth == 0) continue;
-            heights[places[i].Page] = Math.Max(heights[places[i].Page], places[i].Y + places[i].Height + packer.Padding);
+            while (pages.Count < packer.Pages.Count)
+            {
+                var (w, h) = packer.Pages[pages.Count];
+                pages.Add(new GlyphPage(w, h));
+            }
+            var page = pages[place.Page];
+            Blit(page, raw, place.X, place.Y);
+            page.Changed(place.X, place.Y, place.Width, place.Height);
+            HasChangedPages = true;
         }
-        for (var p = 0; p < packer.Pages.Count; p++) pages.Add(new GlyphPage(packer.Pages[p].Width, AtlasPacker.PowerOfTwoAtLeast(Math.Max(heights[p], 1))));
-        for (var i = 0; i < order.Count; i++)
-        {
-            var (path, raw) = order[i];
-            var place = places[i];
-            if (raw.PixelWidth > 0) Blit(pages[place.Page], raw, place.X, place.Y);
-            var glyph = new Glyph(raw.Codepoint, raw.Advance, raw.Left, raw.Top, raw.PixelWidth * raw.PerPixel, raw.PixelHeight * raw.PerPixel,
-                place.Page, place.X, place.Y, raw.PixelWidth, raw.PixelHeight);
-            if (!packed.TryGetValue(path, out var list)) packed[path] = list = new List<Glyph>();
-            list.Add(glyph);
-        }
+        return new Glyph(raw.Codepoint, raw.Advance, raw.Left, raw.Top, raw.PixelWidth * raw.PerPixel, raw.PixelHeight * raw.PerPixel,
+            place.Page, place.X, place.Y, raw.PixelWidth, raw.PixelHeight);
     }
-
 
     private static void Blit(GlyphPage page, RawGlyph glyph, int x, int y)
     {

@@ -23,7 +23,7 @@ public static class SystemFonts
         get
         {
             Require();
-            return library ??= FontLibrary.Load(new FontChoice(DejaVuSans, DejaVuSansBold, NanumGothic, NanumGothicBold), GlyphSet.Standard);
+            return library ??= FontLibrary.Load(new FontChoice(DejaVuSans, DejaVuSansBold, NanumGothic, NanumGothicBold));
         }
     }
 }
