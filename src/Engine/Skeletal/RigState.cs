@@ -329,7 +329,7 @@ public sealed class RigState
             {
                 var n = notices[delivered++];
                 // A handler that replaced or cleared an entry has said it is over: drop what it still had to say.
-                if (n.Kind is RigNotice.Event or RigNotice.Complete && (n.Entry.HasEnded || tracks.Count <= n.Entry.TrackIndex || !IsPlaying(n.Entry))) continue;
+                if (n.Kind is RigNotice.Event or RigNotice.Complete && tracks[n.Entry.TrackIndex] != n.Entry) continue;
                 try
                 {
                     Deliver(n);
@@ -361,15 +361,5 @@ public sealed class RigState
             case RigNotice.Complete: Complete?.Invoke(n.Entry); break;
             case RigNotice.Event: Event?.Invoke(n.Entry, n.Event!); break;
         }
-    }
-
-    /// <summary>Whether the entry is still its track's entry or one that track fades from.</summary>
-    private bool IsPlaying(TrackEntry entry)
-    {
-        for (var e = tracks[entry.TrackIndex]; e is not null; e = e.MixingFrom)
-        {
-            if (e == entry) return true;
-        }
-        return false;
     }
 }
