@@ -27,12 +27,28 @@ public sealed class RigAnimator : Component
 
     private readonly List<BoneFollower> followers = new();
     private RigData? built;
+    private RigPose? pose;
+    private RigState? state;
 
-    /// <summary>The pose; none until the component has a rig.</summary>
-    public RigPose? Pose { get; private set; }
+    /// <summary>The pose; none until the component has a rig. A rig given after waking is taken up here.</summary>
+    public RigPose? Pose
+    {
+        get
+        {
+            if (rig != built) Build();
+            return pose;
+        }
+    }
 
     /// <summary>The animation state; none until the component has a rig.</summary>
-    public RigState? State { get; private set; }
+    public RigState? State
+    {
+        get
+        {
+            if (rig != built) Build();
+            return state;
+        }
+    }
 
     public RigData? Data => rig;
 
@@ -41,25 +57,21 @@ public sealed class RigAnimator : Component
 
     protected internal override void Awake() => Build();
 
-    protected internal override void Update()
-    {
-        if (rig != built) Build();
-        Advance(World.Clock.DeltaTime);
-    }
+    protected internal override void Update() => Advance(World.Clock.DeltaTime);
 
     /// <summary>Advances the state by <paramref name="delta"/> seconds, poses the rig and places the followers.</summary>
     public void Advance(float delta)
     {
-        if (State is null || Pose is null) return;
-        State.Update(delta);
+        if (State is null || pose is null) return;
+        state!.Update(delta);
         ApplyPose();
     }
 
     /// <summary>Poses the rig from the state as it is now, without advancing time, and places the followers.</summary>
     public void ApplyPose()
     {
-        if (State is null || Pose is null) return;
-        State.Apply(Pose);
+        if (State is null || pose is null) return;
+        state!.Apply(pose);
         PlaceFollowers();
     }
 
@@ -69,14 +81,14 @@ public sealed class RigAnimator : Component
         built = rig;
         if (rig is null)
         {
-            Pose = null;
-            State = null;
+            pose = null;
+            state = null;
             return;
         }
-        Pose = new RigPose(rig);
-        State = new RigState(rig) { TimeScale = timeScale };
-        if (!string.IsNullOrEmpty(skin) && !Pose.SetSkin(skin)) Log.Warning($"{rig.Path} has no skin '{skin}' ({Node.Path}).");
-        if (!string.IsNullOrEmpty(animation) && State.SetAnimation(0, animation, loop) is null)
+        pose = new RigPose(rig);
+        state = new RigState(rig) { TimeScale = timeScale };
+        if (!string.IsNullOrEmpty(skin) && !pose.SetSkin(skin)) Log.Warning($"{rig.Path} has no skin '{skin}' ({Node.Path}).");
+        if (!string.IsNullOrEmpty(animation) && state.SetAnimation(0, animation, loop) is null)
             Log.Warning($"{rig.Path} has no animation '{animation}' ({Node.Path}).");
         ApplyPose();
     }
@@ -84,7 +96,7 @@ public sealed class RigAnimator : Component
     internal void Follow(BoneFollower follower)
     {
         if (!followers.Contains(follower)) followers.Add(follower);
-        if (Pose is not null) Place(follower);
+        if (pose is not null) Place(follower);
     }
 
     internal void Unfollow(BoneFollower follower) => followers.Remove(follower);
@@ -96,7 +108,7 @@ public sealed class RigAnimator : Component
 
     private void Place(BoneFollower follower)
     {
-        var bone = follower.Resolve(Pose!);
+        var bone = follower.Resolve(pose!);
         if (bone is null) return;
         var point = new Vector2(bone.WorldX, bone.WorldY);
         var transform = follower.Transform;
