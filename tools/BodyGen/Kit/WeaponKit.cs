@@ -6,7 +6,7 @@ namespace BodyGen.Kit;
 /// <summary>
 /// The weapons, each drawn lying along +x. Grip is where the hand closes, Tip where a shot or a
 /// blow leaves it (both in drawing units, y down); Turn is how the weapon sits in the fist:
-/// guns and claws point along the forearm (-90), blades stand across it (0), staffs run with it (90).
+/// guns and claws point along the forearm (-90), blades stand across it (0), a staff leans forward (30).
 /// </summary>
 internal static class WeaponKit
 {
@@ -201,7 +201,7 @@ internal static class WeaponKit
         d.Shape(Box(-48, -2, 88, 4, 2), look.Trim.Darker(0.3));
         d.Shape(Round((38, -9), (48, -12), (50, 0), (48, 12), (38, 9), (42, 0)), look.Trim);
         d.Glow(46, 0, 4, look.Accent);
-        return new Piece(d, 0, 0, 48, 0, 90);
+        return new Piece(d, 0, 0, 48, 0, 30);
     }
 
     private static Piece Orb(Look look)

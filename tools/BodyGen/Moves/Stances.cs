@@ -12,7 +12,8 @@ internal static class Stances
 {
     public static Pose Of(Look look)
     {
-        var arms = look.Hold switch
+        // A drone's gun pod juts straight out of the front of its hull.
+        var arms = look.Frame == Frame.Drone ? Pose.Setup.T(("armF", 60), ("armF2", 30), ("armB", 60), ("armB2", 30)) : look.Hold switch
         {
             Hold.TwoHanded => Pose.Setup.T(("armF", 25), ("armF2", 65), ("armB", 55), ("armB2", 45), ("torso", -3), ("head", 3)),
             Hold.Gun => Pose.Setup.T(("armF", 15), ("armF2", 25), ("armB", -8), ("armB2", 15)),
