@@ -40,7 +40,7 @@ public sealed class DesktopHost
     private FrameView? view;
     private int frame;
     private int windowThread;
-    private string? pendingMessage;
+    private (string Message, string? CloseHint)? pendingMessage;
     private volatile bool preparingNow;
 
     public DesktopHost(World world, DesktopOptions? options = null)
@@ -123,6 +123,9 @@ public sealed class DesktopHost
         return World.Platform.ExitCode;
     }
 
+    /// <summary>True on the thread that opened the window, while it is open.</summary>
+    internal bool OnWindowThread => IsOpen && Environment.CurrentManagedThreadId == windowThread;
+
     /// <summary>True between a successful <see cref="Open"/> and <see cref="Close"/>.</summary>
     public bool IsOpen { get; private set; }
 
@@ -175,10 +178,10 @@ public sealed class DesktopHost
         MakeTarget(Options.FrameWidth, Options.FrameHeight);
         view = new FrameView(World, Options.FrameWidth, Options.FrameHeight);
         if (!prepared) Preparing?.Invoke(this);
-        if (pendingMessage is { } message)
+        if (pendingMessage is { } pending)
         {
             pendingMessage = null;
-            ShowMessage(message);
+            ShowMessage(pending.Message, pending.CloseHint);
         }
         WindowOpened?.Invoke(this);
         return true;
@@ -218,6 +221,7 @@ public sealed class DesktopHost
         World.SetService<Engine.Ui.IFontMetrics>(Fonts);
         if (World.GetService<Engine.Content.ResourceStore>() is { } store) DesktopAssets.Install(store, AtlasCache);
         World.SetService<IFatalMessage>(new WindowFatalMessage(this));
+        World.SetService<IClipboard>(new WindowClipboard(this));
         if (Fonts.IsFallback || Preparing is null) return false;
         var previous = World.Current;
         World.MakeCurrent();
@@ -239,6 +243,7 @@ public sealed class DesktopHost
         IsOpen = false;
         World.Screen.ResolutionRequested -= OnResolutionRequested;
         if (World.GetService<IFatalMessage>() is WindowFatalMessage) World.SetService<IFatalMessage>(ConsoleFatalMessage.For(World));
+        if (World.GetService<IClipboard>() is WindowClipboard) World.SetService<IClipboard>(new MemoryClipboard());
         FailCaptures();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
@@ -336,12 +341,12 @@ public sealed class DesktopHost
     /// Shows a message alone in the window until the player closes it or presses a key or button.
     /// Does nothing off the window's thread or with the window closed.
     /// </summary>
-    public void ShowMessage(string message)
+    public void ShowMessage(string message, string? closeHint = null)
     {
         if (!IsOpen && preparingNow)
         {
             // From the start-up running beside the window's making: shown once the window is there.
-            pendingMessage ??= message;
+            pendingMessage ??= (message, closeHint);
             return;
         }
         if (!IsOpen || Environment.CurrentManagedThreadId != windowThread) return;
@@ -357,6 +362,17 @@ public sealed class DesktopHost
         {
             list.Text(line, new Vector2((width - Fonts.Measure(line, size)) / 2f, y), size, Color.FromBytes(0xF2, 0xF4, 0xFA));
             y -= lineHeight;
+        }
+        if (!string.IsNullOrEmpty(closeHint))
+        {
+            // Quieter than the message and well below it, so it reads as an instruction.
+            const float hintSize = 20;
+            var hintY = y - lineHeight * 1.5f;
+            foreach (var line in Wrap(closeHint, hintSize, width - 160))
+            {
+                list.Text(line, new Vector2((width - Fonts.Measure(line, hintSize)) / 2f, hintY), hintSize, Color.FromBytes(0x9A, 0xA4, 0xC0));
+                hintY -= Fonts.LineHeight(hintSize, FontFace.Regular);
+            }
         }
         var limit = MessageFrames > 0 ? MessageFrames : Options.Frames > 0 ? Options.Frames : int.MaxValue;
         for (var shown = 0; shown < limit && !Raylib.WindowShouldClose() && !closeRequested; shown++)

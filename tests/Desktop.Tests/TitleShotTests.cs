@@ -18,6 +18,7 @@ public sealed class GameWindowCollection
 /// has lifted, and the terms popup reached by tapping Start, Guest and Agree, in Korean and in
 /// English. Each shot is kept as a file and checked by pixel: the texts
 /// of Start and of the version leave ink where they stand, the terms text is drawn in Hangul.
+/// And a start on content with a damaged table: the message that says why, and how to close it.
 /// </summary>
 [Collection("game window")]
 public sealed class TitleShotTests : IDisposable
@@ -146,6 +147,20 @@ public sealed class TitleShotTests : IDisposable
         Assert.All(hangul, c => Assert.True(fonts.Has(c), $"no glyph for '{c}'"));
         Assert.True(Drawn(game, terms, viewport, () => TextsOf(Content)) > 3000, "the policy text left little ink");
 
+        // Scrolled to the first join: the pieces read as one text, the join a line apart like any other.
+        var (join, pitch) = game.On(() =>
+        {
+            var texts = Content()!.GetComponentsInChildren<Text>();
+            var (first, second) = (texts[0], texts[1]);
+            float Top(Text t, int index) => t.RectTransform.LocalToScreen(new System.Numerics.Vector2(0, t.CaretPosition(index).Top)).Y;
+            var content = (RectTransform)Content()!.Transform;
+            content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, first.RectTransform.ScreenRect.Height - 180);
+            return (Top(first, first.text!.Length) - Top(second, 0), Top(first, 0) - Top(first, first.text.IndexOf('\n') + 1));
+        });
+        game.WaitFrames(5);
+        game.Capture($"game-terms-join-{language}.png", output.WriteLine);
+        Assert.True(Math.Abs(join - pitch) < 0.5f, $"the join is {join} px from line to line, the text's lines {pitch} px");
+
         // Agreed inside the text, then the second box ticked: Next leads to the nickname.
         game.ClickUntil(() => Title()?.Find("Terms/PrivacyPolicy/ButtonAgree"), () => Title()?.Find("Terms/PrivacyPolicy") is { ActiveSelf: false }, "the agreement");
         game.ClickUntil(() => Title()?.Find("Terms/Accessterms/MiddelBG/Contents/Term2/Toggle"),
@@ -153,5 +168,52 @@ public sealed class TitleShotTests : IDisposable
         game.ClickUntil(() => Title()?.Find("Terms/Accessterms/ButtonNext"), () => Title()?.Find("Nickname") is { ActiveSelf: true }, "the nickname");
         game.WaitFrames(5);
         game.Capture($"game-nickname-{language}.png", output.WriteLine);
+    }
+
+    /// <summary>The game's content, its tables copied and one of them cut short; the rest linked, not copied.</summary>
+    private string DamagedContent()
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        var copy = Path.Combine(folder, "content");
+        System.IO.Directory.CreateDirectory(copy);
+        foreach (var entry in System.IO.Directory.EnumerateFileSystemEntries(source))
+        {
+            var name = Path.GetFileName(entry);
+            if (name != "Tables") File.CreateSymbolicLink(Path.Combine(copy, name), entry);
+        }
+        var tables = System.IO.Directory.CreateDirectory(Path.Combine(copy, "Tables")).FullName;
+        foreach (var file in System.IO.Directory.GetFiles(Path.Combine(source, "Tables"))) File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(tables, "Quarn_C_Herodata.json"), "[{\"Index\": ");
+        return copy;
+    }
+
+    [SkippableTheory]
+    [InlineData("ko", "게임을 시작할 수 없습니다.")]
+    [InlineData("en", "The game cannot start:")]
+    public void A_damaged_table_stops_the_game_with_its_cause_and_how_to_close_it(string language, string lead)
+    {
+        Task<FrameImage>? shown = null;
+        string? failure = null;
+        int exitCode;
+        using (var game = new GameWindow(language, folder, DamagedContent(), host =>
+        {
+            host.MessageFrames = 10;
+            shown = host.CaptureNextFrame();
+        }))
+        {
+            failure = AppProject.Failure;
+            exitCode = game.World.Platform.ExitCode;
+        }
+
+        Assert.True(shown!.Wait(TimeSpan.FromSeconds(30)), "the message was never drawn");
+        var shot = shown.Result;
+        GameWindow.Keep(shot, $"game-fatal-{language}.png", output.WriteLine);
+        Assert.NotEqual(0, exitCode);
+        Assert.StartsWith(lead, failure);
+        Assert.Contains("Quarn_C_Herodata", failure);
+        var background = ((byte)0x14, (byte)0x18, (byte)0x2B);
+        Assert.True(Pixels.Ink(shot, new Engine.Rect(80, 330, 1120, 100), background) > 1500, "the message left no ink");
+        // The line that says how to close it stands apart, below the message.
+        Assert.True(Pixels.Ink(shot, new Engine.Rect(80, 250, 1120, 50), background) > 300, "no line says how to close the message");
     }
 }

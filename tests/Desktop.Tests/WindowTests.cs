@@ -197,6 +197,49 @@ public sealed class WindowTests
         Assert.True(session.Host!.FramesDrawn > 0 && !session.World!.Platform.QuitRequested, "Escape closed the window");
     }
 
+    [SkippableFact]
+    public void Every_press_and_the_repeats_of_a_held_key_reach_the_game_in_order()
+    {
+        session.Require();
+        Show();
+        XDoTool.Require();
+        var screen = session.Screen!;
+        var window = XDoTool.Window(WindowSession.Title);
+        XDoTool.Run("windowfocus", "--sync", window);
+        session.WaitFrames(2);
+        screen.Strokes.Clear();
+
+        // Five keys in about a frame: every press and the letters between them arrive, in order.
+        // (The window system itself merges two presses of one key within the same millisecond.)
+        XDoTool.Run("key", "--delay", "4", "a", "BackSpace", "b", "BackSpace", "BackSpace");
+        session.WaitUntil(() => screen.Strokes.Count(s => s.Key == Key.Backspace) >= 3, "three Backspace presses");
+        var seen = string.Concat(screen.Strokes.Select(s => s.IsText ? s.Text : s.Key == Key.Backspace ? "<" : ""));
+        Assert.Equal("a<b<<", seen);
+
+        // Held for a second: the window repeats it and the repeats are fed as such.
+        screen.Strokes.Clear();
+        XDoTool.Run("keydown", "BackSpace", "sleep", "1.2", "keyup", "BackSpace");
+        session.WaitFrames(3);
+        var presses = screen.Strokes.Where(s => s.Key == Key.Backspace).ToList();
+        Assert.Single(presses, s => !s.Repeat);
+        Assert.True(presses.Count(s => s.Repeat) >= 5, $"a held Backspace repeated only {presses.Count(s => s.Repeat)} times");
+    }
+
+    [SkippableFact]
+    public void The_window_serves_the_system_clipboard_to_the_game()
+    {
+        session.Require();
+        Show();
+        var (kind, text) = session.OnWindow(() =>
+        {
+            var clipboard = IClipboard.Of(session.World!);
+            clipboard.SetText("kim@example.com 김");
+            return (clipboard.GetType().Name, clipboard.GetText());
+        });
+        Assert.NotEqual(nameof(MemoryClipboard), kind);
+        Assert.Equal("kim@example.com 김", text);
+    }
+
     private FrameImage Shot() => cached ??= session.Capture("test-screen.png");
 
     private void Show() => session.Show(testScreen: true);

@@ -18,6 +18,11 @@ public static class KeyMap
         return Key.None;
     }
 
+    /// <summary>Whether a press of the key types a character (letters, digits, punctuation, space, the keypad's).</summary>
+    public static bool MakesText(KeyboardKey key) =>
+        key is >= KeyboardKey.Space and <= KeyboardKey.Grave
+        || key is >= KeyboardKey.Kp0 and <= KeyboardKey.KpEqual && key != KeyboardKey.KpEnter;
+
     private static (KeyboardKey, Key)[] Build()
     {
         var list = new List<(KeyboardKey, Key)>

@@ -15,9 +15,14 @@ internal sealed class WindowFatalMessage : IFatalMessage
         console = ConsoleFatalMessage.For(host.World);
     }
 
-    public void Show(string message)
+    /// <summary>Said when the caller gives no words of its own.</summary>
+    public const string DefaultCloseHint = "Press any key or click to close.";
+
+    public void Show(string message) => Show(message, DefaultCloseHint);
+
+    public void Show(string message, string closeHint)
     {
         console.Show(message);
-        host.ShowMessage(message);
+        host.ShowMessage(message, closeHint);
     }
 }

@@ -140,6 +140,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void ReleaseKey(Key key) => World.Input.SetKey(key, false);
 
+    /// <summary>Queues a press (or a held key's repeat) for the next frame, as a window's key queue does.</summary>
+    public void QueueKey(Key key, bool repeat = false) => World.Input.AddKeyPress(key, repeat);
+
     /// <summary>Press for one frame, release on the next.</summary>
     public void TapKey(Key key)
     {

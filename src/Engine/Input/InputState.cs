@@ -19,6 +19,8 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> activePointers = new();
     private readonly List<Touch> touches = new();
     private readonly StringBuilder rawText = new();
+    private readonly List<KeyStroke> rawStrokes = new();
+    private readonly List<KeyStroke> strokes = new();
     private readonly bool[] rawMouse = new bool[3];
     private readonly bool[] mouseHeld = new bool[3];
     private readonly bool[] mouseDown = new bool[3];
@@ -42,6 +44,19 @@ public sealed class InputState
     public string TypedText { get; private set; } = string.Empty;
 
     public bool AnyKeyDown => down.Count > 0;
+
+    /// <summary>
+    /// This frame's key presses, repeats and typed text in the order they came, so text editing
+    /// sees a held Backspace repeat and every one of several presses within one frame. A key that
+    /// went down without the host queuing its press still shows, after the queued strokes.
+    /// </summary>
+    public IReadOnlyList<KeyStroke> Strokes => strokes;
+
+    /// <summary>Either Shift key is held.</summary>
+    public bool Shift => held.Contains(Key.LeftShift) || held.Contains(Key.RightShift);
+
+    /// <summary>Either Control key is held.</summary>
+    public bool Control => held.Contains(Key.LeftControl) || held.Contains(Key.RightControl);
 
     public bool GetKey(Key key) => held.Contains(key);
 
@@ -79,7 +94,18 @@ public sealed class InputState
 
     public void AddScroll(float delta) => rawScroll += delta;
 
-    public void AddText(string text) => rawText.Append(text);
+    public void AddText(string text)
+    {
+        if (text.Length == 0) return;
+        rawText.Append(text);
+        rawStrokes.Add(KeyStroke.Typed(text));
+    }
+
+    /// <summary>Queues a key press (or the window's repeat of a held key) for the coming frame.</summary>
+    public void AddKeyPress(Key key, bool repeat = false)
+    {
+        if (key != Key.None) rawStrokes.Add(KeyStroke.Press(key, repeat));
+    }
 
     /// <summary>Turns the raw states into this frame's edges and phases.</summary>
     internal void Latch()
@@ -143,5 +169,13 @@ public sealed class InputState
         rawScroll = 0;
         TypedText = rawText.Length == 0 ? string.Empty : rawText.ToString();
         rawText.Clear();
+
+        strokes.Clear();
+        strokes.AddRange(rawStrokes);
+        rawStrokes.Clear();
+        foreach (var k in down)
+        {
+            if (!strokes.Contains(KeyStroke.Press(k))) strokes.Add(KeyStroke.Press(k));
+        }
     }
 }

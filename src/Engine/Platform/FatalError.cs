@@ -8,14 +8,19 @@ public static class FatalError
 {
     public const int DefaultExitCode = 1;
 
-    public static void Report(World world, string message, int exitCode = DefaultExitCode)
+    public static void Report(World world, string message, int exitCode = DefaultExitCode) =>
+        Report(world, message, closeHint: null, exitCode);
+
+    /// <summary>As above, with the line that tells the player how to close the message, in the player's language.</summary>
+    public static void Report(World world, string message, string? closeHint, int exitCode = DefaultExitCode)
     {
         if (exitCode == 0) exitCode = DefaultExitCode; // a failed start-up never reports success
         Log.Error($"Fatal: {message}");
         var display = world.GetService<IFatalMessage>() ?? ConsoleFatalMessage.For(world);
         try
         {
-            display.Show(message);
+            if (closeHint is null) display.Show(message);
+            else display.Show(message, closeHint);
         }
         catch (Exception ex)
         {

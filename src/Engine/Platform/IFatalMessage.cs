@@ -7,4 +7,10 @@ namespace Engine;
 public interface IFatalMessage
 {
     void Show(string message);
+
+    /// <summary>
+    /// Shows the message with a line saying how to close it, for a display that waits for the
+    /// player; one that does not wait shows the message alone.
+    /// </summary>
+    void Show(string message, string closeHint) => Show(message);
 }

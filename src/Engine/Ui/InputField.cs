@@ -15,10 +15,12 @@ public enum ContentType
 
 /// <summary>
 /// A single-line text entry. A press focuses it (keyboard focus in the event system) and puts
-/// the caret where it landed; a drag selects. While focused it takes the host's character stream
-/// (<see cref="InputState.TypedText"/>) and Backspace, Delete, the arrows (Shift to select),
-/// Home, End, and Return, which ends the edit. The end-of-edit listeners also hear it when focus
-/// leaves, before the press that took the focus is delivered.
+/// the caret where it landed; a drag selects. While focused it takes the frame's keystrokes in
+/// order (<see cref="InputState.Strokes"/>: typed text, presses and repeats): Backspace, Delete,
+/// the arrows (Shift to select), Home, End, Control with A, C, X and V (the world's
+/// <see cref="IClipboard"/>; a password is never copied out), Tab and Shift+Tab to the next and
+/// previous field of its form, and Return, which ends the edit. The end-of-edit listeners also
+/// hear it when focus leaves, before the press that took the focus is delivered.
 /// </summary>
 public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler, IDragHandler
 {
@@ -157,24 +159,107 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
 
     public void OnUpdateSelected(EventSystem system)
     {
-        if (!focused) return;
         var input = World.Input;
-        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Return))
+        var shift = input.Shift;
+        var control = input.Control;
+        foreach (var stroke in input.Strokes)
         {
-            DeactivateInputField();
-            return;
+            if (!focused) return; // Return or Tab ended the edit; the rest is not ours
+            if (stroke.IsText)
+            {
+                if (!readOnly) Insert(stroke.Text!);
+                continue;
+            }
+            if (control) Command(stroke.Key);
+            else Edit(stroke.Key, shift);
         }
-        if (input.GetKeyDown(Key.LeftArrow)) MoveCaret(PreviousBoundary(caret), shift, HasSelection && !shift ? SelectionStart : -1);
-        if (input.GetKeyDown(Key.RightArrow)) MoveCaret(NextBoundary(caret), shift, HasSelection && !shift ? SelectionEnd : -1);
-        if (input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.UpArrow)) MoveCaret(0, shift, -1);
-        if (input.GetKeyDown(Key.End) || input.GetKeyDown(Key.DownArrow)) MoveCaret(text.Length, shift, -1);
-        if (!readOnly)
+    }
+
+    /// <summary>A key without Control: caret movement, deletion, the end of the edit, the next field.</summary>
+    private void Edit(Key key, bool shift)
+    {
+        switch (key)
         {
-            if (input.GetKeyDown(Key.Backspace)) Erase(forward: false);
-            if (input.GetKeyDown(Key.Delete)) Erase(forward: true);
-            if (input.TypedText.Length > 0) Insert(input.TypedText);
+            case Key.Return:
+                DeactivateInputField();
+                break;
+            case Key.Tab:
+                FocusNeighbour(shift ? -1 : 1);
+                break;
+            case Key.LeftArrow:
+                MoveCaret(PreviousBoundary(caret), shift, HasSelection && !shift ? SelectionStart : -1);
+                break;
+            case Key.RightArrow:
+                MoveCaret(NextBoundary(caret), shift, HasSelection && !shift ? SelectionEnd : -1);
+                break;
+            case Key.Home or Key.UpArrow:
+                MoveCaret(0, shift, -1);
+                break;
+            case Key.End or Key.DownArrow:
+                MoveCaret(text.Length, shift, -1);
+                break;
+            case Key.Backspace when !readOnly:
+                Erase(forward: false);
+                break;
+            case Key.Delete when !readOnly:
+                Erase(forward: true);
+                break;
         }
+    }
+
+    /// <summary>Control with a key: select all, copy, cut, paste.</summary>
+    private void Command(Key key)
+    {
+        switch (key)
+        {
+            case Key.A:
+                SelectAll();
+                break;
+            case Key.C:
+                Copy();
+                break;
+            case Key.X:
+                if (Copy() && !readOnly) ReplaceSelection(string.Empty);
+                break;
+            case Key.V when !readOnly:
+                Insert(SingleLine(IClipboard.Of(World).GetText()));
+                break;
+        }
+    }
+
+    /// <summary>Puts the selection on the clipboard; a password never leaves the field.</summary>
+    private bool Copy()
+    {
+        if (contentType == ContentType.Password || !HasSelection) return false;
+        IClipboard.Of(World).SetText(text[SelectionStart..SelectionEnd]);
+        return true;
+    }
+
+    /// <summary>A pasted text without its line breaks: an address copied with its line still pastes whole.</summary>
+    private static string SingleLine(string pasted) => pasted.Replace("\r", string.Empty).Replace("\n", string.Empty);
+
+    /// <summary>
+    /// Moves focus to the next (or previous) field of the same form: the fields under this one's
+    /// nearest ancestor, within its canvas, that holds others, in hierarchy order, wrapping round.
+    /// The field reached has its text selected, ready to be typed over.
+    /// </summary>
+    private void FocusNeighbour(int step)
+    {
+        var fields = new List<InputField>();
+        for (var scope = Node.Parent; scope is not null && fields.Count < 2; scope = scope.Parent)
+        {
+            fields.Clear();
+            foreach (var f in scope.GetComponentsInChildren<InputField>())
+            {
+                if (f == this || f.IsActiveAndEnabled && f.IsInteractable()) fields.Add(f);
+            }
+            if (scope.GetComponent<Canvas>() is not null) break;
+        }
+        if (fields.Count < 2) return;
+        var next = fields[(fields.IndexOf(this) + step + fields.Count) % fields.Count];
+        next.ActivateInputField();
+        if (focused) Deactivate(); // no event system moved the focus for us
+        next.SelectAll();
     }
 
     private void Activate()

@@ -76,6 +76,12 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// The room <see cref="lineSpacing"/> adds between two lines at <see cref="fontSize"/>: what a
+    /// stack of texts leaves between them to read as one text.
+    /// </summary>
+    public float LineGap => FontMetrics.For(World).LineHeight(fontSize, font) * (lineSpacing - 1f);
+
     /// <summary>The width of the widest line without wrapping, at <see cref="fontSize"/>.</summary>
     public float PreferredWidth => GetPreferredSize(0);
 

@@ -49,6 +49,9 @@ public sealed class TestScreen : Component, IDrawSource
 
     public string TypedText { get; private set; } = string.Empty;
 
+    /// <summary>Every keystroke the window fed the game, in order (read from another thread).</summary>
+    public readonly System.Collections.Concurrent.ConcurrentQueue<KeyStroke> Strokes = new();
+
     public float Scrolled { get; private set; }
 
     public bool SawEscape { get; private set; }
@@ -99,6 +102,7 @@ public sealed class TestScreen : Component, IDrawSource
             }
         }
         if (input.TypedText.Length > 0) TypedText += input.TypedText;
+        foreach (var stroke in input.Strokes) Strokes.Enqueue(stroke);
         Scrolled += input.ScrollDelta;
         if (input.GetKeyDown(Key.Escape)) SawEscape = true;
     }

@@ -21,13 +21,15 @@ public sealed class GameWindow : IDisposable
     private Exception? failure;
     private int pressedFrames;
 
-    public GameWindow(string language, string folder)
+    /// <param name="content">A content folder of the test's own instead of the game's.</param>
+    /// <param name="prepare">Runs on the host before the window opens (a start-up that fails shows its message before the window is handed over).</param>
+    public GameWindow(string language, string folder, string? content = null, Action<DesktopHost>? prepare = null)
     {
         Display = XDisplay.Require();
         StaticState.ResetAll();
         World = new World();
         World.Platform.SystemLanguage = language;
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        content ??= Path.Combine(AppContext.BaseDirectory, "content");
         Program.Compose(World, CommandLine.Parse(new[] { "--content", content, "--prefs", Path.Combine(folder, "prefs") }));
         Host = new DesktopHost(World, new DesktopOptions
         {
@@ -47,6 +49,7 @@ public sealed class GameWindow : IDisposable
             Program.Enter(World);
             opened.TrySetResult();
         };
+        prepare?.Invoke(Host);
         thread = new Thread(() =>
         {
             try
@@ -63,7 +66,7 @@ public sealed class GameWindow : IDisposable
         thread.Start();
         if (!opened.Task.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("The game's window did not open within a minute.");
         opened.Task.GetAwaiter().GetResult();
-        WaitFrames(3);
+        if (!World.Platform.QuitRequested) WaitFrames(3);
     }
 
     public string Display { get; }
@@ -161,14 +164,19 @@ public sealed class GameWindow : IDisposable
     {
         var task = Host.CaptureNextFrame();
         if (!task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("No frame was captured in 30 s.");
-        if (name is null) return task.Result;
+        if (name is not null) Keep(task.Result, name, print);
+        return task.Result;
+    }
+
+    /// <summary>Keeps a frame under the test output's screenshots, as <see cref="Capture"/> does, and says where.</summary>
+    public static void Keep(FrameImage image, string name, Action<string>? print = null)
+    {
         var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, name);
-        task.Result.Save(path);
+        image.Save(path);
         print?.Invoke($"screenshot: {path}");
         Console.WriteLine($"screenshot: {path}");
-        return task.Result;
     }
 
     public void Dispose()

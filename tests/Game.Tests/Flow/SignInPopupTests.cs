@@ -185,6 +185,54 @@ public sealed class SignInPopupTests : UiRun
         Assert.Equal(string.Empty, popup.InputField[EmailLoginUI.UI.Login_MiddelBG_Contents_Password_Content_InputField]!.Text);
     }
 
+    /// <summary>A key with Control held, as the window queues it.</summary>
+    private void Control(Key key)
+    {
+        Host.PressKey(Key.LeftControl);
+        Host.QueueKey(key);
+        Host.Step();
+        Host.ReleaseKey(Key.LeftControl);
+        Host.Step();
+    }
+
+    [Fact]
+    public void The_email_sign_in_goes_by_keyboard_alone_paste_tab_and_return()
+    {
+        var popup = title.EmailLoginUI!;
+        popup.Open(listener);
+        Host.Step();
+        var clipboard = IClipboard.Of(World);
+        clipboard.SetText("rin@quarn.kr\n"); // copied from a mail with its line end
+        const string fields = "Account/Login/MiddelBG/Contents";
+        Tap($"{fields}/EMail/Content/InputField");
+        Control(Key.V);
+        Host.TapKey(Key.Tab);
+        Host.Type("night42");
+        // The password never leaves its field, whatever is asked.
+        Control(Key.A);
+        Control(Key.C);
+        Control(Key.X);
+        Assert.Equal("rin@quarn.kr\n", clipboard.GetText());
+        Host.TapKey(Key.End);
+        Host.TapKey(Key.Return);
+        Tap("Account/Login/ButtonLogin");
+        Assert.Equal(new[] { "login rin@quarn.kr night42" }, listener.heard);
+
+        // On the account panel Tab goes round its three fields, never back to the sign-in's behind it.
+        Tap("Account/Login/MiddelBG/Contents/Create/ButtonCreate");
+        const string create = "Account/CreateAccount/MiddelBG/Contents";
+        Tap($"{create}/EMail/Content/InputField");
+        foreach (var typed in new[] { "new@quarn.kr", "pw12", "pw12" })
+        {
+            Host.Type(typed);
+            Host.TapKey(Key.Tab);
+        }
+        var focused = Engine.Ui.EventSystem.Of(World)!.Selected;
+        Assert.Equal($"{Title}/{create}/EMail/Content/InputField", focused!.Path);
+        Tap("Account/CreateAccount/ButtonCreate");
+        Assert.Equal("create new@quarn.kr pw12", listener.heard[^1]);
+    }
+
     [Fact]
     public void The_nickname_is_never_reported_empty_and_the_popup_stays_open()
     {
@@ -322,41 +370,56 @@ public sealed class SignInPopupTests : UiRun
         var pieces = origin.Node.Parent!.Children.Select(c => c.GetComponent<Engine.Ui.Text>()!.text!).ToList();
 
         Assert.True(terms.GameObject[TermsUI.UI.PrivacyPolicy]!.ActiveSelf);
-        Assert.Equal(policy.Length / 1000 + 1, pieces.Count);
-        Assert.Equal(policy, string.Concat(pieces));
-        Assert.All(pieces, p => Assert.InRange(p.Length, 0, 1000));
+        Assert.True(pieces.Count >= policy.Length / 1000 + 1, $"{pieces.Count} pieces");
+        Assert.All(pieces, p => Assert.InRange(p.Length, 1, 1000));
+        Assert.Equal(policy, string.Join('\n', pieces)); // every piece ends where a line of the text ends
         Assert.Contains("개인정보", pieces[0]);
+        // The stack leaves between two pieces what the text leaves between two of its lines.
+        var stack = origin.Node.Parent.GetComponent<Engine.Ui.VerticalLayoutGroup>()!;
+        Assert.True(stack.spacing > 0);
+        Assert.Equal(origin.LineGap, stack.spacing);
 
         Tap("Terms/PrivacyPolicy/ButtonClose");
         Tap("Terms/Accessterms/MiddelBG/Contents/Term1/Button");
         Assert.Equal(pieces.Count, origin.Node.Parent.Children.Count);
     }
 
-    public static TheoryData<string, int[]> Cuts()
+    public static TheoryData<string, string, string[]> Cuts()
     {
         var pair = "\U0001F319"; // one character, two UTF-16 units
-        return new TheoryData<string, int[]>
+        string Run(char c, int n) => new(c, n);
+        return new TheoryData<string, string, string[]>
         {
-            { new string('가', 2500), new[] { 1000, 1000, 500 } },
-            { new string('가', 2000), new[] { 1000, 1000, 0 } },
-            { new string('가', 999), new[] { 999 } },
-            { string.Empty, new[] { 0 } },
+            // No line break and no space: the hard cut at 1000, as long as one piece's worth remains.
+            { "hard, 2500", Run('가', 2500), new[] { Run('가', 1000), Run('가', 1000), Run('가', 500) } },
+            { "hard, exactly 2000", Run('가', 2000), new[] { Run('가', 1000), Run('가', 1000), "" } },
+            { "shorter than a piece", Run('가', 999), new[] { Run('가', 999) } },
+            { "empty", "", new[] { "" } },
             // The pair that would straddle 1000 moves whole into the second piece.
-            { new string('가', 999) + pair + new string('가', 500), new[] { 999, 502 } },
-            // Pairs all the way: every piece ends on a whole pair, and one more piece holds the rest.
-            { string.Concat(Enumerable.Repeat(pair, 1001)), new[] { 1000, 1000, 2 } },
-            { string.Concat(Enumerable.Repeat("a" + pair, 667)) + "a", new[] { 1000, 999, 3 } },
+            { "a pair at the hard cut", Run('가', 999) + pair + Run('가', 500), new[] { Run('가', 999), pair + Run('가', 500) } },
+            { "pairs all the way", string.Concat(Enumerable.Repeat(pair, 1001)),
+                new[] { string.Concat(Enumerable.Repeat(pair, 500)), string.Concat(Enumerable.Repeat(pair, 500)), pair } },
+            // A line break before 1000 wins over later spaces; the break itself is dropped.
+            { "a line break before 1000", Run('가', 600) + "\n" + Run('나', 300) + " " + Run('다', 300),
+                new[] { Run('가', 600), Run('나', 300) + " " + Run('다', 300) } },
+            { "the last of several breaks", "수\n" + Run('가', 500) + "\n\n" + Run('나', 700),
+                new[] { "수\n" + Run('가', 500) + "\n", Run('나', 700) } },
+            { "a break just past 1000 makes a full piece", Run('가', 1000) + "\n" + Run('나', 10), new[] { Run('가', 1000), Run('나', 10) } },
+            { "CR LF line ends", Run('가', 700) + "\r\n" + Run('나', 700), new[] { Run('가', 700), Run('나', 700) } },
+            // Only spaces: the last space within reach, so no word is split.
+            { "only spaces", string.Join(' ', Enumerable.Repeat("수집되는", 400)),
+                new[] { string.Join(' ', Enumerable.Repeat("수집되는", 200)), string.Join(' ', Enumerable.Repeat("수집되는", 200)) } },
+            { "one long word then words", Run('가', 1200) + " 수 집", new[] { Run('가', 1000), Run('가', 200) + " 수 집" } },
         };
     }
 
     [Theory]
     [MemberData(nameof(Cuts))]
-    public void Cutting_keeps_the_piece_count_and_never_splits_a_pair(string content, int[] lengths)
+    public void Long_texts_are_cut_at_line_breaks_then_spaces_and_never_inside_a_pair(string what, string content, string[] expected)
     {
         var pieces = TermsUI.Cut(content, TermsUI.PieceLength);
 
-        Assert.Equal(lengths, pieces.Select(p => p.Length).ToArray());
-        Assert.Equal(content, string.Concat(pieces));
-        Assert.All(pieces, p => Assert.False(p.Length > 0 && (char.IsHighSurrogate(p[^1]) || char.IsLowSurrogate(p[0]))));
+        Assert.True(expected.SequenceEqual(pieces), $"{what}: pieces of {string.Join(", ", pieces.Select(p => p.Length))}");
+        Assert.All(pieces, p => Assert.False(p.Length > 1000 || p.Length > 0 && (char.IsHighSurrogate(p[^1]) || char.IsLowSurrogate(p[0]))));
     }
 }

@@ -12,8 +12,15 @@ public sealed class StartUpTests : FreshRun
     private sealed class FatalScreen : IFatalMessage
     {
         public readonly List<string> shown = new();
+        public readonly List<string> hints = new();
 
         public void Show(string message) => shown.Add(message);
+
+        public void Show(string message, string closeHint)
+        {
+            shown.Add(message);
+            hints.Add(closeHint);
+        }
     }
 
     [Fact]
@@ -55,9 +62,12 @@ public sealed class StartUpTests : FreshRun
         Assert.True(NetworkSession.Verify());
     }
 
-    [Fact]
-    public void A_table_that_cannot_be_read_ends_the_run_with_the_cause_shown_and_no_retry()
+    [Theory]
+    [InlineData("en", "The game cannot start: its data could not be loaded.", "Press any key or click to close.")]
+    [InlineData("ko", "게임을 시작할 수 없습니다. 게임 데이터를 불러오지 못했습니다.", "아무 키나 누르거나 클릭하면 닫힙니다.")]
+    public void A_table_that_cannot_be_read_ends_the_run_with_the_cause_shown_and_no_retry(string language, string lead, string hint)
     {
+        World.Platform.SystemLanguage = language;
         using var content = new ContentFolder(World);
         foreach (var file in System.IO.Directory.GetFiles(Path.Combine(UiRun.ContentFolder, "Tables")))
             content.Write($"Tables/{Path.GetFileName(file)}", File.ReadAllBytes(file));
@@ -71,7 +81,9 @@ public sealed class StartUpTests : FreshRun
         Assert.True(World.Platform.QuitRequested);
         Assert.NotEqual(0, World.Platform.ExitCode);
         var message = Assert.Single(screen.shown);
+        Assert.StartsWith(lead + "\n\n", message);
         Assert.Contains("Quarn_C_Herodata", message);
+        Assert.Equal(hint, Assert.Single(screen.hints));
         log.AssertHas("Quarn_C_Herodata", "TableException");
         Assert.False(AppProject.Started);
         // Nothing is tried again, and no scene builds on a half-started game.

@@ -62,7 +62,7 @@ public static partial class AppProject
             world.Platform.MultiTouchEnabled = true;
             world.Screen.SleepTimeout = 0;
             world.Screen.SetResolution(ScreenWidth, ScreenHeight, fullScreen: true);
-            return Run("the game's services", InitializeSystem) && Run("the screens", InitializeGraphics);
+            return Run(DataFailure, InitializeSystem) && Run(ScreensFailure, InitializeGraphics);
         });
     }
 
@@ -82,7 +82,7 @@ public static partial class AppProject
         world.Scenes.Register(scene.ToString(), w => new Node(scene.ToString(), w).AddComponent<TScene>());
 
     /// <summary>The reduced start-up: downloads off and the services, without screens.</summary>
-    public static bool Initialize() => Once(() => Run("the game's services", InitializeSystem));
+    public static bool Initialize() => Once(() => Run(DataFailure, InitializeSystem));
 
     /// <summary>Either start-up, the first time one is asked for; later asks get how that one went.</summary>
     private static bool Once(Func<bool> startUp)
@@ -132,7 +132,7 @@ public static partial class AppProject
     /// cause, shown in the window naming it, and ends the run with a non-zero code: scenes without
     /// tables or a session would only fail later, further from the cause.
     /// </summary>
-    private static bool Run(string what, Action step)
+    private static bool Run((string En, string Ko) failure, Action step)
     {
         try
         {
@@ -141,10 +141,21 @@ public static partial class AppProject
         }
         catch (Exception ex)
         {
-            Failure = $"The game could not start {what}: {ex.Message}";
+            // The language tables may be what failed: these few words live here, in both languages.
+            var korean = Localization.IsKorean;
+            Failure = $"{(korean ? failure.Ko : failure.En)}\n\n{ex.Message}";
             Log.Exception(ex, Failure);
-            FatalError.Report(Runtime.World, Failure);
+            FatalError.Report(Runtime.World, Failure, korean ? CloseHint.Ko : CloseHint.En);
             return false;
         }
     }
+
+    private static readonly (string En, string Ko) DataFailure =
+        ("The game cannot start: its data could not be loaded.", "게임을 시작할 수 없습니다. 게임 데이터를 불러오지 못했습니다.");
+
+    private static readonly (string En, string Ko) ScreensFailure =
+        ("The game cannot start: its screens could not be built.", "게임을 시작할 수 없습니다. 게임 화면을 만들지 못했습니다.");
+
+    private static readonly (string En, string Ko) CloseHint =
+        ("Press any key or click to close.", "아무 키나 누르거나 클릭하면 닫힙니다.");
 }

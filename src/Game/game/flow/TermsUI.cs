@@ -8,7 +8,7 @@ namespace Game;
 /// <summary>
 /// The terms: the privacy policy and the terms of mobile service, both required, and the optional
 /// night-time offers. Each long text is read on its panel's first opening and spread over copies
-/// of its text element, which shows at most <see cref="PieceLength"/> characters.
+/// of its text element, which shows at most <see cref="PieceLength"/> characters, cut between words.
 /// </summary>
 [TemplatePath(Path)]
 public sealed class TermsUI : ManagedGuiPopupObject<TermsUIManager>
@@ -145,7 +145,8 @@ public sealed class TermsUI : ManagedGuiPopupObject<TermsUIManager>
 
     /// <summary>
     /// Shows a long text over the origin element and as many copies of it, placed after the
-    /// origin's siblings, as pieces of <see cref="PieceLength"/> need.
+    /// origin's siblings, as pieces of <see cref="PieceLength"/> need. The stack that holds them
+    /// leaves the text's own line gap between pieces, so a join reads like any other line break.
     /// </summary>
     public void SetDuplicateText(Text origin, string content)
     {
@@ -157,27 +158,43 @@ public sealed class TermsUI : ManagedGuiPopupObject<TermsUIManager>
             if (copy is not null) texts.Add(copy);
         }
         for (var i = 0; i < texts.Count; i++) texts[i].text = pieces[i];
+        if (origin.Node.Parent?.GetComponent<VerticalLayoutGroup>() is { } stack) stack.spacing = origin.LineGap;
     }
 
     /// <summary>
-    /// Cuts a text into pieces of at most <paramref name="length"/> UTF-16 units, one more than the
-    /// whole lengths it holds (so an exact multiple ends with an empty piece). A piece never ends
-    /// between the two halves of a surrogate pair: the pair moves to the next piece, and a piece is
-    /// added when those moves leave more than one piece's worth at the end.
+    /// Cuts a text into pieces of at most <paramref name="length"/> UTF-16 units. Each piece ends at
+    /// the last line break within reach, else the last space, and that character is dropped, since
+    /// the next piece starts on a line of its own anyway; a text with neither is cut hard, never
+    /// between the two halves of a surrogate pair. A last piece that is full is followed by an
+    /// empty one, so a text always has one piece more than the full pieces it holds.
     /// </summary>
     public static List<string> Cut(string content, int length)
     {
         var pieces = new List<string>();
-        var count = content.Length / length + 1;
         var position = 0;
-        while (pieces.Count < count || position < content.Length)
+        while (content.Length - position > length)
         {
-            var end = Math.Min(position + length, content.Length);
-            if (end < content.Length && end - position > 1 && char.IsHighSurrogate(content[end - 1]) && char.IsLowSurrogate(content[end])) end--;
-            pieces.Add(content.Substring(position, end - position));
-            position = end;
+            var (end, next) = CutPoint(content, position, length);
+            pieces.Add(content[position..end]);
+            position = next;
         }
+        pieces.Add(content[position..]);
+        if (pieces[^1].Length == length) pieces.Add(string.Empty);
         return pieces;
+    }
+
+    /// <summary>Where a piece that starts at <paramref name="start"/> ends, and where the next one starts.</summary>
+    private static (int End, int Next) CutPoint(string content, int start, int length)
+    {
+        // A break character may stand just past the piece's last character: the piece is then full.
+        var reach = start + length;
+        var line = content.LastIndexOf('\n', reach, length);
+        if (line > start) return (line > start + 1 && content[line - 1] == '\r' ? line - 1 : line, line + 1);
+        var space = content.LastIndexOf(' ', reach, length);
+        if (space > start) return (space, space + 1);
+        var end = reach;
+        if (end - start > 1 && char.IsHighSurrogate(content[end - 1]) && char.IsLowSurrogate(content[end])) end--;
+        return (end, end);
     }
 
     private void ShowLongText(string path, Text? text, UI panel, Action again)
