@@ -1,8 +1,9 @@
 namespace Engine.Persistence;
 
 /// <summary>
-/// The problems one store has found, in order, each logged once when found. Writes fail on the
-/// background writer, so the list is read and added to under a lock.
+/// The problems one store has found, in order, each logged once when first found: a store that
+/// meets the same fault again (a sign-in read at every start of a chain) reports nothing new.
+/// Writes fail on the background writer, so the list is read and added to under a lock.
 /// </summary>
 public sealed class StoredDataProblems
 {
@@ -29,7 +30,12 @@ public sealed class StoredDataProblems
     public StoredDataProblem Report(StoredDataProblemKind kind, string path, string detail, LogLevel level = LogLevel.Warning)
     {
         var problem = new StoredDataProblem(kind, path, detail);
-        lock (gate) found.Add(problem);
+        lock (gate)
+        {
+            var same = found.Find(p => p == problem);
+            if (same is not null) return same;
+            found.Add(problem);
+        }
         Log.Write(level, detail);
         return problem;
     }

@@ -134,7 +134,6 @@ public sealed class SaveGrowthTests : SaveRun
         save.storyStages.Add(new StoryStageData(9999));
         save.weekStages.Add(new WeekStageData(3));
         var text = JsonRecords.Write(save);
-        using var log = new State.LogLines();
 
         var loaded = JsonRecords.Read<DummySession.Memory>(text);
         Assert.True(loaded.Load());
@@ -147,7 +146,7 @@ public sealed class SaveGrowthTests : SaveRun
         Assert.Equal(new[] { 1102 }, loaded.storyStages.Select(s => s.index));
         Assert.Equal((2, 1102), (loaded.storyStages[0].star, loaded.storyStages[0].Data!.Index));
         Assert.Equal(new[] { 3 }, loaded.weekStages.Select(s => s.index));
-        log.AssertHas("3 records");
+        Assert.Equal(3, loaded.Dropped);
     }
 
     [Fact]

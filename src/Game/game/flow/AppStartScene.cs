@@ -41,6 +41,12 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
         StartRoutine(Gauge());
     }
 
+    /// <summary>A problem with the stored data, found at start-up or on the way, is told here as soon as it is known.</summary>
+    protected override void Update()
+    {
+        if (started) StoredDataNotice.Update();
+    }
+
     /// <summary>A fixed fill that loads nothing, then the connection.</summary>
     private IEnumerator Gauge()
     {
@@ -193,6 +199,11 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
         var service = authentication.service;
         if (!login.Succeed)
         {
+            if (service is not null && DummyPacket.Answers && DummySession.HeldByLaterVersion(service.Type))
+            {
+                LaterVersionSave(authentication);
+                return;
+            }
             if (login.Rejected && service?.Type == Authentication.Service.Types.Member) authentication.Clear();
             DialogBox.Error(login);
             return;
@@ -203,7 +214,21 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
             ui?.LoginSelectUI?.Close();
             ui?.EmailLoginUI?.Clear();
         }
-        Request(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket);
+        // What the sign-in found wrong with the save is told before the chain goes on to the lobby.
+        StoredDataNotice.AfterBox(() => Request(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket));
+    }
+
+    /// <summary>
+    /// The service's save was made by a later version: say so in plain words, leave it alone and
+    /// offer the other ways to sign in. The service is let go (the remembered sign-in stays), so
+    /// the choice is not taken straight back to the same save.
+    /// </summary>
+    private void LaterVersionSave(Authentication authentication)
+    {
+        authentication.service = null;
+        ui?.GuestLoginUI?.Close();
+        Log.Warning("The sign-in found a save made by a later version of the game; it was left untouched and another way to sign in was offered.");
+        DialogBox.Notify(Localization.GetText(StoredDataNotice.TitleText), Localization.GetText(StoredDataNotice.SaveNewerText), () => ui?.LoginSelectUI?.Open(this));
     }
 
     /// <summary>
@@ -225,10 +250,10 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
 
     private static void Request(NetworkPacket request, Func<NetworkPacket?> offlineReply) => NetworkSession.Instance.Ask(request, offlineReply);
 
-    /// <summary>Leaves for the lobby, with no curtain.</summary>
-    public void ChangeScene()
+    /// <summary>Leaves for the lobby, with no curtain, once a notice about the stored data has been answered.</summary>
+    public void ChangeScene() => StoredDataNotice.AfterBox(() =>
     {
         Easel.Instance.Clear(Easel.Tag.None);
         SceneObject.ChangeScene(AppProject.Scenes.MainLobbyScene);
-    }
+    });
 }

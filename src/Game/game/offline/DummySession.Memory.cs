@@ -50,6 +50,9 @@ public static partial class DummySession
         private AttendanceData? attendanceBoard;
         private ShopData? shopBoard;
 
+        /// <summary>How many records the last <see cref="Load"/> dropped because their table rows are gone.</summary>
+        public int Dropped { get; private set; }
+
         /// <summary>Today's attendance; built from the stored day and flags when first asked for.</summary>
         public AttendanceData attendance
         {
@@ -82,7 +85,7 @@ public static partial class DummySession
             weekStages ??= new();
             name ??= string.Empty;
             foreach (var stage in storyStages) stage?.Load();
-            DropMissing();
+            Dropped = DropMissing();
             Relink();
             RebuildBoards();
             return true;
@@ -229,7 +232,7 @@ public static partial class DummySession
             }
         }
 
-        private void DropMissing()
+        private int DropMissing()
         {
             var dropped = heroes.RemoveAll(h => h is null || Missing<Quarn_C_Herodata>(h.index))
                 + gears.RemoveAll(g => g is null || Missing<Quarn_E_Gear_GearData>(g.index))
@@ -237,7 +240,7 @@ public static partial class DummySession
                 + skills.RemoveAll(s => s is null || SkillMissing(s))
                 + storyStages.RemoveAll(s => s is null || (Tables.GetDataCount<Quarn_B_Stage_StoryData>() >= 0 && s.Data is null));
             weekStages.RemoveAll(s => s is null);
-            if (dropped > 0) Log.Warning($"The offline save held {dropped} records whose table rows no longer exist; they were dropped.");
+            return dropped;
         }
 
         /// <summary>

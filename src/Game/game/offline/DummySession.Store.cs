@@ -28,8 +28,11 @@ public static partial class DummySession
     /// <summary>Slots holding a save of a later version: this build never writes over them.</summary>
     private static readonly HashSet<int> newerSlots = new();
 
-    /// <summary>Old text of a slot that a new save replaces, stored beside it at that save's first write.</summary>
-    private static readonly Dictionary<int, string> pendingBackups = new();
+    /// <summary>
+    /// Old text of a slot that a new or reduced save replaces, and the backup key chosen for it
+    /// when it was found, stored beside the save in that save's first write.
+    /// </summary>
+    private static readonly Dictionary<int, (string Key, string Text)> pendingBackups = new();
 
     /// <summary>The loaded save, for a rule that cannot run before sign-in.</summary>
     public static Memory Loaded => memory ?? throw new InvalidOperationException("No offline save is loaded: the offline login has not run.");
@@ -37,16 +40,22 @@ public static partial class DummySession
     /// <summary>Chooses the service's slot; every account of one service shares it. Always true.</summary>
     public static bool LoadToken(Authentication.Service.Types service, string id, string pw)
     {
-        token = service switch
-        {
-            Authentication.Service.Types.Apple => tokens[1],
-            Authentication.Service.Types.Google => tokens[2],
-            Authentication.Service.Types.Facebook => tokens[3],
-            Authentication.Service.Types.Member => tokens[4],
-            _ => tokens[0],
-        };
+        token = SlotOf(service);
         return true;
     }
+
+    /// <summary>The slot of a sign-in service.</summary>
+    public static int SlotOf(Authentication.Service.Types service) => service switch
+    {
+        Authentication.Service.Types.Apple => tokens[1],
+        Authentication.Service.Types.Google => tokens[2],
+        Authentication.Service.Types.Facebook => tokens[3],
+        Authentication.Service.Types.Member => tokens[4],
+        _ => tokens[0],
+    };
+
+    /// <summary>Whether the service's slot was found holding a later version's save, which this build leaves alone.</summary>
+    public static bool HeldByLaterVersion(Authentication.Service.Types service) => newerSlots.Contains(SlotOf(service));
 
     /// <summary>
     /// Loads the slot's save into <see cref="memory"/>, or makes a new one when there is none or
@@ -76,12 +85,19 @@ public static partial class DummySession
             {
                 memory = save;
                 RaiseSerial(save.LargestSerial());
+                if (save.Dropped > 0)
+                {
+                    // The save without them is only ever stored together with the whole old one.
+                    var kept = KeepForBackup(token, text);
+                    StoredDataNotice.Report(StoredDataNotice.RecordsDroppedText, StoredDataNotice.WhereKey(kept),
+                        $"The offline save '{key}' held {save.Dropped} records whose table rows no longer exist; they were dropped, and the whole save is kept under '{kept}' when the save is next written.");
+                }
                 return true;
             }
-            pendingBackups[token] = text;
-            Log.Warning(version == Version
-                ? $"The offline save '{key}' could not be used; a new save starts and the old text is kept beside it when the new one is first written."
-                : $"The offline save '{key}' has version {version}, not {Version}; a new save starts and the old text is kept beside it when the new one is first written.");
+            var backup = KeepForBackup(token, text);
+            StoredDataNotice.Report(StoredDataNotice.SaveBackedUpText, StoredDataNotice.WhereKey(backup), version == Version
+                ? $"The offline save '{key}' could not be used; a new save starts and the old text is kept under '{backup}' when the new one is first written."
+                : $"The offline save '{key}' has version {version}, not {Version}; a new save starts and the old text is kept under '{backup}' when the new one is first written.");
         }
         memory = New();
         return true;
@@ -110,11 +126,12 @@ public static partial class DummySession
         RaiseSerial(save.LargestSerial());
         var counter = Memories.EncodeInt32(CurrentSerial);
         var store = Runtime.World.Preferences();
-        var backup = pendingBackups.GetValueOrDefault(token);
-        var backupKey = backup is null ? null : FreeBackupKey(token);
+        var (backupKey, backup) = pendingBackups.GetValueOrDefault(token);
+        // The key named to the player, unless something took it since.
+        if (backupKey is not null && store.Has(backupKey)) backupKey = FreeBackupKey(token);
         store.Change(batch =>
         {
-            if (backupKey is not null) batch.SetString(backupKey, backup!);
+            if (backupKey is not null) batch.SetString(backupKey, backup);
             batch.SetString(Memories.EncodeKey(SerialKey, true), counter);
             batch.SetString(Memories.EncodeKey(SlotKey(token), true), text);
         });
@@ -157,6 +174,14 @@ public static partial class DummySession
     {
         var prefix = Memories.EncodeKey(SlotKey(token) + ".bak.", true);
         return Runtime.World.Preferences().Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal);
+    }
+
+    /// <summary>Notes the slot's old text for a backup at the next write, and returns the key it will have.</summary>
+    private static string KeepForBackup(int token, string text)
+    {
+        var key = FreeBackupKey(token);
+        pendingBackups[token] = (key, text);
+        return key;
     }
 
     /// <summary>"111.bak.20261218-153000" from the device clock, with "-2", "-3"… when taken.</summary>
