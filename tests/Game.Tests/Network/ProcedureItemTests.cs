@@ -179,6 +179,49 @@ public sealed class ProcedureItemTests : ProcedureRun
         Assert.Equal(3, heard.Count);
     }
 
+    private static ResponseGetHeroesPacket HeroesWith(Action<ResponseGetHeroesPacket.Unit> spoil)
+    {
+        var reply = HeroesReply();
+        var second = new ResponseGetHeroesPacket.Unit { serial = 21, index = 2, grade = 1, level = 1 };
+        spoil(second);
+        reply.heroes!.Add(second);
+        return reply;
+    }
+
+    public static TheoryData<string, Func<NetworkPacket>> AbsurdReplies => new()
+    {
+        { "a skill grade of 2,147,483,647", () => new ResponseSkillGradeUpPacket(0, SkillSerial, int.MaxValue, 1) },
+        { "a negative gear grade", () => new ResponseGearGradeUpPacket(0, GearSerial, -1, 1) },
+        { "a mark level past the cap", () => new ResponseMarkGradeUpPacket(0, MarkSerial1, 3, 100) },
+        { "a hero grade past the cap", () => new ResponseHeroesGradeUpPacket(0, HeroSerial, 100, null) },
+        { "a noble step past the cap", () => new ResponseGearNobleUpPacket(0, GearSerial, 16) },
+        { "a sixth mark slot", () => new ResponseGearMarkOpenPacket(0, GearSerial, 6) },
+        { "more able elements than steps", () => new ResponseHeroesAbleUpPacket(0, HeroSerial, Enumerable.Repeat(ElementTypes.Fire, 11).ToList()) },
+        { "an element that does not exist", () => new ResponseGearValueUpPacket(0, GearSerial, new() { ElementTypes.Fire, (ElementTypes)999 }) },
+        { "a physical step past the cap", () => new ResponseHeroesPhysicalUpPacket(0, HeroSerial, PhysicalTypes.Health, 100, 5) },
+        { "a physical type that does not exist", () => new ResponseHeroesPhysicalUpPacket(0, HeroSerial, (PhysicalTypes)999, 1, 5) },
+        { "a negative silver total", () => new ResponseHeroesPhysicalUpPacket(0, HeroSerial, PhysicalTypes.Health, 1, -5) },
+        { "one hero of a list with an absurd grade", () => HeroesWith(h => h.grade = int.MaxValue) },
+        { "one hero of a list wearing six gear pieces", () => HeroesWith(h => h.gears = new() { 1, 2, 3, 4, 5, 6 }) },
+        { "a list longer than any player owns", () => new ResponseGetMarksPacket(0, Enumerable.Range(0, ReplyLimits.MaxListItems + 1).Select(i => MarkUnit(1000 + i, 1)).ToList()) },
+        { "an account level past the cap", () => AccountReply(level: 10_000) },
+        { "a negative account silver", () => AccountReply(coin: -1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(AbsurdReplies))]
+    public void A_reply_with_a_value_the_data_does_not_allow_is_refused_whole_as_a_transport_failure(string what, Func<NetworkPacket> reply)
+    {
+        var before = PlayThrough.PlayerState.Of(Session);
+        Blocking.Show();
+
+        Deliver(reply());
+
+        Assert.True(before.SequenceEqual(PlayThrough.PlayerState.Of(Session)), $"{what} changed the player:\n{PlayThrough.RulesRun.Diff(before, PlayThrough.PlayerState.Of(Session))}");
+        Assert.Empty(heard);
+        Assert.False(Blocking.IsActive, "a refused reply must still end the wait");
+    }
+
     [Fact]
     public void The_price_is_read_for_the_state_before_each_step()
     {

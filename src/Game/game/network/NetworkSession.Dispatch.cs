@@ -186,12 +186,19 @@ public sealed partial class NetworkSession
     }
 
     /// <summary>
-    /// The dispatch of every delivered message: clear the wait, run the keyword's procedure, take a
+    /// The dispatch of every delivered message: refuse one whose values the data does not allow
+    /// (<see cref="ReplyLimits"/>), as a transport failure; clear the wait, run the keyword's procedure, take a
     /// purchase's list chain on, then walk the handlers by position, reading the list's length
     /// before each call, so a handler that joins during the walk hears the same message.
     /// </summary>
     public void PacketReceived(NetworkModule<NetworkPacket> module, NetworkPacket packet)
     {
+        // A reply the data cannot hold is applied not at all, rather than half-way.
+        if (ReplyLimits.Check(packet) is { } refused)
+        {
+            PacketError(module, new NetworkError(refused));
+            return;
+        }
         Blocking.Clear();
         if (procedures.TryGetValue(packet.Type, out var procedure))
         {
