@@ -50,6 +50,23 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(new[] { 1, 5 }, files.Written);
     }
 
+    [Theory]
+    [InlineData("a scene change")]
+    [InlineData("quitting")]
+    public void The_world_waits_for_the_disk_at_its_resting_points(string moment)
+    {
+        var store = new FilePreferenceStore(folder.Path, files: new SlowFiles());
+        using var host = new Engine.Hosting.HeadlessHost();
+        host.World.SetService<IPreferenceStore>(store);
+        host.World.Scenes.Register("Next", _ => { });
+        store.SetString("111", "the save a reply reported");
+
+        if (moment == "quitting") host.World.DestroyAll();
+        else host.World.LoadSceneNow("Next");
+
+        Assert.Equal("the save a reply reported", new FilePreferenceStore(folder.Path).GetString("111"));
+    }
+
     [Fact]
     public void A_batch_is_one_replace_and_an_unchanged_value_none()
     {
@@ -257,6 +274,16 @@ public sealed class FilePreferenceStoreTests : IDisposable
         public override void Replace(string path, ReadOnlySpan<byte> bytes)
         {
             if (FailWrite) throw new IOException("no space left on device");
+            base.Replace(path, bytes);
+        }
+    }
+
+    /// <summary>A disk that takes a fifth of a second for every replace.</summary>
+    private sealed class SlowFiles : PreferenceFiles
+    {
+        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        {
+            Thread.Sleep(200);
             base.Replace(path, bytes);
         }
     }
