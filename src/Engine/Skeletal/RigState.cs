@@ -39,6 +39,8 @@ public sealed class RigState
     private readonly List<RigEvent> crossed = new();
     private int delivered;
     private bool draining;
+    private int updates;
+    private bool updating;
 
     public RigState(RigData data)
     {
@@ -72,7 +74,7 @@ public sealed class RigState
         var animation = Data.FindAnimation(name);
         if (animation is null || track < 0) return null;
         Ensure(track);
-        var entry = new TrackEntry(this, track, animation, loop);
+        var entry = New(track, animation, loop);
         DisposeQueue(track);
         var current = tracks[track];
         if (current is not null)
@@ -95,7 +97,7 @@ public sealed class RigState
         var animation = Data.FindAnimation(name);
         if (animation is null || track < 0) return null;
         Ensure(track);
-        var entry = new TrackEntry(this, track, animation, loop);
+        var entry = New(track, animation, loop);
         var last = tracks[track] ?? waiting[track];
         if (last is null)
         {
@@ -139,13 +141,26 @@ public sealed class RigState
     public void Update(float delta)
     {
         var step = delta * TimeScale;
-        Drain();
-        for (var i = 0; i < tracks.Count; i++)
+        updates++;
+        updating = true;
+        try
         {
-            UpdateTrack(i, step);
             Drain();
+            for (var i = 0; i < tracks.Count; i++)
+            {
+                UpdateTrack(i, step);
+                Drain();
+            }
+        }
+        finally
+        {
+            updating = false;
         }
     }
+
+    /// <summary>An entry made by a handler during an update starts its time with the next update, on whichever track.</summary>
+    private TrackEntry New(int track, RigAnimation animation, bool loop) =>
+        new(this, track, animation, loop) { Born = updating ? updates : 0 };
 
     /// <summary>Poses the rig from the tracks: setup pose first, then each track over the ones below.</summary>
     public void Apply(RigPose pose)
@@ -178,7 +193,7 @@ public sealed class RigState
         if (current is null)
         {
             var w = waiting[track];
-            if (w is null) return;
+            if (w is null || w.Born == updates) return;
             w.Delay -= step;
             if (w.Delay > 0f) return;
             waiting[track] = null;
@@ -189,6 +204,7 @@ public sealed class RigState
             Progress(w, -w.Delay * w.TimeScale);
             return;
         }
+        if (current.Born == updates) return;
         // Fades run on the state's time, whatever the entries' own speeds.
         AdvanceFade(current, step);
         var own = step * current.TimeScale;

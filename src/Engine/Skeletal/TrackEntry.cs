@@ -100,6 +100,7 @@ public sealed class TrackEntry
     internal float StartAt;
     internal float Delay;
     internal bool Disposed;
+    internal int Born;
 
     internal void SetTrackTimeRaw(float value) => trackTime = value;
 

@@ -212,6 +212,24 @@ public sealed class RigStateTests
     }
 
     [Fact]
+    public void An_entry_a_handler_sets_on_a_later_track_starts_its_time_with_the_next_update()
+    {
+        TrackEntry? raised = null;
+        state.Complete += e =>
+        {
+            if (e.AnimationName == "Swing") raised = state.SetAnimation(1, "Raise", false);
+        };
+        state.SetAnimation(0, "Swing", false);
+
+        state.Update(0.7f);
+        Assert.Equal(0f, raised!.TrackTime);
+        Assert.Contains("start Raise", heard);
+
+        state.Update(0.1f);
+        Assert.Equal(0.1f, raised.TrackTime, 4);
+    }
+
+    [Fact]
     public void Time_scales_of_the_state_and_of_an_entry_multiply_and_zero_freezes()
     {
         var walk = state.SetAnimation(0, "Walk", true)!;
