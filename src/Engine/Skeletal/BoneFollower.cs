@@ -19,7 +19,9 @@ public sealed class BoneFollower : Component
 
     public RigAnimator? Animator => animator;
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => Attach();
+
+    internal void Attach()
     {
         animator = Node.Parent?.GetComponentInParent<RigAnimator>();
         animator?.Follow(this);

@@ -57,6 +57,15 @@ public sealed class RigAnimator : Component
 
     protected internal override void Awake() => Build();
 
+    protected internal override void OnEnable()
+    {
+        // Followers that woke before any animator was above them find this one now.
+        foreach (var follower in Node.GetComponentsInChildren<BoneFollower>())
+        {
+            if (follower.Animator is null && follower.IsActiveAndEnabled) follower.Attach();
+        }
+    }
+
     protected internal override void Update() => Advance(World.Clock.DeltaTime);
 
     /// <summary>Advances the state by <paramref name="delta"/> seconds, poses the rig and places the followers.</summary>

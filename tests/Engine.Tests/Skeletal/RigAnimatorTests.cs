@@ -72,6 +72,23 @@ public sealed class RigAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_body_built_in_code_has_its_followers_whatever_came_first()
+    {
+        var body = new Node("Body", host.World);
+        var early = new Node("Early", body).AddComponent<BoneFollower>();
+        early.bone = "hand";
+        var animator = body.AddComponent<RigAnimator>();
+        animator.rig = TestRig.Load(ResourceStore.Current!);
+        var late = new Node("Late", body).AddComponent<BoneFollower>();
+        late.bone = "head";
+
+        host.Step();
+
+        VectorAssert.Near(new Vector3(0.6f, 1.4f, 0f), early.Transform.LocalPosition, 1e-4f);
+        VectorAssert.Near(new Vector3(0f, 1.5f, 0f), late.Transform.LocalPosition, 1e-4f);
+    }
+
+    [Fact]
     public void The_draw_list_carries_one_quad_per_attachment_in_draw_order_mirrored_when_turned()
     {
         var body = Body(Vector3.Zero);
