@@ -1,0 +1,69 @@
+using System.Numerics;
+using Desktop.Tests.Support;
+using Engine;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The battle's backgrounds and effects drawn in the real window at a few moments of their play,
+/// kept as sheets under the test output's screenshots (docs/art holds copies to look at).
+/// </summary>
+public sealed class ContentShotTests
+{
+    private static readonly string[] Backgrounds = { "NeonDistrict", "RustHarbor", "GeneVault", "OrbitalGate" };
+
+    [SkippableFact]
+    public void Every_background_fills_each_of_its_zones()
+    {
+        XDisplay.Require();
+        System.Reflection.Assembly.Load("Game"); // the background component's type must be searchable
+        using var stage = new StageWindow();
+        var sheet = new ShotSheet(3, 3);
+        foreach (var name in Backgrounds)
+        {
+            var path = $"BG/{name}.prefab";
+            if (!File.Exists(Path.Combine(AppContext.BaseDirectory, "content", path))) continue;
+            var background = stage.On(() => stage.Store.LoadTemplateOrThrow(path).Instantiate(stage.World));
+            stage.WaitForArt();
+            foreach (var zone in new[] { 0f, 13f, 26f })
+            {
+                stage.On(() => stage.Camera!.Transform.Position = new Vector3(zone, 0f, -10f));
+                stage.WaitFrames(2);
+                var shot = stage.Capture();
+                sheet.Add(shot);
+                Assert.True(DarkShare(shot) < 0.5, $"{name} leaves most of zone {zone} at the clear colour");
+            }
+            stage.On(() =>
+            {
+                stage.World.Destroy(background);
+                return true;
+            });
+            stage.WaitFrames(2);
+        }
+        // The lobby's backdrop is a canvas picture of the frame's size: a sprite at the camera fills the same frame.
+        var lobby = stage.On(() =>
+        {
+            stage.Camera!.Transform.Position = new Vector3(0f, 0f, -10f);
+            var node = new Node("Lobby", stage.World);
+            node.AddComponent<Engine.Rendering.SpriteRenderer>().sprite = stage.Store.Load<Engine.Rendering.Sprite>("BG/Lobby/LobbyBg.png");
+            return node;
+        });
+        stage.WaitForArt();
+        stage.WaitFrames(2);
+        var lobbyShot = stage.Capture();
+        sheet.Add(lobbyShot);
+        Assert.True(DarkShare(lobbyShot) < 0.1, "the lobby backdrop leaves the frame bare");
+        sheet.Save("backgrounds.png");
+    }
+
+    /// <summary>The share of pixels still at the stage's clear colour.</summary>
+    private static double DarkShare(Engine.Desktop.FrameImage shot)
+    {
+        var same = 0;
+        for (var i = 0; i < shot.Rgba.Length; i += 4)
+        {
+            if (Math.Abs(shot.Rgba[i] - 20) + Math.Abs(shot.Rgba[i + 1] - 24) + Math.Abs(shot.Rgba[i + 2] - 43) < 6) same++;
+        }
+        return same / (shot.Rgba.Length / 4.0);
+    }
+}
