@@ -56,6 +56,50 @@ public sealed class ContentShotTests
         sheet.Save("backgrounds.png");
     }
 
+    private static string[] Effects(string folder, string prefix) =>
+        Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "content", folder), prefix + "*.prefab")
+            .Select(f => $"{folder}/{Path.GetFileName(f)}").Order(StringComparer.Ordinal).ToArray();
+
+    [SkippableTheory]
+    [InlineData("motion", "SkillEffect", "Motion", 4, new[] { 3, 15, 36 })]
+    [InlineData("status", "SkillEffect", "Status", 6, new[] { 18, 54 })]
+    [InlineData("projectile", "SkillEffect", "Bullet", 5, new[] { 12, 30 })]
+    [InlineData("ring", "Effect", "", 2, new[] { 12, 48 })]
+    public void Every_effect_shows_something_at_each_moment_of_its_play(string kind, string folder, string prefix, int columns, int[] frames)
+    {
+        XDisplay.Require();
+        System.Reflection.Assembly.Load("Game");
+        var paths = Effects(folder, prefix).Where(p => kind != "ring" || p.Contains("SelectRing", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(paths);
+        using var stage = new StageWindow();
+        var rows = (paths.Length + columns - 1) / columns;
+        var (cellW, cellH) = (12.8f / columns, 7.2f / rows);
+        // Placed once so every picture is drawn, then again for the timed run.
+        List<Node> Place() => stage.On(() => paths.Select((path, i) =>
+        {
+            var node = stage.Store.LoadTemplateOrThrow(path).Instantiate(stage.World);
+            node.Transform.Position = new Vector3(-6.4f + cellW * (i % columns + 0.5f), 3.6f - cellH * (i / columns + 0.5f), 0f);
+            return node;
+        }).ToList());
+        var warm = Place();
+        stage.WaitForArt();
+        stage.On(() => { foreach (var n in warm) stage.World.Destroy(n); return true; });
+        stage.WaitFrames(2);
+        var placed = Place();
+        var sheet = new ShotSheet(1, 2);
+        var done = 0;
+        foreach (var at in frames)
+        {
+            stage.WaitFrames(at - done);
+            done = at;
+            var shot = stage.Capture();
+            sheet.Add(shot);
+            Assert.True(DarkShare(shot) < 0.995, $"the {kind} effects show nothing after {at} frames");
+        }
+        sheet.Save($"effects-{kind}.png");
+        stage.On(() => { foreach (var n in placed.Where(n => n.IsAlive)) stage.World.Destroy(n); return true; });
+    }
+
     /// <summary>The share of pixels still at the stage's clear colour.</summary>
     private static double DarkShare(Engine.Desktop.FrameImage shot)
     {

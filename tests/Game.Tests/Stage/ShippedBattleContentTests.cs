@@ -55,6 +55,107 @@ public sealed class ShippedBattleContentTests : FreshRun
         AssertDrawsOnlyWhatResolves(node, path);
     }
 
+    private static JsonElement[] Rows(string table) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "Tables", table + ".json"))).RootElement.EnumerateArray().ToArray();
+
+    /// <summary>The motion effects the skill-motion files place, with how long each plays (0: until the skill clears it).</summary>
+    public static TheoryData<string, float> MotionEffects()
+    {
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in System.IO.Directory.EnumerateFiles(Path.Combine(Content, "Data", "Skill"), "*.json"))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            foreach (var e in doc.RootElement.GetProperty("events").EnumerateArray())
+            {
+                if (e.GetProperty("type").GetInt32() == (int)EventData.Types.Prefab) paths.Add(e.GetProperty("value").GetString()!);
+            }
+        }
+        // The hits, shots and waves are over well inside their skill; the charge lasts as long as the skill holds it.
+        var ends = new Dictionary<string, float>
+        {
+            ["SkillEffect/MotionChargeGlow.prefab"] = 0f,
+        };
+        var data = new TheoryData<string, float>();
+        foreach (var path in paths) data.Add(path, ends.GetValueOrDefault(path, 1.3f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MotionEffects))]
+    public void A_motion_effect_draws_and_ends_or_lasts_as_its_use_needs(string path, float endsWithin)
+    {
+        var node = store.Instantiate(path) ?? throw new Xunit.Sdk.XunitException($"{path} does not load");
+        AssertDrawsOnlyWhatResolves(node, path);
+
+        Host.StepSeconds(1.5f);
+
+        if (endsWithin > 0) Assert.False(node.IsAlive, $"{path} is still there after 1.5 s");
+        else Assert.True(node.IsAlive && node.GetComponentsInChildren<Renderer>().Any(r => r.IsVisible), $"{path} stopped showing before the skill let go of it");
+    }
+
+    public static TheoryData<string> StatusEffects()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in Rows("Quarn_H_SkillStatus").SelectMany(r => new[] { r.GetProperty("Effect").GetString()!, r.GetProperty("ActiveEffect").GetString()! }).Distinct())
+        {
+            data.Add(name);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StatusEffects))]
+    public void A_status_effect_keeps_showing_for_as_long_as_its_status_lasts(string name)
+    {
+        var path = Directory.GetFilePath(Directory.Types.Effect, name);
+        var node = store.Instantiate(path) ?? throw new Xunit.Sdk.XunitException($"{path} does not load");
+        AssertDrawsOnlyWhatResolves(node, path);
+
+        // The status object destroys it when the status runs out; until then it must keep going.
+        Host.StepSeconds(12f);
+
+        Assert.True(node.IsAlive, $"{path} ended by itself");
+        Assert.Contains(node.GetComponentsInChildren<Renderer>(), r => r.IsVisible);
+    }
+
+    public static TheoryData<string> Projectiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var row in Rows("Quarn_H_SkillBullet")) data.Add(row.GetProperty("Resource").GetString()!);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Projectiles))]
+    public void A_projectile_has_its_collider_and_mesh_and_flies_until_it_arrives(string name)
+    {
+        var path = Directory.GetFilePath(Directory.Types.Effect, name);
+        var node = store.Instantiate(path) ?? throw new Xunit.Sdk.XunitException($"{path} does not load");
+
+        Assert.NotNull(node.GetComponent<Engine.Physics.BoxCollider>());
+        var mesh = node.GetComponent<MeshRenderer>();
+        Assert.True(mesh?.Filter?.sharedMesh is { VertexCount: > 0 }, $"{path} has no mesh renderer with a mesh on its root");
+        AssertDrawsOnlyWhatResolves(node, path);
+        // Only the engine's own parts: the battle adds its projectile component when it launches one.
+        Assert.DoesNotContain(node.GetComponentsInChildren<Component>(includeInactive: true), c => c.GetType().Namespace == "Game");
+        Host.StepSeconds(5f);
+        Assert.True(node.IsAlive, $"{path} ended before it arrived");
+    }
+
+    [Theory]
+    [InlineData("Effect/AllyHeroSelectRing.prefab")]
+    [InlineData("Effect/EnemyHeroSelectRing.prefab")]
+    public void A_selection_ring_stays_while_its_hero_is_chosen(string path)
+    {
+        var node = store.Instantiate(path) ?? throw new Xunit.Sdk.XunitException($"{path} does not load");
+        AssertDrawsOnlyWhatResolves(node, path);
+
+        Host.StepSeconds(8f);
+
+        Assert.True(node.IsAlive);
+        Assert.Contains(node.GetComponentsInChildren<Renderer>(), r => r.IsVisible);
+    }
+
     [Fact]
     public void The_lobby_backdrop_loads_with_its_picture()
     {
