@@ -44,7 +44,11 @@ public sealed class AtlasPixelTests
     {
         var atlases = All.Value.Select(d => d.Atlas).ToHashSet();
 
-        Assert.Superset(new HashSet<string> { "UI/Kit", "Icon/Symbol01", "Icon/Symbol02", "Icon/ItemIcon01", "Icon/ItemIcon02", "Icon/Shop01", "Icon/Shop02" }, atlases);
+        Assert.Superset(new HashSet<string>
+        {
+            "UI/Kit", "Icon/Symbol01", "Icon/Symbol02", "Icon/ItemIcon01", "Icon/ItemIcon02", "Icon/Shop01", "Icon/Shop02", "Icon/Gear", "Icon/Skill",
+            "SkillEffect/Fx", "BG/NeonDistrict", "BG/RustHarbor", "BG/GeneVault", "BG/OrbitalGate", "BG/Lobby",
+        }, atlases);
     }
 
     [Fact]
@@ -96,6 +100,8 @@ public sealed class AtlasPixelTests
     [InlineData("Icon/Symbol01", "SymbolAttributeFireIcon")]
     [InlineData("Icon/Symbol02", "SymbolAgencyRobot")]
     [InlineData("Icon/Shop02", "ShopOfferGachaOne")]
+    [InlineData("Icon/Gear", "MarkRadiantHeartMark")]
+    [InlineData("Icon/Skill", "SkillFlameWard")]
     public void The_copy_check_sees_through_a_colour_swap(string atlas, string name)
     {
         var icon = Find(atlas, name);
@@ -162,6 +168,14 @@ public sealed class AtlasPixelTests
     [InlineData("Icon/Symbol01", "SymbolAttributeWindIcon", "#7FE3D4")]
     [InlineData("Icon/Symbol01", "SymbolAttributeIcon", "#6F7BFF")]
     [InlineData("Icon/Symbol01", "SymbolAttributeIcon", "#5BE08A")]
+    // a gear piece's or mark's frame is its quality, a skill's tile its element
+    [InlineData("Icon/Gear", "GearPulseBaton", "#A8B0C0")]
+    [InlineData("Icon/Gear", "GearIonCarbine", "#4FB3FF")]
+    [InlineData("Icon/Gear", "MarkAncientEyeMark", "#FF8A3D")]
+    [InlineData("Icon/Gear", "MarkEternalFangMark", "#FFD84F")]
+    [InlineData("Icon/Skill", "SkillFlameStrike", "#FF6B3D")]
+    [InlineData("Icon/Skill", "SkillFrostWard", "#3D9BFF")]
+    [InlineData("Icon/Skill", "SkillVitalWard", "#5BE08A")]
     public void A_palette_colour_fills_a_real_part_of_its_piece(string atlas, string name, string hex)
     {
         var drawn = Find(atlas, name);

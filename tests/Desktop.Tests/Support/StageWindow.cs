@@ -34,7 +34,6 @@ public sealed class StageWindow : IDisposable
         });
         Host.WindowOpened += _ =>
         {
-            World.MakeCurrent();
             var node = new Node("Camera", World);
             node.Tag = Camera.MainCameraTag;
             node.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);

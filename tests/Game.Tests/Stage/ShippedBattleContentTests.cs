@@ -156,6 +156,31 @@ public sealed class ShippedBattleContentTests : FreshRun
         Assert.Contains(node.GetComponentsInChildren<Renderer>(), r => r.IsVisible);
     }
 
+    public static TheoryData<string, string> Icons()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var row in Rows("Quarn_E_Gear_GearData")) data.Add(nameof(Directory.Types.IconGear), row.GetProperty("Icon").GetString()!);
+        foreach (var row in Rows("Quarn_F_Mark_MarkData")) data.Add(nameof(Directory.Types.IconMark), row.GetProperty("Icon").GetString()!);
+        foreach (var table in new[] { "Quarn_H_SkillAS", "Quarn_H_SkillPS", "Quarn_H_SkillLS" })
+        {
+            foreach (var row in Rows(table)) data.Add(nameof(Directory.Types.IconSkill), row.GetProperty("Icon").GetString()!);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Icons))]
+    public void An_icon_the_tables_name_is_a_sprite_of_its_atlas(string kind, string name)
+    {
+        var path = Directory.GetFilePath(Enum.Parse<Directory.Types>(kind), name);
+
+        var sprite = store.Load<Sprite>(path);
+
+        Assert.True(sprite is not null, $"{path} does not load");
+        Assert.Equal(name, sprite.Name);
+        Assert.Same(sprite, store.Load<SpriteAtlas>(path[..path.LastIndexOf('/')] + ".spriteatlas")!.GetSprite(name));
+    }
+
     [Fact]
     public void The_lobby_backdrop_loads_with_its_picture()
     {
