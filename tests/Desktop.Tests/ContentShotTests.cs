@@ -16,7 +16,6 @@ public sealed class ContentShotTests
     public void Every_background_fills_each_of_its_zones()
     {
         XDisplay.Require();
-        System.Reflection.Assembly.Load("Game"); // the background component's type must be searchable
         using var stage = new StageWindow();
         var sheet = new ShotSheet(3, 3);
         foreach (var name in Backgrounds)
@@ -25,7 +24,7 @@ public sealed class ContentShotTests
             if (!File.Exists(Path.Combine(AppContext.BaseDirectory, "content", path))) continue;
             var background = stage.On(() => stage.Store.LoadTemplateOrThrow(path).Instantiate(stage.World));
             stage.WaitForArt();
-            foreach (var zone in new[] { 0f, 13f, 26f })
+            foreach (var zone in new[] { 0f, 20f, 40f })
             {
                 stage.On(() => stage.Camera!.Transform.Position = new Vector3(zone, 0f, -10f));
                 stage.WaitFrames(2);
@@ -68,7 +67,6 @@ public sealed class ContentShotTests
     public void Every_effect_shows_something_at_each_moment_of_its_play(string kind, string folder, string prefix, int columns, int[] frames)
     {
         XDisplay.Require();
-        System.Reflection.Assembly.Load("Game");
         var paths = Effects(folder, prefix).Where(p => kind != "ring" || p.Contains("SelectRing", StringComparison.Ordinal)).ToArray();
         Assert.NotEmpty(paths);
         using var stage = new StageWindow();

@@ -23,6 +23,7 @@ public sealed class StageWindow : IDisposable
         World = new World();
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         Store = new Engine.Content.ResourceStore(content);
+        Store.Components.Register(typeof(Game.Background).Assembly);
         Store.AttachTo(World);
         Host = new DesktopHost(World, new DesktopOptions
         {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Engine;
 using Engine.Content;
@@ -17,8 +16,8 @@ public sealed class ShippedBattleContentTests : FreshRun
 
     public ShippedBattleContentTests()
     {
-        Assembly.Load("Game");
         store = new ResourceStore(Content);
+        store.Components.Register(typeof(Background).Assembly);
         store.AttachTo(World);
     }
 
