@@ -135,6 +135,7 @@ public sealed class DesktopHost
     /// </summary>
     public bool Open()
     {
+        AssertWindowThread(nameof(Open));
         if (IsOpen) return true;
         var problem = DisplayProbe.FindProblem();
         if (problem is not null)
@@ -239,6 +240,7 @@ public sealed class DesktopHost
     /// <summary>Closes the window and frees everything on the GPU.</summary>
     public void Close()
     {
+        AssertWindowThread(nameof(Close));
         if (!IsOpen) return;
         IsOpen = false;
         World.Screen.ResolutionRequested -= OnResolutionRequested;
@@ -280,6 +282,7 @@ public sealed class DesktopHost
     /// </summary>
     public bool RunFrame()
     {
+        AssertWindowThread(nameof(RunFrame));
         if (!IsOpen) return false;
         if (Raylib.WindowShouldClose() || closeRequested) World.Platform.Quit(0);
         if (World.Platform.QuitRequested) return false;
@@ -382,6 +385,18 @@ public sealed class DesktopHost
             TakeCaptures(-1, fromScreen: false); // captures asked for, never the run's screenshot
             ShowTarget();
         }
+    }
+
+    /// <summary>
+    /// Debug builds: a call from another thread than the window's is a fault of the caller's (GL
+    /// calls from it corrupt the context quietly), so it throws at once instead.
+    /// </summary>
+    [Conditional("DEBUG")]
+    private void AssertWindowThread(string entry)
+    {
+        if (IsOpen && Environment.CurrentManagedThreadId != windowThread)
+            throw new InvalidOperationException(
+                $"DesktopHost.{entry} was called on thread {Environment.CurrentManagedThreadId}, but the window belongs to thread {windowThread}, which must make every call.");
     }
 
     private void DrawIntoTarget(DrawList list, Raylib_cs.Color clear)

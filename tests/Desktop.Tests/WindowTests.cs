@@ -117,6 +117,24 @@ public sealed class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_call_from_another_thread_than_the_windows_is_refused_in_debug_builds()
+    {
+        session.Require();
+#if DEBUG
+        var host = session.Host!;
+        foreach (var call in new Action[] { () => host.RunFrame(), () => host.Close() })
+        {
+            var fault = Assert.Throws<InvalidOperationException>(call);
+            Assert.Contains("the window belongs to thread", fault.Message);
+        }
+        Assert.True(host.IsOpen);
+        var drawn = host.FramesDrawn;
+        session.WaitFrames(2);
+        Assert.True(host.FramesDrawn > drawn, "the window stopped drawing");
+#endif
+    }
+
     [SkippableTheory]
     [InlineData("English", TestScreen.English)]
     [InlineData("Korean", TestScreen.Korean)]

@@ -41,8 +41,7 @@ internal sealed class DesktopRenderBackend : IRenderBackend
         renderer.Draw(list, target.Height);
         Raylib.EndTextureMode();
         var image = FrameReader.Read(gpu.Handle.Texture, fromScreen: false);
-        target.Pixels = image.Rgba;
-        target.PixelVersion++;
+        target.SetPixels(image.Rgba);
     }
 
     public void FreeAll()

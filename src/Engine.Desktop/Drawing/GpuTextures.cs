@@ -17,16 +17,18 @@ internal sealed class GpuTextures
     /// <summary>The GPU texture id for an engine texture; 0 while it has no pixels yet.</summary>
     public uint Resolve(Texture texture)
     {
-        if (texture.HostData is GpuTexture gpu && !gpu.IsFreed && gpu.Version == texture.PixelVersion) return gpu.Id;
-        var pixels = texture.Pixels;
+        // One read: a worker may publish new pixels at any moment, and bytes and version must match.
+        var state = texture.PixelState;
+        if (texture.HostData is GpuTexture gpu && !gpu.IsFreed && gpu.Version == state.Version) return gpu.Id;
+        var pixels = state.Rgba;
         if (pixels is null || pixels.Length < texture.Width * texture.Height * 4)
             return texture.HostData is GpuTexture old && !old.IsFreed ? old.Id : 0;
         if (texture.HostData is GpuTexture existing && !existing.IsFreed)
         {
-            if (existing.TryUpdate(pixels, texture.Width, texture.Height, texture.PixelVersion)) return existing.Id;
+            if (existing.TryUpdate(pixels, texture.Width, texture.Height, state.Version)) return existing.Id;
             existing.Free();
         }
-        var fresh = GpuTexture.FromRgba(pixels, texture.Width, texture.Height, texture.PixelVersion);
+        var fresh = GpuTexture.FromRgba(pixels, texture.Width, texture.Height, state.Version);
         texture.HostData = fresh;
         live.Add((new WeakReference<Texture>(texture), fresh));
         return fresh.Id;

@@ -47,7 +47,6 @@ public static class DesktopAssets
                 pixels = VectorDrawing.MissingMark(texture.Width, texture.Height);
             }
         }
-        texture.Pixels = pixels;
-        texture.PixelVersion++;
+        texture.SetPixels(pixels); // from a worker: bytes and version arrive together
     });
 }

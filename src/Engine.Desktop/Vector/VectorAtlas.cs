@@ -118,8 +118,7 @@ public sealed class VectorAtlas
         });
         for (var i = 0; i < pages.Count; i++)
         {
-            pages[i].Pixels = buffers[i];
-            pages[i].PixelVersion++;
+            pages[i].SetPixels(buffers[i]); // from a worker: bytes and version arrive together
         }
         Problems = problems.Order(StringComparer.Ordinal).ToArray();
         foreach (var problem in Problems) Log.Error($"Sprite atlas {Atlas.Path}: {problem}");

@@ -11,7 +11,7 @@ public sealed class RenderTexture : Texture
         : base(name, Math.Max(width, 1), Math.Max(height, 1))
     {
         DepthBits = depthBits;
-        Pixels = new byte[Width * Height * 4];
+        SetPixels(new byte[Width * Height * 4]);
     }
 
     public int DepthBits { get; }
@@ -30,7 +30,7 @@ public sealed class RenderTexture : Texture
             pixels[i + 2] = b;
             pixels[i + 3] = a;
         }
-        PixelVersion++;
+        MarkPixelsChanged();
     }
 
     /// <summary>
@@ -42,7 +42,12 @@ public sealed class RenderTexture : Texture
     public void ReadPixels(Texture destination, Rect source, int destinationX = 0, int destinationY = 0)
     {
         var from = RequirePixels();
-        var to = destination.Pixels ??= new byte[destination.Width * destination.Height * 4];
+        var to = destination.Pixels;
+        if (to is null)
+        {
+            to = new byte[destination.Width * destination.Height * 4];
+            destination.SetPixels(to);
+        }
         var x0 = (int)MathF.Floor(source.X);
         var y0 = (int)MathF.Floor(source.Y);
         var w = (int)MathF.Round(source.Width);
@@ -63,20 +68,22 @@ public sealed class RenderTexture : Texture
                 Buffer.BlockCopy(from, (sourceRow + sx) * 4, to, (destinationRow + dx) * 4, 4);
             }
         }
-        destination.PixelVersion++;
+        destination.MarkPixelsChanged();
     }
 
     /// <summary>Lets go of the pixels (and, on the desktop, the GPU target); a released target renders nothing.</summary>
     public void Release()
     {
         IsReleased = true;
-        Pixels = null;
-        PixelVersion++;
+        SetPixels(null);
     }
 
     private byte[] RequirePixels()
     {
         if (IsReleased) throw new InvalidOperationException($"The render target '{Name}' was released.");
-        return Pixels ??= new byte[Width * Height * 4];
+        if (Pixels is { } pixels) return pixels;
+        pixels = new byte[Width * Height * 4];
+        SetPixels(pixels);
+        return pixels;
     }
 }

@@ -6,6 +6,8 @@ namespace Engine.Rendering;
 /// </summary>
 public class Texture
 {
+    private TexturePixels published = TexturePixels.None;
+
     public Texture(string name, int width, int height)
     {
         Name = name;
@@ -19,11 +21,34 @@ public class Texture
 
     public int Height { get; protected set; }
 
-    /// <summary>Pixels as RGBA bytes, row 0 at the top, when the texture was made on the CPU.</summary>
-    public byte[]? Pixels { get; set; }
+    /// <summary>The pixels and their version as last published; what a drawing thread reads, once per use.</summary>
+    public TexturePixels PixelState => Volatile.Read(ref published);
 
-    /// <summary>Bumped when <see cref="Pixels"/> change, so the host uploads again.</summary>
-    public int PixelVersion { get; set; }
+    /// <summary>Pixels as RGBA bytes, row 0 at the top, when the texture was made on the CPU.</summary>
+    public byte[]? Pixels
+    {
+        get => PixelState.Rgba;
+        init => published = new TexturePixels(value, value is null ? 0 : 1);
+    }
+
+    /// <summary>Goes up whenever the pixels change, so the host uploads again.</summary>
+    public int PixelVersion => PixelState.Version;
+
+    /// <summary>Publishes new pixels with a new version, as one reference; callable from any thread.</summary>
+    public void SetPixels(byte[]? rgba) => Publish(rgba, keepBytes: false);
+
+    /// <summary>The bytes were changed in place (on the thread that draws): a new version of the same array.</summary>
+    public void MarkPixelsChanged() => Publish(null, keepBytes: true);
+
+    private void Publish(byte[]? rgba, bool keepBytes)
+    {
+        while (true)
+        {
+            var old = Volatile.Read(ref published);
+            var next = new TexturePixels(keepBytes ? old.Rgba : rgba, old.Version + 1);
+            if (Interlocked.CompareExchange(ref published, next, old) == old) return;
+        }
+    }
 
     /// <summary>Whatever the host attaches (a GPU texture id); the engine never reads it.</summary>
     public object? HostData { get; set; }
