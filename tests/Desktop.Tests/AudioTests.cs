@@ -23,7 +23,7 @@ public sealed class AudioTests : IDisposable
     {
         if (OperatingSystem.IsLinux())
         {
-            var config = Path.Combine(Path.GetTempPath(), "quarnhold-null-sound.conf");
+            var config = Path.Combine(RunFolder.Path, "null-sound.conf");
             File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
             XDisplay.SetEnvironment("ALSA_CONFIG_PATH", config);
         }

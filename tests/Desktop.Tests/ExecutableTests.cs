@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 [Collection("window")]
 public sealed class ExecutableTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), $"quarnhold-exe-{Guid.NewGuid():N}");
+    private readonly string folder = RunFolder.Place("exe");
 
     public ExecutableTests()
     {

@@ -91,7 +91,7 @@ public sealed class FontTests
     public void A_font_folder_of_its_own_is_searched_alone_and_any_name_will_do()
     {
         SystemFonts.Require();
-        var folder = Directory.CreateTempSubdirectory("quarnhold-fonts").FullName;
+        var folder = RunFolder.New("fonts");
         try
         {
             Assert.True(FontLocator.Find(folder).IsEmpty);

@@ -24,7 +24,7 @@ public sealed class GameWindowCollection
 public sealed class TitleShotTests : IDisposable
 {
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), $"quarnhold-title-{Guid.NewGuid():N}");
+    private readonly string folder = RunFolder.Place("title");
 
     public TitleShotTests(ITestOutputHelper output)
     {

@@ -6,7 +6,7 @@ namespace Desktop.Tests;
 
 public sealed class VectorTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("quarnhold-vector").FullName;
+    private readonly string folder = RunFolder.New("vector");
 
     public void Dispose() => Directory.Delete(folder, true);
 

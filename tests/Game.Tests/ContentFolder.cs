@@ -8,7 +8,7 @@ public sealed class ContentFolder : IDisposable
 {
     public ContentFolder(World world)
     {
-        Root = Path.Combine(Path.GetTempPath(), "quarnhold-content-" + Guid.NewGuid().ToString("N"));
+        Root = RunFolder.Place("content");
         System.IO.Directory.CreateDirectory(Root);
         Store = GameComposition.Content(Root);
         Store.AttachTo(world);

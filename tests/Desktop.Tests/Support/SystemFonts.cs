@@ -12,7 +12,7 @@ public static class SystemFonts
 
     public static void Require()
     {
-        if (!OperatingSystem.IsLinux()) Skip.If(true, "These font checks use the Debian font packages.");
+        if (!OperatingSystem.IsLinux()) Requirement.SkipWith("These font checks use the Debian font packages.");
         Requirement.Need(File.Exists(NanumGothic) && File.Exists(DejaVuSans), "The Korean and Latin fonts are missing: install fonts-nanum fonts-dejavu-core");
     }
 

@@ -21,7 +21,7 @@ public sealed class WindowSession : IDisposable
     public WindowSession()
     {
         Display = XDisplay.Ensure();
-        folder = Path.Combine(Path.GetTempPath(), $"quarnhold-window-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        folder = RunFolder.Place("window");
         Directory.CreateDirectory(folder);
         if (Display is null) return;
         World = new World();

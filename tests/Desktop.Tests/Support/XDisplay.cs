@@ -16,6 +16,7 @@ public static class XDisplay
     private static string? display;
     private static string? problem;
     private static Process? server;
+    private static int serverNumber;
 
     /// <summary>The display name to use, or null with <see cref="Problem"/> saying why none is there.</summary>
     public static string? Ensure()
@@ -66,6 +67,7 @@ public static class XDisplay
             while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
             if (process.HasExited) continue; // lost a race for that number
             server = process;
+            serverNumber = n;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             var name = $":{n}";
             SetEnvironment("DISPLAY", name);
@@ -75,16 +77,41 @@ public static class XDisplay
         return null;
     }
 
+    /// <summary>
+    /// Asks Xvfb to end (a terminated server removes its lock file and socket; a killed one leaves
+    /// them, and the next run, or another user's, must step around them), then clears what is left.
+    /// </summary>
     private static void Stop()
     {
+        if (server is null) return;
         try
         {
-            if (server is { HasExited: false }) server.Kill();
+            if (!server.HasExited)
+            {
+                _ = kill(server.Id, SigTerm);
+                if (!server.WaitForExit(3000)) server.Kill();
+                server.WaitForExit(3000);
+            }
         }
         catch (InvalidOperationException)
         {
         }
+        foreach (var leftover in new[] { $"/tmp/.X{serverNumber}-lock", $"/tmp/.X11-unix/X{serverNumber}" })
+        {
+            try
+            {
+                if (File.Exists(leftover)) File.Delete(leftover);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int kill(int pid, int signal);
 
     /// <summary>Sets a variable for this process's native code too (GLFW reads DISPLAY with getenv).</summary>
     public static void SetEnvironment(string name, string value)

@@ -9,7 +9,7 @@ public sealed class ContentFolder : IDisposable
 
     public ContentFolder(params (string Path, string Text)[] files)
     {
-        Root = Path.Combine(Path.GetTempPath(), "quarnhold-content-" + Guid.NewGuid().ToString("N"));
+        Root = RunFolder.Place("content");
         Directory.CreateDirectory(Root);
         foreach (var (path, text) in files) Write(path, text);
         Host = new Hosting.HeadlessHost();

@@ -5,7 +5,7 @@ public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarnhold-tests", Guid.NewGuid().ToString("N"));
+        Path = RunFolder.New("data");
         Directory.CreateDirectory(Path);
     }
 

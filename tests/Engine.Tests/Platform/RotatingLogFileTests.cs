@@ -3,7 +3,7 @@ namespace Engine.Tests.Platform;
 [Collection("ProcessWide")] // it borrows the process's stderr
 public sealed class RotatingLogFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("engine-log-").FullName;
+    private readonly string folder = RunFolder.New("engine-log");
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 

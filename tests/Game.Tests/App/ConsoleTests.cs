@@ -239,7 +239,7 @@ public sealed class ConsoleTests : FreshRun
 
 public sealed class LogFileTests : FreshRun
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "quarnhold-log-" + Guid.NewGuid().ToString("N"));
+    private readonly string root = RunFolder.Place("log");
     private readonly ManualDeviceClock clock = new(new DateTime(2026, 12, 17, 13, 5, 9, 42));
 
     public LogFileTests()

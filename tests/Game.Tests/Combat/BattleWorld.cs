@@ -38,7 +38,7 @@ public sealed class BattleWorld : IDisposable
 
     public BattleWorld(int seed = 7)
     {
-        prefs = Path.Combine(Path.GetTempPath(), "quarnhold-battle-" + Guid.NewGuid().ToString("N"));
+        prefs = RunFolder.Place("battle");
         System.IO.Directory.CreateDirectory(prefs);
         Run = new RulesRun(prefs);
         World.SetService<IRandom>(new RandomSource(seed));
@@ -125,7 +125,7 @@ public sealed class BattleWorld : IDisposable
         lock (Gate)
         {
             if (overlay is not null) return overlay;
-            var root = Path.Combine(Path.GetTempPath(), "quarnhold-battle-content-" + Guid.NewGuid().ToString("N"));
+            var root = RunFolder.Place("battle-content");
             System.IO.Directory.CreateDirectory(root);
             foreach (var entry in new DirectoryInfo(Ui.UiRun.ContentFolder).EnumerateFileSystemInfos())
             {

@@ -5,7 +5,7 @@ public sealed class UserDataFolder : IDisposable
 {
     public UserDataFolder() => System.IO.Directory.CreateDirectory(Path);
 
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"quarnhold-user-{Guid.NewGuid():N}");
+    public string Path { get; } = RunFolder.Place("user");
 
     /// <summary>Where the remembered sign-in's key lives, as the executable puts it beside a given folder.</summary>
     public string Keys => Path + ".keys";

@@ -305,7 +305,7 @@ public sealed class HelperTests
     [Fact]
     public void Files_are_listed_per_pattern_in_order_with_forward_slashes()
     {
-        var root = Path.Combine(Path.GetTempPath(), "quarnhold-dir-" + Guid.NewGuid().ToString("N"));
+        var root = RunFolder.Place("dir");
         try
         {
             System.IO.Directory.CreateDirectory(Path.Combine(root, "Sub"));

@@ -6,7 +6,7 @@ namespace Game.Tests.Network;
 /// <summary>The sign-in services and the remembered sign-in in the protected credential store.</summary>
 public sealed class AuthenticationTests : FreshRun
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "quarnhold-auth-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = RunFolder.Place("auth");
     private readonly CredentialStore credentials;
     private readonly DeviceIdentifier device;
 

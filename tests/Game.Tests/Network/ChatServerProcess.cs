@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 
 namespace Game.Tests.Network;
@@ -53,33 +51,57 @@ public sealed class ChatServerProcess : IDisposable
 
     public ConcurrentQueue<string> Errors { get; } = new();
 
-    /// <summary>The folder with server.js and its node_modules, installed on first use; skips (or fails in CI) without Node.js.</summary>
+    private static readonly object InstallGate = new();
+    private static string? installed;
+    private static string? installProblem;
+
+    /// <summary>
+    /// The folder with server.js and its node_modules, installed once per run into the run's own
+    /// folder; skips (or fails in CI) without Node.js, or when npm cannot fetch socket.io from
+    /// the package registry (no network), naming why.
+    /// </summary>
     public static string Prepare()
     {
         Requirement.Need(Requirement.OnPath("node") && Requirement.OnPath("npm"),
             "The chat transport's tests need Node.js: install the packages nodejs npm");
+        lock (InstallGate)
+        {
+            if (installed is null && installProblem is null) Install();
+        }
+        Requirement.Need(installProblem is null, installProblem ?? string.Empty);
+        return installed!;
+    }
+
+    private static void Install()
+    {
+        var folder = RunFolder.New("chat-server");
+        installProblem = InstallInto(folder);
+        if (installProblem is null) installed = folder;
+    }
+
+    /// <summary>Copies the server into the folder and installs its package there; null when done, else why not.</summary>
+    internal static string? InstallInto(string folder, IReadOnlyDictionary<string, string>? environment = null)
+    {
         var source = Path.Combine(AppContext.BaseDirectory, "Network", "ChatServer");
-        var manifest = File.ReadAllText(Path.Combine(source, "package.json"));
-        var stamp = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(manifest)))[..12];
-        var folder = Path.Combine(Path.GetTempPath(), "quarnhold-chat-server-" + stamp);
-        System.IO.Directory.CreateDirectory(folder);
         File.Copy(Path.Combine(source, "package.json"), Path.Combine(folder, "package.json"), overwrite: true);
         File.Copy(Path.Combine(source, "server.js"), Path.Combine(folder, "server.js"), overwrite: true);
-        if (!File.Exists(Path.Combine(folder, "node_modules", "socket.io", "package.json")))
+        // npm's own cache makes a second run's install quick, and lets it work offline once filled.
+        var start = new ProcessStartInfo("npm", "install --no-audit --no-fund --prefer-offline --loglevel=error")
         {
-            var install = Process.Start(new ProcessStartInfo("npm", "install --no-audit --no-fund --loglevel=error")
-            {
-                WorkingDirectory = folder,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            var errors = install.StandardError.ReadToEndAsync();
-            install.StandardOutput.ReadToEnd();
-            if (!install.WaitForExit(180_000)) install.Kill(entireProcessTree: true);
-            if (install.ExitCode != 0) throw new InvalidOperationException($"npm could not install socket.io for the chat tests: {errors.Result}");
-        }
-        return folder;
+            WorkingDirectory = folder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        using var install = Process.Start(start)!;
+        var errors = install.StandardError.ReadToEndAsync();
+        install.StandardOutput.ReadToEnd();
+        if (!install.WaitForExit(180_000)) install.Kill(entireProcessTree: true);
+        install.WaitForExit();
+        if (install.ExitCode == 0 && File.Exists(Path.Combine(folder, "node_modules", "socket.io", "package.json"))) return null;
+        var firstError = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? $"exit code {install.ExitCode}";
+        return $"The chat transport's tests need the npm package socket.io, and npm could not install it from the package registry ({firstError}): connect to the network once, then npm's cache serves later runs";
     }
 
     /// <summary>Starts the server on the port and waits until it listens.</summary>

@@ -18,7 +18,7 @@ public sealed class ReconnectTests : FreshRun
     private const string Battle = nameof(AppProject.Scenes.BattleStoryScene);
     private const string Entry = nameof(AppProject.Scenes.AppEntryScene);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "quarnhold-reconnect-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = RunFolder.Place("reconnect");
     private readonly CredentialStore credentials;
     private readonly DeviceIdentifier device;
     private readonly Replies replies = new();

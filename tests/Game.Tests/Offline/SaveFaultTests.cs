@@ -12,7 +12,7 @@ using Service = Authentication.Service.Types;
 /// <summary>Saves that are damaged, from a later version, or interrupted while being written, and the serials across runs.</summary>
 public sealed class SaveFaultTests : FreshRun
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "quarnhold-savefault-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder = RunFolder.Place("savefault");
     private SaveFixture data;
 
     public SaveFaultTests()

@@ -149,7 +149,7 @@ public sealed class SaveStoreTests : SaveRun
     [Fact]
     public void A_second_run_on_the_same_preferences_folder_loads_the_save_the_first_wrote()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "quarnhold-save-" + Guid.NewGuid().ToString("N"));
+        var folder = RunFolder.Place("save");
         try
         {
             World.SetService<IPreferenceStore>(new FilePreferenceStore(folder));

@@ -67,7 +67,7 @@ public sealed class ContentDirectoryTests : FreshRun
     [Fact]
     public void Listed_files_lose_everything_up_to_the_package_prefix()
     {
-        var root = Path.Combine(Path.GetTempPath(), "quarnhold-listing-" + Guid.NewGuid().ToString("N"));
+        var root = RunFolder.Place("listing");
         var bundles = Path.Combine(root, "Assets", "Quarnhold", "AssetBundles", "Bundles");
         try
         {

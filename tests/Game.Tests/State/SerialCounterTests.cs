@@ -66,7 +66,7 @@ public sealed class SerialCounterTests : FreshRun
     [Fact]
     public void Serials_keep_rising_across_two_runs_on_one_preference_file()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "quarnhold-serial-" + Guid.NewGuid().ToString("N"));
+        var folder = RunFolder.Place("serial");
         try
         {
             World.SetService<IPreferenceStore>(new FilePreferenceStore(folder));

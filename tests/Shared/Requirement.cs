@@ -1,8 +1,9 @@
-namespace Game.Tests.Network;
+namespace TestSupport;
 
 /// <summary>
-/// Tests that need a tool a fresh machine may lack skip naming the packages to install; in CI
-/// (QUARNHOLD_REQUIRE_ALL=1) a missing tool fails the test instead.
+/// Tests that need a tool a fresh machine may lack skip naming what to install; in CI
+/// (QUARNHOLD_REQUIRE_ALL=1) a missing tool fails the test instead. Every reason is noted for the
+/// run's output, where each distinct one is printed once (a plain test run hides skip reasons).
 /// </summary>
 public static class Requirement
 {
@@ -12,7 +13,14 @@ public static class Requirement
     {
         if (available) return;
         if (RequireAll) throw new InvalidOperationException($"{whatIsMissing} (QUARNHOLD_REQUIRE_ALL=1 allows no skips)");
-        Skip.If(true, whatIsMissing);
+        SkipWith(whatIsMissing);
+    }
+
+    /// <summary>Skips for a reason no install mends (another system), still noted for the run's output.</summary>
+    public static void SkipWith(string reason)
+    {
+        SkipReasons.Note(reason);
+        Skip.If(true, reason);
     }
 
     public static bool OnPath(string tool)
