@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 [Collection("game window")]
 public sealed class PreparingTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("quarnhold-preparing").FullName;
+    private readonly string folder = RunFolder.New("preparing");
 
     public void Dispose()
     {
