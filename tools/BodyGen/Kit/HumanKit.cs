@@ -154,7 +154,8 @@ internal sealed class HumanKit : PartKit
         var d = new Drawing(60, 64);
         var skin = look.Skin;
         d.Shape(Round((-12, -6), (-11, -16), (0, -19), (11, -15), (14, -6), (16, 2), (13, 7), (10, 14), (1, 15), (-7, 12), (-12, 4)), skin);
-        d.Flat(Oval(-3, 1, 3, 4), skin.Darker(0.2));
+        d.Flat(Oval(-3, 1.5, 2.4, 3.2), skin.Darker(0.12));
+        d.Stroke(new PathD().M(-2.6, -0.5).Q(-1.2, 1.5, -2.6, 3.5), skin.Darker(0.3), 0.8);
         d.Flat(Oval(10, 6, 2.5, 1.6), "#FF8A8A", 0.35);
         if (look.Headgear != Headgear.Visor && look.Headgear is not (Headgear.Shades or Headgear.Veil))
         {
@@ -167,8 +168,6 @@ internal sealed class HumanKit : PartKit
         d.Stroke(Line((9.5, 9.5), (13, 9)), skin.Darker(0.45), 1.2);
         if (look.Extras.HasFlag(Extra.Scars)) d.Stroke(Line((3, -9), (7, 5)), "#E8D0D0", 1.1);
         if (look.Extras.HasFlag(Extra.Tusks)) d.Shape(Poly((9, 9), (11, 1), (13, 10)), "#F2EBD8", 0.8);
-        if (look.Extras.HasFlag(Extra.Barcode))
-            for (var i = 0; i < 4; i++) d.Flat(Box(-8 + i * 1.5, 7, i % 2 == 0 ? 0.8 : 0.5, 4, 0), Ink);
         return d;
     }
 

@@ -169,7 +169,8 @@ internal static class WeaponKit
         d.Shape(Round((18, -17), (26, -18), (30, 0), (26, 18), (18, 17), (22, 0)), "#5F6B6E");
         d.Shape(Poly((17, -19), (24, -16), (20, -13)), "#5F6B6E", 1);
         d.Shape(Poly((17, 19), (24, 16), (20, 13)), "#5F6B6E", 1);
-        d.Shape(Dot(-31, 0, 4.5), "#5F6B6E");
+        d.Stroke(PathD.Circle(-31, 0, 4.5), "#5F6B6E", 2.6);
+        d.Shape(Box(-24, -11, 5, 22, 2), "#4E585A");
         d.Stroke(Line((-28, 0), (20, 0)), look.Accent, 1, 0.6);
         return new Piece(d, -20, 0, 30, 0, 0);
     }

@@ -16,6 +16,8 @@ internal static class Stances
         var arms = look.Frame == Frame.Drone ? Pose.Setup.T(("armF", 60), ("armF2", 30), ("armB", 60), ("armB2", 30)) : look.Hold switch
         {
             Hold.TwoHanded => Pose.Setup.T(("armF", 25), ("armF2", 65), ("armB", 55), ("armB2", 45), ("torso", -3), ("head", 3)),
+            // An arm-mounted gun is carried levelled; a pistol hangs ready at the side.
+            Hold.Gun when look.Weapon is Weapon.ArmCannon or Weapon.BeamArm => Pose.Setup.T(("armF", 22), ("armF2", 66), ("armB", -8), ("armB2", 20)),
             Hold.Gun => Pose.Setup.T(("armF", 15), ("armF2", 25), ("armB", -8), ("armB2", 15)),
             Hold.Fist => Pose.Setup.T(("armF", 30), ("armF2", 95), ("armB", 45), ("armB2", 95), ("torso", -5), ("head", 4)),
             Hold.Cast => Pose.Setup.T(("armF", 12), ("armF2", 30), ("armB", -10), ("armB2", 20)),
