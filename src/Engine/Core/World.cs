@@ -301,6 +301,8 @@ public sealed partial class World
         if (pendingScene is null) return;
         var name = pendingScene;
         pendingScene = null;
+        // A scene change is a resting point: what the last scene stored reaches the disk first.
+        GetService<Persistence.IPreferenceStore>()?.Flush();
         foreach (var root in roots.ToArray())
         {
             if (!root.KeepAcrossScenes) DestroyNow(root);

@@ -23,6 +23,25 @@ public static class ReplyLimits
                 check.NotNegative("exp", a.exp).NotNegative("pvepoint", a.pvepoint).NotNegative("pvppoint", a.pvppoint).NotNegative("honorpoint", a.honorpoint);
                 check.NotNegative("adsPoint", a.adsPoint).NotNegative("cash", a.cash).NotNegative("coin", a.coin).NotNegative("property", a.property);
                 break;
+            case ResponseAttendancePacket p: check.NotNegative("today", p.today).NotNegative("amount", p.amount); break;
+            case ResponseAdvertisedPacket p: check.NotNegative("amount", p.amount); break;
+            case ResponseCouponPacket p: check.NotNegative("amount", p.amount); break;
+            case ResponseShopItemBuyPacket p: check.NotNegative("buyCount", p.buyCount); break;
+            case ResponseShopOpenPacket p:
+                foreach (var bought in check.List("shopBuyItems", p.shopBuyItems)) check.NotNegative("shopBuyItems[].buyCount", bought.buyCount);
+                check.List("shopResetTimes", p.shopResetTimes);
+                break;
+            case ResponseBattleStoryStartPacket p: check.NotNegative("pvepoint", p.pvepoint).NotNegative("pvppoint", p.pvppoint); break;
+            case ResponseBattleStoryFinishPacket p:
+                check.Range("level", p.level, 0, Document.Accounts.MaxLevel).NotNegative("exp", p.exp).NotNegative("cash", p.cash).NotNegative("coin", p.coin);
+                // One star for each of a stage's five conditions.
+                check.Range("star", p.star, 0, 5);
+                Grown(check, "heroes", p.heroes, Document.Heroes.MaxLevel);
+                Grown(check, "gears", p.gears, Document.Gears.MaxLevel);
+                Grown(check, "marks", p.marks, Document.Marks.MaxLevel);
+                Grown(check, "skills", p.skills, Document.Skills.MaxLevel);
+                foreach (var item in check.List("items", p.items)) check.NotNegative("items[].amount", item.amount);
+                break;
             case ResponseHeroesAbleUpPacket p: check.Elements("ableElements", p.ableElements, Document.Heroes.MaxAble); break;
             case ResponseHeroesGradeUpPacket p:
                 check.Range("grade", p.grade, 0, Document.Heroes.MaxGrade).Elements("gradeElements", p.gradeElements, Document.Heroes.MaxGrade);
@@ -78,6 +97,11 @@ public static class ReplyLimits
                 break;
         }
         return check.Problem is null ? null : $"The reply {packet.Type} was refused: {check.Problem}.";
+    }
+
+    private static void Grown(Checker check, string name, List<GrowData>? grown, int maxLevel)
+    {
+        foreach (var item in check.List(name, grown)) check.Range($"{name}[].level", item.level, 0, maxLevel).NotNegative($"{name}[].exp", item.exp);
     }
 
     // An item's element lists hold one element per able and value step; a hero's, per grade too.
