@@ -69,6 +69,8 @@ public sealed class RigShotTests
             }
             session.WaitFrames(4);
             var shot = session.Capture("rig-poses.png");
+            // Every part of the four figures comes from one atlas page: one batch, one texture.
+            Assert.Equal(1, session.OnWindow(() => session.Host!.LastTextureSwitches));
 
             foreach (var (x, turned, raised) in places)
             {

@@ -27,6 +27,7 @@ public sealed class RigAnimator : Component
 
     private readonly List<BoneFollower> followers = new();
     private RigData? built;
+    private bool hasBuilt;
     private RigPose? pose;
     private RigState? state;
 
@@ -35,7 +36,7 @@ public sealed class RigAnimator : Component
     {
         get
         {
-            if (rig != built) Build();
+            EnsureBuilt();
             return pose;
         }
     }
@@ -45,7 +46,7 @@ public sealed class RigAnimator : Component
     {
         get
         {
-            if (rig != built) Build();
+            EnsureBuilt();
             return state;
         }
     }
@@ -55,7 +56,13 @@ public sealed class RigAnimator : Component
     /// <summary>The name of the animation playing on track 0; empty when none plays.</summary>
     public string AnimationName => State?.GetCurrent(0)?.AnimationName ?? string.Empty;
 
-    protected internal override void Awake() => Build();
+    // Built on first use, so a state handed out (and subscribed to) before waking is the one that plays.
+    protected internal override void Awake() => EnsureBuilt();
+
+    private void EnsureBuilt()
+    {
+        if (!hasBuilt || rig != built) Build();
+    }
 
     protected internal override void OnEnable()
     {
@@ -84,10 +91,14 @@ public sealed class RigAnimator : Component
         PlaceFollowers();
     }
 
-    /// <summary>Makes the pose and state again from <see cref="rig"/> (after the field changed); the tracks start empty.</summary>
+    /// <summary>
+    /// Makes the pose and state again from <see cref="rig"/>; the tracks start with the wake-up
+    /// animation. A new state has no subscribers: whoever listened to the old one subscribes again.
+    /// </summary>
     public void Build()
     {
         built = rig;
+        hasBuilt = true;
         if (rig is null)
         {
             pose = null;
