@@ -117,6 +117,22 @@ public sealed class RigPoseTests
         Assert.Equal("head", head.Attachment!.Name); // a new skin puts the slots back to the setup pose
     }
 
+    [Fact]
+    public void Children_inherit_scale_and_shear_in_the_files_own_pixels_per_unit()
+    {
+        // Ten pixels a unit; the root doubles x and shears its y axis a further 90° (onto -x).
+        const string text = "{ \"format\": 1, \"pixelsPerUnit\": 10, \"bones\": [ { \"name\": \"root\", \"scale\": [2, 1], \"shear\": [0, 90] }, " +
+            "{ \"name\": \"right\", \"parent\": \"root\", \"x\": 10 }, { \"name\": \"up\", \"parent\": \"root\", \"y\": 10 }, " +
+            "{ \"name\": \"tip\", \"parent\": \"right\", \"x\": 5, \"rotation\": 90 }, { \"name\": \"end\", \"parent\": \"tip\", \"x\": 10 } ] }";
+        var pose = new RigPose(RigReader.Read("Sheared.rig", text));
+
+        AssertAt(pose, "right", 2f, 0f);    // 1 unit along x, doubled
+        AssertAt(pose, "up", -1f, 0f);      // 1 unit along the sheared y axis
+        AssertAt(pose, "tip", 3f, 0f);
+        // The tip turns 90°: its x axis is the parent's y axis, sheared onto -x (scale 1 there).
+        AssertAt(pose, "end", 2f, 0f);
+    }
+
     private static void AssertAt(RigPose pose, string bone, float x, float y)
     {
         var b = pose.FindBone(bone)!;

@@ -212,6 +212,21 @@ public sealed class RigStateTests
     }
 
     [Fact]
+    public void A_handler_that_clears_inside_an_event_ends_the_entry_before_its_completion()
+    {
+        state.Event += (_, e) =>
+        {
+            if (e.Name == "Hit") state.ClearTracks();
+        };
+        state.SetAnimation(0, "Swing", false);
+
+        state.Update(0.7f);
+
+        Assert.Equal(new[] { "start Swing", "event Swing Hit 0", "end Swing", "dispose Swing" }, heard);
+        Assert.Null(state.GetCurrent(0));
+    }
+
+    [Fact]
     public void An_entry_a_handler_sets_on_a_later_track_starts_its_time_with_the_next_update()
     {
         TrackEntry? raised = null;
