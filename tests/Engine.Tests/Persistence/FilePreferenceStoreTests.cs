@@ -68,6 +68,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_is_flushed_after_a_replace_where_the_system_offers_it()
+    {
+        // The rename lives in the folder: on Linux it is made durable there, a missing folder is said so.
+        Assert.Equal(OperatingSystem.IsLinux(), AtomicFile.SyncFolder(folder.Path));
+        Assert.False(AtomicFile.SyncFolder(folder.File("missing")));
+    }
+
+    [Fact]
     public void A_batch_is_one_replace_and_an_unchanged_value_none()
     {
         var store = new FilePreferenceStore(folder.Path);
