@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Engine.Content;
 using Engine.Desktop.Vector;
 using Engine.Rendering;
 
@@ -32,6 +33,18 @@ public sealed class AtlasPixelTests
             foreach (var entry in manifest.Entries)
             {
                 result.Add(new Drawn(atlas, entry, VectorAtlas.Rasterize(entry, folder)));
+            }
+        }
+        // The heroes' and enemies' portraits are pictures of their own (Icon/Hero/Kaia/Kaia_01.svg), held to the icons' rules.
+        var portraits = Path.Combine(Content, "Icon", "Hero");
+        if (Directory.Exists(portraits))
+        {
+            foreach (var file in Directory.EnumerateFiles(portraits, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var (w, h) = TextureReader.ReadSize(file, File.ReadAllBytes(file));
+                var size = new System.Numerics.Vector2(w, h);
+                var entry = new SpriteAtlasEntry(new Sprite(Path.GetFileNameWithoutExtension(file), null, new Engine.Rect(0, 0, size.X, size.Y)), Path.GetFileName(file), size);
+                result.Add(new Drawn("Icon/Hero", entry, VectorAtlas.Rasterize(entry, Path.GetDirectoryName(file)!)));
             }
         }
         return result;
