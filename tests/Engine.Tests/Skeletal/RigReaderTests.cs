@@ -103,6 +103,22 @@ public sealed class RigReaderTests
         Assert.Contains(folder.Logged, l => l.Level == LogLevel.Error && l.Message.Contains("Broken.rig: bones[\"arm\"]: only the first bone may go without a parent"));
     }
 
+    [Fact]
+    public void The_example_in_the_content_notes_reads()
+    {
+        var notes = File.ReadAllText(System.IO.Path.Combine(RepositoryFolder.Root, "docs", "content.md"));
+        var section = notes.IndexOf("### Rig (`*.rig`)", StringComparison.Ordinal);
+        var start = notes.IndexOf("```json", section, StringComparison.Ordinal) + "```json".Length;
+        var example = notes[start..notes.IndexOf("```", start, StringComparison.Ordinal)];
+        using var folder = new ContentFolder(("Body/Kaia/Kaia.spriteatlas", "{ \"sprites\": [ " + string.Join(", ",
+            new[] { "torso", "head_front", "head_hurt", "torso_coat" }.Select(n => $"{{ \"name\": \"{n}\", \"svg\": \"Kaia/{n}.svg\", \"size\": [40, 40] }}")) + " ] }"));
+
+        var rig = RigReader.Read("Body/Kaia/Kaia.rig", example, folder.Store);
+
+        Assert.Equal(new[] { "default", "winter" }, rig.SkinNames);
+        Assert.Equal(1.6f, rig.GetDuration("Idle"));
+    }
+
     /// <summary>Applies "a.b[2].c=json" (set) or "-a.b[2].c" (remove) to the JSON text.</summary>
     private static string Spoil(string text, string change)
     {
