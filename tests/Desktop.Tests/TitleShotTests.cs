@@ -168,6 +168,10 @@ public sealed class TitleShotTests : IDisposable
         game.ClickUntil(() => Title()?.Find("Terms/Accessterms/ButtonNext"), () => Title()?.Find("Nickname") is { ActiveSelf: true }, "the nickname");
         game.WaitFrames(5);
         game.Capture($"game-nickname-{language}.png", output.WriteLine);
+        // The note above keeps two lines' room in every language, so the field stands in one place:
+        // the window's inset box, less its margins, with the note and the field centred in it.
+        var field = game.ScreenRect(() => Title()?.Find("Nickname/Window/MiddelBG/Contents/Nickname/InputField"));
+        Assert.True(Math.Abs(field.Y - 314) < 1 && Math.Abs(field.Height - 64) < 1, $"the nickname field stands at {field}");
     }
 
     /// <summary>The game's content, its tables copied and one of them cut short; the rest linked, not copied.</summary>
