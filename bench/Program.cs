@@ -6,9 +6,11 @@ public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- startup   (the real executable's start-up, see StartupRun)
+    // dotnet run -c Release --project bench -- atlases   (sprite atlases drawn cold and from the cache, see AtlasRun)
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "startup") return StartupRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "atlases") return AtlasRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -15,9 +15,16 @@ foreach (var manifest in Directory.EnumerateFiles(content, "*.spriteatlas", Sear
     // Body part atlases are shown assembled, on the bodies' own sheet.
     if (relative.StartsWith("Body/", StringComparison.Ordinal)) continue;
     var name = relative[..relative.LastIndexOf('.')].Replace('/', '_');
-    var target = Path.Combine(args[1], name + ".png");
-    var count = SheetRenderer.Render(manifest, relative, target);
-    Console.WriteLine($"{target}: {count} sprites of {relative}");
+    // An atlas of more sprites than a sheet holds gets numbered sheets: Icon_Skill_1.png, Icon_Skill_2.png ...
+    var total = SheetRenderer.Count(manifest);
+    var sheets = (total + SheetRenderer.PerSheet - 1) / SheetRenderer.PerSheet;
+    for (var sheet = 0; sheet < sheets; sheet++)
+    {
+        var target = Path.Combine(args[1], sheets == 1 ? name + ".png" : $"{name}_{sheet + 1}.png");
+        var title = sheets == 1 ? relative : $"{relative}, {sheet + 1} of {sheets}";
+        var count = SheetRenderer.Render(manifest, title, target, sheet * SheetRenderer.PerSheet);
+        Console.WriteLine($"{target}: {count} sprites of {relative}");
+    }
 }
 var bodies = Path.Combine(args[1], "Bodies.png");
 Console.WriteLine($"{bodies}: {BodySheet.Render(content, bodies)} characters");

@@ -15,10 +15,15 @@ internal static class SheetRenderer
     private static readonly SKColor Paper = new(0xF2, 0xF4, 0xFA);
     private static readonly SKColor Mist = new(0x8A, 0x97, 0xB8);
 
-    public static int Render(string manifestPath, string title, string target)
+    /// <summary>Sprites on one sheet at most, so a big atlas's sheets stay small files.</summary>
+    public const int PerSheet = 50;
+
+    public static int Count(string manifestPath) => VectorAtlas.ReadFile(manifestPath).Atlas.Count;
+
+    public static int Render(string manifestPath, string title, string target, int skip = 0)
     {
         var (manifest, folder) = VectorAtlas.ReadFile(manifestPath);
-        var cells = manifest.Entries.Select(entry => new Cell(entry, Rasterize(folder, entry))).ToList();
+        var cells = manifest.Entries.Skip(skip).Take(PerSheet).Select(entry => new Cell(entry, Rasterize(folder, entry))).ToList();
         try
         {
             var fonts = FontLocator.Find();
