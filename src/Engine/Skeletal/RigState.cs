@@ -229,7 +229,7 @@ public sealed class RigState
             Post(RigNotice.Start, next);
             Drain();
             if (tracks[track] != next) return;
-            AdvanceFade(next, 0f);
+            AdvanceFade(next, left);
             current = next;
             own = left * current.TimeScale;
         }

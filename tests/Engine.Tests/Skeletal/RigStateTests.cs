@@ -164,6 +164,17 @@ public sealed class RigStateTests
     }
 
     [Fact]
+    public void A_queued_entry_fades_in_from_the_moment_it_starts_inside_the_update()
+    {
+        state.SetAnimation(0, "Raise", false);         // arm at 0° until Raise ends at 0.5 s
+        state.AddAnimation(0, "Idle", true, 0f)!.MixDuration = 0.5f;
+
+        state.Update(0.75f);                           // Idle started at 0.5 s: a quarter second into its fade
+
+        Assert.Equal(-45f, ArmRotation(), 3);
+    }
+
+    [Fact]
     public void On_an_empty_track_an_added_entry_waits_out_its_delay()
     {
         state.AddAnimation(1, "Raise", false, 0.5f);
