@@ -42,4 +42,35 @@ public sealed class GeneratedBodiesTests
             .ToList();
         Assert.True(stale.Count == 0, $"not made by the generator: {string.Join(", ", stale.Take(10))}; {Regenerate}.");
     }
+
+    [Theory]
+    [InlineData("Nobody", "Melee_Slash", "No figure is defined for 'Nobody'")]
+    [InlineData("Kaia", "Missing_Motion", "Missing_Motion.json is missing")]
+    public void A_row_the_generator_cannot_dress_stops_it_with_the_reason(string source, string motion, string reason)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quarnhold-bodygen-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Write(folder, "Tables/Quarn_C_Herodata.json",
+                $"[{{\"Index\":1,\"Hero_Element\":1,\"Hero_Source\":\"{source}\",\"Hero_Icon\":\"{source}\",\"BasicAT\":21,\"Askill\":0,\"AIStyle\":1}}]");
+            Write(folder, "Tables/Quarn_D_EnemyData.json", "[]");
+            Write(folder, "Tables/Quarn_H_SkillAS.json", $"[{{\"Index\":21,\"Motion\":\"{motion}\",\"ApplyValue\":100,\"Target\":3}}]");
+            Write(folder, "Data/Skill/Melee_Slash.json", "{\"motions\":[\"Skill_SlashA\"],\"events\":[{\"time\":0.3,\"position\":\"Body\",\"type\":0,\"value\":\"\"}]}");
+
+            var failure = Assert.Throws<InvalidOperationException>(() => BodyGen.Generator.Build(folder));
+
+            Assert.Contains(reason, failure.Message);
+        }
+        finally
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Write(string folder, string path, string text)
+    {
+        var full = Path.Combine(folder, path);
+        System.IO.Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
 }
