@@ -106,14 +106,14 @@ public sealed class BodyContentTests : FreshRun
 
     [Theory]
     [MemberData(nameof(Characters))]
-    public void Every_blow_of_an_attack_carries_a_Hit_event_and_a_basic_attack_deals_its_whole_ratio(string source)
+    public void Every_blow_of_an_attack_carries_a_Hit_event_and_one_use_deals_the_skills_whole_ratio(string source)
     {
         var c = ShippedCharacter.Named(source);
         var rig = Body(c).GetComponent<RigAnimator>()!.Data!;
         var attacking = new HashSet<string>();
         foreach (var skill in c.Skills.Where(s => s.HitsEnemies))
         {
-            var start = 0f;
+            var (start, dealt) = (0f, 0.0);
             foreach (var name in skill.Motion.motions)
             {
                 var end = start + Lengths[name];
@@ -124,9 +124,13 @@ public sealed class BodyContentTests : FreshRun
                     Assert.True(blows.Count > 0, $"{c}: {name} of {skill.Row.ENN} lands no Hit event.");
                     Assert.All(blows, b => Assert.InRange(b.Time, 0.01f, Lengths[name] - 0.01f));
                     if (skill.Basic) Assert.Equal(skill.Row.ApplyValue / 100.0, blows.Sum(b => b.Float), 2);
+                    dealt += blows.Sum(b => b.Float);
                 }
                 start = end;
             }
+            // One use deals the skill's whole ratio, unless it shares its animations with the basic attack.
+            if (!skill.Basic && !c.Skills.Any(b => b.Basic && b.Motion.motions.Intersect(skill.Motion.motions).Any()))
+                Assert.Equal(skill.Row.ApplyValue / 100.0, dealt, 2);
         }
         // A blessing or a heal lands on a friend: its animations must not wound whoever it aims at.
         foreach (var name in c.Skills.Where(s => !s.HitsEnemies).SelectMany(s => s.Motion.motions).Except(attacking))

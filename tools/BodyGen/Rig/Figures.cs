@@ -37,8 +37,8 @@ internal static class Figures
     /// The attack ratio one play of an animation deals, 0 when it deals none. A basic attack plays
     /// one animation of its file per use, so each of them deals the skill's whole ratio
     /// (ApplyValue / 100); another skill plays its file's animations in a row and shares the ratio
-    /// among them. Only animations whose span holds one of the file's Hit events deal damage, and
-    /// only for skills aimed at enemies. When a basic attack and the skill share an animation, the
+    /// among those that strike. Only animations whose span holds one of the file's Hit events
+    /// strike (a charge before its release does not), and only for skills aimed at enemies. When a basic attack and the skill share an animation, the
     /// basic attack's ratio holds, since that is what the animation does most of the fight.
     /// </summary>
     public static double Ratio(Character character, string animation)
@@ -46,7 +46,7 @@ internal static class Figures
         var dealing = character.Skills.Where(s => s.HitsEnemies && s.Animations.Contains(animation) && HitInSpan(s, animation)).ToList();
         if (dealing.Count == 0) return 0;
         var use = dealing.FirstOrDefault(s => s.Basic) ?? dealing[0];
-        return use.ApplyValue / 100.0 / (use.Basic ? 1 : use.Animations.Count);
+        return use.ApplyValue / 100.0 / (use.Basic ? 1 : use.Animations.Count(a => HitInSpan(use, a)));
     }
 
     private static bool HitInSpan(SkillUse skill, string animation)
