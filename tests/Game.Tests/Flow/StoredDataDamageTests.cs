@@ -132,13 +132,13 @@ public sealed class StoredDataDamageTests : IDisposable
         using var run = new GameRun(data.Path, language, before);
         run.ReachTitle();
         run.Host.StepFrames(2);
-        SignIn(run, until: () => DialogBox.Dialogs.Count > 0);
+        var askedAgain = SignIn(run, until: () => DialogBox.Dialogs.Count > 0);
         run.Settle();
         AssertOneBox(text);
         run.Host.StepUntil(() => Scrim.Curtain is not { ActiveSelf: true }, 120);
         run.Host.TapNode(OkButton);
         run.Host.Step();
-        SignIn(run, until: () => run.World.CurrentScene != AppProject.Scenes.AppStartScene.ToString());
+        askedAgain |= SignIn(run, until: () => run.World.CurrentScene != AppProject.Scenes.AppStartScene.ToString());
         run.WaitForLobby();
 
         Assert.Empty(DialogBox.Dialogs);
@@ -166,28 +166,36 @@ public sealed class StoredDataDamageTests : IDisposable
                 Assert.DoesNotContain("987654", GuestSave());
                 break;
             default:
-                // The player's own save came through: the nickname was never asked for again.
-                Assert.Equal(saved.Length, GuestSave().Length);
+                // The player's own save came through: the same heroes, and no nickname asked for again.
+                Assert.False(askedAgain, "the player was taken for a new one");
+                var heroes = Engine.Json.JsonRecords.Read<DummySession.Memory>(saved).heroes.Select(h => h.serial);
+                Assert.Equal(heroes.Order(), (NetworkSession.Instance.Inventory.FindAll<HeroItem>((HeroItem _) => true) ?? new()).Select(h => h.Specification.Serial).Order());
                 break;
         }
     }
 
-    /// <summary>Takes the title's next step until the condition holds: the terms, the guest's way in, or Start.</summary>
-    private static void SignIn(GameRun run, Func<bool> until)
+    /// <summary>Takes the title's next step until the condition holds: the terms, the guest's way in, or Start. True when the terms were asked for.</summary>
+    private static bool SignIn(GameRun run, Func<bool> until)
     {
+        var terms = false;
         // The gauge and the connection may still be on their way when a notice is answered.
         for (var step = 0; step < 40; step++)
         {
             run.Settle();
             // The title's screen goes first when the chain leaves for the lobby.
-            if (until() || run.Scene?.UI is not { IsAlive: true }) return;
-            if (GameRun.IsOpen(run.UI.TermsUI)) run.AcceptTermsAndName(Name);
+            if (until() || run.Scene?.UI is not { IsAlive: true }) return terms;
+            if (GameRun.IsOpen(run.UI.TermsUI))
+            {
+                terms = true;
+                run.AcceptTermsAndName(Name);
+            }
             else if (GameRun.IsOpen(run.UI.GuestLoginUI)) run.Tap("GuestLogin/Guest/ButtonAgree");
             else if (GameRun.IsOpen(run.UI.LoginSelectUI)) run.Tap("Login/Window/Buttons/Guest/Button");
             else if (run.UI.GameObject[AppStartUI.UI.Start]!.ActiveSelf) run.Tap("Start");
             run.Host.StepFrames(6);
         }
         Assert.True(until(), "the title never got there");
+        return terms;
     }
 
     /// <summary>A preference file that exists but whose read fails, as a permission or a disk would make it.</summary>
