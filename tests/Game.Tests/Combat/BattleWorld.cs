@@ -29,6 +29,9 @@ public sealed class BattleWorld : IDisposable
         "Skill_BossCast 1.4 @0.9:Hit:2.4",
     };
 
+    /// <summary>The one rig every fixture body wears.</summary>
+    public const string RigPath = "Body/Fixture.rig";
+
     /// <summary>An effect template the tests' timelines create.</summary>
     public const string Spark = "SkillEffect/TestSpark.prefab";
 
@@ -107,19 +110,6 @@ public sealed class BattleWorld : IDisposable
         return slots;
     }
 
-    /// <summary>A rig made in code: the skeleton with its clips, a 0.8 wide "Body" collider and the places.</summary>
-    public static Node Rig(World world, string name, params string[] clips)
-    {
-        var node = new Node(name, world);
-        node.AddComponent<FixtureSkeleton>().clips = clips;
-        var body = new Node(SpineBodyObject.Body, node);
-        body.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        body.AddComponent<BoxCollider>().size = new Vector3(0.8f, 1.6f, 0.4f);
-        new Node("HUD", node).Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
-        new Node("Muzzle", node).Transform.LocalPosition = new Vector3(0.5f, 1f, 0f);
-        return node;
-    }
-
     private static string Overlay()
     {
         lock (Gate)
@@ -149,7 +139,7 @@ public sealed class BattleWorld : IDisposable
                         { "name": "C", "position": [40, 0, 0], "components": [ { "$type": "Engine.Physics.BoxCollider2D", "size": [14, 3.4], "offset": [0, 0.2] } ] } ] } ] }
                     """);
             }
-            var clips = string.Join(", ", RigClips.Select(c => $"\"{c}\""));
+            Write(root, RigPath, TestRigs.Json(RigClips));
             var bodies = new HashSet<string>();
             foreach (var row in Game.Tables.GetDataArray<Quarn_C_Herodata>() ?? Array.Empty<Quarn_C_Herodata>())
                 bodies.Add(Game.Directory.GetFilePath(Game.Directory.Types.Body, row.Hero_Source, row.Hero_Element));
@@ -158,7 +148,7 @@ public sealed class BattleWorld : IDisposable
             foreach (var path in bodies)
             {
                 Write(root, path, $$"""
-                    { "components": [ { "$type": "Game.Tests.Combat.FixtureSkeleton", "Listening": false, "clips": [ {{clips}} ] } ],
+                    { "components": [ { "$type": "Engine.Skeletal.RigAnimator", "rig": "{{RigPath}}" } ],
                       "children": [
                         { "name": "Body", "position": [0, 0.8, 0], "components": [ { "$type": "Engine.Physics.BoxCollider", "size": [0.8, 1.6, 0.4] } ] },
                         { "name": "HUD", "position": [0, 1.9, 0] },

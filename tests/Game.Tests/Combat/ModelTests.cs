@@ -24,9 +24,9 @@ public sealed class ModelTests : IDisposable
         Assert.True(worn > 0);
         Assert.Equal(HealthOf(hero.PureAbility) + worn, hero.Health);
         Assert.Equal(new Vector3(1f, 0f, 0f), hero.Body.Direction);
-        var skeleton = hero.GetComponent<Tests.Combat.FixtureSkeleton>()!;
+        var skeleton = hero.GetComponent<Engine.Skeletal.RigAnimator>()!;
         Assert.Equal("Idle", skeleton.AnimationName);
-        Assert.True(skeleton.Loop);
+        Assert.True(skeleton.loop);
 
         // Only active skills get models: the basic attack and the hero's own; leader and passive stay empty.
         Assert.Same(item.GetSkill(SkillSlots.Basic), hero.GetSkill(SkillSlots.Basic)!.Item);
@@ -50,7 +50,7 @@ public sealed class ModelTests : IDisposable
     {
         var hero = HeroModel.Factory.Create(world.Heroes[0])!;
         Assert.True(hero.UseSkill(SkillSlots.Basic));
-        var skeleton = hero.GetComponent<FixtureSkeleton>()!;
+        var skeleton = hero.GetComponent<Engine.Skeletal.RigAnimator>()!;
         Assert.StartsWith("Skill_", skeleton.AnimationName);
         world.Host.StepSeconds(3f);
         Assert.Null(hero.CurrentSkill);

@@ -87,7 +87,7 @@ public sealed class SkillTests : IDisposable
         var basic = hero.GetSkill(SkillSlots.Basic)!;
         // Three 0.6 s animations; sparks at 0.3 (first), 0.9 (second), 1.2 (the second's end and the third's start), 1.5 (third).
         Motion(basic, new[] { "Skill_SlashA", "Skill_SlashB", "Skill_Uppercut" }, Spark(0.3f), Spark(0.9f), Spark(1.2f), Spark(1.5f));
-        var skeleton = hero.GetComponent<FixtureSkeleton>()!;
+        var skeleton = hero.GetComponent<Engine.Skeletal.RigAnimator>()!;
         var seen = new Dictionary<string, int>();
 
         for (var use = 0; use < 24; use++)

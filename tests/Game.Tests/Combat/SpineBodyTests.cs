@@ -10,14 +10,14 @@ public sealed class SpineBodyTests : FreshRun
 
     public SpineBodyTests() => Host.FrameSeconds = Frame;
 
-    private (SpineBodyObject body, FixtureSkeleton skeleton, Listener heard) Make(params string[] clips)
+    private (SpineBodyObject body, Engine.Skeletal.RigAnimator skeleton, Listener heard) Make(params string[] clips)
     {
-        var rig = BattleWorld.Rig(World, "Rig", clips.Length > 0 ? clips : new[] { "Idle 1", "Attack_A 0.5", "Attack_B 0.25", "Fly 0.25", "Down 1", "Shot 0.5", "Run 0.5" });
+        var rig = TestRigs.Make(World, "Rig", clips.Length > 0 ? clips : new[] { "Idle 1", "Attack_A 0.5", "Attack_B 0.25", "Fly 0.25", "Down 1", "Shot 0.5", "Run 0.5" });
         var body = rig.AddComponent<SpineBodyObject>();
         var heard = new Listener();
         body.SetManager(heard);
         body.SetDefaultAnimation(SpineBodyObject.Animations.Idle);
-        return (body, rig.GetComponent<FixtureSkeleton>()!, heard);
+        return (body, rig.GetComponent<Engine.Skeletal.RigAnimator>()!, heard);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class SpineBodyTests : FreshRun
 
         // A ends with the 4th frame and B starts at once; B's two frames end it, and Idle loops again.
         Assert.Equal(new[] { "Attack_A", "Attack_A", "Attack_A", "Attack_B", "Attack_B", "Idle", "Idle" }, playing);
-        Assert.True(skeleton.Loop);
+        Assert.True(skeleton.loop);
         Assert.Empty(body.Queue);
         Assert.Equal(new[] { "finish Attack_A", "finish Attack_B" }, heard.Lines);
     }
@@ -48,10 +48,13 @@ public sealed class SpineBodyTests : FreshRun
     {
         var (body, skeleton, _) = Make();
         Host.StepFrames(3);
-        skeleton.Heard.Clear();
+        var started = new List<string>();
+        skeleton.State!.Start += e => started.Add(e.AnimationName);
+        var entry = skeleton.State.GetCurrent(0);
         body.SetDefaultAnimation("Idle");
         Host.Step();
-        Assert.DoesNotContain("start Idle", skeleton.Heard);
+        Assert.Empty(started);
+        Assert.Same(entry, skeleton.State.GetCurrent(0));
     }
 
     [Theory]
@@ -130,7 +133,7 @@ public sealed class SpineBodyTests : FreshRun
         // Death is final: the body lies down looping and never reports again.
         Assert.False(body.Alive);
         Assert.Equal("Down", skeleton.AnimationName);
-        Assert.True(skeleton.Loop);
+        Assert.True(skeleton.loop);
         Assert.Single(heard.Motions, m => m == "finish Dead");
     }
 
@@ -225,13 +228,13 @@ public sealed class SpineBodyTests : FreshRun
             if (type != SpineBodyMotion.Types.Move) Motions.Add("finish " + type);
         }
 
-        public void AnimationStart(SkeletonTrack entry)
+        public void AnimationStart(Engine.Skeletal.TrackEntry entry)
         {
         }
 
-        public void AnimationFinish(SkeletonTrack entry) => Lines.Add("finish " + entry.AnimationName);
+        public void AnimationFinish(Engine.Skeletal.TrackEntry entry) => Lines.Add("finish " + entry.AnimationName);
 
-        public void AnimationEvent(SkeletonTrack entry, SkeletonEvent e)
+        public void AnimationEvent(Engine.Skeletal.TrackEntry entry, Engine.Skeletal.RigEvent e)
         {
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using App;
 using Engine;
 using Engine.Physics;
+using Engine.Skeletal;
 
 namespace Game;
 
@@ -68,10 +69,10 @@ public abstract class CharacterModel : ItemModel, CharacterPatternManager, Spine
 
     protected override void Awake()
     {
-        var skeleton = Node.GetComponent<SkeletonAnimation>() ?? Node.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
-        if (skeleton is Component component)
+        var skeleton = Node.GetComponent<RigAnimator>() ?? Node.GetComponentInChildren<RigAnimator>(includeInactive: true);
+        if (skeleton is not null)
         {
-            Body = component.Node.AddComponent<SpineBodyObject>();
+            Body = skeleton.Node.AddComponent<SpineBodyObject>();
             Body.SetManager(this);
         }
         var local = Transform.LocalPosition;
@@ -168,16 +169,16 @@ public abstract class CharacterModel : ItemModel, CharacterPatternManager, Spine
         Stop();
     }
 
-    public virtual void AnimationEvent(SkeletonTrack entry, SkeletonEvent e)
+    public virtual void AnimationEvent(TrackEntry entry, RigEvent e)
     {
         if (e.String == Hit && TargetModel is not null) TargetModel.Damage(this, e.Float);
     }
 
-    public virtual void AnimationStart(SkeletonTrack entry)
+    public virtual void AnimationStart(TrackEntry entry)
     {
     }
 
-    public virtual void AnimationFinish(SkeletonTrack entry)
+    public virtual void AnimationFinish(TrackEntry entry)
     {
     }
 

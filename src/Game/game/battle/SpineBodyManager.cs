@@ -1,3 +1,5 @@
+using Engine.Skeletal;
+
 namespace Game;
 
 /// <summary>The owner a body reports to: its motions and its skeleton's notifications.</summary>
@@ -7,9 +9,9 @@ public interface SpineBodyManager
 
     void MotionFinish(SpineBodyMotion.Types type);
 
-    void AnimationStart(SkeletonTrack entry);
+    void AnimationStart(TrackEntry entry);
 
-    void AnimationFinish(SkeletonTrack entry);
+    void AnimationFinish(TrackEntry entry);
 
-    void AnimationEvent(SkeletonTrack entry, SkeletonEvent e);
+    void AnimationEvent(TrackEntry entry, RigEvent e);
 }

@@ -3,6 +3,7 @@ using App;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Skeletal;
 
 namespace Game;
 
@@ -248,9 +249,9 @@ public class SpineBodyObject : SpineObject, SpineBody
         manager?.MotionFinish(type);
     }
 
-    protected virtual void ReceivedStart(SkeletonTrack entry) => manager?.AnimationStart(entry);
+    protected virtual void ReceivedStart(TrackEntry entry) => manager?.AnimationStart(entry);
 
-    protected virtual void ReceivedFinish(SkeletonTrack entry)
+    protected virtual void ReceivedFinish(TrackEntry entry)
     {
         if (!entry.Loop && tracks.Count > 0 && tracks[0] == entry.AnimationName)
         {
@@ -261,5 +262,5 @@ public class SpineBodyObject : SpineObject, SpineBody
         manager?.AnimationFinish(entry);
     }
 
-    protected virtual void ReceivedEvent(SkeletonTrack entry, SkeletonEvent e) => manager?.AnimationEvent(entry, e);
+    protected virtual void ReceivedEvent(TrackEntry entry, RigEvent e) => manager?.AnimationEvent(entry, e);
 }
