@@ -7,10 +7,16 @@ public static class Program
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- startup   (the real executable's start-up, see StartupRun)
     // dotnet run -c Release --project bench -- atlases   (sprite atlases drawn cold and from the cache, see AtlasRun)
+    // dotnet run -c Release --project bench -- battle-figures   (bytes a battle frame allocates, see BattleBenchmark)
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "startup") return StartupRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "atlases") return AtlasRun.Run(args[1..]);
+        if (args is ["battle-figures"])
+        {
+            BattleBenchmark.Figures();
+            return 0;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

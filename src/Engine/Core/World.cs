@@ -18,7 +18,11 @@ public sealed partial class World
     private readonly List<Node> roots = new();
     private readonly List<Component> updatables = new();
     private readonly List<Component> lateUpdatables = new();
-    private readonly List<Component> startPending = new();
+    private List<Component> startPending = new();
+
+    // The batch being started; swapped with the pending list so that components waiting to be
+    // enabled, queued again every frame, cost no new array a frame.
+    private List<Component> startBatch = new();
     private readonly List<Routine> routines = new();
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<(EngineObject Target, double Time)> delayedDestroy = new();
@@ -222,8 +226,8 @@ public sealed partial class World
     private void RunStarts()
     {
         if (startPending.Count == 0) return;
-        var batch = startPending.ToArray();
-        startPending.Clear();
+        (startBatch, startPending) = (startPending, startBatch);
+        var batch = startBatch;
         foreach (var c in batch)
         {
             c.StartQueued = false;
@@ -236,6 +240,7 @@ public sealed partial class World
             c.Started = true;
             Invoke(c, "Start", static x => x.Start());
         }
+        batch.Clear();
     }
 
     private void RunUpdates(List<Component> list, bool late)

@@ -17,17 +17,15 @@ public sealed class BattleDriver : CharacterModelManager
         Lost,
     }
 
-    private readonly BattleWorld world;
     private readonly HashSet<CharacterModel> dying = new();
     private bool heroesGone;
 
-    public BattleDriver(BattleWorld world, StoryBattleData data, IReadOnlyList<HeroItem> squad)
+    public BattleDriver(BattleData data, IReadOnlyList<HeroItem> squad)
     {
-        this.world = world;
         Stage = StageObject.Create<BattleStoryStage>(data) ?? throw new InvalidOperationException("no stage");
         Stage.SetManager(this);
-        world.AddEnemies(Stage, 0);
-        for (var i = 0; i < squad.Count; i++) Heroes.Add(world.AddHero(Stage, squad[i], i));
+        BattleSetup.AddEnemies(Stage, 0);
+        for (var i = 0; i < squad.Count; i++) Heroes.Add(BattleSetup.AddHero(Stage, squad[i], i));
         Stage.Ready(Fight);
     }
 
@@ -80,7 +78,7 @@ public sealed class BattleDriver : CharacterModelManager
         {
             Stage.NextZone();
             Note($"zone {Stage.ZoneIndex}");
-            world.AddEnemies(Stage, Stage.ZoneIndex);
+            BattleSetup.AddEnemies(Stage, Stage.ZoneIndex);
             Phase = Phases.RunIn;
             Stage.Ready(Fight);
         });

@@ -16,38 +16,17 @@ namespace Game.Tests.Combat;
 /// </summary>
 public sealed class BattleWorld : IDisposable
 {
-    /// <summary>The base animations at their documented lengths, then the skill animations with one blow each.</summary>
-    public static readonly string[] RigClips =
-    {
-        "Idle 1.6", "Walk 0.8", "Run 0.6", "Fly 0.5", "Down 1.0", "Shot 0.4",
-        "Skill_SlashA 0.6 @0.3:Hit:1", "Skill_SlashB 0.6 @0.3:Hit:1", "Skill_SlashFinish 0.8 @0.5:Hit:1.5", "Skill_HeavySwing 1.0 @0.6:Hit:1.8",
-        "Skill_PunchA 0.4 @0.2:Hit:0.8", "Skill_PunchB 0.4 @0.2:Hit:0.8", "Skill_Uppercut 0.6 @0.35:Hit:1.4", "Skill_ClawA 0.5 @0.25:Hit:0.9",
-        "Skill_ClawB 0.5 @0.25:Hit:0.9", "Skill_GunBurst 1.0 @0.3:Hit:0.5 @0.6:Hit:0.5", "Skill_RifleFire 0.8 @0.4:Hit:1.2", "Skill_PistolFire 0.5 @0.25:Hit:0.8",
-        "Skill_CannonFire 1.4 @0.8:Hit:2", "Skill_Throw 0.7 @0.4:Hit:1.1", "Skill_CastBolt 0.8 @0.5:Hit:1.3", "Skill_CastCharge 0.6 @0.4:Hit:0.6",
-        "Skill_CastRelease 0.8 @0.4:Hit:1.6", "Skill_CastBuff 1.0", "Skill_CastCurse 1.0 @0.6:Hit:0.7", "Skill_CastHeal 1.2",
-        "Skill_Deploy 1.2 @0.8:Hit:1", "Skill_Beam 0.9 @0.3:Hit:0.6 @0.6:Hit:0.6", "Skill_Slam 1.4 @0.9:Hit:2.2", "Skill_Roar 1.4 @0.7:Hit:1.2",
-        "Skill_BossCast 1.4 @0.9:Hit:2.4",
-    };
-
-    /// <summary>The one rig every fixture body wears.</summary>
-    public const string RigPath = "Body/Fixture.rig";
-
-    /// <summary>An effect template the tests' timelines create.</summary>
-    public const string Spark = "SkillEffect/TestSpark.prefab";
-
-    private static readonly object Gate = new();
-    private static string? overlay;
     private readonly string prefs;
 
     public BattleWorld(int seed = 7)
     {
-        prefs = RunFolder.Place("battle");
+        prefs = TestSupport.RunFolder.Place("battle");
         System.IO.Directory.CreateDirectory(prefs);
         Run = new RulesRun(prefs);
         World.SetService<IRandom>(new RandomSource(seed));
         Run.SignInAsGuest();
         Run.LoadAccountAndLists();
-        var store = GameComposition.Content(Overlay());
+        var store = GameComposition.Content(BattleSetup.Overlay(Ui.UiRun.ContentFolder));
         store.Components.Register(typeof(BattleWorld).Assembly);
         store.AttachTo(World);
     }
@@ -61,132 +40,17 @@ public sealed class BattleWorld : IDisposable
     /// <summary>The player's heroes, in the inventory's order.</summary>
     public List<HeroItem> Heroes => NetworkSession.Instance.Inventory.FindAll<HeroItem>((HeroItem _) => true) ?? new List<HeroItem>();
 
-    public static StoryBattleData Stage(int index)
-    {
-        var row = Game.Tables.GetDataByIndex<Quarn_B_Stage_StoryData>(index) ?? throw new InvalidOperationException($"no story stage {index}");
-        return new StoryBattleData(1, row);
-    }
+    public static StoryBattleData Stage(int index) => BattleSetup.Stage(index);
 
-    /// <summary>A hero wired as the battle wires it, with a row of skill buttons, in the stage's first zone.</summary>
-    public HeroModel AddHero(BattleStage stage, HeroItem item, int index)
-    {
-        var hero = HeroModel.Factory.Create(item) ?? throw new InvalidOperationException($"no model for hero {item.Spec.Index}");
-        hero.SetManager(stage);
-        hero.Initialize(stage);
-        hero.SetReadyIndex(index);
-        AttachButtons(hero);
-        stage.AddCharacter(hero);
-        stage.AddModel(stage.ZoneIndex, hero);
-        return hero;
-    }
+    public HeroModel AddHero(BattleStage stage, HeroItem item, int index) => BattleSetup.AddHero(stage, item, index);
 
-    /// <summary>The zone's enemies, as the battle adds them; a record no enemy can be made of is skipped.</summary>
-    public List<EnemyModel> AddEnemies(BattleStage stage, int zone)
-    {
-        var made = new List<EnemyModel>();
-        foreach (var data in stage.GetZone(zone)?.Data.enemys ?? new List<EnemyData>())
-        {
-            var enemy = EnemyModel.Factory.Create(EnemyItem.Factory.Create(data));
-            if (enemy is null) continue;
-            enemy.SetManager(stage);
-            enemy.Initialize(stage);
-            enemy.SetScale(data.scale);
-            AttachButtons(enemy);
-            stage.AddCharacter(enemy);
-            stage.AddModel(zone, enemy);
-            made.Add(enemy);
-        }
-        return made;
-    }
+    public List<EnemyModel> AddEnemies(BattleStage stage, int zone) => BattleSetup.AddEnemies(stage, zone);
 
-    /// <summary>A button row with the six anchors, as the battle screen makes one per combatant.</summary>
-    public static BattleSkillSlotsUI AttachButtons(CharacterModel model)
-    {
-        var row = new Node("SkillSlots", model.World);
-        foreach (var (name, _) in BattleSkillSlotsUI.Anchors) new Node(name, row);
-        var slots = row.AddComponent<BattleSkillSlotsUI>();
-        slots.Initialize(model);
-        model.SetSkillSlot(slots);
-        return slots;
-    }
+    public static BattleSkillSlotsUI AttachButtons(CharacterModel model) => BattleSetup.AttachButtons(model);
 
-    private static string Overlay()
-    {
-        lock (Gate)
-        {
-            if (overlay is not null) return overlay;
-            var root = RunFolder.Place("battle-content");
-            System.IO.Directory.CreateDirectory(root);
-            foreach (var entry in new DirectoryInfo(Ui.UiRun.ContentFolder).EnumerateFileSystemInfos())
-            {
-                if (entry.Name is "Body" or "GUI" or "SkillEffect" or "BG") continue;
-                var link = Path.Combine(root, entry.Name);
-                if (entry is DirectoryInfo) System.IO.Directory.CreateSymbolicLink(link, entry.FullName);
-                else File.CreateSymbolicLink(link, entry.FullName);
-            }
-            CopyTree(Path.Combine(Ui.UiRun.ContentFolder, "GUI"), Path.Combine(root, "GUI"));
-            CopyTree(Path.Combine(Ui.UiRun.ContentFolder, "SkillEffect"), Path.Combine(root, "SkillEffect"));
-            CopyTree(Path.Combine(Ui.UiRun.ContentFolder, "BG"), Path.Combine(root, "BG"));
-            foreach (var name in new[] { "NeonDistrict", "RustHarbor", "GeneVault", "OrbitalGate" })
-            {
-                if (File.Exists(Path.Combine(root, "BG", name + ".prefab"))) continue;
-                // Three waves 20 units apart, each with the walkable ground the stage files count on.
-                Write(root, $"BG/{name}.prefab", """
-                    { "components": [ { "$type": "Game.Background", "waves": [ "@Waves/A", "@Waves/B", "@Waves/C" ] } ],
-                      "children": [ { "name": "Waves", "children": [
-                        { "name": "A", "position": [0, 0, 0], "components": [ { "$type": "Engine.Physics.BoxCollider2D", "size": [14, 3.4], "offset": [0, 0.2] } ] },
-                        { "name": "B", "position": [20, 0, 0], "components": [ { "$type": "Engine.Physics.BoxCollider2D", "size": [14, 3.4], "offset": [0, 0.2] } ] },
-                        { "name": "C", "position": [40, 0, 0], "components": [ { "$type": "Engine.Physics.BoxCollider2D", "size": [14, 3.4], "offset": [0, 0.2] } ] } ] } ] }
-                    """);
-            }
-            Write(root, RigPath, TestRigs.Json(RigClips));
-            var bodies = new HashSet<string>();
-            foreach (var row in Game.Tables.GetDataArray<Quarn_C_Herodata>() ?? Array.Empty<Quarn_C_Herodata>())
-                bodies.Add(Game.Directory.GetFilePath(Game.Directory.Types.Body, row.Hero_Source, row.Hero_Element));
-            foreach (var row in Game.Tables.GetDataArray<Quarn_D_EnemyData>() ?? Array.Empty<Quarn_D_EnemyData>())
-                bodies.Add(Game.Directory.GetFilePath(Game.Directory.Types.Body, row.Hero_Source, row.Hero_Element));
-            foreach (var path in bodies)
-            {
-                Write(root, path, $$"""
-                    { "components": [ { "$type": "Engine.Skeletal.RigAnimator", "rig": "{{RigPath}}" } ],
-                      "children": [
-                        { "name": "Body", "position": [0, 0.8, 0], "components": [ { "$type": "Engine.Physics.BoxCollider", "size": [0.8, 1.6, 0.4] } ] },
-                        { "name": "HUD", "position": [0, 1.9, 0] },
-                        { "name": "Muzzle", "position": [0.5, 1, 0] } ] }
-                    """);
-            }
-            // An effect that only marks where and when a timeline made it.
-            Write(root, Spark, """{ "components": [] }""");
-            Write(root, "SkillEffect/TestShot.prefab", """
-                { "components": [ { "$type": "Engine.Physics.BoxCollider", "size": [0.2, 0.2, 0.2] } ] }
-                """);
-            Write(root, "SkillEffect/TestStatus.prefab", """{ "components": [] }""");
-            Write(root, BattleSkillSlotsUI.ActivePath, """
-                { "components": [ { "$type": "Game.BattleSkillSlotUI" } ],
-                  "children": [ { "name": "SkillIcon" }, { "name": "SkillDisableAlpha" }, { "name": "CoolTime" } ] }
-                """);
-            overlay = root;
-            return root;
-        }
-    }
+    public static string Spark => BattleSetup.Spark;
 
-    private static void Write(string root, string path, string text)
-    {
-        var full = Path.Combine(root, path.Replace('/', Path.DirectorySeparatorChar));
-        System.IO.Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        if (!System.IO.Directory.Exists(from)) return;
-        foreach (var file in System.IO.Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    public static string[] RigClips => BattleSetup.RigClips;
 
     public void Dispose()
     {

@@ -15,7 +15,7 @@ public sealed class StageBattleTests
         using var world = new BattleWorld(seed: 11);
         var squad = world.Heroes;
         Assert.Equal(5, squad.Count);
-        var driver = new BattleDriver(world, BattleWorld.Stage(FirstStage), squad);
+        var driver = new BattleDriver(BattleWorld.Stage(FirstStage), squad);
         var zones = driver.Stage.ZoneCount;
         Assert.Equal(BattleWorld.Stage(FirstStage).StageData!.ZoneCount, zones);
         var healthBefore = new Dictionary<CharacterModel, int>();
@@ -70,7 +70,7 @@ public sealed class StageBattleTests
     private static List<string> Trace(int seed, int frames)
     {
         using var world = new BattleWorld(seed);
-        var driver = new BattleDriver(world, BattleWorld.Stage(FirstStage), world.Heroes);
+        var driver = new BattleDriver(BattleWorld.Stage(FirstStage), world.Heroes);
         var trace = new List<string>();
         var line = new StringBuilder();
         for (var f = 0; f < frames && !driver.Over; f++)

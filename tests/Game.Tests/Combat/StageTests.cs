@@ -184,7 +184,7 @@ public sealed class StageTests : IDisposable
     {
         var file = File(zones: 2, enemiesPerZone: 2);
         foreach (var enemy in file.zones[0].enemys) enemy.index = 99999;
-        var driver = new BattleDriver(world, new StoryBattleData(file), world.Heroes.Take(3).ToList());
+        var driver = new BattleDriver(new StoryBattleData(file), world.Heroes.Take(3).ToList());
         for (var i = 0; i < 60 * 120 && !driver.Over; i++)
         {
             world.Host.Step();

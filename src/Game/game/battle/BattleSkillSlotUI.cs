@@ -16,6 +16,7 @@ public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManage
     public ActiveSkillModel? Skill;
     private readonly ScaledTimer timer = new();
     private int coolTime;
+    private int shown = -1;
 
     protected override void Awake()
     {
@@ -76,6 +77,9 @@ public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManage
 
     private void SetCount(int value)
     {
+        // Written only when the count changes: a new text every frame would be garbage every frame.
+        if (value == shown) return;
+        shown = value;
         if (Text[CoolTimeText] is { } text) text.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -165,11 +165,12 @@ public abstract class CharacterPattern : ManagedObject<CharacterPatternManager>
         if (selected) return SkillSlots.Basic;
         var usable = ownerModel.GetAvailableSkillSlots();
         if (usable is null || usable.Count == 0) return SkillSlots.Basic;
-        foreach (var style in priority)
+        // By index: the behaviour asks every frame and should not allocate.
+        for (var p = 0; p < priority.Count; p++)
         {
-            foreach (var slot in usable)
+            for (var i = 0; i < usable.Count; i++)
             {
-                if (ownerModel.GetSkill(slot) is { } skill && skill.Item.Spec.SkillStyle == style) return slot;
+                if (ownerModel.GetSkill(usable[i]) is { } skill && skill.Item.Spec.SkillStyle == priority[p]) return usable[i];
             }
         }
         return SkillSlots.Basic;

@@ -36,7 +36,9 @@ public class SpineBodyObject : SpineObject, SpineBody
     private SpineDamage damage = null!;
     private SpineDead dead = null!;
     private readonly List<string> tracks = new();
-    private readonly PairList<string, float> animations = new();
+    // The skeleton's animations in data order, and their lengths by exact name.
+    private readonly List<string> animations = new();
+    private readonly Dictionary<string, float> durations = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BoxCollider> colliders = new();
     private readonly string?[] matched = new string?[AnimationKeys.Length];
     private SpineBodyManager? manager;
@@ -84,7 +86,10 @@ public class SpineBodyObject : SpineObject, SpineBody
         dead = AddMotion<SpineDead>();
         damage = AddMotion<SpineDamage>();
         defaultAnimation = "Idle";
-        foreach (var name in GetAnimationNames() ?? Array.Empty<string>()) animations.Add(name, GetAnimationDuration(name));
+        foreach (var name in GetAnimationNames() ?? Array.Empty<string>())
+        {
+            if (durations.TryAdd(name, GetAnimationDuration(name))) animations.Add(name);
+        }
         for (var i = 0; i < AnimationKeys.Length; i++) matched[i] = GetAnimationName(AnimationKeys[i]);
         RegisterStart(ReceivedStart);
         RegisterFinish(ReceivedFinish);
@@ -109,14 +114,13 @@ public class SpineBodyObject : SpineObject, SpineBody
 
     public BoxCollider? GetCollider(string name) => colliders.GetValueOrDefault(name);
 
-    public float GetAnimationTime(string name) => animations.ContainsKey(name) ? animations.GetValue(name) : 0f;
+    public float GetAnimationTime(string name) => durations.GetValueOrDefault(name);
 
     /// <summary>The first stored name containing <paramref name="name"/>, case aside.</summary>
     public string? GetAnimationName(string name)
     {
-        for (var i = 0; i < animations.Count; i++)
+        foreach (var stored in animations)
         {
-            var stored = animations[i]!.key;
             if (stored.Contains(name, StringComparison.OrdinalIgnoreCase)) return stored;
         }
         return null;
@@ -190,7 +194,7 @@ public class SpineBodyObject : SpineObject, SpineBody
     public float PlayAnimation(string name, bool loop)
     {
         // A name the skeleton lacks would never complete and so would hold the queue for good.
-        if (!animations.ContainsKey(name)) return 0f;
+        if (!durations.ContainsKey(name)) return 0f;
         if (tracks.Count == 0) SetAnimation(name, false, 0);
         if (!loop) tracks.Add(name);
         return GetAnimationTime(name);
