@@ -111,7 +111,7 @@ public class BattleBenchmark
         Tables.Initialize();
         Document.Initialize();
         // The fixture bodies are named after the tables' rows, so they come once the tables are read.
-        GameComposition.Content(BattleSetup.Overlay(shipped)).AttachTo(made.World);
+        GameComposition.Content(BattleSetup.Overlay(shipped, realBodies: true)).AttachTo(made.World);
         var stage = StageObject.Create<BattleStoryStage>(BattleSetup.Stage(BossStage))!;
         var zone = Enumerable.Range(0, stage.ZoneCount).MaxBy(z => stage.GetZone(z)!.Data.EnemyCount);
         stage.SetZone(zone);

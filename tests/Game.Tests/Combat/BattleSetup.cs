@@ -38,7 +38,7 @@ public static class BattleSetup
     }
 
     private static readonly object Gate = new();
-    private static string? overlay;
+    private static readonly Dictionary<bool, string> overlays = new();
 
     /// <summary>A hero wired as the battle wires it, with a row of skill buttons, in the stage's first zone.</summary>
     public static HeroModel AddHero(BattleStage stage, HeroItem item, int index)
@@ -83,17 +83,21 @@ public static class BattleSetup
         return slots;
     }
 
-    /// <summary>The shipped content seen through a folder of fixtures; made once per process.</summary>
-    public static string Overlay(string shipped)
+    /// <summary>
+    /// The shipped content seen through a folder of fixtures; made once per process for each
+    /// choice. With <paramref name="realBodies"/> the shipped bodies fight; without, every body is
+    /// the generated rig, whose animations and blows the unit tests count on.
+    /// </summary>
+    public static string Overlay(string shipped, bool realBodies = false)
     {
         lock (Gate)
         {
-            if (overlay is not null) return overlay;
+            if (overlays.TryGetValue(realBodies, out var made)) return made;
             var root = TestSupport.RunFolder.Place("battle-content");
             System.IO.Directory.CreateDirectory(root);
             foreach (var entry in new DirectoryInfo(shipped).EnumerateFileSystemInfos())
             {
-                if (entry.Name is "Body" or "GUI" or "SkillEffect" or "BG" or "Effect") continue;
+                if (entry.Name is "GUI" or "SkillEffect" or "BG" or "Effect" || (entry.Name == "Body" && !realBodies)) continue;
                 var link = Path.Combine(root, entry.Name);
                 if (entry is DirectoryInfo) System.IO.Directory.CreateSymbolicLink(link, entry.FullName);
                 else File.CreateSymbolicLink(link, entry.FullName);
@@ -120,7 +124,7 @@ public static class BattleSetup
                 bodies.Add(Game.Directory.GetFilePath(Game.Directory.Types.Body, row.Hero_Source, row.Hero_Element));
             foreach (var row in Game.Tables.GetDataArray<Quarn_D_EnemyData>() ?? Array.Empty<Quarn_D_EnemyData>())
                 bodies.Add(Game.Directory.GetFilePath(Game.Directory.Types.Body, row.Hero_Source, row.Hero_Element));
-            foreach (var path in bodies)
+            foreach (var path in realBodies ? new HashSet<string>() : bodies)
             {
                 Write(root, path, $$"""
                     { "components": [ { "$type": "Engine.Skeletal.RigAnimator", "rig": "{{RigPath}}" } ],
@@ -159,7 +163,7 @@ public static class BattleSetup
                 { "components": [ { "$type": "Game.BattleSkillSlotUI" } ],
                   "children": [ { "name": "SkillIcon" }, { "name": "SkillDisableAlpha" }, { "name": "CoolTime" } ] }
                 """);
-            overlay = root;
+            overlays[realBodies] = root;
             return root;
         }
     }

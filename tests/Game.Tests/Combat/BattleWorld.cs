@@ -18,7 +18,7 @@ public sealed class BattleWorld : IDisposable
 {
     private readonly string prefs;
 
-    public BattleWorld(int seed = 7)
+    public BattleWorld(int seed = 7, bool realBodies = false)
     {
         prefs = TestSupport.RunFolder.Place("battle");
         System.IO.Directory.CreateDirectory(prefs);
@@ -26,7 +26,7 @@ public sealed class BattleWorld : IDisposable
         World.SetService<IRandom>(new RandomSource(seed));
         Run.SignInAsGuest();
         Run.LoadAccountAndLists();
-        var store = GameComposition.Content(BattleSetup.Overlay(Ui.UiRun.ContentFolder));
+        var store = GameComposition.Content(BattleSetup.Overlay(Ui.UiRun.ContentFolder, realBodies));
         store.Components.Register(typeof(BattleWorld).Assembly);
         store.AttachTo(World);
     }

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Game.Tests.Combat;
 
-/// <summary>The start pack's five heroes fight a shipped stage on their own, zone after zone.</summary>
+/// <summary>The start pack's five heroes, in their shipped bodies, fight a shipped stage on their own, zone after zone.</summary>
 public sealed class StageBattleTests
 {
     private const int FirstStage = 1101;
@@ -12,10 +12,23 @@ public sealed class StageBattleTests
     [Fact]
     public void Five_heroes_fight_every_zone_of_the_first_stage_until_one_side_is_gone()
     {
-        using var world = new BattleWorld(seed: 11);
+        using var world = new BattleWorld(seed: 11, realBodies: true);
+        var errors = new List<string>();
+        // Only the battle's own hooks: the log is shared with the tests running beside this one.
+        var battleTypes = typeof(CharacterModel).Assembly.GetTypes()
+            .Where(t => new[] { typeof(CharacterModel), typeof(SkillModel), typeof(CharacterPattern), typeof(StageObject), typeof(SpineObject),
+                typeof(SpineBodyMotion), typeof(ProjectileObject), typeof(StatusObject), typeof(ZoneObject), typeof(BattleSkillSlotUI) }.Any(b => b.IsAssignableFrom(t)))
+            .Select(t => t.FullName!).ToArray();
+        Action<Engine.LogLevel, string> sink = (level, line) =>
+        {
+            if (level == Engine.LogLevel.Error && battleTypes.Any(line.Contains)) lock (errors) errors.Add(line);
+        };
+        Engine.Log.AddSink(sink);
         var squad = world.Heroes;
         Assert.Equal(5, squad.Count);
         var driver = new BattleDriver(BattleWorld.Stage(FirstStage), squad);
+        // The shipped bodies, not the generated rig.
+        Assert.All(driver.Stage.Characters, m => Assert.NotEqual(BattleSetup.RigPath, m.Body.Animator!.Data!.Path));
         var zones = driver.Stage.ZoneCount;
         Assert.Equal(BattleWorld.Stage(FirstStage).StageData!.ZoneCount, zones);
         var healthBefore = new Dictionary<CharacterModel, int>();
@@ -53,6 +66,9 @@ public sealed class StageBattleTests
             Assert.Equal(5, driver.Steps.Count(s => s.Contains("dies Ally")));
         }
         foreach (var hero in driver.Heroes) Assert.Equal(hero.Health > 0, hero.Body.Alive);
+        Engine.Log.RemoveSink(sink);
+        // Nothing failed on the way: a hook that throws is only logged, so the log is the witness.
+        lock (errors) Assert.True(errors.Count == 0, string.Join("\n", errors));
         // The enemies fought back: some hero was hit.
         Assert.Contains(driver.Heroes, h => h.Health < start[h]);
     }
@@ -69,7 +85,7 @@ public sealed class StageBattleTests
     /// <summary>Every combatant's place and health each frame.</summary>
     private static List<string> Trace(int seed, int frames)
     {
-        using var world = new BattleWorld(seed);
+        using var world = new BattleWorld(seed, realBodies: true);
         var driver = new BattleDriver(BattleWorld.Stage(FirstStage), world.Heroes);
         var trace = new List<string>();
         var line = new StringBuilder();

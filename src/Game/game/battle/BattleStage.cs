@@ -17,6 +17,10 @@ public class BattleStage : StageObject, CharacterPatternManager
     private readonly List<CharacterModel> characters = new();
     private readonly List<CharacterModel> collided = new();
 
+    // The frame's pass walks a copy: an arrival ends a run, whose callback may move on to the
+    // next zone and change the list while the pass is under way.
+    private CharacterModel[] pass = Array.Empty<CharacterModel>();
+
     public IReadOnlyList<CharacterModel> Characters => characters;
 
     public bool AddCharacter(CharacterModel model)
@@ -30,28 +34,33 @@ public class BattleStage : StageObject, CharacterPatternManager
 
     protected override void Update()
     {
-        foreach (var model in characters)
+        if (pass.Length < characters.Count) pass = new CharacterModel[characters.Count * 2];
+        var count = characters.Count;
+        characters.CopyTo(pass);
+        for (var i = 0; i < count; i++)
         {
-            if (model.Body.Alive) model.UpdateStart();
+            if (pass[i].Body.Alive) pass[i].UpdateStart();
         }
-        for (var i = 0; i < characters.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var a = characters[i];
+            var a = pass[i];
             if (!a.Body.Alive) continue;
-            for (var j = i + 1; j < characters.Count; j++)
+            for (var j = i + 1; j < count; j++)
             {
-                var b = characters[j];
+                var b = pass[j];
                 if (!b.Body.Alive) continue;
                 if (MathF.Abs(a.Transform.Position.Y - b.Transform.Position.Y) >= 0.1f) continue;
                 if (interplay && !a.Body.IsStanding) a.UpdateInterplay(b);
                 else if (!b.Body.IsStanding) b.UpdateInterplay(a);
             }
         }
-        foreach (var model in characters)
+        for (var i = 0; i < count; i++)
         {
+            var model = pass[i];
             if (!model.Body.Alive) continue;
             model.UpdateFinish(model.IsAutonomous ? GetCoordinatedPosition(model.Position) : model.Position);
         }
+        Array.Clear(pass, 0, count);
         interplay = !interplay;
     }
 
