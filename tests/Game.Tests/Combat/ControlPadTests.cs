@@ -17,6 +17,7 @@ public sealed class ControlPadTests : FreshRun
 
     public ControlPadTests()
     {
+        _ = Inputs.Instance;
         pad = AssetObject.NewComponent<ControlPad>();
         pad.onTouchObjectStart += n => heard.Add("object start " + n.Name);
         pad.onTouchObjectEnd += n => heard.Add("object end " + n.Name);

@@ -145,9 +145,11 @@ public abstract class CharacterModel : ItemModel, CharacterPatternManager, Spine
 
     public void Hide() => Node.SetActive(false);
 
-    public virtual void Selected(bool show)
+    public void Selected(bool show)
     {
         eud?.Show(show);
+        // Only a hero's buttons are ever shown; an enemy's row only keeps its cooldowns.
+        if (Type == Types.Ally) skillslot?.Show(show);
         if (selectedRing.Exists()) selectedRing!.SetActive(show);
         CharacterPattern.Select(show);
     }

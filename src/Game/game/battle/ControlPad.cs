@@ -37,7 +37,11 @@ public sealed class ControlPad : MonoObject, KeyCodeHandler, TouchHandler
 
     public bool IsActive => Node.ActiveInHierarchy;
 
-    protected override void Awake() => Inputs.Instance.AddTouchHandler(this);
+    protected override void Awake()
+    {
+        // The scene made the input service first; without one there is nothing to join.
+        if (Inputs.Verify()) Inputs.Instance.AddTouchHandler(this);
+    }
 
     protected override void OnDestroy()
     {

@@ -43,14 +43,6 @@ public class HeroModel : CharacterModel
 
     public void SetReadyIndex(int index) => Index = index;
 
-    public override void Selected(bool show)
-    {
-        eud?.Show(show);
-        skillslot?.Show(show);
-        if (selectedRing is not null && selectedRing.IsAlive) selectedRing.SetActive(show);
-        CharacterPattern.Select(show);
-    }
-
     public void SelectEnemy(EnemyModel enemy) => pattern.ChangeTarget(enemy);
 
     public void MoveTo(Vector2 p)
