@@ -81,6 +81,28 @@ public sealed class SkillTests : IDisposable
     }
 
     [Fact]
+    public void A_use_starts_the_slots_cooldown_and_a_refused_use_does_not_start_it_again()
+    {
+        var (_, hero, _) = Duel();
+        var skill = hero.GetSkill(SkillSlots.Active1)!;
+        Motion(skill, new[] { "Skill_SlashA" });
+        var cool = skill.Item.Spec.CoolTime;
+        Assert.True(cool >= 2, "the hero's own skill should cool down for a while");
+        var row = hero.SkillSlotsUI!;
+        Assert.True(row.IsAvailable(SkillSlots.Active1));
+        Assert.True(hero.UseSkill(SkillSlots.Active1));
+        Assert.False(row.IsAvailable(SkillSlots.Active1));
+        world.Host.StepSeconds(0.3f);
+        Assert.False(hero.UseSkill(SkillSlots.Active1));
+        // Counted from the first use, not from the refused one.
+        world.Host.StepSeconds(cool - 0.3f - 0.05f);
+        Assert.False(row.IsAvailable(SkillSlots.Active1));
+        world.Host.StepSeconds(0.1f);
+        Assert.True(row.IsAvailable(SkillSlots.Active1));
+        Assert.Equal(new[] { SkillSlots.Active1 }, hero.GetAvailableSkillSlots());
+    }
+
+    [Fact]
     public void A_basic_attack_plays_one_of_its_animations_with_only_that_spans_events_the_shared_boundary_in_both()
     {
         var (_, hero, _) = Duel();
