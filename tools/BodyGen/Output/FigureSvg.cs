@@ -7,28 +7,28 @@ using BodyGen.Rig;
 namespace BodyGen.Output;
 
 /// <summary>
-/// Draws a posed figure as one SVG picture: every part's own drawing placed by the rig's pose.
-/// The portraits and the contact sheet use it, so they show exactly the parts the atlases hold.
+/// Draws a posed figure as one SVG picture: every part's own drawing placed by the pose, so the
+/// portraits show exactly the parts the atlases hold.
 /// </summary>
 internal static class FigureSvg
 {
-    /// <summary>The figure at one moment of a clip (none: the setup pose), seen through a world rectangle (y up).</summary>
-    public static string Compose(Figure figure, Clip? clip, double time, int width, int height, (double Left, double Bottom, double Right, double Top) view, string? background = null)
+    /// <summary>The figure in a still pose, seen through a world rectangle (y up).</summary>
+    public static string Compose(Figure figure, Pose pose, int width, int height, (double Left, double Bottom, double Right, double Top) view, string? background = null)
     {
         var text = new StringBuilder();
         var box = $"{PathD.Num(view.Left * 100)} {PathD.Num(-view.Top * 100)} {PathD.Num((view.Right - view.Left) * 100)} {PathD.Num((view.Top - view.Bottom) * 100)}";
         text.Append(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{width}\" height=\"{height}\" viewBox=\"{box}\">\n");
         if (background is not null) text.Append(background);
-        text.Append(Parts(figure, clip, time, figure.Look.Code));
+        text.Append(Parts(figure, pose, figure.Look.Code));
         text.Append("</svg>\n");
         return text.ToString();
     }
 
     /// <summary>The placed parts only, in centi-units with y down, ids prefixed so several figures can share one picture.</summary>
-    public static string Parts(Figure figure, Clip? clip, double time, string idPrefix)
+    public static string Parts(Figure figure, Pose pose, string idPrefix)
     {
         var text = new StringBuilder();
-        var bones = PoseSampler.Bones(figure.Skeleton, clip, time);
+        var bones = PoseSampler.Bones(figure.Skeleton, pose);
         foreach (var slot in figure.Skeleton.Slots)
         {
             var drawing = figure.Parts[slot.Image];

@@ -19,12 +19,12 @@ internal static class Portrait
 
     public static string Svg(Character character, Figure figure)
     {
-        var stance = new ClipBuilder("Portrait", 1).At(0, Stances.Of(figure.Look)).Build();
-        var bones = PoseSampler.Bones(figure.Skeleton, stance, 0);
+        var stance = Stances.Of(figure.Look);
+        var bones = PoseSampler.Bones(figure.Skeleton, stance);
         var focus = figure.Look.Frame == Frame.Drone ? Vector2.Transform(new Vector2(0, 0.2f), bones["torso"]) : Vector2.Transform(new Vector2(0.02f, 0.12f * (float)figure.Look.Height), bones["head"]);
         var v = 0.66 * figure.Look.Height;
         var view = (focus.X - v * 0.5, focus.Y - v * 0.52, focus.X + v * 0.5, focus.Y + v * 0.48);
-        return FigureSvg.Compose(figure, stance, 0, Size, Size, view, Card(character, view));
+        return FigureSvg.Compose(figure, stance, Size, Size, view, Card(character, view));
     }
 
     private static string Card((double L, double B, double R, double T) view, Colour element, bool enemy)
