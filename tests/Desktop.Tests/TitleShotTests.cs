@@ -174,6 +174,48 @@ public sealed class TitleShotTests : IDisposable
         Assert.True(Math.Abs(field.Y - 314) < 1 && Math.Abs(field.Height - 64) < 1, $"the nickname field stands at {field}");
     }
 
+    [SkippableTheory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void The_email_sign_in_by_keyboard_in_the_real_window(string language)
+    {
+        using var game = new GameWindow(language, folder);
+        game.WaitUntil(() => Easel.Verify() && Intro() is not null, "the intro");
+        game.On(() =>
+        {
+            game.World.Clock.TimeScale = 1f;
+            return true;
+        });
+        game.WaitUntil(() => Title()?.Find("Start") is { ActiveSelf: true } && Scrim.Curtain is { ActiveSelf: false } && !Blocking.IsActive, "the title with Start");
+        game.ClickUntil(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
+        game.ClickUntil(() => Title()?.Find("Login/Window/Buttons/Email/Button"), () => Title()?.Find("Account") is { ActiveSelf: true }, "the e-mail sign-in");
+        const string fields = "Account/Login/MiddelBG/Contents";
+        InputField Field(string name) => Title()!.Find($"{fields}/{name}/Content/InputField")!.GetComponent<InputField>()!;
+        game.ClickUntil(() => Title()?.Find($"{fields}/EMail/Content/InputField"), () => Field("EMail").IsFocused, "the e-mail field focused");
+
+        // As the window feeds them: text, Tab, the password, and Tab round to the address, which is
+        // then all selected. (The window's own key state stands for held keys, so no Control here.)
+        void Feed(Action<InputState> feed)
+        {
+            game.On(() =>
+            {
+                feed(game.World.Input);
+                return true;
+            });
+            game.WaitFrames(3);
+        }
+        Feed(i => i.AddText("rin@quarn.kr"));
+        Feed(i => i.AddKeyPress(Key.Tab));
+        Feed(i => i.AddText("night42"));
+        Feed(i => i.AddKeyPress(Key.Tab));
+        game.WaitForArt();
+        game.Capture($"game-email-keys-{language}.png", output.WriteLine);
+
+        var (email, password, focused, selection) = game.On(() =>
+            (Field("EMail").Text, Field("Password").Text, Field("EMail").IsFocused, (Field("EMail").SelectionStart, Field("EMail").SelectionEnd)));
+        Assert.Equal(("rin@quarn.kr", "night42", true, (0, 12)), (email, password, focused, selection));
+    }
+
     /// <summary>The game's content, its tables copied and one of them cut short; the rest linked, not copied.</summary>
     private string DamagedContent()
     {
