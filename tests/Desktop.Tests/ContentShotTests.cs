@@ -98,6 +98,71 @@ public sealed class ContentShotTests
         stage.On(() => { foreach (var n in placed.Where(n => n.IsAlive)) stage.World.Destroy(n); return true; });
     }
 
+    [SkippableFact]
+    public void Status_effects_and_selection_rings_sit_on_a_body_at_their_place()
+    {
+        XDisplay.Require();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Tables", "Quarn_H_SkillStatus.json")));
+        var statuses = doc.RootElement.EnumerateArray().Select(r => (Effect: $"SkillEffect/{r.GetProperty("Effect").GetString()!}.prefab", Place: r.GetProperty("Position").GetString()!))
+            .Append((Effect: "Effect/AllyHeroSelectRing.prefab", Place: "Ground")).Append((Effect: "Effect/EnemyHeroSelectRing.prefab", Place: "Ground")).ToArray();
+        using var stage = new StageWindow();
+        const int columns = 8;
+        var rows = (statuses.Length + columns - 1) / columns;
+        var (cellW, cellH) = (12.8f / columns, 7.2f / rows);
+        var placed = stage.On(() => statuses.Select((status, i) =>
+        {
+            // A hero as the battle shows one, the status hung on its body place as the battle hangs it.
+            var body = stage.Store.LoadTemplateOrThrow("Body/Kaia/Kaia_01.prefab").Instantiate(stage.World);
+            body.Transform.Position = new Vector3(-6.4f + cellW * (i % columns + 0.5f), 3.6f - cellH * (i / columns + 1f) + 0.3f, 0f);
+            var place = body.Find(status.Place) ?? body;
+            stage.Store.LoadTemplateOrThrow(status.Effect).Instantiate(stage.World, place);
+            return body;
+        }).ToList());
+        stage.WaitForArt();
+        var sheet = new ShotSheet(1, 1);
+        stage.WaitFrames(20);
+        sheet.Add(stage.Capture());
+        sheet.Save("effects-status-on-bodies.png");
+        stage.On(() => { foreach (var n in placed) stage.World.Destroy(n); return true; });
+    }
+
+    [SkippableFact]
+    public void Motion_effects_show_at_their_places_on_a_body()
+    {
+        XDisplay.Require();
+        var places = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "content", "Data", "Skill"), "*.json").Order(StringComparer.Ordinal))
+        {
+            using var motion = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            foreach (var e in motion.RootElement.GetProperty("events").EnumerateArray())
+            {
+                if (e.GetProperty("type").GetInt32() == 3) places.TryAdd(e.GetProperty("value").GetString()!, e.GetProperty("position").GetString()!);
+            }
+        }
+        using var stage = new StageWindow();
+        const int columns = 6;
+        var (cellW, cellH) = (12.8f / columns, 3.6f);
+        List<Node> Place() => stage.On(() => places.Select((effect, i) =>
+        {
+            var body = stage.Store.LoadTemplateOrThrow("Body/Kaia/Kaia_01.prefab").Instantiate(stage.World);
+            body.Transform.Position = new Vector3(-6.4f + cellW * (i % columns + 0.4f), 3.6f - cellH * (i / columns + 1f) + 0.6f, 0f);
+            stage.Store.LoadTemplateOrThrow(effect.Key).Instantiate(stage.World, body.Find(effect.Value) ?? body);
+            return body;
+        }).ToList());
+        var warm = Place();
+        stage.WaitForArt();
+        stage.On(() => { foreach (var n in warm) stage.World.Destroy(n); return true; });
+        stage.WaitFrames(2);
+        var placed = Place();
+        var sheet = new ShotSheet(1, 1);
+        stage.WaitFrames(6);
+        sheet.Add(stage.Capture());
+        stage.WaitFrames(18);
+        sheet.Add(stage.Capture());
+        sheet.Save("effects-motion-on-bodies.png");
+        stage.On(() => { foreach (var n in placed) stage.World.Destroy(n); return true; });
+    }
+
     /// <summary>The share of pixels still at the stage's clear colour.</summary>
     private static double DarkShare(Engine.Desktop.FrameImage shot)
     {
