@@ -32,6 +32,19 @@ public sealed class ContentShotTests
                 sheet.Add(shot);
                 Assert.True(DarkShare(shot) < 0.5, $"{name} leaves most of zone {zone} at the clear colour");
             }
+            // Zoomed out to half again the view, at either end, the art still fills the frame.
+            foreach (var zone in new[] { 0f, 40f })
+            {
+                stage.On(() =>
+                {
+                    stage.Camera!.orthographicSize = 5.4f;
+                    stage.Camera.Transform.Position = new Vector3(zone, 0f, -10f);
+                    return true;
+                });
+                stage.WaitFrames(2);
+                Assert.True(DarkShare(stage.Capture()) < 0.01, $"{name} leaves the frame bare at zone {zone} zoomed out");
+            }
+            stage.On(() => stage.Camera!.orthographicSize = 3.6f);
             stage.On(() =>
             {
                 stage.World.Destroy(background);
