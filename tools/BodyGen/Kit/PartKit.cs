@@ -39,6 +39,18 @@ internal abstract class PartKit
 
     public virtual Drawing Cape(Look look) => HumanKit.CapeBack(look);
 
+    /// <summary>The soft shadow on the ground under the figure, which stays there while the figure is thrown.</summary>
+    public static Drawing Shadow(Look look)
+    {
+        var d = new Drawing(60, 14);
+        var w = look.Frame == Frame.Drone ? 16 : 15 + 9 * look.Bulk;
+        // A touch of the figure's own colour, as a glow would throw on a wet street.
+        var shade = ((Colour)"#0A0C18").Mix(look.Accent, 0.2);
+        d.Flat(PathD.Ellipse(0, 0, w + 4, 5.5), shade, 0.3);
+        d.Flat(PathD.Ellipse(0, 0, w, 3.8), shade, 0.45);
+        return d;
+    }
+
     /// <summary>A boss stands in a glow of its colour, so it reads as the boss from across the field.</summary>
     public static Drawing Aura(Look look)
     {

@@ -61,16 +61,16 @@ internal static class BaseMoves
 
     /// <summary>Lying on the back, arms thrown over the head: where Fly lands and Down breathes.</summary>
     public static Pose Lying(Look look) =>
-        Pose.Setup.T(("root", 90), ("armF", 165), ("armF2", 15), ("armB", 140), ("armB2", 25), ("head", 8),
+        Pose.Setup.T(("base", 90), ("armF", 165), ("armF2", 15), ("armB", 140), ("armB2", 25), ("head", 8),
                 ("legF", 22), ("legF2", -24), ("footF", 10), ("legB", 6), ("legB2", -8), ("footB", 2))
-            .S("root", 0.3 * look.Height, 0.13 * look.Height * Math.Max(1, look.Bulk * 0.9));
+            .S("base", 0.3 * look.Height, 0.13 * look.Height * Math.Max(1, look.Bulk * 0.9));
 
     private static Clip Fly(Look look, Pose stance)
     {
         var h = look.Height;
-        var thrown = stance.T(("root", 35), ("torso", 12), ("head", 18), ("armF", 150), ("armF2", 30), ("armB", 120), ("armB2", 40),
-            ("legF", 40), ("legF2", -50), ("legB", -10), ("legB2", -30)).S("root", 0.1 * h, 0.36 * h);
-        var falling = thrown.T(("root", 70), ("torso", 6), ("armF", 170), ("armB", 150), ("legF", 30), ("legF2", -35)).S("root", 0.24 * h, 0.34 * h);
+        var thrown = stance.T(("base", 35), ("torso", 12), ("head", 18), ("armF", 150), ("armF2", 30), ("armB", 120), ("armB2", 40),
+            ("legF", 40), ("legF2", -50), ("legB", -10), ("legB2", -30)).S("base", 0.1 * h, 0.36 * h);
+        var falling = thrown.T(("base", 70), ("torso", 6), ("armF", 170), ("armB", 150), ("legF", 30), ("legF2", -35)).S("base", 0.24 * h, 0.34 * h);
         return new ClipBuilder("Fly", 0.5).At(0, stance).EaseTo(0.15, thrown).At(0.3, falling).EaseTo(0.5, Lying(look)).Build();
     }
 

@@ -5,7 +5,9 @@ namespace BodyGen.Rig;
 
 /// <summary>
 /// Builds a character's bones and slots from its part set's proportions and its look. Every
-/// figure has the same bone names, so one set of animations drives them all; bones are placed
+/// figure has the same bone names, so one set of animations drives them all. The root stays on
+/// the ground under the figure (its shadow hangs there) and "base" carries the whole figure when
+/// it is thrown and lies down. Bones are placed
 /// in hundredths of a unit times the figure's height, with every setup turn 0 except the weapon's
 /// grip, so a pose reads as plain turns away from standing straight.
 /// </summary>
@@ -13,7 +15,7 @@ internal static class RigBuilder
 {
     public static readonly string[] BoneNames =
     {
-        "root", "hip", "torso", "head", "crown", "armB", "armB2", "handB", "weaponB", "armF", "armF2", "handF", "weapon", "muzzle",
+        "root", "base", "hip", "torso", "head", "crown", "armB", "armB2", "handB", "weaponB", "armF", "armF2", "handF", "weapon", "muzzle",
         "legB", "legB2", "footB", "legF", "legF2", "footF",
     };
 
@@ -29,7 +31,7 @@ internal static class RigBuilder
         Bone B(string name, string? parent, double x, double y, double rotation = 0) => new(name, parent, x * k, y * k, rotation);
         var bones = new List<Bone>
         {
-            B("root", null, 0, 0), B("hip", "root", 0, p.Hip), B("torso", "hip", 0, 2), B("head", "torso", 2, p.Trunk), B("crown", "head", 3, 16),
+            B("root", null, 0, 0), B("base", "root", 0, 0), B("hip", "base", 0, p.Hip), B("torso", "hip", 0, 2), B("head", "torso", 2, p.Trunk), B("crown", "head", 3, 16),
             B("armB", "torso", -4, p.Trunk - 5), B("armB2", "armB", 0, -p.UpperArm), B("handB", "armB2", 0, -p.Forearm),
             B("weaponB", "handB", 0, -2, turn),
             B("armF", "torso", 3, p.Trunk - 5), B("armF2", "armF", 0, -p.UpperArm), B("handF", "armF2", 0, -p.Forearm),
@@ -53,6 +55,7 @@ internal static class RigBuilder
         var (hairBack, hairFront) = HairKit.Hair(look);
         var (gearBack, gearFront) = HairKit.Gear(look);
         var tail = kit.Tail(look);
+        Add("shadow", "root", PartKit.Shadow(look), 0, 0);
         Add("aura", "hip", PartKit.Aura(look), 0, 14);
         Add("cape", "torso", kit.Cape(look), -8, p.Trunk / 2 - 8);
         Add("gearBack", "head", gearBack, 3, 16);
