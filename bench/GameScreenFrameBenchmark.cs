@@ -59,6 +59,59 @@ public class GameScreenFrameBenchmark
     [Benchmark]
     public bool Frame() => host!.RunFrame();
 
+    /// <summary>
+    /// The same screen as a frame-time run, for a machine that other work keeps busy: besides the
+    /// frame's wall time it gives the process's processor time per frame (all threads, the
+    /// software renderer's included), which other processes change far less, and where the time
+    /// went.
+    ///   dotnet run -c Release --project bench -- game-screen [--frames 300]
+    /// </summary>
+    public static int RunFrames(string[] args)
+    {
+        var frames = 300;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames") frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var bench = new GameScreenFrameBenchmark();
+        bench.Open();
+        try
+        {
+            var host = bench.host!;
+            var wall = new double[frames];
+            var parts = new FrameParts[frames];
+            var switches = new int[frames];
+            var process = System.Diagnostics.Process.GetCurrentProcess();
+            var cpuBefore = process.TotalProcessorTime;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var f = 0; f < frames; f++)
+            {
+                var t = watch.Elapsed.TotalMilliseconds;
+                host.RunFrame();
+                wall[f] = watch.Elapsed.TotalMilliseconds - t;
+                parts[f] = host.LastFrameParts;
+                switches[f] = host.LastTextureSwitches;
+            }
+            process.Refresh();
+            var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+            static double Median(IEnumerable<double> v)
+            {
+                var s = v.Order().ToArray();
+                return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+            }
+            Console.WriteLine($"{frames} frames, {Environment.ProcessorCount} cores visible");
+            Console.WriteLine($"  frame, median          {Median(wall):0.00} ms (min {wall.Min():0.00}, max {wall.Max():0.00})");
+            Console.WriteLine($"  processor time a frame {cpu:0.00} ms");
+            Console.WriteLine($"  step / build / draw / show, medians {Median(parts.Select(p => p.Step)):0.00} / {Median(parts.Select(p => p.Build)):0.00} / {Median(parts.Select(p => p.Draw)):0.00} / {Median(parts.Select(p => p.Present)):0.00} ms");
+            Console.WriteLine($"  texture changes a frame {Median(switches.Select(s => (double)s)):0}");
+        }
+        finally
+        {
+            bench.Close();
+        }
+        return 0;
+    }
+
     [GlobalCleanup]
     public void Close()
     {

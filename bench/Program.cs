@@ -8,6 +8,7 @@ public static class Program
     // dotnet run -c Release --project bench -- startup   (the real executable's start-up, see StartupRun)
     // dotnet run -c Release --project bench -- atlases   (sprite atlases drawn cold and from the cache, see AtlasRun)
     // dotnet run -c Release --project bench -- battle-figures   (bytes a battle frame allocates, see BattleBenchmark)
+    // dotnet run -c Release --project bench -- game-screen   (the busiest screen as a frame-time run)
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "startup") return StartupRun.Run(args[1..]);
@@ -17,6 +18,7 @@ public static class Program
             BattleBenchmark.Figures();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "game-screen") return GameScreenFrameBenchmark.RunFrames(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

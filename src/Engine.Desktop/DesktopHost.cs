@@ -310,7 +310,7 @@ public sealed class DesktopHost
             // The window is the frame's size: draw straight into it and skip a full-screen copy.
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ToRaylib(ClearColor()));
-            renderer!.Draw(list, target.Texture.Height);
+            renderer!.Draw(list, target.Texture.Width, target.Texture.Height);
             Rlgl.DrawRenderBatchActive();
             t3 = frameWatch.Elapsed.TotalMilliseconds;
             frame++;
@@ -403,7 +403,7 @@ public sealed class DesktopHost
     {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
-        renderer!.Draw(list, target.Texture.Height);
+        renderer!.Draw(list, target.Texture.Width, target.Texture.Height);
         Raylib.EndTextureMode();
     }
 

@@ -38,7 +38,7 @@ internal sealed class DesktopRenderBackend : IRenderBackend
             var (r, g, b, a) = camera.clearColor.ToBytes();
             Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, a));
         }
-        renderer.Draw(list, target.Height);
+        renderer.Draw(list, target.Width, target.Height);
         Raylib.EndTextureMode();
         var image = FrameReader.Read(gpu.Handle.Texture, fromScreen: false);
         target.SetPixels(image.Rgba);

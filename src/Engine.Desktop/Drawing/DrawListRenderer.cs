@@ -19,6 +19,7 @@ internal sealed class DrawListRenderer
     private readonly FontLibrary fonts;
     private readonly ClipStack clips = new();
     private readonly List<GpuTexture> retired = new();
+    private readonly List<(int Index, Rect Bounds)> waitingTexts = new();
     private int openMode = NoMode;
     private uint openTexture = uint.MaxValue;
     private uint whiteTexture;
@@ -37,9 +38,11 @@ internal sealed class DrawListRenderer
     /// <summary>Forced batch flushes in the last frame (at clip changes).</summary>
     public int Flushes { get; private set; }
 
-    public void Draw(DrawList list, int height)
+    /// <summary>Draws a list into a target of the given size (its width may be 0 where nothing may be skipped).</summary>
+    public void Draw(DrawList list, int width, int height)
     {
         frameHeight = height;
+        waitingTexts.Clear();
         TextureSwitches = 0;
         Flushes = 0;
         whiteTexture = Rlgl.GetTextureIdDefault();
@@ -55,24 +58,34 @@ internal sealed class DrawListRenderer
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         try
         {
-            foreach (ref readonly var c in list.Commands)
+            var commands = list.Commands;
+            // What an opaque picture covers edge to edge is never seen: drawing starts with it.
+            var first = LastCover(commands, width, height);
+            for (var i = first; i < commands.Length; i++)
             {
+                ref readonly var c = ref commands[i];
                 switch (c.Kind)
                 {
                     case DrawKind.Quad:
-                        if (!clips.IsEmpty) DrawQuad(in c);
+                        if (clips.IsEmpty) break;
+                        if (waitingTexts.Count > 0 && OverlapsWaitingText(in c)) DrawWaitingTexts(commands);
+                        if (i == first && first >= 0 && IsCover(in c, width, height)) DrawUnblended(in c);
+                        else DrawQuad(in c);
                         break;
                     case DrawKind.Text:
-                        if (!clips.IsEmpty) DrawText(in c);
+                        if (!clips.IsEmpty) Wait(i, in c);
                         break;
                     case DrawKind.Mesh:
+                        DrawWaitingTexts(commands);
                         if (!clips.IsEmpty) DrawMesh(in c);
                         break;
                     case DrawKind.PushClip:
+                        DrawWaitingTexts(commands);
                         Flush();
                         Scissor(clips.Push(c.Clip));
                         break;
                     case DrawKind.PopClip:
+                        DrawWaitingTexts(commands);
                         Flush();
                         clips.Pop();
                         if (clips.Current is { } outer) Scissor(outer);
@@ -80,6 +93,7 @@ internal sealed class DrawListRenderer
                         break;
                 }
             }
+            DrawWaitingTexts(commands);
         }
         finally
         {
@@ -93,6 +107,91 @@ internal sealed class DrawListRenderer
             foreach (var old in retired) old.Free();
             retired.Clear();
         }
+    }
+
+    /// <summary>
+    /// The index of the last quad that hides everything before it (see <see cref="IsCover"/>),
+    /// outside any clip; 0 when there is none.
+    /// </summary>
+    private int LastCover(ReadOnlySpan<DrawCommand> commands, int width, int height)
+    {
+        if (width <= 0) return 0;
+        var depth = 0;
+        var last = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.PushClip) depth++;
+            else if (c.Kind == DrawKind.PopClip) depth = Math.Max(0, depth - 1);
+            else if (depth == 0 && IsCover(in c, width, height)) last = i;
+        }
+        return last;
+    }
+
+    /// <summary>
+    /// An untinted, fully opaque picture (or plain colour) covering the whole target with its
+    /// edges on the axes: blending it would only read back pixels it replaces.
+    /// </summary>
+    private bool IsCover(in DrawCommand c, int width, int height)
+    {
+        if (c.Kind != DrawKind.Quad || c.Blend == Rendering.BlendMode.Additive || c.Color.A < 1f) return false;
+        var minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        var maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        var minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        var maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        if (minX > 0 || minY > 0 || maxX < width || maxY < height) return false;
+        // Axis-aligned: every corner sits on the box's edges in both directions.
+        if (!OnBox(c.P0, minX, minY, maxX, maxY) || !OnBox(c.P1, minX, minY, maxX, maxY)
+            || !OnBox(c.P2, minX, minY, maxX, maxY) || !OnBox(c.P3, minX, minY, maxX, maxY)) return false;
+        if (c.Texture is null) return true;
+        return textures.Resolve(c.Texture) != 0 && c.Texture.HostData is GpuTexture { IsOpaque: true };
+    }
+
+    private static bool OnBox(Vector2 p, float minX, float minY, float maxX, float maxY) =>
+        (p.X == minX || p.X == maxX) && (p.Y == minY || p.Y == maxY);
+
+    private void DrawUnblended(in DrawCommand c)
+    {
+        Flush();
+        Rlgl.DisableColorBlend();
+        DrawQuad(in c);
+        Flush();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Holds a text back so that texts separated only by pictures they do not touch share one
+    /// batch on the glyph page; anything drawn later over a waiting text's box draws them first.
+    /// </summary>
+    private void Wait(int index, in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        var size = c.FontSize;
+        // Generous: a glyph may reach past its advance or above the ascent.
+        var left = c.P0.X - size;
+        var right = c.P0.X + fonts.Measure(c.Text, size, c.Font) + size;
+        var bottom = c.P0.Y - (fonts.Descent + 0.5f) * size;
+        var top = c.P0.Y + (fonts.Ascent + 0.5f) * size;
+        waitingTexts.Add((index, new Rect(left, bottom, right - left, top - bottom)));
+    }
+
+    private bool OverlapsWaitingText(in DrawCommand c)
+    {
+        var minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        var maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        var minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        var maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        foreach (var (_, b) in waitingTexts)
+        {
+            if (minX < b.XMax && maxX > b.X && minY < b.YMax && maxY > b.Y) return true;
+        }
+        return false;
+    }
+
+    private void DrawWaitingTexts(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (var (index, _) in waitingTexts) DrawText(in commands[index]);
+        waitingTexts.Clear();
     }
 
     private void DrawQuad(in DrawCommand c)

@@ -27,11 +27,16 @@ internal sealed class GpuTexture
 
     public bool IsFreed { get; private set; }
 
+    /// <summary>True when every pixel is fully opaque, so drawing it at full colour may skip blending.</summary>
+    public bool IsOpaque { get; private set; }
+
     /// <summary>Uploads straight-alpha RGBA pixels (row 0 at the top).</summary>
     public static GpuTexture FromRgba(byte[] rgba, int width, int height, int version, bool mipmaps = false)
     {
-        var premultiplied = Premultiply(rgba, width * height * 4);
-        return Upload(premultiplied, width, height, PixelFormat.UncompressedR8G8B8A8, version, mipmaps ? Filter.Mipmapped : Filter.Smooth);
+        var premultiplied = Premultiply(rgba, width * height * 4, out var opaque);
+        var gpu = Upload(premultiplied, width, height, PixelFormat.UncompressedR8G8B8A8, version, mipmaps ? Filter.Mipmapped : Filter.Smooth);
+        gpu.IsOpaque = opaque;
+        return gpu;
     }
 
     /// <summary>
@@ -54,9 +59,10 @@ internal sealed class GpuTexture
     public unsafe bool TryUpdate(byte[] rgba, int width, int height, int version)
     {
         if (width != Handle.Width || height != Handle.Height || IsFreed) return false;
-        var premultiplied = Premultiply(rgba, width * height * 4);
+        var premultiplied = Premultiply(rgba, width * height * 4, out var opaque);
         fixed (byte* p = premultiplied) Raylib.UpdateTexture(Handle, p);
         Version = version;
+        IsOpaque = opaque;
         return true;
     }
 
@@ -97,12 +103,16 @@ internal sealed class GpuTexture
         return new GpuTexture(handle, version);
     }
 
-    internal static byte[] Premultiply(byte[] rgba, int length)
+    internal static byte[] Premultiply(byte[] rgba, int length) => Premultiply(rgba, length, out _);
+
+    internal static byte[] Premultiply(byte[] rgba, int length, out bool opaque)
     {
         var result = new byte[length];
+        var all = 255;
         for (var i = 0; i + 3 < length && i + 3 < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
+            all &= a;
             if (a == 255)
             {
                 result[i] = rgba[i];
@@ -117,6 +127,7 @@ internal sealed class GpuTexture
             }
             result[i + 3] = (byte)a;
         }
+        opaque = all == 255 && length > 0 && rgba.Length >= length;
         return result;
     }
 }

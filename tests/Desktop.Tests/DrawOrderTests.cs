@@ -1,0 +1,149 @@
+using System.Numerics;
+using Desktop.Tests.Support;
+using Engine;
+using Engine.Desktop;
+using Engine.Desktop.Drawing;
+using Engine.Desktop.Text;
+using Engine.Rendering;
+using Raylib_cs;
+using Color = Engine.Color;
+using Rectangle = Engine.Rect;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// What the renderer may leave out or put off (pictures that hide everything below them, texts
+/// held back to share a batch) must never show: each case draws a small list into a target of
+/// its own and reads what a probe point shows.
+/// </summary>
+[Collection("window")]
+public sealed class DrawOrderTests
+{
+    private const int W = 320;
+    private const int H = 180;
+    private static readonly Color Blue = Color.FromBytes(0, 0, 255);
+    private static readonly Color Red = Color.FromBytes(255, 0, 0);
+    private static readonly Color Green = Color.FromBytes(0, 255, 0);
+    private static readonly Color White = Color.FromBytes(255, 255, 255);
+
+    private readonly WindowSession session;
+
+    public DrawOrderTests(WindowSession session)
+    {
+        this.session = session;
+    }
+
+    /// <summary>A full-target picture: green, with a transparent 20 × 20 hole at (40, 40) when asked.</summary>
+    private static Texture Picture(bool hole)
+    {
+        var t = new Texture("test-picture", W, H) { Pixels = new byte[W * H * 4] };
+        for (var y = 0; y < H; y++)
+        {
+            for (var x = 0; x < W; x++)
+            {
+                var i = ((H - 1 - y) * W + x) * 4; // row 0 at the top; (x, y) here is y up
+                var inHole = hole && x >= 40 && x < 60 && y >= 40 && y < 60;
+                t.Pixels[i + 1] = 255;
+                t.Pixels[i + 3] = (byte)(inHole ? 0 : 255);
+            }
+        }
+        t.PixelVersion = 1;
+        return t;
+    }
+
+    private static readonly Rectangle Frame = new(0, 0, W, H);
+    private static readonly Rectangle Whole = new(0, 0, 1, 1);
+
+    public static TheoryData<string, int, int, byte, byte, byte> Cases() => new()
+    {
+        // case, probe x, probe y, colour expected there
+        { "opaque picture over blue", 100, 100, 0, 255, 0 },
+        { "opaque picture over blue, then a red quad", 20, 20, 255, 0, 0 },
+        { "picture with a hole over blue", 50, 50, 0, 0, 255 },
+        { "picture with a hole over blue", 100, 100, 0, 255, 0 },
+        { "half-transparent picture over blue", 100, 100, 0, 128, 127 },
+        { "turned picture over blue", 2, 2, 0, 0, 255 },
+        { "text under a later red quad", 0, 0, 255, 0, 0 },
+        { "text over an earlier red quad", 0, 0, 255, 255, 255 },
+    };
+
+    private static DrawList Build(string name, Texture opaque, Texture holed)
+    {
+        var list = new DrawList();
+        list.Rectangle(null, Frame, Whole, Blue);
+        switch (name)
+        {
+            case "opaque picture over blue":
+                list.Rectangle(opaque, Frame, Whole, White);
+                break;
+            case "opaque picture over blue, then a red quad":
+                list.Rectangle(opaque, Frame, Whole, White);
+                list.Rectangle(null, new Rectangle(10, 10, 20, 20), Whole, Red);
+                break;
+            case "picture with a hole over blue":
+                list.Rectangle(holed, Frame, Whole, White);
+                break;
+            case "half-transparent picture over blue":
+                list.Rectangle(opaque, Frame, Whole, new Color(1, 1, 1, 0.5f));
+                break;
+            case "turned picture over blue":
+                // Reaches past every edge of the target but leaves its corners: turned about its centre.
+                var c = new Vector2(W / 2f, H / 2f);
+                var turn = Matrix3x2.CreateRotation(0.3f, c);
+                list.Quad(opaque, Vector2.Transform(new Vector2(0, 0), turn), Vector2.Transform(new Vector2(W, 0), turn),
+                    Vector2.Transform(new Vector2(W, H), turn), Vector2.Transform(new Vector2(0, H), turn), Whole, White);
+                break;
+            case "text under a later red quad":
+                list.Text("HHHH", new Vector2(40, 60), 60, White);
+                list.Rectangle(null, new Rectangle(30, 40, 200, 90), Whole, Red);
+                list.Text("x", new Vector2(280, 20), 20, White); // a later text, which must not pull the first past the quad
+                break;
+            case "text over an earlier red quad":
+                list.Rectangle(null, new Rectangle(30, 40, 200, 90), Whole, Red);
+                list.Text("HHHH", new Vector2(40, 60), 60, White);
+                break;
+        }
+        return list;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Cases))]
+    public void What_is_left_out_or_put_off_never_shows(string name, int x, int y, byte r, byte g, byte b)
+    {
+        session.Require();
+        SystemFonts.Require();
+        var shot = session.OnWindow(() =>
+        {
+            var fonts = FontLibrary.Load(new FontChoice(SystemFonts.DejaVuSans, null, null, null));
+            var textures = new GpuTextures();
+            var renderer = new DrawListRenderer(textures, fonts);
+            var target = Raylib.LoadRenderTexture(W, H);
+            try
+            {
+                var list = Build(name, Picture(hole: false), Picture(hole: true));
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                renderer.Draw(list, W, H);
+                Raylib.EndTextureMode();
+                return FrameReader.Read(target.Texture, fromScreen: false);
+            }
+            finally
+            {
+                Raylib.UnloadRenderTexture(target);
+                textures.FreeAll();
+                foreach (var page in fonts.Pages) page.Gpu?.Free();
+            }
+        });
+        if (name.StartsWith("text", StringComparison.Ordinal))
+        {
+            // The texts' box: red where the quad is on top, white ink where the text is.
+            var ink = 0;
+            for (var py = 60; py < 100; py++)
+                for (var px = 40; px < 200; px++)
+                    if (Pixels.Close(shot.At(px, py), (255, 255, 255), 60)) ink++;
+            Assert.True(r == 255 && g == 0 ? ink == 0 : ink > 300, $"{name}: {ink} pixels of white ink");
+            return;
+        }
+        Assert.True(Pixels.Close(shot.At(x, y), (r, g, b), 3), $"{name}: {shot.At(x, y)} at ({x}, {y})");
+    }
+}
