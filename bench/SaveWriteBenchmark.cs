@@ -30,6 +30,17 @@ public class SaveWriteBenchmark
         folder = Path.Combine(Path.GetTempPath(), "quarnhold-bench", Guid.NewGuid().ToString("N"));
         store = new FilePreferenceStore(folder);
         host.World.SetService<IPreferenceStore>(store);
+        var save = FullSave();
+        DummySession.memory = save;
+        DummySession.token = DummySession.tokens[0];
+        var text = Engine.Json.JsonRecords.Write(save);
+        // Two texts of the full save's length, so every change is a change.
+        texts = new[] { text, text.Replace("\"coin\":1500000", "\"coin\":1500001", StringComparison.Ordinal) };
+    }
+
+    /// <summary>A full player: 40 heroes wearing 5 gear pieces with a mark each and 3 skills, 12 story records.</summary>
+    public static DummySession.Memory FullSave()
+    {
         var save = new DummySession.Memory { version = DummySession.Version, level = 120, coin = 1_500_000, cash = 9_000, name = "Mirae" };
         var elements = new List<ElementTypes> { ElementTypes.Fire, ElementTypes.Water, ElementTypes.Wind };
         for (var h = 0; h < 40; h++)
@@ -57,11 +68,7 @@ public class SaveWriteBenchmark
         }
         while (save.skills.Count < 200) save.skills.Add(new SkillData(SkillTypes.ActiveSkill, 60, 1, 1));
         for (var s = 0; s < 12; s++) save.storyStages.Add(new StoryStageData { index = 1101 + s, star = 3, victory = true });
-        DummySession.memory = save;
-        DummySession.token = DummySession.tokens[0];
-        var text = Engine.Json.JsonRecords.Write(save);
-        // Two texts of the full save's length, so every change is a change.
-        texts = new[] { text, text.Replace("\"coin\":1500000", "\"coin\":1500001", StringComparison.Ordinal) };
+        return save;
     }
 
     [GlobalCleanup]

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Desktop;
 using Engine.Hosting;
+using Engine.Json;
 using Engine.Persistence;
 using Game;
 
@@ -56,6 +57,18 @@ public static class Program
         // cores compile it ahead while the window is made and the game starts up.
         _ = CodeWarmer.Warm(new[] { typeof(World).Assembly, typeof(AppProject).Assembly, typeof(DesktopHost).Assembly },
             Math.Clamp(Environment.ProcessorCount / 2 - 1, 1, 4));
+        // The first save of a run compiled the save's writers inside a frame (60 to 70 ms).
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                JsonRecords.PrepareWriting(typeof(DummySession.Memory));
+            }
+            catch (Exception ex)
+            {
+                Log.Warning($"The save's writers were not prepared ahead ({ex.Message}); the first save compiles them.");
+            }
+        });
         var world = new World();
         Compose(world, options);
         var host = new DesktopHost(world, new DesktopOptions

@@ -45,6 +45,29 @@ public static class JsonRecords
     public static string Write(object record, bool indented = false) => Write(record, indented, missingAsEmpty: false);
 
     /// <summary>
+    /// Compiles everything a first write of the record type needs (its plan, field getters and
+    /// value writers, nested records' too) by writing a made-up instance and throwing it away.
+    /// Safe on any thread (the made-up records are made as if read); the first real write then
+    /// costs what any later one does.
+    /// </summary>
+    public static void PrepareWriting(Type type)
+    {
+        object sample;
+        // Made as the reader makes records, so constructors that take serial numbers or touch
+        // game state leave them alone.
+        readingDepth++;
+        try
+        {
+            sample = RecordSample.Make(RecordPlan.For(type));
+        }
+        finally
+        {
+            readingDepth--;
+        }
+        Release(Encode(sample, false, false));
+    }
+
+    /// <summary>
     /// With <paramref name="missingAsEmpty"/>, a null string is written as "" and a null list,
     /// array or byte array as [], for wire formats that have no null; other nulls stay null.
     /// </summary>
