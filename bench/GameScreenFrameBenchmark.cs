@@ -52,7 +52,7 @@ public class GameScreenFrameBenchmark
         Tap(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveInHierarchy: true }, "the choice of service");
         Tap(() => Title()?.Find("Login/Window/Buttons/Guest/Button"), () => Title()?.Find("GuestLogin") is { ActiveInHierarchy: true }, "the guest agreement");
         RunUntil(() => world.Roots.SelectMany(r => r.GetComponentsInChildren<Image>())
-            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.Pixels is not null), "the art's pixels");
+            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.PixelVersion > 0), "the art's pixels");
         for (var i = 0; i < 60; i++) host.RunFrame();
     }
 

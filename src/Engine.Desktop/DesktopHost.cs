@@ -14,8 +14,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a real window: each frame reads the mouse, keys and typed text, steps the
-/// world, draws its frame into a render target of the frame's size and shows that letterboxed in
-/// the window. The thread that calls <see cref="Run"/> owns the window and every GL call.
+/// world and draws its frame, straight into the window when that has the frame's size, otherwise
+/// into a render target of the frame's size shown letterboxed. The thread that calls <see cref="Run"/> owns the window and every GL call.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -30,6 +30,8 @@ public sealed class DesktopHost
     private readonly Stopwatch frameWatch = new();
     private DrawListRenderer? renderer;
     private RenderTexture2D target;
+    private int frameWidth;
+    private int frameHeight;
     private (int Width, int Height, bool FullScreen)? pendingScreen;
     private bool fullScreen;
     private volatile bool closeRequested;
@@ -176,7 +178,7 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(Options.TargetFps);
         World.MakeCurrent(); // the window's thread runs the game's static code from here on
         if (Fonts!.IsFallback) AttachBuiltInFont(Fonts);
-        MakeTarget(Options.FrameWidth, Options.FrameHeight);
+        SetFrameSize(Options.FrameWidth, Options.FrameHeight);
         view = new FrameView(World, Options.FrameWidth, Options.FrameHeight);
         if (!prepared) Preparing?.Invoke(this);
         if (pendingMessage is { } pending)
@@ -247,8 +249,7 @@ public sealed class DesktopHost
         if (World.GetService<IFatalMessage>() is WindowFatalMessage) World.SetService<IFatalMessage>(ConsoleFatalMessage.For(World));
         if (World.GetService<IClipboard>() is WindowClipboard) World.SetService<IClipboard>(new MemoryClipboard());
         FailCaptures();
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = default;
+        FreeTarget();
         if (cameras is not null)
         {
             cameras.FreeAll();
@@ -290,27 +291,28 @@ public sealed class DesktopHost
         frameWatch.Restart();
 
         ApplyScreenRequest();
-        var box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var box = Letterbox.Fit(frameWidth, frameHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.IsWindowFocused()) input.Read(World.Input, box);
         else input.Cancel(World.Input);
 
         var t0 = frameWatch.Elapsed.TotalMilliseconds;
         World.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
         var t1 = frameWatch.Elapsed.TotalMilliseconds;
-        if (World.Screen.Width != target.Texture.Width || World.Screen.Height != target.Texture.Height)
-            MakeTarget(World.Screen.Width, World.Screen.Height);
-        view!.Width = target.Texture.Width;
-        view.Height = target.Texture.Height;
+        if (World.Screen.Width != frameWidth || World.Screen.Height != frameHeight)
+            SetFrameSize(World.Screen.Width, World.Screen.Height);
+        view!.Width = frameWidth;
+        view.Height = frameHeight;
         var list = builder.Build(World, view);
         var t2 = frameWatch.Elapsed.TotalMilliseconds;
 
         double t3;
-        if (Raylib.GetRenderWidth() == target.Texture.Width && Raylib.GetRenderHeight() == target.Texture.Height)
+        if (Raylib.GetRenderWidth() == frameWidth && Raylib.GetRenderHeight() == frameHeight)
         {
             // The window is the frame's size: draw straight into it and skip a full-screen copy.
+            FreeTarget();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ToRaylib(ClearColor()));
-            renderer!.Draw(list, target.Texture.Width, target.Texture.Height);
+            renderer!.Draw(list, frameWidth, frameHeight);
             Rlgl.DrawRenderBatchActive();
             t3 = frameWatch.Elapsed.TotalMilliseconds;
             frame++;
@@ -354,8 +356,8 @@ public sealed class DesktopHost
         }
         if (!IsOpen || Environment.CurrentManagedThreadId != windowThread) return;
         var list = new DrawList();
-        var width = target.Texture.Width;
-        var height = target.Texture.Height;
+        var width = frameWidth;
+        var height = frameHeight;
         list.Rectangle(null, new Rect(0, 0, width, height), new Rect(0, 0, 1, 1), Color.FromBytes(0x14, 0x18, 0x2B));
         const float size = 24;
         var lines = Wrap(message, size, width - 160);
@@ -401,9 +403,15 @@ public sealed class DesktopHost
 
     private void DrawIntoTarget(DrawList list, Raylib_cs.Color clear)
     {
+        if (target.Id == 0)
+        {
+            target = Raylib.LoadRenderTexture(frameWidth, frameHeight);
+            if (target.Id == 0) throw new InvalidOperationException($"The GPU refused a {frameWidth} × {frameHeight} render target.");
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
-        renderer!.Draw(list, target.Texture.Width, target.Texture.Height);
+        renderer!.Draw(list, frameWidth, frameHeight);
         Raylib.EndTextureMode();
     }
 
@@ -412,9 +420,9 @@ public sealed class DesktopHost
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var box = Letterbox.Fit(target.Texture.Width, target.Texture.Height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var box = Letterbox.Fit(frameWidth, frameHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Render targets are stored bottom row first: a negative height turns them upright.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, frameWidth, -frameHeight),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
@@ -498,12 +506,22 @@ public sealed class DesktopHost
         }
     }
 
-    private void MakeTarget(int width, int height)
+    /// <summary>
+    /// Sets the frame's size. The render target of that size is made only when the window has
+    /// another size (a window of the frame's size is drawn into directly): it and its depth
+    /// buffer are 7 MB the software renderer keeps in main memory.
+    /// </summary>
+    private void SetFrameSize(int width, int height)
+    {
+        FreeTarget();
+        frameWidth = width;
+        frameHeight = height;
+    }
+
+    private void FreeTarget()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        if (target.Id == 0) throw new InvalidOperationException($"The GPU refused a {width} × {height} render target.");
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        target = default;
     }
 
     private void OnResolutionRequested(int width, int height, bool full) => pendingScreen = (width, height, full);

@@ -36,19 +36,18 @@ public sealed class DrawOrderTests
     /// <summary>A full-target picture: green, with a transparent 20 × 20 hole at (40, 40) when asked.</summary>
     private static Texture Picture(bool hole)
     {
-        var t = new Texture("test-picture", W, H) { Pixels = new byte[W * H * 4] };
+        var rgba = new byte[W * H * 4];
         for (var y = 0; y < H; y++)
         {
             for (var x = 0; x < W; x++)
             {
                 var i = ((H - 1 - y) * W + x) * 4; // row 0 at the top; (x, y) here is y up
                 var inHole = hole && x >= 40 && x < 60 && y >= 40 && y < 60;
-                t.Pixels[i + 1] = 255;
-                t.Pixels[i + 3] = (byte)(inHole ? 0 : 255);
+                rgba[i + 1] = 255;
+                rgba[i + 3] = (byte)(inHole ? 0 : 255);
             }
         }
-        t.PixelVersion = 1;
-        return t;
+        return new Texture("test-picture", W, H) { Pixels = rgba };
     }
 
     private static readonly Rectangle Frame = new(0, 0, W, H);

@@ -53,7 +53,7 @@ public sealed class MessageBoxShotTests
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!session.OnWindow(() => Easel.Instance.Node.GetComponentsInChildren<Image>()
-                   .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.Pixels is not null)))
+                   .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.PixelVersion > 0)))
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("The UI kit's pixels never arrived.");
             session.WaitFrames(2);

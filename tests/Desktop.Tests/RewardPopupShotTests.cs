@@ -54,7 +54,7 @@ public sealed class RewardPopupShotTests
             });
             var deadline = DateTime.UtcNow.AddSeconds(30);
             while (!session.OnWindow(() => popup.Node.GetComponentsInChildren<Image>()
-                       .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.Pixels is not null)))
+                       .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.PixelVersion > 0)))
             {
                 if (DateTime.UtcNow > deadline) throw new TimeoutException("The popup's pixels never arrived.");
                 session.WaitFrames(2);

@@ -1,6 +1,7 @@
 using Desktop.Tests.Support;
 using Engine;
 using Engine.Desktop;
+using Engine.Desktop.Vector;
 using Engine.Ui;
 
 namespace Desktop.Tests;
@@ -28,7 +29,7 @@ public sealed class WidgetTests
         session.Show(testScreen: false, Build);
         // The kit's pixels are drawn on a worker: wait until the window has them.
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!session.OnWindow(() => Kit().All(t => t.Pixels is not null)))
+        while (!session.OnWindow(() => Kit().All(t => t.PixelVersion > 0)))
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("The UI kit's pixels never arrived.");
             session.WaitFrames(2);
@@ -59,9 +60,14 @@ public sealed class WidgetTests
     public void The_kit_draws_its_panels_buttons_and_texts_and_the_list_stays_inside_its_mask()
     {
         var shot = ShowWidgets("widgets.png");
+        // Drawn from the GPU's copy alone: the window let go of the pages' own pixels.
+        Assert.True(session.OnWindow(() => Kit().All(t => t.Pixels is null)), "the kit's pixels are still kept beside the GPU's copy");
         var window = ScreenRect("Window");
         // The stretched middle of a nine-slice shows the middle of its drawing.
-        var sprite = session.OnWindow(() => session.Widgets!.Find("Window")!.GetComponent<Image>()!.sprite!);
+        var drawn = session.OnWindow(() => session.Widgets!.Find("Window")!.GetComponent<Image>()!.sprite!);
+        // Its drawing from a twin of the kit made here: the window's own copy is on the GPU alone.
+        var (kit, folder) = VectorAtlas.ReadFile(Path.Combine(session.Store!.ContentFolder, "UI", "Kit.spriteatlas"));
+        var sprite = VectorAtlas.Build(kit, folder, session.Host!.AtlasCache).Find(drawn.Name)!;
         var page = sprite.Texture!;
         var at = (((int)sprite.Region.Center.Y * page.Width) + (int)sprite.Region.Center.X) * 4;
         var middle = (page.Pixels![at], page.Pixels[at + 1], page.Pixels[at + 2]);

@@ -25,12 +25,17 @@ internal sealed class GpuTextures
             return texture.HostData is GpuTexture old && !old.IsFreed ? old.Id : 0;
         if (texture.HostData is GpuTexture existing && !existing.IsFreed)
         {
-            if (existing.TryUpdate(pixels, texture.Width, texture.Height, state.Version)) return existing.Id;
+            if (existing.TryUpdate(pixels, texture.Width, texture.Height, state.Version))
+            {
+                if (texture.ReleasePixelsOnUpload) texture.ReleasePixels(state);
+                return existing.Id;
+            }
             existing.Free();
         }
         var fresh = GpuTexture.FromRgba(pixels, texture.Width, texture.Height, state.Version);
         texture.HostData = fresh;
         live.Add((new WeakReference<Texture>(texture), fresh));
+        if (texture.ReleasePixelsOnUpload) texture.ReleasePixels(state);
         return fresh.Id;
     }
 

@@ -47,6 +47,7 @@ public static class DesktopAssets
                 pixels = VectorDrawing.MissingMark(texture.Width, texture.Height);
             }
         }
+        texture.ReleasePixelsOnUpload = true;
         texture.SetPixels(pixels); // from a worker: bytes and version arrive together
     });
 }

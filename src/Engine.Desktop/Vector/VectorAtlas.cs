@@ -73,7 +73,7 @@ public sealed class VectorAtlas
         for (var i = 0; i < packer.Pages.Count; i++)
         {
             var (w, h) = packer.Pages[i];
-            vector.pages.Add(new Texture($"{atlas.Path}#{i}", w, Math.Min(h, AtlasPacker.PowerOfTwoAtLeast(heights[i]))));
+            vector.pages.Add(new Texture($"{atlas.Path}#{i}", w, Math.Min(h, AtlasPacker.PowerOfTwoAtLeast(heights[i]))) { ReleasePixelsOnUpload = true });
             regions[i] = new Dictionary<string, Rect>(StringComparer.Ordinal);
         }
         for (var i = 0; i < entries.Count; i++)

@@ -40,6 +40,15 @@ public class Texture
     /// <summary>The bytes were changed in place (on the thread that draws): a new version of the same array.</summary>
     public void MarkPixelsChanged() => Publish(null, keepBytes: true);
 
+    /// <summary>
+    /// True for pictures nobody reads back (art made from files): the host lets go of their
+    /// bytes once its GPU copy has them, so the picture is not kept twice.
+    /// </summary>
+    public bool ReleasePixelsOnUpload { get; set; }
+
+    /// <summary>Lets go of the bytes of a state the host has copied, keeping its version; nothing when newer pixels came meanwhile.</summary>
+    public void ReleasePixels(TexturePixels copied) => Interlocked.CompareExchange(ref published, new TexturePixels(null, copied.Version), copied);
+
     private void Publish(byte[]? rgba, bool keepBytes)
     {
         while (true)

@@ -113,7 +113,7 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Waits until every picture shown has its pixels (the vector art is drawn on a worker).</summary>
     public void WaitForArt() => WaitUntil(() => World.Roots.SelectMany(r => r.GetComponentsInChildren<Image>())
-        .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.Pixels is not null), "the art's pixels");
+        .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.PixelVersion > 0), "the art's pixels");
 
     /// <summary>The node's rectangle in frame pixels (y up).</summary>
     public Rect ScreenRect(Func<Node?> find) => On(() => ((RectTransform)(find() ?? throw new InvalidOperationException("no such node")).Transform).ScreenRect);
