@@ -59,12 +59,12 @@ public class RigWindowBenchmark
         };
         if (!host.Open()) throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
         var sprite = (RegionAttachment)rig!.DefaultSkin!.Attachments[0].Attachment;
-        for (var i = 0; i < 600 && sprite.Sprite?.Texture?.Pixels is null; i++)
+        for (var i = 0; i < 600 && !(sprite.Sprite?.Texture?.PixelVersion > 0); i++)
         {
             host.RunFrame();
             Thread.Sleep(10);
         }
-        if (sprite.Sprite?.Texture?.Pixels is null) throw new InvalidOperationException("The part atlas never got its pixels.");
+        if (!(sprite.Sprite?.Texture?.PixelVersion > 0)) throw new InvalidOperationException("The part atlas never got its pixels.");
     }
 
     private readonly List<FrameParts> parts = new();

@@ -67,7 +67,7 @@ public sealed class BodyShotTests
                 }
                 return true;
             });
-            session.WaitUntil(() => session.OnWindow(() => figures.All(f => Parts(f.Node).All(s => s.Texture?.Pixels is not null))), "the bodies' part atlases to be drawn");
+            session.WaitUntil(() => session.OnWindow(() => figures.All(f => Parts(f.Node).All(s => s.Texture?.PixelVersion > 0))), "the bodies' part atlases to be drawn");
             session.WaitFrames(4);
             var first = session.Capture("bodies-standing.png");
             session.WaitFrames(30);

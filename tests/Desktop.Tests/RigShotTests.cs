@@ -62,7 +62,7 @@ public sealed class RigShotTests
             });
             var deadline = DateTime.UtcNow.AddSeconds(30);
             while (!session.OnWindow(() => figures[0].GetComponent<RigAnimator>()!.Data!.DefaultSkin!.Attachments
-                       .All(a => ((RegionAttachment)a.Attachment).Sprite?.Texture?.Pixels is not null)))
+                       .All(a => ((RegionAttachment)a.Attachment).Sprite?.Texture?.PixelVersion > 0)))
             {
                 if (DateTime.UtcNow > deadline) throw new TimeoutException("The rig's part atlas never got its pixels.");
                 session.WaitFrames(2);

@@ -110,15 +110,15 @@ public sealed class StageWindow : IDisposable
         {
             foreach (var s in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
             {
-                if (s.sprite?.Texture is { Pixels: null }) return false;
+                if (s.sprite?.Texture is { PixelVersion: 0 }) return false;
             }
             foreach (var p in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
             {
-                if (p.sprite?.Texture is { Pixels: null }) return false;
+                if (p.sprite?.Texture is { PixelVersion: 0 }) return false;
             }
             foreach (var m in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
-                if (m.DrawMaterial?.MainSprite?.Texture is { Pixels: null }) return false;
+                if (m.DrawMaterial?.MainSprite?.Texture is { PixelVersion: 0 }) return false;
             }
         }
         return true;
