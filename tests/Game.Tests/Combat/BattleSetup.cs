@@ -106,10 +106,11 @@ public static class BattleSetup
             CopyTree(Path.Combine(shipped, "SkillEffect"), Path.Combine(root, "SkillEffect"));
             CopyTree(Path.Combine(shipped, "BG"), Path.Combine(root, "BG"));
             CopyTree(Path.Combine(shipped, "Effect"), Path.Combine(root, "Effect"));
-            foreach (var name in new[] { "NeonDistrict", "RustHarbor", "GeneVault", "OrbitalGate" })
+            // Three waves 20 units apart, each with the walkable ground the stage files count on: the
+            // stage tests' own ground, and every shipped background that has not shipped yet.
+            foreach (var name in new[] { "TestWaves", "NeonDistrict", "RustHarbor", "GeneVault", "OrbitalGate" })
             {
                 if (File.Exists(Path.Combine(root, "BG", name + ".prefab"))) continue;
-                // Three waves 20 units apart, each with the walkable ground the stage files count on.
                 Write(root, $"BG/{name}.prefab", """
                     { "components": [ { "$type": "Game.Background", "waves": [ "@Waves/A", "@Waves/B", "@Waves/C" ] } ],
                       "children": [ { "name": "Waves", "children": [

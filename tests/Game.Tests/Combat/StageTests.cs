@@ -15,7 +15,7 @@ public sealed class StageTests : IDisposable
     private static StageData File(int zones, int enemiesPerZone, int index = 1)
     {
         var data = StageData.New();
-        data.bg = "BG/NeonDistrict.prefab";
+        data.bg = "BG/TestWaves.prefab";
         for (var z = 0; z < zones; z++)
         {
             var zone = new ZoneData();
