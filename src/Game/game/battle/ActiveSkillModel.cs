@@ -18,6 +18,12 @@ public sealed class ActiveSkillModel : SkillModel
     private readonly List<StatusObject> statusObjects = new();
     private readonly List<Node> effectObjects = new();
     private readonly List<EventData> basicEvents = new();
+
+    // The timeline's steps and the basic attack's re-timed events are kept and used again on each
+    // run, so a cast costs no new objects once the skill has been played.
+    private readonly List<Wait> waits = new();
+    private readonly List<Call> calls = new();
+    private readonly List<EventData> copies = new();
     private bool reported;
 
     public override SkillItem SkillItem => Item;
@@ -54,7 +60,15 @@ public sealed class ActiveSkillModel : SkillModel
         basicEvents.Clear();
         foreach (var e in motion.events)
         {
-            if (e.time >= start && e.time <= end) basicEvents.Add(new EventData(e, e.time - start));
+            if (e.time < start || e.time > end) continue;
+            if (copies.Count <= basicEvents.Count) copies.Add(new EventData(e, 0f));
+            var copy = copies[basicEvents.Count];
+            copy.time = e.time - start;
+            copy.position = e.position;
+            copy.type = e.type;
+            copy.value = e.value;
+            copy.Name = e.Name;
+            basicEvents.Add(copy);
         }
         PlayAnimation(motion.motions[chosen], basicEvents);
     }
@@ -75,17 +89,81 @@ public sealed class ActiveSkillModel : SkillModel
     {
         ClearEffectObjects();
         scheduler.Clear();
+        var (w, c) = (0, 0);
         var t = 0f;
         foreach (var e in events)
         {
-            scheduler.Add(new DelayTask(e.time - t));
-            var copy = e;
-            scheduler.Add(new CallbackTask(() => EventProcess(copy)));
+            scheduler.Add(WaitFor(w++, e.time - t));
+            scheduler.Add(CallFor(c++, Call.Kinds.Event, e));
             t = e.time;
         }
-        if (duration - t > 0f) scheduler.Add(new DelayTask(duration - t));
-        scheduler.Add(new CallbackTask(ClearEffectObjects));
-        scheduler.Add(new CallbackTask(OwnerModel.EndSkill));
+        if (duration - t > 0f) scheduler.Add(WaitFor(w, duration - t));
+        scheduler.Add(CallFor(c++, Call.Kinds.ClearEffects, null));
+        scheduler.Add(CallFor(c, Call.Kinds.End, null));
+    }
+
+    private Wait WaitFor(int index, float delay)
+    {
+        if (waits.Count <= index) waits.Add(new Wait());
+        waits[index].delay = delay;
+        return waits[index];
+    }
+
+    private Call CallFor(int index, Call.Kinds kind, EventData? e)
+    {
+        if (calls.Count <= index) calls.Add(new Call(this));
+        calls[index].kind = kind;
+        calls[index].data = e;
+        return calls[index];
+    }
+
+    /// <summary>A delay on scaled game time; a negative one ends at its first poll.</summary>
+    private sealed class Wait : App.Task
+    {
+        public float delay;
+        private readonly ScaledTimer timer = new();
+
+        public void Start() => timer.Play();
+
+        public bool Update() => timer.IsExpired(delay);
+
+        public void Complete() => timer.Stop();
+    }
+
+    /// <summary>One call of the timeline, made when the step after its wait is polled.</summary>
+    private sealed class Call(ActiveSkillModel skill) : App.Task
+    {
+        public enum Kinds
+        {
+            Event,
+            ClearEffects,
+            End,
+        }
+
+        public Kinds kind;
+        public EventData? data;
+
+        public void Start()
+        {
+        }
+
+        public bool Update() => true;
+
+        public void Complete()
+        {
+            switch (kind)
+            {
+                case Kinds.Event:
+                    if (data is not null) skill.EventProcess(data);
+                    break;
+                case Kinds.ClearEffects:
+                    skill.ClearEffectObjects();
+                    break;
+                case Kinds.End:
+                    skill.OwnerModel.EndSkill();
+                    break;
+            }
+        }
     }
 
     public void EventProcess(EventData e)
