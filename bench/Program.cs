@@ -7,6 +7,7 @@ public static class Program
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- startup   (the real executable's start-up, see StartupRun)
     // dotnet run -c Release --project bench -- atlases   (sprite atlases drawn cold and from the cache, see AtlasRun)
+    // dotnet run -c Release --project bench -- battle-shots OUT.png   (fights in a window to look at, see BattleShotRun)
     // dotnet run -c Release --project bench -- battle-figures   (bytes a battle frame allocates, see BattleBenchmark)
     // dotnet run -c Release --project bench -- game-screen   (the busiest screen as a frame-time run)
     // dotnet run -c Release --project bench -- first-save   (the first save write of a run, see FirstSaveRun)
@@ -14,6 +15,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "startup") return StartupRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "atlases") return AtlasRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "battle-shots") return BattleShotRun.Run(args[1..]);
         if (args is ["battle-figures"])
         {
             BattleBenchmark.Figures();
