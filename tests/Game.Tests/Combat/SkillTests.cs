@@ -315,6 +315,34 @@ public sealed class SkillTests : IDisposable
         Assert.Equal(0, enemy.Health);
     }
 
+    [Fact]
+    public void Each_hit_reaches_both_displays_which_never_show_less_than_nothing_and_hide_on_death()
+    {
+        var (_, hero, enemy) = Duel();
+        Stats(hero, attack: 30, defence: 0);
+        Stats(enemy, attack: 0, defence: 0, health: 50);
+        var hud = new Engine.Node("Hud", world.World).AddComponent<BattleHUD>();
+        var eud = new Engine.Node("Eud", world.World).AddComponent<BattleEUD>();
+        hud.Initialize(enemy);
+        eud.Initialize(enemy);
+        enemy.SetHUD(hud);
+        enemy.SetEUD(eud);
+        enemy.Selected(true);
+        Assert.True(eud.Node.ActiveSelf);
+
+        enemy.Damage(hero, 1f);
+        Assert.Equal((20, 50), (hud.HealthNow, hud.HealthMax));
+        Assert.Equal(20, eud.HealthNow);
+        Assert.True(hud.Node.ActiveSelf);
+
+        enemy.Damage(hero, 1f);
+        Assert.Equal(0, hud.HealthNow);
+        Assert.Equal(0, eud.HealthNow);
+        Assert.Equal(-10, enemy.Health);
+        Assert.False(hud.Node.ActiveSelf);
+        Assert.False(eud.Node.ActiveSelf);
+    }
+
     private static void Stats(CharacterModel model, int attack, int defence, int health = 1000)
     {
         var block = new Ability();
