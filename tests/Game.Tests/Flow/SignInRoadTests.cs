@@ -25,7 +25,7 @@ public sealed class SignInRoadTests : IDisposable
         Assert.True(session.Inventory.GetCount<GearItem>() > 0, "no gears were loaded");
         Assert.True(session.Inventory.GetCount<MarkItem>() > 0, "no marks were loaded");
         Assert.True(session.Inventory.GetCount<SkillItem>() > 0, "no skills were loaded");
-        Assert.DoesNotContain(Easel.Instance.Objects(Easel.Tag.None), n => n.IsAlive);
+        Assert.DoesNotContain(Easel.Instance.Objects(Easel.Tag.None), n => n.IsAlive && n.Name == "Title");
     }
 
     [Fact]

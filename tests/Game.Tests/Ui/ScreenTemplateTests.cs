@@ -35,6 +35,7 @@ public sealed class ScreenTemplateTests : FreshRun
         var copy = template.Instantiate(world);
         var root = where.Root.Length == 0 ? copy : copy.Find(where.Root)
             ?? throw new InvalidOperationException($"{where.Path} has no '{where.Root}' for {screen.FullName}.");
+        foreach (var placed in where.Placed) store.LoadTemplateOrThrow(placed).Instantiate(world, root);
         var lookup = new GameObjects(root);
         var missing = new List<string>();
         foreach (var nested in screen.GetNestedTypes().Where(n => n.IsEnum && ChildEnums.Contains(n.Name)))

@@ -18,4 +18,7 @@ public sealed class TemplatePathAttribute : Attribute
     public string Path { get; }
 
     public string Root { get; }
+
+    /// <summary>Templates the screen places below itself once it runs (a panel made on first use); the check places them too.</summary>
+    public string[] Placed { get; init; } = Array.Empty<string>();
 }

@@ -75,7 +75,7 @@ public static partial class AppProject
         Register<AppEntryScene>(world, Scenes.AppEntryScene);
         Register<AppStartScene>(world, Scenes.AppStartScene);
         Register<UnloadAssetScene>(world, Scenes.UnloadAssetScene);
-        world.Scenes.Register(Scenes.MainLobbyScene.ToString(), w => _ = new Node(Scenes.MainLobbyScene.ToString(), w));
+        Register<MainLobbyScene>(world, Scenes.MainLobbyScene);
     }
 
     private static void Register<TScene>(World world, Scenes scene) where TScene : AppScene, new() =>

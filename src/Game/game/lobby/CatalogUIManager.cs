@@ -1,0 +1,6 @@
+namespace Game;
+
+public interface CatalogUIManager
+{
+    void PushedCatalogCloseButton();
+}

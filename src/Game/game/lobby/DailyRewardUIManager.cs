@@ -1,0 +1,8 @@
+namespace Game;
+
+public interface DailyRewardUIManager
+{
+    void PushedAfterRewardButton();
+
+    void PushedRewardPlusButton();
+}

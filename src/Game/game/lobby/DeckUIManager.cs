@@ -1,0 +1,6 @@
+namespace Game;
+
+public interface DeckUIManager
+{
+    void PushedDeckCloseButton();
+}

@@ -1,0 +1,415 @@
+using System.Collections;
+using System.Numerics;
+using App;
+using Engine;
+using Engine.Rendering;
+using Engine.Ui;
+
+namespace Game;
+
+/// <summary>
+/// The lobby: built over six loading steps behind the bar and the curtain, then the hub of the
+/// game. It is the listener of every screen it opens, sends the lobby's requests and answers their
+/// replies, and leaves for the story battle once a start is granted.
+/// </summary>
+public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, SingleModeUIManager, StoryModeManager,
+    DailyRewardUIManager, OptionUIManager, QuestUIManager, DeckUIManager, CatalogUIManager
+{
+    public const string BgmPath = "BGM/Lobby.mp3";
+    public const int LoadingCount = 6;
+
+    /// <summary>Key of the stored action that opens the attendance board once its template is there.</summary>
+    private const int DailyRewardAction = 0;
+
+    protected ControlPad? pad;
+    protected MainMenuUI? mainMenuUI;
+    protected MainLobbyUI? mainLobbyUI;
+    protected OptionUI? optionUI;
+    protected MailBoxUI? mailBoxUI;
+    protected SingleModeUI? singleModeUI;
+    protected StoryModeUI? storyModeUI;
+    protected WeekModeUI? weekModeUI;
+    protected DailyRewardUI? dailyRewardUI;
+    protected readonly Dictionary<MainMenuUI.Menus, ToogleGuiPopupObject> menus = new();
+    protected ToogleGuiPopupObject? activedMenu;
+    private bool started;
+
+    public MainMenuUI? MenuUI => mainMenuUI;
+    public MainLobbyUI? LobbyUI => mainLobbyUI;
+    public OptionUI? Option => optionUI;
+    public MailBoxUI? MailBox => mailBoxUI;
+    public SingleModeUI? SingleMode => singleModeUI;
+    public StoryModeUI? StoryMode => storyModeUI;
+    public WeekModeUI? WeekMode => weekModeUI;
+    public DailyRewardUI? DailyReward => dailyRewardUI;
+    public ControlPad? Pad => pad;
+    public IReadOnlyDictionary<MainMenuUI.Menus, ToogleGuiPopupObject> Menus => menus;
+    public ToogleGuiPopupObject? ActivedMenu => activedMenu;
+
+    /// <summary>True once the lobby has been built and the curtain lifted.</summary>
+    public bool IsReady { get; private set; }
+
+    protected override void Awake()
+    {
+        started = AppProject.Initialize(AppProject.Scenes.MainLobbyScene);
+        if (!started) return;
+        base.Awake();
+        Loading.Show(LoadingCount);
+        var downloader = Downloader.Instance;
+        downloader.Add(BgmPath);
+        downloader.Add(MainMenuUI.Path);
+        downloader.Add(MainLobbyUI.Path);
+        downloader.Download(Downloading);
+        Scrim.Clear(null);
+    }
+
+    private void Downloading()
+    {
+        if (Downloader.Instance.IsCompleted) StartRoutine(Build());
+        Loading.AddSlider();
+    }
+
+    /// <summary>One piece per frame: pad and bar, the lobby screen, the heroes, then the curtain.</summary>
+    private IEnumerator Build()
+    {
+        pad = AssetObject.NewComponent<ControlPad>(Node);
+        if (pad is not null) pad.onTouchObjectStart += TouchedObject;
+        mainMenuUI = Easel.Instance.CreateComponent<MainMenuUI>(MainMenuUI.Path, Easel.Tag.None, 3, 0);
+        if (mainMenuUI is not null)
+        {
+            mainMenuUI.SetManager(this);
+            mainMenuUI.Initialize(NetworkSession.Instance.Account);
+        }
+        Loading.AddSlider();
+        yield return Wait.NextFrame;
+
+        mainLobbyUI = Easel.Instance.CreateComponent<MainLobbyUI>(MainLobbyUI.Path, Easel.Tag.None, 1, 0);
+        mainLobbyUI?.SetManager(this);
+        Loading.AddSlider();
+        yield return Wait.NextFrame;
+
+        var heroes = Heroes.Instance;
+        heroes.Initialize();
+        for (var i = 0; i < heroes.Count; i++)
+        {
+            var p = GetPosition(i);
+            heroes.Initialize(i, new Vector3(p.X, p.Y, 0f), 0);
+        }
+        Loading.AddSlider();
+        yield return Wait.NextFrame;
+
+        Scrim.Show(Starting);
+    }
+
+    private void Starting()
+    {
+        if (NetworkSession.Instance.Attendance is null)
+            NetworkSession.Instance.Ask(new RequestAttendancePacket(false), () => DummyPacket.GetResponseAttendancePacket(false));
+        Loading.Clear();
+        Scrim.Clear(null);
+        MusicPlayer.Instance.Play(BgmPath);
+        IsReady = true;
+    }
+
+    /// <summary>The world point under the anchor's centre, where the hero's feet go; the origin without that anchor.</summary>
+    public Vector2 GetPosition(int index)
+    {
+        if (mainLobbyUI?.GetPlayerPosition(index) is not { } anchor) return Vector2.Zero;
+        var camera = Easel.Instance.Cam ?? Camera.MainOf(World);
+        if (anchor.Transform is not RectTransform rect || camera is null) return Vector2.Zero;
+        var screen = rect.ScreenCenter;
+        var world = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, -camera.Transform.Position.Z));
+        return new Vector2(world.X, world.Y);
+    }
+
+    public void TouchedObject(Node target) => Heroes.Instance.SetAction(target);
+
+    public void ChangeStoryScene()
+    {
+        Easel.Instance.Clear(Easel.Tag.None);
+        SceneObject.ChangeScene(AppProject.Scenes.BattleStoryScene);
+    }
+
+    // ---- the lobby screen and the menu bar ----
+
+    public virtual void PushedLobbyButton(MainLobbyUI.Buttons button)
+    {
+        if (button == MainLobbyUI.Buttons.SingleMode) Scrim.Show(ShowSingleMode);
+        else DialogBox.Blocking();
+    }
+
+    public virtual void PushedMenuButton(MainMenuUI.Menus menu)
+    {
+        switch (menu)
+        {
+            case MainMenuUI.Menus.Hero: ShowHeroes(); break;
+            case MainMenuUI.Menus.Quest: ShowQuest(); break;
+            case MainMenuUI.Menus.Shop: ShowShop(); break;
+            case MainMenuUI.Menus.Catalog: ShowCatalog(); break;
+            case MainMenuUI.Menus.Deck: ShowDeck(); break;
+        }
+    }
+
+    public virtual void PushedMenuButton(MainMenuUI.Buttons button)
+    {
+        switch (button)
+        {
+            case MainMenuUI.Buttons.Clock:
+            case MainMenuUI.Buttons.Cash:
+            case MainMenuUI.Buttons.Coin:
+                ShowShop();
+                break;
+            case MainMenuUI.Buttons.MailBox: ShowMailBox(); break;
+            case MainMenuUI.Buttons.Chatting: Chatting.Open(); break;
+            case MainMenuUI.Buttons.Option: ShowOption(); break;
+        }
+    }
+
+    public virtual void PushedSingleModeButton(SingleModeUI.Buttons button)
+    {
+        if (button == SingleModeUI.Buttons.Story) Scrim.Show(ShowStoryMode);
+        else DialogBox.Blocking();
+    }
+
+    // ---- the story stages ----
+
+    /// <summary>The screen made its entry checks; the lobby only names the stage.</summary>
+    public virtual void PushedStoryBattleStartButton(bool repeat)
+    {
+        if (NetworkSession.Instance.Combat?.SelectedStoryStage is not { } stage) return;
+        var index = stage.Index;
+        NetworkSession.Instance.Ask(new RequestBattleStoryStartPacket(stage, repeat), () => DummyPacket.GetResponseBattleStoryStartPacket(index, repeat));
+    }
+
+    public virtual void PushedStoryBattleResetButton(int stage) =>
+        NetworkSession.Instance.Ask(new RequestBattleStoryResetPacket(stage), () => DummyPacket.GetResponseBattleStoryResetPacket(stage));
+
+    public virtual void PushedStoryRewardGetAllButton(int act) =>
+        NetworkSession.Instance.Ask(new RequestBattleStoryRewardPacket(act), () => DummyPacket.GetResponseBattleStoryRewardPacket(act));
+
+    // ---- attendance, option and coupon ----
+
+    public virtual void PushedAfterRewardButton()
+    {
+        if (NetworkSession.Instance.Attendance is { Received: true }) return;
+        NetworkSession.Instance.Ask(new RequestAttendancePacket(true), () => DummyPacket.GetResponseAttendancePacket(true));
+    }
+
+    public virtual void PushedRewardPlusButton()
+    {
+        if (NetworkSession.Instance.Attendance is not { Received: true, Advertised: false }) return;
+        NetworkSession.Instance.Ask(new RequestAdvertisedPacket(NetworkSession.AdvertiseTypes.Attendance),
+            () => DummyPacket.GetResponseAdvertisePacket(NetworkSession.AdvertiseTypes.Attendance));
+    }
+
+    public virtual void PushedDailyRewardButton() => ShowDailyReward(false);
+
+    public virtual void PushedSendCouponButton(string? coupon)
+    {
+        if (string.IsNullOrEmpty(coupon)) return;
+        NetworkSession.Instance.Ask(new RequestCouponPacket(coupon), () => DummyPacket.GetResponseCouponPacket(coupon));
+    }
+
+    // ---- the menu screens closing ----
+
+    public virtual void PushedHeroesCloseButton() => CloseMenu(MainMenuUI.Menus.Hero);
+
+    public virtual void PushedQuestCloseButton() => CloseMenu(MainMenuUI.Menus.Quest);
+
+    public virtual void PushedDeckCloseButton() => CloseMenu(MainMenuUI.Menus.Deck);
+
+    public virtual void PushedCatalogCloseButton() => CloseMenu(MainMenuUI.Menus.Catalog);
+
+    public virtual void PushedShopCloseButton() => CloseMenu(MainMenuUI.Menus.Shop);
+
+    private void CloseMenu(MainMenuUI.Menus menu)
+    {
+        ClearMenu(menu);
+        mainMenuUI?.DisableToggleButton(menu);
+    }
+
+    // ---- opening the screens ----
+
+    public bool ShowMenu(MainMenuUI.Menus menu)
+    {
+        if (!menus.TryGetValue(menu, out var screen) || !screen.Exists()) return false;
+        activedMenu?.Show(false);
+        activedMenu = screen;
+        screen.Show(true);
+        return true;
+    }
+
+    public void ClearMenu(MainMenuUI.Menus menu)
+    {
+        if (menus.TryGetValue(menu, out var screen) && ReferenceEquals(screen, activedMenu)) activedMenu = null;
+    }
+
+    /// <summary>
+    /// Hero management is a screen of its own still to come; until then its toggle opens nothing and
+    /// goes back off, so the bar never shows a menu as open that is not.
+    /// </summary>
+    public virtual void ShowHeroes()
+    {
+        if (ShowMenu(MainMenuUI.Menus.Hero)) return;
+        mainMenuUI?.DisableToggleButton(MainMenuUI.Menus.Hero);
+    }
+
+    /// <summary>
+    /// The shop asks for its model first. Its screen is still to come; until then nothing opens and
+    /// the toggle goes back off.
+    /// </summary>
+    public virtual void ShowShop()
+    {
+        if (NetworkSession.Instance.Shop is null)
+        {
+            NetworkSession.Instance.Ask(new RequestShopOpenPacket(), DummyPacket.GetResponseShopOpenPacket);
+            return;
+        }
+        if (ShowMenu(MainMenuUI.Menus.Shop)) return;
+        mainMenuUI?.DisableToggleButton(MainMenuUI.Menus.Shop);
+    }
+
+    public virtual void ShowQuest() => ShowPlaceholder<QuestUI>(MainMenuUI.Menus.Quest, QuestUI.Path, ShowQuest);
+
+    public virtual void ShowCatalog() => ShowPlaceholder<CatalogUI>(MainMenuUI.Menus.Catalog, CatalogUI.Path, ShowCatalog);
+
+    public virtual void ShowDeck() => ShowPlaceholder<DeckUI>(MainMenuUI.Menus.Deck, DeckUI.Path, ShowDeck);
+
+    private void ShowPlaceholder<TScreen>(MainMenuUI.Menus menu, string path, Action again) where TScreen : ToogleGuiPopupObject, new()
+    {
+        if (ShowMenu(menu)) return;
+        if (!Downloader.Instance.DownloadRecall(path, again)) return;
+        var screen = Easel.Instance.CreateComponent<TScreen>(path, Easel.Tag.None, 2, 0);
+        if (screen is null) return;
+        switch (screen)
+        {
+            case QuestUI quest: quest.Initialize(); quest.SetManager(this); break;
+            case CatalogUI catalog: catalog.Initialize(); catalog.SetManager(this); break;
+            case DeckUI deck: deck.Initialize(); deck.SetManager(this); break;
+        }
+        menus[menu] = screen;
+        ShowMenu(menu);
+    }
+
+    public virtual void ShowOption()
+    {
+        if (optionUI.Exists())
+        {
+            optionUI!.Open();
+            return;
+        }
+        if (!Downloader.Instance.DownloadRecall(OptionUI.Path, ShowOption)) return;
+        optionUI = Easel.Instance.CreateComponent<OptionUI>(OptionUI.Path, Easel.Tag.None, 3, 0);
+        if (optionUI is null) return;
+        optionUI.SetManager(this);
+        optionUI.Open();
+    }
+
+    public virtual void ShowMailBox()
+    {
+        if (mailBoxUI.Exists())
+        {
+            mailBoxUI!.Open();
+            return;
+        }
+        if (!Downloader.Instance.DownloadRecall(MailBoxUI.Path, ShowMailBox)) return;
+        mailBoxUI = Easel.Instance.CreateComponent<MailBoxUI>(MailBoxUI.Path, Easel.Tag.None, 3, 0);
+        mailBoxUI?.Open();
+    }
+
+    public virtual void ShowSingleMode()
+    {
+        if (singleModeUI.Exists())
+        {
+            singleModeUI!.Open();
+            return;
+        }
+        if (!Downloader.Instance.DownloadRecall(SingleModeUI.Path, ShowSingleMode)) return;
+        singleModeUI = Easel.Instance.CreateComponent<SingleModeUI>(SingleModeUI.Path, Easel.Tag.None, 2, 0);
+        if (singleModeUI is null) return;
+        singleModeUI.SetManager(this);
+        singleModeUI.Open();
+    }
+
+    public virtual void ShowStoryMode()
+    {
+        if (storyModeUI.Exists())
+        {
+            storyModeUI!.Open();
+            return;
+        }
+        if (!Downloader.Instance.DownloadRecall(StoryModeUI.Path, ShowStoryMode)) return;
+        storyModeUI = Easel.Instance.CreateComponent<StoryModeUI>(StoryModeUI.Path, Easel.Tag.None, 2, 0);
+        if (storyModeUI is null) return;
+        storyModeUI.Initialize();
+        storyModeUI.SetManager(this);
+        storyModeUI.Open();
+    }
+
+    /// <summary>Nothing in the game opens the day stages yet; the screen is built all the same.</summary>
+    public virtual void ShowWeekMode()
+    {
+        if (weekModeUI.Exists())
+        {
+            weekModeUI!.Open();
+            return;
+        }
+        if (!Downloader.Instance.DownloadRecall(WeekModeUI.Path, ShowWeekMode)) return;
+        weekModeUI = Easel.Instance.CreateComponent<WeekModeUI>(WeekModeUI.Path, Easel.Tag.None, 2, 0);
+        if (weekModeUI is null) return;
+        weekModeUI.Initialize();
+        weekModeUI.Open();
+    }
+
+    public virtual void ShowArenaMode() => DialogBox.Blocking();
+
+    /// <summary>
+    /// The reward popup over the board when today's reward was just granted. Made on first use; the
+    /// first call's wish is the one kept while the template is fetched.
+    /// </summary>
+    public virtual void ShowDailyReward(bool gain)
+    {
+        if (!dailyRewardUI.Exists())
+        {
+            Action(DailyRewardAction, () => ShowDailyReward(gain));
+            if (!Downloader.Instance.DownloadRecall(DailyRewardUI.Path, Action(DailyRewardAction)!)) return;
+            dailyRewardUI = Easel.Instance.CreateComponent<DailyRewardUI>(DailyRewardUI.Path, Easel.Tag.None, 4, 0);
+            if (dailyRewardUI is null) return;
+            dailyRewardUI.SetManager(this);
+        }
+        if (gain) RewardUI.Show();
+        dailyRewardUI!.Open(gain);
+    }
+
+    // ---- the replies ----
+
+    public override void PacketReceived(NetworkPacket packet)
+    {
+        switch (packet)
+        {
+            case ResponseAttendancePacket attendance:
+                if (!attendance.Succeed) DialogBox.Error(packet);
+                else if (attendance.Gain || !attendance.advertised) ShowDailyReward(attendance.Gain);
+                break;
+            case ResponseAdvertisedPacket advertised:
+                if (!advertised.Succeed) DialogBox.Error(packet);
+                else if (advertised.Advertise == NetworkSession.AdvertiseTypes.Attendance) RewardUI.Show();
+                break;
+            case ResponseCouponPacket coupon:
+                if (!coupon.Succeed) DialogBox.Error(packet);
+                else DialogBox.Notify("coupon", "ok");
+                break;
+            case ResponseShopOpenPacket shop:
+                if (!shop.Succeed) DialogBox.Error(packet);
+                else ShowShop();
+                break;
+            case ResponseBattleStoryStartPacket start:
+                if (!start.Succeed) DialogBox.Error(packet);
+                else Scrim.Show(ChangeStoryScene);
+                break;
+            case ResponseBattleStoryRewardPacket or ResponseBattleStoryResetPacket:
+                if (!((ResponsePacket)packet).Succeed) DialogBox.Error(packet);
+                break;
+        }
+    }
+}

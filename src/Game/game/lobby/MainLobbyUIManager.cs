@@ -1,0 +1,6 @@
+namespace Game;
+
+public interface MainLobbyUIManager
+{
+    void PushedLobbyButton(MainLobbyUI.Buttons button);
+}

@@ -1,0 +1,8 @@
+namespace Game;
+
+public interface OptionUIManager
+{
+    void PushedDailyRewardButton();
+
+    void PushedSendCouponButton(string? coupon);
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+public interface QuestUIManager
+{
+    void PushedQuestCloseButton();
+}

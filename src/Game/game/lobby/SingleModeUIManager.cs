@@ -1,0 +1,6 @@
+namespace Game;
+
+public interface SingleModeUIManager
+{
+    void PushedSingleModeButton(SingleModeUI.Buttons button);
+}

@@ -1,0 +1,71 @@
+using App;
+using Engine;
+using Engine.Hosting;
+using Game.Tests.Flow;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The real game from its entry scene to the lobby as a new guest, with the lobby's screens at hand.</summary>
+public sealed class LobbyRun : IDisposable
+{
+    public const string Canvas = "Game.Easel/Canvas";
+    public const string Bar = Canvas + "/Canvas (3)/Layer (0)/Common";
+    public const string LobbyScreen = Canvas + "/Canvas (1)/Layer (0)/MainLobby";
+    public const string Full = Canvas + "/Canvas (2)/Layer (0)";
+    public const string Sub = Canvas + "/Canvas (3)/Layer (0)";
+    public const string Top = Canvas + "/Canvas (4)/Layer (0)";
+
+    public LobbyRun(string folder, string language = "ko")
+    {
+        Run = new GameRun(folder, language);
+    }
+
+    public GameRun Run { get; }
+
+    public Engine.Hosting.HeadlessHost Host => Run.Host;
+
+    public World World => Run.World;
+
+    public MainLobbyScene Scene => World.Roots.Select(r => r.GetComponent<MainLobbyScene>()).First(s => s is not null)!;
+
+    /// <summary>Signs in as a new guest and steps until the lobby scene exists (still building).</summary>
+    public void EnterAsNewGuest(string name = "새벽감시자")
+    {
+        Run.ToTerms();
+        Run.AcceptTermsAndName(name);
+        Run.WaitForLobby();
+    }
+
+    /// <summary>Until the lobby is built, its curtain lifted and the first replies answered.</summary>
+    public void WaitUntilReady()
+    {
+        Host.StepUntil(() => World.Roots.Any(r => r.GetComponent<MainLobbyScene>() is { IsReady: true }), 600);
+        Settle();
+        Host.StepUntil(() => Scrim.Curtain is { ActiveSelf: false }, 240);
+    }
+
+    public void Settle() => Host.StepUntil(() => !Blocking.IsActive, 240);
+
+    public void Tap(string path)
+    {
+        Host.TapNode(path);
+        Host.Step();
+    }
+
+    /// <summary>Taps and waits for the curtain to rise again (the full screens come and go behind it).</summary>
+    public void TapThroughCurtain(string path)
+    {
+        Tap(path);
+        Host.StepUntil(() => Scrim.Curtain is { ActiveSelf: false }, 240);
+    }
+
+    public void BackKey()
+    {
+        Host.TapKey(Key.Escape);
+        Host.Step();
+    }
+
+    public static bool Shown(MonoObject? screen) => screen is { IsAlive: true } && screen.Node.ActiveInHierarchy;
+
+    public void Dispose() => Run.Dispose();
+}
