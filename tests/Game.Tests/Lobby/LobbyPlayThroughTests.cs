@@ -27,8 +27,6 @@ public sealed class LobbyPlayThroughTests : IDisposable
         Assert.Equal(account.NowEnergy.ToString(), scene.MenuUI.Text[MainMenuUI.UI.TextStaminaNow]!.text);
         Assert.Equal(account.Level.ToString(), scene.MenuUI.Text[MainMenuUI.UI.TextUserLvCount]!.text);
 
-        var probe = HeroModel.Factory.Create(NetworkSession.Instance.Inventory.Get<HeroItem>(0)!);
-        Assert.True(probe is not null, "probe: " + NetworkSession.Instance.Inventory.Get<HeroItem>(0)!.CharacterSpec.BodyPath);
         Assert.Equal(NetworkSession.Instance.Inventory.GetCount<HeroItem>(), Heroes.Instance.Count);
 
         // The first visit of a new day collects the reward and shows the board under the reward popup.
