@@ -44,6 +44,14 @@ public sealed class LobbyRun : IDisposable
         Host.StepUntil(() => Scrim.Curtain is { ActiveSelf: false }, 240);
     }
 
+    /// <summary>The reward popup and the board of the first visit put away, as a player would.</summary>
+    public void PutAwayAttendance()
+    {
+        foreach (var popup in World.Roots.SelectMany(r => r.GetComponentsInChildren<RewardUI>())) popup.Close();
+        if (Scene.DailyReward is { IsAlive: true } board) board.Close();
+        Host.Step();
+    }
+
     public void Settle() => Host.StepUntil(() => !Blocking.IsActive, 240);
 
     public void Tap(string path)
@@ -64,6 +72,8 @@ public sealed class LobbyRun : IDisposable
         Host.TapKey(Key.Escape);
         Host.Step();
     }
+
+    public Engine.Ui.Toggle Toggle(string name) => World.Find($"{Bar}/BottomBar/Menus/{name}")!.GetComponent<Engine.Ui.Toggle>()!;
 
     public static bool Shown(MonoObject? screen) => screen is { IsAlive: true } && screen.Node.ActiveInHierarchy;
 

@@ -151,7 +151,8 @@ public sealed class ReconnectTests : FreshRun
             Assert.Equal(Lobby, World.CurrentScene);
             Assert.Equal(first, Serials());
         }
-        Assert.Equal(Chain.Append("response_contract").Concat(Chain).Concat(Chain), replies.heard);
+        // The first lobby asks for the day's attendance; the later ones know it already.
+        Assert.Equal(Chain.Append("response_contract").Append("response_attendance").Concat(Chain).Concat(Chain), replies.heard);
         Assert.Equal("Kim", session.Account!.Username);
     }
 

@@ -72,6 +72,8 @@ public sealed class DailyRewardUI : ManagedGuiPopupObject<DailyRewardUIManager>
         var attendance = NetworkSession.Verify() ? NetworkSession.Instance.Attendance : null;
         if (attendance is null)
         {
+            // Nothing to show until the reply: a board just made stays hidden meanwhile.
+            if (!Waiting) SetActive(false);
             if (Waiting || !NetworkSession.Verify()) return;
             Waiting = true;
             pendingGain = gain;

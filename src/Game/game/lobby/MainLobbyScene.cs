@@ -103,12 +103,25 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
 
     private void Starting()
     {
+        if (!IsAlive) return;
         if (NetworkSession.Instance.Attendance is null)
             NetworkSession.Instance.Ask(new RequestAttendancePacket(false), () => DummyPacket.GetResponseAttendancePacket(false));
         Loading.Clear();
         Scrim.Clear(null);
         MusicPlayer.Instance.Play(BgmPath);
         IsReady = true;
+    }
+
+    /// <summary>
+    /// Left before it was built (a failed reconnection sends the player back to the start): its
+    /// bar and its curtain must not stay over the next scene.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!started || IsReady) return;
+        Loading.Clear();
+        Scrim.Clear(null);
     }
 
     /// <summary>The world point under the anchor's centre, where the hero's feet go; the origin without that anchor.</summary>

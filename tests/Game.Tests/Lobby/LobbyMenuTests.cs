@@ -1,0 +1,164 @@
+using App;
+using Engine;
+using Game.Tests.Flow;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The bar's menu switch, the lobby's reply table and the attendance board, on the real game.</summary>
+public sealed class LobbyMenuTests : IDisposable
+{
+    private readonly UserDataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    private LobbyRun Ready()
+    {
+        var lobby = new LobbyRun(data.Path);
+        lobby.EnterAsNewGuest();
+        lobby.WaitUntilReady();
+        lobby.PutAwayAttendance();
+        return lobby;
+    }
+
+    [Fact]
+    public void One_menu_shows_at_a_time_and_a_toggle_switched_off_asks_for_nothing()
+    {
+        using var lobby = Ready();
+        var scene = lobby.Scene;
+
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleQuest");
+        var quest = scene.Menus[MainMenuUI.Menus.Quest];
+        Assert.True(LobbyRun.Shown(quest));
+        Assert.Same(quest, scene.ActivedMenu);
+
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleDeck");
+        var deck = scene.Menus[MainMenuUI.Menus.Deck];
+        Assert.False(LobbyRun.Shown(quest));
+        Assert.True(LobbyRun.Shown(deck));
+        Assert.Same(deck, scene.ActivedMenu);
+        Assert.False(lobby.Toggle("ToggleQuest").IsOn);
+
+        // Off again by a second tap: nothing is asked, the screen stays.
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleDeck");
+        Assert.False(lobby.Toggle("ToggleDeck").IsOn);
+        Assert.True(LobbyRun.Shown(deck));
+
+        // Its own back button closes it and clears the active menu.
+        lobby.Tap($"{LobbyRun.Full}/DeckManagement/Header/DeckBackButton");
+        Assert.False(LobbyRun.Shown(deck));
+        Assert.Null(scene.ActivedMenu);
+
+        // The back key closes the newest; the toggle goes off with it and the group switches none on.
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleCollection");
+        var album = scene.Menus[MainMenuUI.Menus.Catalog];
+        Assert.True(LobbyRun.Shown(album));
+        lobby.BackKey();
+        Assert.False(LobbyRun.Shown(album));
+        Assert.False(lobby.Toggle("ToggleCollection").IsOn);
+        Assert.DoesNotContain(new[] { "ToggleHero", "ToggleDeck", "ToggleShop", "ToggleQuest", "ToggleCollection" }, t => lobby.Toggle(t).IsOn);
+        Assert.Empty(DialogBox.Dialogs);
+
+        // A placeholder's other buttons say the feature is not there yet; hero management, still to come, opens nothing.
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleHero");
+        Assert.False(scene.Menus.ContainsKey(MainMenuUI.Menus.Hero));
+        Assert.False(lobby.Toggle("ToggleHero").IsOn);
+    }
+
+    [Fact]
+    public void The_plus_buttons_ask_for_the_shop_once_and_the_chat_button_opens_the_chat()
+    {
+        using var lobby = Ready();
+        Assert.Null(NetworkSession.Instance.Shop);
+        lobby.Tap($"{LobbyRun.Bar}/TopBar/Silver/ButtonSilverPlus");
+        lobby.Settle();
+        Assert.NotNull(NetworkSession.Instance.Shop);
+        Assert.False(lobby.Toggle("ToggleShop").IsOn);
+
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/ButtonChatting");
+        Assert.True(LobbyRun.Shown(Chatting.Instance.ui));
+    }
+
+    public static TheoryData<string, Func<NetworkPacket>> FailedReplies() => new()
+    {
+        { "response_attendance", () => new ResponseAttendancePacket(1, 0, DailyRewardData.RewardTypes.Coin, 0, 0, 0, false, false) },
+        { "response_advertised", () => new ResponseAdvertisedPacket(1, NetworkSession.AdvertiseTypes.Attendance, DailyRewardData.RewardTypes.Coin, 0, 0, 0) },
+        { "response_coupon", () => new ResponseCouponPacket(1, DailyRewardData.RewardTypes.Coin, 0, 0, 0) },
+        { "response_shopopen", () => new ResponseShopOpenPacket(1, null, null) },
+        { "response_battlestorystart", () => new ResponseBattleStoryStartPacket(1, 0, 0, 0, 0, false) },
+        { "response_battlestoryreward", () => new ResponseBattleStoryRewardPacket(1, 1, 0) },
+        { "response_battlestoryreset", () => new ResponseBattleStoryResetPacket(1, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedReplies))]
+    public void A_failed_reply_shows_its_error_box_and_changes_nothing_else(string keyword, Func<NetworkPacket> reply)
+    {
+        using var lobby = Ready();
+        var scene = lobby.Scene;
+        scene.PacketReceived(reply());
+        lobby.Host.Step();
+        var box = Assert.Single(DialogBox.Dialogs);
+        Assert.Contains(box.Node.GetComponentsInChildren<Engine.Ui.Text>(), t => t.text == keyword);
+        Assert.Equal(AppProject.Scenes.MainLobbyScene.ToString(), lobby.World.CurrentScene);
+        Assert.False(LobbyRun.Shown(scene.DailyReward));
+        Assert.Null(NetworkSession.Instance.Shop);
+    }
+
+    [Fact]
+    public void An_attendance_reply_without_a_reward_after_the_bonus_opens_nothing_and_the_gauges_divide_safely()
+    {
+        using var lobby = Ready();
+        lobby.Scene.PacketReceived(new ResponseAttendancePacket(0, 0, DailyRewardData.RewardTypes.Coin, 0, 0, 0, true, true));
+        lobby.Host.Step();
+        Assert.False(LobbyRun.Shown(lobby.Scene.DailyReward));
+        Assert.Empty(DialogBox.Dialogs);
+
+        Assert.Equal(0f, MainMenuUI.Ratio(5, 0));
+        Assert.Equal(0f, MainMenuUI.Ratio(5, -3));
+        Assert.Equal(1f, MainMenuUI.Ratio(9, 4));
+        Assert.Equal(0f, MainMenuUI.Ratio(-2, 4));
+        Assert.Equal(0.25f, MainMenuUI.Ratio(1, 4));
+    }
+
+    [Fact]
+    public void The_board_asked_for_with_no_attendance_state_asks_first_and_opens_on_the_reply()
+    {
+        using var lobby = new LobbyRun(data.Path);
+        lobby.EnterAsNewGuest();
+        // Before the lobby's own request, the board is asked for from the options.
+        lobby.Host.StepUntil(() => lobby.Scene.MenuUI is not null && lobby.Scene.LobbyUI is not null, 10);
+        Assert.Null(NetworkSession.Instance.Attendance);
+        lobby.Scene.PushedDailyRewardButton();
+        var board = lobby.Scene.DailyReward!;
+        Assert.True(board.Waiting);
+        Assert.False(LobbyRun.Shown(board));
+        board.Button[DailyRewardUI.UI.ButtonAfterReward]!.OnClick.Invoke();
+        lobby.Settle();
+        Assert.False(board.Waiting);
+        Assert.True(LobbyRun.Shown(board));
+        Assert.NotNull(NetworkSession.Instance.Attendance);
+        Assert.Equal(NetworkSession.Instance.Attendance!.MaxDay, board.items.Count);
+    }
+
+    [Fact]
+    public void The_day_cells_mark_the_days_before_today_and_keep_one_today_effect()
+    {
+        using var lobby = Ready();
+        var board = lobby.Scene.DailyReward!;
+        var attendance = NetworkSession.Instance.Attendance!;
+        Assert.Equal(Math.Min(attendance.MaxDay, DailyRewardUI.AnchorCount), board.items.Count);
+        var today = board.items[attendance.Day];
+        var effect = today.todayEffect;
+        Assert.NotNull(effect);
+        Assert.NotNull(today.gainEffect);
+
+        lobby.Scene.ShowDailyReward(false);
+        lobby.Host.Step();
+        Assert.Same(effect, today.todayEffect);
+        Assert.Single(today.Node.Children, c => c.Name == "UIEffectLevelUp" && c.IsAlive);
+        lobby.Host.StepSeconds(DailyRewardItemUI.GainSeconds + 0.2f);
+        Assert.DoesNotContain(today.Node.Children, c => c.Name == "UIEffectItemUp" && c.IsAlive);
+        Assert.All(board.items, item => Assert.Equal(item.Day < attendance.Day, item.GameObject[DailyRewardItemUI.UI.Gained]!.ActiveSelf));
+        Assert.False(board.Button[DailyRewardUI.UI.ButtonAfterReward]!.interactable);
+    }
+}
