@@ -57,7 +57,7 @@ public static class StartupRun
         return 0;
     }
 
-    private sealed record Result(double FirstFrame, double Start, double Waited, double ResidentMb, double ManagedMb, double CommittedMb);
+    private sealed record Result(double FirstFrame, double Start, double Waited, double ResidentMb, double ManagedMb, double CommittedMb, double LongestFrameMs);
 
     private static Result Once(string exe, string root, string cache)
     {
@@ -92,7 +92,8 @@ public static class StartupRun
             double Seconds(string mark) => (long.Parse(read[mark][0], CultureInfo.InvariantCulture) - launched) / 1e7;
             var start = read["start"];
             return new Result(Seconds("first-frame"), Seconds("start"), double.Parse(start[1], CultureInfo.InvariantCulture), resident,
-                long.Parse(start[2], CultureInfo.InvariantCulture) / 1048576.0, long.Parse(start[3], CultureInfo.InvariantCulture) / 1048576.0);
+                long.Parse(start[2], CultureInfo.InvariantCulture) / 1048576.0, long.Parse(start[3], CultureInfo.InvariantCulture) / 1048576.0,
+                double.Parse(start[4], CultureInfo.InvariantCulture));
         }
         finally
         {
@@ -138,6 +139,7 @@ public static class StartupRun
         Console.WriteLine($"  game time waited       {Spread(results.Select(r => r.Waited), "0.000")} s");
         Console.WriteLine($"  own work (Start-waits) {Spread(results.Select(r => r.Start - r.Waited), "0.000")} s");
         Console.WriteLine($"  resident at the title  {Spread(results.Select(r => r.ResidentMb), "0")} MB");
+        Console.WriteLine($"  longest later frame    {Spread(results.Select(r => r.LongestFrameMs), "0.0")} ms");
         Console.WriteLine($"  managed heap, live     {Spread(results.Select(r => r.ManagedMb), "0.0")} MB");
         Console.WriteLine($"  managed heap, committed{Spread(results.Select(r => r.CommittedMb), "0.0")} MB");
     }

@@ -42,6 +42,26 @@ public static class Program
         }
     }
 
+    /// <summary>
+    /// Reads the title's screen and its popups once into a store of its own, while the intro
+    /// plays: the compiled field setters their components need stay for the game's own read,
+    /// which then no longer compiles them in the frame that opens the title. Faults are left
+    /// for that read to report.
+    /// </summary>
+    private static void PrepareTitleScreens(string contentFolder)
+    {
+        try
+        {
+            var scratch = GameComposition.Content(contentFolder);
+            foreach (var path in new[] { AppStartUI.Path, LoginSelectUI.Path, GuestLoginUI.Path, EmailLoginUI.Path, TermsUI.Path, UserNameUI.Path })
+                scratch.LoadTemplateOrThrow(path);
+        }
+        catch (Exception)
+        {
+            // The game's own read of the same files says what is wrong with them.
+        }
+    }
+
     /// <summary>The log lives in the data folder: the one given by --prefs, else the user's.</summary>
     public static string LogPath(CommandLine options) =>
         Path.Combine(options.PreferencesFolder ?? DataFolders.DefaultData(Identity), "logs", "quarnhold.log");
@@ -69,6 +89,7 @@ public static class Program
                 Log.Warning($"The save's writers were not prepared ahead ({ex.Message}); the first save compiles them.");
             }
         });
+        _ = Task.Run(() => PrepareTitleScreens(options.ContentFolder));
         var world = new World();
         Compose(world, options);
         var host = new DesktopHost(world, new DesktopOptions

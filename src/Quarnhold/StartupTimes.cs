@@ -11,7 +11,7 @@ namespace Quarnhold;
 /// (UTC ticks, so a launcher on the same machine can take them from its own clock): the window
 /// open, the first frame shown, and the first frame where the title's Start can be tapped, with
 /// the game time that had run by then (the intro's, the curtain's and the gauge's waits) and the
-/// managed heap's size, live and committed.
+/// managed heap's size, live and committed, and the longest frame after the first.
 /// The start-up benchmark reads it; nothing else does.
 /// </summary>
 internal sealed class StartupTimes
@@ -23,6 +23,7 @@ internal sealed class StartupTimes
     private bool firstFrame;
     private bool startShown;
     private double gameTimeAtEnter = double.NaN;
+    private double longestFrame;
 
     private StartupTimes(string file, World world)
     {
@@ -50,12 +51,16 @@ internal sealed class StartupTimes
         {
             firstFrame = true;
             Mark("first-frame");
+            return;
         }
-        if (startShown || !StartIsTappable()) return;
+        if (startShown) return;
+        longestFrame = Math.Max(longestFrame, host.LastFrameMilliseconds);
+        if (!StartIsTappable()) return;
         startShown = true;
         var waited = world.Clock.Time - gameTimeAtEnter;
         Mark("start", waited.ToString("0.000", CultureInfo.InvariantCulture), GC.GetTotalMemory(false).ToString(CultureInfo.InvariantCulture),
-            GC.GetGCMemoryInfo().TotalCommittedBytes.ToString(CultureInfo.InvariantCulture));
+            GC.GetGCMemoryInfo().TotalCommittedBytes.ToString(CultureInfo.InvariantCulture),
+            longestFrame.ToString("0.0", CultureInfo.InvariantCulture));
     }
 
     private bool StartIsTappable()

@@ -49,7 +49,7 @@ public sealed class BodyShotTests
                 foreach (var layer in street.GetComponentsInChildren<SpriteRenderer>()) layer.sortingOrder -= 7;
                 return root;
             });
-            session.WaitUntil(() => session.OnWindow(() => Pictures(stage).All(t => t.Pixels is not null)), "the district's pictures to be drawn");
+            session.WaitUntil(() => session.OnWindow(() => Pictures(stage).All(t => t.PixelVersion > 0)), "the district's pictures to be drawn");
             session.WaitFrames(4);
             var empty = session.Capture();
             session.OnWindow(() =>
