@@ -1,31 +1,122 @@
+using System.Numerics;
 using App;
 using Engine;
 
 namespace Game;
 
-/// <summary>The display floating over a combatant: its health as the hits leave it.</summary>
+/// <summary>
+/// The display floating over a combatant: its health bar with a trailing damage bar, and the
+/// number of each hit rising beside it. It follows the body after every update of the frame.
+/// </summary>
+[TemplatePath(HeroPath)]
 public sealed class BattleHUD : GuiObject
 {
+    public enum UI
+    {
+        HudGageBg = 0,
+        HudDamageBar = 1,
+        HudHpBar = 2,
+        HudCondition = 3,
+        HudDamage = 4,
+        HudHeal = 5,
+        HudCritical = 6,
+    }
+
     public const string HUD = "HUD";
     public const string HeroPath = "GUI/Prefab/Ingame/HudAlly.prefab";
     public const string EnemyPath = "GUI/Prefab/Ingame/HudEnemy.prefab";
+    public const float BackSeconds = 2f;
+    public const float FrontSeconds = 1f;
+    public const float NumberSeconds = 1f;
 
     private int healthNow;
     private int healthMax;
+    private GuiImage? back;
+    private GuiImage? front;
     private Transform? hudTransform;
 
     public int HealthNow => healthNow;
 
     public int HealthMax => healthMax;
 
+    /// <summary>The health bar's target fill.</summary>
+    public float Front => front?.Value ?? Ratio;
+
+    /// <summary>The trailing damage bar's target fill.</summary>
+    public float Back => back?.Value ?? Ratio;
+
+    /// <summary>A combatant with no health to speak of draws an empty bar, never a division by zero.</summary>
+    private float Ratio => healthMax <= 0 ? 0f : healthNow / (float)healthMax;
+
+    protected override void Awake()
+    {
+        back = Bar(UI.HudDamageBar, BackSeconds);
+        front = Bar(UI.HudHpBar, FrontSeconds);
+        foreach (var member in new[] { UI.HudCondition, UI.HudDamage, UI.HudHeal, UI.HudCritical }) GameObject[member]?.SetActive(false);
+        if (GuiAction[UI.HudGageBg] is { } tween) tween.onStopped.AddListener(HideEnd);
+    }
+
+    private GuiImage? Bar(UI member, float seconds)
+    {
+        if (GameObject[member] is not { } node) return null;
+        var bar = node.GetComponent<GuiImage>() ?? node.AddComponent<GuiImage>();
+        bar.SetTimer(seconds);
+        bar.SetValue(1f, true);
+        return bar;
+    }
+
     public void Initialize(CharacterModel model)
     {
         hudTransform = AssetObject.FindGameObjectInChildren(model.Node, HUD)?.Transform;
         healthNow = healthMax = model.Health;
+        var ratio = Ratio;
+        back?.SetValue(ratio, true);
+        front?.SetValue(ratio, true);
     }
 
-    /// <summary>The shown health never leaves 0 to the maximum.</summary>
-    public void SetDamage(Damage damage) => healthNow = Math.Clamp(healthNow + damage.value, 0, healthMax);
+    protected override void LateUpdate()
+    {
+        if (hudTransform is null || !hudTransform.Node.IsAlive || Engine.Rendering.Camera.MainOf(World) is not { } camera || !Easel.Verify()) return;
+        var screen = camera.WorldToScreenPoint(hudTransform.Position);
+        Transform.LocalPosition = Easel.Instance.ScreenToCanvasPosition(screen);
+    }
 
-    public void Hide() => Node.SetActive(false);
+    /// <summary>The shown health never leaves 0 to the maximum; critical or plain is a coin toss, as it only dresses the number.</summary>
+    public void SetDamage(Damage damage)
+    {
+        healthNow = Math.Clamp(healthNow + damage.value, 0, healthMax);
+        var ratio = Ratio;
+        front?.SetValue(ratio, false);
+        back?.SetValue(ratio, false);
+        var member = damage.heal ? UI.HudHeal : Handy.Random.Range(0, 2) == 0 ? UI.HudCritical : UI.HudDamage;
+        PlayAction(member, Math.Abs(damage.value).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A copy per number, so quick hits stack up instead of overwriting each other.</summary>
+    public void PlayAction(UI member, string text)
+    {
+        if (GameObject[member] is not { } origin) return;
+        var copy = origin.Clone(origin.Parent);
+        GuiText.SetText(copy.GetComponentInChildren<Engine.Ui.Text>(includeInactive: true), text);
+        copy.SetActive(true);
+        copy.Destroy(NumberSeconds);
+    }
+
+    public void SetCondition() => PlayAction(UI.HudCondition, "Attack");
+
+    public void Clear()
+    {
+    }
+
+    public void Hide()
+    {
+        if (GuiAction[UI.HudGageBg] is { } tween) tween.Play();
+        else Node.SetActive(false);
+    }
+
+    private void HideEnd()
+    {
+        Node.SetActive(false);
+        GuiAction[UI.HudGageBg]?.Stop();
+    }
 }

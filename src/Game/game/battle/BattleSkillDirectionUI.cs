@@ -12,6 +12,12 @@ public sealed class BattleSkillDirectionUI : GuiObject
 
     protected override void Awake() => action = GetComponent<ClipPlayer>();
 
+    public void Initialize(HeroModel hero)
+    {
+        var image = Node.GetComponent<Engine.Ui.RawImage>() ?? Node.GetComponentInChildren<Engine.Ui.RawImage>(includeInactive: true);
+        Icons.LoadTexture(image, hero.Item.Spec.IconPath);
+    }
+
     public void Play() => action?.Play();
 
     public void Stop() => action?.Stop();

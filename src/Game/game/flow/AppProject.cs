@@ -66,16 +66,16 @@ public static partial class AppProject
         });
     }
 
-    /// <summary>
-    /// Registers the scenes the game can load by name. The lobby is a scene of its own with nothing
-    /// in it yet; the battle scenes are not registered until they exist.
-    /// </summary>
+    /// <summary>Registers the scenes the game can load by name.</summary>
     public static void RegisterScenes(World world)
     {
         Register<AppEntryScene>(world, Scenes.AppEntryScene);
         Register<AppStartScene>(world, Scenes.AppStartScene);
         Register<UnloadAssetScene>(world, Scenes.UnloadAssetScene);
         Register<MainLobbyScene>(world, Scenes.MainLobbyScene);
+        Register<BattleStoryScene>(world, Scenes.BattleStoryScene);
+        Register<BattleTowerScene>(world, Scenes.BattleTowerScene);
+        Register<BattleWeekScene>(world, Scenes.BattleWeekScene);
     }
 
     private static void Register<TScene>(World world, Scenes scene) where TScene : AppScene, new() =>
