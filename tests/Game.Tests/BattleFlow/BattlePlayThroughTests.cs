@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Game.Tests.BattleFlow;
 
 /// <summary>Whole battles in the real game: entered from the lobby, fought by the heroes alone, ended by the popups.</summary>
@@ -32,5 +34,62 @@ public sealed class BattlePlayThroughTests
         var result = run.Popup<BattleResultUI>()!;
         Assert.Equal(account.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture), result.Text[BattleResultUI.UI.Info_Silver_TextCount]!.text);
         Assert.Equal((after.coin, after.cash), (account.Coin, account.Cash));
+    }
+
+    [Fact]
+    public void A_lost_battle_leaves_by_the_defeat_popup_and_a_restart_pays_the_start_again()
+    {
+        using var run = new BattleRun();
+        // The heroes' blows do nothing and one blow fells them: this fight can only be lost.
+        Battle.InvincibleEnemy = true;
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var first = run.Scene!;
+        Weaken(first);
+        run.Host.StepUntil(() => run.Popup<BattleDefeatUI>() is not null, 60 * 400);
+        Assert.False(first.Victory);
+        Assert.Equal(BattleStoryScene.States.Finish, first.State);
+        Assert.Null(run.Popup<BattleVictoryUI>());
+        var paid = BattleRun.Stored();
+        Assert.Equal(1, paid.storyStages.Single(s => s.index == FirstStage).entryCount);
+
+        run.Host.TapNode(run.Popup<BattleDefeatUI>()!.Node.Path + "/Window/ButtonLobby");
+        run.Host.StepUntil(() => run.World.CurrentScene == AppProject.Scenes.MainLobbyScene.ToString(), 300);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        Weaken(run.Scene!);
+        run.Host.StepUntil(() => run.Popup<BattleDefeatUI>() is not null, 60 * 400);
+        var before = BattleRun.Stored();
+        Assert.Equal(2, before.storyStages.Single(s => s.index == FirstStage).entryCount);
+        var loser = run.Scene!;
+        run.Host.TapNode(run.Popup<BattleDefeatUI>()!.Node.Path + "/Window/ButtonRestart");
+        run.Host.StepUntil(() => run.Scene is { } again && again != loser && again.State == BattleStoryScene.States.Battle, 60 * 30);
+
+        var after = BattleRun.Stored();
+        Assert.Equal(3, after.storyStages.Single(s => s.index == FirstStage).entryCount);
+        Assert.True(after.pvepoint < before.pvepoint, $"energy {before.pvepoint} -> {after.pvepoint}");
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+    }
+
+    private static void Weaken(BattleStoryScene scene)
+    {
+        foreach (var hero in scene.Stage!.Characters.OfType<HeroModel>()) hero.BattleAbility.SetPhysicalPoint(PhysicalTypes.Health, 1);
+    }
+
+    [Fact]
+    public void A_second_report_of_a_paid_win_is_refused_and_the_box_offers_retry_and_the_lobby()
+    {
+        using var run = new BattleRun("en");
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        run.Host.StepUntil(() => run.Popup<BattleVictoryUI>() is not null, 60 * 300);
+
+        // The start was used up by the first report: the offline server refuses another.
+        run.Scene!.SendBattleFinishPacket();
+        run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
+        var box = Assert.Single(DialogBox.Dialogs);
+        Assert.Equal("Retry", box.Node.Find("Window/ButtonOK/Label")!.GetComponent<Engine.Ui.Text>()!.text);
+        Assert.Equal("Lobby", box.Node.Find("Window/ButtonCancle/Label")!.GetComponent<Engine.Ui.Text>()!.text);
+        run.Host.TapNode(box.Node.Path + "/Window/ButtonCancle");
+        run.Host.StepUntil(() => run.World.CurrentScene == AppProject.Scenes.MainLobbyScene.ToString(), 300);
     }
 }

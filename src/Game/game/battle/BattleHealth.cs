@@ -7,6 +7,7 @@ namespace Game;
 /// <see cref="Colors"/>, each later layer drawn over the one before, so a big enemy's bar drains
 /// layer by layer and the count shows how many are left.
 /// </summary>
+[TemplatePath(BattleStoryUI.Path, "Enemy/EnemySliders")]
 public sealed class BattleHealth : Analog
 {
     public enum UI
@@ -43,8 +44,10 @@ public sealed class BattleHealth : Analog
         if (sliders.Count > 0) return;
         var colors = Node.GetComponent<Colors>()?.color;
         if (colors is null || colors.Length == 0) return;
-        var first = Node.GetComponentInChildren<Engine.Ui.Image>(includeInactive: true);
-        if (first is null || first.Node == Node) return;
+        // The health layer by name; a bar without one takes the first image below it.
+        var first = AssetObject.FindGameObjectInChildren(Node, UI.EnemyHpBar.ToString())?.GetComponent<Engine.Ui.Image>()
+            ?? Node.Children.Select(c => c.GetComponentInChildren<Engine.Ui.Image>(includeInactive: true)).FirstOrDefault(i => i is not null);
+        if (first is null) return;
         first.color = colors[0];
         sliders.Add(first);
         for (var i = 1; i < colors.Length; i++)

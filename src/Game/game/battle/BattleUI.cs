@@ -9,6 +9,7 @@ namespace Game;
 /// The battle screen: the zone progress strip and the camera's move to each zone, the speed, pause
 /// and chat buttons, and every combatant's head-up display, info panel, skill buttons and portrait.
 /// </summary>
+[TemplatePath(BattleStoryUI.Path)]
 public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIManager>, BattleSkillSlotManager
     where TBattleUIManager : class, BattleUIManager
 {
@@ -111,6 +112,8 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
         // The copy lands on the canvas; it belongs where the template sits.
         eud.Node.SetParent(origin.Parent, keepWorldPose: false);
         eud.Transform.LocalPosition = origin.Transform.LocalPosition;
+        // A copy of the hidden template sleeps until shown: wake it so its bar exists before it is filled.
+        eud.Node.SetActive(true);
         eud.Initialize(model);
         model.SetEUD(eud);
         eudList[model] = eud;

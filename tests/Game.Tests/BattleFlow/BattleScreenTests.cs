@@ -1,0 +1,202 @@
+using System.Globalization;
+
+namespace Game.Tests.BattleFlow;
+
+/// <summary>The battle's screens and commands inside a real fight of the first stage.</summary>
+public sealed class BattleScreenTests
+{
+    private const int FirstStage = 1101;
+
+    /// <summary>The object a touch on the combatant's body hits.</summary>
+    private static Engine.Node Hit(CharacterModel model) =>
+        model.Node.GetComponentsInChildren<Engine.Physics.BoxCollider>(includeInactive: false).First(c => model.Body.IsTouched(c.Node)).Node;
+
+    private static int Frames(float seconds) => (int)MathF.Round(seconds * 60f);
+
+    [Fact]
+    public void Victory_stars_land_on_their_schedule_and_a_tap_before_the_end_shows_the_rest()
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var scene = run.Scene!;
+        scene.BattleFinish();
+        scene.ShowVictory(3);
+        run.Host.Step();
+        var popup = run.Popup<BattleVictoryUI>()!;
+
+        // Star k at 1 + 0.5 (k - 1) s; each task takes a frame of its own, so allow a few.
+        run.Host.StepFrames(Frames(0.95f));
+        Assert.False(popup.IsShown(0));
+        run.Host.StepFrames(Frames(0.15f));
+        Assert.True(popup.IsShown(0));
+        Assert.False(popup.IsShown(1));
+        popup.PushedCloseVictoryButton();
+        Assert.True(popup.IsShown(1) && popup.IsShown(2) && popup.IsComplete);
+        Assert.False(popup.IsShown(3));
+        run.Host.Step();
+        Assert.True(popup.IsAlive);
+
+        popup.PushedCloseVictoryButton();
+        run.Host.Step();
+        Assert.False(popup.IsAlive);
+        Assert.NotNull(run.Popup<BattleResultUI>());
+    }
+
+    [Fact]
+    public void Untouched_stars_complete_after_one_and_a_half_seconds_plus_a_half_per_star()
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var scene = run.Scene!;
+        scene.BattleFinish();
+        scene.ShowVictory(3);
+        run.Host.Step();
+        var popup = run.Popup<BattleVictoryUI>()!;
+        run.Host.StepFrames(Frames(1.95f));
+        Assert.True(popup.IsShown(1));
+        Assert.False(popup.IsShown(2));
+        run.Host.StepFrames(Frames(0.15f));
+        Assert.True(popup.IsShown(2));
+        Assert.False(popup.IsComplete);
+        run.Host.StepFrames(Frames(1.0f));
+        Assert.True(popup.IsComplete);
+    }
+
+    [Fact]
+    public void Pause_freezes_the_fight_and_the_speed_chosen_before_it_comes_back_on_resume()
+    {
+        using var run = new BattleRun("en");
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var scene = run.Scene!;
+        var ui = scene.StoryUI!;
+        ui.PushedSpeedUpButton();
+        Assert.Equal(1.25f, run.World.Clock.TimeScale);
+        Assert.True(ui.SpeedUp);
+
+        run.Host.TapKey(Engine.Key.Escape);
+        run.Host.Step();
+        var pause = scene.PauseUI!;
+        Assert.True(pause.Node.ActiveSelf);
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+        Assert.Equal("Paused", pause.Text[BattlePauseUI.UI.TextPause]!.text);
+        Assert.Equal(Localization.GetText(1000016), pause.Text[BattlePauseUI.UI.Term5_TextTerm]!.text);
+        var heroes = scene.Stage!.Characters.OfType<HeroModel>().ToList();
+        var where = heroes.Select(h => h.Position).ToList();
+        var health = scene.Stage.Characters.Select(c => c.Health).ToList();
+        run.Host.StepFrames(120);
+        Assert.Equal(where, heroes.Select(h => h.Position).ToList());
+        Assert.Equal(health, scene.Stage.Characters.Select(c => c.Health).ToList());
+
+        // The back key on the popup resumes, at the speed chosen before.
+        run.Host.TapKey(Engine.Key.Escape);
+        run.Host.Step();
+        Assert.False(pause.Node.ActiveSelf);
+        Assert.Equal(1.25f, run.World.Clock.TimeScale);
+        ui.PushedSpeedUpButton();
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+        Assert.False(ui.SpeedUp);
+    }
+
+    [Fact]
+    public void A_hit_moves_the_bars_by_its_share_floats_its_number_and_never_leaves_zero_to_the_maximum()
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var hero = run.Scene!.Stage!.Characters.OfType<HeroModel>().First();
+        var hud = hero.HUD!;
+        var max = hud.HealthMax;
+        Assert.Equal((max, 1f), (hud.HealthNow, hud.Front));
+
+        hud.SetDamage(new Damage(-1, false, false));
+        Assert.Equal((max - 1) / (float)max, hud.Front, 5);
+        Assert.Equal((max - 1) / (float)max, hud.Back, 5);
+        var numbers = hud.Node.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: false).Select(t => t.text).ToList();
+        Assert.Contains("1", numbers);
+        run.Host.StepFrames(Frames(1.1f));
+        Assert.DoesNotContain("1", hud.Node.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: false).Select(t => t.text));
+
+        hud.SetDamage(new Damage(-(max * 3), false, false));
+        Assert.Equal((0, 0f), (hud.HealthNow, hud.Front));
+    }
+
+    [Fact]
+    public void The_display_follows_its_body_after_the_frame_moves_it()
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var hero = run.Scene!.Stage!.Characters.OfType<HeroModel>().First(h => h.Body.Alive);
+        var hud = hero.HUD!;
+        var camera = Engine.Rendering.Camera.MainOf(run.World)!;
+        var head = global::App.AssetObject.FindGameObjectInChildren(hero.Node, BattleHUD.HUD)!.Transform;
+        run.Host.Step();
+        var expected = Easel.Instance.ScreenToCanvasPosition(camera.WorldToScreenPoint(head.Position));
+        Assert.Equal(expected.X, hud.Transform.LocalPosition.X, 2);
+        Assert.Equal(expected.Y, hud.Transform.LocalPosition.Y, 2);
+    }
+
+    public static TheoryData<int, int, int, int, float[]> Layers => new()
+    {
+        // health, layers, count shown (0: hidden), capacity, fills
+        { 25000, 3, 3, 30000, new[] { 1f, 1f, 0.5f } },
+        { 19999, 3, 2, 30000, new[] { 1f, 0.9999f, 0f } },
+        { 10000, 3, 0, 10000, new[] { 1f, 0f, 0f } },
+        { 60000, 3, 3, 60000, new[] { 1f, 1f, 1f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void The_layered_bar_fills_ten_thousand_health_a_layer(int health, int layers, int count, int capacity, float[] fills)
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var enemy = run.Scene!.Stage!.Characters.OfType<EnemyModel>().First();
+        var panel = enemy.EUD!;
+        var bar = panel.Health!;
+        Assert.Equal(layers, bar.Sliders.Count);
+        bar.SetCapacity(health);
+        bar.SetValue(health);
+        Assert.Equal(capacity, bar.Capacity);
+        Assert.Equal(fills, bar.Sliders.Select(s => s.fillAmount).ToArray(), new FillComparer());
+        var text = panel.GameObject[BattleEUD.UI.TextHpCount]!;
+        Assert.Equal(count != 0, text.ActiveSelf);
+        if (count != 0) Assert.Equal("x" + count.ToString(CultureInfo.InvariantCulture), text.GetComponent<Engine.Ui.Text>()!.text);
+    }
+
+    private sealed class FillComparer : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+
+        public int GetHashCode(float value) => 0;
+    }
+
+    [Fact]
+    public void Touches_select_and_unselect_and_a_skill_button_reserves_only_for_a_selected_hero()
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var scene = run.Scene!;
+        var heroes = scene.Stage!.Characters.OfType<HeroModel>().ToList();
+        Assert.False(scene.PushedSkillButton(SkillSlots.Active1, false));
+
+        var body = Hit(heroes[0]);
+        scene.TouchStart(body);
+        scene.TouchEnd(body);
+        scene.TouchEnd(System.Numerics.Vector2.Zero);
+        Assert.Same(heroes[0], scene.SelectedHero);
+        scene.TouchStart(Hit(heroes[1]));
+        scene.TouchEnd(Hit(heroes[1]));
+        Assert.Same(heroes[1], scene.SelectedHero);
+        // The same hero again: unselected.
+        scene.TouchStart(Hit(heroes[1]));
+        scene.TouchEnd(Hit(heroes[1]));
+        Assert.Null(scene.SelectedHero);
+
+        scene.SelectHeroModel(heroes[0]);
+        var enemy = scene.Stage.Characters.OfType<EnemyModel>().First(e => e.Body.Alive);
+        scene.TouchStart(Hit(enemy));
+        scene.TouchEnd(Hit(enemy));
+        Assert.Same(enemy, scene.SelectedEnemy);
+        Assert.Same(enemy, heroes[0].TargetModel);
+        Assert.True(enemy.EUD!.Node.ActiveSelf);
+    }
+}
