@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using App;
 using Engine;
 using Engine.Persistence;
@@ -6,9 +7,8 @@ using Game.Tests.Flow;
 namespace Game.Tests.BattleFlow;
 
 /// <summary>
-/// The real game from its entry scene to the lobby as a new guest, then into a story battle the
-/// way the lobby enters one: the stage chosen, "request_battlestorystart" granted, the screens
-/// tagged None cleared behind the curtain and the battle scene loaded.
+/// The real game from its entry scene to the lobby as a new guest, then into a story battle by
+/// the lobby's own buttons: the start request granted, the battle scene loaded behind the curtain.
 /// </summary>
 public sealed class BattleRun : IDisposable
 {
@@ -33,29 +33,40 @@ public sealed class BattleRun : IDisposable
 
     public BattleStoryScene? Scene => BattleStoryScene.Current(World);
 
-    /// <summary>Asks to start the stage; on a granted start the battle loads. The reply, to see what was paid.</summary>
+    public MainLobbyScene? Lobby => World.Roots.Select(r => r.GetComponent<MainLobbyScene>()).FirstOrDefault(s => s is not null);
+
+    /// <summary>
+    /// From the lobby as a player goes: the story button, the story mode, the stage, the battle
+    /// button. The reply to the start request, to see what was paid; a granted start loads the
+    /// battle, stepped until its first fight begins.
+    /// </summary>
     public ResponseBattleStoryStartPacket? Start(int stage)
     {
+        Host.StepUntil(() => Lobby is { IsReady: true }, 600);
+        Game.Settle();
+        Host.StepUntil(() => Scrim.Curtain is { ActiveSelf: false }, 240);
+        foreach (var popup in World.Roots.SelectMany(r => r.GetComponentsInChildren<RewardUI>())) popup.Close();
+        if (Lobby!.DailyReward is { IsAlive: true } board) board.Close();
+        Host.Step();
         var session = NetworkSession.Instance;
-        session.Combat!.SelectStoryStage(stage);
-        var selected = session.Combat.SelectedStoryStage!;
         ResponseBattleStoryStartPacket? reply = null;
         var listener = new Listener(p => reply ??= p as ResponseBattleStoryStartPacket);
         session.Add(listener);
-        Assert.True(session.Send(new RequestBattleStoryStartPacket(selected, false)));
-        session.Recv(DummyPacket.GetResponseBattleStoryStartPacket(stage, false));
+        TapThroughCurtain(Lobby.LobbyUI!.Button[MainLobbyUI.UI.ButtonStoryMode]!.Node.Path);
+        TapThroughCurtain(Lobby.SingleMode!.Button[SingleModeUI.UI.ButtonStory]!.Node.Path);
+        session.Combat!.SelectStoryStage(stage);
+        Host.TapNode(Lobby.StoryMode!.Button[StoryModeUI.UI.ButtonBattle]!.Node.Path);
         Host.StepUntil(() => reply is not null, 120);
         session.Remove(listener);
-        if (reply!.Succeed)
-        {
-            Scrim.Show(() =>
-            {
-                Easel.Instance.Clear(Easel.Tag.None);
-                SceneObject.ChangeScene(AppProject.Scenes.BattleStoryScene);
-            });
-            Host.StepUntil(() => Scene is { State: BattleStoryScene.States.Battle }, 60 * 20);
-        }
+        if (reply!.Succeed) Host.StepUntil(() => Scene is { State: BattleStoryScene.States.Battle }, 60 * 20);
         return reply;
+    }
+
+    private void TapThroughCurtain(string path)
+    {
+        Host.TapNode(path);
+        Host.Step();
+        Host.StepUntil(() => Scrim.Curtain is { ActiveSelf: false }, 240);
     }
 
     /// <summary>The popup of that type on the battle's canvases, once shown.</summary>

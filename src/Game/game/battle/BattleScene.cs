@@ -281,16 +281,14 @@ public abstract class BattleScene<TBattleUIManager> : AppScene, CharacterModelMa
         battleTime.Pause();
     }
 
-    /// <summary>The chat belongs to the lobby's screens; in a fight the button only answers while fighting.</summary>
+    /// <summary>The lobby's chat; the button answers only while fighting.</summary>
     public virtual void PushedChattingButton()
     {
         if (state != States.Battle) return;
         OpenChat();
     }
 
-    protected virtual void OpenChat()
-    {
-    }
+    protected virtual void OpenChat() => Chatting.Open();
 
     public virtual bool PushedSkillButton(SkillSlots slot, bool selected)
     {
