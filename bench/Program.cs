@@ -11,6 +11,7 @@ public static class Program
     // dotnet run -c Release --project bench -- battle-figures   (bytes a battle frame allocates, see BattleBenchmark)
     // dotnet run -c Release --project bench -- game-screen   (the busiest screen as a frame-time run)
     // dotnet run -c Release --project bench -- first-save   (the first save write of a run, see FirstSaveRun)
+    // dotnet run -c Release --project bench -- lobby   (the lobby's frame in the window) / lobby-build (headless, sign-in to lobby)
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "startup") return StartupRun.Run(args[1..]);
@@ -22,6 +23,8 @@ public static class Program
             return 0;
         }
         if (args.Length > 0 && args[0] == "game-screen") return GameScreenFrameBenchmark.RunFrames(args[1..]);
+        if (args.Length > 0 && args[0] == "lobby") return LobbyFrameBenchmark.RunFrames(args[1..]);
+        if (args.Length > 0 && args[0] == "lobby-build") return LobbyFrameBenchmark.RunBuild(args[1..]);
         if (args.Length > 0 && args[0] == "first-save") return FirstSaveRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -139,6 +139,13 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
 
     public void ChangeStoryScene()
     {
+        // A build without the story battle would leave the player on an empty transit scene.
+        if (!World.Scenes.Contains(nameof(AppProject.Scenes.BattleStoryScene)))
+        {
+            Log.Warning("The story battle is not part of this build; the lobby stays.");
+            Scrim.Clear(null);
+            return;
+        }
         Easel.Instance.Clear(Easel.Tag.None);
         SceneObject.ChangeScene(AppProject.Scenes.BattleStoryScene);
     }

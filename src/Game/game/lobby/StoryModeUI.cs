@@ -136,6 +136,9 @@ public sealed class StoryModeUI : ManagedGuiPopupObject<StoryModeManager>
         {
             var copy = AssetObject.Duplicate(template, parent: true);
             if (copy is null) continue;
+            copy.Name = string.Format(CultureInfo.InvariantCulture, "Act{0}", act);
+            // The copy of the hidden template starts hidden, and a hidden label is not found.
+            copy.SetActive(true);
             var number = act;
             if (AssetObject.FindComponent<Toggle>(copy) is { } toggle)
             {
@@ -146,7 +149,6 @@ public sealed class StoryModeUI : ManagedGuiPopupObject<StoryModeManager>
                 actToggles[act] = toggle;
             }
             GuiText.SetText(copy, string.Format(CultureInfo.InvariantCulture, "ACT{0}", act));
-            copy.SetActive(true);
         }
     }
 

@@ -117,13 +117,14 @@ public sealed class WeekModeUI : ManagedGuiPopupObject<WeekModeManager>
         {
             var copy = AssetObject.Duplicate(template, parent: true);
             if (copy is null) continue;
+            copy.Name = string.Format(CultureInfo.InvariantCulture, "Day{0}", day);
+            copy.SetActive(true);
             if (AssetObject.FindComponent<Toggle>(copy) is { } toggle)
             {
                 toggle.OnValueChanged.AddListener(_ => { });
                 dayToggles[day] = toggle;
             }
             GuiText.SetText(copy, string.Format(CultureInfo.InvariantCulture, "ACT{0}", day));
-            copy.SetActive(true);
         }
     }
 
