@@ -161,4 +161,21 @@ public sealed class LobbyMenuTests : IDisposable
         Assert.All(board.items, item => Assert.Equal(item.Day < attendance.Day, item.GameObject[DailyRewardItemUI.UI.Gained]!.ActiveSelf));
         Assert.False(board.Button[DailyRewardUI.UI.ButtonAfterReward]!.interactable);
     }
+
+    [Fact]
+    public void Silver_and_gold_on_the_bar_follow_a_gear_reply_but_not_a_skill_reply()
+    {
+        using var lobby = Ready();
+        var bar = lobby.Scene.MenuUI!;
+        var account = NetworkSession.Instance.Account!;
+        account.SetCoin(1234);
+        account.SetCash(56);
+        bar.PacketReceived(new ResponseSkillAbleUpPacket(0, 1, null));
+        Assert.NotEqual("1234", bar.Text[MainMenuUI.UI.TextSilverNow]!.text);
+        bar.PacketReceived(new ResponseGearAbleUpPacket(1, 1, null));
+        Assert.NotEqual("1234", bar.Text[MainMenuUI.UI.TextSilverNow]!.text);
+        bar.PacketReceived(new ResponseGearAbleUpPacket(0, 1, null));
+        Assert.Equal("1234", bar.Text[MainMenuUI.UI.TextSilverNow]!.text);
+        Assert.Equal("56", bar.Text[MainMenuUI.UI.TextGoldNow]!.text);
+    }
 }
