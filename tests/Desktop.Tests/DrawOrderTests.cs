@@ -64,6 +64,17 @@ public sealed class DrawOrderTests
         { "turned picture over blue", 2, 2, 0, 0, 255 },
         { "text under a later red quad", 0, 0, 255, 0, 0 },
         { "text over an earlier red quad", 0, 0, 255, 255, 255 },
+        // Two half-white dims over the whole target with a red panel (100..160, 60..100) between:
+        // blue under both dims outside it, red under the second only on it, and no seam at the
+        // edges of the box the dims are drawn apart in.
+        { "two dims with a panel between", 20, 20, 191, 191, 255 },
+        { "two dims with a panel between", 300, 170, 191, 191, 255 },
+        { "two dims with a panel between", 120, 80, 255, 128, 128 },
+        { "two dims with a panel between", 98, 80, 191, 191, 255 },
+        { "two dims with a panel between", 99, 59, 191, 191, 255 },
+        { "two dims with a panel between", 160, 80, 191, 191, 255 },
+        { "two dims with a panel between", 161, 101, 191, 191, 255 },
+        { "two dims with nothing between", 50, 50, 191, 191, 255 },
     };
 
     private static DrawList Build(string name, Texture opaque, Texture holed)
@@ -96,6 +107,13 @@ public sealed class DrawOrderTests
                 list.Text("HHHH", new Vector2(40, 60), 60, White);
                 list.Rectangle(null, new Rectangle(30, 40, 200, 90), Whole, Red);
                 list.Text("x", new Vector2(280, 20), 20, White); // a later text, which must not pull the first past the quad
+                break;
+            case "two dims with a panel between":
+            case "two dims with nothing between":
+                var dim = new Color(1, 1, 1, 0.5f);
+                list.Rectangle(null, Frame, Whole, dim);
+                if (name.Contains("panel", StringComparison.Ordinal)) list.Rectangle(null, new Rectangle(100, 60, 60, 40), Whole, Red);
+                list.Rectangle(null, Frame, Whole, dim);
                 break;
             case "text over an earlier red quad":
                 list.Rectangle(null, new Rectangle(30, 40, 200, 90), Whole, Red);

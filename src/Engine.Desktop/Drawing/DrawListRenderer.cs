@@ -20,6 +20,9 @@ internal sealed class DrawListRenderer
     private readonly ClipStack clips = new();
     private readonly List<GpuTexture> retired = new();
     private readonly List<(int Index, Rect Bounds)> waitingTexts = new();
+    private readonly List<DimPair> dimPairs = new();
+    private Shader twiceShader;
+    private bool twiceShaderTried;
     private int openMode = NoMode;
     private uint openTexture = uint.MaxValue;
     private uint whiteTexture;
@@ -61,6 +64,8 @@ internal sealed class DrawListRenderer
             var commands = list.Commands;
             // What an opaque picture covers edge to edge is never seen: drawing starts with it.
             var first = LastCover(commands, width, height);
+            FindDimPairs(commands, first, width, height);
+            var pair = 0;
             for (var i = first; i < commands.Length; i++)
             {
                 ref readonly var c = ref commands[i];
@@ -68,7 +73,20 @@ internal sealed class DrawListRenderer
                 {
                     case DrawKind.Quad:
                         if (clips.IsEmpty) break;
-                        if (waitingTexts.Count > 0 && OverlapsWaitingText(in c)) DrawWaitingTexts(commands);
+                        if (pair < dimPairs.Count && i == dimPairs[pair].First)
+                        {
+                            DrawWaitingTexts(commands);
+                            DrawFirstDim(in c, dimPairs[pair].Hole);
+                            break;
+                        }
+                        if (pair < dimPairs.Count && i == dimPairs[pair].Second)
+                        {
+                            var hole = dimPairs[pair++].Hole;
+                            if (waitingTexts.Count > 0 && OverlapsWaitingText(hole)) DrawWaitingTexts(commands);
+                            DrawQuadPart(in c, hole);
+                            break;
+                        }
+                        if (waitingTexts.Count > 0 && OverlapsWaitingText(QuadBounds(in c))) DrawWaitingTexts(commands);
                         if (i == first && first >= 0 && IsCover(in c, width, height)) DrawUnblended(in c);
                         else DrawQuad(in c);
                         break;
@@ -166,26 +184,194 @@ internal sealed class DrawListRenderer
     private void Wait(int index, in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        var size = c.FontSize;
-        // Generous: a glyph may reach past its advance or above the ascent.
-        var left = c.P0.X - size;
-        var right = c.P0.X + fonts.Measure(c.Text, size, c.Font) + size;
-        var bottom = c.P0.Y - (fonts.Descent + 0.5f) * size;
-        var top = c.P0.Y + (fonts.Ascent + 0.5f) * size;
-        waitingTexts.Add((index, new Rect(left, bottom, right - left, top - bottom)));
+        waitingTexts.Add((index, TextBounds(in c)));
     }
 
-    private bool OverlapsWaitingText(in DrawCommand c)
+    private bool OverlapsWaitingText(Rect r)
+    {
+        foreach (var (_, b) in waitingTexts)
+        {
+            if (r.X < b.XMax && r.XMax > b.X && r.Y < b.YMax && r.YMax > b.Y) return true;
+        }
+        return false;
+    }
+
+    private static Rect QuadBounds(in DrawCommand c)
     {
         var minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
         var maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
         var minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
         var maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
-        foreach (var (_, b) in waitingTexts)
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private Rect TextBounds(in DrawCommand c)
+    {
+        var size = c.FontSize;
+        // Generous: a glyph may reach past its advance or above the ascent.
+        var left = c.P0.X - size;
+        var right = c.P0.X + fonts.Measure(c.Text!, size, c.Font) + size;
+        var bottom = c.P0.Y - (fonts.Descent + 0.5f) * size;
+        var top = c.P0.Y + (fonts.Ascent + 0.5f) * size;
+        return new Rect(left, bottom, right - left, top - bottom);
+    }
+
+    /// <summary>
+    /// Two popups' dims: the same translucent picture over the whole frame twice, outside any
+    /// clip, with only things inside <see cref="Hole"/> (whole pixels) drawn between them.
+    /// </summary>
+    private readonly record struct DimPair(int First, int Second, Rect Hole);
+
+    /// <summary>
+    /// Finds stacked full-frame dims. Outside what lies between them the second dim only darkens
+    /// the first, so there both are drawn as one pass of the picture laid over itself; only the
+    /// box of what lies between still gets each dim on its own.
+    /// </summary>
+    private void FindDimPairs(ReadOnlySpan<DrawCommand> commands, int first, int width, int height)
+    {
+        dimPairs.Clear();
+        if (width <= 0 || !TwiceShaderReady()) return;
+        var depth = 0;
+        for (var i = first; i < commands.Length; i++)
         {
-            if (minX < b.XMax && maxX > b.X && minY < b.YMax && maxY > b.Y) return true;
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.PushClip) depth++;
+            else if (c.Kind == DrawKind.PopClip) depth = Math.Max(0, depth - 1);
+            if (depth != 0 || !IsFrameDim(in c, width, height)) continue;
+            var inner = 0;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (var j = i + 1; j < commands.Length; j++)
+            {
+                ref readonly var d = ref commands[j];
+                if (inner == 0 && d.Kind == DrawKind.Quad && SameDim(in c, in d))
+                {
+                    var hole = minX > maxX ? new Rect(0, 0, 0, 0) : WholePixels(minX, minY, maxX, maxY, width, height);
+                    // A hole as big as the frame saves nothing.
+                    if (hole.Width * hole.Height < 0.6f * width * height) dimPairs.Add(new DimPair(i, j, hole));
+                    i = j;
+                    break;
+                }
+                Rect b;
+                switch (d.Kind)
+                {
+                    case DrawKind.PushClip: inner++; continue;
+                    case DrawKind.PopClip:
+                        if (--inner >= 0) continue;
+                        b = default;
+                        break;
+                    case DrawKind.Quad: b = QuadBounds(in d); break;
+                    case DrawKind.Text:
+                        if (string.IsNullOrEmpty(d.Text) || d.FontSize <= 0) continue;
+                        b = TextBounds(in d);
+                        break;
+                    case DrawKind.Mesh:
+                        if (d.Vertices is not { Length: > 0 } v) continue;
+                        var n = Math.Min(d.VertexCount > 0 ? d.VertexCount : v.Length, v.Length);
+                        b = new Rect(v[0].X, v[0].Y, 0, 0);
+                        for (var k = 0; k < n; k++) b = Union(b, v[k]);
+                        break;
+                    default: continue;
+                }
+                if (inner < 0) break;
+                minX = MathF.Min(minX, b.X);
+                minY = MathF.Min(minY, b.Y);
+                maxX = MathF.Max(maxX, b.XMax);
+                maxY = MathF.Max(maxY, b.YMax);
+            }
         }
-        return false;
+    }
+
+    private static Rect Union(Rect b, Vector2 p)
+    {
+        var x0 = MathF.Min(b.X, p.X);
+        var y0 = MathF.Min(b.Y, p.Y);
+        return new Rect(x0, y0, MathF.Max(b.XMax, p.X) - x0, MathF.Max(b.YMax, p.Y) - y0);
+    }
+
+    /// <summary>Grown to whole pixels (so the parts around it meet without seams), within the frame.</summary>
+    private static Rect WholePixels(float minX, float minY, float maxX, float maxY, int width, int height)
+    {
+        var x0 = Math.Clamp(MathF.Floor(minX) - 1, 0, width);
+        var y0 = Math.Clamp(MathF.Floor(minY) - 1, 0, height);
+        var x1 = Math.Clamp(MathF.Ceiling(maxX) + 1, x0, width);
+        var y1 = Math.Clamp(MathF.Ceiling(maxY) + 1, y0, height);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>A translucent, blended quad over the whole target with its corners in drawing order.</summary>
+    private static bool IsFrameDim(in DrawCommand c, int width, int height) =>
+        c.Kind == DrawKind.Quad && c.Blend != Rendering.BlendMode.Additive && c.Color.A > 0f
+        && c.P0.X <= 0 && c.P0.Y <= 0 && c.P2.X >= width && c.P2.Y >= height
+        && c.P1 == new Vector2(c.P2.X, c.P0.Y) && c.P3 == new Vector2(c.P0.X, c.P2.Y);
+
+    private static bool SameDim(in DrawCommand a, in DrawCommand b) =>
+        ReferenceEquals(a.Texture, b.Texture) && a.Color == b.Color && a.Blend == b.Blend && a.Uv == b.Uv
+        && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3;
+
+    /// <summary>The first of a pair: the hole on its own, everything around it as both dims at once.</summary>
+    private void DrawFirstDim(in DrawCommand c, Rect hole)
+    {
+        DrawQuadPart(in c, hole);
+        Flush();
+        Raylib.BeginShaderMode(twiceShader);
+        var frame = QuadBounds(in c);
+        DrawQuadPart(in c, new Rect(frame.X, frame.Y, frame.Width, hole.Y - frame.Y));
+        DrawQuadPart(in c, new Rect(frame.X, hole.YMax, frame.Width, frame.YMax - hole.YMax));
+        DrawQuadPart(in c, new Rect(frame.X, hole.Y, hole.X - frame.X, hole.Height));
+        DrawQuadPart(in c, new Rect(hole.XMax, hole.Y, frame.XMax - hole.XMax, hole.Height));
+        Flush();
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>The part of an axis-aligned quad inside a box, its picture cut to match.</summary>
+    private void DrawQuadPart(in DrawCommand c, Rect part)
+    {
+        var frame = QuadBounds(in c);
+        var x0 = MathF.Max(part.X, frame.X);
+        var y0 = MathF.Max(part.Y, frame.Y);
+        var x1 = MathF.Min(part.XMax, frame.XMax);
+        var y1 = MathF.Min(part.YMax, frame.YMax);
+        if (x1 <= x0 || y1 <= y0) return;
+        if (!Premultiplied(c.Color, c.Blend, out var r, out var g, out var b, out var a)) return;
+        var id = c.Texture is null ? whiteTexture : textures.Resolve(c.Texture);
+        if (id == 0) return;
+        Use(DrawMode.Quads, id);
+        Rlgl.Color4ub(r, g, b, a);
+        var uv = c.Uv;
+        float U(float x) => uv.X + (x - frame.X) / frame.Width * uv.Width;
+        float V(float y) => uv.YMax - (y - frame.Y) / frame.Height * uv.Height;
+        Vertex(new Vector2(x0, y1), U(x0), V(y1));
+        Vertex(new Vector2(x0, y0), U(x0), V(y0));
+        Vertex(new Vector2(x1, y0), U(x1), V(y0));
+        Vertex(new Vector2(x1, y1), U(x1), V(y1));
+    }
+
+    /// <summary>
+    /// A shader that lays each premultiplied sample over itself: one pass gives what two passes of
+    /// the same picture give, to a level of rounding.
+    /// </summary>
+    private bool TwiceShaderReady()
+    {
+        if (twiceShaderTried) return twiceShader.Id != 0;
+        twiceShaderTried = true;
+        const string fragment = """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform sampler2D texture0;
+            uniform vec4 colDiffuse;
+            out vec4 finalColor;
+            void main()
+            {
+                vec4 s = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                finalColor = s * (2.0 - s.a);
+            }
+            """;
+        var shader = Raylib.LoadShaderFromMemory(null, fragment);
+        // A shader that failed to build falls back to raylib's default one: then the dims stay apart.
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return false;
+        twiceShader = shader;
+        return true;
     }
 
     private void DrawWaitingTexts(ReadOnlySpan<DrawCommand> commands)
