@@ -27,6 +27,12 @@ public abstract class BattleScene<TBattleUIManager> : AppScene, CharacterModelMa
     public const string DefeatPath = "GUI/Prefab/Ingame/Lose.prefab";
     public const string PausePath = "GUI/Prefab/Ingame/Story/StoryPause.prefab";
     public const float ZoneWait = 1f;
+
+    /// <summary>
+    /// The popups' own canvas: the fight's effects sort above the ordinary canvases, and a frozen
+    /// explosion must not sit on the pause window.
+    /// </summary>
+    public const int PopupCanvas = 100;
     public const float WarningWait = 4f;
 
     /// <summary>The keys that change the time factor or end the fight; a release build leaves them out.</summary>
@@ -209,7 +215,7 @@ public abstract class BattleScene<TBattleUIManager> : AppScene, CharacterModelMa
         Downloader.Instance.Download(VictoryPath, () =>
         {
             if (!Easel.Verify()) return;
-            var popup = Easel.Instance.CreateComponent<BattleVictoryUI>(VictoryPath, Easel.Tag.None, 2, 0);
+            var popup = Easel.Instance.CreateComponent<BattleVictoryUI>(VictoryPath, Easel.Tag.None, EnsurePopupCanvas(), 0);
             if (popup is null) return;
             popup.SetManager(this);
             popup.Show(star);
@@ -219,7 +225,7 @@ public abstract class BattleScene<TBattleUIManager> : AppScene, CharacterModelMa
     public void ShowResult()
     {
         if (!Downloader.Instance.DownloadRecall(ResultPath, ShowResult) || !Easel.Verify()) return;
-        var popup = Easel.Instance.CreateComponent<BattleResultUI>(ResultPath, Easel.Tag.None, 2, 0);
+        var popup = Easel.Instance.CreateComponent<BattleResultUI>(ResultPath, Easel.Tag.None, EnsurePopupCanvas(), 0);
         if (popup is null) return;
         popup.Initialize(0, 0, 0);
         popup.SetManager(this);
@@ -229,8 +235,15 @@ public abstract class BattleScene<TBattleUIManager> : AppScene, CharacterModelMa
     {
         report = false;
         if (!Downloader.Instance.DownloadRecall(DefeatPath, ShowDefeat) || !Easel.Verify()) return;
-        var popup = Easel.Instance.CreateComponent<BattleDefeatUI>(DefeatPath, Easel.Tag.None, 2, 0);
+        var popup = Easel.Instance.CreateComponent<BattleDefeatUI>(DefeatPath, Easel.Tag.None, EnsurePopupCanvas(), 0);
         popup?.SetManager(this);
+    }
+
+    /// <summary>Made once, kept with the UI root; the canvas the popups go on.</summary>
+    public static int EnsurePopupCanvas()
+    {
+        if (!Easel.Instance.Canvases.ContainsKey(PopupCanvas)) Easel.Instance.CreateCanvas(PopupCanvas, 1);
+        return Easel.Instance.Canvases.ContainsKey(PopupCanvas) ? PopupCanvas : 3;
     }
 
     public virtual void PushedRestartButton()
@@ -273,7 +286,7 @@ public abstract class BattleScene<TBattleUIManager> : AppScene, CharacterModelMa
         if (uiPause is null)
         {
             if (!Downloader.Instance.DownloadRecall(PausePath, PushedPauseButton) || !Easel.Verify()) return;
-            uiPause = Easel.Instance.CreateComponent<BattlePauseUI>(PausePath, Easel.Tag.None, 3, 0);
+            uiPause = Easel.Instance.CreateComponent<BattlePauseUI>(PausePath, Easel.Tag.None, EnsurePopupCanvas(), 0);
         }
         if (uiPause is null) return;
         uiPause.SetManager(this);

@@ -73,9 +73,13 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
         if (GameObject[UI.WaveStart] is not { } start) return;
         progression.Add(start);
         var origin = GameObject[UI.OriginWave];
-        for (var i = 1; i < count && origin is not null; i++)
+        if (origin is null) return;
+        // Each further marker one step on from the last: the step is the template's own gap.
+        var step = origin.Transform.LocalPosition - start.Transform.LocalPosition;
+        for (var i = 1; i < count; i++)
         {
             var copy = origin.Clone(origin.Parent);
+            copy.Transform.LocalPosition = origin.Transform.LocalPosition + step * (i - 1);
             copy.SetActive(true);
             progression.Add(copy);
         }
@@ -109,9 +113,6 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
         if (GameObject[UI.Enemy] is not { } origin || !Easel.Verify()) return null;
         var eud = Easel.Instance.DuplicateComponent<BattleEUD>(origin, Easel.Tag.None, 0, 0);
         if (eud is null) return null;
-        // The copy lands on the canvas; it belongs where the template sits.
-        eud.Node.SetParent(origin.Parent, keepWorldPose: false);
-        eud.Transform.LocalPosition = origin.Transform.LocalPosition;
         // A copy of the hidden template sleeps until shown: wake it so its bar exists before it is filled.
         eud.Node.SetActive(true);
         eud.Initialize(model);

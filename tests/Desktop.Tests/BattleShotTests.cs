@@ -1,0 +1,148 @@
+using App;
+using Desktop.Tests.Support;
+using Engine;
+using Engine.Desktop;
+using Engine.Ui;
+using Game;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The first story battle in the real window, started from the lobby's buttons as a new guest, in
+/// Korean and English: the fight with a hero selected (bodies, effects, displays, skill buttons),
+/// the pause popup, the victory stars, the result and the defeat popup, each kept as a screenshot.
+/// </summary>
+[Collection("game window")]
+public sealed class BattleShotTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string folder = RunFolder.Place("battle");
+
+    public BattleShotTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        System.IO.Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static Node? Title() => Easel.Instance.Objects(Easel.Tag.None).FirstOrDefault(n => n.IsAlive && n.Name == "Title");
+
+    private static MainLobbyScene? Lobby(GameWindow game) => game.World.Roots.Select(r => r.GetComponent<MainLobbyScene>()).FirstOrDefault(s => s is not null);
+
+    private static Node? Named(string name) => Easel.Instance.Objects(Easel.Tag.None).FirstOrDefault(n => n.IsAlive && n.Name == name);
+
+    /// <summary>How many pixels of the rectangle are not the given colour: what was drawn there over a plain field.</summary>
+    private static int Busy(FrameImage shot, Rect rect) => Pixels.Ink(shot, rect, (0x0B, 0x0F, 0x1F));
+
+    private static void SignInAsNewGuest(GameWindow game)
+    {
+        game.On(() =>
+        {
+            game.World.Clock.TimeScale = 1f;
+            return true;
+        });
+        game.WaitUntil(() => game.World.CurrentScene == "AppStartScene" && Title()?.Find("Start") is { ActiveSelf: true } && !Blocking.IsActive, "the title");
+        game.ClickUntil(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
+        game.ClickUntil(() => Title()?.Find("Login/Window/Buttons/Guest/Button"), () => Title()?.Find("GuestLogin") is { ActiveSelf: true }, "the guest agreement");
+        game.ClickUntil(() => Title()?.Find("GuestLogin/Guest/ButtonAgree"), () => Title()?.Find("Terms") is { ActiveSelf: true } && !Blocking.IsActive, "the terms");
+        const string contents = "Terms/Accessterms/MiddelBG/Contents";
+        game.Click(() => Title()?.Find($"{contents}/Term1/Toggle"));
+        game.Click(() => Title()?.Find($"{contents}/Term2/Toggle"));
+        game.ClickUntil(() => Title()?.Find("Terms/Accessterms/ButtonNext"), () => Title()?.Find("Nickname") is { ActiveSelf: true }, "the nickname");
+        game.On(() =>
+        {
+            Title()!.Find("Nickname/Window/MiddelBG/Contents/Nickname/InputField")!.GetComponent<InputField>()!.Text = "Kestrel";
+            return true;
+        });
+        game.ClickUntil(() => Title()?.Find("Nickname/Window/ButtonConfirm"), () => game.World.CurrentScene == "MainLobbyScene", "the lobby");
+        game.WaitUntil(() => Lobby(game) is { IsReady: true } && !Blocking.IsActive && Scrim.Curtain is { ActiveSelf: false }, "the lobby built");
+    }
+
+    private FrameImage Shot(GameWindow game, string name)
+    {
+        game.WaitUntil(() => Scrim.Curtain is { ActiveSelf: false } && !Blocking.IsActive, "the curtain up");
+        game.WaitForArt();
+        game.WaitFrames(8);
+        return game.Capture(name, output.WriteLine);
+    }
+
+    private static BattleStoryScene? Battle(GameWindow game) => game.World.Roots.Select(r => r.GetComponent<BattleStoryScene>()).FirstOrDefault(s => s is not null);
+
+    private FrameImage Still(GameWindow game, string name)
+    {
+        game.WaitForArt();
+        game.WaitFrames(8);
+        return game.Capture(name, output.WriteLine);
+    }
+
+    [SkippableTheory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void The_first_battle_and_its_popups_in_the_real_window(string language)
+    {
+        using var game = new GameWindow(language, folder);
+        SignInAsNewGuest(game);
+        game.On(() =>
+        {
+            foreach (var popup in game.World.Roots.SelectMany(r => r.GetComponentsInChildren<RewardUI>())) popup.Close();
+            Lobby(game)!.DailyReward?.Close();
+            return true;
+        });
+        game.ClickUntil(() => Named("MainLobby")?.Find("ButtonStoryMode"), () => Lobby(game)!.SingleMode is { IsAlive: true } hub && hub.Node.ActiveSelf, "the mode hub");
+        game.ClickUntil(() => Named("SingleMode")?.Find("Modes/ButtonStory"), () => Lobby(game)!.StoryMode is { IsAlive: true } story && story.Node.ActiveSelf, "the story selection");
+        game.WaitUntil(() => Scrim.Curtain is { ActiveSelf: false }, "the curtain up");
+        game.ClickUntil(() => Lobby(game)?.StoryMode?.Button[StoryModeUI.UI.ButtonBattle]?.Node, () => Battle(game) is not null, "the battle");
+        game.WaitUntil(() => Battle(game) is { State: BattleStoryScene.States.Battle }, "the first fight");
+
+        // Into the fight, with the first hero selected so its skill buttons show.
+        game.WaitFrames(100);
+        game.On(() =>
+        {
+            var scene = Battle(game)!;
+            var hero = scene.Stage!.Characters.OfType<HeroModel>().First(h => h.Body.Alive);
+            scene.SelectHeroModel(hero);
+            var enemy = scene.Stage.Characters.OfType<EnemyModel>().Where(e => e.Body.Alive).OrderByDescending(e => e.Health).FirstOrDefault();
+            if (enemy is not null) scene.SelectEnemyModel(enemy);
+            return true;
+        });
+        var fight = Still(game, $"battle-fight-{language}.png");
+        Assert.True(Pixels.Ink(fight, game.ScreenRect(() => Battle(game)!.StoryUI!.GameObject[BattleUI<BattleStoryUIManager>.UI.SkillSlots]?.Parent), (0, 0, 0)) > 1000, "the battle screen drew little");
+
+        game.ClickUntil(() => Battle(game)!.StoryUI!.Button[BattleUI<BattleStoryUIManager>.UI.ButtonPause]?.Node, () => Battle(game)!.PauseUI is { IsAlive: true } p && p.Node.ActiveSelf, "the pause popup");
+        Still(game, $"battle-pause-{language}.png");
+        game.ClickUntil(() => Battle(game)!.PauseUI!.Node.Find("Window/ButtonClose"), () => !Battle(game)!.PauseUI!.Node.ActiveSelf, "the pause popup closed");
+
+        game.On(() =>
+        {
+            var scene = Battle(game)!;
+            scene.BattleFinish();
+            scene.ShowVictory(3);
+            return true;
+        });
+        game.WaitUntil(() => Named("StarGain")?.GetComponent<BattleVictoryUI>() is { IsComplete: true }, "the stars");
+        Still(game, $"battle-victory-{language}.png");
+        game.ClickUntil(() => Named("StarGain")?.Find("ButtonTouch"), () => Named("SingleModeResult") is { ActiveSelf: true }, "the result");
+        Still(game, $"battle-result-{language}.png");
+
+        game.On(() =>
+        {
+            Named("SingleModeResult")!.SetActive(false);
+            Battle(game)!.ShowDefeat();
+            return true;
+        });
+        game.WaitUntil(() => Named("Lose") is { ActiveSelf: true }, "the defeat popup");
+        Still(game, $"battle-defeat-{language}.png");
+        game.ClickUntil(() => Named("Lose")?.Find("Window/ButtonLobby"), () => game.World.CurrentScene == "MainLobbyScene", "back in the lobby");
+    }
+}
