@@ -15,10 +15,27 @@ public sealed class BattlePlayThroughTests
         var start = run.Start(FirstStage);
         Assert.True(start!.Succeed);
         var scene = run.Scene!;
-        Assert.Equal(5, scene.Stage!.GetAliveModelCount(CharacterModel.Types.Ally));
+        var stage = scene.Stage!;
+        Assert.Equal(5, stage.GetAliveModelCount(CharacterModel.Types.Ally));
+        Assert.Equal(stage.ZoneCount, scene.StoryUI!.Progression.Count);
+        Assert.Equal(5, run.World.Roots.SelectMany(r => r.GetComponentsInChildren<BattleSkillDirectionUI>(includeInactive: true)).Count());
+        var reports = 0;
+        var zonesSeen = new List<(int zone, float cameraX)>();
+        var listener = new BattleRun.Listener(p => reports += p is ResponseBattleStoryFinishPacket ? 1 : 0);
+        NetworkSession.Instance.Add(listener);
 
-        run.Host.StepUntil(() => run.Popup<BattleVictoryUI>() is not null, 60 * 300);
+        run.Host.StepUntil(() =>
+        {
+            if (zonesSeen.Count == 0 || zonesSeen[^1].zone != stage.ZoneIndex) zonesSeen.Add((stage.ZoneIndex, Easel.Instance.Cam!.Transform.LocalPosition.X));
+            return run.Popup<BattleVictoryUI>() is not null;
+        }, 60 * 300);
+        run.Host.StepFrames(60);
+        NetworkSession.Instance.Remove(listener);
         Assert.True(scene.Victory);
+        Assert.Equal(1, reports);
+        // Every zone was fought in order, the view on each zone's place.
+        Assert.Equal(Enumerable.Range(0, stage.ZoneCount), zonesSeen.Select(z => z.zone));
+        foreach (var (zone, x) in zonesSeen) Assert.Equal(stage.GetZonePosition(zone).X, x, 3);
         var victory = run.Popup<BattleVictoryUI>()!;
         run.Host.StepUntil(() => victory.IsComplete, 60 * 5);
         victory.PushedCloseVictoryButton();
@@ -77,19 +94,24 @@ public sealed class BattlePlayThroughTests
     }
 
     [Fact]
-    public void A_second_report_of_a_paid_win_is_refused_and_the_box_offers_retry_and_the_lobby()
+    public void A_refused_report_opens_a_box_with_retry_and_the_lobby_instead_of_the_stars()
     {
         using var run = new BattleRun("en");
         Assert.True(run.Start(FirstStage)!.Succeed);
-        run.Host.StepUntil(() => run.Popup<BattleVictoryUI>() is not null, 60 * 300);
+        // The start is spent behind the battle's back, so the server refuses the battle's own report.
+        Assert.True(DummyPacket.GetResponseBattleStoryFinishPacket(FirstStage, true, false, false, false, false)!.Succeed);
+        run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 60 * 300);
 
-        // The start was used up by the first report: the offline server refuses another.
-        run.Scene!.SendBattleFinishPacket();
-        run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
+        Assert.Equal(BattleStoryScene.States.Finish, run.Scene!.State);
+        Assert.Null(run.Popup<BattleVictoryUI>());
         var box = Assert.Single(DialogBox.Dialogs);
         Assert.Equal("Retry", box.Node.Find("Window/ButtonOK/Label")!.GetComponent<Engine.Ui.Text>()!.text);
         Assert.Equal("Lobby", box.Node.Find("Window/ButtonCancle/Label")!.GetComponent<Engine.Ui.Text>()!.text);
-        run.Host.TapNode(box.Node.Path + "/Window/ButtonCancle");
+        // Retry asks again and is refused again: the box comes back, the battle never stalls.
+        run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
+        run.Host.StepUntil(() => DialogBox.Dialogs.Count == 1 && DialogBox.Dialogs[0] != box, 120);
+        var again = DialogBox.Dialogs[0];
+        run.Host.TapNode(again.Node.Path + "/Window/ButtonCancle");
         run.Host.StepUntil(() => run.World.CurrentScene == AppProject.Scenes.MainLobbyScene.ToString(), 300);
     }
 }

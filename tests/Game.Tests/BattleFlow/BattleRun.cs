@@ -86,7 +86,7 @@ public sealed class BattleRun : IDisposable
         data.Dispose();
     }
 
-    private sealed class Listener : NetworkHandler
+    public sealed class Listener : NetworkHandler
     {
         private readonly Action<NetworkPacket> heard;
 

@@ -11,6 +11,8 @@ public sealed class BattleScreenTests
     private static Engine.Node Hit(CharacterModel model) =>
         model.Node.GetComponentsInChildren<Engine.Physics.BoxCollider>(includeInactive: false).First(c => model.Body.IsTouched(c.Node)).Node;
 
+    private static readonly System.Numerics.Vector3 Vector3One = System.Numerics.Vector3.One;
+
     private static int Frames(float seconds) => (int)MathF.Round(seconds * 60f);
 
     [Fact]
@@ -191,7 +193,15 @@ public sealed class BattleScreenTests
         scene.TouchEnd(Hit(heroes[1]));
         Assert.Null(scene.SelectedHero);
 
+        // A selected hero's button reserves its skill, and a second press cancels it.
         scene.SelectHeroModel(heroes[0]);
+        var row = heroes[0].SkillSlotsUI!;
+        Assert.Equal(Vector3One, row.Transform.LocalScale);
+        var button = row.Node.GetComponentsInChildren<BattleSkillSlotUI>(includeInactive: false).First(b => b.Available);
+        button.PushedSkillButton();
+        Assert.True(button.Selected);
+        button.PushedSkillButton();
+        Assert.False(button.Selected);
         var enemy = scene.Stage.Characters.OfType<EnemyModel>().First(e => e.Body.Alive);
         scene.TouchStart(Hit(enemy));
         scene.TouchEnd(Hit(enemy));
