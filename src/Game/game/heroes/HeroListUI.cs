@@ -1,0 +1,41 @@
+using App;
+
+namespace Game;
+
+/// <summary>The frame's bar of owned heroes, to switch the hero shown.</summary>
+public sealed class HeroListUI : SlotListUI<HeroItem, HeroSlotUI, HeroPageUI>
+{
+    public const string Path = "GUI/Prefab/System/ListBar/HeroListBar.prefab";
+
+    public enum Types
+    {
+        Back = 0,
+        Close = 1,
+    }
+
+    public new enum UI
+    {
+        ListBack = 0,
+        ListClose = 1,
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GuiButton.AddClickEvent(Button[UI.ListBack], Close);
+        GuiButton.AddClickEvent(Button[UI.ListClose], Close);
+    }
+
+    public void Open(Types type)
+    {
+        GameObject[UI.ListBack]?.SetActive(type == Types.Back);
+        GameObject[UI.ListClose]?.SetActive(type == Types.Close);
+        SetActive(true);
+    }
+
+    public override void Close()
+    {
+        manager?.PushedSlotListCloseButton();
+        base.Close();
+    }
+}

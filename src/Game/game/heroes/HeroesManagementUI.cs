@@ -1,0 +1,206 @@
+using App;
+
+namespace Game;
+
+/// <summary>
+/// The frame around one hero: class and level, five tab toggles over five pages, and the list bar
+/// to switch heroes. It joins the session's handlers before its tabs, so it acts on a reply first.
+/// </summary>
+[TemplatePath(Path)]
+public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesManagementUIManager>,
+    HeroesManagementInformationUIManager, HeroesManagementStatusUIManager, HeroesManagementItemUIManager, SlotListUIManager<HeroItem>
+{
+    public const string Path = "GUI/Prefab/System/HeroManagement/HeroManagement.prefab";
+    public const int ListPage = 7;
+    public const int ListMax = 35;
+
+    public enum UI
+    {
+        BackButton = 0,
+        TextClassCount = 1,
+        TextLvCount = 2,
+        SelectList_Hero = 3,
+        SelectList_Stat = 4,
+        SelectList_Gear = 5,
+        SelectList_Skill = 6,
+        SelectList_Item = 7,
+        Management_HeroBox = 8,
+        Management_StatBox = 9,
+        Management_GearBox = 10,
+        Management_SkillBox = 11,
+        Management_ItemBox = 12,
+    }
+
+    private HeroesManagementInformationUI? informationUI;
+    private HeroesManagementStatusUI? statusUI;
+    private HeroesManagementItemUI? itemUI;
+    private HeroListUI? heroListUI;
+
+    public HeroItem? SelectedHero { get; set; }
+
+    public HeroesManagementInformationUI? InformationUI => informationUI;
+
+    public HeroesManagementStatusUI? StatusUI => statusUI;
+
+    public HeroesManagementItemUI? ItemUI => itemUI;
+
+    public HeroListUI? HeroListUI => heroListUI;
+
+    /// <summary>The tabs in the order they are shown, filled and told of replies.</summary>
+    private IEnumerable<HeroesManagementMenuUI> Tabs
+    {
+        get
+        {
+            if (informationUI is not null) yield return informationUI;
+            if (statusUI is not null) yield return statusUI;
+            if (itemUI is not null) yield return itemUI;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GuiButton.AddClickEvent(Button[UI.BackButton], Close);
+        TabToggle(UI.SelectList_Hero, HeroesManagementMenuUI.Menus.Information);
+        TabToggle(UI.SelectList_Stat, HeroesManagementMenuUI.Menus.Status);
+        TabToggle(UI.SelectList_Skill, HeroesManagementMenuUI.Menus.Skill);
+        TabToggle(UI.SelectList_Gear, HeroesManagementMenuUI.Menus.Gear);
+        TabToggle(UI.SelectList_Item, HeroesManagementMenuUI.Menus.Item);
+        informationUI = AddTab<HeroesManagementInformationUI, HeroesManagementInformationUIManager>(UI.Management_HeroBox);
+        statusUI = AddTab<HeroesManagementStatusUI, HeroesManagementStatusUIManager>(UI.Management_StatBox);
+        itemUI = AddTab<HeroesManagementItemUI, HeroesManagementItemUIManager>(UI.Management_ItemBox);
+    }
+
+    private void TabToggle(UI key, HeroesManagementMenuUI.Menus menu) =>
+        Toggle[key]?.OnValueChanged.AddListener(isOn => PushedManagementMenuToogle(menu, isOn));
+
+    private TTab? AddTab<TTab, TManager>(UI page) where TTab : ManagedHeroesManagementMenuUI<TManager>, new()
+        where TManager : class, HeroesManagementMenuUIManager
+    {
+        if (GameObject[page] is not { } node) return null;
+        var tab = AssetObject.LoadComponent<TTab>(node);
+        tab.SetManager((this as TManager)!);
+        tab.SetActive(false);
+        return tab;
+    }
+
+    public void Show(HeroItem heroItem)
+    {
+        if (SelectedHero is not null)
+        {
+            SelectedHero = heroItem;
+            Initialize(heroItem);
+            foreach (var tab in Tabs) tab.Show(tab.Node.ActiveSelf);
+        }
+        else
+        {
+            SelectedHero = heroItem;
+            Initialize(heroItem);
+            SetToggle(UI.SelectList_Hero, true);
+            SetToggle(UI.SelectList_Stat, false);
+            SetToggle(UI.SelectList_Skill, false);
+            SetToggle(UI.SelectList_Gear, false);
+            SetToggle(UI.SelectList_Item, false);
+            ShowMenu(HeroesManagementMenuUI.Menus.Information);
+        }
+        ShowHeroesList();
+        SetActive(true);
+    }
+
+    // Quietly: the tabs are shown right after, once, by the caller.
+    private void SetToggle(UI key, bool on) => Toggle[key]?.SetIsOnWithoutNotify(on);
+
+    private void Initialize(HeroItem heroItem)
+    {
+        FillCounters(heroItem);
+        foreach (var tab in Tabs) tab.Initialize(heroItem);
+    }
+
+    private void FillCounters(HeroItem heroItem)
+    {
+        GuiText.SetText(Text[UI.TextClassCount], Document.Text.Grade(heroItem.Spec.Grade));
+        GuiText.SetText(Text[UI.TextLvCount], Document.Text.Level(heroItem.Spec.Level));
+    }
+
+    public override void Close()
+    {
+        SelectedHero = null;
+        SetActive(false);
+    }
+
+    public void PushedManagementMenuToogle(HeroesManagementMenuUI.Menus menu, bool isOn)
+    {
+        if (!isOn) return;
+        // The Item page has nothing to show, and a page not built yet is no better: both keep the
+        // tab on screen and its toggle lit.
+        if (menu == HeroesManagementMenuUI.Menus.Item || Tabs.All(t => t.Menu != menu))
+        {
+            DialogBox.Blocking();
+            if (Tabs.FirstOrDefault(t => t.Node.ActiveSelf) is { } shown) SetToggle(ToggleOf(shown.Menu), true);
+            return;
+        }
+        ShowMenu(menu);
+    }
+
+    private static UI ToggleOf(HeroesManagementMenuUI.Menus menu) => menu switch
+    {
+        HeroesManagementMenuUI.Menus.Information => UI.SelectList_Hero,
+        HeroesManagementMenuUI.Menus.Status => UI.SelectList_Stat,
+        HeroesManagementMenuUI.Menus.Skill => UI.SelectList_Skill,
+        HeroesManagementMenuUI.Menus.Gear => UI.SelectList_Gear,
+        _ => UI.SelectList_Item,
+    };
+
+    public void ShowMenu(HeroesManagementMenuUI.Menus menu)
+    {
+        foreach (var tab in Tabs) tab.Show(tab.Menu == menu);
+    }
+
+    private void ShowHeroesList()
+    {
+        if (heroListUI is null)
+        {
+            Downloader.Instance.Download(HeroListUI.Path, () =>
+            {
+                if (heroListUI is not null) return;
+                heroListUI = Easel.Instance.CreateComponent<HeroListUI>(HeroListUI.Path, Easel.Tag.None, 3, 0);
+                if (heroListUI is null) return;
+                heroListUI.SetManager(this);
+                ShowHeroesList();
+            });
+            return;
+        }
+        // Built again on every opening, so a hero gained since the last one is in the bar too.
+        heroListUI.Clear();
+        heroListUI.Initialize(ListPage, Math.Max(ListMax, OwnedHeroes), null);
+        heroListUI.Open(HeroListUI.Types.Back);
+    }
+
+    private static int OwnedHeroes => NetworkSession.Verify() ? NetworkSession.Instance.Inventory.GetCount<HeroItem>() : 0;
+
+    /// <summary>The tabs' help buttons lead nowhere yet.</summary>
+    public void PushedHelpButton(HeroesManagementMenuUI.Menus menu)
+    {
+    }
+
+    public void PushedGearSlotToggle(GearItem item) => SwitchOn(UI.SelectList_Gear);
+
+    public void PushedSkillSlotToggle(SkillItem item) => SwitchOn(UI.SelectList_Skill);
+
+    private void SwitchOn(UI key)
+    {
+        if (Toggle[key] is { } toggle) toggle.IsOn = true;
+    }
+
+    public void PushedSlotListSelectButton(HeroItem heroItem) => Show(heroItem);
+
+    public void PushedSlotListCloseButton() => Close();
+
+    public override void PacketReceived(NetworkPacket packet)
+    {
+        if (packet is ResponseHeroesGradeUpPacket gradeUp)
+        {
+            if (gradeUp.Succeed && SelectedHero is { } hero) FillCounters(hero);
+        }
+    }
+}

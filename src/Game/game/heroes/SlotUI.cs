@@ -1,0 +1,94 @@
+using App;
+using Engine;
+
+namespace Game;
+
+/// <summary>One cell of a list: an item or an empty frame, with a selected-state mark.</summary>
+public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> where Titem : DataClass
+{
+    public enum UI
+    {
+        Select = 0,
+    }
+
+    protected bool outside = true;
+    protected bool toggle;
+
+    public Titem? Item { get; set; }
+
+    public bool Outside => outside;
+
+    public virtual void Initialize(Titem? item)
+    {
+        Item = item;
+        SetActive(true);
+    }
+
+    public abstract void UpdateInformation();
+
+    /// <summary>The item card, made under the slot's <c>Prefab</c> child on the first item shown.</summary>
+    public Node? SlotObject => slotObject;
+
+    protected Node? slotObject;
+    private Engine.Ui.Toggle? choice;
+
+    /// <summary>Lets go of the choice without a report, so the next tap on the same card reports again.</summary>
+    public void Deselect() => choice?.SetIsOnWithoutNotify(false);
+
+    /// <summary>
+    /// Makes the card once, ties its toggle to this slot and to the nearest toggle group above, so
+    /// a page or bar acts as one choice, then runs <paramref name="then"/> with the card in place.
+    /// </summary>
+    protected void LoadCard(string path, Enum prefab, Enum cardToggle, Action then)
+    {
+        if (slotObject is not null)
+        {
+            then();
+            return;
+        }
+        Downloader.Instance.Download(path, () =>
+        {
+            if (slotObject is not null || GameObject[prefab] is not { } parent) return;
+            slotObject = AssetObject.CreateGameObject(path, parent);
+            if (slotObject is null) return;
+            if (Toggle[cardToggle] is { } card)
+            {
+                choice = card;
+                card.OnValueChanged.AddListener(PushedSlotToggle);
+                card.Group = AssetObject.FindComponentInParent<Engine.Ui.ToggleGroup>(Node);
+            }
+            then();
+        });
+    }
+
+    /// <summary>The parts of a card this game never uses here, and the selected mark as the slot has it.</summary>
+    protected void HideCardExtras(params Enum[] extras)
+    {
+        foreach (var extra in extras) Show(extra, false);
+        if (GameObject[UI.Select] is { } select) select.SetActive(toggle);
+    }
+
+    protected void Show(Enum key, bool show) => GameObject[key]?.SetActive(show);
+
+    protected void Write(Enum key, string text) => GuiText.SetText(Text[key], text);
+
+    public bool Compare(long serial) => Item is not null && Item.CompareBySerial(serial);
+
+    public void SetOutside(bool show)
+    {
+        outside = show;
+        UpdateInformation();
+    }
+
+    public void SetToggle(bool show)
+    {
+        if (GameObject[UI.Select] is { } select) select.SetActive(show);
+        toggle = show;
+    }
+
+    /// <summary>Only switching on reports; the group switching the old choice off says nothing.</summary>
+    public void PushedSlotToggle(bool isOn)
+    {
+        if (isOn && manager is not null && Item is not null) manager.PushedSlotToggle(Item);
+    }
+}

@@ -1,0 +1,148 @@
+using Game.Tests.Flow;
+using Game.Tests.PlayThrough;
+using PriceType = Game.ShopCategoryData.ShopPriceType;
+
+namespace Game.Tests.Heroes;
+
+/// <summary>
+/// Hero management played in the real game: the roster, a start-pack hero's frame, its growth
+/// popups pressed until silver runs short, a grade-up once the hero is raised, hero and tab
+/// switches, and a hero bought later showing up; the save and the client agree after each step.
+/// </summary>
+public sealed class HeroManagementPlayTests : IDisposable
+{
+    private const string PhysicalPrice = HeroesRun.Popups + "/LvupBar/Window/ButtonPrice";
+    private const string AblePrice = HeroesRun.Popups + "/AbleupBar/Window/ButtonPrice";
+    private const string ClassPrice = HeroesRun.Popups + "/ClassupBar/Window/ButtonPrice";
+
+    private readonly UserDataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    private static Account Account => HeroesRun.Session.Account!;
+
+    /// <summary>Silver set on both sides, the way a test sets up a purse.</summary>
+    private static void SetSilver(int coin)
+    {
+        HeroesRun.Save.coin = coin;
+        Account.SetCoin(coin);
+    }
+
+    [Fact]
+    public void A_start_pack_hero_is_grown_through_its_popups_and_the_save_follows_every_step()
+    {
+        using var run = new HeroesRun(data.Path);
+        var roster = run.OpenRoster();
+        var owned = HeroesRun.OwnedHeroes;
+        Assert.Equal(owned.Count.ToString(), run.TextAt(HeroesRun.RosterPath + "/TitleBar/Inven/TextNow"));
+        Assert.Equal(new[] { 14, 14, 7 }, roster.Pages.Select(p => p.Slots.Count));
+        Assert.Equal(owned, roster.Pages[0].Slots.Take(owned.Count).Select(s => s.Item));
+
+        run.TapRosterHero(0);
+        var frame = run.Frame;
+        var hero = owned[0];
+        Assert.True(HeroesRun.Shown(frame));
+        Assert.Same(hero, frame.SelectedHero);
+        Assert.True(HeroesRun.Shown(frame.InformationUI));
+        Assert.False(HeroesRun.Shown(frame.StatusUI));
+        Assert.Equal(hero.Spec.Name, run.TextAt(HeroesRun.Info + "/ButtonName/TextName"));
+        Assert.True(HeroesRun.Shown(frame.HeroListUI));
+
+        run.Tap(HeroesRun.FramePath + "/SelectList/Stat");
+        Assert.True(HeroesRun.Shown(frame.StatusUI));
+        Assert.False(HeroesRun.Shown(frame.InformationUI));
+
+        // Silver for exactly two attack levels: the third press is refused on the client.
+        var price = Document.Hero.GetCoinGrow(PhysicalTypes.Attack, hero.Spec.Grade)!.coin;
+        SetSilver(price * 2);
+        run.Tap(HeroesRun.Status + "/BottomStat/AP/ButtonPlus");
+        var physicalUp = frame.StatusUI!.PhysicalUp!;
+        Assert.True(HeroesRun.Shown(physicalUp));
+        Assert.Equal(PhysicalTypes.Attack, physicalUp.Physical);
+        var start = hero.Spec.CoinGrowth[PhysicalTypes.Attack];
+        for (var level = start + 1; level <= start + 2; level++)
+        {
+            run.TapAndSettle(PhysicalPrice);
+            Assert.Equal(level, hero.Spec.CoinGrowth[PhysicalTypes.Attack]);
+            Assert.Equal(level.ToString(), run.TextAt(HeroesRun.Status + "/BottomStat/AP/TextCount"));
+            Assert.Equal(level.ToString(), run.TextAt(HeroesRun.Popups + "/LvupBar/Window/LvUp/TextNow"));
+            RulesRun.AssertClientMatchesSave($"attack level {level}");
+        }
+        Assert.Equal(0, Account.Coin);
+        run.TapAndSettle(PhysicalPrice);
+        Assert.Equal(GrowthUI<HeroItem>.SilverNotice, HeroesRun.Notice);
+        Assert.Equal(start + 2, hero.Spec.CoinGrowth[PhysicalTypes.Attack]);
+        run.CloseNotice();
+
+        // Able-up at the step's own class wants a fully raised hero first.
+        SetSilver(Document.Hero.GetAbleGrow(0)!.coin);
+        run.Tap(HeroesRun.Status + "/GrowthButtons/ButtonAbleUp");
+        Assert.False(HeroesRun.Shown(physicalUp));
+        run.TapAndSettle(AblePrice);
+        Assert.Equal(GrowthUI<HeroItem>.LevelNotice, HeroesRun.Notice);
+        run.CloseNotice();
+
+        // Raised to the top through the save and the client alike, the hero may climb a class.
+        var saved = HeroesRun.Save.heroes.Single(h => h.serial == hero.Spec.Serial);
+        saved.level = 99;
+        saved.coinHealth = saved.coinAttack = saved.coinDefense = 99;
+        Assert.True(hero.LevelUp(99, 0));
+        foreach (var stat in new[] { PhysicalTypes.Health, PhysicalTypes.Attack, PhysicalTypes.Defense }) hero.PhysicalUp(stat, 99);
+        var grade = hero.Spec.Grade;
+        SetSilver(Document.Hero.GetGradeGrow(grade + 1)!.coin + Document.Hero.GetAbleGrow(0)!.coin);
+        run.Tap(HeroesRun.Status + "/GrowthButtons/ButtonClassUp");
+        run.TapAndSettle(ClassPrice);
+        Assert.Equal(grade + 1, hero.Spec.Grade);
+        Assert.Equal((grade + 1).ToString(), run.TextAt(HeroesRun.FramePath + "/TitleBar/Counters/TextClassCount"));
+        Assert.Equal((grade + 1).ToString(), run.TextAt(HeroesRun.Popups + "/ClassupBar/Window/Classup/TextNow"));
+        RulesRun.AssertClientMatchesSave("the class-up");
+
+        // Above the step's class only silver counts.
+        run.Tap(HeroesRun.Status + "/GrowthButtons/ButtonAbleUp");
+        run.TapAndSettle(AblePrice);
+        Assert.Equal(1, hero.Spec.Able);
+        Assert.Equal("1", run.TextAt(HeroesRun.Popups + "/AbleupBar/Window/Ableup/TextNow"));
+        RulesRun.AssertClientMatchesSave("the able-up");
+
+        // Another hero from the bar keeps the Status tab; the growth popup of the first closes with the tab.
+        run.TapBarHero(1);
+        Assert.Same(owned[1], frame.SelectedHero);
+        Assert.True(HeroesRun.Shown(frame.StatusUI));
+        Assert.Equal(owned[1].Spec.Name, run.TextAt(HeroesRun.Status + "/NamePlate/TextHeroName"));
+        run.Tap(HeroesRun.FramePath + "/SelectList/Hero");
+        Assert.True(HeroesRun.Shown(frame.InformationUI));
+        Assert.False(HeroesRun.Shown(frame.StatusUI!.AbleUp));
+
+        // The Item tab is not offered: the notice, and the Information tab stays.
+        run.Tap(HeroesRun.FramePath + "/SelectList/Item");
+        Assert.NotNull(HeroesRun.Notice);
+        Assert.True(HeroesRun.Shown(frame.InformationUI));
+        run.CloseNotice();
+    }
+
+    [Fact]
+    public void A_hero_bought_after_the_roster_was_first_shown_is_there_the_next_time_it_opens()
+    {
+        using var run = new HeroesRun(data.Path);
+        run.OpenRoster();
+        var before = HeroesRun.OwnedHeroes.Count;
+        run.Roster!.Close();
+
+        var session = HeroesRun.Session;
+        session.Ask(new RequestShopOpenPacket(), DummyPacket.GetResponseShopOpenPacket);
+        run.Settle();
+        HeroesRun.Save.cash = 5000;
+        session.Ask(new RequestShopItemBuyPacket(ShopData.ShopCategory.Hero, 1, PriceType.Gold),
+            () => DummyPacket.GetResponseShopItemBuyPacket(ShopData.ShopCategory.Hero, 1, PriceType.Gold));
+        run.Settle();
+        Assert.Equal(before + 1, HeroesRun.OwnedHeroes.Count);
+
+        var roster = run.OpenRoster();
+        var bought = HeroesRun.OwnedHeroes[before];
+        Assert.Equal((before + 1).ToString(), run.TextAt(HeroesRun.RosterPath + "/TitleBar/Inven/TextNow"));
+        Assert.Same(bought, roster.Pages[0].Slots[before].Item);
+        run.TapRosterHero(before);
+        Assert.Same(bought, run.Frame.SelectedHero);
+        Assert.Contains(run.Frame.HeroListUI!.Pages.SelectMany(p => p.Slots), s => s.Item == bought);
+    }
+}

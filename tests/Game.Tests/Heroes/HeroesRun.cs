@@ -1,0 +1,113 @@
+using App;
+using Engine;
+using Engine.Hosting;
+using Game.Tests.Flow;
+
+namespace Game.Tests.Heroes;
+
+/// <summary>The real game signed in as a new guest, with the roster, the frame and its popups at hand by path.</summary>
+public sealed class HeroesRun : IDisposable
+{
+    public const string Canvas = "Game.Easel/Canvas";
+    public const string RosterPath = Canvas + "/Canvas (2)/Layer (0)/Hero";
+    public const string FramePath = Canvas + "/Canvas (2)/Layer (0)/HeroManagement";
+    public const string Bar = Canvas + "/Canvas (3)/Layer (0)/HeroListBar";
+    public const string Popups = Canvas + "/Canvas (3)/Layer (0)";
+    public const string Boxes = Canvas + "/Canvas (4)/Layer (0)";
+    public const string Info = FramePath + "/Management/HeroBox";
+    public const string Status = FramePath + "/Management/StatBox";
+
+    public HeroesRun(string folder, string language = "ko")
+    {
+        Run = new GameRun(folder, language);
+        Run.ToTerms();
+        Run.AcceptTermsAndName("새벽감시자");
+        Run.WaitForLobby();
+        Settle();
+    }
+
+    public GameRun Run { get; }
+
+    public HeadlessHost Host => Run.Host;
+
+    public static NetworkSession Session => NetworkSession.Instance;
+
+    public static DummySession.Memory Save => DummySession.Loaded;
+
+    public static Inventory Inventory => Session.Inventory;
+
+    public static IReadOnlyList<HeroItem> OwnedHeroes =>
+        Enumerable.Range(0, Inventory.GetCount<HeroItem>()).Select(i => Inventory.Get<HeroItem>(i)!).ToList();
+
+    public HeroesUI? Roster { get; private set; }
+
+    public HeroesManagementUI Frame => Roster?.HeroesManagement ?? throw new InvalidOperationException("The frame is not made yet.");
+
+    /// <summary>The roster made and shown the way the lobby's Hero menu does it.</summary>
+    public HeroesUI OpenRoster()
+    {
+        if (Roster is null)
+        {
+            Roster = Easel.Instance.CreateComponent<HeroesUI>(HeroesUI.Path, Easel.Tag.None, 2, 0)!;
+            Roster.Initialize();
+        }
+        Roster.Show(true);
+        Host.Step();
+        return Roster;
+    }
+
+    public const string RosterPages = RosterPath + "/TypeInfo/ScrollView/Viewport/Content";
+
+    /// <summary>Taps the centre of a node found by reference (slots share their template's name).</summary>
+    public void Tap(Node node)
+    {
+        Assert.True(node.ActiveInHierarchy, $"'{node.Path}' is not shown");
+        Host.Tap(((Engine.Ui.RectTransform)node.Transform).ScreenCenter);
+        Host.Step();
+    }
+
+    /// <summary>The roster card of the hero at an inventory position.</summary>
+    public void TapRosterHero(int index)
+    {
+        var slot = Roster!.Pages[index / HeroesUI.PageSlots].Slots[index % HeroesUI.PageSlots];
+        Tap(slot.SlotObject ?? throw new InvalidOperationException("the card is not made"));
+    }
+
+    public void TapBarHero(int index)
+    {
+        var bar = Frame.HeroListUI!;
+        var slot = bar.Pages[index / HeroesManagementUI.ListPage].Slots[index % HeroesManagementUI.ListPage];
+        Tap(slot.SlotObject ?? throw new InvalidOperationException("the card is not made"));
+    }
+
+    public void Settle() => Host.StepUntil(() => !Blocking.IsActive, 240);
+
+    public void Tap(string path)
+    {
+        Host.TapNode(path);
+        Host.Step();
+    }
+
+    /// <summary>Taps a button that sends, and waits for the reply to be handled.</summary>
+    public void TapAndSettle(string path)
+    {
+        Tap(path);
+        Settle();
+        Host.Step();
+    }
+
+    public static bool Shown(MonoObject? screen) => screen is { IsAlive: true } && screen.Node.ActiveInHierarchy;
+
+    /// <summary>The one notice up, by its message, or none.</summary>
+    public static string? Notice => DialogBox.Dialogs.LastOrDefault(d => d.IsAlive && d.Node.ActiveInHierarchy)?.Text[DialogBox.MessageLabel]?.text;
+
+    public void CloseNotice()
+    {
+        Tap($"{Boxes}/PopupOneButton/Window/ButtonOK");
+        Host.Step();
+    }
+
+    public string TextAt(string path) => Host.UiNode(path).GetComponent<Engine.Ui.Text>()!.text ?? string.Empty;
+
+    public void Dispose() => Run.Dispose();
+}
