@@ -27,8 +27,10 @@ public sealed class GearSlotUI : SlotUI<GearItem>
 
     public void ShowToolTip(bool show) => tooltip?.Show(show);
 
+    // The badge is attached first: the card may be ready at once, and it draws the badge too.
     private void Setting()
     {
+        if (tooltip is null && GameObject[UIEx.Info] is { } info) tooltip = App.AssetObject.LoadComponent<AbilitySlotTooltipUI>(info);
         LoadCard(Path, UIEx.Prefab, UIEx.GearInfo, () =>
         {
             if (Item is null) return;
@@ -36,7 +38,6 @@ public sealed class GearSlotUI : SlotUI<GearItem>
             UpdateInformation();
             HideCardExtras(UIEx.Bottoms, UIEx.Count, UIEx.LvUp, UIEx.Gained, UIEx.NewIcon);
         });
-        if (tooltip is null && GameObject[UIEx.Info] is { } info) tooltip = App.AssetObject.LoadComponent<AbilitySlotTooltipUI>(info);
     }
 
     public override void UpdateInformation()

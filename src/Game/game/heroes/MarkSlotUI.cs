@@ -29,8 +29,10 @@ public sealed class MarkSlotUI : SlotUI<MarkItem>
 
     public void EnableSlot(bool enable) => Show(UIEx.Lock, !enable);
 
+    // The badge is attached first: the card may be ready at once, and it draws the badge too.
     private void Setting()
     {
+        if (tooltip is null && GameObject[UIEx.Info] is { } info) tooltip = App.AssetObject.LoadComponent<AbilitySlotTooltipUI>(info);
         LoadCard(Path, UIEx.Prefab, UIEx.MarkInfo, () =>
         {
             if (Item is null) return;
@@ -38,7 +40,6 @@ public sealed class MarkSlotUI : SlotUI<MarkItem>
             UpdateInformation();
             HideCardExtras(UIEx.Bottoms, UIEx.Count, UIEx.LvUp, UIEx.Gained, UIEx.NewIcon);
         });
-        if (tooltip is null && GameObject[UIEx.Info] is { } info) tooltip = App.AssetObject.LoadComponent<AbilitySlotTooltipUI>(info);
     }
 
     public override void UpdateInformation()

@@ -32,13 +32,6 @@ public sealed class SkillSlotUI : SlotUI<SkillItem>
 
     private void Setting(SkillItem item)
     {
-        LoadCard(Path, UIEx.Prefab, UIEx.SkillInfo, () =>
-        {
-            if (Item is null) return;
-            Icons.LoadSprite(Image[UIEx.SkillIcon], Item.SkillSpec.IconPath);
-            UpdateInformation();
-            HideCardExtras(UIEx.Bottoms, UIEx.Count, UIEx.LvUp, UIEx.Gained, UIEx.NewIcon);
-        });
         // The badge's kind is fixed by the first skill shown, as the slot keeps one badge for life.
         if (tooltip is null && GameObject[UIEx.Info] is { } info)
         {
@@ -50,6 +43,13 @@ public sealed class SkillSlotUI : SlotUI<SkillItem>
                 _ => null,
             };
         }
+        LoadCard(Path, UIEx.Prefab, UIEx.SkillInfo, () =>
+        {
+            if (Item is null) return;
+            Icons.LoadSprite(Image[UIEx.SkillIcon], Item.SkillSpec.IconPath);
+            UpdateInformation();
+            HideCardExtras(UIEx.Bottoms, UIEx.Count, UIEx.LvUp, UIEx.Gained, UIEx.NewIcon);
+        });
     }
 
     public override void UpdateInformation()

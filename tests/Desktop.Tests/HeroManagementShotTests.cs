@@ -1,0 +1,109 @@
+using App;
+using Desktop.Tests.Support;
+using Engine;
+using Game;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Hero management in the real game window, in Korean and English: the roster, the frame on its
+/// Information and Status tabs and the three growth popups, each kept as a screenshot, with the
+/// hero's name and figures read back from what the window shows.
+/// </summary>
+[Collection("game window")]
+public sealed class HeroManagementShotTests : IDisposable
+{
+    private const string Title = "Game.Easel/Canvas/Canvas (0)/Layer (0)/Title";
+    private const string Frame = "Game.Easel/Canvas/Canvas (2)/Layer (0)/HeroManagement";
+    private const string Popups = "Game.Easel/Canvas/Canvas (3)/Layer (0)";
+
+    private readonly ITestOutputHelper output;
+    private readonly string folder = RunFolder.Place("heroes");
+
+    public HeroManagementShotTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        System.IO.Directory.CreateDirectory(folder);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("ko", "정보", "클래스 업")]
+    [InlineData("en", "Info", "Class up")]
+    public void The_roster_the_frame_and_the_growth_popups_in_the_real_window(string language, string infoTab, string classUp)
+    {
+        using var game = new GameWindow(language, folder);
+        Node? Find(string path) => game.World.Find(path);
+        game.WaitUntil(Easel.Verify, "the start-up");
+        game.On(() =>
+        {
+            game.World.Clock.TimeScale = 1f;
+            return true;
+        });
+        game.WaitUntil(() => Find(Title + "/Start") is { ActiveSelf: true } && Scrim.Curtain is { ActiveSelf: false } && !Blocking.IsActive, "Start");
+        game.ClickUntil(() => Find(Title + "/Start"), () => Find(Title + "/Login") is { ActiveSelf: true }, "the choice of service");
+        game.ClickUntil(() => Find(Title + "/Login/Window/Buttons/Guest/Button"), () => Find(Title + "/GuestLogin") is { ActiveSelf: true }, "the guest agreement");
+        game.ClickUntil(() => Find(Title + "/GuestLogin/Guest/ButtonAgree"), () => Find(Title + "/Terms") is { ActiveSelf: true } && !Blocking.IsActive, "the terms");
+        const string contents = Title + "/Terms/Accessterms/MiddelBG/Contents";
+        game.Click(() => Find(contents + "/Term1/Toggle"));
+        game.Click(() => Find(contents + "/Term2/Toggle"));
+        game.ClickUntil(() => Find(Title + "/Terms/Accessterms/ButtonNext"), () => Find(Title + "/Nickname") is { ActiveSelf: true }, "the nickname");
+        game.On(() =>
+        {
+            Find(Title + "/Nickname/Window/MiddelBG/Contents/Nickname/InputField")!.GetComponent<Engine.Ui.InputField>()!.Text = "새벽감시자";
+            return true;
+        });
+        game.ClickUntil(() => Find(Title + "/Nickname/Window/ButtonConfirm"), () => game.World.CurrentScene == "MainLobbyScene", "the lobby");
+        game.WaitUntil(() => !Blocking.IsActive && Scrim.Curtain is not { ActiveSelf: true }, "the lobby settled");
+
+        var roster = game.On(() =>
+        {
+            var made = Easel.Instance.CreateComponent<HeroesUI>(HeroesUI.Path, Easel.Tag.None, 2, 0)!;
+            made.Initialize();
+            made.Show(true);
+            return made;
+        });
+        game.WaitForArt();
+        game.WaitFrames(6);
+        game.Capture($"heroes-roster-{language}.png", output.WriteLine);
+
+        game.ClickUntil(() => roster.Pages[0].Slots[0].SlotObject, () => roster.HeroesManagement is { } f && f.Node.ActiveSelf, "the frame");
+        game.WaitForArt();
+        game.WaitFrames(6);
+        game.Capture($"heroes-info-{language}.png", output.WriteLine);
+        var frame = roster.HeroesManagement!;
+        var hero = game.On(() => frame.SelectedHero!);
+        Assert.Equal(infoTab, game.On(() => Find(Frame + "/SelectList/Hero/TextLabel")!.GetComponent<Engine.Ui.Text>()!.text));
+        Assert.Equal(hero.Spec.Name, game.On(() => Find(Frame + "/Management/HeroBox/ButtonName/TextName")!.GetComponent<Engine.Ui.Text>()!.text));
+
+        game.ClickUntil(() => Find(Frame + "/SelectList/Stat"), () => frame.StatusUI!.Node.ActiveSelf, "the Status tab");
+        game.WaitFrames(6);
+        game.Capture($"heroes-status-{language}.png", output.WriteLine);
+        Assert.Equal(classUp, game.On(() => Find(Frame + "/Management/StatBox/GrowthButtons/ButtonClassUp/TextLabel")!.GetComponent<Engine.Ui.Text>()!.text));
+
+        game.ClickUntil(() => Find(Frame + "/Management/StatBox/BottomStat/AP/ButtonPlus"), () => frame.StatusUI!.PhysicalUp is { } p && p.Node.ActiveSelf, "the stat-up popup");
+        game.WaitForArt();
+        game.WaitFrames(6);
+        game.Capture($"heroes-statup-{language}.png", output.WriteLine);
+        game.ClickUntil(() => Find(Frame + "/Management/StatBox/GrowthButtons/ButtonClassUp"), () => frame.StatusUI!.GradeUp is { } p && p.Node.ActiveSelf, "the class-up popup");
+        game.WaitForArt();
+        game.WaitFrames(6);
+        game.Capture($"heroes-classup-{language}.png", output.WriteLine);
+        game.ClickUntil(() => Find(Frame + "/Management/StatBox/GrowthButtons/ButtonAbleUp"), () => frame.StatusUI!.AbleUp is { } p && p.Node.ActiveSelf, "the able-up popup");
+        game.WaitForArt();
+        game.WaitFrames(6);
+        game.Capture($"heroes-ableup-{language}.png", output.WriteLine);
+        Assert.False(game.On(() => frame.StatusUI!.GradeUp!.Node.ActiveSelf), "two growth popups at once");
+    }
+}
