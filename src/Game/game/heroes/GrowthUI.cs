@@ -6,6 +6,7 @@ namespace Game;
 /// A popup that raises one property of one item by a step for silver. It only sends: the session's
 /// reply procedure changes the item, and the popup then draws itself again from the item.
 /// </summary>
+[TemplatePath(HeroesGradeUpUI.Path)]
 public abstract class GrowthUI<Titem> : NetworkGuiPopupObject where Titem : DataClass
 {
     public const string PlusForm = "(+{0})";

@@ -3,6 +3,7 @@ using App;
 namespace Game;
 
 /// <summary>The frame's bar of owned heroes, to switch the hero shown.</summary>
+[TemplatePath(Path)]
 public sealed class HeroListUI : SlotListUI<HeroItem, HeroSlotUI, HeroPageUI>
 {
     public const string Path = "GUI/Prefab/System/ListBar/HeroListBar.prefab";

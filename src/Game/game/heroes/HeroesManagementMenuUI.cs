@@ -3,6 +3,7 @@ using App;
 namespace Game;
 
 /// <summary>A page of the hero frame: the hero's type icons, and where its figure stands while shown.</summary>
+[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/StatBox")]
 public abstract class HeroesManagementMenuUI : ToogleGuiObject
 {
     public enum Menus

@@ -3,6 +3,7 @@ using App;
 namespace Game;
 
 /// <summary>One material cell of a growth popup: an ordinary gem, or an element stone.</summary>
+[TemplatePath(HeroesGradeUpUI.Path, "Window/Material/Slot1")]
 public sealed class MaterialSlotUI : GuiObject
 {
     public enum UI

@@ -6,6 +6,7 @@ namespace Game;
 /// A popup bar of pages filled from the inventory, all of one kind or those a filter lets
 /// through. It never opens itself: the concrete bar's <c>Open</c> does, after building.
 /// </summary>
+[TemplatePath(HeroListUI.Path)]
 public abstract class SlotListUI<Titem, TSlot, TPage> : ManagedGuiPopupObject<SlotListUIManager<Titem>>, SlotPageUIManager<Titem>
     where Titem : DataClass
     where TSlot : SlotUI<Titem>, new()

@@ -4,6 +4,7 @@ using Engine;
 namespace Game;
 
 /// <summary>One cell of a list: an item or an empty frame, with a selected-state mark.</summary>
+[TemplatePath("GUI/Prefab/System/HeroManagement/Hero.prefab", "TypeInfo/ScrollView/Viewport/Content/Page/Slot")]
 public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> where Titem : DataClass
 {
     public enum UI
@@ -49,8 +50,10 @@ public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> whe
         Downloader.Instance.Download(path, () =>
         {
             if (slotObject is not null || GameObject[prefab] is not { } parent) return;
-            slotObject = AssetObject.CreateGameObject(path, parent);
+            // A slot template may carry its card already, folded away; it is used as it is.
+            slotObject = FoldedCard(parent, ContentName(path)) ?? AssetObject.CreateGameObject(path, parent);
             if (slotObject is null) return;
+            slotObject.SetActive(true);
             if (Toggle[cardToggle] is { } card)
             {
                 choice = card;
@@ -60,6 +63,17 @@ public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> whe
             then();
         });
     }
+
+    private static Node? FoldedCard(Node parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).Name == name) return parent.GetChild(i);
+        }
+        return null;
+    }
+
+    private static string ContentName(string path) => System.IO.Path.GetFileNameWithoutExtension(path);
 
     /// <summary>The parts of a card this game never uses here, and the selected mark as the slot has it.</summary>
     protected void HideCardExtras(params Enum[] extras)
