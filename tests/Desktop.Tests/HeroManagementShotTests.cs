@@ -84,23 +84,23 @@ public sealed class HeroManagementShotTests : IDisposable
         game.Capture($"heroes-info-{language}.png", output.WriteLine);
         var frame = roster.HeroesManagement!;
         var hero = game.On(() => frame.SelectedHero!);
-        Assert.Equal(infoTab, game.On(() => Find(Frame + "/SelectList/Hero/TextLabel")!.GetComponent<Engine.Ui.Text>()!.text));
-        Assert.Equal(hero.Spec.Name, game.On(() => Find(Frame + "/Management/HeroBox/ButtonName/TextName")!.GetComponent<Engine.Ui.Text>()!.text));
+        Assert.Equal(infoTab, game.On(() => Find(Frame + "/Body/SelectList/Hero/TextLabel")!.GetComponent<Engine.Ui.Text>()!.text));
+        Assert.Equal(hero.Spec.Name, game.On(() => Find(Frame + "/Body/Management/HeroBox/ButtonName/TextName")!.GetComponent<Engine.Ui.Text>()!.text));
 
-        game.ClickUntil(() => Find(Frame + "/SelectList/Stat"), () => frame.StatusUI!.Node.ActiveSelf, "the Status tab");
+        game.ClickUntil(() => Find(Frame + "/Body/SelectList/Stat"), () => frame.StatusUI!.Node.ActiveSelf, "the Status tab");
         game.WaitFrames(6);
         game.Capture($"heroes-status-{language}.png", output.WriteLine);
-        Assert.Equal(classUp, game.On(() => Find(Frame + "/Management/StatBox/GrowthButtons/ButtonClassUp/TextLabel")!.GetComponent<Engine.Ui.Text>()!.text));
+        Assert.Equal(classUp, game.On(() => Find(Frame + "/Body/Management/StatBox/GrowthButtons/ButtonClassUp/TextLabel")!.GetComponent<Engine.Ui.Text>()!.text));
 
-        game.ClickUntil(() => Find(Frame + "/Management/StatBox/BottomStat/AP/ButtonPlus"), () => frame.StatusUI!.PhysicalUp is { } p && p.Node.ActiveSelf, "the stat-up popup");
+        game.ClickUntil(() => Find(Frame + "/Body/Management/StatBox/BottomStat/AP/ButtonPlus"), () => frame.StatusUI!.PhysicalUp is { } p && p.Node.ActiveSelf, "the stat-up popup");
         game.WaitForArt();
         game.WaitFrames(6);
         game.Capture($"heroes-statup-{language}.png", output.WriteLine);
-        game.ClickUntil(() => Find(Frame + "/Management/StatBox/GrowthButtons/ButtonClassUp"), () => frame.StatusUI!.GradeUp is { } p && p.Node.ActiveSelf, "the class-up popup");
+        game.ClickUntil(() => Find(Frame + "/Body/Management/StatBox/GrowthButtons/ButtonClassUp"), () => frame.StatusUI!.GradeUp is { } p && p.Node.ActiveSelf, "the class-up popup");
         game.WaitForArt();
         game.WaitFrames(6);
         game.Capture($"heroes-classup-{language}.png", output.WriteLine);
-        game.ClickUntil(() => Find(Frame + "/Management/StatBox/GrowthButtons/ButtonAbleUp"), () => frame.StatusUI!.AbleUp is { } p && p.Node.ActiveSelf, "the able-up popup");
+        game.ClickUntil(() => Find(Frame + "/Body/Management/StatBox/GrowthButtons/ButtonAbleUp"), () => frame.StatusUI!.AbleUp is { } p && p.Node.ActiveSelf, "the able-up popup");
         game.WaitForArt();
         game.WaitFrames(6);
         game.Capture($"heroes-ableup-{language}.png", output.WriteLine);

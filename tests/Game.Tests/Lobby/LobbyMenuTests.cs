@@ -58,9 +58,12 @@ public sealed class LobbyMenuTests : IDisposable
         Assert.DoesNotContain(new[] { "ToggleHero", "ToggleDeck", "ToggleShop", "ToggleQuest", "ToggleCollection" }, t => lobby.Toggle(t).IsOn);
         Assert.Empty(DialogBox.Dialogs);
 
-        // A placeholder's other buttons say the feature is not there yet; hero management, still to come, opens nothing.
+        // The Hero toggle opens the roster, and its back button closes it with the toggle.
         lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleHero");
-        Assert.False(scene.Menus.ContainsKey(MainMenuUI.Menus.Hero));
+        Assert.True(LobbyRun.Shown(scene.Menus[MainMenuUI.Menus.Hero]));
+        Assert.True(lobby.Toggle("ToggleHero").IsOn);
+        lobby.Tap($"{LobbyRun.Full}/Hero/Body/TitleBar/HeroListBackButton");
+        Assert.False(LobbyRun.Shown(scene.Menus[MainMenuUI.Menus.Hero]));
         Assert.False(lobby.Toggle("ToggleHero").IsOn);
     }
 

@@ -3,7 +3,7 @@ using App;
 namespace Game;
 
 /// <summary>The badge of a gear or mark card: its strongest stat, physical or element.</summary>
-[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/HeroBox/Section1060036/Gear/Weapon/Info")]
+[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/HeroBox/Section1060036/Gear/Weapon/Info")]
 public sealed class AbilitySlotTooltipUI : GuiObject
 {
     public enum UI

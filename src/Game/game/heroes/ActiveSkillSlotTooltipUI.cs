@@ -3,7 +3,7 @@ using App;
 namespace Game;
 
 /// <summary>An active skill's six symbols: style, target, progress, casting, holding and cool time.</summary>
-[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/HeroBox/Section1060035/Skill/Active1/Info")]
+[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/HeroBox/Section1060035/Skill/Active1/Info")]
 public sealed class ActiveSkillSlotTooltipUI : SkillSlotTooltipUI
 {
     public enum UI

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>A gear's card: icon, grade, level, noble, growth count, slot symbol and strength badge.</summary>
-[App.TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/HeroBox/Section1060036/Gear/Weapon")]
+[App.TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/HeroBox/Section1060036/Gear/Weapon")]
 public sealed class GearSlotUI : SlotUI<GearItem>
 {
     public const string Path = "GUI/Prefab/Info/Original/GearInfo.prefab";

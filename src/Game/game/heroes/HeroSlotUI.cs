@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>A hero's card: portrait, class, level, element, leader mark, agency and able count.</summary>
-[App.TemplatePath("GUI/Prefab/System/HeroManagement/Hero.prefab", "TypeInfo/ScrollView/Viewport/Content/Page/Slot")]
+[App.TemplatePath("GUI/Prefab/System/HeroManagement/Hero.prefab", "Body/TypeInfo/ScrollView/Viewport/Content/Page/Slot")]
 public sealed class HeroSlotUI : SlotUI<HeroItem>
 {
     public const string Path = "GUI/Prefab/Info/Original/HeroInfo.prefab";

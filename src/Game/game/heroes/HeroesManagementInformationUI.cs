@@ -3,7 +3,7 @@ using App;
 namespace Game;
 
 /// <summary>Who the hero is: name, worn skills and gear, total strength and the leader skill's effect.</summary>
-[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/HeroBox")]
+[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/HeroBox")]
 public sealed class HeroesManagementInformationUI : ManagedHeroesManagementMenuUI<HeroesManagementInformationUIManager>,
     SlotUIManager<GearItem>, SlotUIManager<SkillItem>
 {

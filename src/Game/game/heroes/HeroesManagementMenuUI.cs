@@ -3,7 +3,7 @@ using App;
 namespace Game;
 
 /// <summary>A page of the hero frame: the hero's type icons, and where its figure stands while shown.</summary>
-[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/StatBox")]
+[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/StatBox")]
 public abstract class HeroesManagementMenuUI : ToogleGuiObject
 {
     public enum Menus
@@ -30,7 +30,18 @@ public abstract class HeroesManagementMenuUI : ToogleGuiObject
 
     public abstract Menus Menu { get; }
 
-    public override void Show(bool show) => SetActive(show);
+    /// <summary>Hiding leaves the figure where it is: the tab shown next moves it.</summary>
+    public override void Show(bool show)
+    {
+        if (show && item is not null && GameObject[UI.HeroPosition] is { } anchor && Heroes.Verify())
+        {
+            Heroes.Instance.SetPosition(item, Heroes.WorldPointOf(anchor), FigureLayer);
+        }
+        SetActive(show);
+    }
+
+    /// <summary>The borrowed figure's sorting order, in front of the frame.</summary>
+    public const int FigureLayer = 3;
 
     public virtual void Initialize(HeroItem item)
     {

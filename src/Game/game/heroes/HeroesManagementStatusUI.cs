@@ -6,7 +6,7 @@ namespace Game;
 /// Every stat of the hero on two side-scrolling pages, the silver levels of the three bought
 /// stats, and the buttons of the three hero growth popups, of which one is open at a time.
 /// </summary>
-[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/StatBox")]
+[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/StatBox")]
 public sealed class HeroesManagementStatusUI : ManagedHeroesManagementMenuUI<HeroesManagementStatusUIManager>
 {
     public new enum UI

@@ -88,6 +88,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
     {
         if (SelectedHero is not null)
         {
+            ReturnFigure(SelectedHero);
             SelectedHero = heroItem;
             Initialize(heroItem);
             foreach (var tab in Tabs) tab.Show(tab.Node.ActiveSelf);
@@ -124,6 +125,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
 
     public override void Close()
     {
+        if (SelectedHero is not null) ReturnFigure(SelectedHero);
         SelectedHero = null;
         SetActive(false);
     }
@@ -174,6 +176,11 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
         heroListUI.Clear();
         heroListUI.Initialize(ListPage, Math.Max(ListMax, OwnedHeroes), null);
         heroListUI.Open(HeroListUI.Types.Back);
+    }
+
+    private static void ReturnFigure(HeroItem hero)
+    {
+        if (Heroes.Verify()) Heroes.Instance.Restore(hero);
     }
 
     private static int OwnedHeroes => NetworkSession.Verify() ? NetworkSession.Instance.Inventory.GetCount<HeroItem>() : 0;

@@ -3,7 +3,7 @@ using App;
 namespace Game;
 
 /// <summary>A leader skill's badge: the strongest stat of its extra ability.</summary>
-[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/HeroBox/Section1060035/Skill/Leader/Info")]
+[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/HeroBox/Section1060035/Skill/Leader/Info")]
 public sealed class LeaderSkillSlotTooltipUI : SkillSlotTooltipUI
 {
     public enum UI

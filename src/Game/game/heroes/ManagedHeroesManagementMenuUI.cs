@@ -6,7 +6,7 @@ namespace Game;
 /// A tab that hears every reply and redraws for the frame's hero after any growth, equip or
 /// release reply that succeeded, shown or hidden, so switching tabs never shows old figures.
 /// </summary>
-[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/StatBox")]
+[TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/StatBox")]
 public abstract class ManagedHeroesManagementMenuUI<TManager> : HeroesManagementMenuUI, NetworkHandler
     where TManager : class, HeroesManagementMenuUIManager
 {

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>A skill's card: icon, grade, level, kind letter, compose, jewel and able counts, and its badge.</summary>
-[App.TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Management/HeroBox/Section1060035/Skill/Active1")]
+[App.TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/HeroBox/Section1060035/Skill/Active1")]
 public sealed class SkillSlotUI : SlotUI<SkillItem>
 {
     public const string Path = "GUI/Prefab/Info/Original/SkillInfo.prefab";

@@ -4,7 +4,7 @@ using Engine;
 namespace Game;
 
 /// <summary>One cell of a list: an item or an empty frame, with a selected-state mark.</summary>
-[TemplatePath("GUI/Prefab/System/HeroManagement/Hero.prefab", "TypeInfo/ScrollView/Viewport/Content/Page/Slot")]
+[TemplatePath("GUI/Prefab/System/HeroManagement/Hero.prefab", "Body/TypeInfo/ScrollView/Viewport/Content/Page/Slot")]
 public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> where Titem : DataClass
 {
     public enum UI

@@ -1,6 +1,7 @@
 using System.Numerics;
 using App;
 using Engine;
+using Engine.Rendering;
 
 namespace Game;
 
@@ -67,6 +68,16 @@ public sealed class Heroes : SingleObject<Heroes>
     public void SetAction(Node target)
     {
         if (Get(target) is { } unit) unit.model.UseSkill(SkillSlots.Basic);
+    }
+
+    /// <summary>The world point under a UI anchor's centre, where a figure's feet go; the origin when it cannot be told.</summary>
+    public static Vector3 WorldPointOf(Node anchor)
+    {
+        var camera = Easel.Instance.Cam ?? Camera.MainOf(anchor.World);
+        if (anchor.Transform is not Engine.Ui.RectTransform rect || camera is null) return Vector3.Zero;
+        var screen = rect.ScreenCenter;
+        var world = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, -camera.Transform.Position.Z));
+        return new Vector3(world.X, world.Y, 0f);
     }
 
     private static void Place(Unit unit, Vector3 position, int layer)

@@ -13,7 +13,7 @@ namespace Game;
 /// replies, and leaves for the story battle once a start is granted.
 /// </summary>
 public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, SingleModeUIManager, StoryModeManager,
-    DailyRewardUIManager, OptionUIManager, QuestUIManager, DeckUIManager, CatalogUIManager
+    DailyRewardUIManager, OptionUIManager, QuestUIManager, DeckUIManager, CatalogUIManager, HeroesUIManager
 {
     public const string BgmPath = "BGM/Lobby.mp3";
     public const int LoadingCount = 6;
@@ -128,10 +128,7 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
     public Vector2 GetPosition(int index)
     {
         if (mainLobbyUI?.GetPlayerPosition(index) is not { } anchor) return Vector2.Zero;
-        var camera = Easel.Instance.Cam ?? Camera.MainOf(World);
-        if (anchor.Transform is not RectTransform rect || camera is null) return Vector2.Zero;
-        var screen = rect.ScreenCenter;
-        var world = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, -camera.Transform.Position.Z));
+        var world = Heroes.WorldPointOf(anchor);
         return new Vector2(world.X, world.Y);
     }
 
@@ -264,14 +261,21 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
         if (menus.TryGetValue(menu, out var screen) && ReferenceEquals(screen, activedMenu)) activedMenu = null;
     }
 
-    /// <summary>
-    /// Hero management is a screen of its own still to come; until then its toggle opens nothing and
-    /// goes back off, so the bar never shows a menu as open that is not.
-    /// </summary>
+    /// <summary>The roster, made once per lobby visit; it builds its pages again each time it is shown.</summary>
     public virtual void ShowHeroes()
     {
         if (ShowMenu(MainMenuUI.Menus.Hero)) return;
-        mainMenuUI?.DisableToggleButton(MainMenuUI.Menus.Hero);
+        if (!Downloader.Instance.DownloadRecall(HeroesUI.Path, ShowHeroes)) return;
+        var roster = Easel.Instance.CreateComponent<HeroesUI>(HeroesUI.Path, Easel.Tag.None, 2, 0);
+        if (roster is null)
+        {
+            mainMenuUI?.DisableToggleButton(MainMenuUI.Menus.Hero);
+            return;
+        }
+        roster.Initialize();
+        roster.SetManager(this);
+        menus[MainMenuUI.Menus.Hero] = roster;
+        ShowMenu(MainMenuUI.Menus.Hero);
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
 using PriceType = Game.ShopCategoryData.ShopPriceType;
 
-namespace Game.Tests.Heroes;
+namespace Game.Tests.HeroManagement;
 
 /// <summary>
 /// Hero management played in the real game: the roster, a start-pack hero's frame, its growth
@@ -34,7 +34,7 @@ public sealed class HeroManagementPlayTests : IDisposable
         using var run = new HeroesRun(data.Path);
         var roster = run.OpenRoster();
         var owned = HeroesRun.OwnedHeroes;
-        Assert.Equal(owned.Count.ToString(), run.TextAt(HeroesRun.RosterPath + "/TitleBar/Inven/TextNow"));
+        Assert.Equal(owned.Count.ToString(), run.TextAt(HeroesRun.RosterPath + "/Body/TitleBar/Inven/TextNow"));
         Assert.Equal(new[] { 14, 14, 7 }, roster.Pages.Select(p => p.Slots.Count));
         Assert.Equal(owned, roster.Pages[0].Slots.Take(owned.Count).Select(s => s.Item));
 
@@ -48,7 +48,7 @@ public sealed class HeroManagementPlayTests : IDisposable
         Assert.Equal(hero.Spec.Name, run.TextAt(HeroesRun.Info + "/ButtonName/TextName"));
         Assert.True(HeroesRun.Shown(frame.HeroListUI));
 
-        run.Tap(HeroesRun.FramePath + "/SelectList/Stat");
+        run.Tap(HeroesRun.FramePath + "/Body/SelectList/Stat");
         Assert.True(HeroesRun.Shown(frame.StatusUI));
         Assert.False(HeroesRun.Shown(frame.InformationUI));
 
@@ -67,6 +67,7 @@ public sealed class HeroManagementPlayTests : IDisposable
             Assert.Equal(level.ToString(), run.TextAt(HeroesRun.Status + "/BottomStat/AP/TextCount"));
             Assert.Equal(level.ToString(), run.TextAt(HeroesRun.Popups + "/LvupBar/Window/LvUp/TextNow"));
             RulesRun.AssertClientMatchesSave($"attack level {level}");
+            Assert.Equal(Account.Coin.ToString(), run.TextAt(HeroesRun.SilverOnBar));
         }
         Assert.Equal(0, Account.Coin);
         run.TapAndSettle(PhysicalPrice);
@@ -93,9 +94,10 @@ public sealed class HeroManagementPlayTests : IDisposable
         run.Tap(HeroesRun.Status + "/GrowthButtons/ButtonClassUp");
         run.TapAndSettle(ClassPrice);
         Assert.Equal(grade + 1, hero.Spec.Grade);
-        Assert.Equal((grade + 1).ToString(), run.TextAt(HeroesRun.FramePath + "/TitleBar/Counters/TextClassCount"));
+        Assert.Equal((grade + 1).ToString(), run.TextAt(HeroesRun.FramePath + "/Body/TitleBar/Counters/TextClassCount"));
         Assert.Equal((grade + 1).ToString(), run.TextAt(HeroesRun.Popups + "/ClassupBar/Window/Classup/TextNow"));
         RulesRun.AssertClientMatchesSave("the class-up");
+        Assert.Equal(Account.Coin.ToString(), run.TextAt(HeroesRun.SilverOnBar));
 
         // Above the step's class only silver counts.
         run.Tap(HeroesRun.Status + "/GrowthButtons/ButtonAbleUp");
@@ -103,18 +105,19 @@ public sealed class HeroManagementPlayTests : IDisposable
         Assert.Equal(1, hero.Spec.Able);
         Assert.Equal("1", run.TextAt(HeroesRun.Popups + "/AbleupBar/Window/Ableup/TextNow"));
         RulesRun.AssertClientMatchesSave("the able-up");
+        Assert.Equal("0", run.TextAt(HeroesRun.SilverOnBar));
 
         // Another hero from the bar keeps the Status tab; the growth popup of the first closes with the tab.
         run.TapBarHero(1);
         Assert.Same(owned[1], frame.SelectedHero);
         Assert.True(HeroesRun.Shown(frame.StatusUI));
         Assert.Equal(owned[1].Spec.Name, run.TextAt(HeroesRun.Status + "/NamePlate/TextHeroName"));
-        run.Tap(HeroesRun.FramePath + "/SelectList/Hero");
+        run.Tap(HeroesRun.FramePath + "/Body/SelectList/Hero");
         Assert.True(HeroesRun.Shown(frame.InformationUI));
         Assert.False(HeroesRun.Shown(frame.StatusUI!.AbleUp));
 
         // The Item tab is not offered: the notice, and the Information tab stays.
-        run.Tap(HeroesRun.FramePath + "/SelectList/Item");
+        run.Tap(HeroesRun.FramePath + "/Body/SelectList/Item");
         Assert.NotNull(HeroesRun.Notice);
         Assert.True(HeroesRun.Shown(frame.InformationUI));
         run.CloseNotice();
@@ -126,7 +129,8 @@ public sealed class HeroManagementPlayTests : IDisposable
         using var run = new HeroesRun(data.Path);
         run.OpenRoster();
         var before = HeroesRun.OwnedHeroes.Count;
-        run.Roster!.Close();
+        run.Tap(HeroesRun.RosterPath + "/Body/TitleBar/HeroListBackButton");
+        Assert.False(HeroesRun.Shown(run.Roster));
 
         var session = HeroesRun.Session;
         session.Ask(new RequestShopOpenPacket(), DummyPacket.GetResponseShopOpenPacket);
@@ -139,7 +143,7 @@ public sealed class HeroManagementPlayTests : IDisposable
 
         var roster = run.OpenRoster();
         var bought = HeroesRun.OwnedHeroes[before];
-        Assert.Equal((before + 1).ToString(), run.TextAt(HeroesRun.RosterPath + "/TitleBar/Inven/TextNow"));
+        Assert.Equal((before + 1).ToString(), run.TextAt(HeroesRun.RosterPath + "/Body/TitleBar/Inven/TextNow"));
         Assert.Same(bought, roster.Pages[0].Slots[before].Item);
         run.TapRosterHero(before);
         Assert.Same(bought, run.Frame.SelectedHero);

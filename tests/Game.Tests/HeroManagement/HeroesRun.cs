@@ -2,10 +2,11 @@ using App;
 using Engine;
 using Engine.Hosting;
 using Game.Tests.Flow;
+using Game.Tests.Lobby;
 
-namespace Game.Tests.Heroes;
+namespace Game.Tests.HeroManagement;
 
-/// <summary>The real game signed in as a new guest, with the roster, the frame and its popups at hand by path.</summary>
+/// <summary>The real game in the lobby as a new guest, with the roster, the frame and its popups at hand by path.</summary>
 public sealed class HeroesRun : IDisposable
 {
     public const string Canvas = "Game.Easel/Canvas";
@@ -14,21 +15,22 @@ public sealed class HeroesRun : IDisposable
     public const string Bar = Canvas + "/Canvas (3)/Layer (0)/HeroListBar";
     public const string Popups = Canvas + "/Canvas (3)/Layer (0)";
     public const string Boxes = Canvas + "/Canvas (4)/Layer (0)";
-    public const string Info = FramePath + "/Management/HeroBox";
-    public const string Status = FramePath + "/Management/StatBox";
+    public const string Info = FramePath + "/Body/Management/HeroBox";
+    public const string Status = FramePath + "/Body/Management/StatBox";
+
+    public const string SilverOnBar = LobbyRun.Bar + "/TopBar/Silver/TextSilverNow";
 
     public HeroesRun(string folder, string language = "ko")
     {
-        Run = new GameRun(folder, language);
-        Run.ToTerms();
-        Run.AcceptTermsAndName("새벽감시자");
-        Run.WaitForLobby();
-        Settle();
+        Lobby = new LobbyRun(folder, language);
+        Lobby.EnterAsNewGuest();
+        Lobby.WaitUntilReady();
+        Lobby.PutAwayAttendance();
     }
 
-    public GameRun Run { get; }
+    public LobbyRun Lobby { get; }
 
-    public HeadlessHost Host => Run.Host;
+    public HeadlessHost Host => Lobby.Host;
 
     public static NetworkSession Session => NetworkSession.Instance;
 
@@ -39,24 +41,19 @@ public sealed class HeroesRun : IDisposable
     public static IReadOnlyList<HeroItem> OwnedHeroes =>
         Enumerable.Range(0, Inventory.GetCount<HeroItem>()).Select(i => Inventory.Get<HeroItem>(i)!).ToList();
 
-    public HeroesUI? Roster { get; private set; }
+    public HeroesUI? Roster => Lobby.Scene.Menus.GetValueOrDefault(MainMenuUI.Menus.Hero) as HeroesUI;
 
     public HeroesManagementUI Frame => Roster?.HeroesManagement ?? throw new InvalidOperationException("The frame is not made yet.");
 
-    /// <summary>The roster made and shown the way the lobby's Hero menu does it.</summary>
+    /// <summary>The roster through the lobby's Hero toggle.</summary>
     public HeroesUI OpenRoster()
     {
-        if (Roster is null)
-        {
-            Roster = Easel.Instance.CreateComponent<HeroesUI>(HeroesUI.Path, Easel.Tag.None, 2, 0)!;
-            Roster.Initialize();
-        }
-        Roster.Show(true);
-        Host.Step();
-        return Roster;
+        Tap(LobbyRun.Bar + "/BottomBar/Menus/ToggleHero");
+        Assert.True(Shown(Roster), "the Hero toggle opened no roster");
+        return Roster!;
     }
 
-    public const string RosterPages = RosterPath + "/TypeInfo/ScrollView/Viewport/Content";
+    public const string RosterPages = RosterPath + "/Body/TypeInfo/ScrollView/Viewport/Content";
 
     /// <summary>Taps the centre of a node found by reference (slots share their template's name).</summary>
     public void Tap(Node node)
@@ -109,5 +106,5 @@ public sealed class HeroesRun : IDisposable
 
     public string TextAt(string path) => Host.UiNode(path).GetComponent<Engine.Ui.Text>()!.text ?? string.Empty;
 
-    public void Dispose() => Run.Dispose();
+    public void Dispose() => Lobby.Dispose();
 }

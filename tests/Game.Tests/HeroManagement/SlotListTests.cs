@@ -1,0 +1,119 @@
+using App;
+using Game.Tests.Flow;
+
+namespace Game.Tests.HeroManagement;
+
+/// <summary>
+/// The slot lists, the cards and the badges on the real templates: pages of seven with and without
+/// a filter, a card that reports only when switched on, and the strongest stat a badge shows.
+/// </summary>
+public sealed class SlotListTests : IDisposable
+{
+    private readonly UserDataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    public static TheoryData<string, int, int, int[]> Paging => new()
+    {
+        // case, SlotMax, heroes let through by the filter (-1: no filter), slots per page
+        { "35 unfiltered: five full pages", 35, -1, new[] { 7, 7, 7, 7, 7 } },
+        { "15 unfiltered: the fifteenth alone on a third page", 15, -1, new[] { 7, 7, 1 } },
+        { "none reserved: the one page still grows for the heroes owned", 0, -1, new[] { 5 } },
+        { "a filter that lets none through: one page without slots", 35, 0, new[] { 0 } },
+        { "a filter sizes the bar by what it lets through", 35, 3, new[] { 3 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paging))]
+    public void A_list_bar_pages_by_seven_and_fills_in_inventory_order(string @case, int slotMax, int through, int[] perPage)
+    {
+        using var run = new HeroesRun(data.Path);
+        var owned = HeroesRun.OwnedHeroes;
+        var bar = Easel.Instance.CreateComponent<HeroListUI>(HeroListUI.Path, Easel.Tag.None, 3, 0)!;
+        Predicate<HeroItem>? filter = through < 0 ? null : h => owned.Take(through).Contains(h);
+
+        bar.Initialize(7, slotMax, filter);
+
+        Assert.True(perPage.SequenceEqual(bar.Pages.Select(p => p.Slots.Count)), @case);
+        var shown = bar.Pages.SelectMany(p => p.Slots).Select(s => s.Item).OfType<HeroItem>().ToList();
+        var expected = owned.Take(through < 0 ? owned.Count : through).ToList();
+        Assert.Equal(expected, shown);
+    }
+
+    [Fact]
+    public void A_card_reports_its_hero_when_switched_on_and_nothing_when_switched_off()
+    {
+        using var run = new HeroesRun(data.Path);
+        var bar = Easel.Instance.CreateComponent<HeroListUI>(HeroListUI.Path, Easel.Tag.None, 3, 0)!;
+        var heard = new List<HeroItem>();
+        bar.SetManager(new Listener(heard));
+        bar.Initialize(7, 7, null);
+        var slot = bar.Pages[0].Slots[0];
+
+        slot.PushedSlotToggle(true);
+        slot.PushedSlotToggle(false);
+
+        Assert.Equal(new[] { HeroesRun.OwnedHeroes[0] }, heard);
+        // The card was made once, under the slot's own Prefab child.
+        Assert.Single(slot.GameObject["Prefab"]!.Children, c => c.Name == "HeroInfo");
+    }
+
+    private sealed class Listener(List<HeroItem> heard) : SlotListUIManager<HeroItem>
+    {
+        public void PushedSlotListSelectButton(HeroItem item) => heard.Add(item);
+
+        public void PushedSlotListCloseButton()
+        {
+        }
+    }
+
+    private static Ability Block(PhysicalTypes? physical, int physicalValue, ElementTypes? attack, int attackValue, ElementTypes? defense, int defenseValue)
+    {
+        var block = new Ability();
+        if (physical is { } p) block.SetPhysicalPoint(p, physicalValue);
+        if (attack is { } a) block.SetElementAttackPoint(a, attackValue);
+        if (defense is { } d) block.SetElementDefensePoint(d, defenseValue);
+        return block;
+    }
+
+    public static TheoryData<string, Ability, string, bool, Enum> Badges => new()
+    {
+        // case, summed block, value text, element frame shown, sprite shown
+        { "a physical stat above every element", Block(PhysicalTypes.Attack, 120, ElementTypes.Fire, 30, null, 0), "120", false, PhysicalTypes.Attack },
+        { "only an element defence", Block(null, 0, null, 0, ElementTypes.Water, 15), "15%", true, ElementTypes.Water },
+        { "attack and defence elements level: the attack's", Block(null, 0, ElementTypes.Fire, 20, ElementTypes.Water, 20), "20%", true, ElementTypes.Fire },
+        { "nothing at all: the first physical stat", new Ability(), "0", false, PhysicalTypes.Health },
+    };
+
+    [Theory]
+    [MemberData(nameof(Badges))]
+    public void A_badge_shows_the_strongest_stat_of_the_summed_blocks(string @case, Ability block, string text, bool element, Enum winner)
+    {
+        using var run = new HeroesRun(data.Path);
+        run.OpenRoster();
+        run.TapRosterHero(0);
+        var face = run.Frame.InformationUI!.GearSlots[GearSlots.Weapon];
+        var badge = face.Tooltip!;
+
+        badge.Setting(block, new Ability());
+
+        Assert.True(text == badge.Text[AbilitySlotTooltipUI.UI.TextCount]!.text, @case);
+        Assert.Equal(element, badge.GameObject[AbilitySlotTooltipUI.UI.Attribute]!.ActiveSelf);
+        var sprite = winner is PhysicalTypes p ? Icons.SpriteName(p) : Icons.SpriteName((ElementTypes)winner);
+        Assert.Same(Icons.GetSprite(sprite), badge.Image[AbilitySlotTooltipUI.UI.Symbol]!.sprite);
+    }
+
+    [Fact]
+    public void The_leader_badge_filled_icon_only_leaves_the_value_out()
+    {
+        using var run = new HeroesRun(data.Path);
+        run.OpenRoster();
+        run.TapRosterHero(0);
+        var badge = run.Frame.InformationUI!.GearSlots[GearSlots.Weapon].Tooltip!;
+
+        LeaderSkillSlotTooltipUI.Setting(badge, onlyIcon: true, new[] { Block(PhysicalTypes.Attack, 50, null, 0, null, 0) });
+
+        Assert.Equal(string.Empty, badge.Text[AbilitySlotTooltipUI.UI.TextCount]!.text);
+        Assert.Same(Icons.GetSprite(Icons.SpriteName(PhysicalTypes.Attack)), badge.Image[AbilitySlotTooltipUI.UI.Symbol]!.sprite);
+    }
+}
