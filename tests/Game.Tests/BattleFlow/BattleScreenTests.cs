@@ -209,4 +209,29 @@ public sealed class BattleScreenTests
         Assert.Same(enemy, heroes[0].TargetModel);
         Assert.True(enemy.EUD!.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void A_leader_whose_death_wins_the_fight_slows_time_until_its_death_has_played()
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var scene = run.Scene!;
+        var stage = scene.Stage!;
+        foreach (var enemy in stage.Characters.OfType<EnemyModel>()) enemy.Leader = true;
+        var scales = new List<float>();
+        EnemyModel? last = null;
+        run.Host.StepUntil(() =>
+        {
+            scales.Add(run.World.Clock.TimeScale);
+            last ??= stage.GetAliveModelCount(CharacterModel.Types.Enemy) == 0 ? stage.Characters.OfType<EnemyModel>().First() : null;
+            return stage.ZoneIndex > 0 || scene.State == BattleStoryScene.States.Finish && run.Popup<BattleVictoryUI>() is not null;
+        }, 60 * 300);
+
+        Assert.Contains(BattleTime.SlowlyScale, scales);
+        var slow = scales.IndexOf(BattleTime.SlowlyScale);
+        // Slow from the last death's start to its end, then normal again for the run to the next zone.
+        Assert.DoesNotContain(BattleTime.SlowlyScale, scales.Take(slow));
+        Assert.Equal(1f, scales[^1]);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+    }
 }
