@@ -114,4 +114,21 @@ public sealed class BattlePlayThroughTests
         run.Host.TapNode(again.Node.Path + "/Window/ButtonCancle");
         run.Host.StepUntil(() => run.World.CurrentScene == AppProject.Scenes.MainLobbyScene.ToString(), 300);
     }
+
+    [Fact]
+    public void A_battle_with_no_hero_says_so_and_goes_back_to_the_lobby()
+    {
+        using var run = new BattleRun("en");
+        run.Host.StepUntil(() => run.Lobby is { IsReady: true }, 600);
+        NetworkSession.Instance.Inventory.Clear<HeroItem>();
+        Assert.True(run.Start(FirstStage, untilFight: false)!.Succeed);
+        run.Host.StepUntil(() => run.Scene is not null && DialogBox.Dialogs.Count > 0, 600);
+
+        var box = Assert.Single(DialogBox.Dialogs);
+        Assert.Equal(Localization.GetText(BattleStoryScene.NoHeroMessage), box.Text[DialogBox.MessageLabel]!.text);
+        Assert.Equal(BattleStoryScene.States.Ready, run.Scene!.State);
+        Assert.False(Loading.IsActive);
+        run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
+        run.Host.StepUntil(() => run.World.CurrentScene == AppProject.Scenes.MainLobbyScene.ToString(), 300);
+    }
 }

@@ -40,7 +40,7 @@ public sealed class BattleRun : IDisposable
     /// button. The reply to the start request, to see what was paid; a granted start loads the
     /// battle, stepped until its first fight begins.
     /// </summary>
-    public ResponseBattleStoryStartPacket? Start(int stage)
+    public ResponseBattleStoryStartPacket? Start(int stage, bool untilFight = true)
     {
         Host.StepUntil(() => Lobby is { IsReady: true }, 600);
         Game.Settle();
@@ -58,7 +58,7 @@ public sealed class BattleRun : IDisposable
         Host.TapNode(Lobby.StoryMode!.Button[StoryModeUI.UI.ButtonBattle]!.Node.Path);
         Host.StepUntil(() => reply is not null, 120);
         session.Remove(listener);
-        if (reply!.Succeed) Host.StepUntil(() => Scene is { State: BattleStoryScene.States.Battle }, 60 * 20);
+        if (reply!.Succeed && untilFight) Host.StepUntil(() => Scene is { State: BattleStoryScene.States.Battle }, 60 * 20);
         return reply;
     }
 

@@ -120,7 +120,8 @@ public class BattleStoryScene : BattleScene<BattleStoryUIManager>, BattleStoryUI
         if (stage is null || heroes == 0)
         {
             Loading.Clear();
-            DialogBox.Notify(Localization.GetText(ReportTitle), Localization.GetText(NoHeroMessage), () => Scrim.Show(MoveToLobbyScene));
+            // The notice waits for the curtain to be gone, or the curtain would take its taps.
+            Scrim.Clear(() => DialogBox.Notify(Localization.GetText(ReportTitle), Localization.GetText(NoHeroMessage), () => Scrim.Show(MoveToLobbyScene)));
             yield break;
         }
         var holder = new Node("ControlPad", Node);
