@@ -73,6 +73,42 @@ public class BattleBenchmark
         foreach (var (type, count) in sampler.Top(12)) Console.WriteLine($"allocation samples {count}: {type}");
     }
 
+    /// <summary>
+    /// The benchmark's two minutes timed by stopwatch, a fresh battle each round after one warm-up
+    /// round: quick before/after comparisons on a loaded machine, medians printed.
+    /// </summary>
+    public static int Rounds(int rounds)
+    {
+        var times = new List<double>();
+        var cpu = new List<double>();
+        var bytes = new List<long>();
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        for (var r = 0; r <= rounds; r++)
+        {
+            using var host = Start(seed: 3);
+            host.StepFrames(60);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            process.Refresh();
+            var cpuBefore = process.TotalProcessorTime;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            host.StepFrames(Frames);
+            watch.Stop();
+            process.Refresh();
+            if (r == 0) continue;
+            times.Add(watch.Elapsed.TotalMilliseconds);
+            // On a loaded machine the wall clock counts time spent waiting for a core; the
+            // process's own processor time (collector threads included) does not.
+            cpu.Add((process.TotalProcessorTime - cpuBefore).TotalMilliseconds);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Console.WriteLine($"round {r}: {times[^1]:0.0} ms, {cpu[^1]:0.0} ms processor, {bytes[^1] / 1e6:0.00} MB");
+        }
+        times.Sort();
+        cpu.Sort();
+        bytes.Sort();
+        Console.WriteLine($"median of {rounds}: {times[rounds / 2]:0.0} ms, {cpu[rounds / 2]:0.0} ms processor, {bytes[rounds / 2] / 1e6:0.00} MB allocated");
+        return 0;
+    }
+
     /// <summary>The runtime's allocation ticks (one about every 100 KB), counted by type.</summary>
     private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
     {

@@ -9,6 +9,7 @@ public static class Program
     // dotnet run -c Release --project bench -- atlases   (sprite atlases drawn cold and from the cache, see AtlasRun)
     // dotnet run -c Release --project bench -- battle-shots OUT.png   (fights in a window to look at, see BattleShotRun)
     // dotnet run -c Release --project bench -- battle-figures   (bytes a battle frame allocates, see BattleBenchmark)
+    // dotnet run -c Release --project bench -- battle-rounds 5   (the two minutes timed by stopwatch, fresh battle each round)
     // dotnet run -c Release --project bench -- game-screen   (the busiest screen as a frame-time run)
     // dotnet run -c Release --project bench -- first-save   (the first save write of a run, see FirstSaveRun)
     // dotnet run -c Release --project bench -- lobby   (the lobby's frame in the window) / lobby-build (headless, sign-in to lobby)
@@ -22,6 +23,7 @@ public static class Program
             BattleBenchmark.Figures();
             return 0;
         }
+        if (args.Length > 0 && args[0] == "battle-rounds") return BattleBenchmark.Rounds(args.Length > 1 ? int.Parse(args[1]) : 5);
         if (args.Length > 0 && args[0] == "game-screen") return GameScreenFrameBenchmark.RunFrames(args[1..]);
         if (args.Length > 0 && args[0] == "lobby") return LobbyFrameBenchmark.RunFrames(args[1..]);
         if (args.Length > 0 && args[0] == "lobby-build") return LobbyFrameBenchmark.RunBuild(args[1..]);

@@ -16,7 +16,7 @@ internal sealed class ListValue : TemplateValue
 
     public override object? Build(Node[] nodes, object? existing)
     {
-        var list = (IList)Activator.CreateInstance(listType, items.Length)!;
+        var list = ListFactory.For(listType)(items.Length);
         foreach (var item in items) list.Add(item.Build(nodes, null));
         return list;
     }

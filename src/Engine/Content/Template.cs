@@ -10,6 +10,11 @@ public sealed class Template
     private readonly Func<Transform>? createRectTransform;
     private readonly int componentCount;
 
+    // The build's scratch arrays, kept for the next copy: effects are copied many times a second.
+    // Taken with an exchange, so a copy made while another builds simply gets fresh ones.
+    private Node[]? spareNodes;
+    private Component[]? spareComponents;
+
     internal Template(string name, string path, TemplateNode[] nodes, Func<Transform>? createRectTransform)
     {
         Name = name;
@@ -41,8 +46,8 @@ public sealed class Template
     public Node Instantiate(World world, Node? parent = null)
     {
         if (parent is not null && parent.World != world) throw new ArgumentException("The parent lives in another world.", nameof(parent));
-        var built = new Node[nodes.Length];
-        var components = new Component[componentCount];
+        var built = Interlocked.Exchange(ref spareNodes, null) ?? new Node[nodes.Length];
+        var components = Interlocked.Exchange(ref spareComponents, null) ?? new Component[componentCount];
         Node? root = null;
         try
         {
@@ -82,6 +87,14 @@ public sealed class Template
             // Nothing woke yet, so the half-built copy goes without running any hook.
             if (root is not null) world.DestroyImmediate(root);
             throw;
+        }
+        finally
+        {
+            // Cleared so that the spares hold no copy alive.
+            Array.Clear(built);
+            Array.Clear(components);
+            spareNodes = built;
+            spareComponents = components;
         }
         root!.Resume();
         return root;

@@ -117,13 +117,28 @@ public sealed class Node : EngineObject
     /// <summary>A descendant by a '/'-separated path of child names.</summary>
     public Node? Find(string path)
     {
+        // Walked in place: effects look their parts up by path every time they are made.
         var node = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (part.Length == 0) continue;
             node = node.FindChild(part);
             if (node is null) return null;
         }
         return node;
+    }
+
+    private Node? FindChild(ReadOnlySpan<char> childName)
+    {
+        foreach (var c in children)
+        {
+            if (childName.SequenceEqual(c.name)) return c;
+        }
+        return null;
     }
 
     /// <summary>The path of names from the root, '/'-separated.</summary>
@@ -341,9 +356,10 @@ public sealed class Node : EngineObject
         if (should == ActiveInHierarchy) return;
         ActiveInHierarchy = should;
         World.ActivationChanged();
+        var snapshot = World.SnapshotOf(components);
         if (should)
         {
-            foreach (var c in components.ToArray())
+            foreach (var c in snapshot)
             {
                 if (c.IsAlive && c.Node == this && ActiveInHierarchy) World.Activate(c);
             }
@@ -351,12 +367,15 @@ public sealed class Node : EngineObject
         else
         {
             World.StopRoutinesOf(this);
-            foreach (var c in components.ToArray())
+            foreach (var c in snapshot)
             {
                 if (c.IsAlive) World.Deactivate(c);
             }
         }
-        foreach (var child in children.ToArray()) child.RefreshActive();
+        World.GiveBack(snapshot);
+        var kids = World.SnapshotOf(children);
+        foreach (var child in kids) child.RefreshActive();
+        World.GiveBack(kids);
     }
 
     internal void CollectSubtree(List<Node> into)

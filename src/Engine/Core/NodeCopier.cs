@@ -50,8 +50,10 @@ internal static class NodeCopier
 
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
-        foreach (var f in ComponentFields.Of(from.GetType()))
+        var fields = ComponentFields.Of(from.GetType());
+        for (var i = 0; i < fields.Count; i++)
         {
+            var f = fields[i];
             f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
         }
     }
@@ -69,34 +71,92 @@ internal static class NodeCopier
             case Transform t:
                 // A field holding a transform (a scroll view's content) follows its node's copy.
                 return map.TryGetValue(t.Node, out var node) ? ((Node)node).Transform : t;
-            case Array array:
-            {
-                var element = array.GetType().GetElementType()!;
-                var result = Array.CreateInstance(element, array.Length);
-                for (var i = 0; i < array.Length; i++) result.SetValue(CopyValue(array.GetValue(i), element, map), i);
-                return result;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var element = value.GetType().GetGenericArguments()[0];
-                var result = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) result.Add(CopyValue(item, element, map));
-                return result;
-            }
         }
-        var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum || type.IsValueType) return value;
-        if (type.IsDefined(typeof(SerializableAttribute)) && type.GetConstructor(Type.EmptyTypes) is not null && !type.IsAbstract)
+        var plan = ValuePlan.For(value.GetType());
+        switch (plan.Kind)
         {
-            // Plain stored records are copied by value, like the fields that hold them.
-            var copy = Activator.CreateInstance(type)!;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            case ValueKind.Array:
             {
-                if (f.IsInitOnly) continue;
-                f.SetValue(copy, CopyValue(f.GetValue(value), f.FieldType, map));
+                var array = (Array)value;
+                var result = Array.CreateInstance(plan.Element!, array.Length);
+                for (var i = 0; i < array.Length; i++) result.SetValue(CopyValue(array.GetValue(i), plan.Element!, map), i);
+                return result;
             }
-            return copy;
+            case ValueKind.List:
+            {
+                var list = (IList)value;
+                var result = (IList)Activator.CreateInstance(plan.Type)!;
+                for (var i = 0; i < list.Count; i++) result.Add(CopyValue(list[i], plan.Element!, map));
+                return result;
+            }
+            case ValueKind.Record:
+            {
+                // Plain stored records are copied by value, like the fields that hold them.
+                var copy = Activator.CreateInstance(plan.Type)!;
+                foreach (var f in plan.Fields!) f.SetValue(copy, CopyValue(f.GetValue(value), f.FieldType, map));
+                return copy;
+            }
+            default:
+                return value; // values, assets and other shared objects
         }
-        return value; // assets and other shared objects
+    }
+
+    private enum ValueKind
+    {
+        Shared,
+        Array,
+        List,
+        Record,
+    }
+
+    /// <summary>
+    /// How a stored value of one runtime type is copied, worked out once per type: asking the type
+    /// for its generic arguments, constructor and attributes allocated on every copied value, and a
+    /// battle copies thousands of keyframes.
+    /// </summary>
+    private sealed class ValuePlan
+    {
+        private static readonly Dictionary<Type, ValuePlan> Plans = new();
+
+        private ValuePlan(Type type, ValueKind kind, Type? element = null, FieldInfo[]? fields = null)
+        {
+            Type = type;
+            Kind = kind;
+            Element = element;
+            Fields = fields;
+        }
+
+        public Type Type { get; }
+
+        public ValueKind Kind { get; }
+
+        public Type? Element { get; }
+
+        public FieldInfo[]? Fields { get; }
+
+        public static ValuePlan For(Type type)
+        {
+            lock (Plans)
+            {
+                if (Plans.TryGetValue(type, out var plan)) return plan;
+                plan = Make(type);
+                Plans[type] = plan;
+                return plan;
+            }
+        }
+
+        private static ValuePlan Make(Type type)
+        {
+            if (type.IsArray) return new ValuePlan(type, ValueKind.Array, type.GetElementType());
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                return new ValuePlan(type, ValueKind.List, type.GetGenericArguments()[0]);
+            if (type.IsPrimitive || type.IsEnum || type.IsValueType) return new ValuePlan(type, ValueKind.Shared);
+            if (type.IsDefined(typeof(SerializableAttribute)) && type.GetConstructor(Type.EmptyTypes) is not null && !type.IsAbstract)
+            {
+                var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly).ToArray();
+                return new ValuePlan(type, ValueKind.Record, fields: fields);
+            }
+            return new ValuePlan(type, ValueKind.Shared);
+        }
     }
 }

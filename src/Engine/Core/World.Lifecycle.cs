@@ -4,6 +4,37 @@ public sealed partial class World
 {
     private static readonly Dictionary<Type, (bool Update, bool Late)> TickPlans = new();
 
+    // Snapshots for walks whose hooks may change the lists they walk. Every effect made or ended
+    // took several fresh arrays; a stack of spare lists serves nested walks too.
+    private readonly Stack<List<Component>> spareComponentLists = new();
+    private readonly Stack<List<Node>> spareNodeLists = new();
+
+    internal List<Component> SnapshotOf(List<Component> from)
+    {
+        var list = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+        list.AddRange(from);
+        return list;
+    }
+
+    internal List<Node> SnapshotOf(List<Node> from)
+    {
+        var list = spareNodeLists.Count > 0 ? spareNodeLists.Pop() : new List<Node>();
+        list.AddRange(from);
+        return list;
+    }
+
+    internal void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        spareComponentLists.Push(list);
+    }
+
+    internal void GiveBack(List<Node> list)
+    {
+        list.Clear();
+        spareNodeLists.Push(list);
+    }
+
     internal void Register(Component c)
     {
         var plan = TickPlan(c.GetType());
@@ -132,12 +163,12 @@ public sealed partial class World
 
     private void DestroyNodeNow(Node node)
     {
-        var subtree = new List<Node>();
+        var subtree = spareNodeLists.Count > 0 ? spareNodeLists.Pop() : new List<Node>();
         node.CollectSubtree(subtree);
         foreach (var n in subtree)
         {
             StopRoutinesOf(n);
-            foreach (var c in n.Components)
+            foreach (var c in n.ComponentList)
             {
                 if (c.EnableCalled) CallDisable(c);
             }
@@ -145,7 +176,8 @@ public sealed partial class World
         var leftStarts = false;
         foreach (var n in subtree)
         {
-            foreach (var c in n.Components.ToArray())
+            var components = SnapshotOf(n.ComponentList);
+            foreach (var c in components)
             {
                 if (!c.IsAlive) continue;
                 if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
@@ -153,11 +185,13 @@ public sealed partial class World
                 leftStarts |= c.StartQueued;
                 deadEntries++;
             }
+            GiveBack(components);
         }
         // One sweep, not one search per component: a big subtree that never started is common.
         if (leftStarts) startPending.RemoveAll(static c => !c.IsAlive);
         if (node.IsAlive) node.DetachForDestroy();
         foreach (var n in subtree) n.IsAlive = false;
+        GiveBack(subtree);
     }
 
     /// <summary>

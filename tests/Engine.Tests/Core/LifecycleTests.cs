@@ -150,6 +150,55 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(firstUpdate < 0 || Recorder.Journal.IndexOf("s.Start") < firstUpdate);
     }
 
+    /// <summary>Wakes one subtree from its own wake-up and ends another from its own end.</summary>
+    private sealed class Relay : Script
+    {
+        public Node? WakeOnAwake;
+        public Node? EndOnDestroy;
+
+        protected internal override void Awake()
+        {
+            Recorder.Journal.Add($"{Node.Name}.Awake");
+            WakeOnAwake?.SetActive(true);
+        }
+
+        protected internal override void OnDestroy()
+        {
+            Recorder.Journal.Add($"{Node.Name}.OnDestroy");
+            EndOnDestroy?.DestroyImmediate();
+        }
+    }
+
+    [Fact]
+    public void Hooks_that_wake_or_end_other_subtrees_mid_walk_leave_the_outer_walk_whole()
+    {
+        var sleeper = new Node("sleeper");
+        sleeper.SetActive(false);
+        sleeper.AddComponent<Relay>();
+        new Node("sleeperChild", sleeper).AddComponent<Relay>();
+        var other = new Node("other");
+        other.AddComponent<Relay>();
+        new Node("otherChild", other).AddComponent<Relay>();
+        var parent = new Node("parent");
+        parent.SetActive(false);
+        var a = new Node("a", parent);
+        var relay = a.AddComponent<Relay>();
+        relay.WakeOnAwake = sleeper;
+        relay.EndOnDestroy = other;
+        a.AddComponent<Recorder>().Label = "a2";
+        new Node("b", parent).AddComponent<Relay>();
+        Recorder.Journal.Clear();
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "a.Awake", "sleeper.Awake", "sleeperChild.Awake", "a2.Awake", "a2.OnEnable", "b.Awake" }, Recorder.Journal);
+
+        Recorder.Journal.Clear();
+        parent.DestroyImmediate();
+        Assert.Equal(new[] { "a2.OnDisable", "a.OnDestroy", "other.OnDestroy", "otherChild.OnDestroy", "a2.OnDestroy", "b.OnDestroy" }, Recorder.Journal);
+        Assert.False(other.IsAlive || a.IsAlive || parent.IsAlive);
+        Assert.True(sleeper.IsAlive);
+    }
+
     private sealed class Thrower : Script
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

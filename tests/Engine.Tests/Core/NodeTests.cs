@@ -76,6 +76,9 @@ public sealed class NodeTests : IDisposable
         Assert.Equal("Root/Window/Button", second.Path);
         Assert.Same(second, host.World.Find("Root/Window/Button"));
         Assert.Null(root.Find("Window/Missing"));
+        Assert.Same(second, root.Find("/Window//Button/")); // empty names are skipped
+        Assert.Null(root.Find("Window/Butto"));
+        Assert.Same(root, root.Find(""));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
