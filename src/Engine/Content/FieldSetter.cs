@@ -27,4 +27,20 @@ internal static class FieldSetter
         lock (Compiled) Compiled[field] = compiled;
         return compiled;
     }
+
+    private static readonly Dictionary<FieldInfo, Func<object, object?>> Getters = new();
+
+    /// <summary>A compiled read of a field, boxed; a struct owner is read from its box.</summary>
+    public static Func<object, object?> GetterFor(FieldInfo field)
+    {
+        lock (Getters)
+        {
+            if (Getters.TryGetValue(field, out var getter)) return getter;
+        }
+        var target = Expression.Parameter(typeof(object), "target");
+        var read = Expression.Convert(Expression.Field(Expression.Convert(target, field.DeclaringType!), field), typeof(object));
+        var compiled = Expression.Lambda<Func<object, object?>>(read, target).Compile();
+        lock (Getters) Getters[field] = compiled;
+        return compiled;
+    }
 }

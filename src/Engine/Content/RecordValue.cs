@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine.Content;
@@ -11,7 +12,7 @@ internal sealed class RecordValue : TemplateValue
     private readonly Type type;
     private readonly FieldInfo[] fields;
     private readonly TemplateValue[] values;
-    private Action<object, object?>[]? setters;
+    private Accessors? compiled;
 
     public RecordValue(Type type, FieldInfo[] fields, TemplateValue[] values)
     {
@@ -21,36 +22,58 @@ internal sealed class RecordValue : TemplateValue
     }
 
     /// <summary>
-    /// Compiled setters for a class record, made on its first copy: reflection's setter is the
-    /// bulk of copying an effect's keyframes. A boxed struct keeps reflection, which fills the box itself.
+    /// Compiled making, reading and setting for a class record, worked out on its first copy:
+    /// reflection was the bulk of copying an effect's keyframes. A boxed struct keeps reflection,
+    /// which fills the box itself.
     /// </summary>
-    private Action<object, object?>[]? Setters()
+    private sealed class Accessors
+    {
+        public required Func<object> Make;
+        public required Action<object, object?>[] Set;
+        public required Func<object, object?>?[] Get;
+    }
+
+    private Accessors? Compiled()
     {
         if (type.IsValueType) return null;
-        if (setters is null)
+        if (compiled is not null) return compiled;
+        var set = new Action<object, object?>[fields.Length];
+        var get = new Func<object, object?>?[fields.Length];
+        for (var i = 0; i < fields.Length; i++)
         {
-            var made = new Action<object, object?>[fields.Length];
-            for (var i = 0; i < fields.Length; i++) made[i] = FieldSetter.For(fields[i]);
-            setters = made;
+            set[i] = FieldSetter.For(fields[i]);
+            // A nested record is filled in place, so only those fields are read.
+            if (values[i] is RecordValue) get[i] = FieldSetter.GetterFor(fields[i]);
         }
-        return setters;
+        var make = type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null
+            ? () => Activator.CreateInstance(type)!
+            : Expression.Lambda<Func<object>>(Expression.New(type)).Compile();
+        return compiled = new Accessors { Make = make, Set = set, Get = get };
     }
 
     public override object? Build(Node[] nodes, object? existing)
     {
         // A struct arrives boxed, so filling it changes only this copy of it.
-        var record = existing is not null && existing.GetType() == type ? existing : Activator.CreateInstance(type)!;
-        var compiled = Setters();
+        var access = Compiled();
+        if (access is null)
+        {
+            var box = existing is not null && existing.GetType() == type ? existing : Activator.CreateInstance(type)!;
+            for (var i = 0; i < fields.Length; i++)
+            {
+                var f = fields[i];
+                var current = values[i] is RecordValue ? f.GetValue(box) : null;
+                f.SetValue(box, values[i].Build(nodes, current));
+            }
+            return box;
+        }
+        var record = existing is not null && existing.GetType() == type ? existing : access.Make();
         for (var i = 0; i < fields.Length; i++)
         {
-            var f = fields[i];
-            var current = values[i] is RecordValue ? f.GetValue(record) : null;
-            var value = values[i].Build(nodes, current);
-            if (compiled is null) f.SetValue(record, value);
-            else compiled[i](record, value);
+            var current = access.Get[i]?.Invoke(record);
+            access.Set[i](record, values[i].Build(nodes, current));
         }
         return record;
     }
 
-    public override TemplateValue Shift(int offset) => new RecordValue(type, fields, ShiftAll(values, offset)) { setters = setters };
+    public override TemplateValue Shift(int offset) => new RecordValue(type, fields, ShiftAll(values, offset)) { compiled = compiled };
 }
