@@ -62,6 +62,13 @@ public static class ContentPath
             problem = "the path contains a NUL character";
             return false;
         }
+        if (IsPlain(text))
+        {
+            // Every load asks with a path already in its written form; no need to rebuild it.
+            normalized = text;
+            problem = string.Empty;
+            return true;
+        }
         var parts = text.Split('/', StringSplitOptions.RemoveEmptyEntries);
         var kept = new List<string>(parts.Length);
         foreach (var part in parts)
@@ -82,5 +89,19 @@ public static class ContentPath
         normalized = string.Join('/', kept);
         problem = string.Empty;
         return true;
+    }
+
+    /// <summary>Non-empty names only, none of them "." or "..": the path is its own normal form.</summary>
+    private static bool IsPlain(string text)
+    {
+        var start = 0;
+        while (true)
+        {
+            var end = text.IndexOf('/', start);
+            var part = end < 0 ? text.AsSpan(start) : text.AsSpan(start, end - start);
+            if (part.Length == 0 || part is "." or "..") return false;
+            if (end < 0) return true;
+            start = end + 1;
+        }
     }
 }
