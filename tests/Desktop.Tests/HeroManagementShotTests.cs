@@ -65,15 +65,21 @@ public sealed class HeroManagementShotTests : IDisposable
             return true;
         });
         game.ClickUntil(() => Find(Title + "/Nickname/Window/ButtonConfirm"), () => game.World.CurrentScene == "MainLobbyScene", "the lobby");
-        game.WaitUntil(() => !Blocking.IsActive && Scrim.Curtain is not { ActiveSelf: true }, "the lobby settled");
-
-        var roster = game.On(() =>
+        game.WaitUntil(() => game.World.Roots.Any(r => r.GetComponent<MainLobbyScene>() is { IsReady: true }) && !Blocking.IsActive
+            && Scrim.Curtain is not { ActiveSelf: true }, "the lobby settled");
+        game.On(() =>
         {
-            var made = Easel.Instance.CreateComponent<HeroesUI>(HeroesUI.Path, Easel.Tag.None, 2, 0)!;
-            made.Initialize();
-            made.Show(true);
-            return made;
+            foreach (var popup in game.World.Roots.SelectMany(r => r.GetComponentsInChildren<RewardUI>())) popup.Close();
+            var lobby = game.World.Roots.Select(r => r.GetComponent<MainLobbyScene>()).First(l => l is not null)!;
+            if (lobby.DailyReward is { IsAlive: true } board) board.Close();
+            return true;
         });
+        game.WaitFrames(3);
+        const string bar = "Game.Easel/Canvas/Canvas (3)/Layer (0)/Common/BottomBar/Menus/ToggleHero";
+        HeroesUI? Roster() => game.World.Roots.Select(r => r.GetComponent<MainLobbyScene>()).FirstOrDefault(l => l is not null)?
+            .Menus.GetValueOrDefault(MainMenuUI.Menus.Hero) as HeroesUI;
+        game.ClickUntil(() => Find(bar), () => Roster() is { } r && r.Node.ActiveInHierarchy, "the roster");
+        var roster = game.On(() => Roster()!);
         game.WaitForArt();
         game.WaitFrames(6);
         game.Capture($"heroes-roster-{language}.png", output.WriteLine);
