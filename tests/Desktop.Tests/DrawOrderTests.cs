@@ -75,7 +75,18 @@ public sealed class DrawOrderTests
         { "two dims with a panel between", 160, 80, 191, 191, 255 },
         { "two dims with a panel between", 161, 101, 191, 191, 255 },
         { "two dims with nothing between", 50, 50, 191, 191, 255 },
+        // Meshes of two textures in a row, then a quad: each must keep its own triangles.
+        { "two meshes of two textures, then a quad", 40, 90, 0, 255, 0 },
+        { "two meshes of two textures, then a quad", 140, 90, 255, 255, 255 },
+        { "two meshes of two textures, then a quad", 240, 90, 255, 0, 0 },
+        { "two meshes of two textures, then a quad", 190, 150, 0, 0, 255 },
     };
+
+    private static readonly Vector2[] Corners = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
+    private static readonly int[] Pair = { 0, 1, 2, 0, 2, 3 };
+
+    private static Vector2[] Square(float x, float y, float size) =>
+        new[] { new Vector2(x, y), new Vector2(x + size, y), new Vector2(x + size, y + size), new Vector2(x, y + size) };
 
     private static DrawList Build(string name, Texture opaque, Texture holed)
     {
@@ -114,6 +125,11 @@ public sealed class DrawOrderTests
                 list.Rectangle(null, Frame, Whole, dim);
                 if (name.Contains("panel", StringComparison.Ordinal)) list.Rectangle(null, new Rectangle(100, 60, 60, 40), Whole, Red);
                 list.Rectangle(null, Frame, Whole, dim);
+                break;
+            case "two meshes of two textures, then a quad":
+                list.Mesh(opaque, Square(10, 60, 60), Corners, null, Pair, 4, 6, White);
+                list.Mesh(null, Square(110, 60, 60), Corners, null, Pair, 4, 6, White);
+                list.Rectangle(null, new Rectangle(210, 60, 60, 60), Whole, Red);
                 break;
             case "text over an earlier red quad":
                 list.Rectangle(null, new Rectangle(30, 40, 200, 90), Whole, Red);

@@ -538,20 +538,18 @@ internal sealed class DrawListRenderer
 
     private void Use(DrawMode mode, uint texture)
     {
-        if (openMode != (int)mode)
-        {
-            if (openMode != NoMode) Rlgl.End();
-            // Begin with a new mode resets the batch entry's texture: set it again after.
-            Rlgl.Begin(mode);
-            openMode = (int)mode;
-            openTexture = uint.MaxValue;
-        }
-        if (texture != openTexture)
-        {
-            Rlgl.SetTexture(texture);
-            openTexture = texture;
-            TextureSwitches++;
-        }
+        if (openMode == (int)mode && texture == openTexture) return;
+        if (openMode != NoMode) Rlgl.End();
+        // A new texture opens a new batch entry, and raylib gives that entry its default mode
+        // (quads) whatever was begun before: triangles then read as quads and draw as shards.
+        // So every change names the texture, begins the mode, and names the texture again,
+        // since beginning a new mode resets the entry's texture.
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
+        if (texture != openTexture) TextureSwitches++;
+        openMode = (int)mode;
+        openTexture = texture;
     }
 
     private void Flush()
