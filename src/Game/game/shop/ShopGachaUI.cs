@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using App;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The box that opens after a gacha purchase: a short opening with two effects, which the skip
+/// button cuts, ending on the result page with what the purchase granted.
+/// </summary>
+[TemplatePath(ShopUI.OneGachaPath)]
+public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
+{
+    public const string GachaStartEffectPath = "Effect/UIEffectGacha/UIEffectGachaDirection/UIEffectGachaDirection01GradeStart.prefab";
+    public const string GachaRInEffectPath = "Effect/UIEffectGacha/UIEffectGachaDirection/UIEffectGachaDirection01GradeRIn.prefab";
+    public const float GachaOpenTime = 1.0f;
+    public const float GachaOpenWaitTime = 1.0f;
+    public const float GachaOpenEffectTime = 1.0f;
+    public const float ShakeSpeed = 30f;
+    public const float ShakeAmount = 0.05f;
+
+    public enum UI
+    {
+        MainBg = 0,
+        Box = 1,
+        Box_BoxClose = 2,
+        Box_BoxOpen = 3,
+        Box_ButtonOpen = 4,
+        Box_SkipButton = 5,
+        Result = 6,
+        Result_Prefab = 7,
+        Result_CloseButton = 8,
+    }
+
+    protected Node? gachaStartEffect;
+    protected Node? gachaOpenEffect;
+
+    public Node? StartEffect => gachaStartEffect;
+
+    public Node? OpenEffect => gachaOpenEffect;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GameObject[UI.Box]?.SetActive(true);
+        GameObject[UI.Result]?.SetActive(false);
+        GuiButton.AddClickEvent(Button[UI.Box_ButtonOpen], PushedOpenButton);
+        GuiButton.AddClickEvent(Button[UI.Box_SkipButton], PushedSkipButton);
+        GuiButton.AddClickEvent(Button[UI.Result_CloseButton], Close);
+    }
+
+    public void Show()
+    {
+        GameObject[UI.Box]?.SetActive(true);
+        GameObject[UI.Box_BoxClose]?.SetActive(true);
+        GameObject[UI.Box_ButtonOpen]?.SetActive(true);
+        GameObject[UI.Box_BoxOpen]?.SetActive(false);
+        GameObject[UI.Result]?.SetActive(false);
+        if (Button[UI.Box_ButtonOpen] is { } open) open.interactable = true;
+        SetActive(true);
+    }
+
+    public override void Close() => SetActive(false);
+
+    public void PushedOpenButton()
+    {
+        if (Button[UI.Box_ButtonOpen] is { } open) open.interactable = false;
+        StartRoutine(OpenBox());
+    }
+
+    public IEnumerator OpenBox()
+    {
+        gachaStartEffect ??= Effect(GachaStartEffectPath);
+        gachaStartEffect?.SetActive(true);
+        GameObject[UI.Box_ButtonOpen]?.SetActive(false);
+        GameObject[UI.Box_BoxClose]?.SetActive(false);
+        GameObject[UI.Box_BoxOpen]?.SetActive(true);
+        yield return Wait.Seconds(GachaOpenTime);
+        gachaOpenEffect ??= Effect(GachaRInEffectPath);
+        gachaOpenEffect?.SetActive(true);
+        yield return Wait.Seconds(GachaOpenWaitTime);
+        ShowResult();
+    }
+
+    public void PushedSkipButton()
+    {
+        StopAllRoutines();
+        GameObject[UI.Box_ButtonOpen]?.SetActive(false);
+        GameObject[UI.Box_BoxClose]?.SetActive(false);
+        ShowResult();
+    }
+
+    public IEnumerator ShakeBox(Transform target, float delay)
+    {
+        var at = target.Position;
+        var elapsed = 0f;
+        while (true)
+        {
+            elapsed += World.Clock.DeltaTime;
+            if (elapsed >= delay)
+            {
+                target.Position = at;
+                yield break;
+            }
+            var s = MathF.Sin((float)World.Clock.Time * ShakeSpeed) * ShakeAmount;
+            target.Position = at + new Vector3(s, s, 0);
+            yield return null;
+        }
+    }
+
+    private void ShowResult()
+    {
+        gachaStartEffect?.SetActive(false);
+        gachaOpenEffect?.SetActive(false);
+        GameObject[UI.Box_BoxOpen]?.SetActive(false);
+        GameObject[UI.Box]?.SetActive(false);
+        GameObject[UI.Result]?.SetActive(true);
+    }
+
+    private Node? Effect(string path)
+    {
+        Node? made = null;
+        Downloader.Instance.Download(path, () => made = AssetObject.CreateGameObject(path, GameObject[UI.MainBg]));
+        return made;
+    }
+}

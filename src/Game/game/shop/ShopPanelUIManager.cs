@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>What a category panel tells the shop screen.</summary>
+public interface ShopPanelUIManager
+{
+    void PushedItemButton(ShopCategoryData data);
+}

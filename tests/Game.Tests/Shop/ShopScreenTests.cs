@@ -1,0 +1,144 @@
+using App;
+using Engine.Hosting;
+using Game.Tests.Flow;
+using PriceType = Game.ShopCategoryData.ShopPriceType;
+
+namespace Game.Tests.Shop;
+
+/// <summary>
+/// The shop played in the real game headless: a new guest signs in, the shop opens on the
+/// scene the sign-in ends on, and offers are bought by tapping cells and the buy popup.
+/// </summary>
+public sealed class ShopScreenTests : IDisposable
+{
+    private const string Root = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop";
+    private const string Tabs = Root + "/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
+    private const string BuyPopup = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+
+    private readonly UserDataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    /// <summary>Stands in for the lobby: it opens the shop and hands each successful purchase back.</summary>
+    private sealed class Owner : ShopUIManager, NetworkHandler
+    {
+        public ShopUI? Shop;
+        public int Closed;
+
+        public void PushedShopCloseButton() => Closed++;
+
+        public void PacketReceived(NetworkPacket packet)
+        {
+            if (packet is ResponseShopItemBuyPacket { Succeed: true } bought) Shop?.BuyComplete(bought.category, bought.itemIndex, bought.buyCount);
+        }
+    }
+
+    private static (ShopUI shop, Owner owner) Open(GameRun run)
+    {
+        run.ToTerms();
+        run.AcceptTermsAndName("Kai");
+        run.WaitForLobby();
+        run.Settle();
+        var session = NetworkSession.Instance;
+        Assert.True(session.Send(new RequestShopOpenPacket()));
+        session.Recv(DummyPacket.GetResponseShopOpenPacket());
+        run.Settle();
+        Assert.NotNull(session.Shop);
+        var owner = new Owner();
+        session.Add(owner);
+        var shop = Easel.Instance.CreateComponent<ShopUI>(ShopUI.Path, Easel.Tag.None, 2, 0)!;
+        shop.Initialize();
+        shop.SetManager(owner);
+        shop.Show(true);
+        owner.Shop = shop;
+        run.Host.Step();
+        return (shop, owner);
+    }
+
+    /// <summary>Taps a node itself: the copies of a page or a cell share their template's name.</summary>
+    private static void Tap(GameRun run, Engine.Node node)
+    {
+        Assert.True(node.ActiveInHierarchy, $"{node.Name} is not shown");
+        run.Host.Tap(((Engine.Ui.RectTransform)node.Transform).ScreenCenter);
+        run.Host.Step();
+    }
+
+    private static void Tap(GameRun run, string path)
+    {
+        run.Host.TapNode(path);
+        run.Host.Step();
+    }
+
+    [Fact]
+    public void Every_category_lists_its_offers_on_pages_with_a_dot_each_and_a_countdown()
+    {
+        using var run = new GameRun(data.Path, "en");
+        var (shop, _) = Open(run);
+        var model = NetworkSession.Instance.Shop!;
+
+        foreach (var category in new[] { ShopData.ShopCategory.Free, ShopData.ShopCategory.Hero, ShopData.ShopCategory.Money, ShopData.ShopCategory.Energy, ShopData.ShopCategory.Pack, ShopData.ShopCategory.Gacha, ShopData.ShopCategory.Lucky, ShopData.ShopCategory.Etc })
+        {
+            var panel = shop.GetPanel(category)!;
+            var listed = category == ShopData.ShopCategory.Lucky ? model.GetLuckyBoxNoList()!.Count : model.GetCategoryList(category)!.Count(o => o.CheckEnableBuy());
+            var perPage = category is ShopData.ShopCategory.Money or ShopData.ShopCategory.Energy or ShopData.ShopCategory.Lucky ? ShopUI.SmallPageCount : ShopUI.NormalPageCount;
+            Assert.Equal(listed, panel.Items.Count);
+            Assert.Equal(Math.Max(1, (listed + perPage - 1) / perPage), panel.Pages.Count);
+            Assert.True(panel.Pages[0].active!.ActiveSelf, $"{category}: the first dot is lit");
+        }
+
+        // Only the panel of the tab that is on counts down; a tab tap swaps the panels.
+        var free = shop.GetPanel(ShopData.ShopCategory.Free)!;
+        Assert.Matches(@"^\d\d+:\d\d$", free.Text[ShopPanelUI.UI.ResetTime_TextTime]!.text);
+        Tap(run, Tabs + "/Hero");
+        Assert.False(free.Node.ActiveSelf);
+        Assert.True(shop.GetPanel(ShopData.ShopCategory.Hero)!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_a_money_offer_charges_gold_counts_it_and_saves_it_and_a_gacha_opens_its_box()
+    {
+        using var run = new GameRun(data.Path, "en");
+        var (shop, _) = Open(run);
+        var account = NetworkSession.Instance.Account!;
+        var gold = account.Cash;
+        var silver = account.Coin;
+        var offer = NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Money, 1)!;
+        var gives = NetworkSession.Instance.Shop!.GetItemData(offer.itemNo)!.itemList[0];
+
+        Tap(run, Tabs + "/Money");
+        Tap(run, shop.GetPanel(ShopData.ShopCategory.Money)!.Items[0]);
+        Assert.True(GameRun.IsOpen(shop.BuyUI));
+        Assert.Equal(PriceType.Gold, shop.BuyUI!.SelectPriceType);
+        Tap(run, BuyPopup + "/ButtonBuy");
+        run.Settle();
+        run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
+        run.Settle();
+
+        Assert.Equal(gold - offer.priceDataA!.price + (gives.itemType == ShopItemData.ShopItemType.Gold ? gives.count : 0), account.Cash);
+        Assert.Equal(silver + (gives.itemType == ShopItemData.ShopItemType.Silver ? gives.count : 0), account.Coin);
+        Assert.Equal(1, offer.buyCount);
+        Assert.Contains(DummySession.Loaded.shopBuyItems, b => b.category == (int)ShopData.ShopCategory.Money && b.itemIndex == 1 && b.buyCount == 1);
+        Assert.Equal(account.Cash, DummySession.Loaded.cash);
+
+        // A one-draw gacha opens the one-box popup; skipping shows the result at once.
+        DialogBox.Clear();
+        run.Host.Step();
+        Tap(run, BuyPopup + "/ButtonClose");
+        shop.PushedBuyButton(NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Gacha, 1)!, PriceType.Ads);
+        run.Host.StepUntil(() => GameRun.IsOpen(shop.OneGachaUI), 120);
+        shop.OneGachaUI!.PushedOpenButton();
+        run.Host.Step();
+        Assert.True(shop.OneGachaUI.StartEffect!.ActiveSelf);
+        shop.OneGachaUI.PushedSkipButton();
+        Assert.True(shop.OneGachaUI.GameObject[ShopGachaUI.UI.Result]!.ActiveSelf);
+        Assert.False(shop.OneGachaUI.GameObject[ShopGachaUI.UI.Box]!.ActiveSelf);
+        Assert.False(shop.OneGachaUI.StartEffect.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "00:00")]
+    [InlineData(1, 5 * 60 + 59, "01:05")]
+    [InlineData(125, 3 * 60, "125:03")]
+    public void The_countdown_shows_whole_hours_and_minutes(int hours, int seconds, string shown) =>
+        Assert.Equal(shown, ShopPanelUI.FormatSpan(TimeSpan.FromHours(hours) + TimeSpan.FromSeconds(seconds)));
+}
