@@ -75,6 +75,9 @@ public sealed class LobbyMenuTests : IDisposable
         lobby.Tap($"{LobbyRun.Bar}/TopBar/Silver/ButtonSilverPlus");
         lobby.Settle();
         Assert.NotNull(NetworkSession.Instance.Shop);
+        // The reply opens the shop itself; the bar's toggle is not the way it came.
+        lobby.Host.Step();
+        Assert.True(LobbyRun.Shown(lobby.Scene.Shop));
         Assert.False(lobby.Toggle("ToggleShop").IsOn);
 
         lobby.Tap($"{LobbyRun.Bar}/BottomBar/ButtonChatting");

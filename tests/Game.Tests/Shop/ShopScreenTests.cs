@@ -1,13 +1,14 @@
 using App;
 using Engine.Hosting;
 using Game.Tests.Flow;
+using Game.Tests.Lobby;
 using PriceType = Game.ShopCategoryData.ShopPriceType;
 
 namespace Game.Tests.Shop;
 
 /// <summary>
-/// The shop played in the real game headless: a new guest signs in, the shop opens on the
-/// scene the sign-in ends on, and offers are bought by tapping cells and the buy popup.
+/// The shop played in the real game headless: a new guest signs in, opens the shop from the
+/// lobby's menu bar, and buys offers by tapping cells and the buy popup.
 /// </summary>
 public sealed class ShopScreenTests : IDisposable
 {
@@ -19,40 +20,18 @@ public sealed class ShopScreenTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    /// <summary>Stands in for the lobby: it opens the shop and hands each successful purchase back.</summary>
-    private sealed class Owner : ShopUIManager, NetworkHandler
+    /// <summary>Into the lobby as a new guest, then the shop from the menu bar: the first tap asks for the shop, its reply opens it.</summary>
+    private static (ShopUI shop, LobbyRun lobby) Open(LobbyRun lobby)
     {
-        public ShopUI? Shop;
-        public int Closed;
-
-        public void PushedShopCloseButton() => Closed++;
-
-        public void PacketReceived(NetworkPacket packet)
-        {
-            if (packet is ResponseShopItemBuyPacket { Succeed: true } bought) Shop?.BuyComplete(bought.category, bought.itemIndex, bought.buyCount);
-        }
-    }
-
-    private static (ShopUI shop, Owner owner) Open(GameRun run)
-    {
-        run.ToTerms();
-        run.AcceptTermsAndName("Kai");
-        run.WaitForLobby();
-        run.Settle();
-        var session = NetworkSession.Instance;
-        Assert.True(session.Send(new RequestShopOpenPacket()));
-        session.Recv(DummyPacket.GetResponseShopOpenPacket());
-        run.Settle();
-        Assert.NotNull(session.Shop);
-        var owner = new Owner();
-        session.Add(owner);
-        var shop = Easel.Instance.CreateComponent<ShopUI>(ShopUI.Path, Easel.Tag.None, 2, 0)!;
-        shop.Initialize();
-        shop.SetManager(owner);
-        shop.Show(true);
-        owner.Shop = shop;
-        run.Host.Step();
-        return (shop, owner);
+        lobby.EnterAsNewGuest("Kai");
+        lobby.WaitUntilReady();
+        lobby.PutAwayAttendance();
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
+        lobby.Settle();
+        lobby.Host.Step();
+        var shop = lobby.Scene.Shop;
+        Assert.True(LobbyRun.Shown(shop), "the shop did not open from the menu");
+        return (shop!, lobby);
     }
 
     /// <summary>Taps a node itself: the copies of a page or a cell share their template's name.</summary>
@@ -72,8 +51,9 @@ public sealed class ShopScreenTests : IDisposable
     [Fact]
     public void Every_category_lists_its_offers_on_pages_with_a_dot_each_and_a_countdown()
     {
-        using var run = new GameRun(data.Path, "en");
-        var (shop, _) = Open(run);
+        using var lobby = new LobbyRun(data.Path, "en");
+        var (shop, _) = Open(lobby);
+        var run = lobby.Run;
         var model = NetworkSession.Instance.Shop!;
 
         foreach (var category in new[] { ShopData.ShopCategory.Free, ShopData.ShopCategory.Hero, ShopData.ShopCategory.Money, ShopData.ShopCategory.Energy, ShopData.ShopCategory.Pack, ShopData.ShopCategory.Gacha, ShopData.ShopCategory.Lucky, ShopData.ShopCategory.Etc })
@@ -97,8 +77,9 @@ public sealed class ShopScreenTests : IDisposable
     [Fact]
     public void Buying_a_money_offer_charges_gold_counts_it_and_saves_it_and_a_gacha_opens_its_box()
     {
-        using var run = new GameRun(data.Path, "en");
-        var (shop, _) = Open(run);
+        using var lobby = new LobbyRun(data.Path, "en");
+        var (shop, _) = Open(lobby);
+        var run = lobby.Run;
         var account = NetworkSession.Instance.Account!;
         var gold = account.Cash;
         var silver = account.Coin;

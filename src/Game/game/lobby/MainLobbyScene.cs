@@ -13,7 +13,7 @@ namespace Game;
 /// replies, and leaves for the story battle once a start is granted.
 /// </summary>
 public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, SingleModeUIManager, StoryModeManager,
-    DailyRewardUIManager, OptionUIManager, QuestUIManager, DeckUIManager, CatalogUIManager, HeroesUIManager
+    DailyRewardUIManager, OptionUIManager, QuestUIManager, DeckUIManager, CatalogUIManager, HeroesUIManager, ShopUIManager
 {
     public const string BgmPath = "BGM/Lobby.mp3";
     public const int LoadingCount = 6;
@@ -30,6 +30,7 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
     protected StoryModeUI? storyModeUI;
     protected WeekModeUI? weekModeUI;
     protected DailyRewardUI? dailyRewardUI;
+    protected ShopUI? shopUI;
     protected readonly Dictionary<MainMenuUI.Menus, ToogleGuiPopupObject> menus = new();
     protected ToogleGuiPopupObject? activedMenu;
     private bool started;
@@ -42,6 +43,7 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
     public StoryModeUI? StoryMode => storyModeUI;
     public WeekModeUI? WeekMode => weekModeUI;
     public DailyRewardUI? DailyReward => dailyRewardUI;
+    public ShopUI? Shop => shopUI;
     public ControlPad? Pad => pad;
     public IReadOnlyDictionary<MainMenuUI.Menus, ToogleGuiPopupObject> Menus => menus;
     public ToogleGuiPopupObject? ActivedMenu => activedMenu;
@@ -278,10 +280,7 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
         ShowMenu(MainMenuUI.Menus.Hero);
     }
 
-    /// <summary>
-    /// The shop asks for its model first. Its screen is still to come; until then nothing opens and
-    /// the toggle goes back off.
-    /// </summary>
+    /// <summary>The shop asks for its model first; its screen is made once per visit and shown again after.</summary>
     public virtual void ShowShop()
     {
         if (NetworkSession.Instance.Shop is null)
@@ -290,7 +289,18 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
             return;
         }
         if (ShowMenu(MainMenuUI.Menus.Shop)) return;
-        mainMenuUI?.DisableToggleButton(MainMenuUI.Menus.Shop);
+        if (!Downloader.Instance.DownloadRecall(ShopUI.Path, ShowShop)) return;
+        var screen = Easel.Instance.CreateComponent<ShopUI>(ShopUI.Path, Easel.Tag.None, 2, 0);
+        if (screen is null)
+        {
+            mainMenuUI?.DisableToggleButton(MainMenuUI.Menus.Shop);
+            return;
+        }
+        screen.Initialize();
+        screen.SetManager(this);
+        shopUI = screen;
+        menus[MainMenuUI.Menus.Shop] = screen;
+        ShowMenu(MainMenuUI.Menus.Shop);
     }
 
     public virtual void ShowQuest() => ShowPlaceholder<QuestUI>(MainMenuUI.Menus.Quest, QuestUI.Path, ShowQuest);
@@ -426,6 +436,10 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
             case ResponseShopOpenPacket shop:
                 if (!shop.Succeed) DialogBox.Error(packet);
                 else ShowShop();
+                break;
+            case ResponseShopItemBuyPacket bought:
+                if (!bought.Succeed) DialogBox.Error(packet);
+                else if (shopUI.Exists()) shopUI!.BuyComplete(bought.category, bought.itemIndex, bought.buyCount);
                 break;
             case ResponseBattleStoryStartPacket start:
                 if (!start.Succeed) DialogBox.Error(packet);
