@@ -36,19 +36,7 @@ public sealed class ShopShotTests : IDisposable
         }
     }
 
-    private sealed class Owner : ShopUIManager, NetworkHandler
-    {
-        public ShopUI? Shop;
-
-        public void PushedShopCloseButton()
-        {
-        }
-
-        public void PacketReceived(NetworkPacket packet)
-        {
-            if (packet is ResponseShopItemBuyPacket { Succeed: true } bought) Shop?.BuyComplete(bought.category, bought.itemIndex, bought.buyCount);
-        }
-    }
+    private static MainLobbyScene? Lobby(GameWindow game) => game.World.Roots.Select(r => r.GetComponent<MainLobbyScene>()).FirstOrDefault(s => s is not null);
 
     private static AppStartScene? Scene(GameWindow game) => game.World.Roots.Select(r => r.GetComponent<AppStartScene>()).FirstOrDefault(s => s is not null);
 
@@ -76,20 +64,17 @@ public sealed class ShopShotTests : IDisposable
             Scene(game)!.CreateUserName("Kai");
             return true;
         });
-        game.WaitUntil(() => game.World.CurrentScene == AppProject.Scenes.MainLobbyScene.ToString() && !Blocking.IsActive, "the scene after sign-in");
-        game.On(() => NetworkSession.Instance.Send(new RequestShopOpenPacket()) && Recv(DummyPacket.GetResponseShopOpenPacket()));
-        game.WaitUntil(() => NetworkSession.Instance.Shop is not null && !Blocking.IsActive, "the shop's model");
-        var owner = new Owner();
-        var shop = game.On(() =>
+        game.WaitUntil(() => Lobby(game) is { IsReady: true } && !Blocking.IsActive && Scrim.Curtain is { ActiveSelf: false }, "the lobby");
+        // The first visit's attendance board and reward are put away; then the shop from the lobby.
+        game.On(() =>
         {
-            NetworkSession.Instance.Add(owner);
-            var made = Easel.Instance.CreateComponent<ShopUI>(ShopUI.Path, Easel.Tag.None, 2, 0)!;
-            made.Initialize();
-            made.SetManager(owner);
-            made.Show(true);
-            owner.Shop = made;
-            return made;
+            foreach (var popup in game.World.Roots.SelectMany(r => r.GetComponentsInChildren<RewardUI>())) popup.Close();
+            Lobby(game)!.DailyReward?.Close();
+            Lobby(game)!.ShowShop();
+            return true;
         });
+        game.WaitUntil(() => Lobby(game)!.Shop is { IsActive: true } && !Blocking.IsActive, "the shop");
+        var shop = game.On(() => Lobby(game)!.Shop!);
 
         const string tabs = "ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents/";
         foreach (var (tab, category) in new[] { ("Free", ShopData.ShopCategory.Free), ("Hero", ShopData.ShopCategory.Hero), ("Money", ShopData.ShopCategory.Money), ("Energy", ShopData.ShopCategory.Energy), ("Pack", ShopData.ShopCategory.Pack), ("Gacha", ShopData.ShopCategory.Gacha), ("Lucky", ShopData.ShopCategory.Lucky), ("ETC", ShopData.ShopCategory.Etc) })
@@ -141,12 +126,5 @@ public sealed class ShopShotTests : IDisposable
         game.WaitForArt();
         game.WaitFrames(4);
         game.Capture($"shop-gacha-result-{language}.png", output.WriteLine);
-    }
-
-    private static bool Recv(NetworkPacket? packet)
-    {
-        if (packet is null) return false;
-        NetworkSession.Instance.Recv(packet);
-        return true;
     }
 }

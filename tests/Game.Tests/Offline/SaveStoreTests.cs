@@ -118,7 +118,7 @@ public sealed class SaveStoreTests : SaveRun
         string[] keys =
         {
             "version", "level", "exp", "pvepoint", "pvppoint", "honorpoint", "adspoint", "cash", "coin", "property", "term", "daypush", "nightpush", "name",
-            "attendanceDay", "attendanceReceived", "attendacneAdvertised", "heroes", "gears", "marks", "skills", "shopBuyItems", "shopResetTimes",
+            "attendanceDay", "attendanceReceived", "attendacneAdvertised", "heroes", "gears", "marks", "skills", "shopBuyItems", "shopResetTimes", "shopRenewals",
             "storyStages", "weekStages",
         };
         using var doc = System.Text.Json.JsonDocument.Parse(text);

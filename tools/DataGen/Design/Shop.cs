@@ -81,7 +81,7 @@ internal static class Shop
     {
         Product(set, 1, "일일 은화 상자", "Daily Silver Crate", "매일 은화 5,000을 받습니다.", "Take 5,000 silver every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Silver, 0, 5000));
         Product(set, 2, "광고 에너지 충전", "Ad Energy Refill", "광고를 보고 에너지 20을 충전합니다.", "Watch an advert to refill 20 energy.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Energy, 0, 20));
-        Product(set, 3, "일일 보급품", "Daily Supplies", "보급 상자 하나를 받습니다.", "Take one supply crate.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Resource, Materials.SupplyCrate, 1));
+        Product(set, 3, "일일 입장권", "Daily Tickets", "매일 전투 입장권 2장을 받습니다.", "Take two battle tickets every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Ticket, 0, 2));
         Product(set, 4, "광고 금화 보너스", "Ad Gold Bonus", "광고를 보고 금화 10을 받습니다.", "Watch an advert for 10 gold.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Gold, 0, 10));
 
         var heroKey = 11;
@@ -113,34 +113,34 @@ internal static class Shop
             new Content(ProductItem.Equip, Equipment.Key(Slot.Accessory, Quality.Unique), 1));
         Product(set, 43, "문장 수집가 패키지", "Mark Collector Pack", "연마된 문장 다섯 종.", "All five polished marks.", ProductSort.Package, "ShopOfferMarkCase",
             Enumerable.Range(1, 5).Select(s => new Content(ProductItem.Mark, Equipment.Key(s, (int)Quality.Rare), 1)).ToArray());
-        Product(set, 44, "성장 키트", "Growth Kit", "영웅과 장비 성장에 필요한 재료 모음.", "Materials to grow heroes and gear.", ProductSort.Package, "ShopOfferPack",
-            new Content(ProductItem.Resource, Materials.FieldReport, 20), new Content(ProductItem.Resource, Materials.Commendation, 10),
-            new Content(ProductItem.Resource, Materials.Chip(2), 10), new Content(ProductItem.Resource, Materials.Alloy(2), 20), new Content(ProductItem.Resource, Materials.Sigil(2), 20));
+        Product(set, 44, "현장 키트", "Field Kit", "입장권과 에너지, 은화를 한 번에.", "Tickets, energy and silver in one.", ProductSort.Package, "ShopOfferPack",
+            new Content(ProductItem.Ticket, 0, 10), new Content(ProductItem.Energy, 0, 60), new Content(ProductItem.Silver, 0, 30000));
         Product(set, 45, "월간 보급 패키지", "Monthly Supply Pack", "금화와 에너지, 입장권을 넉넉하게.", "Plenty of gold, energy and tickets.", ProductSort.Package, "ShopOfferPack",
             new Content(ProductItem.Gold, 0, 600), new Content(ProductItem.Energy, 0, 240), new Content(ProductItem.Ticket, 0, 10));
 
         Product(set, 51, "요원 영입", "Agent Recruitment", "무작위 영웅 한 명을 영입합니다.", "Recruit one hero at random.", ProductSort.Product, "ShopOfferGachaOne", new Content(ProductItem.Gacha, HeroPool, 1));
-        Product(set, 52, "요원 영입 10회", "Agent Recruitment x10", "무작위 영웅 열 명을 영입합니다.", "Recruit ten heroes at random.", ProductSort.Product, "ShopOfferGachaTen", new Content(ProductItem.Gacha, HeroPool, 10));
+        // A ten-draw offer gives its product ten times, so the product itself is one draw.
+        Product(set, 52, "요원 영입 10회", "Agent Recruitment x10", "무작위 영웅 열 명을 영입합니다.", "Recruit ten heroes at random.", ProductSort.Product, "ShopOfferGachaTen", new Content(ProductItem.Gacha, HeroPool, 1));
         Product(set, 53, "장비 보급 상자", "Gear Crate", "무작위 장비 하나를 얻습니다.", "One gear piece at random.", ProductSort.Product, "ShopOfferEquipCrate", new Content(ProductItem.Gacha, GearPool, 1));
-        Product(set, 54, "장비 보급 상자 10회", "Gear Crate x10", "무작위 장비 열 개를 얻습니다.", "Ten gear pieces at random.", ProductSort.Product, "ShopOfferEquipCrate", new Content(ProductItem.Gacha, GearPool, 10));
+        Product(set, 54, "장비 보급 상자 10회", "Gear Crate x10", "무작위 장비 열 개를 얻습니다.", "Ten gear pieces at random.", ProductSort.Product, "ShopOfferEquipCrate", new Content(ProductItem.Gacha, GearPool, 1));
 
         Product(set, 61, "작은 은화 행운 상자", "Small Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Silver, 0, 1));
         Product(set, 62, "은화 행운 상자", "Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Silver, 0, 1));
         Product(set, 63, "큰 은화 행운 상자", "Large Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Silver, 0, 1));
-        Product(set, 64, "합금 행운 상자", "Alloy Lucky Box", "강화 합금이 무작위로 들어 있습니다.", "A random number of tempered alloys.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Resource, Materials.Alloy(2), 1));
-        Product(set, 65, "원소석 행운 상자", "Stone Lucky Box", "암흑석이 무작위로 들어 있습니다.", "A random number of shadow stones.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Resource, Materials.Stone(El.Dark), 1));
-        Product(set, 66, "칩 행운 상자", "Chip Lucky Box", "전술 칩이 무작위로 들어 있습니다.", "A random number of tactics chips.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Resource, Materials.Chip(2), 1));
+        Product(set, 64, "에너지 행운 상자", "Energy Lucky Box", "에너지가 무작위로 들어 있습니다.", "A random amount of energy.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Energy, 0, 1));
+        Product(set, 65, "입장권 행운 상자", "Ticket Lucky Box", "전투 입장권이 무작위로 들어 있습니다.", "A random number of battle tickets.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Ticket, 0, 1));
+        Product(set, 66, "큰 에너지 행운 상자", "Large Energy Lucky Box", "에너지가 넉넉히 무작위로 들어 있습니다.", "A generous random amount of energy.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Energy, 0, 1));
         Product(set, 67, "금화 행운 상자", "Gold Lucky Box", "금화가 무작위로 들어 있습니다.", "A random amount of gold.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Gold, 0, 1));
         Product(set, 68, "큰 금화 행운 상자", "Large Gold Lucky Box", "금화가 무작위로 들어 있습니다.", "A random amount of gold.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Gold, 0, 1));
 
-        Product(set, 71, "입장 횟수 초기화권", "Entry Reset Ticket", "스테이지 입장 횟수를 한 번 초기화합니다.", "Resets a stage's entries once.", ProductSort.Single, "ShopOfferEtc", new Content(ProductItem.Service, EntryReset, 1));
-        Product(set, 72, "경험치 부스터", "EXP Booster", "한 시간 동안 경험치를 50% 더 얻습니다.", "50% more experience for an hour.", ProductSort.Ability, "ShopOfferBuff", new Content(ProductItem.Buff, ExpBoost, 1));
-        Product(set, 73, "은화 부스터", "Silver Booster", "한 시간 동안 은화를 50% 더 얻습니다.", "50% more silver for an hour.", ProductSort.Ability, "ShopOfferBuff", new Content(ProductItem.Buff, SilverBoost, 1));
-        Product(set, 74, "원소석 세트 I", "Element Stone Set I", "화염, 서리, 전격, 선혈, 암흑, 광휘의 원소석.", "Flame, frost, volt, crimson, shadow and radiant stones.", ProductSort.Package, "ShopOfferEtc",
-            new[] { El.Fire, El.Water, El.Electric, El.Blood, El.Dark, El.Light }.Select(e => new Content(ProductItem.Resource, Materials.Stone(e), 3)).ToArray());
-        Product(set, 75, "원소석 세트 II", "Element Stone Set II", "생명, 맹독, 공허, 질풍의 원소석.", "Vital, venom, void and gale stones.", ProductSort.Package, "ShopOfferEtc",
-            new[] { El.Recovery, El.Poison, El.Space, El.Wind }.Select(e => new Content(ProductItem.Resource, Materials.Stone(e), 3)).ToArray());
-        Product(set, 76, "고귀한 석영 꾸러미", "Noble Quartz Bundle", "장비 승격에 쓰는 고귀한 석영 3개.", "Three noble quartz for gear noble-ups.", ProductSort.Single, "ShopOfferGemChest", new Content(ProductItem.Gem, Materials.NobleGem(1), 3));
+        // Every other good is one the offline save can keep.
+        Product(set, 71, "입장권 꾸러미", "Ticket Bundle", "전투 입장권 3장.", "Three battle tickets.", ProductSort.Single, "ShopOfferTicketBundle", new Content(ProductItem.Ticket, 0, 3));
+        Product(set, 72, "문장 상자", "Mark Case", "연마된 문장 하나.", "One polished mark.", ProductSort.Single, "ShopOfferMarkCase", new Content(ProductItem.Mark, Equipment.Key(1, (int)Quality.Rare), 1));
+        Product(set, 73, "보호구 상자", "Armour Box", "희귀 상의 하나.", "One rare top.", ProductSort.Single, "ShopOfferEquipCrate", new Content(ProductItem.Equip, Equipment.Key(Slot.Top, Quality.Rare), 1));
+        Product(set, 74, "작전 보급 세트", "Operation Supply Set", "에너지 90과 전투 입장권 3장.", "90 energy and three battle tickets.", ProductSort.Package, "ShopOfferEnergyPack",
+            new Content(ProductItem.Energy, 0, 90), new Content(ProductItem.Ticket, 0, 3));
+        Product(set, 75, "은화 보따리", "Silver Bundle", "은화 60,000.", "60,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 60000));
+        Product(set, 76, "광고 포인트 꾸러미", "Ad Point Bundle", "광고 포인트 3.", "Three ad points.", ProductSort.Single, "ShopOfferGemChest", new Content(ProductItem.AdsPoint, 0, 3));
     }
 
     /// <summary>The heroes sold in the shop: everyone outside the start pack.</summary>
@@ -185,7 +185,8 @@ internal static class Shop
         {
             var hero = Heroes.Get(ShopHeroes[i]);
             // The commander can also be bought with silver, for the patient.
-            var silver = hero.Role == Colour.Gold ? (PriceType.Silver, 3_000_000) : default;
+            // and the cheapest recruit for the silver a new player starts with.
+            var silver = hero.Role == Colour.Gold ? (PriceType.Silver, 3_000_000) : heroGold[i] == heroGold.Min() ? (PriceType.Silver, 45000) : default;
             Offer<Quarn_M_Shop_Hero>(set, Category.Hero, i + 1, 11 + i, 1, (PriceType.Gold, heroGold[i]), silver, limit: 1);
         }
 
@@ -204,21 +205,21 @@ internal static class Shop
         Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 1, 41, 1, (PriceType.Cash, 4900), limit: 1);
         Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 2, 42, 1, (PriceType.Cash, 29000), limit: 1);
         Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 3, 43, 1, (PriceType.Gold, 1500), limit: 2);
-        Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 4, 44, 1, (PriceType.Gold, 900), (PriceType.Silver, 400000), limit: 3);
+        Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 4, 44, 1, (PriceType.Gold, 900), (PriceType.Silver, 40000), limit: 3);
         Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 5, 45, 1, (PriceType.Cash, 5900), limit: 1, saleCount: 1, salePercent: 70);
 
         Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 1, 51, 1, (PriceType.Gold, 300), (PriceType.Ads, 1), free: 1);
         Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 2, 52, 10, (PriceType.Gold, 2700));
         Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 3, 53, 1, (PriceType.Gold, 150), (PriceType.Silver, 50000));
-        Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 4, 54, 10, (PriceType.Gold, 1350));
+        Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 4, 54, 10, (PriceType.Gold, 1350), (PriceType.Silver, 20000));
 
-        // Lucky offers of one box are drawn among: box 1 silver, box 2 materials, box 3 gold.
+        // Lucky offers of one box are drawn among: box 1 silver, box 2 energy and tickets, box 3 gold.
         Lucky(set, 1, 61, 2000, 8000, (PriceType.Silver, 3000), 1);
         Lucky(set, 2, 62, 5000, 15000, (PriceType.Silver, 3000), 1);
         Lucky(set, 3, 63, 10000, 40000, (PriceType.Silver, 3000), 1);
-        Lucky(set, 4, 64, 2, 6, (PriceType.Gold, 80), 2);
+        Lucky(set, 4, 64, 10, 40, (PriceType.Gold, 80), 2);
         Lucky(set, 5, 65, 1, 3, (PriceType.Gold, 80), 2);
-        Lucky(set, 6, 66, 2, 5, (PriceType.Gold, 80), 2);
+        Lucky(set, 6, 66, 20, 60, (PriceType.Gold, 80), 2);
         Lucky(set, 7, 67, 10, 50, (PriceType.Gold, 100), 3);
         Lucky(set, 8, 68, 30, 120, (PriceType.Gold, 100), 3);
 

@@ -2,11 +2,12 @@ namespace Game;
 
 public static partial class DummyPacket
 {
-    /// <summary>The save's purchase counts and reset times as they are; nothing changes.</summary>
+    /// <summary>The save's purchase counts and the time left to each category's renewal, renewing those that are due.</summary>
     public static ResponseShopOpenPacket? GetResponseShopOpenPacket()
     {
         if (!Answers) return null;
         var save = DummySession.Loaded;
+        if (ShopRenewal.Renew(save, ShopResetData.Now)) DummySession.Save(DummySession.token);
         return new ResponseShopOpenPacket(0, new List<ResponseShopOpenPacket.ShopBuyItem>(save.shopBuyItems),
             new List<ResponseShopOpenPacket.ShopResetTime>(save.shopResetTimes));
     }
@@ -20,6 +21,8 @@ public static partial class DummyPacket
     public static ResponseShopItemBuyPacket? GetResponseShopItemBuyPacket(ShopData.ShopCategory category, int itemIndex, ShopCategoryData.ShopPriceType priceType)
     {
         if (!Answers) return null;
+        // A sold-out offer is for sale again once its category has renewed.
+        if (ShopRenewal.Renew(DummySession.Loaded, ShopResetData.Now)) DummySession.Save(DummySession.token);
         var purchase = ShopPurchase.Plan(DummySession.Loaded, category, itemIndex, priceType);
         if (purchase.Error != ShopPurchase.Bought) return new ResponseShopItemBuyPacket(purchase.Error, category, itemIndex, purchase.BuyCount);
         purchase.Apply();

@@ -44,6 +44,9 @@ public static partial class DummySession
         public List<SkillData> skills = new();
         public List<BuyItem> shopBuyItems = new();
         public List<ResetTime> shopResetTimes = new();
+
+        /// <summary>When each category's purchase counts next start again.</summary>
+        public List<ShopRenewal> shopRenewals = new();
         public List<StoryStageData> storyStages = new();
         public List<WeekStageData> weekStages = new();
 
@@ -81,6 +84,7 @@ public static partial class DummySession
             skills ??= new();
             shopBuyItems ??= new();
             shopResetTimes ??= new();
+            shopRenewals ??= new();
             storyStages ??= new();
             weekStages ??= new();
             name ??= string.Empty;

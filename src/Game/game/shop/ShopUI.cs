@@ -149,15 +149,35 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
 
     public virtual void PushedItemButton(ShopCategoryData data)
     {
+        opening = data;
+        OpenBuyPopup();
+    }
+
+    /// <summary>The offer whose popup waits for its template.</summary>
+    private ShopCategoryData? opening;
+
+    // A method group, not a lambda, so the template fetch's waiting list can let it go again.
+    private void OpenBuyPopup()
+    {
+        var data = opening;
+        if (data is null) return;
         if (data.category == ShopData.ShopCategory.Hero)
         {
-            if (heroBuyUI is null && !Downloader.Instance.DownloadRecall(ShopHeroBuyPath, () => PushedItemButton(data))) return;
-            heroBuyUI ??= CreatePopup<ShopHeroBuyUI>(ShopHeroBuyPath);
+            if (heroBuyUI is null)
+            {
+                if (!Downloader.Instance.DownloadRecall(ShopHeroBuyPath, OpenBuyPopup)) return;
+                heroBuyUI = CreatePopup<ShopHeroBuyUI>(ShopHeroBuyPath);
+            }
+            opening = null;
             heroBuyUI?.Show(data);
             return;
         }
-        if (buyUI is null && !Downloader.Instance.DownloadRecall(ShopBuyPath, () => PushedItemButton(data))) return;
-        buyUI ??= CreatePopup<ShopBuyUI>(ShopBuyPath);
+        if (buyUI is null)
+        {
+            if (!Downloader.Instance.DownloadRecall(ShopBuyPath, OpenBuyPopup)) return;
+            buyUI = CreatePopup<ShopBuyUI>(ShopBuyPath);
+        }
+        opening = null;
         buyUI?.Show(data);
     }
 

@@ -1,0 +1,148 @@
+using Engine;
+using Engine.Hosting;
+using Game.Tests.Flow;
+using Game.Tests.Lobby;
+using Game.Tests.PlayThrough;
+using PriceType = Game.ShopCategoryData.ShopPriceType;
+
+namespace Game.Tests.Shop;
+
+/// <summary>
+/// A new guest spends the start pack in the shop, opened from the lobby: one offer of every
+/// category through its cell and buy popup, a one-draw and a ten-draw gacha, and a sold-out
+/// offer bought again once the device clock has passed its category's renewal. After every
+/// purchase the client's account and lists must be what the save holds.
+/// </summary>
+public sealed class ShopPlayThroughTests : IDisposable
+{
+    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string HeroWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/BasicHeroInfoWindow/Window";
+    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
+
+    private readonly UserDataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    private static Account Account => NetworkSession.Instance.Account!;
+
+    private static void Tap(LobbyRun lobby, Node node)
+    {
+        Assert.True(node.ActiveInHierarchy, $"{node.Name} is not shown");
+        lobby.Host.Tap(((Engine.Ui.RectTransform)node.Transform).ScreenCenter);
+        lobby.Host.Step();
+    }
+
+    /// <summary>Opens the offer's popup from its cell, picks the second price when asked, buys, and waits for the notice and the lists.</summary>
+    private static ShopGachaUI? Buy(LobbyRun lobby, ShopUI shop, ShopData.ShopCategory category, string tab, int index, bool secondPrice = false)
+    {
+        lobby.Tap($"{Tabs}/{tab}");
+        Assert.False(GameRun.IsOpen(shop.BuyUI), $"{category} {index}: the tab opened the buy popup");
+        var on = shop.Panels.Where(p => p!.Node.ActiveSelf).Select(p => p!.Category).ToList();
+        Assert.True(on.SequenceEqual(new[] { category }), $"{category}: panels shown {string.Join(",", on)}");
+        var panel = shop.GetPanel(category)!;
+        var cell = panel.Items.First(c => c.GetComponent<ShopItemUI>()!.Data!.index == index);
+        Tap(lobby, cell);
+        var hero = category == ShopData.ShopCategory.Hero;
+        var window = hero ? HeroWindow : BuyWindow;
+        Assert.True(GameRun.IsOpen(hero ? shop.HeroBuyUI : shop.BuyUI), $"{category} {index}: no buy popup");
+        Assert.False(GameRun.IsOpen(hero ? shop.BuyUI : shop.HeroBuyUI), $"{category} {index}: both popups");
+        if (secondPrice) lobby.Tap($"{window}/PriceSelect/PriceType/Cash/Toggle");
+        DialogBox.Clear();
+        lobby.Host.Step();
+        lobby.Tap($"{window}/ButtonBuy");
+        lobby.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
+        lobby.Settle();
+        lobby.Host.StepSeconds(2f);
+        lobby.Settle();
+        var said = DialogBox.Dialogs.SelectMany(d => d.Node.GetComponentsInChildren<Engine.Ui.Text>()).Select(t => t.text).ToList();
+        Assert.True(said.Contains(Localization.GetText(ShopUI.BuyDoneTitle)), $"{category} {index}: {string.Join(" | ", said)}");
+        DialogBox.Clear();
+        lobby.Host.Step();
+        // A gacha's box opens over the popup; it is put away to reach the popup again.
+        var box = new[] { shop.OneGachaUI, shop.TenGachaUI }.FirstOrDefault(GameRun.IsOpen);
+        box?.Close();
+        lobby.Tap($"{window}/ButtonClose");
+        Assert.False(GameRun.IsOpen(shop.BuyUI), $"{category} {index}: the buy popup is still open");
+        Assert.False(GameRun.IsOpen(shop.HeroBuyUI), $"{category} {index}: the hero popup is still open");
+        return box;
+    }
+
+    private static int Bought(ShopData.ShopCategory category, int index) =>
+        DummySession.Loaded.shopBuyItems.FirstOrDefault(b => b.category == (int)category && b.itemIndex == index)?.buyCount ?? 0;
+
+    [Fact]
+    public void A_new_guest_buys_one_of_each_draws_one_and_ten_and_buys_a_sold_out_offer_again_after_its_renewal()
+    {
+        using var lobby = new LobbyRun(data.Path, "en");
+        var clock = new ManualDeviceClock(DateTime.Now);
+        lobby.World.Clock.Device = clock;
+        lobby.EnterAsNewGuest("Kai");
+        lobby.WaitUntilReady();
+        lobby.PutAwayAttendance();
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
+        lobby.Settle();
+        lobby.Host.Step();
+        var shop = lobby.Scene.Shop!;
+        var model = NetworkSession.Instance.Shop!;
+        var heroes = NetworkSession.Instance.Inventory.GetCount<HeroItem>();
+
+        var (silver, gold) = (Account.Coin, Account.Cash);
+        Buy(lobby, shop, ShopData.ShopCategory.Free, "Free", 1);
+        Assert.Equal(silver + 5000, Account.Coin);
+        RulesRun.AssertClientMatchesSave("the free crate");
+
+        Buy(lobby, shop, ShopData.ShopCategory.Money, "Money", 1);
+        Assert.Equal(gold - 50, Account.Cash);
+        RulesRun.AssertClientMatchesSave("the silver pouch");
+
+        Buy(lobby, shop, ShopData.ShopCategory.Energy, "Energy", 1);
+        RulesRun.AssertClientMatchesSave("the energy drink");
+
+        // The cheapest recruit has a silver price; it is the second choice of the hero popup.
+        var recruit = model.GetCategoryList(ShopData.ShopCategory.Hero)!.Single(o => o.priceDataB?.priceType == PriceType.Silver && o.priceDataB.price <= Account.Coin);
+        silver = Account.Coin;
+        Buy(lobby, shop, ShopData.ShopCategory.Hero, "Hero", recruit.index, secondPrice: true);
+        Assert.Equal(silver - recruit.priceDataB!.price, Account.Coin);
+        Assert.Equal(heroes + 1, NetworkSession.Instance.Inventory.GetCount<HeroItem>());
+        RulesRun.AssertClientMatchesSave("the recruit");
+
+        Buy(lobby, shop, ShopData.ShopCategory.Pack, "Pack", 4, secondPrice: true);
+        RulesRun.AssertClientMatchesSave("the field kit");
+
+        Buy(lobby, shop, ShopData.ShopCategory.Lucky, "Lucky", shop.GetPanel(ShopData.ShopCategory.Lucky)!.Items
+            .Select(c => c.GetComponent<ShopItemUI>()!.Data!).First(o => o.boxNo == 1).index);
+        RulesRun.AssertClientMatchesSave("a lucky box");
+
+        Buy(lobby, shop, ShopData.ShopCategory.Etc, "ETC", 1);
+        RulesRun.AssertClientMatchesSave("the ticket bundle");
+
+        // One draw, paid by advert, then ten gear pieces for silver: each opens its box.
+        var one = Buy(lobby, shop, ShopData.ShopCategory.Gacha, "Gacha", 1, secondPrice: true);
+        Assert.NotNull(one);
+        Assert.Same(shop.OneGachaUI, one);
+        Assert.Equal(heroes + 2, NetworkSession.Instance.Inventory.GetCount<HeroItem>());
+        var gears = NetworkSession.Instance.Inventory.GetCount<GearItem>();
+        var ten = Buy(lobby, shop, ShopData.ShopCategory.Gacha, "Gacha", 4, secondPrice: true);
+        Assert.NotNull(ten);
+        Assert.Same(shop.TenGachaUI, ten);
+        Assert.Equal(gears + 10, NetworkSession.Instance.Inventory.GetCount<GearItem>());
+        RulesRun.AssertClientMatchesSave("the draws");
+
+        // The free crate is sold out until its category renews; a day later it sells again.
+        Assert.Equal(1, Bought(ShopData.ShopCategory.Free, 1));
+        silver = Account.Coin;
+        clock.Advance(TimeSpan.FromHours(24) + TimeSpan.FromMinutes(1));
+        lobby.Tap($"{Tabs}/Free");
+        lobby.Host.StepFrames(3);
+        // The deadline that passed moved on by one period: the countdown keeps its phase.
+        Assert.Matches(@"^23:5\d$", shop.GetPanel(ShopData.ShopCategory.Free)!.Text[ShopPanelUI.UI.ResetTime_TextTime]!.text);
+        Buy(lobby, shop, ShopData.ShopCategory.Free, "Free", 1);
+        Assert.Equal(silver + 5000, Account.Coin);
+        Assert.Equal(1, Bought(ShopData.ShopCategory.Free, 1));
+        // The device only moves its countdowns; the renewed counts of the other categories come
+        // with the next shop-open reply, as on the next visit.
+        NetworkSession.Instance.Ask(new RequestShopOpenPacket(), DummyPacket.GetResponseShopOpenPacket);
+        lobby.Settle();
+        RulesRun.AssertClientMatchesSave("the free crate a day later");
+    }
+}
