@@ -126,6 +126,14 @@ public sealed class ShopPlayThroughTests : IDisposable
         Assert.NotNull(ten);
         Assert.Same(shop.TenGachaUI, ten);
         Assert.Equal(gears + 10, NetworkSession.Instance.Inventory.GetCount<GearItem>());
+        // The result page shows the ten pieces the purchase granted, one card each, named.
+        ten!.Show();
+        ten.PushedSkipButton();
+        lobby.Host.Step();
+        var cards = ten.GameObject[ShopGachaUI.UI.Result_Prefab]!.Parent!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(10, cards.Count);
+        Assert.All(cards, c => Assert.False(string.IsNullOrEmpty(c.Find("TextName")!.GetComponent<Engine.Ui.Text>()!.text)));
+        ten.Close();
         RulesRun.AssertClientMatchesSave("the draws");
 
         // The free crate is sold out until its category renews; a day later it sells again.

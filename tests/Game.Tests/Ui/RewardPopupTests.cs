@@ -44,7 +44,7 @@ public sealed class RewardPopupTests : UiRun
         { "en", DailyRewardData.RewardTypes.Mark, 103, 1, "ItemMark", "Polished Heart Mark", "x1" },
         { "ko", DailyRewardData.RewardTypes.Skill, 81, 1, "ItemSkillActive", "광휘 폭발", "x1" },
         { "en", DailyRewardData.RewardTypes.Stuff, 401, 5, "MaterialGrowth", "Field Report", "x5" },
-        { "en", DailyRewardData.RewardTypes.Package, 44, 1, "ShopOfferPack", "Growth Kit", "x1" },
+        { "en", DailyRewardData.RewardTypes.Package, 44, 1, "ShopOfferPack", "Field Kit", "x1" },
         // A reward whose row is gone still gets its card, with the kind's picture and no name.
         { "en", DailyRewardData.RewardTypes.Gear, 9999, 1, "ItemEquip", "", "x1" },
         { "en", DailyRewardData.RewardTypes.Stuff, 9999, 2, "ItemRewardBox", "", "x2" },

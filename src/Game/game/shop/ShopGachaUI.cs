@@ -36,6 +36,14 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     protected Node? gachaStartEffect;
     protected Node? gachaOpenEffect;
 
+    /// <summary>What the purchase granted, asked again while the result shows: the lists follow the reply a moment later.</summary>
+    public Func<IReadOnlyList<ItemSpecsView>>? gains;
+
+    /// <summary>One granted item as the result page shows it.</summary>
+    public readonly record struct ItemSpecsView(string IconPath, string Name);
+
+    private readonly List<Node> entries = new();
+
     public Node? StartEffect => gachaStartEffect;
 
     public Node? OpenEffect => gachaOpenEffect;
@@ -52,6 +60,7 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
 
     public void Show()
     {
+        ShowGains(Array.Empty<ItemSpecsView>());
         GameObject[UI.Box]?.SetActive(true);
         GameObject[UI.Box_BoxClose]?.SetActive(true);
         GameObject[UI.Box_ButtonOpen]?.SetActive(true);
@@ -62,6 +71,32 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     }
 
     public override void Close() => SetActive(false);
+
+    protected override void Update()
+    {
+        if (gains is null || GameObject[UI.Result] is not { ActiveSelf: true }) return;
+        var granted = gains();
+        if (granted.Count != entries.Count) ShowGains(granted);
+    }
+
+    /// <summary>One card per granted item, copied from the hidden entry.</summary>
+    public void ShowGains(IReadOnlyList<ItemSpecsView> granted)
+    {
+        foreach (var entry in entries) entry.Destroy();
+        entries.Clear();
+        var origin = GameObject[UI.Result_Prefab];
+        if (origin is null) return;
+        origin.SetActive(false);
+        foreach (var item in granted)
+        {
+            var card = AssetObject.Duplicate(origin, parent: true);
+            if (card is null) continue;
+            Icons.LoadSprite(AssetObject.FindComponent<Engine.Ui.Image>(card, new[] { "Icon" }), item.IconPath);
+            GuiText.SetText(AssetObject.FindComponent<Engine.Ui.Text>(card, new[] { "TextName" }), item.Name);
+            card.SetActive(true);
+            entries.Add(card);
+        }
+    }
 
     public void PushedOpenButton()
     {

@@ -188,6 +188,7 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
         if (priceType == PriceType.Cash) return;
         var category = data.category;
         var index = data.index;
+        if (category == ShopData.ShopCategory.Gacha) ownedBefore = OwnedSerials();
         if (NetworkSession.Instance.Send(new RequestShopItemBuyPacket(category, index, priceType)))
         {
             NetworkSession.Instance.Recv(DummyPacket.GetResponseShopItemBuyPacket(category, index, priceType));
@@ -216,7 +217,36 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
                 else tenGachaUI ??= CreatePopup<ShopGachaUI>(path);
             });
         }
-        (one ? oneGachaUI : tenGachaUI)?.Show();
+        if ((one ? oneGachaUI : tenGachaUI) is { } popup)
+        {
+            popup.gains = GachaGains;
+            popup.Show();
+        }
+    }
+
+    /// <summary>The serials owned before the last gacha purchase, so its result shows only what it added.</summary>
+    private HashSet<long>? ownedBefore;
+
+    private static HashSet<long> OwnedSerials() => Owned().Select(i => i.ItemSpec.Serial).ToHashSet();
+
+    private static IEnumerable<GameItem> Owned()
+    {
+        var inventory = NetworkSession.Instance.Inventory;
+        return (inventory.FindAll<HeroItem>(_ => true) ?? new()).Cast<GameItem>()
+            .Concat(inventory.FindAll<GearItem>(_ => true) ?? new())
+            .Concat(inventory.FindAll<MarkItem>(_ => true) ?? new())
+            .Concat(inventory.FindAll<SkillItem>(_ => true) ?? new());
+    }
+
+    /// <summary>The items the inventory holds now and did not before the gacha purchase.</summary>
+    private IReadOnlyList<ShopGachaUI.ItemSpecsView> GachaGains()
+    {
+        var before = ownedBefore;
+        if (before is null) return Array.Empty<ShopGachaUI.ItemSpecsView>();
+        return Owned()
+            .Where(i => !before.Contains(i.ItemSpec.Serial))
+            .Select(i => new ShopGachaUI.ItemSpecsView(i.ItemSpec.IconPath, i.ItemSpec.Name))
+            .ToList();
     }
 
     public void UpdateCategory(ShopData.ShopCategory category, bool isOn)
