@@ -140,6 +140,9 @@ public sealed class HeroManagementPlayTests : IDisposable
             () => DummyPacket.GetResponseShopItemBuyPacket(ShopData.ShopCategory.Hero, 1, PriceType.Gold));
         run.Settle();
         Assert.Equal(before + 1, HeroesRun.OwnedHeroes.Count);
+        // The shop that opened on its reply says the purchase is done; the notice is put away.
+        DialogBox.Clear();
+        run.Host.Step();
 
         var roster = run.OpenRoster();
         var bought = HeroesRun.OwnedHeroes[before];
