@@ -20,7 +20,7 @@ public class PreferencesWriteBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "quarnhold-bench", Guid.NewGuid().ToString("N"));
+        folder = Directory.CreateTempSubdirectory("quarnhold-bench-prefs").FullName;
         store = new FilePreferenceStore(folder);
         store.Change(b => b.SetInt("Serial", 1000).SetFloat("volume", 0.8f).SetString("Development_Hero", "0"));
         // Two different values, so every write is a change.

@@ -27,7 +27,7 @@ public class SaveWriteBenchmark
     {
         StaticState.ResetAll();
         host = new HeadlessHost();
-        folder = Path.Combine(Path.GetTempPath(), "quarnhold-bench", Guid.NewGuid().ToString("N"));
+        folder = System.IO.Directory.CreateTempSubdirectory("quarnhold-bench-save").FullName;
         store = new FilePreferenceStore(folder);
         host.World.SetService<IPreferenceStore>(store);
         var save = FullSave();
