@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>The badge of a gear or mark card: its strongest stat, physical or element.</summary>
 [TemplatePath("GUI/Prefab/System/HeroManagement/HeroManagement.prefab", "Body/Management/HeroBox/Section1060036/Gear/Weapon/Info")]
-public sealed class AbilitySlotTooltipUI : GuiObject
+public sealed class AbilitySlotTooltipUI : SlotBadgeUI
 {
     public enum UI
     {
@@ -15,8 +15,6 @@ public sealed class AbilitySlotTooltipUI : GuiObject
     }
 
     public void Setting(params Ability[] abilities) => Fill(this, onlyIcon: false, abilities);
-
-    public void Show(bool show) => SetActive(show);
 
     /// <summary>
     /// Sums the blocks and shows the winner: an element only when it beats every physical stat,

@@ -18,29 +18,15 @@ public sealed class GearSlotUI : SlotUI<GearItem>
 
     public AbilitySlotTooltipUI? Tooltip => tooltip;
 
+    protected override SlotBadgeUI? Badge => tooltip;
+
     public override void Initialize(GearItem? item)
     {
         Item = item;
         if (item is not null) Setting();
         Show(UIEx.Prefab, item is not null);
-        // An empty slot's badge would show whatever the last item left in it; a slot whose
-        // template folds the badge keeps it folded.
-        if (GameObject[UIEx.Info] is { } info)
-        {
-            badgeInTemplate ??= info.ActiveSelf;
-            info.SetActive(tooltipShown && badgeInTemplate.Value && item is not null && tooltip is not null);
-        }
+        FitBadge(GameObject[UIEx.Info]);
         SetActive(true);
-    }
-
-    private bool tooltipShown = true;
-    private bool? badgeInTemplate;
-
-    /// <summary>The owner's wish; an empty slot never shows a badge, whatever it is.</summary>
-    public void ShowToolTip(bool show)
-    {
-        tooltipShown = show;
-        tooltip?.Show(show && Item is not null);
     }
 
     // The badge is attached first: the card may be ready at once, and it draws the badge too.

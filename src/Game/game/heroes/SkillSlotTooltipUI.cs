@@ -3,9 +3,7 @@ using App;
 namespace Game;
 
 /// <summary>The badge of a skill card; its kind follows the skill's class.</summary>
-public abstract class SkillSlotTooltipUI : GuiObject
+public abstract class SkillSlotTooltipUI : SlotBadgeUI
 {
     public abstract void Setting(SkillItem skillItem);
-
-    public void Show(bool show) => SetActive(show);
 }

@@ -19,29 +19,15 @@ public sealed class SkillSlotUI : SlotUI<SkillItem>
 
     public SkillSlotTooltipUI? Tooltip => tooltip;
 
+    protected override SlotBadgeUI? Badge => tooltip;
+
     public override void Initialize(SkillItem? item)
     {
         Item = item;
         if (item is not null) Setting(item);
         Show(UIEx.Prefab, item is not null);
-        // An empty slot's badge would show whatever the last item left in it; a slot whose
-        // template folds the badge keeps it folded.
-        if (GameObject[UIEx.Info] is { } info)
-        {
-            badgeInTemplate ??= info.ActiveSelf;
-            info.SetActive(tooltipShown && badgeInTemplate.Value && item is not null && tooltip is not null);
-        }
+        FitBadge(GameObject[UIEx.Info]);
         SetActive(true);
-    }
-
-    private bool tooltipShown = true;
-    private bool? badgeInTemplate;
-
-    /// <summary>The owner's wish; an empty slot never shows a badge, whatever it is.</summary>
-    public void ShowToolTip(bool show)
-    {
-        tooltipShown = show;
-        tooltip?.Show(show && Item is not null);
     }
 
     public void EnableSlot(bool enable) => Show(UIEx.Lock, !enable);

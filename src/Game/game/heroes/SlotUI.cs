@@ -86,6 +86,30 @@ public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> whe
 
     protected void Write(Enum key, string text) => GuiText.SetText(Text[key], text);
 
+    /// <summary>The card's strength badge, on the slot's <c>Info</c> child; a hero card has none.</summary>
+    protected virtual SlotBadgeUI? Badge => null;
+
+    private bool tooltipShown = true;
+    private bool? badgeInTemplate;
+
+    /// <summary>The owner's wish; an empty slot never shows a badge, whatever it is.</summary>
+    public void ShowToolTip(bool show)
+    {
+        tooltipShown = show;
+        Badge?.Show(show && Item is not null);
+    }
+
+    /// <summary>
+    /// An empty slot's badge would show whatever the last item left in it; a slot whose template
+    /// folds the badge keeps it folded.
+    /// </summary>
+    protected void FitBadge(Node? info)
+    {
+        if (info is null) return;
+        badgeInTemplate ??= info.ActiveSelf;
+        info.SetActive(tooltipShown && badgeInTemplate.Value && Item is not null && Badge is not null);
+    }
+
     public bool Compare(long serial) => Item is not null && Item.CompareBySerial(serial);
 
     public void SetOutside(bool show)
