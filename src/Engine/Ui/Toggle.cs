@@ -13,6 +13,9 @@ public enum ToggleTransition
 /// and a group that does not allow switching off keeps one on: a tap on the toggle that is on
 /// leaves it on and still tells the listeners (true), so a tab can react to being tapped again.
 /// Setting <see cref="IsOn"/> from code tells the listeners only of a real change.
+/// A toggle with <see cref="reportTapWhileOn"/> behaves like that wherever it is: a tap while it is
+/// on leaves it on and the listeners hear true again, even with no group or a group that allows
+/// switching off (a card that opens something when chosen a second time).
 /// </summary>
 public class Toggle : Selectable, IPointerClickHandler
 {
@@ -25,6 +28,12 @@ public class Toggle : Selectable, IPointerClickHandler
     public ToggleGroup? group;
 
     public ToggleTransition toggleTransition = ToggleTransition.Fade;
+
+    /// <summary>
+    /// A tap while on keeps it on and is reported (true) whatever the group allows. Off by default:
+    /// then only a group that keeps one on reports such a tap. Code switching it off still can.
+    /// </summary>
+    public bool reportTapWhileOn;
 
     private ToggleGroup? registeredWith;
     private bool? shownOn;
@@ -110,6 +119,11 @@ public class Toggle : Selectable, IPointerClickHandler
     {
         if (registeredWith != group) Register();
         if (isOn == value) return;
+        if (tapped && !value && reportTapWhileOn)
+        {
+            if (notify) OnValueChanged.Invoke(true);
+            return;
+        }
         var g = GroupInForce;
         if (!value && g is not null && !g.allowSwitchOff && !g.AnyOtherOn(this))
         {

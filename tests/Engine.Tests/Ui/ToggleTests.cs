@@ -78,6 +78,61 @@ public sealed class ToggleTests
         Assert.Equal(new[] { "A:False", "B:True" }, tabs.Log);
     }
 
+    public static TheoryData<bool?, bool, string, string> RetapCases => new()
+    {
+        // group (null: none; else allowSwitchOff), reportTapWhileOn, states after the second tap of A, log
+        { null, false, "0", "A:False" },
+        { null, true, "1", "A:True" },
+        { true, false, "00", "A:False" },
+        { true, true, "10", "A:True" },
+        { false, false, "10", "A:True" },
+        { false, true, "10", "A:True" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RetapCases))]
+    public void A_tap_on_a_toggle_that_is_on_is_reported_when_it_asks_for_it_or_its_group_keeps_one_on(
+        bool? allowSwitchOff, bool report, string states, string retap)
+    {
+        using var host = UiScene.Host();
+        var canvas = UiScene.Canvas(host);
+        var bar = UiScene.Panel(canvas, "Bar", Vector2.Zero, new Vector2(600, 100));
+        var group = allowSwitchOff is { } allow ? bar.With<ToggleGroup>(g => g.allowSwitchOff = allow) : null;
+        var log = new List<string>();
+        var toggles = new List<Toggle>();
+        foreach (var (name, x) in group is null ? new[] { ("A", -200f) } : new[] { ("A", -200f), ("B", 0f) })
+        {
+            var node = UiScene.Panel(bar, name, new Vector2(x, 0), new Vector2(150, 80));
+            node.With<Image>();
+            var t = node.With<Toggle>(t => { t.Group = group; t.reportTapWhileOn = report && name == "A"; });
+            t.OnValueChanged.AddListener(on => log.Add($"{name}:{on}"));
+            toggles.Add(t);
+        }
+
+        host.TapNode("Canvas/Bar/A");
+        Assert.Equal(new[] { "A:True" }, log);
+        log.Clear();
+        host.TapNode("Canvas/Bar/A");
+
+        Assert.Equal(states, string.Concat(toggles.Select(t => t.IsOn ? "1" : "0")));
+        Assert.Equal(new[] { retap }, log);
+
+        // The flag changes taps only: code and the group still switch it off, and tell of it once.
+        log.Clear();
+        if (group is not null)
+        {
+            host.TapNode("Canvas/Bar/B");
+            Assert.Equal("01", string.Concat(toggles.Select(t => t.IsOn ? "1" : "0")));
+            Assert.Equal(states[0] == '1' ? new[] { "A:False", "B:True" } : new[] { "B:True" }, log);
+        }
+        else
+        {
+            toggles[0].IsOn = false;
+            Assert.False(toggles[0].IsOn);
+            Assert.Equal(states[0] == '1' ? new[] { "A:False" } : Array.Empty<string>(), log);
+        }
+    }
+
     [Fact]
     public void Setting_the_flag_from_code_notifies_only_real_changes()
     {

@@ -33,6 +33,18 @@ public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> whe
     protected Node? slotObject;
     private Engine.Ui.Toggle? choice;
 
+    private bool reportTapWhileOn;
+
+    /// <summary>
+    /// A tap on the card while it is chosen reports it again and keeps it chosen (the management
+    /// tabs open the release window that way), whatever its toggle group allows.
+    /// </summary>
+    public void ReportTapWhileOn(bool report)
+    {
+        reportTapWhileOn = report;
+        if (choice is not null) choice.reportTapWhileOn = report;
+    }
+
     /// <summary>Lets go of the choice without a report, so the next tap on the same card reports again.</summary>
     public void Deselect() => choice?.SetIsOnWithoutNotify(false);
 
@@ -57,6 +69,7 @@ public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> whe
             if (Toggle[cardToggle] is { } card)
             {
                 choice = card;
+                card.reportTapWhileOn = reportTapWhileOn;
                 card.OnValueChanged.AddListener(PushedSlotToggle);
                 card.Group = AssetObject.FindComponentInParent<Engine.Ui.ToggleGroup>(Node);
             }
