@@ -2,13 +2,8 @@ using App;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Engine;
-using Engine.Desktop;
-using Engine.Desktop.Platform;
 using Engine.Hosting;
-using Engine.Ui;
 using Game;
-using GameProgram = Quarnhold.Program;
-using GameCommandLine = Quarnhold.CommandLine;
 
 namespace Bench;
 
@@ -22,46 +17,20 @@ namespace Bench;
 [MedianColumn]
 public class LobbyFrameBenchmark
 {
-    private DesktopHost? host;
-    private World? world;
-    private string folder = string.Empty;
+    private GameWindowRun? run;
 
     [GlobalSetup]
     public void Open()
     {
-        if (DisplayProbe.FindProblem() is { } problem)
-            throw new InvalidOperationException($"{DisplayProbe.NoDisplayMessage} ({problem})");
-        folder = System.IO.Directory.CreateTempSubdirectory("quarnhold-bench-lobby").FullName;
-        world = new World();
-        world.MakeCurrent();
-        world.Platform.SystemLanguage = "en";
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        GameProgram.Compose(world, GameCommandLine.Parse(new[] { "--content", content, "--prefs", Path.Combine(folder, "prefs") }));
-        host = new DesktopHost(world, new DesktopOptions
-        {
-            Title = "Quarnhold lobby frame benchmark",
-            Windowed = true,
-            TargetFps = 0,
-            Audio = false,
-            AtlasCacheFolder = Path.Combine(folder, "cache"),
-            ContentFolder = content,
-        });
-        host.WindowOpened += _ => GameProgram.Enter(world);
-        if (!host.Open()) throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
-        LobbyRoad.SignInAsNewGuest(world, RunFrame, SetPointer);
-        LobbyRoad.PutAwayFirstVisit(world, RunFrame);
-        RunUntil(() => world.Roots.SelectMany(r => r.GetComponentsInChildren<Image>())
-            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.PixelVersion > 0), "the art's pixels");
+        run = GameWindowRun.Open("lobby", "Quarnhold lobby frame benchmark");
+        LobbyRoad.SignInAsNewGuest(run.World, run.RunFrame, run.SetPointer);
+        LobbyRoad.PutAwayFirstVisit(run.World, run.RunFrame);
+        run.WaitForArt();
         if (Heroes.Instance.Count < 5) throw new InvalidOperationException($"The lobby shows {Heroes.Instance.Count} heroes, not five.");
-        for (var i = 0; i < 60; i++) host.RunFrame();
     }
 
-    private bool RunFrame() => host!.RunFrame();
-
-    private void SetPointer(System.Numerics.Vector2 at, bool down) => world!.Input.SetPointer(0, at, down);
-
     [Benchmark]
-    public bool Frame() => host!.RunFrame();
+    public bool Frame() => run!.RunFrame();
 
     /// <summary>
     /// The same as a frame-time run, with the processor time per frame and where the time went.
@@ -69,30 +38,12 @@ public class LobbyFrameBenchmark
     /// </summary>
     public static int RunFrames(string[] args)
     {
-        var frames = args.Length == 2 && args[0] == "--frames" ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 300;
+        var frames = GameWindowRun.FramesArgument(args);
         var bench = new LobbyFrameBenchmark();
         bench.Open();
         try
         {
-            var host = bench.host!;
-            var wall = new double[frames];
-            var parts = new FrameParts[frames];
-            var process = System.Diagnostics.Process.GetCurrentProcess();
-            var cpuBefore = process.TotalProcessorTime;
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (var f = 0; f < frames; f++)
-            {
-                var t = watch.Elapsed.TotalMilliseconds;
-                host.RunFrame();
-                wall[f] = watch.Elapsed.TotalMilliseconds - t;
-                parts[f] = host.LastFrameParts;
-            }
-            process.Refresh();
-            var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
-            Console.WriteLine($"lobby, {frames} frames, {Environment.ProcessorCount} cores visible, {Heroes.Instance.Count} heroes");
-            Console.WriteLine($"  frame, median          {LobbyRoad.Median(wall):0.00} ms (min {wall.Min():0.00}, max {wall.Max():0.00})");
-            Console.WriteLine($"  processor time a frame {cpu:0.00} ms");
-            Console.WriteLine($"  step / build / draw / show, medians {LobbyRoad.Median(parts.Select(p => p.Step)):0.00} / {LobbyRoad.Median(parts.Select(p => p.Build)):0.00} / {LobbyRoad.Median(parts.Select(p => p.Draw)):0.00} / {LobbyRoad.Median(parts.Select(p => p.Present)):0.00} ms");
+            bench.run!.ReportFrames($"lobby with {Heroes.Instance.Count} heroes", frames);
         }
         finally
         {
@@ -150,19 +101,5 @@ public class LobbyFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Close()
-    {
-        host?.Close();
-        world?.DestroyAll();
-        StaticState.ResetAll();
-        try
-        {
-            System.IO.Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private void RunUntil(Func<bool> done, string what) => LobbyRoad.RunUntil(done, RunFrame, what);
+    public void Close() => run?.Dispose();
 }

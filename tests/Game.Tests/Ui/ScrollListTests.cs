@@ -128,6 +128,32 @@ public sealed class ScrollListTests : UiRun
         Assert.Equal(1, scroll.content.Node.ChildCount);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_hidden_first_child_is_copied_into_numbered_rows_each_shown_before_it_is_filled(int count)
+    {
+        var list = Chat();
+        var scroll = list.Scroll!;
+        var template = scroll.content!.Node.GetChild(0);
+        template.SetActive(true);
+        var filled = new List<int>();
+
+        GuiScrollView.CopyTemplateRows(scroll, count, "Row{0}", (number, row) =>
+        {
+            Assert.True(row.ActiveInHierarchy, $"row {number} is filled while hidden");
+            filled.Add(number);
+            GuiText.SetText(row, $"label {number}");
+        });
+
+        Assert.False(template.ActiveSelf);
+        Assert.Equal(Enumerable.Range(1, count), filled);
+        var rows = scroll.content.Node.Children.Skip(1).ToList();
+        Assert.Equal(filled.Select(n => $"Row{n}"), rows.Select(r => r.Name));
+        Assert.Equal(filled.Select(n => $"label {n}"), rows.Select(r => r.GetComponent<Text>()!.text));
+        Assert.DoesNotContain("label", template.GetComponent<Text>()!.text ?? string.Empty);
+    }
+
     public sealed class Recorded : MonoObject
     {
     }

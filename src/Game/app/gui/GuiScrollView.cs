@@ -173,6 +173,26 @@ public class GuiScrollView : GuiObject
     public static TComponent? DuplicateChild<TComponent>(Engine.Ui.ScrollRect scroll, int childIndex) where TComponent : Component, new() =>
         AssetObject.Duplicate<TComponent>(Child(scroll, childIndex), parent: true);
 
+    /// <summary>
+    /// Hides the content's first child and puts a shown copy of it beside it for each number from 1
+    /// to <paramref name="count"/>, named by <paramref name="nameFormat"/>, then hands each to
+    /// <paramref name="fill"/>. The copy is shown first: a hidden label is not found.
+    /// </summary>
+    public static void CopyTemplateRows(Engine.Ui.ScrollRect scroll, int count, string nameFormat, Action<int, Node> fill)
+    {
+        var template = GetChild(scroll, 0)?.Node;
+        if (template is null) return;
+        template.SetActive(false);
+        for (var number = 1; number <= count; number++)
+        {
+            var row = AssetObject.Duplicate(template, parent: true);
+            if (row is null) continue;
+            row.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, nameFormat, number);
+            row.SetActive(true);
+            fill(number, row);
+        }
+    }
+
     private static Node? Child(Engine.Ui.ScrollRect scroll, int childIndex)
     {
         var content = scroll.content?.Node;

@@ -128,28 +128,18 @@ public sealed class StoryModeUI : ManagedGuiPopupObject<StoryModeManager>
     private void BuildActList()
     {
         if (ScrollRect[UI.ActBg_ScrollView] is not { } scroll) return;
-        var template = GuiScrollView.GetChild(scroll, 0)?.Node;
-        if (template is null) return;
-        template.SetActive(false);
-        var count = Combat?.GetStoryActCount() ?? 0;
-        for (var act = 1; act <= count; act++)
+        GuiScrollView.CopyTemplateRows(scroll, Combat?.GetStoryActCount() ?? 0, "Act{0}", (act, row) =>
         {
-            var copy = AssetObject.Duplicate(template, parent: true);
-            if (copy is null) continue;
-            copy.Name = string.Format(CultureInfo.InvariantCulture, "Act{0}", act);
-            // The copy of the hidden template starts hidden, and a hidden label is not found.
-            copy.SetActive(true);
-            var number = act;
-            if (AssetObject.FindComponent<Toggle>(copy) is { } toggle)
+            if (AssetObject.FindComponent<Toggle>(row) is { } toggle)
             {
                 toggle.OnValueChanged.AddListener(isOn =>
                 {
-                    if (isOn) PushedActButton(number);
+                    if (isOn) PushedActButton(act);
                 });
                 actToggles[act] = toggle;
             }
-            GuiText.SetText(copy, string.Format(CultureInfo.InvariantCulture, "ACT{0}", act));
-        }
+            GuiText.SetText(row, string.Format(CultureInfo.InvariantCulture, "ACT{0}", act));
+        });
     }
 
     /// <summary>Opens on the combat data's selected stage, at the act's highest opened level.</summary>

@@ -109,23 +109,15 @@ public sealed class WeekModeUI : ManagedGuiPopupObject<WeekModeManager>
     private void BuildDayList()
     {
         if (ScrollRect[UI.DaySelect_ScrollView] is not { } scroll) return;
-        var template = GuiScrollView.GetChild(scroll, 0)?.Node;
-        if (template is null) return;
-        template.SetActive(false);
-        var count = Combat?.GetWeekCount() ?? 0;
-        for (var day = 1; day <= count; day++)
+        GuiScrollView.CopyTemplateRows(scroll, Combat?.GetWeekCount() ?? 0, "Day{0}", (day, row) =>
         {
-            var copy = AssetObject.Duplicate(template, parent: true);
-            if (copy is null) continue;
-            copy.Name = string.Format(CultureInfo.InvariantCulture, "Day{0}", day);
-            copy.SetActive(true);
-            if (AssetObject.FindComponent<Toggle>(copy) is { } toggle)
+            if (AssetObject.FindComponent<Toggle>(row) is { } toggle)
             {
                 toggle.OnValueChanged.AddListener(_ => { });
                 dayToggles[day] = toggle;
             }
-            GuiText.SetText(copy, string.Format(CultureInfo.InvariantCulture, "ACT{0}", day));
-        }
+            GuiText.SetText(row, string.Format(CultureInfo.InvariantCulture, "ACT{0}", day));
+        });
     }
 
     public void Initialize()

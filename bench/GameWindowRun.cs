@@ -1,0 +1,132 @@
+using System.Numerics;
+using App;
+using Engine;
+using Engine.Desktop;
+using Engine.Desktop.Platform;
+using Engine.Ui;
+using Game;
+using GameProgram = Quarnhold.Program;
+using GameCommandLine = Quarnhold.CommandLine;
+
+namespace Bench;
+
+/// <summary>
+/// The real game in a real window for the frame-time benchmarks: composed as the executable does
+/// it, in English, unthrottled and silent, with its save, preferences and atlas cache in a folder of
+/// its own under the system's temporary folder that goes when the run is disposed.
+/// </summary>
+public sealed class GameWindowRun : IDisposable
+{
+    private readonly string folder;
+
+    private GameWindowRun(string folder, World world, DesktopHost host)
+    {
+        this.folder = folder;
+        World = world;
+        Host = host;
+    }
+
+    public World World { get; }
+
+    public DesktopHost Host { get; }
+
+    /// <param name="name">Names the run's folder.</param>
+    /// <param name="title">The window's title.</param>
+    public static GameWindowRun Open(string name, string title)
+    {
+        if (DisplayProbe.FindProblem() is { } problem)
+            throw new InvalidOperationException($"{DisplayProbe.NoDisplayMessage} ({problem})");
+        var folder = System.IO.Directory.CreateTempSubdirectory($"quarnhold-bench-{name}").FullName;
+        var world = new World();
+        world.MakeCurrent();
+        world.Platform.SystemLanguage = "en";
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        GameProgram.Compose(world, GameCommandLine.Parse(new[] { "--content", content, "--prefs", Path.Combine(folder, "prefs") }));
+        var host = new DesktopHost(world, new DesktopOptions
+        {
+            Title = title,
+            Windowed = true,
+            TargetFps = 0,
+            Audio = false,
+            AtlasCacheFolder = Path.Combine(folder, "cache"),
+            ContentFolder = content,
+        });
+        var run = new GameWindowRun(folder, world, host);
+        host.WindowOpened += _ => GameProgram.Enter(world);
+        if (!host.Open())
+        {
+            run.Dispose();
+            throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
+        }
+        return run;
+    }
+
+    public bool RunFrame() => Host.RunFrame();
+
+    public void SetPointer(Vector2 at, bool down) => World.Input.SetPointer(0, at, down);
+
+    public void RunUntil(Func<bool> done, string what) => LobbyRoad.RunUntil(done, RunFrame, what);
+
+    /// <summary>Every image's texture has its pixels, then a second of frames, so the measured frames draw the finished screen.</summary>
+    public void WaitForArt()
+    {
+        RunUntil(() => World.Roots.SelectMany(r => r.GetComponentsInChildren<Image>())
+            .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.PixelVersion > 0), "the art's pixels");
+        for (var i = 0; i < 60; i++) Host.RunFrame();
+    }
+
+    /// <summary>
+    /// A frame-time run of the screen as it stands, for a machine that other work keeps busy:
+    /// besides each frame's wall time it gives the process's processor time per frame (all threads,
+    /// the software renderer's included), which other processes change far less, and where the time went.
+    /// </summary>
+    public void ReportFrames(string heading, int frames)
+    {
+        var wall = new double[frames];
+        var parts = new FrameParts[frames];
+        var switches = new double[frames];
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var f = 0; f < frames; f++)
+        {
+            var t = watch.Elapsed.TotalMilliseconds;
+            Host.RunFrame();
+            wall[f] = watch.Elapsed.TotalMilliseconds - t;
+            parts[f] = Host.LastFrameParts;
+            switches[f] = Host.LastTextureSwitches;
+        }
+        process.Refresh();
+        var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        static double Median(IEnumerable<double> v) => LobbyRoad.Median(v);
+        Console.WriteLine($"{heading}, {frames} frames, {Environment.ProcessorCount} cores visible");
+        Console.WriteLine($"  frame, median          {Median(wall):0.00} ms (min {wall.Min():0.00}, max {wall.Max():0.00})");
+        Console.WriteLine($"  processor time a frame {cpu:0.00} ms");
+        Console.WriteLine($"  step / build / draw / show, medians {Median(parts.Select(p => p.Step)):0.00} / {Median(parts.Select(p => p.Build)):0.00} / {Median(parts.Select(p => p.Draw)):0.00} / {Median(parts.Select(p => p.Present)):0.00} ms");
+        Console.WriteLine($"  texture changes a frame {Median(switches):0}");
+    }
+
+    /// <summary>The frame count a frame-time run was asked for (<c>--frames N</c>), else 300.</summary>
+    public static int FramesArgument(string[] args)
+    {
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--frames") return int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return 300;
+    }
+
+    public void Dispose()
+    {
+        Host.Close();
+        World.DestroyAll();
+        StaticState.ResetAll();
+        try
+        {
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
