@@ -136,6 +136,48 @@ public sealed class BattleScreenTests
         Assert.Equal(expected.Y, hud.Transform.LocalPosition.Y, 2);
     }
 
+    [Fact]
+    public void A_display_of_a_combatant_without_health_draws_an_empty_bar_not_a_broken_one()
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var hero = run.Scene!.Stage!.Characters.OfType<HeroModel>().First();
+        var hud = hero.HUD!;
+        foreach (var health in new[] { 0, -5 })
+        {
+            hero.BattleAbility.SetPhysicalPoint(PhysicalTypes.Health, health);
+            hud.Initialize(hero);
+            Assert.Equal(0f, hud.Front);
+            Assert.Equal(0f, hud.Back);
+            hud.SetDamage(new Damage(-1, false, false));
+            Assert.Equal(0f, hud.Front);
+        }
+    }
+
+    [Fact]
+    public void The_debug_keys_end_a_fight_only_in_a_debug_build_and_only_while_fighting()
+    {
+        var debugBuild = typeof(BattleStoryScene).Assembly.GetCustomAttributes(typeof(System.Diagnostics.DebuggableAttribute), false)
+            .OfType<System.Diagnostics.DebuggableAttribute>().Any(a => a.IsJITOptimizerDisabled);
+        Assert.Equal(BattleStoryScene.DebugKeys, debugBuild);
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var scene = run.Scene!;
+        run.Host.TapKey(Engine.Key.PageDown);
+        run.Host.Step();
+        Assert.Equal(debugBuild ? 0.05f : 1f, run.World.Clock.TimeScale, 4);
+        run.Host.TapKey(Engine.Key.PageUp);
+        run.Host.TapKey(Engine.Key.F4);
+        run.Host.StepFrames(5);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+        Assert.Equal(debugBuild, run.Popup<BattleDefeatUI>() is not null);
+        Assert.Equal(debugBuild ? BattleStoryScene.States.Finish : BattleStoryScene.States.Battle, scene.State);
+        // Once the fight is over they do nothing more.
+        run.Host.TapKey(Engine.Key.F3);
+        run.Host.StepFrames(5);
+        Assert.Null(run.Popup<BattleVictoryUI>());
+    }
+
     public static TheoryData<int, int, int, int, float[]> Layers => new()
     {
         // health, layers, count shown (0: hidden), capacity, fills

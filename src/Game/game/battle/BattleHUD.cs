@@ -84,7 +84,8 @@ public sealed class BattleHUD : GuiObject
     /// <summary>The shown health never leaves 0 to the maximum; critical or plain is a coin toss, as it only dresses the number.</summary>
     public void SetDamage(Damage damage)
     {
-        healthNow = Math.Clamp(healthNow + damage.value, 0, healthMax);
+        // A maximum below zero (a broken row) would make the clamp throw: nothing shown stays nothing.
+        healthNow = Math.Clamp(healthNow + damage.value, 0, Math.Max(0, healthMax));
         var ratio = Ratio;
         front?.SetValue(ratio, false);
         back?.SetValue(ratio, false);

@@ -17,6 +17,7 @@ public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManage
     private readonly ScaledTimer timer = new();
     private int coolTime;
     private int shown = -1;
+    private GuiAction? tween;
 
     protected override void Awake()
     {
@@ -53,6 +54,8 @@ public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManage
         SetCount(coolTime);
         if (Button[SkillBgShadow] is { } button) button.interactable = false;
         GameObject[SkillDisableAlpha]?.SetActive(true);
+        // The button sits at the tween's start while it cools down and springs back when ready.
+        Tween?.Stop();
         timer.Play();
         Enabled = true;
     }
@@ -61,9 +64,13 @@ public sealed class BattleSkillSlotUI : ManagedGuiObject<BattleSkillSlotUIManage
     {
         if (Button[SkillBgShadow] is { } button) button.interactable = true;
         GameObject[SkillDisableAlpha]?.SetActive(false);
+        Tween?.Play();
         timer.Stop();
         Enabled = false;
     }
+
+    /// <summary>The tween on the button's own object.</summary>
+    public GuiAction? Tween => tween ??= GetComponent<GuiAction>();
 
     protected override void Update()
     {

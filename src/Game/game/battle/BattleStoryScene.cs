@@ -168,6 +168,8 @@ public class BattleStoryScene : BattleScene<BattleStoryUIManager>, BattleStoryUI
     private void ReportFailed()
     {
         waitingReport = false;
+        // Given up on, the reply no longer holds the wait overlay over the box.
+        Blocking.Clear();
         reportSerial++;
         var box = DialogBox.Question(Localization.GetText(ReportTitle), Localization.GetText(ReportMessage), SendBattleFinishPacket);
         if (box is null) return;
