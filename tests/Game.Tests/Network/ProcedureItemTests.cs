@@ -204,6 +204,8 @@ public sealed class ProcedureItemTests : ProcedureRun
         { "one hero of a list with an absurd grade", () => HeroesWith(h => h.grade = int.MaxValue) },
         { "one hero of a list wearing six gear pieces", () => HeroesWith(h => h.gears = new() { 1, 2, 3, 4, 5, 6 }) },
         { "a list longer than any player owns", () => new ResponseGetMarksPacket(0, Enumerable.Range(0, ReplyLimits.MaxListItems + 1).Select(i => MarkUnit(1000 + i, 1)).ToList()) },
+        { "a hero list with an empty entry", () => new ResponseGetHeroesPacket(0, new() { null! }) },
+        { "a battle's grown gear with an empty entry", () => new ResponseBattleStoryFinishPacket(0, 10, 0, Gold, Silver, 1101, 1, 0, 0, 0, null, new() { null! }, null, null, null) },
         { "a negative coupon reward", () => new ResponseCouponPacket(0, DailyRewardData.RewardTypes.Coin, 0, 0, -1_000) },
         { "a sixth star", () => new ResponseBattleStoryFinishPacket(0, 10, 0, Gold, Silver, 1101, 6, 0, 0, 0, null, null, null, null, null) },
         { "a hero grown past the level cap in a battle", () => new ResponseBattleStoryFinishPacket(0, 10, 0, Gold, Silver, 1101, 1, 0, 0, 0, new() { new GrowData { serial = HeroSerial, level = 100 } }, null, null, null, null) },

@@ -52,8 +52,8 @@ public static class PlayerState
         foreach (var hero in All<HeroItem>(items).OrderBy(h => h.Spec.Serial))
         {
             var spec = hero.Spec;
-            lines.Add(Hero(spec.Serial, spec.Index, spec.Grade, spec.Level, spec.Exp, spec.CoinGrowth[PhysicalTypes.Health], spec.CoinGrowth[PhysicalTypes.Attack],
-                spec.CoinGrowth[PhysicalTypes.Defense], spec.Able, hero.gearSlots.Values.Select(g => g.Spec.Serial),
+            lines.Add(Hero(spec.Serial, spec.Index, spec.Grade, spec.Level, spec.Exp, spec.CoinGrowth.GetValueOrDefault(PhysicalTypes.Health), spec.CoinGrowth.GetValueOrDefault(PhysicalTypes.Attack),
+                spec.CoinGrowth.GetValueOrDefault(PhysicalTypes.Defense), spec.Able, hero.gearSlots.Values.Select(g => g.Spec.Serial),
                 hero.skillSlots.Where(s => s.Key != SkillSlots.Basic).Select(s => (s.Value.SkillSpec.Serial, (int)s.Key))));
         }
         foreach (var gear in All<GearItem>(items).OrderBy(g => g.Spec.Serial))

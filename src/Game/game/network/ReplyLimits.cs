@@ -144,6 +144,8 @@ public static class ReplyLimits
         {
             if (items is null) return new List<T>();
             Count(name, items.Count, MaxListItems);
+            // A null in a list ("heroes":[null]) is no item at all; every reader of the list would fall over it.
+            if (Problem is null && items.Exists(i => i is null)) Problem = $"{name} holds an empty entry";
             return Problem is null ? items : new List<T>();
         }
     }
