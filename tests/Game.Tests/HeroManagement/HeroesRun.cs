@@ -53,6 +53,14 @@ public sealed class HeroesRun : IDisposable
         return Roster!;
     }
 
+    /// <summary>The frame, opened through the roster on the hero at an inventory position.</summary>
+    public HeroesManagementUI OpenFrame(int index = 0)
+    {
+        OpenRoster();
+        TapRosterHero(index);
+        return Frame;
+    }
+
     public const string RosterPages = RosterPath + "/Body/TypeInfo/ScrollView/Viewport/Content";
 
     /// <summary>Taps the centre of a node found by reference (slots share their template's name).</summary>

@@ -103,6 +103,39 @@ public sealed class SlotListTests : IDisposable
         Assert.Same(Icons.GetSprite(sprite), badge.Image[AbilitySlotTooltipUI.UI.Symbol]!.sprite);
     }
 
+    public static TheoryData<string, int, int?, int?> Nobles => new()
+    {
+        // case, the gear's noble, colours in the settings (none: as shipped), the colour the plate takes (none: it keeps its own)
+        { "no noble: no figure, the plate takes the first colour", 0, null, 0 },
+        { "noble 3: the fourth colour", 3, null, 3 },
+        { "noble 15 on the shipped sixteen: the last", 15, null, 15 },
+        { "noble 2 on a list of three: its last colour", 2, 3, 2 },
+        { "noble 3 on a list of three: the plate keeps its colour", 3, 3, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nobles))]
+    public void A_gear_card_shows_its_noble_and_colours_its_plate_from_the_settings(string @case, int noble, int? colours, int? taken)
+    {
+        using var run = new HeroesRun(data.Path);
+        var face = run.OpenFrame().InformationUI!.GearSlots[GearSlots.Weapon];
+        var gear = face.Item!;
+        var shipped = Design.Instance.NobleColors!;
+        Assert.True(shipped.Length >= 16, "the shipped settings carry fewer than sixteen noble colours");
+        if (colours is { } count) Design.Instance.NobleColors = shipped.Take(count).ToArray();
+        var plate = face.Image[GearSlotUI.UIEx.MainBg]!;
+        var own = new Engine.Color(0.1f, 0.2f, 0.3f);
+        plate.color = own;
+
+        Assert.True(gear.NobleUp(noble));
+        face.Initialize(gear);
+
+        var figure = face.GameObject[GearSlotUI.UIEx.Side_TextReinforce]!;
+        Assert.True(figure.ActiveSelf == noble > 0, @case);
+        if (noble > 0) Assert.Equal(noble.ToString(), face.Text[GearSlotUI.UIEx.Side_TextReinforce]!.text);
+        Assert.Equal(taken is { } at ? shipped[at] : own, plate.color);
+    }
+
     [Fact]
     public void The_leader_badge_filled_icon_only_leaves_the_value_out()
     {

@@ -244,20 +244,7 @@ public sealed class StoryModeUI : ManagedGuiPopupObject<StoryModeManager>
         var stage = selectedStage;
         if (stage is null) return;
         GuiText.SetText(Text[UI.StageText_TextStageNumber], Number(stage.Number));
-        GameObject[UI.StageAdmissionNumber]?.SetActive(stage.EntryLimit > 0);
-        GuiText.SetText(Text[UI.StageAdmissionNumber_TextCountNow], Number(stage.RemainEntry));
-        GuiText.SetText(Text[UI.StageAdmissionNumber_TextCountMax], Number(stage.EntryLimit));
-        var enterable = IsEntrable();
-        GameObject[UI.ButtonBattle]?.SetActive(enterable);
-        GameObject[UI.ButtonRefeat]?.SetActive(enterable);
-        GameObject[UI.ButtonReset]?.SetActive(!enterable && stage.ResetLimit > 0);
-        if (!enterable) GuiText.SetText(Text[UI.ButtonReset_TextResetCount], Number(stage.RemainReset));
-        var cell = stages.FirstOrDefault(s => ReferenceEquals(s.Data, stage));
-        if (cell is not null && GameObject[UI.StageSelectEffect] is { } marker)
-        {
-            marker.SetParent(cell.Node, keepWorldPose: false);
-            marker.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        }
+        StageEntry.Draw(this, stage, UI.ButtonBattle, stages.FirstOrDefault(s => ReferenceEquals(s.Data, stage))?.Node);
     }
 
     public bool IsEntrable() => StageEntry.IsEntrable(selectedStage);

@@ -151,20 +151,7 @@ public sealed class WeekModeUI : ManagedGuiPopupObject<WeekModeManager>
     public void UpdateSelectedStage()
     {
         if (selectedStage is not { } stage) return;
-        GameObject[UI.StageAdmissionNumber]?.SetActive(stage.EntryLimit > 0);
-        GuiText.SetText(Text[UI.StageAdmissionNumber_TextCountNow], stage.RemainEntry.ToString(CultureInfo.InvariantCulture));
-        GuiText.SetText(Text[UI.StageAdmissionNumber_TextCountMax], stage.EntryLimit.ToString(CultureInfo.InvariantCulture));
-        var enterable = IsEntrable();
-        GameObject[UI.ButtonReady]?.SetActive(enterable);
-        GameObject[UI.ButtonRefeat]?.SetActive(enterable);
-        GameObject[UI.ButtonReset]?.SetActive(!enterable && stage.ResetLimit > 0);
-        if (!enterable) GuiText.SetText(Text[UI.ButtonReset_TextResetCount], stage.RemainReset.ToString(CultureInfo.InvariantCulture));
-        var cell = stages.FirstOrDefault(s => ReferenceEquals(s.Data, stage));
-        if (cell is not null && GameObject[UI.StageSelectEffect] is { } marker)
-        {
-            marker.SetParent(cell.Node, keepWorldPose: false);
-            marker.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        }
+        StageEntry.Draw(this, stage, UI.ButtonReady, stages.FirstOrDefault(s => ReferenceEquals(s.Data, stage))?.Node);
     }
 
     public bool IsEntrable() => StageEntry.IsEntrable(selectedStage);
