@@ -19,6 +19,9 @@ public sealed class CommandLine
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>Starts the model and motion viewer instead of the game.</summary>
+    public bool Viewer { get; private set; }
+
     public static CommandLine Parse(string[] args)
     {
         var line = new CommandLine();
@@ -33,6 +36,7 @@ public sealed class CommandLine
                 case "--keys": line.KeysFolder = Path.GetFullPath(Next()); break;
                 case "--headless": line.Headless = true; break;
                 case "--windowed": line.Windowed = true; break;
+                case "--viewer": line.Viewer = true; break;
                 case "--screenshot": line.ScreenshotPath = Path.GetFullPath(Next()); break;
                 case "--frames":
                     if (!int.TryParse(Next(), out var frames) || frames < 0) throw new ArgumentException("--frames needs a whole number of frames.");
@@ -48,5 +52,5 @@ public sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Quarnhold [--content DIR] [--prefs DIR] [--keys DIR] [--headless] [--frames N] [--windowed] [--screenshot FILE.png]";
+        "usage: Quarnhold [--content DIR] [--prefs DIR] [--keys DIR] [--headless] [--frames N] [--windowed] [--screenshot FILE.png] [--viewer]";
 }

@@ -103,7 +103,7 @@ public static class Program
         // The game's start-up runs while the window is made; its first frame follows at once.
         host.Preparing += _ =>
         {
-            Enter(world);
+            Enter(world, options);
             guard.MarkRunning();
         };
         try
@@ -120,7 +120,7 @@ public static class Program
     {
         using var host = new HeadlessHost();
         Compose(host.World, options);
-        Enter(host.World);
+        Enter(host.World, options);
         guard.MarkRunning();
         var frames = options.Frames;
         for (var i = 0; (frames == 0 || i < frames) && !host.World.Platform.QuitRequested; i++) host.Step();
@@ -134,4 +134,11 @@ public static class Program
     public static void Compose(World world, CommandLine options) => GameComposition.Compose(world, Setup(options));
 
     public static void Enter(World world) => GameComposition.Enter(world);
+
+    /// <summary>The entry scene, or the viewer when the command line asks for it.</summary>
+    public static void Enter(World world, CommandLine options)
+    {
+        if (options.Viewer) GameComposition.EnterViewer(world);
+        else Enter(world);
+    }
 }

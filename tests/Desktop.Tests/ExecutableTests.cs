@@ -54,6 +54,15 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("[Info] Quarnhold ends with exit code 0.", log);
     }
 
+    [Fact]
+    public void The_viewer_runs_headless_and_ends_cleanly()
+    {
+        var prefs = Path.Combine(folder, "viewer-prefs");
+        var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--viewer", "--frames", "30", "--prefs", prefs);
+        Assert.Equal(0, result.ExitCode);
+        Assert.DoesNotContain("[Error]", result.Errors);
+    }
+
     [SkippableFact]
     public void Asking_for_full_screen_fills_the_screen_unless_windowed()
     {

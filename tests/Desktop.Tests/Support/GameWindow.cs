@@ -23,14 +23,16 @@ public sealed class GameWindow : IDisposable
 
     /// <param name="content">A content folder of the test's own instead of the game's.</param>
     /// <param name="prepare">Runs on the host before the window opens (a start-up that fails shows its message before the window is handed over).</param>
-    public GameWindow(string language, string folder, string? content = null, Action<DesktopHost>? prepare = null)
+    /// <param name="viewer">Starts the model and motion viewer instead of the game, as <c>--viewer</c> does.</param>
+    public GameWindow(string language, string folder, string? content = null, Action<DesktopHost>? prepare = null, bool viewer = false)
     {
         Display = XDisplay.Require();
         StaticState.ResetAll();
         World = new World();
         World.Platform.SystemLanguage = language;
         content ??= Path.Combine(AppContext.BaseDirectory, "content");
-        Program.Compose(World, CommandLine.Parse(new[] { "--content", content, "--prefs", Path.Combine(folder, "prefs") }));
+        var options = CommandLine.Parse(new[] { "--content", content, "--prefs", Path.Combine(folder, "prefs") }.Concat(viewer ? new[] { "--viewer" } : Array.Empty<string>()).ToArray());
+        Program.Compose(World, options);
         Host = new DesktopHost(World, new DesktopOptions
         {
             Title = Title,
@@ -46,7 +48,7 @@ public sealed class GameWindow : IDisposable
         Host.WindowOpened += _ =>
         {
             World.Clock.TimeScale = 0f;
-            Program.Enter(World);
+            Program.Enter(World, options);
             opened.TrySetResult();
         };
         prepare?.Invoke(Host);

@@ -29,8 +29,12 @@ public static class GameComposition
         world.SetService(new CredentialStore(data, keys));
         world.SetService(new DeviceIdentifier(data));
         AppProject.RegisterScenes(world);
+        world.Scenes.Register(Tool.ViewerScene.SceneName, w => new Node(Tool.ViewerScene.SceneName, w).AddComponent<Tool.ViewerScene>());
     }
 
     /// <summary>Starts the game at its entry scene, which brings the game's services up.</summary>
     public static void Enter(World world) => world.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
+
+    /// <summary>Starts the model and motion viewer instead of the game.</summary>
+    public static void EnterViewer(World world) => world.LoadSceneNow(Tool.ViewerScene.SceneName);
 }
