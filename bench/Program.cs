@@ -13,6 +13,7 @@ public static class Program
     // dotnet run -c Release --project bench -- game-screen   (the busiest screen as a frame-time run)
     // dotnet run -c Release --project bench -- first-save   (the first save write of a run, see FirstSaveRun)
     // dotnet run -c Release --project bench -- lobby   (the lobby's frame in the window) / lobby-build (headless, sign-in to lobby)
+    // dotnet run -c Release --project bench -- battle-frame   (the busiest boss fight's frame in the window) / battle-headless (the same, headless)
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "startup") return StartupRun.Run(args[1..]);
@@ -27,6 +28,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "game-screen") return GameScreenFrameBenchmark.RunFrames(args[1..]);
         if (args.Length > 0 && args[0] == "lobby") return LobbyFrameBenchmark.RunFrames(args[1..]);
         if (args.Length > 0 && args[0] == "lobby-build") return LobbyFrameBenchmark.RunBuild(args[1..]);
+        if (args.Length > 0 && args[0] == "battle-frame") return BattleFrameBenchmark.RunFrames(args[1..]);
+        if (args.Length > 0 && args[0] == "battle-headless") return BattleFrameBenchmark.RunHeadless(args[1..]);
         if (args.Length > 0 && args[0] == "first-save") return FirstSaveRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

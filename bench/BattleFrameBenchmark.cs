@@ -1,0 +1,121 @@
+using App;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Engine;
+using Engine.Hosting;
+using Game;
+
+namespace Bench;
+
+/// <summary>
+/// One frame of the busiest boss stage's fullest zone in the real window (the battle scene with its
+/// screen, displays, skill buttons, bodies, effects and background), reached from the entry scene as
+/// a new guest; the median over a fight of 600 frames. Needs a display. Also, headless, the same
+/// fight's frame: wall and processor time of the step, with and without building the draw list.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 60, iterationCount: 600)]
+[MedianColumn]
+public class BattleFrameBenchmark
+{
+    private GameWindowRun? run;
+
+    [GlobalSetup]
+    public void Open()
+    {
+        run = GameWindowRun.Open("battle", "Quarnhold battle frame benchmark");
+        LobbyRoad.SignInAsNewGuest(run.World, run.RunFrame, run.SetPointer);
+        LobbyRoad.PutAwayFirstVisit(run.World, run.RunFrame);
+        BattleRoad.IntoBossFight(run.World, run.RunFrame);
+        run.WaitForArt();
+    }
+
+    [Benchmark]
+    public bool Frame() => run!.RunFrame();
+
+    /// <summary>
+    /// The same fight as a frame-time run.
+    ///   dotnet run -c Release --project bench -- battle-frame [--frames 600]
+    /// </summary>
+    public static int RunFrames(string[] args)
+    {
+        var frames = args.Length > 0 ? GameWindowRun.FramesArgument(args) : 600;
+        var bench = new BattleFrameBenchmark();
+        bench.Open();
+        try
+        {
+            bench.run!.ReportFrames(BattleRoad.Describe(bench.run.World), frames);
+        }
+        finally
+        {
+            bench.Close();
+        }
+        return 0;
+    }
+
+    [GlobalCleanup]
+    public void Close()
+    {
+        run?.Dispose();
+        Battle.InvincibleHero = false;
+        Battle.InvincibleEnemy = false;
+    }
+
+    /// <summary>
+    /// Headless at 60 steps a second, the same road into the same fight, then the frames timed:
+    /// wall time per step and the process's processor time per step (collector threads included).
+    ///   dotnet run -c Release --project bench -- battle-headless [--frames 1200]
+    /// </summary>
+    public static int RunHeadless(string[] args)
+    {
+        var frames = args.Length > 0 ? GameWindowRun.FramesArgument(args) : 1200;
+        var folder = System.IO.Directory.CreateTempSubdirectory("quarnhold-bench-battle-headless").FullName;
+        StaticState.ResetAll();
+        var host = new HeadlessHost();
+        try
+        {
+            var world = host.World;
+            world.Platform.SystemLanguage = "en";
+            GameComposition.Compose(world, new GameSetup(new AppIdentity("Quarnhold", "Quarnhold", "QUARNHOLD"), Path.Combine(AppContext.BaseDirectory, "content")) { DataFolder = folder });
+            world.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
+            bool Step()
+            {
+                host.Step();
+                return true;
+            }
+            LobbyRoad.SignInAsNewGuest(world, Step, (at, down) => world.Input.SetPointer(0, at, down));
+            LobbyRoad.PutAwayFirstVisit(world, Step);
+            BattleRoad.IntoBossFight(world, Step);
+            host.StepFrames(120);
+            Console.WriteLine($"headless battle, {BattleRoad.Describe(world)}, {frames} frames at 60 a second");
+            foreach (var build in new[] { false, true })
+            {
+                host.BuildFrames = build;
+                host.StepFrames(60);
+                var wall = new double[frames];
+                var process = System.Diagnostics.Process.GetCurrentProcess();
+                process.Refresh();
+                var cpuBefore = process.TotalProcessorTime;
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                for (var f = 0; f < frames; f++)
+                {
+                    var t = watch.Elapsed.TotalMilliseconds;
+                    host.Step();
+                    wall[f] = watch.Elapsed.TotalMilliseconds - t;
+                }
+                process.Refresh();
+                var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+                Array.Sort(wall);
+                Console.WriteLine($"  {(build ? "step and draw list" : "step only        ")}: median {LobbyRoad.Median(wall):0.000} ms, 95th percentile {wall[frames * 95 / 100]:0.000} ms, most {wall[^1]:0.00} ms; processor time a frame {cpu:0.000} ms");
+            }
+        }
+        finally
+        {
+            host.Dispose();
+            Battle.InvincibleHero = false;
+            Battle.InvincibleEnemy = false;
+            StaticState.ResetAll();
+            System.IO.Directory.Delete(folder, recursive: true);
+        }
+        return 0;
+    }
+}
