@@ -7,9 +7,11 @@ namespace Engine.Animation;
 /// <summary>
 /// A named clip of keyframed properties (position, scale, rotation, colour, alpha, fill, active)
 /// of a node and the nodes below it, found by path. Its length is <see cref="length"/>, or the
-/// last key's time when that is 0.
+/// last key's time when that is 0. Copies of a template or a node share their clips: a clip is
+/// data, and effects that are copied many times a second would otherwise copy every keyframe.
 /// </summary>
 [Serializable]
+[ShareOnCopy]
 public sealed class AnimationClip
 {
     public string name = string.Empty;
@@ -37,9 +39,10 @@ public sealed class AnimationClip
         {
             if (length > 0f) return length;
             var end = 0f;
-            foreach (var c in curves)
+            for (var i = 0; i < curves.Count; i++)
             {
-                if (c.curve.keys.Count > 0) end = MathF.Max(end, c.curve.keys[^1].time);
+                var keys = curves[i].curve.keys;
+                if (keys.Count > 0) end = MathF.Max(end, keys[^1].time);
             }
             return end;
         }
@@ -48,9 +51,10 @@ public sealed class AnimationClip
     public bool Loops => wrapMode is ClipWrap.Loop or ClipWrap.PingPong;
 
     /// <summary>The clip's own time for a playing time: clamped, looped or ping-ponged by its wrap mode.</summary>
-    public float LocalTime(float time)
+    public float LocalTime(float time) => LocalTime(time, Length);
+
+    private float LocalTime(float time, float len)
     {
-        var len = Length;
         if (len <= 0f) return 0f;
         switch (wrapMode)
         {
@@ -69,12 +73,16 @@ public sealed class AnimationClip
     /// <summary>Sets every animated property below <paramref name="root"/> to its value at <paramref name="time"/>.</summary>
     public void Sample(Node root, float time) => Sample(root, time, null);
 
-    internal void Sample(Node root, float time, ClipTargets? targets)
+    internal void Sample(Node root, float time, ClipTargets? targets) => Sample(root, time, targets, Length);
+
+    /// <param name="length">The clip's <see cref="Length"/>, which a player has just worked out.</param>
+    internal void Sample(Node root, float time, ClipTargets? targets, float length)
     {
-        var t = LocalTime(time);
-        foreach (var c in curves)
+        var t = LocalTime(time, length);
+        for (var i = 0; i < curves.Count; i++)
         {
-            var node = targets?.Find(root, c.path) ?? (c.path.Length == 0 ? root : root.Find(c.path));
+            var c = curves[i];
+            var node = targets?.Find(root, this, i, c.path) ?? (c.path.Length == 0 ? root : root.Find(c.path));
             if (node is null || !node.IsAlive) continue;
             Apply(node, c.property, c.curve.Evaluate(t));
         }

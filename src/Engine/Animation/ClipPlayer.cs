@@ -91,11 +91,11 @@ public sealed class ClipPlayer : Component
         var length = current.Length;
         if (current.wrapMode == ClipWrap.Once && (time >= length || time < 0))
         {
-            current.Sample(Node, Math.Clamp(time, 0, length), targets);
+            current.Sample(Node, Math.Clamp(time, 0, length), targets, length);
             playing = false;
             return;
         }
-        current.Sample(Node, time, targets);
+        current.Sample(Node, time, targets, length);
     }
 
     private AnimationClip? DefaultClip() => clip.Length > 0 ? GetClip(clip) : clips.Count > 0 ? clips[0] : null;

@@ -22,6 +22,7 @@ public sealed class AudioSource : Component
     private readonly List<AudioVoice> voices = new();
     private readonly Dictionary<AudioVoice, long> startFrames = new();
     private AudioVoice? main;
+    private AudioVoice[]? spare;
 
     /// <summary>Voices still playing or paused, the main one first when there is one.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
@@ -142,8 +143,15 @@ public sealed class AudioSource : Component
         var listener = AudioListener.Of(World);
         var frame = World.Clock.FrameCount;
         var dt = World.Clock.UnscaledDeltaTime;
-        foreach (var v in voices.ToArray())
+        // Voices that end leave the list, so the walk goes over a copy; the copy's array is kept
+        // for the next frame (taken away meanwhile, in case a voice's ending plays another).
+        var count = voices.Count;
+        var pass = spare is not null && spare.Length >= count ? spare : new AudioVoice[Math.Max(count, 4)];
+        spare = null;
+        voices.CopyTo(pass);
+        for (var i = 0; i < count; i++)
         {
+            var v = pass[i];
             var heard = VolumeOf(v, listener);
             if (heard != v.EffectiveVolume)
             {
@@ -154,5 +162,7 @@ public sealed class AudioSource : Component
             backend.Advance(v, dt);
             if (v.State == VoiceState.Stopped) End(v);
         }
+        Array.Clear(pass, 0, count);
+        spare = pass;
     }
 }

@@ -19,5 +19,7 @@ internal sealed class ArrayValue : TemplateValue
         return array;
     }
 
+    public override bool RefersToNodes => Array.Exists(items, i => i.RefersToNodes);
+
     public override TemplateValue Shift(int offset) => new ArrayValue(elementType, ShiftAll(items, offset));
 }

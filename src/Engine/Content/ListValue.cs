@@ -7,6 +7,7 @@ internal sealed class ListValue : TemplateValue
 {
     private readonly Type listType;
     private readonly TemplateValue[] items;
+    private Func<int, IList>? make;
 
     public ListValue(Type listType, TemplateValue[] items)
     {
@@ -16,10 +17,12 @@ internal sealed class ListValue : TemplateValue
 
     public override object? Build(Node[] nodes, object? existing)
     {
-        var list = ListFactory.For(listType)(items.Length);
-        foreach (var item in items) list.Add(item.Build(nodes, null));
+        var list = (make ??= ListFactory.For(listType))(items.Length);
+        for (var i = 0; i < items.Length; i++) list.Add(items[i].Build(nodes, null));
         return list;
     }
+
+    public override bool RefersToNodes => Array.Exists(items, i => i.RefersToNodes);
 
     public override TemplateValue Shift(int offset) => new ListValue(listType, ShiftAll(items, offset));
 }

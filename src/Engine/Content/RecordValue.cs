@@ -45,10 +45,24 @@ internal sealed class RecordValue : TemplateValue
             // A nested record is filled in place, so only those fields are read.
             if (values[i] is RecordValue) get[i] = FieldSetter.GetterFor(fields[i]);
         }
+        return compiled = new Accessors { Make = MakerFor(type), Set = set, Get = get };
+    }
+
+    // Every keyframe of a template is a record value of its own, so the maker is kept per type:
+    // compiling one per value cost more than all the copies it made.
+    private static readonly Dictionary<Type, Func<object>> Makers = new();
+
+    private static Func<object> MakerFor(Type type)
+    {
+        lock (Makers)
+        {
+            if (Makers.TryGetValue(type, out var known)) return known;
+        }
         var make = type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null
             ? () => Activator.CreateInstance(type)!
             : Expression.Lambda<Func<object>>(Expression.New(type)).Compile();
-        return compiled = new Accessors { Make = make, Set = set, Get = get };
+        lock (Makers) Makers[type] = make;
+        return make;
     }
 
     public override object? Build(Node[] nodes, object? existing)
@@ -74,6 +88,8 @@ internal sealed class RecordValue : TemplateValue
         }
         return record;
     }
+
+    public override bool RefersToNodes => Array.Exists(values, v => v.RefersToNodes);
 
     public override TemplateValue Shift(int offset) => new RecordValue(type, fields, ShiftAll(values, offset)) { compiled = compiled };
 }

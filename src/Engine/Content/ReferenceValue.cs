@@ -29,5 +29,7 @@ internal sealed class ReferenceValue : TemplateValue
         return node.GetComponent(Target);
     }
 
+    public override bool RefersToNodes => true;
+
     public override TemplateValue Shift(int offset) => new ReferenceValue(Path, Target, NodeIndex + offset);
 }

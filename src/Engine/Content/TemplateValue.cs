@@ -13,6 +13,9 @@ internal abstract class TemplateValue
     /// <summary>The same value for a template placed at <paramref name="offset"/> in a larger one.</summary>
     public virtual TemplateValue Shift(int offset) => this;
 
+    /// <summary>Whether building it reads the copy's nodes (a reference, or a value holding one).</summary>
+    public virtual bool RefersToNodes => false;
+
     protected static TemplateValue[] ShiftAll(TemplateValue[] values, int offset)
     {
         var shifted = new TemplateValue[values.Length];

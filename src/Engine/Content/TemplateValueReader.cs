@@ -267,7 +267,10 @@ internal sealed class TemplateValueReader
             fields.Add(field);
             values.Add(Read(key.Value, field.FieldType, nodePath, $"{where}.{key.Name}"));
         }
-        return new RecordValue(type, fields.ToArray(), values.ToArray());
+        var record = new RecordValue(type, fields.ToArray(), values.ToArray());
+        if (!type.IsDefined(typeof(ShareOnCopyAttribute), inherit: false)) return record;
+        if (record.RefersToNodes) throw Fail(nodePath, $"{where}: every copy shares one {type.Name}, so it cannot refer to the template's nodes");
+        return new SharedValue(record);
     }
 
     internal static string Describe(JsonElement json) => json.ValueKind switch

@@ -150,7 +150,8 @@ internal static class NodeCopier
             if (type.IsArray) return new ValuePlan(type, ValueKind.Array, type.GetElementType());
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
                 return new ValuePlan(type, ValueKind.List, type.GetGenericArguments()[0]);
-            if (type.IsPrimitive || type.IsEnum || type.IsValueType) return new ValuePlan(type, ValueKind.Shared);
+            if (type.IsPrimitive || type.IsEnum || type.IsValueType || type.IsDefined(typeof(ShareOnCopyAttribute), inherit: false))
+                return new ValuePlan(type, ValueKind.Shared);
             if (type.IsDefined(typeof(SerializableAttribute)) && type.GetConstructor(Type.EmptyTypes) is not null && !type.IsAbstract)
             {
                 var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly).ToArray();

@@ -126,24 +126,28 @@ public sealed class InputState
         }
 
         touches.Clear();
-        foreach (var (id, state) in rawPointers)
+        // A sorted dictionary's enumerator makes a stack even when it is empty: every frame with no pointer.
+        if (rawPointers.Count > 0)
         {
-            var known = activePointers.TryGetValue(id, out var last);
-            if (state.Down && !known)
+            foreach (var (id, state) in rawPointers)
             {
-                touches.Add(new Touch(id, TouchPhase.Began, state.Position, Vector2.Zero));
-                activePointers[id] = state.Position;
-            }
-            else if (state.Down)
-            {
-                var delta = state.Position - last;
-                touches.Add(new Touch(id, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, state.Position, delta));
-                activePointers[id] = state.Position;
-            }
-            else if (known)
-            {
-                touches.Add(new Touch(id, TouchPhase.Ended, state.Position, state.Position - last));
-                activePointers.Remove(id);
+                var known = activePointers.TryGetValue(id, out var last);
+                if (state.Down && !known)
+                {
+                    touches.Add(new Touch(id, TouchPhase.Began, state.Position, Vector2.Zero));
+                    activePointers[id] = state.Position;
+                }
+                else if (state.Down)
+                {
+                    var delta = state.Position - last;
+                    touches.Add(new Touch(id, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, state.Position, delta));
+                    activePointers[id] = state.Position;
+                }
+                else if (known)
+                {
+                    touches.Add(new Touch(id, TouchPhase.Ended, state.Position, state.Position - last));
+                    activePointers.Remove(id);
+                }
             }
         }
         if (touches.Count > 0)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Engine.Rendering;
@@ -141,6 +142,29 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void Update() => Advance(World.Clock.DeltaTime);
 
+    // Effects come and go many times a second in a battle, so their particle buffers are shared:
+    // taken from the pool as a system grows and given back when it is destroyed.
+    private void Grow(int size)
+    {
+        var grown = ArrayPool<Particle>.Shared.Rent(size);
+        Array.Copy(particles, grown, count);
+        Release();
+        particles = grown;
+    }
+
+    private void Release()
+    {
+        if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
+        particles = Array.Empty<Particle>();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        count = 0;
+        Release();
+        base.OnDestroy();
+    }
+
     private void Advance(float dt)
     {
         if (dt <= 0f) return;
@@ -214,7 +238,7 @@ public sealed class ParticleSystem : Renderer
     private void Spawn()
     {
         if (count >= maxParticles || startLifetime <= 0f) return;
-        if (particles.Length == count) Array.Resize(ref particles, Math.Min(Math.Max(count * 2, 16), Math.Max(maxParticles, 1)));
+        if (particles.Length == count) Grow(Math.Min(Math.Max(count * 2, 16), Math.Max(maxParticles, 1)));
         var random = World.Random();
         var direction = random.OnUnitSphere();
         if (planar)

@@ -27,7 +27,7 @@ public sealed class BoneTimeline : RigTimeline
     internal override void Apply(RigPose pose, float time, float weight, bool playing)
     {
         if (weight <= 0f) return;
-        var bone = pose.Bones[Bone];
+        var bone = pose.BoneAt(Bone);
         var setup = bone.Data;
         var count = Keys.Count;
         var key = Keys.Find(time, out var t);

@@ -71,15 +71,31 @@ public sealed class RigBone
         BaseShearY = ShearY;
     }
 
+    // The local axes of the last pose, and the values they came from: most bones of a pose keep
+    // their rotation, shear and scale from one frame to the next, and the sines are the dear part.
+    private float la = 1f, lb, lc, ld = 1f;
+    private float axesRotation, axesShearX, axesShearY, axesScaleX = 1f, axesScaleY = 1f;
+    private bool axesKnown;
+
     internal void UpdateWorld()
     {
-        const float toRadians = MathF.PI / 180f;
-        var rx = (Rotation + ShearX) * toRadians;
-        var ry = (Rotation + 90f + ShearY) * toRadians;
-        var la = MathF.Cos(rx) * ScaleX;
-        var lb = MathF.Cos(ry) * ScaleY;
-        var lc = MathF.Sin(rx) * ScaleX;
-        var ld = MathF.Sin(ry) * ScaleY;
+        if (!axesKnown || !Same(Rotation, axesRotation) || !Same(ShearX, axesShearX) || !Same(ShearY, axesShearY)
+            || !Same(ScaleX, axesScaleX) || !Same(ScaleY, axesScaleY))
+        {
+            const float toRadians = MathF.PI / 180f;
+            var rx = (Rotation + ShearX) * toRadians;
+            var ry = (Rotation + 90f + ShearY) * toRadians;
+            la = MathF.Cos(rx) * ScaleX;
+            lb = MathF.Cos(ry) * ScaleY;
+            lc = MathF.Sin(rx) * ScaleX;
+            ld = MathF.Sin(ry) * ScaleY;
+            axesRotation = Rotation;
+            axesShearX = ShearX;
+            axesShearY = ShearY;
+            axesScaleX = ScaleX;
+            axesScaleY = ScaleY;
+            axesKnown = true;
+        }
         var p = Parent;
         if (p is null)
         {
@@ -95,6 +111,8 @@ public sealed class RigBone
         C = p.C * la + p.D * lc;
         D = p.C * lb + p.D * ld;
     }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     public override string ToString() => Name;
 }

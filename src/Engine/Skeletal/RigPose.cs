@@ -14,6 +14,7 @@ public sealed class RigPose
     private readonly RigBone[] bones;
     private readonly RigSlot[] slots;
     private readonly RigSlot[] drawOrder;
+    private bool drawOrderChanged;
 
     public RigPose(RigData data)
     {
@@ -34,6 +35,11 @@ public sealed class RigPose
     public RigData Data { get; }
 
     public IReadOnlyList<RigBone> Bones => bones;
+
+    // The timelines' way in: straight into the arrays, not through the read-only list.
+    internal RigBone BoneAt(int index) => bones[index];
+
+    internal RigSlot SlotAt(int index) => slots[index];
 
     public IReadOnlyList<RigSlot> Slots => slots;
 
@@ -76,6 +82,7 @@ public sealed class RigPose
     public void SetSlotsToSetupPose()
     {
         Array.Copy(slots, drawOrder, slots.Length);
+        drawOrderChanged = false;
         foreach (var s in slots) s.SetToSetup();
     }
 
@@ -142,7 +149,12 @@ public sealed class RigPose
     {
         foreach (var b in bones) b.SetToSetup();
         foreach (var s in slots) s.Color = s.Data.Color;
-        Array.Copy(slots, drawOrder, slots.Length);
+        // Only a draw-order key changes the order, so most frames there is nothing to copy back.
+        if (drawOrderChanged)
+        {
+            Array.Copy(slots, drawOrder, slots.Length);
+            drawOrderChanged = false;
+        }
     }
 
     /// <summary>Remembers the pose the next track blends from.</summary>
@@ -154,6 +166,7 @@ public sealed class RigPose
 
     internal void SetDrawOrder(int[] order)
     {
+        drawOrderChanged = true;
         for (var i = 0; i < order.Length; i++) drawOrder[i] = slots[order[i]];
     }
 }

@@ -23,6 +23,6 @@ public sealed class SlotAttachmentTimeline : RigTimeline
         if (!playing) return;
         var key = Keys.Find(time, out _);
         if (key < 0) return;
-        pose.Slots[Slot].SetAttachmentByName(names[key]);
+        pose.SlotAt(Slot).SetAttachmentByName(names[key]);
     }
 }

@@ -16,7 +16,7 @@ public sealed class SlotColorTimeline : RigTimeline
     internal override void Apply(RigPose pose, float time, float weight, bool playing)
     {
         if (weight <= 0f) return;
-        var slot = pose.Slots[Slot];
+        var slot = pose.SlotAt(Slot);
         var key = Keys.Find(time, out var t);
         Color target;
         if (key < 0)

@@ -115,6 +115,33 @@ public sealed class ClipTests
         Assert.False(player.IsPlaying);
     }
 
+    [Fact]
+    public void Each_clip_drives_the_nodes_its_own_paths_name_after_another_clip_or_a_changed_hierarchy()
+    {
+        using var host = new Hosting.HeadlessHost(frameSeconds: 0.1f);
+        var root = new Node("Fx", host.World);
+        var left = new Node("Left", root);
+        var player = root.AddComponent<ClipPlayer>();
+        AnimationClip Slide(string name, string path) =>
+            new(name, ClipWrap.Loop, new ClipCurve(path, ClipProperty.PositionX, AnimationCurve.Linear(0, 0, 1, 10)));
+        player.clips.Add(Slide("L", "Left"));
+        player.clips.Add(Slide("R", "Right"));
+        var right = new Node("Right", root);
+
+        player.Play("L");
+        host.StepFrames(3);
+        player.Play("R");
+        host.StepFrames(2);
+        Assert.Equal(3f, left.Transform.LocalPosition.X, 3);
+        Assert.Equal(2f, right.Transform.LocalPosition.X, 3);
+
+        // A new node of the name replaces the one the clip found before.
+        right.DestroyImmediate();
+        var again = new Node("Right", root);
+        host.StepFrames(1);
+        Assert.Equal(3f, again.Transform.LocalPosition.X, 3);
+    }
+
     private static AnimationClip Move(string name, float seconds, ClipWrap wrap) =>
         new(name, wrap, new ClipCurve("", ClipProperty.PositionX, AnimationCurve.Linear(0, 0, seconds, 100)));
 

@@ -38,6 +38,7 @@ public sealed class TemplateErrorTests
         { Tree($$"""{ "$type": "{{Panel}}", "padding": { "top": 1 } }"""), "GUI/Bad.prefab", "Bad/Window/Title", "TestPadding has no field 'top'" },
         { Tree($$"""{ "$type": "{{Panel}}", "lookup": {} }"""), "GUI/Bad.prefab", "Bad/Window/Title", "TestPanel.lookup is of type System.Collections.Generic.Dictionary" },
         { Tree($$"""{ "$type": "{{Panel}}", "runtimeOnly": 1 }"""), "GUI/Bad.prefab", "Bad/Window/Title", "no field 'runtimeOnly'" },
+        { Tree("""{ "$type": "Engine.Tests.Content.TestCueHolder", "more": [ { "label": "a" }, { "at": "@Window" } ] }"""), "GUI/Bad.prefab", "Bad/Window/Title", "every copy shares one TestCue, so it cannot refer to the template's nodes" },
         { Tree($$"""{ "$type": "{{Panel}}", "wrap": null }"""), "GUI/Bad.prefab", "Bad/Window/Title", "cannot be null" },
         { Tree($$"""{ "$type": "{{Panel}}", "title": "a", "title": "b" }"""), "GUI/Bad.prefab", "Bad/Window/Title", "has the key 'title' twice" },
         { """{ "name": "Bad", "children": [ { "name": "X", "template": "Parts/Missing.prefab" } ] }""", "GUI/Bad.prefab", "Bad/X", "'Parts/Missing.prefab' cannot be placed: Parts/Missing.prefab: no such file" },

@@ -133,6 +133,55 @@ public sealed class RigPoseTests
         AssertAt(pose, "end", 2f, 0f);
     }
 
+    [Fact]
+    public void One_pose_posed_again_and_again_matches_a_fresh_pose_at_every_moment()
+    {
+        // The same pose and state through animations that turn, move and scale bones, back and
+        // forth in time, so every bone's kept axes are both reused and renewed.
+        var pose = new RigPose(rig);
+        var state = new RigState(rig);
+        foreach (var (animation, time) in new[] { ("Walk", 0.5f), ("Walk", 0.5f), ("Idle", 0.25f), ("Walk", 0.1f), ("Swing", 0.15f), ("Idle", 0.25f), ("Walk", 0.5f) })
+        {
+            state.SetAnimation(0, animation, false)!.TrackTime = time;
+            state.Apply(pose);
+            AssertSameWorld(PoseAt(animation, time), pose, $"{animation} {time}");
+        }
+        // One value at a time, by hand, on bones whose other values stay.
+        foreach (var change in new Action<RigPose>[] { p => p.FindBone("leg")!.ScaleY = 2f, p => p.FindBone("leg")!.ScaleX = 0.5f, p => p.FindBone("torso")!.ShearX = 10f, p => p.FindBone("torso")!.ShearY = -5f })
+        {
+            change(pose);
+            pose.UpdateWorld();
+            foreach (var bone in pose.Bones)
+            {
+                var (a, b, c, d, x, y) = WorldOf(bone);
+                VectorAssert.Near(new Vector2(a, b), new Vector2(bone.A, bone.B), 1e-5f);
+                VectorAssert.Near(new Vector2(c, d), new Vector2(bone.C, bone.D), 1e-5f);
+                VectorAssert.Near(new Vector2(x, y), new Vector2(bone.WorldX, bone.WorldY), 1e-5f);
+            }
+        }
+    }
+
+    /// <summary>A bone's world axes and place worked out from its and its parents' local values alone.</summary>
+    private static (float A, float B, float C, float D, float X, float Y) WorldOf(RigBone bone)
+    {
+        var rx = (bone.Rotation + bone.ShearX) * MathF.PI / 180f;
+        var ry = (bone.Rotation + 90f + bone.ShearY) * MathF.PI / 180f;
+        var (la, lb, lc, ld) = (MathF.Cos(rx) * bone.ScaleX, MathF.Cos(ry) * bone.ScaleY, MathF.Sin(rx) * bone.ScaleX, MathF.Sin(ry) * bone.ScaleY);
+        if (bone.Parent is null) return (la, lb, lc, ld, bone.X, bone.Y);
+        var p = WorldOf(bone.Parent);
+        return (p.A * la + p.B * lc, p.A * lb + p.B * ld, p.C * la + p.D * lc, p.C * lb + p.D * ld,
+            p.A * bone.X + p.B * bone.Y + p.X, p.C * bone.X + p.D * bone.Y + p.Y);
+    }
+
+    private static void AssertSameWorld(RigPose expected, RigPose actual, string when)
+    {
+        for (var i = 0; i < expected.Bones.Count; i++)
+        {
+            var (e, a) = (expected.Bones[i], actual.Bones[i]);
+            Assert.True((a.A, a.B, a.C, a.D, a.WorldX, a.WorldY) == (e.A, e.B, e.C, e.D, e.WorldX, e.WorldY), $"{e.Name} at {when}");
+        }
+    }
+
     private static void AssertAt(RigPose pose, string bone, float x, float y)
     {
         var b = pose.FindBone(bone)!;

@@ -21,6 +21,10 @@ public class BattleStage : StageObject, CharacterPatternManager
     // next zone and change the list while the pass is under way.
     private CharacterModel[] pass = Array.Empty<CharacterModel>();
 
+    // Each one's world height, read once a frame for the pairs: the pushes move only the models'
+    // own positions, never their objects, until the last loop.
+    private float[] heights = Array.Empty<float>();
+
     public IReadOnlyList<CharacterModel> Characters => characters;
 
     public bool AddCharacter(CharacterModel model)
@@ -34,12 +38,20 @@ public class BattleStage : StageObject, CharacterPatternManager
 
     protected override void Update()
     {
-        if (pass.Length < characters.Count) pass = new CharacterModel[characters.Count * 2];
+        if (pass.Length < characters.Count)
+        {
+            pass = new CharacterModel[characters.Count * 2];
+            heights = new float[pass.Length];
+        }
         var count = characters.Count;
         characters.CopyTo(pass);
         for (var i = 0; i < count; i++)
         {
             if (pass[i].Body.Alive) pass[i].UpdateStart();
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (pass[i].Body.Alive) heights[i] = pass[i].Transform.Position.Y;
         }
         for (var i = 0; i < count; i++)
         {
@@ -49,7 +61,7 @@ public class BattleStage : StageObject, CharacterPatternManager
             {
                 var b = pass[j];
                 if (!b.Body.Alive) continue;
-                if (MathF.Abs(a.Transform.Position.Y - b.Transform.Position.Y) >= 0.1f) continue;
+                if (MathF.Abs(heights[i] - heights[j]) >= 0.1f) continue;
                 if (interplay && !a.Body.IsStanding) a.UpdateInterplay(b);
                 else if (!b.Body.IsStanding) b.UpdateInterplay(a);
             }
