@@ -8,7 +8,8 @@ namespace Game;
 /// </summary>
 [TemplatePath(Path)]
 public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesManagementUIManager>,
-    HeroesManagementInformationUIManager, HeroesManagementStatusUIManager, HeroesManagementItemUIManager, SlotListUIManager<HeroItem>
+    HeroesManagementInformationUIManager, HeroesManagementStatusUIManager, HeroesManagementSkillUIManager, HeroesManagementItemUIManager,
+    SlotListUIManager<HeroItem>
 {
     public const string Path = "GUI/Prefab/System/HeroManagement/HeroManagement.prefab";
     public const int ListPage = 7;
@@ -33,6 +34,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
 
     private HeroesManagementInformationUI? informationUI;
     private HeroesManagementStatusUI? statusUI;
+    private HeroesManagementSkillUI? skillUI;
     private HeroesManagementItemUI? itemUI;
     private HeroListUI? heroListUI;
 
@@ -41,6 +43,8 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
     public HeroesManagementInformationUI? InformationUI => informationUI;
 
     public HeroesManagementStatusUI? StatusUI => statusUI;
+
+    public HeroesManagementSkillUI? SkillUI => skillUI;
 
     public HeroesManagementItemUI? ItemUI => itemUI;
 
@@ -53,6 +57,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
         {
             if (informationUI is not null) yield return informationUI;
             if (statusUI is not null) yield return statusUI;
+            if (skillUI is not null) yield return skillUI;
             if (itemUI is not null) yield return itemUI;
         }
     }
@@ -68,6 +73,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
         TabToggle(UI.SelectList_Item, HeroesManagementMenuUI.Menus.Item);
         informationUI = AddTab<HeroesManagementInformationUI, HeroesManagementInformationUIManager>(UI.Management_HeroBox);
         statusUI = AddTab<HeroesManagementStatusUI, HeroesManagementStatusUIManager>(UI.Management_StatBox);
+        skillUI = AddTab<HeroesManagementSkillUI, HeroesManagementSkillUIManager>(UI.Management_SkillBox);
         itemUI = AddTab<HeroesManagementItemUI, HeroesManagementItemUIManager>(UI.Management_ItemBox);
     }
 
@@ -197,6 +203,31 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
     private void SwitchOn(UI key)
     {
         if (Toggle[key] is { } toggle) toggle.IsOn = true;
+    }
+
+    /// <summary>Sent only for a free hero slot of the skill's kind; the tab's list offers unworn skills of that kind.</summary>
+    public void PushedSlotListSelectButton(SkillItem skillItem, SkillSlots skillSlot)
+    {
+        if (SelectedHero is not { } hero || !SkillEquipChecks.FitsHero(hero, skillItem, skillSlot)) return;
+        var heroSerial = hero.Spec.Serial;
+        var skillSerial = skillItem.SkillSpec.Serial;
+        Ask(new RequestSkillEquipToHeroPacket(heroSerial, skillSerial, skillSlot),
+            () => DummyPacket.GetResponseSkillEquipToHeroPacket(heroSerial, skillSerial, skillSlot));
+    }
+
+    /// <summary>Sent only for an open, free position of the main skill that the sub-skill's kind fits.</summary>
+    public void PushedSlotListSelectButton(SkillItem mainSkill, SkillItem subskill, int skillSlot)
+    {
+        if (SelectedHero is null || !SkillEquipChecks.FitsSkill(mainSkill, subskill, skillSlot)) return;
+        var mainSerial = mainSkill.SkillSpec.Serial;
+        var subSerial = subskill.SkillSpec.Serial;
+        Ask(new RequestSkillEquipToSkillPacket(mainSerial, subSerial, skillSlot),
+            () => DummyPacket.GetResponseSkillEquipToSkillPacket(mainSerial, subSerial, skillSlot));
+    }
+
+    private static void Ask(NetworkPacket request, Func<NetworkPacket?> offline)
+    {
+        if (NetworkSession.Verify()) NetworkSession.Instance.Ask(request, offline);
     }
 
     public void PushedSlotListSelectButton(HeroItem heroItem) => Show(heroItem);

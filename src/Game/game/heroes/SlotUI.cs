@@ -70,6 +70,8 @@ public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> whe
             {
                 choice = card;
                 card.reportTapWhileOn = reportTapWhileOn;
+                // A slot that keeps its selected mark shows it only while its card is chosen.
+                if (toggle && card.graphic is null && Image[UI.Select] is { } mark) card.graphic = mark;
                 card.OnValueChanged.AddListener(PushedSlotToggle);
                 card.Group = AssetObject.FindComponentInParent<Engine.Ui.ToggleGroup>(Node);
             }
@@ -131,9 +133,14 @@ public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> whe
         UpdateInformation();
     }
 
+    /// <summary>
+    /// Keeps the selected mark in place; it shows only while the card is chosen, so an empty or
+    /// unchosen slot shows none.
+    /// </summary>
     public void SetToggle(bool show)
     {
         if (GameObject[UI.Select] is { } select) select.SetActive(show);
+        if (show && Image[UI.Select] is { } mark) mark.CrossFadeAlpha(choice is { isOn: true } ? 1f : 0f, 0f, true);
         toggle = show;
     }
 

@@ -47,7 +47,7 @@ public static partial class DummyPacket
         var hero = BySerial(save.heroes, heroSerial);
         var skill = BySerial(save.skills, skillSerial);
         if (hero is null || skill is null) return new ResponseSkillEquipToHeroPacket(1, 0, 0, SkillSlots.Basic);
-        if (skill.owner != 0 || SlotKind(skillSlot) != skill.type || HeroSkillSlotTaken(save, hero, skillSlot))
+        if (skill.owner != 0 || SkillSlotKind.Of(skillSlot) != skill.type || HeroSkillSlotTaken(save, hero, skillSlot))
             return new ResponseSkillEquipToHeroPacket(2, heroSerial, skillSerial, skillSlot);
 
         hero.skills.Add(skill);
@@ -70,17 +70,6 @@ public static partial class DummyPacket
         DummySession.Save(DummySession.token);
         return new ResponseSkillEquipToSkillPacket(0, mainSkillSerial, subSkillSerial, skillslot);
     }
-
-    /// <summary>The skill kind a hero slot takes; none for the basic attack's slot, which the hero's own row fills.</summary>
-    internal static SkillTypes? SlotKind(SkillSlots slot) => slot switch
-    {
-        SkillSlots.Leader => SkillTypes.LeaderSkill,
-        SkillSlots.Active1 or SkillSlots.Active2 or SkillSlots.Active3 => SkillTypes.ActiveSkill,
-        // The battle fills the lethal slots from active skills only.
-        SkillSlots.Wasting1 or SkillSlots.Wasting2 or SkillSlots.Wasting3 => SkillTypes.ActiveSkill,
-        SkillSlots.Passive1 or SkillSlots.Passive2 => SkillTypes.PassiveSkill,
-        _ => null,
-    };
 
     /// <summary>
     /// Whether a free sub-skill may go into a sub-slot of the main skill: a slot the main skill's

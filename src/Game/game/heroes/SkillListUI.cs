@@ -1,0 +1,36 @@
+using App;
+
+namespace Game;
+
+/// <summary>The bar of unworn skills of one type, to pick one for a hero slot or a sub-skill position.</summary>
+[TemplatePath(Path)]
+public sealed class SkillListUI : SlotListUI<SkillItem, SkillSlotUI, SkillPageUI>
+{
+    public const string Path = "GUI/Prefab/System/ListBar/SkillListBar.prefab";
+    public const int SlotPage = 7;
+
+    public new enum UI
+    {
+        ListClose = 0,
+    }
+
+    private SkillTypes skillType;
+
+    public SkillTypes SkillType => skillType;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        GuiButton.AddClickEvent(Button[UI.ListClose], Close);
+    }
+
+    /// <summary>Kept as it is while it already lists that type on screen, so its scroll stays; rebuilt otherwise.</summary>
+    public void Open(SkillTypes skillType)
+    {
+        if (pages.Count > 0 && this.skillType == skillType && Node.ActiveSelf) return;
+        this.skillType = skillType;
+        Clear();
+        Initialize(SlotPage, 0, skill => !skill.IsEquipped && skill.SkillSpec.SkillType == skillType);
+        SetActive(true);
+    }
+}
