@@ -1,4 +1,5 @@
 using Game.Tests.Flow;
+using Game.Tests.Network;
 
 namespace Game.Tests.HeroManagement;
 
@@ -12,12 +13,6 @@ public sealed class ManagementReplyTests : IDisposable
     private readonly UserDataFolder data = new();
 
     public void Dispose() => data.Dispose();
-
-    /// <summary>A reply of any keyword, carrying nothing but its error.</summary>
-    private sealed class Reply(string type, int error) : ResponsePacket(error)
-    {
-        public override string Type => type;
-    }
 
     private static readonly string[] Growth =
     {
@@ -66,7 +61,7 @@ public sealed class ManagementReplyTests : IDisposable
         // The frame tells replies by their class, the tabs by their keyword.
         NetworkPacket reply = keyword == ResponseHeroesGradeUpPacket.Keyword
             ? new ResponseHeroesGradeUpPacket(error, hero.Spec.Serial, hero.Spec.Grade, null)
-            : new Reply(keyword, error);
+            : new KeywordReply(keyword, error);
         frame.PacketReceived(reply);
         foreach (var tab in HeroesRun.Session.Handlers.Where(h => h is HeroesManagementMenuUI)) tab.PacketReceived(reply);
 
@@ -89,7 +84,7 @@ public sealed class ManagementReplyTests : IDisposable
         frame.Close();
 
         Assert.True(hero.PhysicalUp(PhysicalTypes.Attack, hero.Spec.CoinGrowth[PhysicalTypes.Attack] + 1));
-        frame.StatusUI!.PacketReceived(new Reply("response_heroesphysicalup", 0));
+        frame.StatusUI!.PacketReceived(new KeywordReply("response_heroesphysicalup", 0));
         frame.PacketReceived(new ResponseHeroesGradeUpPacket(0, hero.Spec.Serial, hero.Spec.Grade, null));
 
         Assert.Null(frame.SelectedHero);

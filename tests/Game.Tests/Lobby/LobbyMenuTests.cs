@@ -1,6 +1,8 @@
 using App;
 using Engine;
+using Engine.Hosting;
 using Game.Tests.Flow;
+using Game.Tests.Network;
 
 namespace Game.Tests.Lobby;
 
@@ -108,6 +110,50 @@ public sealed class LobbyMenuTests : IDisposable
         Assert.Equal(AppProject.Scenes.MainLobbyScene.ToString(), lobby.World.CurrentScene);
         Assert.False(LobbyRun.Shown(scene.DailyReward));
         Assert.Null(NetworkSession.Instance.Shop);
+    }
+
+    public static TheoryData<string, int, bool> BarReplies()
+    {
+        // keyword, error, whether the bar reads silver and gold again
+        var data = new TheoryData<string, int, bool>();
+        foreach (var keyword in new[]
+        {
+            "response_heroesableup", "response_heroesgradeup", "response_heroesphysicalup",
+            "response_gearequip", "response_gearrelease", "response_geargradeup", "response_gearnobleup",
+            "response_gearableup", "response_gearvalueup", "response_gearmarkopen",
+            "response_markequip", "response_markrelease", "response_markgradeup", "response_markableup", "response_markvalueup",
+        })
+        {
+            data.Add(keyword, 0, true);
+        }
+        // Skill growth pays silver too, but the bar is not told of it.
+        foreach (var keyword in new[] { "response_skillgradeup", "response_skillableup", "response_skillequiptohero", "response_shopitembuy", "response_attendance", "response_battlestoryfinish" })
+        {
+            data.Add(keyword, 0, false);
+        }
+        data.Add("response_gearnobleup", 1, false);
+        data.Add("response_heroesgradeup", 4, false);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BarReplies))]
+    public void The_bar_reads_silver_and_gold_again_after_a_successful_hero_gear_or_mark_reply_only(string keyword, int error, bool redraws)
+    {
+        using var lobby = Ready();
+        var bar = lobby.Scene.MenuUI!;
+        var account = NetworkSession.Instance.Account!;
+        var silver = lobby.Host.UiNode($"{LobbyRun.Bar}/TopBar/Silver/TextSilverNow").GetComponent<Engine.Ui.Text>()!;
+        var gold = lobby.Host.UiNode($"{LobbyRun.Bar}/TopBar/Gold/TextGoldNow").GetComponent<Engine.Ui.Text>()!;
+        var before = (silver.text ?? string.Empty, gold.text ?? string.Empty);
+
+        // Changed behind the bar's back: only a redraw shows it.
+        account.SetCoin(account.Coin + 1234);
+        account.SetCash(account.Cash + 56);
+        bar.PacketReceived(new KeywordReply(keyword, error));
+
+        var expected = redraws ? (account.Coin.ToString(), account.Cash.ToString()) : before;
+        Assert.Equal(expected, (silver.text ?? string.Empty, gold.text ?? string.Empty));
     }
 
     [Fact]
