@@ -136,6 +136,44 @@ public sealed class SlotListTests : IDisposable
         Assert.Equal(taken is { } at ? shipped[at] : own, plate.color);
     }
 
+    /// <summary>A card of the Information tab seen only through what its badge depends on.</summary>
+    private sealed record BadgedCard(Action<bool> Fill, Action<bool> ShowToolTip, Engine.Node Info);
+
+    private static BadgedCard Card(HeroesManagementInformationUI tab, string kind)
+    {
+        if (kind == "gear")
+        {
+            var gear = tab.GearSlots[GearSlots.Weapon];
+            var weapon = gear.Item ?? throw new InvalidOperationException("the hero wears no weapon");
+            return new BadgedCard(on => gear.Initialize(on ? weapon : null), gear.ShowToolTip, gear.GameObject[GearSlotUI.UIEx.Info]!);
+        }
+        var skill = tab.SkillSlots[SkillSlots.Active1];
+        var active = skill.Item ?? throw new InvalidOperationException("the hero has no first active skill");
+        return new BadgedCard(on => skill.Initialize(on ? active : null), skill.ShowToolTip, skill.GameObject[SkillSlotUI.UIEx.Info]!);
+    }
+
+    [Theory]
+    // The tab's skill slots fold their badges in the template; only the owner's wish unfolds one.
+    [InlineData("gear", true)]
+    [InlineData("skill", false)]
+    public void A_cards_badge_shows_only_with_an_item_and_while_its_owner_wants_it(string kind, bool shownAtFirst)
+    {
+        using var run = new HeroesRun(data.Path);
+        var card = Card(run.OpenFrame().InformationUI!, kind);
+        Assert.Equal(shownAtFirst, card.Info.ActiveSelf);
+
+        card.Fill(false);
+        Assert.False(card.Info.ActiveSelf, "an empty slot shows the last item's badge");
+        card.ShowToolTip(true);
+        Assert.False(card.Info.ActiveSelf, "the owner's wish shows an empty slot's badge");
+
+        card.ShowToolTip(false);
+        card.Fill(true);
+        Assert.False(card.Info.ActiveSelf, "the item brought back a badge its owner put away");
+        card.ShowToolTip(true);
+        Assert.True(card.Info.ActiveSelf, "the owner's wish does not show the badge");
+    }
+
     [Fact]
     public void The_leader_badge_filled_icon_only_leaves_the_value_out()
     {
