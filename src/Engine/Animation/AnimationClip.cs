@@ -113,8 +113,10 @@ public sealed class AnimationClip
                 break;
             case ClipProperty.RotationX:
             case ClipProperty.RotationY:
-            case ClipProperty.RotationZ:
                 tr.LocalEulerAngles = With(tr.LocalEulerAngles, property - ClipProperty.RotationX, v);
+                break;
+            case ClipProperty.RotationZ:
+                tr.SetLocalEulerZ(v);
                 break;
             case ClipProperty.ColorR:
             case ClipProperty.ColorG:

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Animation;
 
 /// <summary>
@@ -52,15 +54,17 @@ public sealed class AnimationCurve
         if (count == 0) return 0f;
         if (count == 1) return keys[0].value;
         if (!IsSorted()) Sort();
-        var first = keys[0].time;
-        var last = keys[^1].time;
+        // Every effect evaluates its curves each frame: the keys are read straight from the list's array.
+        var span = CollectionsMarshal.AsSpan(keys);
+        var first = span[0].time;
+        var last = span[count - 1].time;
         var length = last - first;
         if (time < first) time = Wrap(time, first, length, preWrapMode);
         else if (time > last) time = Wrap(time, first, length, postWrapMode);
 
-        var i = Segment(time);
-        var a = keys[i];
-        var b = keys[i + 1];
+        var i = Segment(span, time);
+        var a = span[i];
+        var b = span[i + 1];
         var dt = b.time - a.time;
         if (dt <= 0f) return b.value;
         var s = (time - a.time) / dt;
@@ -95,9 +99,9 @@ public sealed class AnimationCurve
     }
 
     /// <summary>The index of the key that starts the segment holding <paramref name="time"/>.</summary>
-    private int Segment(float time)
+    private static int Segment(ReadOnlySpan<Keyframe> keys, float time)
     {
-        int lo = 0, hi = keys.Count - 2;
+        int lo = 0, hi = keys.Length - 2;
         while (lo < hi)
         {
             var mid = (lo + hi + 1) / 2;
@@ -109,9 +113,10 @@ public sealed class AnimationCurve
 
     private bool IsSorted()
     {
-        for (var i = 1; i < keys.Count; i++)
+        var span = CollectionsMarshal.AsSpan(keys);
+        for (var i = 1; i < span.Length; i++)
         {
-            if (keys[i].time < keys[i - 1].time) return false;
+            if (span[i].time < span[i - 1].time) return false;
         }
         return true;
     }

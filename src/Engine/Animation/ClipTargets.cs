@@ -6,8 +6,7 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class ClipTargets
 {
-    private Node?[] found = Array.Empty<Node?>();
-    private bool[] known = Array.Empty<bool>();
+    private (bool Known, Node? Node)[] found = Array.Empty<(bool, Node?)>();
     private Node? root;
     private AnimationClip? clip;
     private int version = -1;
@@ -16,21 +15,15 @@ internal sealed class ClipTargets
     {
         if (from != root || of != clip || from.World.HierarchyVersion != version)
         {
-            Array.Clear(known);
+            Array.Clear(found);
             root = from;
             clip = of;
             version = from.World.HierarchyVersion;
         }
-        if (curve >= known.Length)
-        {
-            var size = Math.Max(of.curves.Count, curve + 1);
-            Array.Resize(ref found, size);
-            Array.Resize(ref known, size);
-        }
-        if (known[curve]) return found[curve];
+        if (curve >= found.Length) Array.Resize(ref found, Math.Max(of.curves.Count, curve + 1));
+        if (found[curve].Known) return found[curve].Node;
         var node = path.Length == 0 ? from : from.Find(path);
-        found[curve] = node;
-        known[curve] = true;
+        found[curve] = (true, node);
         return node;
     }
 }

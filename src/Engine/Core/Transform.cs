@@ -39,6 +39,25 @@ public class Transform
         set => LocalRotation = FromEuler(value);
     }
 
+    /// <summary>
+    /// What setting <see cref="LocalEulerAngles"/> with only its z angle changed does. Effects turn
+    /// about z alone many times a frame; for such a rotation the other two angles come out as
+    /// zeros (of these signs) and the z angle is replaced, so no inverse trigonometry is needed.
+    /// </summary>
+    internal void SetLocalEulerZ(float degrees)
+    {
+        var q = localRotation;
+        if (q.X != 0f || q.Y != 0f)
+        {
+            LocalEulerAngles = LocalEulerAngles with { Z = degrees };
+            return;
+        }
+        const float k = 180f / MathF.PI;
+        var pitch = 2f * (q.W * q.X - q.Y * q.Z);
+        var yaw = 2f * (q.W * q.Y + q.X * q.Z);
+        LocalRotation = FromEuler(new Vector3(Normalize(pitch * k), Normalize(yaw * k), degrees));
+    }
+
     public Vector3 LocalScale
     {
         get => localScale;

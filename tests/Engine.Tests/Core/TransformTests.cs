@@ -53,6 +53,36 @@ public sealed class TransformTests : IDisposable
         Assert.True(Fresh(corner.Transform) == corner.Transform.LocalToWorld);
     }
 
+    public static TheoryData<string, Quaternion, float> Turns() => new()
+    {
+        { "none", Quaternion.Identity, 30f },
+        { "about z", Transform.FromEuler(new Vector3(0, 0, 200)), -45f },
+        { "about z, negative", Transform.FromEuler(new Vector3(0, 0, -10)), 725f },
+        { "zeros of both signs", new Quaternion(-0f, -0f, 0.6f, -0.8f), 90f },
+        { "zeros of both signs, turned back", new Quaternion(0f, -0f, -0.6f, 0.8f), -0f },
+        { "about y (an enemy turned round)", Transform.FromEuler(new Vector3(0, 180, 0)), 12.5f },
+        { "about every axis", Transform.FromEuler(new Vector3(10, 20, 30)), 181f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void Turning_about_z_alone_gives_exactly_what_setting_all_three_angles_gives(string start, Quaternion rotation, float degrees)
+    {
+        var quick = new Node("quick").Transform;
+        var full = new Node("full").Transform;
+        quick.LocalRotation = full.LocalRotation = rotation;
+
+        quick.SetLocalEulerZ(degrees);
+        full.LocalEulerAngles = full.LocalEulerAngles with { Z = degrees };
+
+        var (a, b) = (quick.LocalRotation, full.LocalRotation);
+        Assert.True(
+            (Bits(a.X), Bits(a.Y), Bits(a.Z), Bits(a.W)) == (Bits(b.X), Bits(b.Y), Bits(b.Z), Bits(b.W)),
+            $"{start}: {a} against {b}");
+    }
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
     private Chain Build()
     {
         var root = new Node("root");
