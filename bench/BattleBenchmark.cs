@@ -60,15 +60,26 @@ public class BattleBenchmark
         using var sampler = new AllocationSampler();
         var quiet = 0;
         var perFrame = new long[Frames];
+        // Frames that make, end or move no object (the world's hierarchy stays as it was): what the
+        // battle's steady work costs apart from the effects, shots and statuses it creates.
+        var steady = new List<long>();
         for (var f = 0; f < Frames; f++)
         {
+            var hierarchy = host.World.HierarchyVersion;
             var at = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             perFrame[f] = GC.GetAllocatedBytesForCurrentThread() - at;
             if (perFrame[f] == 0) quiet++;
+            if (host.World.HierarchyVersion == hierarchy) steady.Add(perFrame[f]);
         }
         Array.Sort(perFrame);
+        steady.Sort();
         Console.WriteLine($"{quiet} of {Frames} frames allocate nothing; median {perFrame[Frames / 2]} bytes, 95th percentile {perFrame[Frames * 95 / 100]}, most {perFrame[^1]}");
+        if (steady.Count > 0)
+        {
+            Console.WriteLine($"{steady.Count} frames make or end no object: {steady.Count(b => b == 0)} of them allocate nothing; median {steady[steady.Count / 2]} bytes, "
+                + $"95th percentile {steady[steady.Count * 95 / 100]}, most {steady[^1]}, {steady.Sum() / (double)steady.Count:0.0} on average");
+        }
         foreach (var (what, count) in thrown.OrderByDescending(p => p.Value)) Console.WriteLine($"{count} x {what}");
         foreach (var (type, count) in sampler.Top(12)) Console.WriteLine($"allocation samples {count}: {type}");
     }
