@@ -96,6 +96,8 @@ public sealed class GridLayoutGroup : LayoutGroup
         }
 
         var count = rectChildren.Count;
+        // Every cell hidden: nothing to place, and no row count to clamp to.
+        if (count == 0) return;
         var size = RectTransform.RectNow.Size;
         int cellsX = 1, cellsY = 1;
         switch (constraint)

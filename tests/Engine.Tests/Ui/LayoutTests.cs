@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Ui;
 
 namespace Engine.Tests.Ui;
@@ -95,6 +96,34 @@ public sealed class LayoutTests
             var row = cells[2 * i + 1];
             UiScene.AssertNear(new Rect(column * 65, 720 - row * 50 - 40, 60, 40), r);
         }
+    }
+
+    [Theory]
+    [InlineData(GridConstraint.Flexible)]
+    [InlineData(GridConstraint.FixedColumnCount)]
+    [InlineData(GridConstraint.FixedRowCount)]
+    public void A_grid_whose_cells_are_all_hidden_lays_out_quietly_and_places_the_next_shown_one_first(GridConstraint constraint)
+    {
+        using var host = UiScene.Host();
+        using var log = new LogCapture(lowest: LogLevel.Warning);
+        var grid = UiScene.Panel(UiScene.Canvas(host), "Grid", Vector2.Zero, new Vector2(400, 400), anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
+        grid.With<GridLayoutGroup>(g =>
+        {
+            g.cellSize = new Vector2(60, 40);
+            g.spacing = new Vector2(5, 10);
+            g.constraint = constraint;
+            g.constraintCount = 2;
+        });
+        var items = Enumerable.Range(0, 3).Select(i => UiScene.Panel(grid, $"Item{i}", Vector2.Zero, new Vector2(1, 1))).ToList();
+        host.Step();
+
+        foreach (var item in items) item.SetActive(false);
+        host.Step();
+        items[2].SetActive(true);
+        host.Step();
+
+        Assert.Empty(log.Errors);
+        UiScene.AssertNear(new Rect(0, 720 - 40, 60, 40), items[2].Rect().ScreenRect);
     }
 
     [Fact]
