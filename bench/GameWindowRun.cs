@@ -50,6 +50,7 @@ public sealed class GameWindowRun : IDisposable
             Audio = false,
             AtlasCacheFolder = Path.Combine(folder, "cache"),
             ContentFolder = content,
+            RedrawChangesOnly = !DrawWholeFrames,
         });
         var run = new GameWindowRun(folder, world, host);
         host.WindowOpened += _ => GameProgram.Enter(world);
@@ -60,6 +61,9 @@ public sealed class GameWindowRun : IDisposable
         }
         return run;
     }
+
+    /// <summary>Draws every frame whole instead of only what changed (<c>--whole</c>), to compare the two.</summary>
+    public static bool DrawWholeFrames { get; set; }
 
     public bool RunFrame() => Host.RunFrame();
 
@@ -85,6 +89,8 @@ public sealed class GameWindowRun : IDisposable
         var wall = new double[frames];
         var parts = new FrameParts[frames];
         var switches = new double[frames];
+        var changed = new double[frames];
+        var boxes = new double[frames];
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -95,20 +101,24 @@ public sealed class GameWindowRun : IDisposable
             wall[f] = watch.Elapsed.TotalMilliseconds - t;
             parts[f] = Host.LastFrameParts;
             switches[f] = Host.LastTextureSwitches;
+            changed[f] = Host.LastChangedShare;
+            boxes[f] = Host.LastChangedBoxes;
         }
         process.Refresh();
         var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         static double Median(IEnumerable<double> v) => LobbyRoad.Median(v);
-        Console.WriteLine($"{heading}, {frames} frames, {Environment.ProcessorCount} cores visible");
+        Console.WriteLine($"{heading}, {frames} frames, {Environment.ProcessorCount} cores visible{(DrawWholeFrames ? ", every frame drawn whole" : string.Empty)}");
         Console.WriteLine($"  frame, median          {Median(wall):0.00} ms (min {wall.Min():0.00}, max {wall.Max():0.00})");
         Console.WriteLine($"  processor time a frame {cpu:0.00} ms");
         Console.WriteLine($"  step / build / draw / show, medians {Median(parts.Select(p => p.Step)):0.00} / {Median(parts.Select(p => p.Build)):0.00} / {Median(parts.Select(p => p.Draw)):0.00} / {Median(parts.Select(p => p.Present)):0.00} ms");
         Console.WriteLine($"  texture changes a frame {Median(switches):0}");
+        Console.WriteLine($"  share of the frame drawn again, median {Median(changed):0.000} (max {changed.Max():0.000}), in {Median(boxes):0} boxes");
     }
 
-    /// <summary>The frame count a frame-time run was asked for (<c>--frames N</c>), else 300.</summary>
+    /// <summary>The frame count a frame-time run was asked for (<c>--frames N</c>), else 300; <c>--whole</c> sets <see cref="DrawWholeFrames"/>.</summary>
     public static int FramesArgument(string[] args)
     {
+        DrawWholeFrames = args.Contains("--whole");
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--frames") return int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);

@@ -14,13 +14,21 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a real window: each frame reads the mouse, keys and typed text, steps the
-/// world and draws its frame, straight into the window when that has the frame's size, otherwise
-/// into a render target of the frame's size shown letterboxed. The thread that calls <see cref="Run"/> owns the window and every GL call.
+/// world and draws its frame. A render target of the frame's size keeps the last frame, and only
+/// the boxes where the draw list changed are drawn again into it (see <see cref="ChangedArea"/>);
+/// it is then copied into a window of its size, or shown letterboxed in one of another size. A
+/// frame that mostly changed is drawn straight into a window of its size instead. The thread that calls <see cref="Run"/> owns the window and every GL call.
 /// </summary>
 public sealed class DesktopHost
 {
     /// <summary>The exit code when no window can be opened.</summary>
     public const int NoDisplayExitCode = 3;
+
+    /// <summary>
+    /// Past this share of the frame changed, drawing it all straight into the window costs less
+    /// than drawing the changes into the kept frame and copying that to the window.
+    /// </summary>
+    private const float KeepLimit = 0.7f;
 
     private readonly FrameBuilder builder = new();
     private readonly DesktopInput input = new();
@@ -28,8 +36,11 @@ public sealed class DesktopHost
     private readonly object gate = new();
     private readonly List<TaskCompletionSource<FrameImage>> captures = new();
     private readonly Stopwatch frameWatch = new();
+    private readonly ChangedArea changes = new();
     private DrawListRenderer? renderer;
+    private Func<DrawCommand, Rect>? textBounds;
     private RenderTexture2D target;
+    private bool targetHoldsLastFrame;
     private int frameWidth;
     private int frameHeight;
     private (int Width, int Height, bool FullScreen)? pendingScreen;
@@ -73,6 +84,12 @@ public sealed class DesktopHost
     public double LastFrameMilliseconds { get; private set; }
 
     public int LastTextureSwitches => renderer?.TextureSwitches ?? 0;
+
+    /// <summary>The share of the last frame's pixels drawn again because something there changed (1 for a whole frame).</summary>
+    public float LastChangedShare => changes.Fraction;
+
+    /// <summary>The boxes the last frame's changes were drawn again in (the whole frame counts as one).</summary>
+    public int LastChangedBoxes => changes.Boxes.Count;
 
     /// <summary>True when a sound device opened; without one the game plays silently.</summary>
     public bool HasSound => audio is not null;
@@ -306,13 +323,17 @@ public sealed class DesktopHost
         var t2 = frameWatch.Elapsed.TotalMilliseconds;
 
         double t3;
-        if (Raylib.GetRenderWidth() == frameWidth && Raylib.GetRenderHeight() == frameHeight)
+        var clear = ToRaylib(ClearColor());
+        var windowIsFrame = Raylib.GetRenderWidth() == frameWidth && Raylib.GetRenderHeight() == frameHeight;
+        renderer!.Prepare(list, frameWidth, frameHeight);
+        changes.Compare(list, ClearColor(), frameWidth, frameHeight, textBounds ??= c => renderer.TextBounds(in c), renderer.Holes);
+        if (windowIsFrame && (changes.Fraction > KeepLimit || !Options.RedrawChangesOnly))
         {
-            // The window is the frame's size: draw straight into it and skip a full-screen copy.
-            FreeTarget();
+            // Most of the frame changed: straight into the window, which skips a full-screen copy.
+            targetHoldsLastFrame = false;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(ToRaylib(ClearColor()));
-            renderer!.Draw(list, frameWidth, frameHeight);
+            Raylib.ClearBackground(clear);
+            renderer.Draw(list, frameWidth, frameHeight);
             Rlgl.DrawRenderBatchActive();
             t3 = frameWatch.Elapsed.TotalMilliseconds;
             frame++;
@@ -321,11 +342,22 @@ public sealed class DesktopHost
         }
         else
         {
-            DrawIntoTarget(list, ToRaylib(ClearColor()));
+            // The render target keeps the last frame: only what changed is drawn again.
+            DrawChangesIntoTarget(list, clear);
             t3 = frameWatch.Elapsed.TotalMilliseconds;
             frame++;
-            TakeCaptures(frame, fromScreen: false);
-            ShowTarget();
+            if (windowIsFrame)
+            {
+                Raylib.BeginDrawing();
+                CopyTargetToWindow();
+                TakeCaptures(frame, fromScreen: true);
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                TakeCaptures(frame, fromScreen: false);
+                ShowTarget();
+            }
         }
 
         textures.Sweep();
@@ -403,16 +435,67 @@ public sealed class DesktopHost
 
     private void DrawIntoTarget(DrawList list, Raylib_cs.Color clear)
     {
-        if (target.Id == 0)
-        {
-            target = Raylib.LoadRenderTexture(frameWidth, frameHeight);
-            if (target.Id == 0) throw new InvalidOperationException($"The GPU refused a {frameWidth} × {frameHeight} render target.");
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        }
+        EnsureTarget();
+        targetHoldsLastFrame = false;
+        changes.Forget();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
         renderer!.Draw(list, frameWidth, frameHeight);
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>The frame into the render target: only the changed boxes when it holds the last frame.</summary>
+    private void DrawChangesIntoTarget(DrawList list, Raylib_cs.Color clear)
+    {
+        EnsureTarget();
+        Raylib.BeginTextureMode(target);
+        if (targetHoldsLastFrame && !changes.Whole)
+        {
+            if (changes.Boxes.Count > 0) renderer!.DrawBoxes(list, frameWidth, frameHeight, changes.Boxes, changes.Bounds, clear);
+        }
+        else
+        {
+            Raylib.ClearBackground(clear);
+            renderer!.Draw(list, frameWidth, frameHeight);
+        }
+        Raylib.EndTextureMode();
+        targetHoldsLastFrame = true;
+    }
+
+    /// <summary>
+    /// A render target of the frame's size with no depth buffer (2D never tests depth): 3.6 MB
+    /// that the software renderer keeps in main memory.
+    /// </summary>
+    private unsafe void EnsureTarget()
+    {
+        if (target.Id != 0) return;
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) throw new InvalidOperationException($"The GPU refused a {frameWidth} × {frameHeight} render target.");
+        Rlgl.EnableFramebuffer(fbo);
+        var texture = Rlgl.LoadTexture(null, frameWidth, frameHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = texture != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = texture, Width = frameWidth, Height = frameHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (!complete)
+        {
+            FreeTarget();
+            throw new InvalidOperationException($"The GPU refused a {frameWidth} × {frameHeight} render target.");
+        }
+        // The letterbox scales it; the copy into a window of its size ignores the filter.
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        targetHoldsLastFrame = false;
+    }
+
+    /// <summary>The render target into a window of its size, pixel for pixel, unblended.</summary>
+    private void CopyTargetToWindow()
+    {
+        // The GPU's own copy: a quad textured with the target cost half again as much under the software renderer.
+        FramebufferBlit.ToWindow(target.Id, frameWidth, frameHeight);
     }
 
     /// <summary>The render target, letterboxed into the window.</summary>
@@ -506,11 +589,7 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>
-    /// Sets the frame's size. The render target of that size is made only when the window has
-    /// another size (a window of the frame's size is drawn into directly): it and its depth
-    /// buffer are 7 MB the software renderer keeps in main memory.
-    /// </summary>
+    /// <summary>Sets the frame's size; the render target is made again at the new size when needed.</summary>
     private void SetFrameSize(int width, int height)
     {
         FreeTarget();
@@ -522,6 +601,7 @@ public sealed class DesktopHost
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
+        targetHoldsLastFrame = false;
     }
 
     private void OnResolutionRequested(int width, int height, bool full) => pendingScreen = (width, height, full);

@@ -38,6 +38,13 @@ public sealed class DesktopOptions
     /// <summary>The colour behind everything the frame draws.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
+    /// <summary>
+    /// Keep the last frame in a render target and draw again only where the draw list changed
+    /// (the same pixels, far fewer of them on a still screen); false draws every frame whole,
+    /// for comparing the two.
+    /// </summary>
+    public bool RedrawChangesOnly { get; set; } = true;
+
     /// <summary>Whether to open the sound device (tests of drawing leave it closed).</summary>
     public bool Audio { get; set; } = true;
 

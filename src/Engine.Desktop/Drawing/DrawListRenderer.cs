@@ -23,6 +23,10 @@ internal sealed class DrawListRenderer
     private readonly List<DimPair> dimPairs = new();
     private Shader twiceShader;
     private bool twiceShaderTried;
+    private readonly List<Rect> holes = new();
+    private int firstDrawn;
+    private float coverWidth;
+    private PixelBox? region;
     private int openMode = NoMode;
     private uint openTexture = uint.MaxValue;
     private uint whiteTexture;
@@ -41,8 +45,72 @@ internal sealed class DrawListRenderer
     /// <summary>Forced batch flushes in the last frame (at clip changes).</summary>
     public int Flushes { get; private set; }
 
+    /// <summary>
+    /// Where the stacked dims of the list last prepared are drawn apart (see <see cref="FindDimPairs"/>):
+    /// a pixel there comes out a level of rounding apart from one outside.
+    /// </summary>
+    public IReadOnlyList<Rect> Holes => holes;
+
+    /// <summary>
+    /// Works out what drawing the list skips (everything under its last full cover) and pairs
+    /// (stacked dims); <see cref="Draw"/> does it itself, <see cref="DrawBoxes"/> needs it first.
+    /// </summary>
+    public void Prepare(DrawList list, int width, int height)
+    {
+        var commands = list.Commands;
+        coverWidth = width;
+        firstDrawn = LastCover(commands, width, height);
+        FindDimPairs(commands, firstDrawn, width, height);
+        holes.Clear();
+        foreach (var p in dimPairs) holes.Add(p.Hole);
+    }
+
     /// <summary>Draws a list into a target of the given size (its width may be 0 where nothing may be skipped).</summary>
     public void Draw(DrawList list, int width, int height)
+    {
+        Prepare(list, width, height);
+        Begin(height);
+        try
+        {
+            Pass(list.Commands, null, default);
+        }
+        finally
+        {
+            End();
+        }
+    }
+
+    /// <summary>
+    /// Draws the list again inside the boxes only, each cleared first, over a target that holds
+    /// the last frame: outside them the pixels stay, inside they come out as a whole drawing would
+    /// make them. Bounds are each command's box by index (empty ones are never culled).
+    /// </summary>
+    public void DrawBoxes(DrawList list, int width, int height, IReadOnlyList<PixelBox> boxes, ReadOnlySpan<Rect> bounds, Raylib_cs.Color clear)
+    {
+        Prepare(list, width, height);
+        Begin(height);
+        try
+        {
+            foreach (var box in boxes)
+            {
+                Flush();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
+                Raylib.ClearBackground(clear);
+                Pass(list.Commands, box, bounds);
+                DrawWaitingTexts(list.Commands);
+                Flush();
+                clips.Clear();
+            }
+        }
+        finally
+        {
+            Rlgl.DisableScissorTest();
+            End();
+        }
+    }
+
+    private void Begin(int height)
     {
         frameHeight = height;
         waitingTexts.Clear();
@@ -59,72 +127,80 @@ internal sealed class DrawListRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-        try
+    }
+
+    private void End()
+    {
+        Flush();
+        if (clips.Depth > 0)
         {
-            var commands = list.Commands;
-            // What an opaque picture covers edge to edge is never seen: drawing starts with it.
-            var first = LastCover(commands, width, height);
-            FindDimPairs(commands, first, width, height);
-            var pair = 0;
-            for (var i = first; i < commands.Length; i++)
-            {
-                ref readonly var c = ref commands[i];
-                switch (c.Kind)
-                {
-                    case DrawKind.Quad:
-                        if (clips.IsEmpty) break;
-                        if (pair < dimPairs.Count && i == dimPairs[pair].First)
-                        {
-                            DrawWaitingTexts(commands);
-                            DrawFirstDim(in c, dimPairs[pair].Hole);
-                            break;
-                        }
-                        if (pair < dimPairs.Count && i == dimPairs[pair].Second)
-                        {
-                            var hole = dimPairs[pair++].Hole;
-                            if (waitingTexts.Count > 0 && OverlapsWaitingText(hole)) DrawWaitingTexts(commands);
-                            DrawQuadPart(in c, hole);
-                            break;
-                        }
-                        if (waitingTexts.Count > 0 && OverlapsWaitingText(QuadBounds(in c))) DrawWaitingTexts(commands);
-                        if (i == first && first >= 0 && IsCover(in c, width, height)) DrawUnblended(in c);
-                        else DrawQuad(in c);
-                        break;
-                    case DrawKind.Text:
-                        if (!clips.IsEmpty) Wait(i, in c);
-                        break;
-                    case DrawKind.Mesh:
-                        DrawWaitingTexts(commands);
-                        if (!clips.IsEmpty) DrawMesh(in c);
-                        break;
-                    case DrawKind.PushClip:
-                        DrawWaitingTexts(commands);
-                        Flush();
-                        Scissor(clips.Push(c.Clip));
-                        break;
-                    case DrawKind.PopClip:
-                        DrawWaitingTexts(commands);
-                        Flush();
-                        clips.Pop();
-                        if (clips.Current is { } outer) Scissor(outer);
-                        else Rlgl.DisableScissorTest();
-                        break;
-                }
-            }
-            DrawWaitingTexts(commands);
+            clips.Clear();
+            Rlgl.DisableScissorTest();
         }
-        finally
+        Raylib.EndBlendMode();
+        foreach (var old in retired) old.Free();
+        retired.Clear();
+    }
+
+    /// <summary>One walk of the prepared list; with a box, only what reaches into it, clipped to it.</summary>
+    private void Pass(ReadOnlySpan<DrawCommand> commands, PixelBox? box, ReadOnlySpan<Rect> bounds)
+    {
+        region = box;
+        var first = firstDrawn;
+        var pair = 0;
+        for (var i = first; i < commands.Length; i++)
         {
-            Flush();
-            if (clips.Depth > 0)
+            ref readonly var c = ref commands[i];
+            if (box is { } b && c.Kind is DrawKind.Quad or DrawKind.Text or DrawKind.Mesh && i < bounds.Length
+                && bounds[i] is { Width: > 0, Height: > 0 } r && !b.Overlaps(r))
             {
-                clips.Clear();
-                Rlgl.DisableScissorTest();
+                // Stacked dims cover the frame, so they are never passed over here.
+                continue;
             }
-            Raylib.EndBlendMode();
-            foreach (var old in retired) old.Free();
-            retired.Clear();
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                    if (clips.IsEmpty) break;
+                    if (pair < dimPairs.Count && i == dimPairs[pair].First)
+                    {
+                        DrawWaitingTexts(commands);
+                        DrawFirstDim(in c, dimPairs[pair].Hole);
+                        break;
+                    }
+                    if (pair < dimPairs.Count && i == dimPairs[pair].Second)
+                    {
+                        var hole = dimPairs[pair++].Hole;
+                        if (waitingTexts.Count > 0 && OverlapsWaitingText(hole)) DrawWaitingTexts(commands);
+                        DrawQuadPart(in c, hole);
+                        break;
+                    }
+                    if (waitingTexts.Count > 0 && OverlapsWaitingText(QuadBounds(in c))) DrawWaitingTexts(commands);
+                    if (i == first && first >= 0 && IsCover(in c, (int)coverWidth, (int)frameHeight)) DrawUnblended(in c);
+                    else DrawQuad(in c);
+                    break;
+                case DrawKind.Text:
+                    if (!clips.IsEmpty) Wait(i, in c);
+                    break;
+                case DrawKind.Mesh:
+                    DrawWaitingTexts(commands);
+                    if (!clips.IsEmpty) DrawMesh(in c);
+                    break;
+                case DrawKind.PushClip:
+                    DrawWaitingTexts(commands);
+                    Flush();
+                    Scissor(clips.Push(c.Clip));
+                    break;
+                case DrawKind.PopClip:
+                    DrawWaitingTexts(commands);
+                    Flush();
+                    clips.Pop();
+                    if (clips.Current is { } outer) Scissor(outer);
+                    else if (region is { } whole) Rlgl.Scissor(whole.X, whole.Y, whole.Width, whole.Height);
+                    else Rlgl.DisableScissorTest();
+                    break;
+            }
         }
+        DrawWaitingTexts(commands);
     }
 
     /// <summary>
@@ -196,16 +272,10 @@ internal sealed class DrawListRenderer
         return false;
     }
 
-    private static Rect QuadBounds(in DrawCommand c)
-    {
-        var minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
-        var maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
-        var minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
-        var maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
-        return new Rect(minX, minY, maxX - minX, maxY - minY);
-    }
+    private static Rect QuadBounds(in DrawCommand c) => ChangedArea.QuadBounds(in c);
 
-    private Rect TextBounds(in DrawCommand c)
+    /// <summary>A box sure to hold every pixel of a text command.</summary>
+    public Rect TextBounds(in DrawCommand c)
     {
         var size = c.FontSize;
         // Generous: a glyph may reach past its advance or above the ascent.
@@ -265,10 +335,8 @@ internal sealed class DrawListRenderer
                         b = TextBounds(in d);
                         break;
                     case DrawKind.Mesh:
-                        if (d.Vertices is not { Length: > 0 } v) continue;
-                        var n = Math.Min(d.VertexCount > 0 ? d.VertexCount : v.Length, v.Length);
-                        b = new Rect(v[0].X, v[0].Y, 0, 0);
-                        for (var k = 0; k < n; k++) b = Union(b, v[k]);
+                        if (d.Vertices is not { Length: > 0 }) continue;
+                        b = ChangedArea.MeshBounds(in d);
                         break;
                     default: continue;
                 }
@@ -279,13 +347,6 @@ internal sealed class DrawListRenderer
                 maxY = MathF.Max(maxY, b.YMax);
             }
         }
-    }
-
-    private static Rect Union(Rect b, Vector2 p)
-    {
-        var x0 = MathF.Min(b.X, p.X);
-        var y0 = MathF.Min(b.Y, p.Y);
-        return new Rect(x0, y0, MathF.Max(b.XMax, p.X) - x0, MathF.Max(b.YMax, p.Y) - y0);
     }
 
     /// <summary>Grown to whole pixels (so the parts around it meet without seams), within the frame.</summary>
@@ -564,10 +625,18 @@ internal sealed class DrawListRenderer
         Flushes++;
     }
 
-    private static void Scissor(Rect clip)
+    private void Scissor(Rect clip)
     {
         // Render targets keep GL's y-up rows, which are the frame's own.
         var (x, y, w, h) = ClipStack.ToPixels(clip);
+        if (region is { } r)
+        {
+            var x0 = Math.Max(x, r.X);
+            var y0 = Math.Max(y, r.Y);
+            w = Math.Max(0, Math.Min(x + w, r.XMax) - x0);
+            h = Math.Max(0, Math.Min(y + h, r.YMax) - y0);
+            (x, y) = (x0, y0);
+        }
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
     }

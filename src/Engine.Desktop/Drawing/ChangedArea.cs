@@ -1,0 +1,355 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Desktop.Drawing;
+
+/// <summary>
+/// What changed on screen between two frames' draw lists: a few whole-pixel boxes outside which
+/// every pixel is drawn exactly as in the last frame. A pixel is the result of the drawing
+/// commands that touch it, in order, each under the clip in force; so it can change only inside
+/// the box of a command that is new, gone or different (its picture's pixels, its corners, its
+/// text, a mesh's vertices, its clip), or where the renderer's pairing of stacked dims moved.
+/// </summary>
+internal sealed class ChangedArea
+{
+    /// <summary>At most this many boxes; more are merged into the ones they grow least.</summary>
+    private const int MaxBoxes = 8;
+
+    private readonly ClipStack clips = new();
+    private readonly List<PixelBox> boxes = new();
+    private Entry[] previous = Array.Empty<Entry>();
+    private Entry[] current = Array.Empty<Entry>();
+    private int previousCount;
+    private int currentCount;
+    private Rect[] bounds = Array.Empty<Rect>();
+    private MeshStore previousMeshes = new();
+    private MeshStore currentMeshes = new();
+    private int commandCount;
+    private readonly List<Rect> previousHoles = new();
+    private bool hasPrevious;
+    private int previousWidth;
+    private int previousHeight;
+    private Color previousClear;
+
+    /// <summary>The changed boxes found by the last <see cref="Compare"/>, pairwise apart; empty when nothing changed.</summary>
+    public IReadOnlyList<PixelBox> Boxes => boxes;
+
+    /// <summary>True when the last comparison found the whole frame changed (first frame, new size or clear colour, or too much).</summary>
+    public bool Whole { get; private set; }
+
+    /// <summary>The share of the frame's pixels inside <see cref="Boxes"/> (1 when <see cref="Whole"/>).</summary>
+    public float Fraction { get; private set; }
+
+    /// <summary>Each command's box in frame pixels (unclipped), by its index in the last list compared; empty for clips.</summary>
+    public ReadOnlySpan<Rect> Bounds => bounds.AsSpan(0, commandCount);
+
+    /// <summary>Forgets the last frame, so the next comparison finds everything changed.</summary>
+    public void Forget() => hasPrevious = false;
+
+    /// <summary>
+    /// Compares the list with the last one and keeps it for the next comparison. Holes are the
+    /// boxes where the renderer draws stacked dims apart this frame.
+    /// </summary>
+    public void Compare(DrawList list, Color clear, int width, int height, Func<DrawCommand, Rect> textBounds, IReadOnlyList<Rect> holes)
+    {
+        var commands = list.Commands;
+        Snapshot(commands, textBounds);
+        boxes.Clear();
+        Whole = !hasPrevious || width != previousWidth || height != previousHeight || clear != previousClear;
+        if (!Whole) FindChanges(width, height);
+        if (!Whole && !SameHoles(holes))
+        {
+            foreach (var h in previousHoles) Add(ToBox(h, width, height, grow: false));
+            foreach (var h in holes) Add(ToBox(h, width, height, grow: false));
+        }
+        var area = 0L;
+        foreach (var b in boxes) area += (long)b.Width * b.Height;
+        Fraction = Whole ? 1f : width * height == 0 ? 0f : (float)area / ((long)width * height);
+        if (Whole)
+        {
+            boxes.Clear();
+            boxes.Add(new PixelBox(0, 0, width, height));
+        }
+
+        // This frame becomes the last one; the old arrays are filled again next time.
+        (previous, current) = (current, previous);
+        previousCount = currentCount;
+        (previousMeshes, currentMeshes) = (currentMeshes, previousMeshes);
+        previousHoles.Clear();
+        previousHoles.AddRange(holes);
+        hasPrevious = true;
+        previousWidth = width;
+        previousHeight = height;
+        previousClear = clear;
+    }
+
+    /// <summary>Records this frame's drawing commands with the clip each is drawn under and its box.</summary>
+    private void Snapshot(ReadOnlySpan<DrawCommand> commands, Func<DrawCommand, Rect> textBounds)
+    {
+        if (current.Length < commands.Length) current = new Entry[Math.Max(commands.Length, current.Length * 2)];
+        if (bounds.Length < commands.Length) bounds = new Rect[Math.Max(commands.Length, bounds.Length * 2)];
+        currentMeshes.Clear();
+        clips.Clear();
+        var n = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            bounds[i] = default;
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip:
+                    clips.Push(c.Clip);
+                    continue;
+                case DrawKind.PopClip:
+                    clips.Pop();
+                    continue;
+            }
+            var box = c.Kind switch
+            {
+                DrawKind.Quad => QuadBounds(in c),
+                DrawKind.Text => string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 ? default : textBounds(c),
+                _ => MeshBounds(in c),
+            };
+            bounds[i] = box;
+            var clip = clips.Current;
+            if (clip is { } r) box = box.Intersect(r);
+            ref var e = ref current[n++];
+            e.Command = c;
+            e.PixelVersion = c.Texture?.PixelVersion ?? 0;
+            e.Clip = clip;
+            e.Box = box;
+            e.Mesh = c.Kind == DrawKind.Mesh ? currentMeshes.Add(in c) : default;
+        }
+        clips.Clear();
+        currentCount = n;
+        commandCount = commands.Length;
+    }
+
+    /// <summary>
+    /// The common run at the start and at the end are unchanged; in between, entries are paired
+    /// by position when both frames have as many, and otherwise all of them count as changed.
+    /// </summary>
+    private void FindChanges(int width, int height)
+    {
+        var n = currentCount;
+        var m = previousCount;
+        var prefix = 0;
+        while (prefix < n && prefix < m && Same(prefix, prefix)) prefix++;
+        var suffix = 0;
+        while (suffix < n - prefix && suffix < m - prefix && Same(n - 1 - suffix, m - 1 - suffix)) suffix++;
+        var newEnd = n - suffix;
+        var oldEnd = m - suffix;
+        if (newEnd - prefix == oldEnd - prefix)
+        {
+            for (var k = prefix; k < newEnd; k++)
+            {
+                if (Same(k, k)) continue;
+                Add(ToBox(current[k].Box, width, height, grow: true));
+                Add(ToBox(previous[k].Box, width, height, grow: true));
+            }
+        }
+        else
+        {
+            for (var k = prefix; k < newEnd; k++) Add(ToBox(current[k].Box, width, height, grow: true));
+            for (var k = prefix; k < oldEnd; k++) Add(ToBox(previous[k].Box, width, height, grow: true));
+        }
+    }
+
+    private bool SameHoles(IReadOnlyList<Rect> holes)
+    {
+        if (holes.Count != previousHoles.Count) return false;
+        for (var i = 0; i < holes.Count; i++)
+        {
+            if (holes[i] != previousHoles[i]) return false;
+        }
+        return true;
+    }
+
+    private bool Same(int now, int before)
+    {
+        ref readonly var a = ref current[now];
+        ref readonly var b = ref previous[before];
+        if (a.Clip != b.Clip || a.PixelVersion != b.PixelVersion) return false;
+        ref readonly var x = ref a.Command;
+        ref readonly var y = ref b.Command;
+        if (x.Kind != y.Kind || !ReferenceEquals(x.Texture, y.Texture) || x.Color != y.Color || x.Blend != y.Blend) return false;
+        switch (x.Kind)
+        {
+            case DrawKind.Quad:
+                return x.P0 == y.P0 && x.P1 == y.P1 && x.P2 == y.P2 && x.P3 == y.P3 && x.Uv == y.Uv;
+            case DrawKind.Text:
+                return x.P0 == y.P0 && x.FontSize == y.FontSize && x.Font == y.Font && string.Equals(x.Text, y.Text, StringComparison.Ordinal);
+            default:
+                return currentMeshes.Same(a.Mesh, previousMeshes, b.Mesh);
+        }
+    }
+
+    /// <summary>Adds a box, merging it with every box it touches so that the boxes stay apart.</summary>
+    private void Add(PixelBox box)
+    {
+        if (box.Width <= 0 || box.Height <= 0 || Whole) return;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            if (!boxes[i].Touches(box)) continue;
+            box = boxes[i].Union(box);
+            boxes.RemoveAt(i);
+            i = -1; // the grown box may now touch one checked before
+        }
+        boxes.Add(box);
+        while (boxes.Count > MaxBoxes) MergeCheapestPair();
+    }
+
+    private void MergeCheapestPair()
+    {
+        var best = (A: 0, B: 1);
+        var bestGrowth = long.MaxValue;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var growth = boxes[i].Union(boxes[j]).Area - boxes[i].Area - boxes[j].Area;
+                if (growth >= bestGrowth) continue;
+                bestGrowth = growth;
+                best = (i, j);
+            }
+        }
+        var merged = boxes[best.A].Union(boxes[best.B]);
+        boxes.RemoveAt(best.B);
+        boxes.RemoveAt(best.A);
+        Add(merged);
+    }
+
+    /// <summary>Whole pixels around a box, a pixel wider on each side for filtering and rounding, within the frame.</summary>
+    private static PixelBox ToBox(Rect r, int width, int height, bool grow)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return default;
+        var g = grow ? 1 : 0;
+        var x0 = Math.Clamp((int)MathF.Floor(r.X) - g, 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(r.Y) - g, 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(r.XMax) + g, 0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(r.YMax) + g, 0, height);
+        return new PixelBox(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    internal static Rect QuadBounds(in DrawCommand c)
+    {
+        var minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        var maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        var minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        var maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    internal static Rect MeshBounds(in DrawCommand c)
+    {
+        if (c.Vertices is not { Length: > 0 } v) return default;
+        var n = Math.Min(c.VertexCount > 0 ? c.VertexCount : v.Length, v.Length);
+        if (n == 0) return default;
+        var min = v[0];
+        var max = v[0];
+        for (var k = 1; k < n; k++)
+        {
+            min = Vector2.Min(min, v[k]);
+            max = Vector2.Max(max, v[k]);
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private struct Entry
+    {
+        public DrawCommand Command;
+        public int PixelVersion;
+        public Rect? Clip;
+        public Rect Box;
+        public MeshStore.Span Mesh;
+    }
+
+    /// <summary>
+    /// Copies of the meshes' vertices, picture positions, colours and triangles as drawn: the
+    /// game fills the same arrays again each frame, so the arrays themselves cannot be compared.
+    /// </summary>
+    private sealed class MeshStore
+    {
+        private Vector2[] points = new Vector2[256];
+        private Color[] colors = new Color[64];
+        private int[] indices = new int[256];
+        private int pointCount;
+        private int colorCount;
+        private int indexCount;
+
+        /// <summary>Where one mesh's copies lie: vertices then picture positions (when used) in the points, colours, triangles.</summary>
+        public readonly record struct Span(int Points, int Vertices, bool HasUvs, int Colors, int ColorCount, int Indices, int IndexCount);
+
+        public void Clear()
+        {
+            pointCount = 0;
+            colorCount = 0;
+            indexCount = 0;
+        }
+
+        public Span Add(in DrawCommand c)
+        {
+            var v = c.Vertices ?? Array.Empty<Vector2>();
+            var i = c.Indices ?? Array.Empty<int>();
+            var vc = Math.Min(c.VertexCount > 0 ? c.VertexCount : v.Length, v.Length);
+            var ic = Math.Min(c.IndexCount > 0 ? c.IndexCount : i.Length, i.Length);
+            var uvs = c.Uvs is { } u && u.Length >= vc ? u : null;
+            var cols = c.Colors is { } col && col.Length >= vc ? col : null;
+            var span = new Span(pointCount, vc, uvs is not null, colorCount, cols is null ? 0 : vc, indexCount, ic);
+            Grow(ref points, pointCount + vc * 2);
+            v.AsSpan(0, vc).CopyTo(points.AsSpan(pointCount));
+            pointCount += vc;
+            if (uvs is not null)
+            {
+                uvs.AsSpan(0, vc).CopyTo(points.AsSpan(pointCount));
+                pointCount += vc;
+            }
+            if (cols is not null)
+            {
+                Grow(ref colors, colorCount + vc);
+                cols.AsSpan(0, vc).CopyTo(colors.AsSpan(colorCount));
+                colorCount += vc;
+            }
+            Grow(ref indices, indexCount + ic);
+            i.AsSpan(0, ic).CopyTo(indices.AsSpan(indexCount));
+            indexCount += ic;
+            return span;
+        }
+
+        public bool Same(Span a, MeshStore other, Span b)
+        {
+            if (a.Vertices != b.Vertices || a.HasUvs != b.HasUvs || a.ColorCount != b.ColorCount || a.IndexCount != b.IndexCount) return false;
+            var pointsUsed = a.Vertices * (a.HasUvs ? 2 : 1);
+            return points.AsSpan(a.Points, pointsUsed).SequenceEqual(other.points.AsSpan(b.Points, pointsUsed))
+                && colors.AsSpan(a.Colors, a.ColorCount).SequenceEqual(other.colors.AsSpan(b.Colors, b.ColorCount))
+                && indices.AsSpan(a.Indices, a.IndexCount).SequenceEqual(other.indices.AsSpan(b.Indices, b.IndexCount));
+        }
+
+        private static void Grow<T>(ref T[] array, int needed)
+        {
+            if (array.Length < needed) Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+        }
+    }
+}
+
+/// <summary>A box of whole pixels in frame coordinates (origin bottom-left, y up).</summary>
+internal readonly record struct PixelBox(int X, int Y, int Width, int Height)
+{
+    public int XMax => X + Width;
+
+    public int YMax => Y + Height;
+
+    public long Area => (long)Width * Height;
+
+    /// <summary>Overlapping or sharing an edge.</summary>
+    public bool Touches(PixelBox o) => X <= o.XMax && o.X <= XMax && Y <= o.YMax && o.Y <= YMax;
+
+    public PixelBox Union(PixelBox o)
+    {
+        var x0 = Math.Min(X, o.X);
+        var y0 = Math.Min(Y, o.Y);
+        return new PixelBox(x0, y0, Math.Max(XMax, o.XMax) - x0, Math.Max(YMax, o.YMax) - y0);
+    }
+
+    public bool Overlaps(Rect r) => r.X < XMax && r.XMax > X && r.Y < YMax && r.YMax > Y;
+}
