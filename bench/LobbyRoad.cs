@@ -23,7 +23,7 @@ public static class LobbyRoad
         }
     }
 
-    private static void Tap(Func<Node?> find, Func<bool> done, string what, Func<bool> frame, Action<Vector2, bool> pointer)
+    public static void Tap(Func<Node?> find, Func<bool> done, string what, Func<bool> frame, Action<Vector2, bool> pointer)
     {
         var at = ((RectTransform)(find() ?? throw new InvalidOperationException($"Nothing to tap for {what}.")).Transform).ScreenRect.Center;
         pointer(at, true);

@@ -88,6 +88,9 @@ public sealed class DesktopHost
     /// <summary>The share of the last frame's pixels drawn again because something there changed (1 for a whole frame).</summary>
     public float LastChangedShare => changes.Fraction;
 
+    /// <summary>Commands in the last frame's draw list (quads, texts, meshes and clips).</summary>
+    public int LastDrawCommands { get; private set; }
+
     /// <summary>The boxes the last frame's changes were drawn again in (the whole frame counts as one).</summary>
     public int LastChangedBoxes => changes.Boxes.Count;
 
@@ -320,13 +323,14 @@ public sealed class DesktopHost
         view!.Width = frameWidth;
         view.Height = frameHeight;
         var list = builder.Build(World, view);
+        LastDrawCommands = list.Count;
         var t2 = frameWatch.Elapsed.TotalMilliseconds;
 
         double t3;
         var clear = ToRaylib(ClearColor());
         var windowIsFrame = Raylib.GetRenderWidth() == frameWidth && Raylib.GetRenderHeight() == frameHeight;
         renderer!.Prepare(list, frameWidth, frameHeight);
-        changes.Compare(list, ClearColor(), frameWidth, frameHeight, textBounds ??= c => renderer.TextBounds(in c), renderer.Holes);
+        changes.Compare(list, ClearColor(), frameWidth, frameHeight, textBounds ??= c => renderer.TextBounds(in c), renderer.Holes, renderer.FirstDrawn);
         if (windowIsFrame && (changes.Fraction > KeepLimit || !Options.RedrawChangesOnly))
         {
             // Most of the frame changed: straight into the window, which skips a full-screen copy.

@@ -48,6 +48,7 @@ public sealed class ChangedAreaTests
         { "a clip moves", 0.5f },
         { "what a clip holds scrolls", 0.3f },
         { "a panel between two dims moves", 0.6f },
+        { "a quad moves under a full cover", 0f },
     };
 
     /// <summary>A 40 × 40 picture, red or white, half of it half transparent.</summary>
@@ -77,6 +78,11 @@ public sealed class ChangedAreaTests
             list.Text("Kept", new Vector2(200, 140), 24, White);
             switch (name)
             {
+                case "a quad moves under a full cover":
+                    list.Rectangle(null, new Rectangle(frame == 0 ? 30 : 60, 30, 30, 30), Whole, Red);
+                    list.Rectangle(null, Frame, Whole, Blue);
+                    list.Text("Over", new Vector2(40, 60), 30, White);
+                    break;
                 case "a quad moves":
                     list.Rectangle(null, new Rectangle(frame == 0 ? 30 : 60, 30, 30, 30), Whole, new Color(1, 0, 0, 0.5f));
                     break;
@@ -172,7 +178,7 @@ public sealed class ChangedAreaTests
             }
         });
         Assert.True(share <= mostRedrawn, $"{name}: {share:0.000} of the frame drawn again");
-        if (name != "nothing changes") Assert.True(share > 0, $"{name}: nothing found changed");
+        if (mostRedrawn > 0) Assert.True(share > 0, $"{name}: nothing found changed");
         var differing = 0;
         var firstAt = (X: -1, Y: -1);
         for (var y = 0; y < H; y++)
@@ -189,6 +195,6 @@ public sealed class ChangedAreaTests
     private static void Compare(DrawListRenderer renderer, ChangedArea area, DrawList list)
     {
         renderer.Prepare(list, W, H);
-        area.Compare(list, Color.Black, W, H, c => renderer.TextBounds(in c), renderer.Holes);
+        area.Compare(list, Color.Black, W, H, c => renderer.TextBounds(in c), renderer.Holes, renderer.FirstDrawn);
     }
 }

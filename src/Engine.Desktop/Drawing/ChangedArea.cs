@@ -48,12 +48,13 @@ internal sealed class ChangedArea
 
     /// <summary>
     /// Compares the list with the last one and keeps it for the next comparison. Holes are the
-    /// boxes where the renderer draws stacked dims apart this frame.
+    /// boxes where the renderer draws stacked dims apart this frame; commands before the first
+    /// drawn one lie under a full cover, so what they do is never seen.
     /// </summary>
-    public void Compare(DrawList list, Color clear, int width, int height, Func<DrawCommand, Rect> textBounds, IReadOnlyList<Rect> holes)
+    public void Compare(DrawList list, Color clear, int width, int height, Func<DrawCommand, Rect> textBounds, IReadOnlyList<Rect> holes, int firstDrawn = 0)
     {
         var commands = list.Commands;
-        Snapshot(commands, textBounds);
+        Snapshot(commands, textBounds, firstDrawn);
         boxes.Clear();
         Whole = !hasPrevious || width != previousWidth || height != previousHeight || clear != previousClear;
         if (!Whole) FindChanges(width, height);
@@ -84,7 +85,7 @@ internal sealed class ChangedArea
     }
 
     /// <summary>Records this frame's drawing commands with the clip each is drawn under and its box.</summary>
-    private void Snapshot(ReadOnlySpan<DrawCommand> commands, Func<DrawCommand, Rect> textBounds)
+    private void Snapshot(ReadOnlySpan<DrawCommand> commands, Func<DrawCommand, Rect> textBounds, int firstDrawn)
     {
         if (current.Length < commands.Length) current = new Entry[Math.Max(commands.Length, current.Length * 2)];
         if (bounds.Length < commands.Length) bounds = new Rect[Math.Max(commands.Length, bounds.Length * 2)];
@@ -104,6 +105,7 @@ internal sealed class ChangedArea
                     clips.Pop();
                     continue;
             }
+            if (i < firstDrawn) continue;
             var box = c.Kind switch
             {
                 DrawKind.Quad => QuadBounds(in c),

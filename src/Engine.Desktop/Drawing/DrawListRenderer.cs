@@ -51,6 +51,9 @@ internal sealed class DrawListRenderer
     /// </summary>
     public IReadOnlyList<Rect> Holes => holes;
 
+    /// <summary>The first command the list last prepared draws: nothing before its last full cover shows.</summary>
+    public int FirstDrawn => firstDrawn;
+
     /// <summary>
     /// Works out what drawing the list skips (everything under its last full cover) and pairs
     /// (stacked dims); <see cref="Draw"/> does it itself, <see cref="DrawBoxes"/> needs it first.
