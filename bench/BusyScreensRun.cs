@@ -87,7 +87,8 @@ public static class BusyScreensRun
             LobbyRoad.PutAwayFirstVisit(w, Step);
             void Measure(string state)
             {
-                for (var i = 0; i < 60; i++) headless.Step();
+                // Long enough for the tiered compiler to have finished the screen's code.
+                for (var i = 0; i < 300; i++) headless.Step();
                 var wall = new double[frames];
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 for (var f = 0; f < frames; f++)

@@ -112,7 +112,20 @@ public sealed class GameWindowRun : IDisposable
         Console.WriteLine($"  processor time a frame {cpu:0.00} ms");
         Console.WriteLine($"  step / build / draw / show, medians {Median(parts.Select(p => p.Step)):0.00} / {Median(parts.Select(p => p.Build)):0.00} / {Median(parts.Select(p => p.Draw)):0.00} / {Median(parts.Select(p => p.Present)):0.00} ms");
         Console.WriteLine($"  texture changes a frame {Median(switches):0}");
+        Console.WriteLine($"  resident after the frames {Resident("VmRSS:"):0} MB (highest of the run {Resident("VmHWM:"):0} MB), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
         Console.WriteLine($"  share of the frame drawn again, median {Median(changed):0.000} (max {changed.Max():0.000}), in {Median(boxes):0} boxes");
+    }
+
+    /// <summary>A size line of the process's status (Linux), in megabytes; NaN elsewhere.</summary>
+    public static double Resident(string key)
+    {
+        if (!File.Exists("/proc/self/status")) return double.NaN;
+        foreach (var line in File.ReadAllLines("/proc/self/status"))
+        {
+            if (!line.StartsWith(key, StringComparison.Ordinal)) continue;
+            return long.Parse(line[key.Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        }
+        return double.NaN;
     }
 
     /// <summary>The frame count a frame-time run was asked for (<c>--frames N</c>), else 300; <c>--whole</c> sets <see cref="DrawWholeFrames"/>.</summary>

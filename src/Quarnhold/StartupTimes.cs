@@ -11,12 +11,16 @@ namespace Quarnhold;
 /// (UTC ticks, so a launcher on the same machine can take them from its own clock): the window
 /// open, the first frame shown, and the first frame where the title's Start can be tapped, with
 /// the game time that had run by then (the intro's, the curtain's and the gauge's waits) and the
-/// managed heap's size, live and committed, and the longest frame after the first.
+/// managed heap's size, live and committed, and the longest frame after the first; and each
+/// frame before it slower than 20 ms, with its parts.
 /// The start-up benchmark reads it; nothing else does.
 /// </summary>
 internal sealed class StartupTimes
 {
     public const string Variable = "QUARNHOLD_STARTUP_TIMES";
+
+    /// <summary>Frames slower than this before Start are written down with where their time went.</summary>
+    private const double SlowFrameMilliseconds = 20;
 
     private readonly string file;
     private readonly World world;
@@ -55,6 +59,11 @@ internal sealed class StartupTimes
         }
         if (startShown) return;
         longestFrame = Math.Max(longestFrame, host.LastFrameMilliseconds);
+        if (host.LastFrameMilliseconds > SlowFrameMilliseconds)
+        {
+            var p = host.LastFrameParts;
+            Mark("slow-frame", string.Create(CultureInfo.InvariantCulture, $"{host.LastFrameMilliseconds:0.0} step {p.Step:0.0} build {p.Build:0.0} draw {p.Draw:0.0} show {p.Present:0.0} {world.CurrentScene}"));
+        }
         if (!StartIsTappable()) return;
         startShown = true;
         var waited = world.Clock.Time - gameTimeAtEnter;
