@@ -13,7 +13,7 @@ namespace Engine.Desktop.Drawing;
 internal sealed class ChangedArea
 {
     /// <summary>At most this many boxes; more are merged into the ones they grow least.</summary>
-    private const int MaxBoxes = 8;
+    private const int MaxBoxes = 4;
 
     private readonly ClipStack clips = new();
     private readonly List<PixelBox> boxes = new();
