@@ -60,6 +60,19 @@ public sealed class RigBone
         ShearY = d.ShearY;
     }
 
+    /// <summary>The setup pose, also as the base the first track blends from.</summary>
+    internal void SetToSetupAsBase()
+    {
+        var d = Data;
+        X = BaseX = d.X;
+        Y = BaseY = d.Y;
+        Rotation = BaseRotation = d.Rotation;
+        ScaleX = BaseScaleX = d.ScaleX;
+        ScaleY = BaseScaleY = d.ScaleY;
+        ShearX = BaseShearX = d.ShearX;
+        ShearY = BaseShearY = d.ShearY;
+    }
+
     internal void KeepBase()
     {
         BaseX = X;

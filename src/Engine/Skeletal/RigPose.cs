@@ -145,10 +145,11 @@ public sealed class RigPose
     }
 
     /// <summary>Back to the setup pose for everything the animations own, before the tracks apply.</summary>
+    /// <remarks>The setup pose is also kept as the base, which is what the first track blends from.</remarks>
     internal void BeginApply()
     {
-        foreach (var b in bones) b.SetToSetup();
-        foreach (var s in slots) s.Color = s.Data.Color;
+        foreach (var b in bones) b.SetToSetupAsBase();
+        foreach (var s in slots) s.Color = s.BaseColor = s.Data.Color;
         // Only a draw-order key changes the order, so most frames there is nothing to copy back.
         if (drawOrderChanged)
         {

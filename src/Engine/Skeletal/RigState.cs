@@ -166,11 +166,14 @@ public sealed class RigState
     public void Apply(RigPose pose)
     {
         pose.BeginApply();
+        var first = true;
         for (var i = 0; i < tracks.Count; i++)
         {
             var current = tracks[i];
             if (current is null) continue;
-            pose.KeepBase();
+            // The first track blends from the setup pose, which the pose has just kept.
+            if (!first) pose.KeepBase();
+            first = false;
             var weight = Weight(current);
             var rest = 1f - weight;
             for (var from = current.MixingFrom; from is not null && rest > 0f; from = from.MixingFrom)
