@@ -91,6 +91,21 @@ public abstract class GrowthUI<Titem> : NetworkGuiPopupObject where Titem : Data
 
     protected static void Notice(string message) => DialogBox.Notify(string.Empty, message);
 
+    /// <summary>
+    /// The checks every equipment popup runs in this order (top, silver, level, materials), with
+    /// the notice of the first that fails; true when the step may be sent.
+    /// </summary>
+    protected bool PassesChecks(bool atTop, int coin, Func<bool>? shortOfLevel)
+    {
+        var notice = atTop ? MaxNotice
+            : IsNotEnoughCoin(coin) ? SilverNotice
+            : shortOfLevel is not null && shortOfLevel() ? LevelNotice
+            : IsNotEnoughMaterials() ? MaterialNotice
+            : null;
+        if (notice is not null) Notice(notice);
+        return notice is null;
+    }
+
     /// <summary>Sends, and only when it went, hands the offline server's answer to the session.</summary>
     protected static void Send(NetworkPacket request, Func<NetworkPacket?> offline)
     {

@@ -9,6 +9,7 @@ namespace Game;
 [TemplatePath(Path)]
 public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesManagementUIManager>,
     HeroesManagementInformationUIManager, HeroesManagementStatusUIManager, HeroesManagementSkillUIManager, HeroesManagementItemUIManager,
+    HeroesManagementGearUIManager,
     SlotListUIManager<HeroItem>
 {
     public const string Path = "GUI/Prefab/System/HeroManagement/HeroManagement.prefab";
@@ -36,6 +37,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
     private HeroesManagementStatusUI? statusUI;
     private HeroesManagementSkillUI? skillUI;
     private HeroesManagementItemUI? itemUI;
+    private HeroesManagementGearUI? gearUI;
     private HeroListUI? heroListUI;
 
     public HeroItem? SelectedHero { get; set; }
@@ -48,6 +50,8 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
 
     public HeroesManagementItemUI? ItemUI => itemUI;
 
+    public HeroesManagementGearUI? GearUI => gearUI;
+
     public HeroListUI? HeroListUI => heroListUI;
 
     /// <summary>The tabs in the order they are shown, filled and told of replies.</summary>
@@ -58,6 +62,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
             if (informationUI is not null) yield return informationUI;
             if (statusUI is not null) yield return statusUI;
             if (skillUI is not null) yield return skillUI;
+            if (gearUI is not null) yield return gearUI;
             if (itemUI is not null) yield return itemUI;
         }
     }
@@ -75,6 +80,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
         statusUI = AddTab<HeroesManagementStatusUI, HeroesManagementStatusUIManager>(UI.Management_StatBox);
         skillUI = AddTab<HeroesManagementSkillUI, HeroesManagementSkillUIManager>(UI.Management_SkillBox);
         itemUI = AddTab<HeroesManagementItemUI, HeroesManagementItemUIManager>(UI.Management_ItemBox);
+        gearUI = AddTab<HeroesManagementGearUI, HeroesManagementGearUIManager>(UI.Management_GearBox);
     }
 
     private void TabToggle(UI key, HeroesManagementMenuUI.Menus menu) =>
@@ -234,11 +240,38 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
 
     public void PushedSlotListCloseButton() => Close();
 
+    /// <summary>
+    /// Equips the picked gear on the shown hero. Sent only for an unworn piece whose slot the hero
+    /// has free, so the list never asks the server for what it would refuse.
+    /// </summary>
+    public void PushedSlotListSelectButton(GearItem gearItem)
+    {
+        if (SelectedHero is not { } hero || gearItem.IsEquipped || !hero.IsEmpty(gearItem.Spec.Slot) || !NetworkSession.Verify()) return;
+        var heroSerial = hero.Spec.Serial;
+        var gearSerial = gearItem.Spec.Serial;
+        NetworkSession.Instance.Ask(new RequestGearEquipPacket(heroSerial, gearSerial), () => DummyPacket.GetResponseGearEquipPacket(heroSerial, gearSerial));
+    }
+
+    /// <summary>Sets the picked mark into the gear: only an unworn mark, into its own socket while that is open and free.</summary>
+    public void PushedSlotListSelectButton(GearItem gearItem, MarkItem markItem)
+    {
+        var socket = markItem.Spec.Slot;
+        if (markItem.IsEquipped || (int)socket > gearItem.Spec.MarkSlot || !gearItem.IsEmpty(socket) || !NetworkSession.Verify()) return;
+        var gearSerial = gearItem.Spec.Serial;
+        var markSerial = markItem.Spec.Serial;
+        NetworkSession.Instance.Ask(new RequestMarkEquipPacket(gearSerial, markSerial), () => DummyPacket.GetResponseMarkEquipPacket(gearSerial, markSerial));
+    }
+
     public override void PacketReceived(NetworkPacket packet)
     {
         if (packet is ResponseHeroesGradeUpPacket gradeUp)
         {
             if (gradeUp.Succeed && SelectedHero is { } hero) FillCounters(hero);
+        }
+        else if (packet is ResponseGearEquipPacket or ResponseMarkEquipPacket or ResponseGearReleasePacket or ResponseMarkReleasePacket)
+        {
+            // Before the tabs redraw: the lists and the release window would show what just changed.
+            if (((ResponsePacket)packet).Succeed) gearUI?.ClearPopups();
         }
     }
 }
