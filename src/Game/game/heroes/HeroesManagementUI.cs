@@ -79,8 +79,9 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
         informationUI = AddTab<HeroesManagementInformationUI, HeroesManagementInformationUIManager>(UI.Management_HeroBox);
         statusUI = AddTab<HeroesManagementStatusUI, HeroesManagementStatusUIManager>(UI.Management_StatBox);
         skillUI = AddTab<HeroesManagementSkillUI, HeroesManagementSkillUIManager>(UI.Management_SkillBox);
-        itemUI = AddTab<HeroesManagementItemUI, HeroesManagementItemUIManager>(UI.Management_ItemBox);
+        // Added in table order, which is the order they join the session's handlers.
         gearUI = AddTab<HeroesManagementGearUI, HeroesManagementGearUIManager>(UI.Management_GearBox);
+        itemUI = AddTab<HeroesManagementItemUI, HeroesManagementItemUIManager>(UI.Management_ItemBox);
     }
 
     private void TabToggle(UI key, HeroesManagementMenuUI.Menus menu) =>
