@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Engine;
 using Engine.Hosting;
+using Engine.Rendering;
 using Game;
 
 namespace Bench;
@@ -43,6 +44,19 @@ public class BattleFrameBenchmark
         bench.Open();
         try
         {
+            // Where the time goes: leave one part out of the frame and compare.
+            var world = bench.run!.World;
+            var stage = BattleRoad.Scene(world)!.Stage!;
+            foreach (var part in (Environment.GetEnvironmentVariable("QUARNHOLD_LEAVE_OUT") ?? string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                switch (part)
+                {
+                    case "background": stage.Background?.Node.SetActive(false); break;
+                    case "ui": foreach (var canvas in Easel.Instance.Canvases.Values) canvas.Node.SetActive(false); break;
+                    case "bodies": foreach (var model in stage.Characters) foreach (var r in model.Node.GetComponentsInChildren<Renderer>()) r.Enabled = false; break;
+                }
+            }
+            if (Environment.GetEnvironmentVariable("QUARNHOLD_DRAW_RUNS") is not null) PrintRuns(new FrameBuilder().Build(bench.run!.World, new FrameView(bench.run.World, 1280, 720)));
             bench.run!.ReportFrames(BattleRoad.Describe(bench.run.World), frames);
         }
         finally
@@ -50,6 +64,34 @@ public class BattleFrameBenchmark
             bench.Close();
         }
         return 0;
+    }
+
+    /// <summary>The draw list as runs of one texture, for finding where a frame changes textures.</summary>
+    private static void PrintRuns(DrawList list)
+    {
+        static string Key(in DrawCommand c) => c.Kind == DrawKind.Text ? "TEXT" : c.Kind is DrawKind.PushClip or DrawKind.PopClip ? c.Kind.ToString()
+            : c.Kind + " " + (c.Texture?.Name ?? "white") + (c.Blend == Engine.Rendering.BlendMode.Additive ? " +" : "");
+        static double Pixels(in DrawCommand c)
+        {
+            if (c.Kind != DrawKind.Quad) return 0;
+            var minX = Math.Max(0, Math.Min(Math.Min(c.P0.X, c.P1.X), Math.Min(c.P2.X, c.P3.X)));
+            var maxX = Math.Min(1280, Math.Max(Math.Max(c.P0.X, c.P1.X), Math.Max(c.P2.X, c.P3.X)));
+            var minY = Math.Max(0, Math.Min(Math.Min(c.P0.Y, c.P1.Y), Math.Min(c.P2.Y, c.P3.Y)));
+            var maxY = Math.Min(720, Math.Max(Math.Max(c.P0.Y, c.P1.Y), Math.Max(c.P2.Y, c.P3.Y)));
+            return Math.Max(0, maxX - minX) * Math.Max(0, maxY - minY);
+        }
+        var runs = new List<(string key, int n, double px)>();
+        foreach (var c in list.Commands)
+        {
+            var k = Key(in c);
+            var px = Pixels(in c);
+            if (runs.Count > 0 && runs[^1].key == k) runs[^1] = (k, runs[^1].n + 1, runs[^1].px + px);
+            else runs.Add((k, 1, px));
+        }
+        Console.WriteLine($"{list.Commands.Length} commands in {runs.Count} runs, {runs.Sum(r => r.px) / 1e6:0.00} M pixels of quad boxes");
+        foreach (var (k, n, px) in runs) Console.WriteLine($"  {n,4} {k} {px / 1e6:0.000} M");
+        var big = list.Commands.ToArray().Select((c, i) => (i, px: Pixels(in c), name: c.Texture?.Name)).Where(t => t.px > 100000).ToList();
+        foreach (var (i, px, name) in big) Console.WriteLine($"  big quad {i}: {px / 1e6:0.00} M {name} uv {list.Commands[i].Uv}");
     }
 
     [GlobalCleanup]

@@ -61,6 +61,10 @@ public sealed class DrawOrderTests
         { "picture with a hole over blue", 50, 50, 0, 0, 255 },
         { "picture with a hole over blue", 100, 100, 0, 255, 0 },
         { "half-transparent picture over blue", 100, 100, 0, 128, 127 },
+        // A part of a page as a picture (an atlas sprite): only the part shown has to be opaque.
+        { "the opaque part of a holed picture over blue", 50, 50, 0, 255, 0 },
+        { "the part of a holed picture with its hole over blue", 100, 50, 0, 0, 255 },
+        { "the part of a holed picture with its hole over blue", 200, 100, 0, 255, 0 },
         { "turned picture over blue", 2, 2, 0, 0, 255 },
         { "text under a later red quad", 0, 0, 255, 0, 0 },
         { "text over an earlier red quad", 0, 0, 255, 255, 255 },
@@ -103,6 +107,13 @@ public sealed class DrawOrderTests
                 break;
             case "picture with a hole over blue":
                 list.Rectangle(holed, Frame, Whole, White);
+                break;
+            case "the opaque part of a holed picture over blue":
+                list.Rectangle(holed, Frame, new Rectangle(0.25f, 0f, 0.75f, 1f), White);
+                break;
+            case "the part of a holed picture with its hole over blue":
+                // The hole (x 40..60, y 40..60) stretched twice as wide: x 80..120.
+                list.Rectangle(holed, Frame, new Rectangle(0f, 0f, 0.5f, 1f), White);
                 break;
             case "half-transparent picture over blue":
                 list.Rectangle(opaque, Frame, Whole, new Color(1, 1, 1, 0.5f));
@@ -178,5 +189,51 @@ public sealed class DrawOrderTests
             return;
         }
         Assert.True(Pixels.Close(shot.At(x, y), (r, g, b), 3), $"{name}: {shot.At(x, y)} at ({x}, {y})");
+    }
+
+    [SkippableFact]
+    public void Quads_and_meshes_scaled_to_nothing_change_no_texture_and_draw_nothing()
+    {
+        session.Require();
+        var (plain, withNothing, shot) = session.OnWindow(() =>
+        {
+            var fonts = FontLibrary.Load(new FontChoice(SystemFonts.DejaVuSans, null, null, null));
+            var textures = new GpuTextures();
+            var renderer = new DrawListRenderer(textures, fonts);
+            var target = Raylib.LoadRenderTexture(W, H);
+            try
+            {
+                var a = Picture(hole: false);
+                var b = Picture(hole: true);
+                int Switches(bool hidden)
+                {
+                    var list = new DrawList();
+                    list.Rectangle(a, new Rectangle(10, 10, 40, 40), Whole, White);
+                    if (hidden)
+                    {
+                        // A hidden row: its pictures and its veil collapsed onto one point.
+                        list.Quad(b, new Vector2(200, 90), new Vector2(200, 90), new Vector2(200, 90), new Vector2(200, 90), Whole, Red);
+                        list.Mesh(b, Square(200, 90, 0), Corners, null, Pair, 4, 6, Red);
+                    }
+                    list.Rectangle(a, new Rectangle(60, 10, 40, 40), Whole, White);
+                    Raylib.BeginTextureMode(target);
+                    Raylib.ClearBackground(Raylib_cs.Color.Black);
+                    renderer.Draw(list, W, H);
+                    Raylib.EndTextureMode();
+                    return renderer.TextureSwitches;
+                }
+                var without = Switches(false);
+                var with = Switches(true);
+                return (without, with, FrameReader.Read(target.Texture, fromScreen: false));
+            }
+            finally
+            {
+                Raylib.UnloadRenderTexture(target);
+                textures.FreeAll();
+                foreach (var page in fonts.Pages) page.Gpu?.Free();
+            }
+        });
+        Assert.Equal(plain, withNothing);
+        Assert.True(Pixels.Close(shot.At(200, 90), (0, 0, 0), 3), $"{shot.At(200, 90)} where nothing should be");
     }
 }

@@ -163,7 +163,8 @@ internal sealed class DrawListRenderer
             switch (c.Kind)
             {
                 case DrawKind.Quad:
-                    if (clips.IsEmpty) break;
+                    // A quad or mesh with no area covers no pixel; drawing it would still change textures.
+                    if (clips.IsEmpty || HasNoArea(in c)) break;
                     if (pair < dimPairs.Count && i == dimPairs[pair].First)
                     {
                         DrawWaitingTexts(commands);
@@ -185,6 +186,7 @@ internal sealed class DrawListRenderer
                     if (!clips.IsEmpty) Wait(i, in c);
                     break;
                 case DrawKind.Mesh:
+                    if (MeshHasNoArea(in c)) break;
                     DrawWaitingTexts(commands);
                     if (!clips.IsEmpty) DrawMesh(in c);
                     break;
@@ -241,7 +243,50 @@ internal sealed class DrawListRenderer
         if (!OnBox(c.P0, minX, minY, maxX, maxY) || !OnBox(c.P1, minX, minY, maxX, maxY)
             || !OnBox(c.P2, minX, minY, maxX, maxY) || !OnBox(c.P3, minX, minY, maxX, maxY)) return false;
         if (c.Texture is null) return true;
-        return textures.Resolve(c.Texture) != 0 && c.Texture.HostData is GpuTexture { IsOpaque: true };
+        if (textures.Resolve(c.Texture) == 0 || c.Texture.HostData is not GpuTexture gpu) return false;
+        if (gpu.IsOpaque) return true;
+        // A part of a page (an atlas sprite): only what the target shows of it has to be opaque.
+        var uv = c.Uv;
+        var (u0, u1) = Seen(0, width, c.P0.X, c.P1.X, uv.X, uv.XMax);
+        var (v0, v1) = Seen(height, 0, c.P3.Y, c.P0.Y, uv.Y, uv.YMax);
+        return gpu.IsOpaqueIn(u0, v0, u1, v1);
+    }
+
+    /// <summary>
+    /// The texture coordinates seen between two target positions, for a quad edge running from
+    /// <paramref name="from"/> (at coordinate <paramref name="a"/>) to <paramref name="to"/> (at <paramref name="b"/>).
+    /// </summary>
+    private static (float, float) Seen(float start, float end, float from, float to, float a, float b)
+    {
+        if (to == from) return (a, b);
+        var ta = a + (start - from) / (to - from) * (b - a);
+        var tb = a + (end - from) / (to - from) * (b - a);
+        var (lo, hi) = (MathF.Min(a, b), MathF.Max(a, b));
+        return (Math.Clamp(ta, lo, hi), Math.Clamp(tb, lo, hi));
+    }
+
+    /// <summary>All four corners on one line (a quad scaled to nothing, as a hidden row of buttons is).</summary>
+    private static bool HasNoArea(in DrawCommand c)
+    {
+        var a = c.P1 - c.P0;
+        var b = c.P3 - c.P0;
+        var d = c.P2 - c.P0;
+        return a.X * b.Y - a.Y * b.X == 0f && a.X * d.Y - a.Y * d.X == 0f && d.X * b.Y - d.Y * b.X == 0f;
+    }
+
+    /// <summary>A mesh whose vertices all lie on one point or one axis-parallel line.</summary>
+    private static bool MeshHasNoArea(in DrawCommand c)
+    {
+        if (c.Vertices is not { Length: > 0 } v) return false;
+        var n = Math.Min(c.VertexCount > 0 ? c.VertexCount : v.Length, v.Length);
+        var first = v[0];
+        bool sameX = true, sameY = true;
+        for (var k = 1; k < n && (sameX || sameY); k++)
+        {
+            sameX &= v[k].X == first.X;
+            sameY &= v[k].Y == first.Y;
+        }
+        return sameX || sameY;
     }
 
     private static bool OnBox(Vector2 p, float minX, float minY, float maxX, float maxY) =>

@@ -30,12 +30,61 @@ internal sealed class GpuTexture
     /// <summary>True when every pixel is fully opaque, so drawing it at full colour may skip blending.</summary>
     public bool IsOpaque { get; private set; }
 
+    /// <summary>Side in pixels of the cells whose opacity is kept, for pictures that are parts of a page.</summary>
+    public const int Cell = 16;
+
+    // Per cell of Cell × Cell pixels, row 0 at the top: every pixel in it fully opaque.
+    private bool[]? opaqueCells;
+    private int cellColumns;
+
+    /// <summary>
+    /// Whether every pixel of the texture between the texture coordinates is fully opaque (u, v
+    /// from 0 to 1, v = 0 the top row); the box is widened by a pixel for the filter's reach.
+    /// </summary>
+    public bool IsOpaqueIn(float u0, float v0, float u1, float v1)
+    {
+        if (IsOpaque) return true;
+        if (opaqueCells is null || Width <= 0 || Height <= 0) return false;
+        var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(u0, u1) * Width) - 1) / Cell;
+        var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(MathF.Max(u0, u1) * Width) + 1) / Cell;
+        var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(v0, v1) * Height) - 1) / Cell;
+        var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(MathF.Max(v0, v1) * Height) + 1) / Cell;
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                if (!opaqueCells[y * cellColumns + x]) return false;
+            }
+        }
+        return true;
+    }
+
+    private void KeepOpaqueCells(byte[] rgba, int width, int height)
+    {
+        opaqueCells = null;
+        if (IsOpaque || width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
+        cellColumns = (width + Cell - 1) / Cell;
+        var cells = new bool[cellColumns * ((height + Cell - 1) / Cell)];
+        Array.Fill(cells, true);
+        for (var y = 0; y < height; y++)
+        {
+            var row = y / Cell * cellColumns;
+            var i = y * width * 4 + 3;
+            for (var x = 0; x < width; x++, i += 4)
+            {
+                if (rgba[i] != 255) cells[row + x / Cell] = false;
+            }
+        }
+        opaqueCells = cells;
+    }
+
     /// <summary>Uploads straight-alpha RGBA pixels (row 0 at the top).</summary>
     public static GpuTexture FromRgba(byte[] rgba, int width, int height, int version, bool mipmaps = false)
     {
         var premultiplied = Premultiply(rgba, width * height * 4, out var opaque);
         var gpu = Upload(premultiplied, width, height, PixelFormat.UncompressedR8G8B8A8, version, mipmaps ? Filter.Mipmapped : Filter.Smooth);
         gpu.IsOpaque = opaque;
+        gpu.KeepOpaqueCells(rgba, width, height);
         return gpu;
     }
 
@@ -63,6 +112,7 @@ internal sealed class GpuTexture
         fixed (byte* p = premultiplied) Raylib.UpdateTexture(Handle, p);
         Version = version;
         IsOpaque = opaque;
+        KeepOpaqueCells(rgba, width, height);
         return true;
     }
 
