@@ -77,10 +77,45 @@ public sealed class GeometryTests
         Assert.Equal(expected, KeyMap.ToEngine(key));
     }
 
-    [Fact]
-    public void Premultiplying_keeps_opaque_pixels_and_scales_the_rest()
+    public static TheoryData<string, byte[], int, byte[], bool> PremultiplyCases() => new()
     {
-        var result = GpuTexture.Premultiply(new byte[] { 200, 100, 50, 255, 200, 100, 50, 128, 200, 100, 50, 0 }, 12);
-        Assert.Equal(new byte[] { 200, 100, 50, 255, 100, 50, 25, 128, 0, 0, 0, 0 }, result);
+        // case, straight pixels, bytes asked for, premultiplied, all opaque
+        { "opaque, half and empty", new byte[] { 200, 100, 50, 255, 200, 100, 50, 128, 200, 100, 50, 0 }, 12, new byte[] { 200, 100, 50, 255, 100, 50, 25, 128, 0, 0, 0, 0 }, false },
+        { "all opaque", new byte[] { 1, 2, 3, 255, 250, 251, 252, 255 }, 8, new byte[] { 1, 2, 3, 255, 250, 251, 252, 255 }, true },
+        { "colour under no alpha is dropped", new byte[] { 255, 255, 255, 0 }, 4, new byte[] { 0, 0, 0, 0 }, false },
+        { "rounding at alpha 1", new byte[] { 255, 128, 127, 1 }, 4, new byte[] { 1, 1, 0, 1 }, false },
+        { "fewer bytes than asked: the rest empty", new byte[] { 9, 9, 9, 255 }, 8, new byte[] { 9, 9, 9, 255, 0, 0, 0, 0 }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PremultiplyCases))]
+    public void Premultiplying_keeps_opaque_pixels_and_scales_the_rest(string name, byte[] rgba, int length, byte[] expected, bool opaque)
+    {
+        var result = GpuTexture.Premultiply(rgba, length, out var allOpaque);
+        Assert.True(expected.AsSpan().SequenceEqual(result), $"{name}: {string.Join(", ", result)}");
+        Assert.Equal(opaque, allOpaque);
+    }
+
+    [Fact]
+    public void Premultiplying_a_large_picture_matches_the_rule_for_every_byte()
+    {
+        // Every alpha and many colours, with runs of opaque and empty pixels as art has them.
+        var random = new Random(7);
+        var rgba = new byte[4 * 70_000];
+        random.NextBytes(rgba);
+        for (var i = 0; i < 20_000; i++) rgba[i * 4 + 3] = 255;
+        for (var i = 20_000; i < 30_000; i++) rgba[i * 4 + 3] = 0;
+        var result = GpuTexture.Premultiply(rgba, rgba.Length, out var opaque);
+        Assert.False(opaque);
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            for (var c = 0; c < 3; c++)
+            {
+                var want = a == 0 ? 0 : (rgba[i + c] * a + 127) / 255;
+                Assert.True(result[i + c] == want, $"byte {i + c}: {result[i + c]} for {rgba[i + c]} at alpha {a}, not {want}");
+            }
+            Assert.Equal(a, result[i + 3]);
+        }
     }
 }

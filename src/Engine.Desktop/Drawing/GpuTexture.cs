@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Desktop.Drawing;
@@ -157,26 +158,34 @@ internal sealed class GpuTexture
 
     internal static byte[] Premultiply(byte[] rgba, int length, out bool opaque)
     {
-        var result = new byte[length];
-        var all = 255;
-        for (var i = 0; i + 3 < length && i + 3 < rgba.Length; i += 4)
+        // Whole pixels as words (art is mostly opaque or empty, which need no arithmetic), into an
+        // array not cleared first: every byte is written. This runs on the window's thread in the
+        // frame that first shows a picture.
+        var result = GC.AllocateUninitializedArray<byte>(Math.Max(0, length));
+        var pixels = Math.Min(length, rgba.Length) / 4;
+        var source = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(0, pixels * 4));
+        var target = MemoryMarshal.Cast<byte, uint>(result.AsSpan(0, pixels * 4));
+        var all = 255u;
+        for (var i = 0; i < source.Length; i++)
         {
-            int a = rgba[i + 3];
+            var p = source[i];
+            if (!BitConverter.IsLittleEndian) p = System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(p);
+            var a = p >> 24;
             all &= a;
-            if (a == 255)
+            uint q;
+            if (a == 255) q = p;
+            else if (a == 0) q = 0;
+            else
             {
-                result[i] = rgba[i];
-                result[i + 1] = rgba[i + 1];
-                result[i + 2] = rgba[i + 2];
+                var r = ((p & 0xFF) * a + 127) / 255;
+                var g = ((p >> 8 & 0xFF) * a + 127) / 255;
+                var b = ((p >> 16 & 0xFF) * a + 127) / 255;
+                q = r | g << 8 | b << 16 | a << 24;
             }
-            else if (a != 0)
-            {
-                result[i] = (byte)((rgba[i] * a + 127) / 255);
-                result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-                result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            }
-            result[i + 3] = (byte)a;
+            target[i] = BitConverter.IsLittleEndian ? q : System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(q);
         }
+        // A part pixel at the end, or bytes past the source, stay empty.
+        result.AsSpan(pixels * 4).Clear();
         opaque = all == 255 && length > 0 && rgba.Length >= length;
         return result;
     }
