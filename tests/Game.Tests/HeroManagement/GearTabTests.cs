@@ -210,4 +210,20 @@ public sealed class GearTabTests : IDisposable
         Assert.Same(weapon, tab.Hero.GetGear(GearSlots.Weapon));
         Assert.Null(HeroesRun.Notice);
     }
+
+    /// <summary>A gear card holds a node named Top: the Information tab's Top face must still sit on its own slot and show the top.</summary>
+    [Fact]
+    public void The_information_tabs_gear_faces_sit_on_their_own_slots()
+    {
+        using var tab = new GearTabRun(data.Path);
+        tab.Run.Tap(HeroesRun.FramePath + "/Body/SelectList/Hero");
+        var info = tab.Frame.InformationUI!;
+        foreach (var (slot, face) in info.GearSlots)
+        {
+            Assert.Equal(GearTabRun.FaceName(slot) == "Accessory" ? "Deco" : GearTabRun.FaceName(slot), face.Node.Name);
+            Assert.Equal("Gear", face.Node.Parent!.Name);
+            Assert.Same(tab.Hero.GetGear(slot), face.Item);
+            Assert.True(face.SlotObject is { ActiveInHierarchy: true }, $"{slot}: no card shown");
+        }
+    }
 }

@@ -40,19 +40,29 @@ public sealed class HeroesManagementInformationUI : ManagedHeroesManagementMenuU
         Face(skillSlots, Game.SkillSlots.Leader, UI.Skill_Leader);
     }
 
-    private void Face<TKey, TItem, TSlot>(Dictionary<TKey, TSlot> faces, TKey key, UI place)
+    private void Face<TKey, TItem, TSlot>(Dictionary<TKey, TSlot> faces, TKey key, Engine.Node? node)
         where TKey : notnull where TItem : DataClass where TSlot : SlotUI<TItem>, new()
     {
-        if (GameObject[place] is not { } node) return;
+        if (node is null) return;
         var face = AssetObject.LoadComponent<TSlot>(node);
         face.SetManager((SlotUIManager<TItem>)(object)this);
         face.SetOutside(false);
         faces[key] = face;
     }
 
-    private void Face(Dictionary<GearSlots, GearSlotUI> faces, GearSlots key, UI place) => Face<GearSlots, GearItem, GearSlotUI>(faces, key, place);
+    private void Face(Dictionary<GearSlots, GearSlotUI> faces, GearSlots key, UI place) => Face<GearSlots, GearItem, GearSlotUI>(faces, key, GearSlot(place));
 
-    private void Face(Dictionary<SkillSlots, SkillSlotUI> faces, SkillSlots key, UI place) => Face<SkillSlots, SkillItem, SkillSlotUI>(faces, key, place);
+    private void Face(Dictionary<SkillSlots, SkillSlotUI> faces, SkillSlots key, UI place) => Face<SkillSlots, SkillItem, SkillSlotUI>(faces, key, GameObject[place]);
+
+    /// <summary>
+    /// A gear card holds a node named Top, and a search below the row would meet the weapon's
+    /// folded card before the Top slot, so a gear slot is one of the row's own children.
+    /// </summary>
+    private Engine.Node? GearSlot(UI place)
+    {
+        var path = App.EnumPath.Split(place);
+        return GameObject[path[0]]?.Children.FirstOrDefault(c => c.Name == path[^1]);
+    }
 
     public override void Initialize(HeroItem item)
     {
