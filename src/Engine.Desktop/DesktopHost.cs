@@ -316,7 +316,7 @@ public sealed class DesktopHost
         else input.Cancel(World.Input);
 
         var t0 = frameWatch.Elapsed.TotalMilliseconds;
-        World.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
+        World.Step(Options.FixedStepSeconds > 0f ? Options.FixedStepSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
         var t1 = frameWatch.Elapsed.TotalMilliseconds;
         if (World.Screen.Width != frameWidth || World.Screen.Height != frameHeight)
             SetFrameSize(World.Screen.Width, World.Screen.Height);

@@ -45,6 +45,12 @@ public sealed class DesktopOptions
     /// </summary>
     public bool RedrawChangesOnly { get; set; } = true;
 
+    /// <summary>
+    /// Game seconds each frame steps; 0 steps the real time between frames. Tests that look at
+    /// timed content set it, so a loaded machine's slow frames do not skip what they look for.
+    /// </summary>
+    public float FixedStepSeconds { get; set; }
+
     /// <summary>Whether to open the sound device (tests of drawing leave it closed).</summary>
     public bool Audio { get; set; } = true;
 

@@ -30,6 +30,7 @@ public sealed class StageWindow : IDisposable
             Title = "Quarnhold stage test",
             Windowed = true,
             Audio = false,
+            FixedStepSeconds = 1f / 60f,
             AtlasCacheFolder = Path.Combine(folder, "cache"),
             ContentFolder = content,
         });
