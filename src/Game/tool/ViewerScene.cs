@@ -210,6 +210,7 @@ public sealed class ViewerScene : AppScene, ModelObjectManager, CharacterPattern
             return;
         }
         if (HeroItemFor(CurrentBody) is not { } heroItem || EnemyItemFirst() is not { } enemyItem) return;
+        CutPlay();
         body?.Node.SetActive(false);
         hero = ToolHeroModel.Create(heroItem);
         enemy = ToolEnemyModel.Create(enemyItem);
@@ -264,9 +265,21 @@ public sealed class ViewerScene : AppScene, ModelObjectManager, CharacterPattern
 
     // ---- the body ----
 
+    /// <summary>
+    /// Ends the body's play now, its pending events and end notice with it: the lanes would
+    /// otherwise go on calling a body that is hidden or gone.
+    /// </summary>
+    private void CutPlay()
+    {
+        Schedulers.Instance.Clear(-1);
+        if (body.Exists()) body!.ClearEffectObjects();
+        playStarted = -1f;
+    }
+
     private void ShowBody(int index)
     {
         EndDuel();
+        CutPlay();
         if (body.Exists()) body!.Node.Destroy();
         body = null;
         bodyIndex = index;

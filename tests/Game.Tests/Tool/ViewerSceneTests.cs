@@ -56,7 +56,11 @@ public sealed class ViewerSceneTests : IDisposable
         Assert.Equal(string.Join("\n", scene.Body!.GetTransformList()!), Shown(ViewerUI.UI.TextPoints));
 
         var first = scene.Body;
+        // A body changed in the middle of a play takes the play with it.
+        Tap("ButtonPlaySkill");
         Tap("ButtonBodyPrev");
+        host.StepFrames(120);
+        Assert.Empty(scene.Log);
         Assert.Equal(expected[^1], scene.CurrentBody);
         Assert.False(first.IsAlive);
         Tap("ButtonBodyNext");
@@ -98,6 +102,10 @@ public sealed class ViewerSceneTests : IDisposable
     public void A_duel_puts_the_bodys_hero_against_a_standing_enemy_until_it_lands_a_blow_and_ends_on_a_second_press()
     {
         var scene = Scene;
+        // A play still going when the duel starts is cut short: no more of its events, no end notice.
+        Tap("ButtonPlaySkill");
+        host.StepFrames(3);
+        var told = scene.Log.Count;
         Tap("ButtonDuel");
         var hero = scene.Hero!;
         var enemy = scene.Enemy!;
@@ -106,6 +114,7 @@ public sealed class ViewerSceneTests : IDisposable
         host.StepUntil(() => enemy.Health < health, 60 * 20);
         Assert.Equal(CharacterModel.Types.Ally, hero.Type);
         Assert.Contains("against", Shown(ViewerUI.UI.TextStatus));
+        Assert.Equal(told, scene.Log.Count);
 
         Tap("ButtonDuel");
         host.Step();
