@@ -5,6 +5,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Ui;
 using Game.Tests.Flow;
+using Game.Tests.PlayThrough;
 
 namespace Game.Tests.Proving;
 
@@ -82,6 +83,7 @@ public sealed class Monkey : IDisposable
         {
             Act();
             Actions++;
+            if (Actions % 20 == 0) CompareWithSave();
             if (run.World.Platform.QuitRequested) Restart();
         }
     }
@@ -178,6 +180,23 @@ public sealed class Monkey : IDisposable
         blockedSeconds = Blocking.IsActive ? blockedSeconds + seconds : 0;
         if (blockedSeconds > WebRequest<NetworkPacket>.DefaultTimeOut.TotalSeconds) Fail($"the network wait has been up for {blockedSeconds:0.#} s");
         if (log.Errors.Count > 0) Fail("an error was logged:\n" + string.Join("\n", log.Errors));
+    }
+
+    /// <summary>
+    /// At a quiet moment in the lobby (no request out, nothing on its way), what the screens show
+    /// must be what the save holds: the client's models and the offline save say the same.
+    /// </summary>
+    private void CompareWithSave()
+    {
+        if (run.World.CurrentScene != AppProject.Scenes.MainLobbyScene.ToString() || Blocking.IsActive) return;
+        var session = NetworkSession.Instance;
+        if (session.Account is null || session.Combat is null || DummySession.memory is null) return;
+        // A reply may still be on its way after the wait went: give it the offline delay.
+        run.Host.StepSeconds(Delivery.OfflineDelay * 2);
+        if (Blocking.IsActive) return;
+        var save = PlayerState.Of(DummySession.Loaded, session.Shop is not null, session.Attendance is not null);
+        var client = PlayerState.Of(session);
+        if (!save.SequenceEqual(client)) Fail("the screens and the save differ:\n" + RulesRun.Diff(save, client));
     }
 
     /// <summary>After every action: a screen must offer a way on within a while, and the controls must change now and then.</summary>
