@@ -68,6 +68,9 @@ public sealed class Monkey : IDisposable
 
     public GameRun Run => run;
 
+    /// <summary>Whether the screens are held to the save at quiet moments (not when replies are made up).</summary>
+    public bool CompareWithSave { get; init; } = true;
+
     /// <summary>A new guest signs in as a player would, then the play goes on at random.</summary>
     public void EnterAsNewGuest()
     {
@@ -83,7 +86,7 @@ public sealed class Monkey : IDisposable
         {
             Act();
             Actions++;
-            if (Actions % 20 == 0) CompareWithSave();
+            if (CompareWithSave && Actions % 20 == 0) HoldToSave();
             if (run.World.Platform.QuitRequested) Restart();
         }
     }
@@ -186,7 +189,7 @@ public sealed class Monkey : IDisposable
     /// At a quiet moment in the lobby (no request out, nothing on its way), what the screens show
     /// must be what the save holds: the client's models and the offline save say the same.
     /// </summary>
-    private void CompareWithSave()
+    private void HoldToSave()
     {
         if (run.World.CurrentScene != AppProject.Scenes.MainLobbyScene.ToString() || Blocking.IsActive) return;
         var session = NetworkSession.Instance;

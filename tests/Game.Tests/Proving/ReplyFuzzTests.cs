@@ -36,38 +36,15 @@ public sealed class ReplyFuzzTests(ITestOutputHelper output) : IDisposable
         var random = new Random(seed);
 
         var run = Open();
-        var session = NetworkSession.Instance;
-        var keywords = Keywords(session);
-        var samples = BaseBodies(keywords);
-        Assert.Empty(keywords.Select(k => k.Keyword).Except(samples.Keys));
-        var mutator = new ReplyMutator(random, Serials());
-        var heard = new Heard();
-        session.Add(heard);
+        var fuzz = new Fuzz(random, seed);
         var rebuilt = 0;
         var away = 0;
         using var log = new LogCapture(lowest: LogLevel.Error);
-        var refused = 0;
 
         for (var i = 0; i < bodies; i++)
         {
-            var (keyword, module, type) = keywords[i % keywords.Count];
-            var body = mutator.Mutate(samples[keyword][random.Next(samples[keyword].Count)]);
-            string Where() => $"seed {seed}, body {i} of {keyword} ({string.Join("; ", mutator.Changes)}):\n{Shorten(body)}";
-
-            var before = State(session);
-            heard.Any = false;
-            Blocking.Show();
-            Feed(module, type, keyword, body);
-            if (!heard.Any)
-            {
-                refused++;
-                var after = State(session);
-                Assert.True(before.SequenceEqual(after), $"a refused reply changed the player's state, {Where()}\n{RulesRun.Diff(before, after)}");
-            }
-            for (var frames = 0; frames < 600 && (Blocking.IsActive || Loading()); frames++) run.Host.Step();
-            Assert.False(Blocking.IsActive, $"the network wait stayed up, {Where()}");
-            run.Host.Step();
-            Assert.True(log.Errors.Count == 0, $"an error was logged, {Where()}\n{string.Join("\n", log.Errors)}");
+            fuzz.FeedOne(i, run.Host);
+            Assert.True(log.Errors.Count == 0, $"an error was logged, {fuzz.Where}\n{string.Join("\n", log.Errors)}");
             // A granted battle start or a sign-out changes the scene: the bodies that follow meet that scene's screens,
             // and after a while the guest starts again in the lobby.
             if (run.Lobby.World.CurrentScene == AppProject.Scenes.MainLobbyScene.ToString()) away = 0;
@@ -75,16 +52,110 @@ public sealed class ReplyFuzzTests(ITestOutputHelper output) : IDisposable
             {
                 run.Dispose();
                 run = Open();
-                session = NetworkSession.Instance;
-                keywords = Keywords(session);
-                mutator = new ReplyMutator(random, Serials());
-                session.Add(heard);
+                fuzz.Rejoin();
                 rebuilt++;
                 away = 0;
             }
         }
         run.Dispose();
-        output.WriteLine($"{bodies} bodies of {keywords.Count} keywords, {refused} refused whole, {rebuilt} new guests after a scene change, in {(DateTime.UtcNow - started).TotalSeconds:0} s");
+        output.WriteLine($"{bodies} bodies of {fuzz.Keywords.Count} keywords, {fuzz.Refused} refused whole, {rebuilt} new guests after a scene change, in {(DateTime.UtcNow - started).TotalSeconds:0} s");
+    }
+
+    [Fact]
+    public void Mutated_reply_bodies_amid_random_play_never_throw_hold_the_wait_or_half_apply()
+    {
+        var seed = ProofCounts.Seed ?? Random.Shared.Next();
+        var bodies = ProofCounts.Bodies / 4;
+        output.WriteLine($"seed {seed}, {bodies} bodies amid random play");
+        var started = DateTime.UtcNow;
+        var random = new Random(seed);
+        var folder = new UserDataFolder();
+        folders.Add(folder);
+
+        // The replies the fuzz makes up are not the save's: the screens may rightly differ from it afterwards.
+        using var monkey = new Monkey(folder.Path, seed, "en") { CompareWithSave = false };
+        monkey.EnterAsNewGuest();
+        var fuzz = new Fuzz(random, seed);
+        var restarts = 0;
+        for (var i = 0; i < bodies; i++)
+        {
+            monkey.Play(random.Next(0, 3));
+            if (monkey.Restarts != restarts)
+            {
+                restarts = monkey.Restarts;
+                monkey.Run.Host.StepUntil(() => NetworkSession.Instance.GameServer is not null, 120);
+                fuzz.Rejoin();
+            }
+            try
+            {
+                fuzz.FeedOne(i, monkey.Run.Host);
+            }
+            catch (MonkeyFailure failure)
+            {
+                throw new MonkeyFailure($"{failure.Message}\nThe last body: {fuzz.Where}");
+            }
+        }
+        output.WriteLine($"{bodies} bodies, {fuzz.Refused} refused whole, {monkey.Actions} actions, scenes {string.Join(", ", monkey.Scenes)}, in {(DateTime.UtcNow - started).TotalSeconds:0} s");
+    }
+
+    /// <summary>The bodies of every keyword, their mutations, and the checks around feeding one.</summary>
+    private sealed class Fuzz
+    {
+        private readonly Random random;
+        private readonly int seed;
+        private readonly Dictionary<string, List<string>> samples;
+        private readonly Heard heard = new();
+        private ReplyMutator mutator;
+
+        public Fuzz(Random random, int seed)
+        {
+            this.random = random;
+            this.seed = seed;
+            Keywords = KeywordsOf(NetworkSession.Instance);
+            samples = BaseBodies(Keywords);
+            Assert.Empty(Keywords.Select(k => k.Keyword).Except(samples.Keys));
+            mutator = new ReplyMutator(random, Serials());
+            NetworkSession.Instance.Add(heard);
+        }
+
+        public List<(string Keyword, int Module, Type Type)> Keywords { get; }
+
+        public int Refused { get; private set; }
+
+        public string Where { get; private set; } = string.Empty;
+
+        /// <summary>After a new session: the handler joins it and the serials are the new save's.</summary>
+        public void Rejoin()
+        {
+            mutator = new ReplyMutator(random, DummySession.memory is null ? [] : Serials());
+            NetworkSession.Instance.Add(heard);
+        }
+
+        /// <summary>Feeds body <paramref name="i"/> as a reply to a request just sent, then steps until the replies it brought are in.</summary>
+        public void FeedOne(int i, HeadlessHost host)
+        {
+            var session = NetworkSession.Instance;
+            var (keyword, module, type) = Keywords[i % Keywords.Count];
+            var body = mutator.Mutate(samples[keyword][random.Next(samples[keyword].Count)]);
+            Where = $"seed {seed}, body {i} of {keyword} ({string.Join("; ", mutator.Changes)}) in {World.Current?.CurrentScene}:\n{Shorten(body)}";
+            var state = session.Account is not null && session.Combat is not null;
+            var before = state ? State(session) : null;
+            heard.Any = false;
+            Blocking.Show();
+            Feed(Modules(session)[module], type, keyword, body);
+            if (!heard.Any)
+            {
+                Refused++;
+                if (before is not null)
+                {
+                    var after = State(session);
+                    Assert.True(before.SequenceEqual(after), $"a refused reply changed the player's state, {Where}\n{RulesRun.Diff(before, after)}");
+                }
+            }
+            for (var frames = 0; frames < 600 && (Blocking.IsActive || Loading()); frames++) host.Step();
+            Assert.False(Blocking.IsActive, $"the network wait stayed up, {Where}");
+            host.Step();
+        }
     }
 
     /// <summary>A new guest in the lobby with the shop open and hero management over it.</summary>
@@ -118,20 +189,23 @@ public sealed class ReplyFuzzTests(ITestOutputHelper output) : IDisposable
         module.OnPacketReceived(packet);
     }
 
-    /// <summary>Every keyword a transport reads, with the transport and the message type it reads it as.</summary>
-    private static List<(string Keyword, NetworkModule<NetworkPacket> Module, Type Type)> Keywords(NetworkSession session)
+    private static NetworkModule<NetworkPacket>[] Modules(NetworkSession session) => [session.GateServer!, session.AuthServer!, session.GameServer!, session.ChatServer!];
+
+    /// <summary>Every keyword a transport reads, with the transport (by its place in <see cref="Modules"/>) and the message type it reads it as.</summary>
+    private static List<(string Keyword, int Module, Type Type)> KeywordsOf(NetworkSession session)
     {
         var types = PacketCatalogueTests.Samples().Select(s => s.Build()).ToDictionary(p => p.Type, p => p.GetType());
-        var all = new List<(string, NetworkModule<NetworkPacket>, Type)>();
-        foreach (var module in new NetworkModule<NetworkPacket>[] { session.GateServer!, session.AuthServer!, session.GameServer!, session.ChatServer! })
+        var all = new List<(string, int, Type)>();
+        var modules = Modules(session);
+        for (var m = 0; m < modules.Length; m++)
         {
-            foreach (var keyword in module.Keywords) all.Add((keyword, module, types[keyword]));
+            foreach (var keyword in modules[m].Keywords) all.Add((keyword, m, types[keyword]));
         }
         return all;
     }
 
     /// <summary>The catalogue's sample of each keyword, and the offline server's own replies for this player where it has them.</summary>
-    private static Dictionary<string, List<string>> BaseBodies(List<(string Keyword, NetworkModule<NetworkPacket> Module, Type Type)> keywords)
+    private static Dictionary<string, List<string>> BaseBodies(List<(string Keyword, int Module, Type Type)> keywords)
     {
         var wanted = keywords.Select(k => k.Keyword).ToHashSet();
         var bodies = new Dictionary<string, List<string>>();
