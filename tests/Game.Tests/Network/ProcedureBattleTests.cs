@@ -30,6 +30,10 @@ public sealed class ProcedureBattleTests : ProcedureRun
 
         Deliver(new ResponseBattleStoryStartPacket(1, 0, 0, 0, 0, false));
         Assert.Equal((3, 7), (Stage(1101).EntryCount, Account.NowEnergy));
+
+        // Energy bought in the shop goes past the cap on the server; the client shows what it reports.
+        Deliver(new ResponseBattleStoryStartPacket(0, 1101, 4, Account.MaxEnergy + 311, 1, false));
+        Assert.Equal(Account.MaxEnergy + 311, Account.NowEnergy);
     }
 
     [Fact]

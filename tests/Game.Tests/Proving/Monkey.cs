@@ -34,6 +34,7 @@ public sealed class Monkey : IDisposable
     private readonly string folder;
     private readonly Random random;
     private readonly LogCapture log = new(lowest: LogLevel.Error);
+    private readonly LogCapture warnings = new(lowest: LogLevel.Warning);
     private readonly Queue<string> recent = new();
     private readonly List<(Selectable Control, Node Node)> controls = new();
     private GameRun run;
@@ -62,6 +63,9 @@ public sealed class Monkey : IDisposable
 
     /// <summary>Every scene the play reached.</summary>
     public HashSet<string> Scenes { get; } = new();
+
+    /// <summary>The warnings logged, each kind once (numbers left out), for a look after the run.</summary>
+    public IReadOnlyCollection<string> Warnings => warnings.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => Generic(l.Message)).ToHashSet();
 
     /// <summary>Every control tapped, by its path with copy numbers left out.</summary>
     public HashSet<string> Tapped { get; } = new();
@@ -290,6 +294,7 @@ public sealed class Monkey : IDisposable
     {
         run.Dispose();
         log.Dispose();
+        warnings.Dispose();
     }
 }
 

@@ -27,12 +27,13 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
         {
             var data = new UserDataFolder();
             folders.Add(data);
-            var language = i % 2 == 0 ? "ko" : "en";
+            var language = seeds[i] % 2 == 0 ? "ko" : "en";
             output.WriteLine($"seed {seeds[i]}, {language}, {actions} actions");
             using var monkey = new Monkey(data.Path, seeds[i], language);
             monkey.EnterAsNewGuest();
             monkey.Play(actions);
             total += monkey.Actions;
+            foreach (var warning in monkey.Warnings.Take(20)) output.WriteLine($"  warned: {warning}");
             output.WriteLine($"  scenes {string.Join(", ", monkey.Scenes)}; {monkey.Tapped.Count} distinct controls tapped; {monkey.Restarts} restarts");
         }
         output.WriteLine($"{total} actions over {seeds.Length} seeds in {(DateTime.UtcNow - started).TotalSeconds:0} s");

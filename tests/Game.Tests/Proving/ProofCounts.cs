@@ -14,12 +14,12 @@ public static class ProofCounts
     public static int? Seed =>
         int.TryParse(Environment.GetEnvironmentVariable("QUARNHOLD_PROOF_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null;
 
-    /// <summary>The seeds of a run: the one to replay, else <paramref name="count"/> fresh ones.</summary>
+    /// <summary>The seeds of a run: the one to replay, else <paramref name="count"/> fresh ones, even and odd in turn (random play picks its language by it).</summary>
     public static int[] Seeds(int count)
     {
         if (Seed is { } replay) return [replay];
         var seeds = new int[count];
-        for (var i = 0; i < count; i++) seeds[i] = Random.Shared.Next();
+        for (var i = 0; i < count; i++) seeds[i] = (Random.Shared.Next() & ~1) | (i & 1);
         return seeds;
     }
 

@@ -80,6 +80,9 @@ public sealed class Account
 
     public void SetEnergy(int energy) => NowEnergy = Math.Clamp(energy, 0, MaxEnergy);
 
+    /// <summary>The energy a reply reports: purchases carry it past the cap on the server, so only a negative count is held back.</summary>
+    public void TakeReportedEnergy(int energy) => NowEnergy = Math.Max(energy, 0);
+
     public void SetTicket(int ticket) => NowTicket = Math.Clamp(ticket, 0, MaxTicket);
 
     public void SetCoin(int coin) => Coin = Math.Max(coin, 0);

@@ -6,7 +6,7 @@ public sealed partial class NetworkSession
     private void ResponseBattleStoryStartPacketProcedure(ResponseBattleStoryStartPacket packet)
     {
         if (Combat?.SelectedStoryStage is { } stage && stage.Index == packet.index) stage.SetEntry(packet.entry);
-        Account?.SetEnergy(packet.pvepoint);
+        Account?.TakeReportedEnergy(packet.pvepoint);
         Account?.SetTicket(packet.pvppoint);
     }
 
