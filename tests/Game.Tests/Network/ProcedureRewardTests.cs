@@ -36,6 +36,17 @@ public sealed class ProcedureRewardTests : ProcedureRun
     }
 
     [Fact]
+    public void An_energy_reward_keeps_bought_energy_past_the_maximum()
+    {
+        Deliver(new ResponseBattleStoryStartPacket(0, 0, 0, Account.MaxEnergy + 20, Account.MaxTicket + 3, false));
+        Assert.Equal((Account.MaxEnergy + 20, Account.MaxTicket + 3), (Account.NowEnergy, Account.NowTicket));
+
+        Assert.True(Session.RewardProcess(Reward.Energy, 0, 0, 5));
+
+        Assert.Equal(Account.MaxEnergy + 20, Account.NowEnergy);
+    }
+
+    [Fact]
     public void Gear_mark_and_skill_rewards_become_new_items_of_their_row_at_the_start_of_growth()
     {
         Assert.True(Session.RewardProcess(Reward.Gear, 3, 101, 1));

@@ -81,6 +81,7 @@ public sealed class RuleRewardTests : RuleRun
     [InlineData(50, 30, 30)]
     [InlineData(10, 30, 10)]
     [InlineData(0, 30, 0)]
+    [InlineData(-20, 30, 0)] // bought energy past the maximum is kept, not taken down to it
     public void An_energy_reward_fills_up_to_the_level_s_maximum_as_the_client_s_account_does(int room, int amount, int gained)
     {
         // Day 4 of the fixture's board gives 30 energy.

@@ -83,6 +83,16 @@ public sealed class Account
     /// <summary>The energy a reply reports: purchases carry it past the cap on the server, so only a negative count is held back.</summary>
     public void TakeReportedEnergy(int energy) => NowEnergy = Math.Max(energy, 0);
 
+    /// <summary>The tickets a reply reports, which purchases also carry past the cap.</summary>
+    public void TakeReportedTickets(int tickets) => NowTicket = Math.Max(tickets, 0);
+
+    /// <summary>A reward's energy fills up to the cap; energy already past it (bought) is kept, never taken down to the cap.</summary>
+    public void FillEnergy(int amount) => NowEnergy = FilledEnergy(NowEnergy, amount, MaxEnergy);
+
+    /// <summary>What <paramref name="energy"/> becomes with a reward of <paramref name="amount"/>: up to the cap at most, and never less than it was.</summary>
+    public static int FilledEnergy(int energy, int amount, int max) =>
+        Math.Max(energy, (int)Math.Clamp((long)energy + amount, 0, Math.Max(max, 0)));
+
     public void SetTicket(int ticket) => NowTicket = Math.Clamp(ticket, 0, MaxTicket);
 
     public void SetCoin(int coin) => Coin = Math.Max(coin, 0);

@@ -7,7 +7,7 @@ public sealed partial class NetworkSession
     {
         if (Combat?.SelectedStoryStage is { } stage && stage.Index == packet.index) stage.SetEntry(packet.entry);
         Account?.TakeReportedEnergy(packet.pvepoint);
-        Account?.SetTicket(packet.pvppoint);
+        Account?.TakeReportedTickets(packet.pvppoint);
     }
 
     private void ResponseBattleStoryFinishPacketProcedure(ResponseBattleStoryFinishPacket packet)

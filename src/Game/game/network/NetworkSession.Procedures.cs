@@ -18,7 +18,7 @@ public sealed partial class NetworkSession
                 Account?.SetCash(Sum(Account.Cash, amount));
                 return true;
             case DailyRewardData.RewardTypes.Energy:
-                Account?.SetEnergy(Sum(Account.NowEnergy, amount));
+                Account?.FillEnergy(amount);
                 return true;
             case DailyRewardData.RewardTypes.Gear:
                 // A new gear piece has one mark slot open, as in the save.

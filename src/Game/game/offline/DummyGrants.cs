@@ -35,9 +35,9 @@ public static class DummyGrants
                 save.AddCash(amount);
                 return DummySession.LoadSerial;
             case RewardTypes.Energy:
-                // The client's account fills a reward's energy up to the level's maximum only; the
-                // save does the same, or the two would disagree until the next sign-in.
-                save.pvepoint = (int)Math.Clamp((long)save.pvepoint + amount, 0, Math.Max(Document.Account.GetNextEnergy(save.level), 0));
+                // The client's account fills a reward's energy up to the level's maximum only, keeping
+                // bought energy past it; the save does the same, or the two would disagree until the next sign-in.
+                save.pvepoint = Account.FilledEnergy(save.pvepoint, amount, Document.Account.GetNextEnergy(save.level));
                 return DummySession.LoadSerial;
             // The reply can name one serial only, so an item reward is one record whatever its amount.
             case RewardTypes.Gear when Has<Quarn_E_Gear_GearData>(index):
