@@ -46,6 +46,19 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_whose_row_is_gone_makes_no_model_and_logs_no_error()
+    {
+        using var log = new Engine.Hosting.LogCapture(lowest: Engine.LogLevel.Error);
+        var item = new HeroItem(new HeroItem.Factor(900_001, 987_654, 1, 0, 1, 1, 1, 1, null, null));
+        var roots = world.World.Roots.Count;
+
+        Assert.Null(HeroModel.Factory.Create(item));
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(roots, world.World.Roots.Count);
+    }
+
+    [Fact]
     public void A_basic_attack_with_no_target_button_or_portrait_plays_and_hurts_nobody()
     {
         var hero = HeroModel.Factory.Create(world.Heroes[0])!;

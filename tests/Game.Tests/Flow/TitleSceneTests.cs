@@ -1,6 +1,7 @@
 using App;
 using Engine;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Persistence;
 
 namespace Game.Tests.Flow;
@@ -186,6 +187,27 @@ public sealed class TitleSceneTests : IDisposable
         Assert.Equal(refused.Type, box.Text[DialogBox.TitleLabel]!.text);
         Assert.Equal("AppStartScene", run.World.CurrentScene);
         Assert.DoesNotContain(sent, heard => heard.StartsWith("response_get", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(typeof(ResponseAccountPacket), """{"session":0,"error":0,"term":true,"username":[87,114,101,110]}""")]
+    [InlineData(typeof(ResponseGetMarksPacket), """{"session":0,"error":0,"marks":[]}""")]
+    [InlineData(typeof(ResponseGetHeroesPacket), """{"session":0,"error":0,"heroes":[]}""")]
+    public void A_chain_reply_before_any_sign_in_moves_nothing_and_asks_nothing(Type type, string body)
+    {
+        using var run = new GameRun(data.Path);
+        run.ReachTitle();
+        using var log = new LogCapture(lowest: LogLevel.Error);
+        var sent = new List<string>();
+        NetworkSession.Instance.Add(new Probe(sent));
+
+        NetworkSession.Instance.GameServer!.OnPacketReceived((NetworkPacket)global::App.Network.NetworkModule<NetworkPacket>.ReadBody(body, type));
+        run.Settle();
+
+        Assert.Empty(log.Errors);
+        Assert.Equal("AppStartScene", run.World.CurrentScene);
+        Assert.Single(sent);
+        Assert.Empty(DialogBox.Dialogs);
     }
 
     /// <summary>Hears which replies the session dispatches.</summary>

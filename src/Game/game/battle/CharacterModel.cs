@@ -85,6 +85,8 @@ public abstract class CharacterModel : ItemModel, CharacterPatternManager, Spine
     protected static CharacterModel? Build(Type type, CharacterItem item)
     {
         var path = item.CharacterSpec.BodyPath;
+        // An item whose table row is gone has no body; its missing row was logged when it was made.
+        if (string.IsNullOrEmpty(path)) return null;
         var node = AssetObject.CreateGameObject(path);
         if (node is null) return null;
         if (AssetObject.LoadComponent(node, type) is CharacterModel model && model.Body.Exists()) return model;

@@ -18,6 +18,9 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
     protected AppStartUI? ui;
     private bool started;
 
+    /// <summary>Whether this scene's login has succeeded: only then do the chain's replies move it on.</summary>
+    private bool signedIn;
+
     /// <summary>The title screen, once made.</summary>
     public AppStartUI? UI => ui;
 
@@ -167,6 +170,11 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
             case ResponseLoginPacket login:
                 LoginReceived(login);
                 break;
+            // A reply of the chain that no login of this scene asked for (one still on its way from
+            // before a sign-out) moves nothing: it would ask for the lists of a save not loaded.
+            case ResponseAccountPacket or ResponseContractPacket or ResponseGetMarksPacket or ResponseGetGearsPacket or ResponseGetSkillsPacket
+                or ResponseGetHeroesPacket when !signedIn:
+                break;
             case ResponseAccountPacket account:
                 if (!account.Succeed) DialogBox.Error(packet);
                 else if (!account.term) ui?.TermsUI?.Open(this);
@@ -209,6 +217,7 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
             return;
         }
         authentication.Keep();
+        signedIn = true;
         if (service?.Type == Authentication.Service.Types.Member)
         {
             ui?.LoginSelectUI?.Close();
