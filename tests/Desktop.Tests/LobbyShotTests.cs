@@ -14,76 +14,27 @@ namespace Desktop.Tests;
 /// story selection, the option popup and the chat, each kept as a screenshot and checked by pixel.
 /// </summary>
 [Collection("game window")]
-public sealed class LobbyShotTests : IDisposable
+public sealed class LobbyShotTests : GameShotTest
 {
-    private readonly ITestOutputHelper output;
-    private readonly string folder = RunFolder.Place("lobby");
-
     public LobbyShotTests(ITestOutputHelper output)
+        : base(output, "lobby")
     {
-        this.output = output;
-        System.IO.Directory.CreateDirectory(folder);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            System.IO.Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private static MainLobbyScene? Lobby(GameWindow game) => GameScreens.Lobby(game.World);
 
-    private static Node? Title() => Easel.Instance.Objects(Easel.Tag.None).FirstOrDefault(n => n.IsAlive && n.Name == "Title");
-
-    private static MainLobbyScene? Lobby(GameWindow game) => game.World.Roots.Select(r => r.GetComponent<MainLobbyScene>()).FirstOrDefault(s => s is not null);
-
-    private static Node? Named(string name) => Easel.Instance.Objects(Easel.Tag.None).FirstOrDefault(n => n.IsAlive && n.Name == name);
+    private static Node? Named(string name) => GameScreens.Named(name);
 
     /// <summary>How many pixels of the rectangle are not the given colour: what was drawn there over a plain field.</summary>
     private static int Busy(FrameImage shot, Rect rect) => Pixels.Ink(shot, rect, (0x0B, 0x0F, 0x1F));
-
-    private static void SignInAsNewGuest(GameWindow game)
-    {
-        game.On(() =>
-        {
-            game.World.Clock.TimeScale = 1f;
-            return true;
-        });
-        game.WaitUntil(() => game.World.CurrentScene == "AppStartScene" && Title()?.Find("Start") is { ActiveSelf: true } && !Blocking.IsActive, "the title");
-        game.ClickUntil(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
-        game.ClickUntil(() => Title()?.Find("Login/Window/Buttons/Guest/Button"), () => Title()?.Find("GuestLogin") is { ActiveSelf: true }, "the guest agreement");
-        game.ClickUntil(() => Title()?.Find("GuestLogin/Guest/ButtonAgree"), () => Title()?.Find("Terms") is { ActiveSelf: true } && !Blocking.IsActive, "the terms");
-        const string contents = "Terms/Accessterms/MiddelBG/Contents";
-        game.Click(() => Title()?.Find($"{contents}/Term1/Toggle"));
-        game.Click(() => Title()?.Find($"{contents}/Term2/Toggle"));
-        game.ClickUntil(() => Title()?.Find("Terms/Accessterms/ButtonNext"), () => Title()?.Find("Nickname") is { ActiveSelf: true }, "the nickname");
-        game.On(() =>
-        {
-            Title()!.Find("Nickname/Window/MiddelBG/Contents/Nickname/InputField")!.GetComponent<InputField>()!.Text = "Kestrel";
-            return true;
-        });
-        game.ClickUntil(() => Title()?.Find("Nickname/Window/ButtonConfirm"), () => game.World.CurrentScene == "MainLobbyScene", "the lobby");
-        game.WaitUntil(() => Lobby(game) is { IsReady: true } && !Blocking.IsActive && Scrim.Curtain is { ActiveSelf: false }, "the lobby built");
-    }
-
-    private FrameImage Shot(GameWindow game, string name)
-    {
-        game.WaitUntil(() => Scrim.Curtain is { ActiveSelf: false } && !Blocking.IsActive, "the curtain up");
-        game.WaitForArt();
-        game.WaitFrames(8);
-        return game.Capture(name, output.WriteLine);
-    }
 
     [SkippableTheory]
     [InlineData("ko")]
     [InlineData("en")]
     public void The_lobby_and_its_screens_in_the_real_window(string language)
     {
-        using var game = new GameWindow(language, folder);
-        SignInAsNewGuest(game);
+        using var game = Open(language);
+        game.SignInAsNewGuest();
 
         // The first visit opens the board under the reward popup; the popup goes with a tap.
         game.WaitUntil(() => Lobby(game)!.DailyReward is { IsAlive: true } board && board.Node.ActiveSelf, "the attendance board");

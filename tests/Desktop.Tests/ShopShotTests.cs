@@ -14,62 +14,25 @@ namespace Desktop.Tests;
 /// kept as a screenshot and checked for drawn prices and names.
 /// </summary>
 [Collection("game window")]
-public sealed class ShopShotTests : IDisposable
+public sealed class ShopShotTests : GameShotTest
 {
-    private readonly ITestOutputHelper output;
-    private readonly string folder = RunFolder.Place("shop");
-
     public ShopShotTests(ITestOutputHelper output)
+        : base(output, "shop")
     {
-        this.output = output;
-        System.IO.Directory.CreateDirectory(folder);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            System.IO.Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static MainLobbyScene? Lobby(GameWindow game) => game.World.Roots.Select(r => r.GetComponent<MainLobbyScene>()).FirstOrDefault(s => s is not null);
-
-    private static AppStartScene? Scene(GameWindow game) => game.World.Roots.Select(r => r.GetComponent<AppStartScene>()).FirstOrDefault(s => s is not null);
+    private static MainLobbyScene? Lobby(GameWindow game) => GameScreens.Lobby(game.World);
 
     [SkippableTheory]
     [InlineData("ko")]
     [InlineData("en")]
     public void The_shop_its_popups_and_a_gacha_in_the_real_window(string language)
     {
-        using var game = new GameWindow(language, folder);
+        using var game = Open(language);
+        game.SignInAsNewGuest("Kai");
+        game.PutAwayFirstVisit();
         game.On(() =>
         {
-            game.World.Clock.TimeScale = 1f;
-            return true;
-        });
-        game.WaitUntil(() => Scene(game)?.UI is not null && NetworkSession.Instance.Handlers.Contains(Scene(game)!) && !Blocking.IsActive
-            && Scene(game)!.UI!.GameObject[AppStartUI.UI.Start] is { ActiveSelf: true }, "the title");
-        game.On(() =>
-        {
-            Scene(game)!.PushedGuestAgreeButton();
-            return true;
-        });
-        game.WaitUntil(() => Scene(game)?.UI?.TermsUI is { IsActive: true } && !Blocking.IsActive, "the terms");
-        game.On(() =>
-        {
-            Scene(game)!.CreateUserName("Kai");
-            return true;
-        });
-        game.WaitUntil(() => Lobby(game) is { IsReady: true } && !Blocking.IsActive && Scrim.Curtain is { ActiveSelf: false }, "the lobby");
-        // The first visit's attendance board and reward are put away; then the shop from the lobby.
-        game.On(() =>
-        {
-            foreach (var popup in game.World.Roots.SelectMany(r => r.GetComponentsInChildren<RewardUI>())) popup.Close();
-            Lobby(game)!.DailyReward?.Close();
             Lobby(game)!.ShowShop();
             return true;
         });
@@ -82,7 +45,7 @@ public sealed class ShopShotTests : IDisposable
             game.ClickUntil(() => shop.Node.Find(tabs + tab), () => shop.GetPanel(category)!.Node.ActiveSelf, $"the {tab} panel");
             game.WaitForArt();
             game.WaitFrames(4);
-            var shot = game.Capture($"shop-{tab.ToLowerInvariant()}-{language}.png", output.WriteLine);
+            var shot = game.Capture($"shop-{tab.ToLowerInvariant()}-{language}.png", Output.WriteLine);
             var first = game.On(() => shop.GetPanel(category)!.Items[0]);
             var cell = game.ScreenRect(() => first);
             var panelRect = game.ScreenRect(() => shop.GetPanel(category)!.Node);
@@ -95,13 +58,13 @@ public sealed class ShopShotTests : IDisposable
         game.ClickUntil(() => shop.GetPanel(ShopData.ShopCategory.Money)!.Items[2], () => shop.BuyUI is { IsActive: true }, "the buy popup");
         game.WaitForArt();
         game.WaitFrames(4);
-        game.Capture($"shop-buy-{language}.png", output.WriteLine);
+        game.Capture($"shop-buy-{language}.png", Output.WriteLine);
         game.ClickUntil(() => shop.BuyUI!.Node.Find("Window/ButtonClose"), () => shop.BuyUI is { IsActive: false }, "the buy popup closed");
         game.ClickUntil(() => shop.Node.Find(tabs + "Hero"), () => shop.GetPanel(ShopData.ShopCategory.Hero)!.Node.ActiveSelf, "the hero panel");
         game.ClickUntil(() => shop.GetPanel(ShopData.ShopCategory.Hero)!.Items[0], () => shop.HeroBuyUI is { IsActive: true }, "the hero buy popup");
         game.WaitForArt();
         game.WaitFrames(4);
-        game.Capture($"shop-hero-buy-{language}.png", output.WriteLine);
+        game.Capture($"shop-hero-buy-{language}.png", Output.WriteLine);
         game.ClickUntil(() => shop.HeroBuyUI!.Node.Find("Window/ButtonClose"), () => shop.HeroBuyUI is { IsActive: false }, "the hero buy popup closed");
 
         // Ten draws paid by advert: the box, its opening, and the result.
@@ -118,13 +81,13 @@ public sealed class ShopShotTests : IDisposable
         });
         game.WaitForArt();
         game.WaitFrames(4);
-        game.Capture($"shop-gacha-box-{language}.png", output.WriteLine);
+        game.Capture($"shop-gacha-box-{language}.png", Output.WriteLine);
         game.ClickUntil(() => shop.OneGachaUI!.Node.Find("MainBg/Box/ButtonOpen"), () => shop.OneGachaUI!.StartEffect is { ActiveSelf: true }, "the opening");
         game.WaitFrames(20);
-        game.Capture($"shop-gacha-opening-{language}.png", output.WriteLine);
+        game.Capture($"shop-gacha-opening-{language}.png", Output.WriteLine);
         game.WaitUntil(() => shop.OneGachaUI!.GameObject[ShopGachaUI.UI.Result] is { ActiveSelf: true }, "the result page");
         game.WaitForArt();
         game.WaitFrames(4);
-        game.Capture($"shop-gacha-result-{language}.png", output.WriteLine);
+        game.Capture($"shop-gacha-result-{language}.png", Output.WriteLine);
     }
 }

@@ -21,31 +21,16 @@ public sealed class GameWindowCollection
 /// And a start on content with a damaged table: the message that says why, and how to close it.
 /// </summary>
 [Collection("game window")]
-public sealed class TitleShotTests : IDisposable
+public sealed class TitleShotTests : GameShotTest
 {
-    private readonly ITestOutputHelper output;
-    private readonly string folder = RunFolder.Place("title");
-
     public TitleShotTests(ITestOutputHelper output)
+        : base(output, "title")
     {
-        this.output = output;
-        System.IO.Directory.CreateDirectory(folder);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            System.IO.Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private static Node? Title() => GameScreens.Title();
 
-    private static Node? Title() => Easel.Instance.Objects(Easel.Tag.None).FirstOrDefault(n => n.IsAlive && n.Name == "Title");
-
-    private static Node? Intro() => Easel.Instance.Objects(Easel.Tag.None).FirstOrDefault(n => n.IsAlive && n.Name == "Intro");
+    private static Node? Intro() => GameScreens.Named("Intro");
 
     /// <summary>Pixels of a rectangle that change when the given graphics are hidden: what those graphics drew there.</summary>
     private static int Drawn(GameWindow game, FrameImage shot, Rect rect, Func<IEnumerable<Graphic>> graphics)
@@ -84,28 +69,24 @@ public sealed class TitleShotTests : IDisposable
     [InlineData("en", "Start", "Version")]
     public void The_intro_the_title_and_the_terms_in_the_real_window(string language, string start, string version)
     {
-        using var game = new GameWindow(language, folder);
+        using var game = Open(language);
 
         // The intro, held still while its art arrives.
         game.WaitUntil(() => Easel.Verify() && Intro() is not null, "the intro");
         game.WaitForArt();
         game.WaitFrames(3);
-        var intro = game.Capture($"game-intro-{language}.png", output.WriteLine);
+        var intro = game.Capture($"game-intro-{language}.png", Output.WriteLine);
         var studio = game.ScreenRect(() => Intro()?.Find("TextStudio"));
         Assert.True(Drawn(game, intro, studio, () => TextsOf(() => Intro()?.Find("TextStudio"))) > 200, "the studio's name left no ink");
         Assert.True(game.On(() => Scrim.Curtain is { ActiveSelf: false }), "the curtain is up over the intro");
 
         // Time runs: the curtain falls, the title loads behind it and lifts it; the gauge fills and the gate answers.
-        game.On(() =>
-        {
-            game.World.Clock.TimeScale = 1f;
-            return true;
-        });
+        game.RunTime();
         game.WaitUntil(() => game.World.CurrentScene == "AppStartScene" && Title()?.Find("Start") is { ActiveSelf: true }
             && Scrim.Curtain is { ActiveSelf: false } && !Blocking.IsActive, "the title with Start and the curtain gone");
         game.WaitForArt();
         game.WaitFrames(5);
-        var title = game.Capture($"game-title-{language}.png", output.WriteLine);
+        var title = game.Capture($"game-title-{language}.png", Output.WriteLine);
         Assert.Equal(start, game.On(() => Title()!.Find("Start/Label")!.GetComponent<Text>()!.text));
         Assert.Equal(version, game.On(() => Title()!.Find("Footer/TextVersion")!.GetComponent<Text>()!.text));
         var startRect = game.ScreenRect(() => Title()?.Find("Start"));
@@ -121,20 +102,20 @@ public sealed class TitleShotTests : IDisposable
         // Start, Guest and Agree; the terms come once the login and the account are answered.
         game.ClickUntil(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
         game.WaitFrames(5);
-        game.Capture($"game-login-{language}.png", output.WriteLine);
+        game.Capture($"game-login-{language}.png", Output.WriteLine);
         game.ClickUntil(() => Title()?.Find("Login/Window/Buttons/Guest/Button"), () => Title()?.Find("GuestLogin") is { ActiveSelf: true }, "the guest agreement");
         game.WaitFrames(5);
-        game.Capture($"game-guest-{language}.png", output.WriteLine);
+        game.Capture($"game-guest-{language}.png", Output.WriteLine);
         game.ClickUntil(() => Title()?.Find("GuestLogin/Guest/ButtonAgree"), () => Title()?.Find("GuestLogin") is { ActiveSelf: false }, "the agreement");
         game.WaitUntil(() => Title()?.Find("Terms") is { ActiveSelf: true } && !Blocking.IsActive, "the terms");
         game.WaitFrames(5);
-        var list = game.Capture($"game-terms-list-{language}.png", output.WriteLine);
+        var list = game.Capture($"game-terms-list-{language}.png", Output.WriteLine);
         var heading = game.ScreenRect(() => Title()?.Find("Terms/Accessterms/TextTitle"));
         Assert.True(Drawn(game, list, heading, () => TextsOf(() => Title()?.Find("Terms/Accessterms/TextTitle"))) > 150, "the terms' title left no ink");
         game.ClickUntil(() => Title()?.Find("Terms/Accessterms/MiddelBG/Contents/Term1/Button"),
             () => Title()?.Find("Terms/PrivacyPolicy") is { ActiveSelf: true }, "the privacy policy");
         game.WaitFrames(5);
-        var terms = game.Capture($"game-terms-{language}.png", output.WriteLine);
+        var terms = game.Capture($"game-terms-{language}.png", Output.WriteLine);
 
         Node? Content() => Title()?.Find("Terms/PrivacyPolicy/Scroll/Viewport/Content");
         var viewport = game.ScreenRect(() => Title()?.Find("Terms/PrivacyPolicy/Scroll/Viewport"));
@@ -158,7 +139,7 @@ public sealed class TitleShotTests : IDisposable
             return (Top(first, first.text!.Length) - Top(second, 0), Top(first, 0) - Top(first, first.text.IndexOf('\n') + 1));
         });
         game.WaitFrames(5);
-        game.Capture($"game-terms-join-{language}.png", output.WriteLine);
+        game.Capture($"game-terms-join-{language}.png", Output.WriteLine);
         Assert.True(Math.Abs(join - pitch) < 0.5f, $"the join is {join} px from line to line, the text's lines {pitch} px");
 
         // Agreed inside the text, then the second box ticked: Next leads to the nickname.
@@ -167,7 +148,7 @@ public sealed class TitleShotTests : IDisposable
             () => Title()!.Find("Terms/Accessterms/MiddelBG/Contents/Term2/Toggle")!.GetComponent<Toggle>()!.IsOn, "the second box ticked");
         game.ClickUntil(() => Title()?.Find("Terms/Accessterms/ButtonNext"), () => Title()?.Find("Nickname") is { ActiveSelf: true }, "the nickname");
         game.WaitFrames(5);
-        game.Capture($"game-nickname-{language}.png", output.WriteLine);
+        game.Capture($"game-nickname-{language}.png", Output.WriteLine);
         // The note above keeps two lines' room in every language, so the field stands in one place:
         // the window's inset box, less its margins, with the note and the field centred in it.
         var field = game.ScreenRect(() => Title()?.Find("Nickname/Window/MiddelBG/Contents/Nickname/InputField"));
@@ -179,13 +160,9 @@ public sealed class TitleShotTests : IDisposable
     [InlineData("en")]
     public void The_email_sign_in_by_keyboard_in_the_real_window(string language)
     {
-        using var game = new GameWindow(language, folder);
+        using var game = Open(language);
         game.WaitUntil(() => Easel.Verify() && Intro() is not null, "the intro");
-        game.On(() =>
-        {
-            game.World.Clock.TimeScale = 1f;
-            return true;
-        });
+        game.RunTime();
         game.WaitUntil(() => Title()?.Find("Start") is { ActiveSelf: true } && Scrim.Curtain is { ActiveSelf: false } && !Blocking.IsActive, "the title with Start");
         game.ClickUntil(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
         game.ClickUntil(() => Title()?.Find("Login/Window/Buttons/Email/Button"), () => Title()?.Find("Account") is { ActiveSelf: true }, "the e-mail sign-in");
@@ -209,7 +186,7 @@ public sealed class TitleShotTests : IDisposable
         Feed(i => i.AddText("night42"));
         Feed(i => i.AddKeyPress(Key.Tab));
         game.WaitForArt();
-        game.Capture($"game-email-keys-{language}.png", output.WriteLine);
+        game.Capture($"game-email-keys-{language}.png", Output.WriteLine);
 
         var (email, password, focused, selection) = game.On(() =>
             (Field("EMail").Text, Field("Password").Text, Field("EMail").IsFocused, (Field("EMail").SelectionStart, Field("EMail").SelectionEnd)));
@@ -220,7 +197,7 @@ public sealed class TitleShotTests : IDisposable
     private string DamagedContent()
     {
         var source = Path.Combine(AppContext.BaseDirectory, "content");
-        var copy = Path.Combine(folder, "content");
+        var copy = Path.Combine(Folder, "content");
         System.IO.Directory.CreateDirectory(copy);
         foreach (var entry in System.IO.Directory.EnumerateFileSystemEntries(source))
         {
@@ -241,7 +218,7 @@ public sealed class TitleShotTests : IDisposable
         Task<FrameImage>? shown = null;
         string? failure = null;
         int exitCode;
-        using (var game = new GameWindow(language, folder, DamagedContent(), host =>
+        using (var game = Open(language, DamagedContent(), host =>
         {
             host.MessageFrames = 10;
             shown = host.CaptureNextFrame();
@@ -253,7 +230,7 @@ public sealed class TitleShotTests : IDisposable
 
         Assert.True(shown!.Wait(TimeSpan.FromSeconds(30)), "the message was never drawn");
         var shot = shown.Result;
-        GameWindow.Keep(shot, $"game-fatal-{language}.png", output.WriteLine);
+        GameWindow.Keep(shot, $"game-fatal-{language}.png", Output.WriteLine);
         Assert.NotEqual(0, exitCode);
         Assert.StartsWith(lead, failure);
         Assert.Contains("Quarn_C_Herodata", failure);

@@ -11,26 +11,11 @@ namespace Desktop.Tests;
 /// own skill file mid-way, its effect made, its test shot in flight and the events logged.
 /// </summary>
 [Collection("game window")]
-public sealed class ViewerShotTests : IDisposable
+public sealed class ViewerShotTests : GameShotTest
 {
-    private readonly ITestOutputHelper output;
-    private readonly string folder = RunFolder.Place("viewer");
-
     public ViewerShotTests(ITestOutputHelper output)
+        : base(output, "viewer")
     {
-        this.output = output;
-        System.IO.Directory.CreateDirectory(folder);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            System.IO.Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     /// <summary>The first hero whose own active skill shoots, with that skill's file.</summary>
@@ -51,12 +36,8 @@ public sealed class ViewerShotTests : IDisposable
     [InlineData("en")]
     public void A_body_plays_its_skill_with_an_effect_a_flying_shot_and_its_events_listed(string language)
     {
-        using var game = new GameWindow(language, folder, viewer: true);
-        game.On(() =>
-        {
-            game.World.Clock.TimeScale = 1f;
-            return true;
-        });
+        using var game = Open(language, viewer: true);
+        game.RunTime();
         game.WaitUntil(() => ViewerScene.Current(game.World)?.Body is not null && Scrim.Curtain is not { ActiveSelf: true }, "the viewer");
         var (body, motion) = game.On(Shooter);
         game.On(() =>
@@ -75,7 +56,7 @@ public sealed class ViewerShotTests : IDisposable
         });
         game.WaitUntil(() => ViewerScene.Current(game.World)!.Body!.Shots.Count > 0, "the test shot");
         game.WaitFrames(6);
-        var shot = game.Capture($"viewer-{language}.png", output.WriteLine);
+        var shot = game.Capture($"viewer-{language}.png", Output.WriteLine);
         var (shots, lines) = game.On(() => (ViewerScene.Current(game.World)!.Body!.Shots.Count, ViewerScene.Current(game.World)!.Log.Count));
         Assert.True(shots > 0);
         Assert.True(lines >= 2, $"{lines} events logged");

@@ -2,6 +2,7 @@ using App;
 using Engine;
 using Engine.Desktop;
 using Engine.Ui;
+using Game;
 using Quarnhold;
 
 namespace Desktop.Tests.Support;
@@ -38,7 +39,7 @@ public sealed class GameWindow : IDisposable
             Title = Title,
             Windowed = true,
             Audio = false,
-            AtlasCacheFolder = Path.Combine(folder, "cache"),
+            AtlasCacheFolder = SharedAtlasCache,
             ContentFolder = content,
         });
         Host.FrameShown += _ =>
@@ -70,6 +71,13 @@ public sealed class GameWindow : IDisposable
         opened.Task.GetAwaiter().GetResult();
         if (!World.Platform.QuitRequested) WaitFrames(3);
     }
+
+    /// <summary>
+    /// One cache of rasterized art for every game window of the run: its entries are named by the
+    /// drawing's text and size, so sharing it changes nothing drawn, and only the first window
+    /// waits for the whole kit to be rasterized.
+    /// </summary>
+    public static string SharedAtlasCache => Path.Combine(RunFolder.Path, "game-atlas");
 
     public string Display { get; }
 
@@ -116,6 +124,91 @@ public sealed class GameWindow : IDisposable
     /// <summary>Waits until every picture shown has its pixels (the vector art is drawn on a worker).</summary>
     public void WaitForArt() => WaitUntil(() => World.Roots.SelectMany(r => r.GetComponentsInChildren<Image>())
         .Select(i => i.sprite?.Texture).OfType<Engine.Rendering.Texture>().All(t => t.PixelVersion > 0), "the art's pixels");
+
+    /// <summary>No curtain, wait overlay or loading bar stands over the screen (call on the game's thread).</summary>
+    public bool Settled() => Scrim.Curtain is not { ActiveSelf: true } && !Blocking.IsActive && !Loading.IsActive;
+
+    /// <summary>Lets game time run (the window opens with it frozen, to look at the intro).</summary>
+    public void RunTime() => On(() =>
+    {
+        World.Clock.TimeScale = 1f;
+        return true;
+    });
+
+    /// <summary>
+    /// From the title as a player does it: Start, Guest, Agree, both terms agreed, a nickname and
+    /// Confirm; returns once the lobby is built and nothing covers it. With <paramref name="at"/>
+    /// the way also opens each terms text and agrees inside it, and each screen on the way is
+    /// named to it once it shows ("title", "login", "guest", "terms", "privacy", "service", "nickname").
+    /// </summary>
+    public void SignInAsNewGuest(string nickname = "Kestrel", Action<string>? at = null)
+    {
+        static Node? Title() => GameScreens.Title();
+        RunTime();
+        WaitUntil(() => World.CurrentScene == "AppStartScene" && Title()?.Find("Start") is { ActiveSelf: true } && !Blocking.IsActive
+            && Scrim.Curtain is not { ActiveSelf: true }, "the title");
+        at?.Invoke("title");
+        ClickUntil(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveSelf: true }, "the choice of service");
+        at?.Invoke("login");
+        ClickUntil(() => Title()?.Find("Login/Window/Buttons/Guest/Button"), () => Title()?.Find("GuestLogin") is { ActiveSelf: true }, "the guest agreement");
+        at?.Invoke("guest");
+        ClickUntil(() => Title()?.Find("GuestLogin/Guest/ButtonAgree"), () => Title()?.Find("Terms") is { ActiveSelf: true } && !Blocking.IsActive, "the terms");
+        at?.Invoke("terms");
+        const string contents = "Terms/Accessterms/MiddelBG/Contents";
+        bool Ticked(string term) => Title()!.Find($"{contents}/{term}/Toggle")!.GetComponent<Toggle>()!.IsOn;
+        if (at is null)
+        {
+            Click(() => Title()?.Find($"{contents}/Term1/Toggle"));
+            Click(() => Title()?.Find($"{contents}/Term2/Toggle"));
+        }
+        else
+        {
+            foreach (var (term, text, name) in new[] { ("Term1", "PrivacyPolicy", "privacy"), ("Term2", "TermsofMobileservice", "service") })
+            {
+                ClickUntil(() => Title()?.Find($"{contents}/{term}/Button"), () => Title()?.Find($"Terms/{text}") is { ActiveSelf: true }, $"the text of {term}");
+                at(name);
+                ClickUntil(() => Title()?.Find($"Terms/{text}/ButtonAgree"), () => Title()?.Find($"Terms/{text}") is { ActiveSelf: false }, $"{term} agreed");
+            }
+        }
+        WaitUntil(() => Ticked("Term1") && Ticked("Term2"), "both terms ticked");
+        ClickUntil(() => Title()?.Find("Terms/Accessterms/ButtonNext"), () => Title()?.Find("Nickname") is { ActiveSelf: true }, "the nickname");
+        On(() =>
+        {
+            Title()!.Find("Nickname/Window/MiddelBG/Contents/Nickname/InputField")!.GetComponent<InputField>()!.Text = nickname;
+            return true;
+        });
+        at?.Invoke("nickname");
+        ClickUntil(() => Title()?.Find("Nickname/Window/ButtonConfirm"), () => World.CurrentScene == "MainLobbyScene", "the lobby");
+        WaitUntil(() => GameScreens.Lobby(World) is { IsReady: true } && !Blocking.IsActive && Scrim.Curtain is { ActiveSelf: false }, "the lobby built");
+    }
+
+    /// <summary>The first active node of that name anywhere in the world, depth first (popups and boxes the screens do not list).</summary>
+    public Node? Showing(string name)
+    {
+        Node? Walk(Node node)
+        {
+            if (!node.ActiveInHierarchy) return null;
+            if (node.Name == name) return node;
+            foreach (var child in node.Children)
+            {
+                if (Walk(child) is { } found) return found;
+            }
+            return null;
+        }
+        return World.Roots.Select(Walk).FirstOrDefault(n => n is not null);
+    }
+
+    /// <summary>Puts away what a first visit opens over the lobby: the reward popup and the attendance board.</summary>
+    public void PutAwayFirstVisit()
+    {
+        On(() =>
+        {
+            foreach (var popup in World.Roots.SelectMany(r => r.GetComponentsInChildren<Game.RewardUI>())) popup.Close();
+            if (GameScreens.Lobby(World)?.DailyReward is { IsAlive: true } board) board.Close();
+            return true;
+        });
+        WaitFrames(3);
+    }
 
     /// <summary>The node's rectangle in frame pixels (y up).</summary>
     public Rect ScreenRect(Func<Node?> find) => On(() => ((RectTransform)(find() ?? throw new InvalidOperationException("no such node")).Transform).ScreenRect);
@@ -173,9 +266,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Keeps a frame under the test output's screenshots, as <see cref="Capture"/> does, and says where.</summary>
     public static void Keep(FrameImage image, string name, Action<string>? print = null)
     {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, name);
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         image.Save(path);
         print?.Invoke($"screenshot: {path}");
         Console.WriteLine($"screenshot: {path}");

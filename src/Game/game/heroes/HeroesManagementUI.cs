@@ -136,10 +136,20 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
         GuiText.SetText(Text[UI.TextLvCount], Document.Text.Level(heroItem.Spec.Level));
     }
 
+    /// <summary>
+    /// The frame takes what it opened with it: the shown tab is hidden, which closes that tab's
+    /// popups, and the hero list bar goes, so nothing of it is left standing over the lobby.
+    /// </summary>
     public override void Close()
     {
         if (SelectedHero is not null) ReturnFigure(SelectedHero);
         SelectedHero = null;
+        foreach (var tab in Tabs)
+        {
+            if (tab.Node.ActiveSelf) tab.Show(false);
+        }
+        // Hidden, not closed: its Close is the way back that calls this one.
+        if (heroListUI is { IsAlive: true }) heroListUI.SetActive(false);
         SetActive(false);
     }
 
