@@ -11,7 +11,7 @@ namespace Desktop.Tests;
 /// One run of the real game in the window per language that signs in as a new guest and goes
 /// through every screen the game has, tapping the widgets a player taps, and keeps one shot per
 /// screen in a folder of its own, numbered in the order they were seen and named for the screen
-/// ("tour/ko/12-lobby-option.png"). The folder is printed; each shot is checked for an empty
+/// ("tour/ko/12-lobby-option.png"), and then the model viewer. The folder is printed; each shot is checked for an empty
 /// frame: a screen that drew nearly one colour is a screen that failed to draw.
 /// </summary>
 [Collection("game window")]
@@ -100,6 +100,7 @@ public sealed class WindowTourTests : GameShotTest
             Heroes();
             Fight();
         }
+        Viewer();
         Output.WriteLine($"tour: {folder} ({kept.Count} shots)");
         Console.WriteLine($"tour: {folder} ({kept.Count} shots)");
     }
@@ -247,8 +248,10 @@ public sealed class WindowTourTests : GameShotTest
         Tap(() => Find(Frame + "/Body/Management/StatBox/GrowthButtons/ButtonAbleUp"), () => frame.StatusUI!.AbleUp is { } p && p.Node.ActiveSelf, "the able-up popup");
         See("heroes-status-ableup");
 
+        Skills(frame);
+
         // The tabs whose pages are not built yet bring the common notice.
-        foreach (var tab in new[] { "Gear", "Skill", "Item" })
+        foreach (var tab in new[] { "Gear", "Item" })
         {
             Tap(() => Find(Frame + $"/Body/SelectList/{tab}"), () => Shows("PopupOneButton"), $"the {tab} tab's notice");
             See($"heroes-{tab.ToLowerInvariant()}-not-available");
@@ -256,6 +259,66 @@ public sealed class WindowTourTests : GameShotTest
         }
         Tap(() => Find(Frame + "/Body/TitleBar/BackButton"), () => !frame.Node.ActiveSelf, "the frame closed");
         Tap(() => roster.Button[HeroesUI.UI.HeroListBackButton]?.Node, () => !roster.Node.ActiveInHierarchy, "the roster closed");
+    }
+
+    /// <summary>The Skill tab: a main skill chosen, its three growth popups, the skill list, a sub-skill set and its release window.</summary>
+    private void Skills(HeroesManagementUI frame)
+    {
+        const string tabPath = Frame + "/Body/Management/SkillBox";
+        Node? Find(string path) => Game.World.Find(path);
+        Tap(() => Find(Frame + "/Body/SelectList/Skill"), () => frame.SkillUI!.Node.ActiveSelf, "the Skill tab");
+        var tab = frame.SkillUI!;
+        See("heroes-skill");
+        var face = Game.On(() => tab.MainSkillSlots[SkillSlots.Active1]);
+        var main = Game.On(() => face.Item!);
+        Tap(() => face.SlotObject, () => tab.SelectedSkill == main, "the chosen skill");
+        // The skill at its top level and silver to spare, set in the save as a player would have
+        // earned them, so each popup offers its step.
+        Game.On(() =>
+        {
+            DummySession.Loaded.skills.Single(s => s.serial == main.SkillSpec.Serial).level = Document.Skills.MaxLevel;
+            main.LevelUp(Document.Skills.MaxLevel, 0);
+            DummySession.Loaded.coin = 2_000_000;
+            NetworkSession.Instance.Account!.SetCoin(2_000_000);
+            return true;
+        });
+        foreach (var (button, type, name) in new[]
+        {
+            ("ButtonStarLvUp", SkillGrowthUI.Types.Grade, "heroes-skill-starup"),
+            ("ButtonAbleUp", SkillGrowthUI.Types.Able, "heroes-skill-ableup"),
+            ("ButtonValueUp", SkillGrowthUI.Types.Value, "heroes-skill-valueup"),
+        })
+        {
+            Tap(() => Find($"{tabPath}/GrowthButtons/{button}"), () => tab.GrowthPopup(type) is { } p && p.Node.ActiveSelf, $"the {name} popup");
+            See(name);
+        }
+        Tap(() => Find(tabPath + "/ComposeArea/Skill2/Empty"), () => tab.SkillList is { } l && l.Node.ActiveSelf, "the skill list");
+        See("heroes-skill-list");
+        var first = Game.On(() => tab.SkillList!.Pages[0].Slots[0]);
+        Tap(() => first.SlotObject, () => main.FindSkill(0) is not null && !Blocking.IsActive, "the sub-skill set");
+        See("heroes-skill-compose");
+        var sub = Game.On(() => tab.SubSkillSlots[0]);
+        Tap(() => sub.SlotObject, () => tab.SelectedSkill == sub.Item, "the sub-skill chosen");
+        Tap(() => sub.SlotObject, () => tab.DetachPopup is { } w && w.Node.ActiveSelf, "the release window");
+        See("heroes-skill-release");
+        Tap(() => Game.Showing("BasicSkillInfoWindow")?.Find("Window/ButtonClose"), () => !tab.DetachPopup!.Node.ActiveSelf, "the release window closed");
+    }
+
+    /// <summary>The model viewer, which the game starts with --viewer instead of the entry scene.</summary>
+    private void Viewer()
+    {
+        using (game = Open(language, viewer: true))
+        {
+            Game.RunTime();
+            Game.WaitUntil(() => Tool.ViewerScene.Current(Game.World)?.Body is not null && Game.Settled(), "the viewer");
+            See("viewer");
+            // Its own button plays the body's skill: the motion, its effect and the events it logs.
+            var logged = Game.On(() => Tool.ViewerScene.Current(Game.World)!.Log.Count);
+            Tap(() => Tool.ViewerScene.Current(Game.World)!.UI!.Button[Tool.ViewerUI.UI.ButtonPlaySkill]?.Node,
+                () => Tool.ViewerScene.Current(Game.World)!.Log.Count > logged, "the skill playing");
+            Game.WaitFrames(10);
+            See("viewer-skill", settle: false);
+        }
     }
 
     private void Fight()
