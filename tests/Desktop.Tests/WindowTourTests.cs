@@ -291,6 +291,11 @@ public sealed class WindowTourTests : GameShotTest
         {
             Tap(() => Find($"{tabPath}/GrowthButtons/{button}"), () => tab.GrowthPopup(type) is { } p && p.Node.ActiveSelf, $"the {name} popup");
             See(name);
+            // A star bought: the skill's second sub-skill position opens with it.
+            if (type == SkillGrowthUI.Types.Grade)
+            {
+                Tap(() => Find(HeroesWindow.Popups + "/StarLvupBar/Window/ButtonPrice"), () => main.SkillSpec.Grade == 2 && !Blocking.IsActive, "the star bought");
+            }
         }
         Tap(() => Find(tabPath + "/ComposeArea/Skill2/Empty"), () => tab.SkillList is { } l && l.Node.ActiveSelf, "the skill list");
         See("heroes-skill-list");
