@@ -11,29 +11,14 @@ namespace Desktop.Tests;
 /// release window, each kept as a screenshot, with a few labels read back from the window.
 /// </summary>
 [Collection("game window")]
-public sealed class GearManagementShotTests : IDisposable
+public sealed class GearManagementShotTests : GameShotTest
 {
     private const string Frame = HeroesWindow.Frame;
     private const string Box = Frame + "/Body/Management/GearBox";
 
-    private readonly ITestOutputHelper output;
-    private readonly string folder = RunFolder.Place("gear");
-
     public GearManagementShotTests(ITestOutputHelper output)
+        : base(output, "gear")
     {
-        this.output = output;
-        System.IO.Directory.CreateDirectory(folder);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            System.IO.Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     [SkippableTheory]
@@ -41,7 +26,7 @@ public sealed class GearManagementShotTests : IDisposable
     [InlineData("en", "Gear", "Noble up")]
     public void The_gear_tab_its_growth_popups_and_the_release_window_in_the_real_window(string language, string gearTab, string nobleUp)
     {
-        using var game = new GameWindow(language, folder);
+        using var game = Open(language);
         Node? Find(string path) => game.World.Find(path);
         string TextAt(string path) => game.On(() => Find(path)!.GetComponent<Engine.Ui.Text>()!.text ?? "");
         var roster = HeroesWindow.OpenRoster(game);
@@ -63,12 +48,12 @@ public sealed class GearManagementShotTests : IDisposable
             return true;
         });
         game.WaitUntil(() => weapon.GetMark(MarkSlots.Slot1) is not null && !Blocking.IsActive, "the mark set");
-        HeroesWindow.Shoot(game, $"gear-tab-{language}.png", output.WriteLine);
+        HeroesWindow.Shoot(game, $"gear-tab-{language}.png", Output.WriteLine);
 
         void Shot(string button, Func<App.MonoObject?> popup, string name)
         {
             game.ClickUntil(() => Find(button), () => popup() is { } p && p.Node.ActiveSelf, name);
-            HeroesWindow.Shoot(game, $"gear-{name}-{language}.png", output.WriteLine);
+            HeroesWindow.Shoot(game, $"gear-{name}-{language}.png", Output.WriteLine);
         }
         Shot(Box + "/GrowthButtons/ButtonAbleUp", () => tab.GearGrow(GearGrowthUI.Types.Able), "ableup");
         Shot(Box + "/GrowthButtons/ButtonValueUp", () => tab.GearGrow(GearGrowthUI.Types.Value), "valueup");
@@ -86,6 +71,6 @@ public sealed class GearManagementShotTests : IDisposable
         game.ClickUntil(() => Find("Game.Easel/Canvas/Canvas (3)/Layer (0)/BasicGearInfoWindow/Window/ToggleGroup/Mark1"),
             () => tab.ReleasePopup is { IsGearSelected: false }, "the mark in the window");
         game.WaitFrames(6);
-        game.Capture($"gear-release-mark-{language}.png", output.WriteLine);
+        game.Capture($"gear-release-mark-{language}.png", Output.WriteLine);
     }
 }

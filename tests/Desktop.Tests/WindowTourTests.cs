@@ -45,7 +45,7 @@ public sealed class WindowTourTests : GameShotTest
     /// <summary>Keeps the screen as the tour's next shot, once it has settled, and checks it is not an empty frame.</summary>
     private FrameImage See(string screen, bool settle = true)
     {
-        var shot = settle ? Shot(Game, Next(screen)) : Still(Game, Next(screen));
+        var shot = settle ? Shot(Game, Next(screen), frames: 4) : Still(Game, Next(screen), frames: 4);
         var colours = new HashSet<int>();
         for (var y = 4; y < shot.Height; y += 24)
         {
@@ -125,6 +125,7 @@ public sealed class WindowTourTests : GameShotTest
         Tap(() => Named("SingleMode")?.Find("Modes/ButtonStory"), () => Lobby.StoryMode is { IsAlive: true } story && story.Node.ActiveSelf, "the story selection");
         See("lobby-story");
         Tap(() => Named("StoryMode")?.Find("Header/BackButton"), () => !Named("StoryMode")!.ActiveSelf, "the story selection closed");
+        Game.WaitUntil(Game.Settled, "the curtain lifted");
         // Nothing in the game opens the day stages; the lobby's own step shows them.
         Game.On(() =>
         {
@@ -134,6 +135,8 @@ public sealed class WindowTourTests : GameShotTest
         Game.WaitUntil(() => Lobby.WeekMode is { IsAlive: true } week && week.Node.ActiveSelf, "the week screen");
         See("lobby-week");
         Tap(() => Named("DayMode")?.Find("Header/BackButton"), () => !Named("DayMode")!.ActiveSelf, "the week screen closed");
+        // The screen hides behind the curtain, which then lifts: a tap before that lands on the curtain.
+        Game.WaitUntil(Game.Settled, "the curtain lifted");
         Tap(() => Named("SingleMode")?.Find("Header/ButtonExit"), () => !Named("SingleMode")!.ActiveSelf, "the hub closed");
         Game.WaitUntil(Game.Settled, "the lobby again");
 
@@ -248,17 +251,55 @@ public sealed class WindowTourTests : GameShotTest
         Tap(() => Find(Frame + "/Body/Management/StatBox/GrowthButtons/ButtonAbleUp"), () => frame.StatusUI!.AbleUp is { } p && p.Node.ActiveSelf, "the able-up popup");
         See("heroes-status-ableup");
 
+        Gear(frame);
         Skills(frame);
 
-        // The tabs whose pages are not built yet bring the common notice.
-        foreach (var tab in new[] { "Gear", "Item" })
-        {
-            Tap(() => Find(Frame + $"/Body/SelectList/{tab}"), () => Shows("PopupOneButton"), $"the {tab} tab's notice");
-            See($"heroes-{tab.ToLowerInvariant()}-not-available");
-            Tap(() => Game.Showing("PopupOneButton")?.Find("Window/ButtonOK"), () => !Shows("PopupOneButton"), "the notice closed");
-        }
+        // The Item tab has nothing to show: the common notice.
+        Tap(() => Find(Frame + "/Body/SelectList/Item"), () => Shows("PopupOneButton"), "the Item tab's notice");
+        See("heroes-item-not-available");
+        Tap(() => Game.Showing("PopupOneButton")?.Find("Window/ButtonOK"), () => !Shows("PopupOneButton"), "the notice closed");
         Tap(() => Find(Frame + "/Body/TitleBar/BackButton"), () => !frame.Node.ActiveSelf, "the frame closed");
         Tap(() => roster.Button[HeroesUI.UI.HeroListBackButton]?.Node, () => !roster.Node.ActiveInHierarchy, "the roster closed");
+    }
+
+    /// <summary>The Gear tab: the weapon chosen with a mark in its socket, the five gear and three mark growth popups, and the release window in both its views.</summary>
+    private void Gear(HeroesManagementUI frame)
+    {
+        const string box = Frame + "/Body/Management/GearBox";
+        Node? Find(string path) => Game.World.Find(path);
+        Tap(() => Find(Frame + "/Body/SelectList/Gear"), () => frame.GearUI!.Node.ActiveSelf, "the Gear tab");
+        var tab = frame.GearUI!;
+        var weapon = Game.On(() => frame.SelectedHero!.GetGear(GearSlots.Weapon)!);
+        Tap(() => Find(box + "/GearArea/Slots/Weapon"), () => tab.SelectedItem == weapon, "the weapon chosen");
+        // A spare mark of the first socket's kind set into the weapon, as the mark list would.
+        Game.On(() =>
+        {
+            var mark = NetworkSession.Instance.Inventory.FindAll<MarkItem>(m => !m.IsEquipped && m.Spec.Slot == MarkSlots.Slot1)!.First();
+            var (gearSerial, markSerial) = (weapon.Spec.Serial, mark.Spec.Serial);
+            NetworkSession.Instance.Ask(new RequestMarkEquipPacket(gearSerial, markSerial), () => DummyPacket.GetResponseMarkEquipPacket(gearSerial, markSerial));
+            return true;
+        });
+        Game.WaitUntil(() => weapon.GetMark(MarkSlots.Slot1) is not null && !Blocking.IsActive, "the mark set");
+        See("heroes-gear");
+        void Popup(string button, Func<App.MonoObject?> popup, string name)
+        {
+            Tap(() => Find(button), () => popup() is { } p && p.Node.ActiveSelf, $"the {name} popup");
+            See(name);
+        }
+        Popup(box + "/GrowthButtons/ButtonAbleUp", () => tab.GearGrow(GearGrowthUI.Types.Able), "heroes-gear-ableup");
+        Popup(box + "/GrowthButtons/ButtonValueUp", () => tab.GearGrow(GearGrowthUI.Types.Value), "heroes-gear-valueup");
+        Popup(box + "/GrowthButtons/ButtonStarLvUp", () => tab.GearGrow(GearGrowthUI.Types.Grade), "heroes-gear-starup");
+        Popup(box + "/GrowthButtons/ButtonNobleUp", () => tab.GearGrow(GearGrowthUI.Types.Noble), "heroes-gear-nobleup");
+        Popup(box + "/MarkArea/Slots/Mark2/Lock", () => tab.GearGrow(GearGrowthUI.Types.MarkOpen), "heroes-gear-markopen");
+        Tap(() => Find(box + "/MarkArea/Slots/Mark1"), () => tab.SelectedItem is MarkItem, "the mark chosen");
+        Popup(box + "/GrowthButtons/ButtonAbleUp", () => tab.MarkGrow(MarkGrowthUI.Types.Able), "heroes-mark-ableup");
+        Popup(box + "/GrowthButtons/ButtonValueUp", () => tab.MarkGrow(MarkGrowthUI.Types.Value), "heroes-mark-valueup");
+        Popup(box + "/GrowthButtons/ButtonStarLvUp", () => tab.MarkGrow(MarkGrowthUI.Types.Grade), "heroes-mark-starup");
+        Tap(() => Find(box + "/GearArea/Slots/Weapon"), () => tab.SelectedItem == weapon, "the weapon again");
+        Popup(box + "/GearArea/Slots/Weapon", () => tab.ReleasePopup, "heroes-gear-release");
+        Tap(() => Game.Showing("BasicGearInfoWindow")?.Find("Window/ToggleGroup/Mark1"), () => tab.ReleasePopup is { IsGearSelected: false }, "the mark in the window");
+        See("heroes-gear-release-mark");
+        Tap(() => Game.Showing("BasicGearInfoWindow")?.Find("Window/ButtonClose"), () => !tab.ReleasePopup!.Node.ActiveSelf, "the release window closed");
     }
 
     /// <summary>The Skill tab: a main skill chosen, its three growth popups, the skill list, a sub-skill set and its release window.</summary>
@@ -335,7 +376,7 @@ public sealed class WindowTourTests : GameShotTest
         Game.WaitUntil(() => Battle() is { State: BattleStoryScene.States.Battle }, "the first fight");
 
         // Into the fight, with the first hero selected so its skill buttons show.
-        Game.WaitFrames(60);
+        Game.WaitFrames(30);
         Game.On(() =>
         {
             var scene = Battle()!;

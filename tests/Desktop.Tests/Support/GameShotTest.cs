@@ -25,17 +25,17 @@ public abstract class GameShotTest : IDisposable
         new(language, Folder, content, prepare, viewer);
 
     /// <summary>A shot once no curtain, wait overlay or loading bar is up and every picture has its pixels.</summary>
-    protected FrameImage Shot(GameWindow game, string name)
+    protected FrameImage Shot(GameWindow game, string name, int frames = 8)
     {
         game.WaitUntil(game.Settled, "the curtain, the wait overlay and the loading bar gone");
-        return Still(game, name);
+        return Still(game, name, frames);
     }
 
     /// <summary>A shot of whatever shows, once its art has arrived (the battle, whose popups come over a live fight).</summary>
-    protected FrameImage Still(GameWindow game, string name)
+    protected FrameImage Still(GameWindow game, string name, int frames = 8)
     {
         game.WaitForArt();
-        game.WaitFrames(8);
+        game.WaitFrames(frames);
         return game.Capture(name, Output.WriteLine);
     }
 
