@@ -45,7 +45,7 @@ public sealed class GearReleaseWindowTests : IDisposable
             Assert.True(window.IsGearSelected);
             Assert.True(window.GameObject[GearReleaseUI.UI.Right_GearSelect]!.ActiveSelf);
             Assert.False(window.GameObject[GearReleaseUI.UI.Right_MarkSelect]!.ActiveSelf);
-            Assert.Equal("Weapon", tab.TextOf(window, GearReleaseUI.UI.TextParts));
+            Assert.Equal("무기", tab.TextOf(window, GearReleaseUI.UI.TextParts));
             Assert.Equal(weapon.Spec.Name, tab.TextOf(window, GearReleaseUI.UI.TextGear));
             Assert.Equal(new[] { "2", "7", "1", "0", "0", "0" }, Rows(tab, window));
             Assert.True(window.Marks[MarkSlots.Slot1].GameObject[GearReleaseUI.MarkButton.UI.Stat]!.ActiveSelf);

@@ -46,7 +46,7 @@ public sealed class SkillReleaseWindowTests : IDisposable
             window.Open(main);
             Assert.Equal(SkillReleaseUI.LocalSlot, window.SelectedSlot);
             Assert.Equal(main.SkillSpec.Name, run.TextAt(Window + "/TextSkill"));
-            Assert.Equal("ActiveSkill", run.TextAt(Window + "/TextType"));
+            Assert.Equal("액티브 스킬", run.TextAt(Window + "/TextType"));
             Assert.Equal("3", run.TextAt(Window + "/Right/InfoWindow/Star/TextCount"));
             // The main view leaves the value out; the same skill's own face in the list shows it.
             Assert.Equal("0", run.TextAt(Window + "/Right/InfoWindow/Value/TextCount"));

@@ -426,6 +426,28 @@ public sealed partial class ContentValidationTests
         problems.AssertNone();
     }
 
+    public static TheoryData<string, int> KindWordIds
+    {
+        get
+        {
+            var data = new TheoryData<string, int>();
+            foreach (var slot in Enum.GetValues<GearSlots>()) data.Add(slot.ToString(), GearReleaseUI.FirstPartText + (int)slot - (int)GearSlots.Weapon);
+            foreach (var type in Enum.GetValues<SkillTypes>()) data.Add(type.ToString(), SkillReleaseUI.FirstTypeText + (int)type - (int)SkillTypes.ActiveSkill);
+            return data;
+        }
+    }
+
+    // The release windows name a gear slot or skill kind by these rows; a missing one would put
+    // the code's own English name on a Korean screen.
+    [Theory]
+    [MemberData(nameof(KindWordIds))]
+    public void EveryGearSlotAndSkillKindHasItsWordInBothLanguages(string member, int id)
+    {
+        Assert.True(Content.Texts().TryGetValue(id, out var text), $"{member}: text {id} is in no language table");
+        Assert.True(text!.Ko.Any(IsHangul), $"{member}: text {id} has no Korean");
+        Assert.True(!string.IsNullOrWhiteSpace(text.En) && !text.En.Any(IsHangul), $"{member}: text {id} has no English");
+    }
+
     private static bool IsHangul(char c) => c >= '가' && c <= '힣';
 
     [Fact]

@@ -72,10 +72,12 @@ public sealed class GearReleaseUI : NetworkGuiPopupObject
         if (GameObject[UI.Right_MarkSelect] is { } right) selectedMark = AssetObject.LoadComponent<MarkButton>(right);
     }
 
+    public const int FirstPartText = 1061022;
+
     public void Open(GearItem gear)
     {
         gearItem = gear;
-        Write(UI.TextParts, Document.Text.Name(gear.Spec.Slot));
+        Write(UI.TextParts, PartName(gear.Spec.Slot));
         Write(UI.TextGear, gear.Spec.Name);
         Write(UI.ToggleGroup_Gear_TextGearName, gear.Spec.Name);
         foreach (var slot in Enum.GetValues<MarkSlots>())
@@ -86,6 +88,9 @@ public sealed class GearReleaseUI : NetworkGuiPopupObject
         if (Toggle[UI.ToggleGroup_Gear] is { } toggle) toggle.IsOn = true;
         PushedGearButton();
     }
+
+    /// <summary>The slot's word in the player's language; its member name where the texts have none.</summary>
+    public static string PartName(GearSlots slot) => Localization.GetText(FirstPartText + (int)slot - (int)GearSlots.Weapon) ?? Document.Text.Name(slot);
 
     /// <summary>Chooses the socket by switching its toggle on, as a tap would.</summary>
     public void Select(MarkSlots slot)

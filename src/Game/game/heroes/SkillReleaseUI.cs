@@ -77,11 +77,16 @@ public sealed partial class SkillReleaseUI : NetworkGuiPopupObject
         if (isOn) action();
     });
 
+    public const int FirstTypeText = 1062016;
+
+    /// <summary>The skill kind's word in the player's language; its member name where the texts have none.</summary>
+    public static string TypeName(SkillTypes type) => Localization.GetText(FirstTypeText + (int)type - (int)SkillTypes.ActiveSkill) ?? Document.Text.Name(type);
+
     public void Open(SkillItem skill)
     {
         skillItem = skill;
         var spec = skill.SkillSpec;
-        GuiText.SetText(Text[UI.TextType], Document.Text.Name(spec.SkillType));
+        GuiText.SetText(Text[UI.TextType], TypeName(spec.SkillType));
         GuiText.SetText(Text[UI.TextSkill], spec.Name);
         GuiText.SetText(Text[UI.ToggleGroup_Skill_TextSkill], spec.Name);
         foreach (var (_, slot) in composes)
