@@ -64,37 +64,14 @@ public class Transform
         set { localScale = value; Changed(); }
     }
 
-    // The local matrix is asked for every ancestor of every world position read, many times a
-    // frame for a fighter, and changes far less often: kept until a local value changes, or the
-    // position a rect transform derives comes out different. Made on the first read, since most
-    // short-lived effect nodes are never asked.
-    private sealed class MatrixCache
-    {
-        public Matrix4x4 Matrix;
-        public Vector3 Position;
-        public int Version = -1;
-    }
-
-    private MatrixCache? matrix;
-
     public Matrix4x4 LocalMatrix
     {
         get
         {
             var position = LocalPosition; // first: a derived position may bring the others up to date
-            var cache = matrix ??= new MatrixCache();
-            if (cache.Version == Version && SameBits(position, cache.Position)) return cache.Matrix;
-            cache.Matrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(position);
-            cache.Position = position;
-            cache.Version = Version;
-            return cache.Matrix;
+            return Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(position);
         }
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     public Matrix4x4 LocalToWorld
     {
