@@ -14,12 +14,19 @@ public static class ProofCounts
     public static int? Seed =>
         int.TryParse(Environment.GetEnvironmentVariable("QUARNHOLD_PROOF_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null;
 
-    /// <summary>The seeds of a run: the one to replay, else <paramref name="count"/> fresh ones, even and odd in turn (random play picks its language by it).</summary>
+    // CI's small runs take the same seeds every time, so a run that lands is not a dice roll; the
+    // full runs draw fresh ones to find what the fixed ones never reach.
+    private static readonly int[] CiSeeds = [20261218, 20261219, 7340033, 5767169];
+
+    /// <summary>The n-th seed of a run: the one to replay, else a fixed one in CI and a fresh one in a full run.</summary>
+    public static int SeedOf(int n) => Seed ?? (Full ? Random.Shared.Next() : CiSeeds[n % CiSeeds.Length]);
+
+    /// <summary>The seeds of a run: the one to replay, else <paramref name="count"/> of them, even and odd in turn (random play picks its language by it).</summary>
     public static int[] Seeds(int count)
     {
         if (Seed is { } replay) return [replay];
         var seeds = new int[count];
-        for (var i = 0; i < count; i++) seeds[i] = (Random.Shared.Next() & ~1) | (i & 1);
+        for (var i = 0; i < count; i++) seeds[i] = (SeedOf(i) & ~1) | (i & 1);
         return seeds;
     }
 

@@ -29,7 +29,7 @@ public sealed class ReplyFuzzTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Mutated_reply_bodies_never_throw_past_the_dispatch_hold_the_wait_or_half_apply()
     {
-        var seed = ProofCounts.Seed ?? Random.Shared.Next();
+        var seed = ProofCounts.SeedOf(0);
         var bodies = ProofCounts.Bodies;
         output.WriteLine($"seed {seed}, {bodies} bodies");
         var started = DateTime.UtcNow;
@@ -64,7 +64,7 @@ public sealed class ReplyFuzzTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Mutated_reply_bodies_amid_random_play_never_throw_hold_the_wait_or_half_apply()
     {
-        var seed = ProofCounts.Seed ?? Random.Shared.Next();
+        var seed = ProofCounts.SeedOf(1);
         var bodies = ProofCounts.Bodies / 4;
         output.WriteLine($"seed {seed}, {bodies} bodies amid random play");
         var started = DateTime.UtcNow;

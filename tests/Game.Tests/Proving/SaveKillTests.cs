@@ -29,7 +29,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
     public void A_play_killed_at_random_moments_leaves_a_whole_save_holding_everything_a_reply_reported()
     {
         var (kills, atOnce) = ProofCounts.Kills;
-        var seed = ProofCounts.Seed ?? Random.Shared.Next();
+        var seed = ProofCounts.SeedOf(2);
         output.WriteLine($"seed {seed}, {kills} kills, {atOnce} at once");
         var started = DateTime.UtcNow;
         var faults = new ConcurrentQueue<string>();
