@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using System.Globalization;
 
 namespace Bench;
 
@@ -25,7 +26,7 @@ public static class Program
             BattleBenchmark.Figures();
             return 0;
         }
-        if (args.Length > 0 && args[0] == "battle-rounds") return BattleBenchmark.Rounds(args.Length > 1 ? int.Parse(args[1]) : 5);
+        if (args.Length > 0 && args[0] == "battle-rounds") return BattleBenchmark.Rounds(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
         if (args.Length > 0 && args[0] == "game-screen") return GameScreenFrameBenchmark.RunFrames(args[1..]);
         if (args.Length > 0 && args[0] == "lobby") return LobbyFrameBenchmark.RunFrames(args[1..]);
         if (args.Length > 0 && args[0] == "lobby-build") return LobbyFrameBenchmark.RunBuild(args[1..]);

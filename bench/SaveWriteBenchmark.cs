@@ -82,7 +82,7 @@ public class SaveWriteBenchmark
 
     /// <summary>The save's JSON text alone, for the share of the write that is encoding.</summary>
     [Benchmark]
-    public int EncodeSave() => Engine.Json.JsonRecords.Write(DummySession.Loaded).Length;
+    public static int EncodeSave() => Engine.Json.JsonRecords.Write(DummySession.Loaded).Length;
 
     /// <summary>The game thread's cost of a change that holds a full save: the store's snapshot and hand-over.</summary>
     [Benchmark]

@@ -33,16 +33,16 @@ public class ScreenLookupBenchmark
         StaticState.ResetAll();
         host = new HeadlessHost();
         screen = new Node("Screen");
-        for (var p = 0; p < 3; p++) new Node("Panel" + p, screen);
+        for (var p = 0; p < 3; p++) _ = new Node("Panel" + p, screen);
         var window = new Node("Window", screen);
         var body = new Node("Body", window);
         var list = new Node("List", body);
         for (var c = 0; c < 40; c++)
         {
             var cell = new Node("Cell" + c, list);
-            new Node("Frame", cell);
-            new Node("Label", cell);
-            new Node("Badge", cell);
+            _ = new Node("Frame", cell);
+            _ = new Node("Label", cell);
+            _ = new Node("Badge", cell);
             new Node("Icon", cell).AddComponent<Recorder>();
         }
         cached = new Components<Recorder>(screen);

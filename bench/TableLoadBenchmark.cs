@@ -36,7 +36,7 @@ public class TableLoadBenchmark
     }
 
     [Benchmark]
-    public int LoadAllTables()
+    public static int LoadAllTables()
     {
         Game.Tables.Initialize();
         return Game.Tables.GetDataCount<Quarn_B_Stage_StoryData>() + Language();
@@ -44,7 +44,7 @@ public class TableLoadBenchmark
 
     /// <summary>The tables, then the balance document built over them, as start-up does next.</summary>
     [Benchmark]
-    public bool LoadTablesAndBuildDocument()
+    public static bool LoadTablesAndBuildDocument()
     {
         Game.Tables.Initialize();
         Game.Document.Initialize();

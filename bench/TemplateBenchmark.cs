@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Content;
 using Engine.Hosting;
+using System.Globalization;
 
 namespace Bench;
 
@@ -73,7 +74,7 @@ public class TemplateBenchmark
             var count = cells / (10 - row);
             cells -= count;
             if (row > 0) text.Append(',');
-            text.Append($$"""
+            text.Append(CultureInfo.InvariantCulture, $$"""
                 { "name": "Row{{row}}", "rect": { "anchor": "top-stretch", "pos": [0, {{-40 - row * 64}}], "size": [-32, 60] },
                   "components": [
                     { "$type": "Bench.TemplateBenchmark+BenchImage", "style": "cell" },
@@ -82,7 +83,7 @@ public class TemplateBenchmark
                 """);
             for (var c = 0; c < count; c++)
             {
-                text.Append($$"""
+                text.Append(CultureInfo.InvariantCulture, $$"""
                     , { "name": "Cell{{c}}", "rect": { "anchor": "left", "pos": [{{20 + c * 40}}, 0], "size": [36, 36] },
                         "components": [ { "$type": "Bench.TemplateBenchmark+BenchImage", "style": "cell", "raycastTarget": false } ] }
                     """);

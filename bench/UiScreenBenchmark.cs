@@ -4,6 +4,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Ui;
+using System.Globalization;
 
 namespace Bench;
 
@@ -71,7 +72,7 @@ public class UiScreenBenchmark
         {
             var cell = Panel(grid, "Cell" + i, Vector2.Zero, Vector2.One);
             Add<Image>(cell);
-            Add<Text>(Panel(cell, "Count", Vector2.Zero, new Vector2(50, 20))).text = (i * 7).ToString();
+            Add<Text>(Panel(cell, "Count", Vector2.Zero, new Vector2(50, 20))).text = (i * 7).ToString(CultureInfo.InvariantCulture);
         }
 
         events = EventSystem.Of(host.World)!;
@@ -81,7 +82,7 @@ public class UiScreenBenchmark
         if (widgets < 500) throw new InvalidOperationException($"only {widgets} widgets");
     }
 
-    private Node Panel(Node parent, string name, Vector2 position, Vector2 size)
+    private static Node Panel(Node parent, string name, Vector2 position, Vector2 size)
     {
         var node = new Node(name, parent);
         var rt = node.UseTransform<RectTransform>();

@@ -2,6 +2,7 @@ using Desktop.Tests.Support;
 using Engine;
 using Game;
 using Xunit.Abstractions;
+using System.Globalization;
 
 namespace Desktop.Tests;
 
@@ -52,7 +53,7 @@ public sealed class SkillTabShotTests : GameShotTest
         game.ClickUntil(() => Find(Tab + "/GrowthButtons/ButtonStarLvUp"), () => tab.GrowthPopup(SkillGrowthUI.Types.Grade) is { } p && p.Node.ActiveSelf, "the star-up popup");
         HeroesWindow.Shoot(game, $"skills-starup-{language}.png", Output.WriteLine);
         var price = game.On(() => Document.Skill.GetGradeGrow(SkillTypes.ActiveSkill, 2)!.coin);
-        Assert.Equal(price.ToString(), TextOf(Popups + "/StarLvupBar/Window/ButtonPrice/TextCount"));
+        Assert.Equal(price.ToString(CultureInfo.InvariantCulture), TextOf(Popups + "/StarLvupBar/Window/ButtonPrice/TextCount"));
         game.ClickUntil(() => Find(Popups + "/StarLvupBar/Window/ButtonPrice"), () => main.SkillSpec.Grade == 2 && !Blocking.IsActive, "the star");
 
         game.ClickUntil(() => Find(Tab + "/GrowthButtons/ButtonAbleUp"), () => tab.GrowthPopup(SkillGrowthUI.Types.Able) is { } p && p.Node.ActiveSelf, "the able-up popup");

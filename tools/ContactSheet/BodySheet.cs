@@ -70,7 +70,7 @@ internal static class BodySheet
     /// <summary>Idle mid-breath, Walk mid-stride, the first blow of the basic attack (its busiest animation), Down.</summary>
     private static List<(string Name, double Time)> Poses(Character c, RigData rig)
     {
-        var basic = c.Skills.FirstOrDefault(s => s.Basic) ?? c.Skills.First();
+        var basic = c.Skills.FirstOrDefault(s => s.Basic) ?? c.Skills[0];
         var attack = rig.Animations.Where(a => basic.Animations.Contains(a.Name))
             .OrderByDescending(a => a.Timelines.OfType<EventTimeline>().Sum(t => t.Events.Count)).First();
         var hit = attack.Timelines.OfType<EventTimeline>().SelectMany(t => t.Events).Select(e => (double?)e.Time).FirstOrDefault();

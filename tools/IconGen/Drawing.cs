@@ -47,7 +47,7 @@ public sealed class Drawing
     /// <summary>Draws the inner part turned and moved as a group.</summary>
     public Drawing Group(string transform, Action<Drawing> inner)
     {
-        body.Append($"  <g transform=\"{transform}\">\n");
+        body.Append(CultureInfo.InvariantCulture, $"  <g transform=\"{transform}\">\n");
         inner(this);
         body.Append("  </g>\n");
         return this;
@@ -66,7 +66,7 @@ public sealed class Drawing
         if (gradients.TryGetValue(key, out var id)) return id;
         id = "g" + ++next;
         gradients[key] = id;
-        defs.Append($"    <linearGradient id=\"{id}\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"{top}\"/><stop offset=\"1\" stop-color=\"{bottom}\"/></linearGradient>\n");
+        defs.Append(CultureInfo.InvariantCulture, $"    <linearGradient id=\"{id}\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"{top}\"/><stop offset=\"1\" stop-color=\"{bottom}\"/></linearGradient>\n");
         return id;
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Globalization;
 
 namespace IconGen;
 
@@ -102,7 +103,7 @@ public static class IconSet
         var text = new StringBuilder("{\n  \"sprites\": [\n");
         for (var i = 0; i < names.Count; i++)
         {
-            text.Append($"    {{\"name\": \"{names[i]}\", \"svg\": \"{folder}/{names[i]}.svg\", \"size\": [{Size}, {Size}]}}");
+            text.Append(CultureInfo.InvariantCulture, $"    {{\"name\": \"{names[i]}\", \"svg\": \"{folder}/{names[i]}.svg\", \"size\": [{Size}, {Size}]}}");
             text.Append(i + 1 < names.Count ? ",\n" : "\n");
         }
         return text.Append("  ]\n}\n").ToString();

@@ -26,7 +26,7 @@ public static class Palette
         var c = new int[3];
         for (var i = 0; i < 3; i++)
         {
-            var v = int.Parse(hex.AsSpan(1 + i * 2, 2), NumberStyles.HexNumber);
+            var v = int.Parse(hex.AsSpan(1 + i * 2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
             c[i] = (int)Math.Round(v + (toward - v) * by);
         }
         return $"#{c[0]:X2}{c[1]:X2}{c[2]:X2}";

@@ -77,10 +77,12 @@ public static class TextureReader
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : null;
     }
 
+    private static readonly char[] ViewBoxSeparators = { ' ', ',', '\t', '\r', '\n' };
+
     private static (float W, float H)? ViewBox(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
-        var parts = text.Split(new[] { ' ', ',', '\t', '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries);
+        var parts = text.Split(ViewBoxSeparators, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 4) return null;
         if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var w)) return null;
         if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var h)) return null;

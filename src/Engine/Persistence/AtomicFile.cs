@@ -38,7 +38,7 @@ internal static class AtomicFile
     public static bool SyncFolder(string folder)
     {
         if (!OperatingSystem.IsLinux()) return false;
-        var fd = Native.open(folder, Native.ReadOnly);
+        var fd = Native.open(System.Text.Encoding.UTF8.GetBytes(folder + "\0"), Native.ReadOnly);
         if (fd < 0) return false;
         try
         {
@@ -100,7 +100,7 @@ internal static class AtomicFile
 
 #pragma warning disable SYSLIB1054 // plain calls with no marshalling to generate
         [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        public static extern int open(byte[] path, int flags);
 
         [DllImport("libc", SetLastError = true)]
         public static extern int fsync(int fd);

@@ -50,7 +50,7 @@ public sealed class DeviceIdentifier
     }
 
     public static bool IsWellFormed(string text) =>
-        text.Length == 36 && Guid.TryParseExact(text, "D", out _) && text == text.ToLowerInvariant();
+        text.Length == 36 && Guid.TryParseExact(text, "D", out _) && !text.AsSpan().ContainsAnyInRange('A', 'Z');
 
     private string LoadOrCreate()
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Engine;
+using System.Globalization;
 
 namespace App;
 
@@ -56,28 +57,28 @@ public static class Consoles
 
     public static void Log(object? message, EngineObject? context) => Engine.Log.Info(WithContext(message, context));
 
-    public static void LogFormat(string format, params object?[] args) => Engine.Log.Info(string.Format(format, args));
+    public static void LogFormat(string format, params object?[] args) => Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, format, args));
 
     public static void LogFormat(EngineObject? context, string format, params object?[] args) =>
-        Engine.Log.Info(WithContext(string.Format(format, args), context));
+        Engine.Log.Info(WithContext(string.Format(CultureInfo.InvariantCulture, format, args), context));
 
     public static void LogWarning(object? message) => Engine.Log.Warning(Text(message));
 
     public static void LogWarning(object? message, EngineObject? context) => Engine.Log.Warning(WithContext(message, context));
 
-    public static void LogWarningFormat(string format, params object?[] args) => Engine.Log.Warning(string.Format(format, args));
+    public static void LogWarningFormat(string format, params object?[] args) => Engine.Log.Warning(string.Format(CultureInfo.InvariantCulture, format, args));
 
     public static void LogWarningFormat(EngineObject? context, string format, params object?[] args) =>
-        Engine.Log.Warning(WithContext(string.Format(format, args), context));
+        Engine.Log.Warning(WithContext(string.Format(CultureInfo.InvariantCulture, format, args), context));
 
     public static void LogError(object? message) => Engine.Log.Error(Text(message));
 
     public static void LogError(object? message, EngineObject? context) => Engine.Log.Error(WithContext(message, context));
 
-    public static void LogErrorFormat(string format, params object?[] args) => Engine.Log.Error(string.Format(format, args));
+    public static void LogErrorFormat(string format, params object?[] args) => Engine.Log.Error(string.Format(CultureInfo.InvariantCulture, format, args));
 
     public static void LogErrorFormat(EngineObject? context, string format, params object?[] args) =>
-        Engine.Log.Error(WithContext(string.Format(format, args), context));
+        Engine.Log.Error(WithContext(string.Format(CultureInfo.InvariantCulture, format, args), context));
 
     public static void LogException(Exception exception) => Engine.Log.Exception(exception, "Exception");
 

@@ -117,9 +117,11 @@ public static class XDisplay
     public static void SetEnvironment(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
-        if (!OperatingSystem.IsWindows()) _ = setenv(name, value, 1);
+        if (!OperatingSystem.IsWindows()) _ = setenv(CString(name), CString(value), 1);
     }
 
-    [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int setenv(byte[] name, byte[] value, int overwrite);
+
+    private static byte[] CString(string text) => System.Text.Encoding.UTF8.GetBytes(text + "\0");
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Desktop.Tests.Support;
 
@@ -23,7 +24,7 @@ public static class XDoTool
 
     /// <summary>Moves the pointer over a frame point (y up) of a window showing the frame unscaled.</summary>
     public static void MoveTo(string window, float frameX, float frameY, int frameHeight = 720) =>
-        Run("mousemove", "--window", window, ((int)frameX).ToString(), ((int)(frameHeight - frameY)).ToString());
+        Run("mousemove", "--window", window, ((int)frameX).ToString(CultureInfo.InvariantCulture), ((int)(frameHeight - frameY)).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>raylib samples the button once a frame: hold it across a few frames.</summary>
     public static void HeldClick() => Run("mousedown", "1", "sleep", "0.1", "mouseup", "1");

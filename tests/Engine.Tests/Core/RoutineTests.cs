@@ -81,7 +81,7 @@ public sealed class RoutineTests : IDisposable
         var r = NewRunner();
         foreach (var name in new[] { "c", "a", "b" }) r.StartRoutine(r.Waits(name, Wait.Seconds(0.2f)));
         host.StepFrames(3);
-        Assert.Equal(new[] { "c:end", "a:end", "b:end" }, r.Log.Where(s => s.EndsWith(":end")));
+        Assert.Equal(new[] { "c:end", "a:end", "b:end" }, r.Log.Where(s => s.EndsWith(":end", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -14,8 +14,8 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void A_scene_load_destroys_everything_not_kept_and_runs_the_builder_after_the_frame()
     {
-        host.World.Scenes.Register("Title", w => new Node("TitleRoot", w));
-        host.World.Scenes.Register("Lobby", w => new Node("LobbyRoot", w));
+        host.World.Scenes.Register("Title", w => _ = new Node("TitleRoot", w));
+        host.World.Scenes.Register("Lobby", w => _ = new Node("LobbyRoot", w));
         host.World.LoadSceneNow("Title");
 
         var kept = new Node("Session") { KeepAcrossScenes = true };

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Engine.Content;
 using Engine.Skeletal;
 using Engine.Tests.Content;
+using System.Globalization;
 
 namespace Engine.Tests.Skeletal;
 
@@ -135,7 +136,7 @@ public sealed class RigReaderTests
             if (bracket >= 0)
             {
                 if (bracket > 0) steps.Add(name[..bracket]);
-                foreach (var index in name[bracket..].Split('[', StringSplitOptions.RemoveEmptyEntries)) steps.Add(int.Parse(index.TrimEnd(']')));
+                foreach (var index in name[bracket..].Split('[', StringSplitOptions.RemoveEmptyEntries)) steps.Add(int.Parse(index.TrimEnd(']'), CultureInfo.InvariantCulture));
             }
             else
             {

@@ -200,7 +200,7 @@ public sealed class RigStateTests
 
         Assert.Same(walk, state.GetCurrent(0));
         Assert.Null(walk!.Next);
-        Assert.DoesNotContain(heard, h => !h.StartsWith("event"));
+        Assert.DoesNotContain(heard, h => !h.StartsWith("event", StringComparison.Ordinal));
     }
 
     [Fact]

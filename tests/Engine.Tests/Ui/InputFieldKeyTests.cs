@@ -58,7 +58,7 @@ public sealed class InputFieldKeyTests : IDisposable
             if (modifier is not null) host.PressKey(held);
             foreach (var w in words)
             {
-                if (w.StartsWith('{')) host.QueueKey(Keys[w.Trim('{', '}', '*')], repeat: w.EndsWith("*}"));
+                if (w.StartsWith('{')) host.QueueKey(Keys[w.Trim('{', '}', '*')], repeat: w.EndsWith("*}", StringComparison.Ordinal));
                 else host.World.Input.AddText(w);
             }
             host.Step();

@@ -152,7 +152,7 @@ public sealed class ConsoleTests : FreshRun
     {
         public object? ConsoleOutput(object message, bool output)
         {
-            if (!message.ToString()!.StartsWith("echo")) Consoles.Write("echo " + message);
+            if (!message.ToString()!.StartsWith("echo", StringComparison.Ordinal)) Consoles.Write("echo " + message);
             return null;
         }
     }

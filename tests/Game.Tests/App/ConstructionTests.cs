@@ -1,6 +1,7 @@
 using System.Numerics;
 using App;
 using Engine;
+using System.Globalization;
 
 namespace Game.Tests.App;
 
@@ -14,14 +15,14 @@ public sealed class ConstructionTests : FreshRun
         {
             var parts = path.Split('/');
             var parent = parts.Length == 1 ? root : FindByIndexPath(root, parts[..^1]);
-            new Node(parts[^1], parent);
+            _ = new Node(parts[^1], parent);
         }
         return root;
     }
 
     // Parents are named by position, "0/1" being the second child of the first child.
     private static Node FindByIndexPath(Node root, string[] indices) =>
-        indices.Aggregate(root, (n, i) => n.GetChild(int.Parse(i)));
+        indices.Aggregate(root, (n, i) => n.GetChild(int.Parse(i, CultureInfo.InvariantCulture)));
 
     private static string PathOf(Node? node) => node?.Path ?? "none";
 

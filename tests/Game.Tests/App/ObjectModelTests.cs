@@ -47,7 +47,7 @@ public sealed class ObjectModelTests : FreshRun
     {
         foreach (var name in new[] { "Title", "Lobby", "Battle" })
         {
-            World.Scenes.Register(name, w => new Node(name + "Root", w));
+            World.Scenes.Register(name, w => _ = new Node(name + "Root", w));
         }
         World.Scenes.Register("UnloadAssetScene", w => new Node("Transit", w).AddComponent<Transit>());
         World.SceneLoaded += loads.Add;

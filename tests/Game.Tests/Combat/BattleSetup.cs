@@ -76,7 +76,7 @@ public static class BattleSetup
     public static BattleSkillSlotsUI AttachButtons(CharacterModel model)
     {
         var row = new Node("SkillSlots", model.World);
-        foreach (var (name, _) in BattleSkillSlotsUI.Anchors) new Node(name, row);
+        foreach (var (name, _) in BattleSkillSlotsUI.Anchors) _ = new Node(name, row);
         var slots = row.AddComponent<BattleSkillSlotsUI>();
         slots.Initialize(model);
         model.SetSkillSlot(slots);

@@ -55,7 +55,7 @@ public sealed class StageBattleTests
         {
             // Every zone was fought, in order, and its enemies all died before the next came.
             Assert.Equal(zones, fights);
-            for (var z = 0; z < zones; z++) Assert.Contains(driver.Steps, s => s.EndsWith($"fight {z}"));
+            for (var z = 0; z < zones; z++) Assert.Contains(driver.Steps, s => s.EndsWith($"fight {z}", StringComparison.Ordinal));
             Assert.True(alive > 0);
             var enemies = BattleWorld.Stage(FirstStage).StageData!.zones.Sum(z => z.EnemyCount);
             Assert.Equal(enemies, driver.Steps.Count(s => s.Contains("dies Enemy")));

@@ -191,7 +191,7 @@ public sealed class StageTests : IDisposable
             driver.Tick();
         }
         Assert.True(driver.Over, string.Join("\n", driver.Steps));
-        Assert.Contains(driver.Steps, s => s.EndsWith("zone 0 over: heroes 3, enemies 0"));
-        Assert.Contains(driver.Steps, s => s.EndsWith("fight 1"));
+        Assert.Contains(driver.Steps, s => s.EndsWith("zone 0 over: heroes 3, enemies 0", StringComparison.Ordinal));
+        Assert.Contains(driver.Steps, s => s.EndsWith("fight 1", StringComparison.Ordinal));
     }
 }

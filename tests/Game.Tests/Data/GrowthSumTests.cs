@@ -19,6 +19,7 @@ public abstract class DocumentRun : FreshRun
 
     public override void Dispose()
     {
+        GC.SuppressFinalize(this);
         base.Dispose();
         tables.Dispose();
     }

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -24,15 +25,15 @@ public sealed class GearGrowthPopupTests : IDisposable
         var weapon = tab.Hero.GetGear(GearSlots.Weapon)!;
         EquipItem item = weapon;
         tab.TapGear(GearSlots.Weapon);
-        if (kind.StartsWith("mark"))
+        if (kind.StartsWith("mark", StringComparison.Ordinal))
         {
             item = tab.MarkInto(weapon, MarkSlots.Slot1);
             tab.TapMark(MarkSlots.Slot1);
         }
         Assert.Same(item, tab.Tab.SelectedItem);
-        tab.TapButton(kind.EndsWith("able") ? "ButtonAbleUp" : "ButtonValueUp");
-        var type = kind.EndsWith("able") ? GearGrowthUI.Types.Able : GearGrowthUI.Types.Value;
-        return kind.StartsWith("gear")
+        tab.TapButton(kind.EndsWith("able", StringComparison.Ordinal) ? "ButtonAbleUp" : "ButtonValueUp");
+        var type = kind.EndsWith("able", StringComparison.Ordinal) ? GearGrowthUI.Types.Able : GearGrowthUI.Types.Value;
+        return kind.StartsWith("gear", StringComparison.Ordinal)
             ? (tab, item, tab.Tab.GearGrow(type), null)
             : (tab, item, null, tab.Tab.MarkGrow((MarkGrowthUI.Types)(int)type));
     }
@@ -46,7 +47,7 @@ public sealed class GearGrowthPopupTests : IDisposable
         {
             global::App.GuiObject popup = (global::App.GuiObject?)gearPopup ?? markPopup!;
             Assert.True(HeroesRun.Shown((global::App.MonoObject)popup));
-            var able = kind.EndsWith("able");
+            var able = kind.EndsWith("able", StringComparison.Ordinal);
             var counter = able ? "Ableup" : "Valueup";
             var (gear, mark) = (item as GearItem, item as MarkItem);
             ElementGrow? Row(int n) => (gear, mark, able) switch
@@ -90,7 +91,7 @@ public sealed class GearGrowthPopupTests : IDisposable
             Assert.Equal("3", tab.TextOf(popup, Key(counter, "TextAfter")));
             Assert.Equal($"{Bonus(2)}%", tab.Run.TextAt(((global::App.MonoObject)popup).Node.Path + "/Window/Rising/TextNow"));
             Assert.Equal($"{Bonus(2) + step.value}%", tab.Run.TextAt(((global::App.MonoObject)popup).Node.Path + "/Window/Rising/TextAfter"));
-            Assert.Equal(step.coin.ToString(), tab.Run.TextAt(((global::App.MonoObject)popup).Node.Path + "/Window/ButtonPrice/TextCount"));
+            Assert.Equal(step.coin.ToString(CultureInfo.InvariantCulture), tab.Run.TextAt(((global::App.MonoObject)popup).Node.Path + "/Window/ButtonPrice/TextCount"));
             var cells = gearPopup?.Slots ?? markPopup!.Slots;
             for (var k = 0; k < cells.Count; k++)
             {
@@ -220,8 +221,8 @@ public sealed class GearGrowthPopupTests : IDisposable
         if (open < 5)
         {
             Assert.Same(row, popup.Grow);
-            Assert.Equal((open + 1).ToString(), tab.TextOf(popup, GearMarkOpenUI.UIEx.MarkOpen_TextAfter));
-            Assert.Equal(row!.coin.ToString(), tab.Run.TextAt(popup.Node.Path + "/Window/ButtonPrice/TextCount"));
+            Assert.Equal((open + 1).ToString(CultureInfo.InvariantCulture), tab.TextOf(popup, GearMarkOpenUI.UIEx.MarkOpen_TextAfter));
+            Assert.Equal(row!.coin.ToString(CultureInfo.InvariantCulture), tab.Run.TextAt(popup.Node.Path + "/Window/ButtonPrice/TextCount"));
         }
         else
         {
@@ -282,7 +283,7 @@ public sealed class GearGrowthPopupTests : IDisposable
                 Assert.Equal(target <= 4, popup.GameObject[$"Toggle{target}_Unselect"]!.ActiveSelf);
             }
             Assert.True(popup.Slots[0].GameObject[MaterialSlotUI.UI.Gem]!.ActiveSelf);
-            Assert.Equal(Document.Gear.GetNobleGrow(5)!.material!.amount.ToString(), tab.Run.TextAt(popup.Slots[0].Node.Path + "/Gem/TextCount"));
+            Assert.Equal(Document.Gear.GetNobleGrow(5)!.material!.amount.ToString(CultureInfo.InvariantCulture), tab.Run.TextAt(popup.Slots[0].Node.Path + "/Gem/TextCount"));
 
             const int start = 10_000_000;
             GearTabRun.SetSilver(start);

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -68,7 +69,7 @@ public sealed class GearTabPlayTests : IDisposable
         tab.TapMarkLock(MarkSlots.Slot2);
         var opening = (GearMarkOpenUI)tab.Tab.GearGrow(GearGrowthUI.Types.MarkOpen)!;
         Assert.True(HeroesRun.Shown(opening));
-        Assert.Equal(open.coin.ToString(), run.TextAt(opening.Node.Path + "/Window/ButtonPrice/TextCount"));
+        Assert.Equal(open.coin.ToString(CultureInfo.InvariantCulture), run.TextAt(opening.Node.Path + "/Window/ButtonPrice/TextCount"));
         tab.PressPrice(opening);
         Assert.Equal(2, weapon.Spec.MarkSlot);
         Assert.Equal(2, GearTabRun.SavedGear(weapon.Spec.Serial).markslot);
@@ -97,7 +98,7 @@ public sealed class GearTabPlayTests : IDisposable
             tab.TapButton(button);
             var popup = tab.Tab.GearGrow(type)!;
             Assert.True(HeroesRun.Shown(popup));
-            var shown = int.Parse(run.TextAt(popup.Node.Path + "/Window/ButtonPrice/TextCount"));
+            var shown = int.Parse(run.TextAt(popup.Node.Path + "/Window/ButtonPrice/TextCount"), CultureInfo.InvariantCulture);
             GearTabRun.SetSilver(shown);
             var (able, value, grade) = (weapon.Spec.Able, weapon.Spec.Value, weapon.Spec.Grade);
             tab.PressPrice(popup);

@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Game.Tests.Flow;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -70,8 +71,8 @@ public sealed class HeroGrowthPopupTests : IDisposable
             SetSilver(step.coin);
             run.Tap(HeroesRun.Status + "/GrowthButtons/ButtonClassUp");
             const string window = HeroesRun.Popups + "/ClassupBar/Window";
-            Assert.Equal(grade.ToString(), run.TextAt(window + "/Classup/TextNow"));
-            Assert.Equal((grade + 1).ToString(), run.TextAt(window + "/Classup/TextAfter"));
+            Assert.Equal(grade.ToString(CultureInfo.InvariantCulture), run.TextAt(window + "/Classup/TextNow"));
+            Assert.Equal((grade + 1).ToString(CultureInfo.InvariantCulture), run.TextAt(window + "/Classup/TextAfter"));
             var bonus = Document.Hero.GetGradeGrowth(grade);
             Assert.Equal($"{bonus + step.value}%", run.TextAt(window + "/Rising/TextAfter"));
             // Cells follow the step's materials and empty the rest.
@@ -103,7 +104,7 @@ public sealed class HeroGrowthPopupTests : IDisposable
             const string window = HeroesRun.Popups + "/LvupBar/Window";
             var step = Document.Hero.GetCoinGrow(PhysicalTypes.Defense, hero.Spec.Grade)!;
             Assert.Equal($"(+{step.value})", run.TextAt(window + "/StatUp/TextPlus"));
-            Assert.Equal((hero.GetPhysicalPoint(PhysicalTypes.Defense) + step.value).ToString(), run.TextAt(window + "/StatUp/TextAfter"));
+            Assert.Equal((hero.GetPhysicalPoint(PhysicalTypes.Defense) + step.value).ToString(CultureInfo.InvariantCulture), run.TextAt(window + "/StatUp/TextAfter"));
 
             // The list's positions are attack, defense, health; any other keeps the stat and redraws.
             popup.PushedChangePhysicalTypeButton(2);
@@ -150,7 +151,7 @@ public sealed class HeroGrowthPopupTests : IDisposable
             Assert.True(HeroesRun.Shown(popup));
             Assert.True(hero.GetPhysicalPoint(PhysicalTypes.Attack) > attack);
             // The Information tab is hidden, yet shows the new attack.
-            Assert.Equal(hero.GetPhysicalPoint(PhysicalTypes.Attack).ToString(), run.Frame.InformationUI!.Text[HeroesManagementInformationUI.UI.BottomStat_AP_TextCount]!.text);
+            Assert.Equal(hero.GetPhysicalPoint(PhysicalTypes.Attack).ToString(CultureInfo.InvariantCulture), run.Frame.InformationUI!.Text[HeroesManagementInformationUI.UI.BottomStat_AP_TextCount]!.text);
         }
     }
 
@@ -170,7 +171,7 @@ public sealed class HeroGrowthPopupTests : IDisposable
             run.TapAndSettle(HeroesRun.Popups + "/LvupBar/Window/ButtonPrice");
 
             Assert.Equal(DialogBox.FailedMessage, HeroesRun.Notice);
-            Assert.Equal(ResponseHeroesPhysicalUpPacket.Keyword, DialogBox.Dialogs.Last().Text[DialogBox.TitleLabel]!.text);
+            Assert.Equal(ResponseHeroesPhysicalUpPacket.Keyword, DialogBox.Dialogs[^1].Text[DialogBox.TitleLabel]!.text);
             Assert.Equal(level, hero.Spec.CoinGrowth[PhysicalTypes.Health]);
             Assert.Equal(before, run.TextAt(now));
         }

@@ -1,6 +1,7 @@
 using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
 using PriceType = Game.ShopCategoryData.ShopPriceType;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -34,7 +35,7 @@ public sealed class HeroManagementPlayTests : IDisposable
         using var run = new HeroesRun(data.Path);
         var roster = run.OpenRoster();
         var owned = HeroesRun.OwnedHeroes;
-        Assert.Equal(owned.Count.ToString(), run.TextAt(HeroesRun.RosterPath + "/Body/TitleBar/Inven/TextNow"));
+        Assert.Equal(owned.Count.ToString(CultureInfo.InvariantCulture), run.TextAt(HeroesRun.RosterPath + "/Body/TitleBar/Inven/TextNow"));
         Assert.Equal(new[] { 14, 14, 7 }, roster.Pages.Select(p => p.Slots.Count));
         Assert.Equal(owned, roster.Pages[0].Slots.Take(owned.Count).Select(s => s.Item));
 
@@ -64,10 +65,10 @@ public sealed class HeroManagementPlayTests : IDisposable
         {
             run.TapAndSettle(PhysicalPrice);
             Assert.Equal(level, hero.Spec.CoinGrowth[PhysicalTypes.Attack]);
-            Assert.Equal(level.ToString(), run.TextAt(HeroesRun.Status + "/BottomStat/AP/TextCount"));
-            Assert.Equal(level.ToString(), run.TextAt(HeroesRun.Popups + "/LvupBar/Window/LvUp/TextNow"));
+            Assert.Equal(level.ToString(CultureInfo.InvariantCulture), run.TextAt(HeroesRun.Status + "/BottomStat/AP/TextCount"));
+            Assert.Equal(level.ToString(CultureInfo.InvariantCulture), run.TextAt(HeroesRun.Popups + "/LvupBar/Window/LvUp/TextNow"));
             RulesRun.AssertClientMatchesSave($"attack level {level}");
-            Assert.Equal(Account.Coin.ToString(), run.TextAt(HeroesRun.SilverOnBar));
+            Assert.Equal(Account.Coin.ToString(CultureInfo.InvariantCulture), run.TextAt(HeroesRun.SilverOnBar));
         }
         Assert.Equal(0, Account.Coin);
         run.TapAndSettle(PhysicalPrice);
@@ -94,10 +95,10 @@ public sealed class HeroManagementPlayTests : IDisposable
         run.Tap(HeroesRun.Status + "/GrowthButtons/ButtonClassUp");
         run.TapAndSettle(ClassPrice);
         Assert.Equal(grade + 1, hero.Spec.Grade);
-        Assert.Equal((grade + 1).ToString(), run.TextAt(HeroesRun.FramePath + "/Body/TitleBar/Counters/TextClassCount"));
-        Assert.Equal((grade + 1).ToString(), run.TextAt(HeroesRun.Popups + "/ClassupBar/Window/Classup/TextNow"));
+        Assert.Equal((grade + 1).ToString(CultureInfo.InvariantCulture), run.TextAt(HeroesRun.FramePath + "/Body/TitleBar/Counters/TextClassCount"));
+        Assert.Equal((grade + 1).ToString(CultureInfo.InvariantCulture), run.TextAt(HeroesRun.Popups + "/ClassupBar/Window/Classup/TextNow"));
         RulesRun.AssertClientMatchesSave("the class-up");
-        Assert.Equal(Account.Coin.ToString(), run.TextAt(HeroesRun.SilverOnBar));
+        Assert.Equal(Account.Coin.ToString(CultureInfo.InvariantCulture), run.TextAt(HeroesRun.SilverOnBar));
 
         // Above the step's class only silver counts.
         run.Tap(HeroesRun.Status + "/GrowthButtons/ButtonAbleUp");
@@ -146,7 +147,7 @@ public sealed class HeroManagementPlayTests : IDisposable
 
         var roster = run.OpenRoster();
         var bought = HeroesRun.OwnedHeroes[before];
-        Assert.Equal((before + 1).ToString(), run.TextAt(HeroesRun.RosterPath + "/Body/TitleBar/Inven/TextNow"));
+        Assert.Equal((before + 1).ToString(CultureInfo.InvariantCulture), run.TextAt(HeroesRun.RosterPath + "/Body/TitleBar/Inven/TextNow"));
         Assert.Same(bought, roster.Pages[0].Slots[before].Item);
         run.TapRosterHero(before);
         Assert.Same(bought, run.Frame.SelectedHero);

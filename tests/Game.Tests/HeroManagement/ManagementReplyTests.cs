@@ -1,5 +1,6 @@
 using Game.Tests.Flow;
 using Game.Tests.Network;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -65,13 +66,13 @@ public sealed class ManagementReplyTests : IDisposable
         frame.PacketReceived(reply);
         foreach (var tab in HeroesRun.Session.Handlers.Where(h => h is HeroesManagementMenuUI)) tab.PacketReceived(reply);
 
-        var attack = hero.Spec.CoinGrowth[PhysicalTypes.Attack].ToString();
+        var attack = hero.Spec.CoinGrowth[PhysicalTypes.Attack].ToString(CultureInfo.InvariantCulture);
         Assert.Equal(redraws ? attack : statusBefore, StatusAttack(status));
-        Assert.Equal(redraws ? hero.GetPhysicalPoint(PhysicalTypes.Attack).ToString() : informationBefore, InformationAttack(information));
+        Assert.Equal(redraws ? hero.GetPhysicalPoint(PhysicalTypes.Attack).ToString(CultureInfo.InvariantCulture) : informationBefore, InformationAttack(information));
         Assert.NotEqual(statusBefore, attack);
         // The frame's own counters follow a successful grade-up only.
         var gradeUp = keyword == "response_heroesgradeup" && error == 0;
-        Assert.Equal(gradeUp ? hero.Spec.Level.ToString() : levelBefore, FrameLevel(frame));
+        Assert.Equal(gradeUp ? hero.Spec.Level.ToString(CultureInfo.InvariantCulture) : levelBefore, FrameLevel(frame));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using App;
 using Game.Tests.Flow;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -46,7 +47,7 @@ public sealed class MarkCardTests : IDisposable
 
         var figure = face.GameObject[MarkSlotUI.UIEx.Side_TextReinforce]!;
         Assert.True(figure.ActiveSelf == (wearer == "gear" && noble > 0), @case);
-        if (figure.ActiveSelf) Assert.Equal(noble.ToString(), face.Text[MarkSlotUI.UIEx.Side_TextReinforce]!.text);
+        if (figure.ActiveSelf) Assert.Equal(noble.ToString(CultureInfo.InvariantCulture), face.Text[MarkSlotUI.UIEx.Side_TextReinforce]!.text);
         Assert.Equal(taken is { } at ? Design.Instance.NobleColors![at] : own, plate.color);
     }
 }

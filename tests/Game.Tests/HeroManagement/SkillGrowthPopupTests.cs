@@ -1,6 +1,7 @@
 using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
 using static Game.Tests.HeroManagement.SkillTab;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -66,7 +67,7 @@ public sealed class SkillGrowthPopupTests : IDisposable
             var popup = tab.GrowthPopup(kind)!;
             Assert.Same(skill, popup.Item);
             var shown = run.TextAt($"{HeroesRun.Popups}/{bar}/Window/ButtonPrice/TextCount");
-            Assert.Equal(coin.ToString(), shown);
+            Assert.Equal(coin.ToString(CultureInfo.InvariantCulture), shown);
             for (var k = 0; k < popup.Slots.Count; k++)
             {
                 var cell = popup.Slots[k];
@@ -78,7 +79,7 @@ public sealed class SkillGrowthPopupTests : IDisposable
             Assert.Null(HeroesRun.Notice);
             Assert.Equal(kind == SkillGrowthUI.Types.Grade ? 2 : 1, Taken(kind, skill));
             // What the popup showed is what left the save.
-            Assert.Equal(int.Parse(shown), coin + 7 - HeroesRun.Save.coin);
+            Assert.Equal(int.Parse(shown, CultureInfo.InvariantCulture), coin + 7 - HeroesRun.Save.coin);
             Assert.Equal(7, Account.Coin);
             RulesRun.AssertClientMatchesSave($"{kind} of {slot}");
         }

@@ -91,7 +91,7 @@ public sealed class SkillReleaseWindowTests : IDisposable
             Assert.True(window.IsSelected());
             SetSilver(Document.Skill.ReleaseCoin(sub.SkillSpec.Grade));
             run.Tap(Window + "/ButtonRemove");
-            Assert.Equal(SkillReleaseUI.CoinTitle, DialogBox.Dialogs.Last().Text[DialogBox.TitleLabel]!.text);
+            Assert.Equal(SkillReleaseUI.CoinTitle, DialogBox.Dialogs[^1].Text[DialogBox.TitleLabel]!.text);
             // The question names the opened skill, not the chosen one.
             Assert.Equal(main.SkillSpec.Name, HeroesRun.Notice);
             run.TapAndSettle(Question + "/ButtonOK");
@@ -128,7 +128,7 @@ public sealed class SkillReleaseWindowTests : IDisposable
 
             // Cancel sends nothing.
             run.Tap($"{Window}/{button}");
-            Assert.Equal(title, DialogBox.Dialogs.Last().Text[DialogBox.TitleLabel]!.text);
+            Assert.Equal(title, DialogBox.Dialogs[^1].Text[DialogBox.TitleLabel]!.text);
             run.TapAndSettle(Question + "/ButtonCancle");
             Assert.Equal(hero, main.Owner);
             Assert.True(HeroesRun.Shown(window));

@@ -2,6 +2,7 @@ using Game.Tests.Flow;
 using Engine.Hosting;
 using Game.Tests.PlayThrough;
 using static Game.Tests.HeroManagement.SkillTab;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -39,7 +40,7 @@ public sealed class SkillTabPlayTests : IDisposable
             run.Tap(Buttons + "/ButtonStarLvUp");
             var gradeUp = (SkillGradeUpUI)tab.GrowthPopup(SkillGrowthUI.Types.Grade)!;
             Assert.True(HeroesRun.Shown(gradeUp));
-            Assert.Equal(star.coin.ToString(), run.TextAt(HeroesRun.Popups + "/StarLvupBar/Window/ButtonPrice/TextCount"));
+            Assert.Equal(star.coin.ToString(CultureInfo.InvariantCulture), run.TextAt(HeroesRun.Popups + "/StarLvupBar/Window/ButtonPrice/TextCount"));
             run.TapAndSettle(HeroesRun.Popups + "/StarLvupBar/Window/ButtonPrice");
             Assert.Equal(2, main.SkillSpec.Grade);
             Assert.Equal(1, main.SkillSpec.SlotCount);
@@ -76,7 +77,7 @@ public sealed class SkillTabPlayTests : IDisposable
                     : Document.Skill.GetValueGrow(SkillTypes.ActiveSkill, 0)!.coin;
                 SetSilver(price + 1);
                 run.Tap($"{Buttons}/{button}");
-                Assert.Equal(price.ToString(), run.TextAt($"{HeroesRun.Popups}/{bar}/Window/ButtonPrice/TextCount"));
+                Assert.Equal(price.ToString(CultureInfo.InvariantCulture), run.TextAt($"{HeroesRun.Popups}/{bar}/Window/ButtonPrice/TextCount"));
                 run.TapAndSettle($"{HeroesRun.Popups}/{bar}/Window/ButtonPrice");
                 Assert.Equal(1, Account.Coin);
                 Assert.Equal(1, HeroesRun.Save.coin);

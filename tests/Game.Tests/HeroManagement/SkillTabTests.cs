@@ -1,6 +1,7 @@
 using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
 using static Game.Tests.HeroManagement.SkillTab;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -193,7 +194,7 @@ public sealed class SkillTabTests : IDisposable
             TapFace(run, tab.MainSkillSlots[SkillSlots.Passive1]);
             Assert.True(HeroesRun.Shown(grade));
             Assert.Same(passive, grade.Item);
-            Assert.Equal(Document.Skill.GetGradeGrow(SkillTypes.PassiveSkill, 2)!.coin.ToString(),
+            Assert.Equal(Document.Skill.GetGradeGrow(SkillTypes.PassiveSkill, 2)!.coin.ToString(CultureInfo.InvariantCulture),
                 run.TextAt(HeroesRun.Popups + "/StarLvupBar/Window/ButtonPrice/TextCount"));
             // The copy chosen while the popup is open: it stays on the main skill.
             TapFace(run, tab.SubSkillSlots[HeroesManagementSkillUI.LocalSlot]);

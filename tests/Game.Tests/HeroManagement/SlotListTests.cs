@@ -1,5 +1,6 @@
 using App;
 using Game.Tests.Flow;
+using System.Globalization;
 
 namespace Game.Tests.HeroManagement;
 
@@ -132,7 +133,7 @@ public sealed class SlotListTests : IDisposable
 
         var figure = face.GameObject[GearSlotUI.UIEx.Side_TextReinforce]!;
         Assert.True(figure.ActiveSelf == noble > 0, @case);
-        if (noble > 0) Assert.Equal(noble.ToString(), face.Text[GearSlotUI.UIEx.Side_TextReinforce]!.text);
+        if (noble > 0) Assert.Equal(noble.ToString(CultureInfo.InvariantCulture), face.Text[GearSlotUI.UIEx.Side_TextReinforce]!.text);
         Assert.Equal(taken is { } at ? shipped[at] : own, plate.color);
     }
 

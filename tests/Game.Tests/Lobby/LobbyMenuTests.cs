@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Game.Tests.Flow;
 using Game.Tests.Network;
+using System.Globalization;
 
 namespace Game.Tests.Lobby;
 
@@ -152,7 +153,7 @@ public sealed class LobbyMenuTests : IDisposable
         account.SetCash(account.Cash + 56);
         bar.PacketReceived(new KeywordReply(keyword, error));
 
-        var expected = redraws ? (account.Coin.ToString(), account.Cash.ToString()) : before;
+        var expected = redraws ? (account.Coin.ToString(CultureInfo.InvariantCulture), account.Cash.ToString(CultureInfo.InvariantCulture)) : before;
         Assert.Equal(expected, (silver.text ?? string.Empty, gold.text ?? string.Empty));
     }
 

@@ -2,6 +2,7 @@ using App;
 using Engine;
 using Engine.Hosting;
 using Game.Tests.Flow;
+using System.Globalization;
 
 namespace Game.Tests.Lobby;
 
@@ -57,8 +58,8 @@ public sealed class LobbyPlayThroughTests : IDisposable
         Assert.Equal("Lobby", MusicPlayer.Instance.Music?.audioClip?.Name);
         var account = NetworkSession.Instance.Account!;
         Assert.Equal(account.Username, scene.MenuUI!.Text[MainMenuUI.UI.TextUserName]!.text);
-        Assert.Equal(account.NowEnergy.ToString(), scene.MenuUI.Text[MainMenuUI.UI.TextStaminaNow]!.text);
-        Assert.Equal(account.Level.ToString(), scene.MenuUI.Text[MainMenuUI.UI.TextUserLvCount]!.text);
+        Assert.Equal(account.NowEnergy.ToString(CultureInfo.InvariantCulture), scene.MenuUI.Text[MainMenuUI.UI.TextStaminaNow]!.text);
+        Assert.Equal(account.Level.ToString(CultureInfo.InvariantCulture), scene.MenuUI.Text[MainMenuUI.UI.TextUserLvCount]!.text);
         Assert.Equal(NetworkSession.Instance.Inventory.GetCount<HeroItem>(), Heroes.Instance.Count);
 
         // The first visit collected the day's reward: the save on disk holds it, and the board shows under the reward popup.

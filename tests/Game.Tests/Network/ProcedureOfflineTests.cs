@@ -82,7 +82,7 @@ public sealed class ProcedureOfflineTests : UiRun
     private void AssertAccountMatchesTheSave()
     {
         Assert.Equal((Save.level, Save.coin, Save.cash), (Account.Level, Account.Coin, Account.Cash));
-        Assert.DoesNotContain(heard, h => h.EndsWith(":1") || h.EndsWith(":2") || h.EndsWith(":3") || h.EndsWith(":4"));
+        Assert.DoesNotContain(heard, h => h.EndsWith(":1", StringComparison.Ordinal) || h.EndsWith(":2", StringComparison.Ordinal) || h.EndsWith(":3", StringComparison.Ordinal) || h.EndsWith(":4", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -148,6 +148,7 @@ public abstract class RuleRun : FreshRun
 
     public override void Dispose()
     {
+        GC.SuppressFinalize(this);
         base.Dispose();
         tables.Dispose();
     }

@@ -86,13 +86,13 @@ public sealed class SaveGrowthTests : SaveRun
 
     public static TheoryData<int, int[], int[]> Openings => new()
     {
-        { 1101, new int[0], new[] { 1102, 1201 } },
+        { 1101, Array.Empty<int>(), new[] { 1102, 1201 } },
         // A stage that opens nothing, and one whose next stage is there already.
-        { 1102, new int[0], new int[0] },
+        { 1102, Array.Empty<int>(), Array.Empty<int>() },
         { 1201, new[] { 1101 }, new[] { 1101 } },
         { 1101, new[] { 1201 }, new[] { 1201, 1102 } },
         // A stage without its row opens nothing.
-        { 4242, new int[0], new int[0] },
+        { 4242, Array.Empty<int>(), Array.Empty<int>() },
     };
 
     [Theory]

@@ -12,6 +12,7 @@ public abstract class SaveRun : FreshRun
 
     public override void Dispose()
     {
+        GC.SuppressFinalize(this);
         base.Dispose();
         data.Dispose();
     }

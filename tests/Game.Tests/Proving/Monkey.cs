@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Ui;
 using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
+using System.Globalization;
 
 namespace Game.Tests.Proving;
 
@@ -285,7 +286,7 @@ public sealed class Monkey : IDisposable
         var text = new StringBuilder();
         text.Append("Random play with seed ").Append(Seed).Append(" (language ").Append(Language).Append(") failed after ").Append(Actions)
             .Append(" actions in ").Append(run.World.CurrentScene).Append(": ").AppendLine(what);
-        text.AppendLine($"Replay it with QUARNHOLD_PROOF_SEED={Seed}. The last actions:");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Replay it with QUARNHOLD_PROOF_SEED={Seed}. The last actions:");
         foreach (var line in recent) text.AppendLine("  " + line);
         throw new MonkeyFailure(text.ToString());
     }

@@ -183,7 +183,7 @@ public sealed class PagerTests : UiRun
         var content = new Node("Content", pager);
         var rt = content.UseTransform<RectTransform>();
         rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(width, 400));
-        for (var i = 0; i < 3; i++) new Node("Page" + i, content);
+        for (var i = 0; i < 3; i++) _ = new Node("Page" + i, content);
         var scroll = pager.AddComponent<ScrollRect>();
         scroll.vertical = false;
         scroll.content = rt;
@@ -289,7 +289,7 @@ public sealed class PageDotTests : UiRun
     private (ScrollPage Dots, ScrollRect Scroll) Dots(int children)
     {
         var row = new Node("Dots", Root.Canvases[2].GetLayer(0));
-        for (var i = 0; i < children; i++) new Node("Highlight", new Node("Dot" + i, row));
+        for (var i = 0; i < children; i++) _ = new Node("Highlight", new Node("Dot" + i, row));
         var scroll = new Node("Scroll", Root.Canvases[2].GetLayer(0)).AddComponent<ScrollRect>();
         scroll.content = new Node("Content", scroll.Node).UseTransform<RectTransform>();
         var dots = row.AddComponent<ScrollPage>();

@@ -29,7 +29,7 @@ public abstract class UiRun : FreshRun
     /// <summary>Registers two empty scenes and the transit scene the way the game switches them.</summary>
     protected void UseScenes(params string[] names)
     {
-        foreach (var name in names) World.Scenes.Register(name, w => new Node(name + "Root", w));
+        foreach (var name in names) World.Scenes.Register(name, w => _ = new Node(name + "Root", w));
     }
 
     /// <summary>A scene change as a scene asks for it: the None objects go, then the next scene loads.</summary>

@@ -183,8 +183,8 @@ public sealed class WidgetTests : UiRun
     public void Canvas_layers_are_the_children_in_order_and_a_missing_one_is_the_canvas()
     {
         var node = new Node("Plain", World);
-        new Node("First", node);
-        new Node("Second", node);
+        _ = new Node("First", node);
+        _ = new Node("Second", node);
         var canvas = node.AddComponent<GuiCanvas>();
 
         Assert.Equal("Second", canvas.GetLayer(1).Name);

@@ -105,7 +105,7 @@ internal sealed class Drawing
         {
             text.Append("<defs>");
             for (var i = 0; i < gradients.Count; i++)
-                text.Append($"<linearGradient id=\"{idPrefix}g{i}\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"{gradients[i].Top}\"/><stop offset=\"1\" stop-color=\"{gradients[i].Bottom}\"/></linearGradient>");
+                text.Append(CultureInfo.InvariantCulture, $"<linearGradient id=\"{idPrefix}g{i}\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"{gradients[i].Top}\"/><stop offset=\"1\" stop-color=\"{gradients[i].Bottom}\"/></linearGradient>");
             text.Append("</defs>\n");
         }
         foreach (var s in shapes) text.Append(s.Replace("{0}", idPrefix)).Append('\n');

@@ -20,7 +20,7 @@ internal static class RigFile
     {
         var t = new StringBuilder();
         t.Append("{\n  \"format\": 1,\n  \"pixelsPerUnit\": 100,\n");
-        t.Append($"  \"atlas\": \"{atlasPath}\",\n  \"bones\": [\n");
+        t.Append(CultureInfo.InvariantCulture, $"  \"atlas\": \"{atlasPath}\",\n  \"bones\": [\n");
         t.AppendJoin(",\n", skeleton.Bones.Select(b =>
             $"    {{ \"name\": \"{b.Name}\"" + (b.Parent is null ? "" : $", \"parent\": \"{b.Parent}\"") + Num("x", b.X * PixelsPerUnit) + Num("y", b.Y * PixelsPerUnit)
             + Num("rotation", b.Rotation) + " }"));
@@ -43,7 +43,7 @@ internal static class RigFile
     private static string Animation(Clip clip)
     {
         var t = new StringBuilder();
-        t.Append($"    {{ \"name\": \"{clip.Name}\", \"duration\": {F(clip.Length)},\n      \"bones\": {{\n");
+        t.Append(CultureInfo.InvariantCulture, $"    {{ \"name\": \"{clip.Name}\", \"duration\": {F(clip.Length)},\n      \"bones\": {{\n");
         var bones = clip.Turns.Keys.Union(clip.Shifts.Keys).OrderBy(b => Array.IndexOf(RigBuilder.BoneNames, b)).ToList();
         t.AppendJoin(",\n", bones.Select(bone =>
         {

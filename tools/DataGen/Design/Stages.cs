@@ -194,6 +194,11 @@ internal static class Stages
         }
     }
 
+    // The story's enemy health, attack and defense in percent at each level, before a boss stage's bonus.
+    private static readonly int[] HealthByLevel = { 100, 130, 170 };
+    private static readonly int[] AttackByLevel = { 100, 120, 150 };
+    private static readonly int[] DefenseByLevel = { 100, 115, 140 };
+
     /// <summary>
     /// Enemy stats of each stage in percent, for the stage designers' balance passes: harder
     /// levels and boss stages hit harder and hold more. Mode 1 is the story, 2 the week.
@@ -209,7 +214,7 @@ internal static class Stages
                 {
                     var bonus = stage == BossStage ? 20 : 0;
                     Adjust(set, key++, 1, Key(act, level, stage), $"Act {act} {LevelNames[level - 1].En} {stage}",
-                        new[] { 100, 130, 170 }[level - 1] + bonus, new[] { 100, 120, 150 }[level - 1] + bonus, new[] { 100, 115, 140 }[level - 1]);
+                        HealthByLevel[level - 1] + bonus, AttackByLevel[level - 1] + bonus, DefenseByLevel[level - 1]);
                 }
             }
         }

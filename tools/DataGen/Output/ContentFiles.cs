@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Json;
 using Game;
+using System.Globalization;
 
 namespace DataGen;
 
@@ -34,8 +35,8 @@ internal static class ContentFiles
     private static string StageText(int act, int level, int stage)
     {
         var text = new StringBuilder("{\n");
-        text.Append($"  \"bg\": {Quote(StageFiles.Backgrounds[act - 1])},\n");
-        text.Append($"  \"bgm\": {Quote(stage == Stages.BossStage ? StageFiles.BossMusic : StageFiles.StageMusic)},\n");
+        text.Append(CultureInfo.InvariantCulture, $"  \"bg\": {Quote(StageFiles.Backgrounds[act - 1])},\n");
+        text.Append(CultureInfo.InvariantCulture, $"  \"bgm\": {Quote(stage == Stages.BossStage ? StageFiles.BossMusic : StageFiles.StageMusic)},\n");
         text.Append("  \"zones\": [");
         var zones = StageFiles.Zones(act, level, stage);
         for (var z = 0; z < zones.Count; z++)

@@ -46,12 +46,12 @@ public abstract class GuiAction : MonoObject, IPointerDownHandler, IPointerUpHan
     /// <summary>Raised once when a run of style <see cref="Styles.Once"/> reaches its end.</summary>
     public readonly UiEvent onStopped = new();
 
-    public void OnPointerDown(PointerEvent eventData)
+    public void OnPointerDown(PointerEvent e)
     {
         if (clickable) Play();
     }
 
-    public void OnPointerUp(PointerEvent eventData)
+    public void OnPointerUp(PointerEvent e)
     {
         if (clickable) Restore();
     }

@@ -40,6 +40,10 @@ public class GuiActionTransform : GuiAction<GuiActionTransform.Unit>
         public override bool Equals(object? obj) => obj is Unit other && Equals(other);
 
         public override int GetHashCode() => HashCode.Combine(position, rotation, scale);
+
+        public static bool operator ==(Unit left, Unit right) => left.Equals(right);
+
+        public static bool operator !=(Unit left, Unit right) => !left.Equals(right);
     }
 
     /// <summary>The start pose's transform; none is the tween's own.</summary>

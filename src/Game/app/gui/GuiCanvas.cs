@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Ui;
+using System.Globalization;
 
 namespace App;
 
@@ -36,7 +37,7 @@ public class GuiCanvas : MonoObject
     {
         for (var k = 0; k < count; k++)
         {
-            var node = AssetObject.NewGameObject(string.Format("Layer ({0})", k), Node);
+            var node = AssetObject.NewGameObject(string.Format(CultureInfo.InvariantCulture, "Layer ({0})", k), Node);
             node.UseTransform<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             layers.TryAdd(k, node);
         }

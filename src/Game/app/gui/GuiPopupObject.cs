@@ -15,9 +15,9 @@ public abstract class GuiPopupObject : GuiObject, KeyCodeHandler
     public virtual bool IsActive => Node.ActiveSelf;
 
     /// <summary>The release of Escape closes the popup and is consumed; the press, and every other key, go on.</summary>
-    public virtual bool Pressed(Key keyCode, bool touch)
+    public virtual bool Pressed(Key keycode, bool press)
     {
-        if (keyCode != Key.Escape || touch) return false;
+        if (keycode != Key.Escape || press) return false;
         Close();
         return true;
     }

@@ -93,13 +93,13 @@ public sealed class BattleHealth : Analog
     }
 
     /// <summary>Called by the moving value each frame.</summary>
-    protected override void Set(float ratio)
+    protected override void Set(float value)
     {
         for (var i = 0; i < sliders.Count; i++)
         {
-            if (i < sliderDepth && ratio > i * blockRatio)
+            if (i < sliderDepth && value > i * blockRatio)
             {
-                sliders[i].fillAmount = MathF.Min(1f, (ratio - i * blockRatio) / blockRatio);
+                sliders[i].fillAmount = MathF.Min(1f, (value - i * blockRatio) / blockRatio);
                 currentDepth = i + 1;
             }
             else
@@ -112,7 +112,7 @@ public sealed class BattleHealth : Analog
             manager?.ChangedDepth(currentDepth);
             latestDepth = currentDepth;
         }
-        fillAmount = ratio;
+        fillAmount = value;
     }
 
     protected override float Get() => fillAmount;

@@ -100,9 +100,9 @@ public sealed class ControlPad : MonoObject, KeyCodeHandler, TouchHandler
         return near;
     }
 
-    public bool Pressed(Key key, bool press)
+    public bool Pressed(Key keycode, bool press)
     {
-        switch (key)
+        switch (keycode)
         {
             case Key.UpArrow: direction.Y = press ? 1f : 0f; break;
             case Key.DownArrow: direction.Y = press ? -1f : 0f; break;

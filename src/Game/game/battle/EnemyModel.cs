@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Game;
 
 /// <summary>An enemy of a zone, placed where its stage record puts it.</summary>
@@ -38,7 +39,7 @@ public class EnemyModel : CharacterModel
     {
         var name = System.IO.Path.GetFileNameWithoutExtension(Item?.Spec.BodyPath ?? string.Empty);
         if (name.Length > 10) name = name[..10] + "...";
-        return string.Format("({0}){1}", Item?.Spec.Index ?? 0, name);
+        return string.Format(CultureInfo.InvariantCulture, "({0}){1}", Item?.Spec.Index ?? 0, name);
     }
 
     public sealed class Factory : AFactory

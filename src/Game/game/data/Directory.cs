@@ -1,4 +1,5 @@
 using App;
+using System.Globalization;
 
 namespace Game;
 
@@ -36,7 +37,7 @@ public sealed class Directory
     static Directory()
     {
         var keyTable = new Dictionary<Types, string>();
-        foreach (var type in Enum.GetValues<Types>().Order()) keyTable.Add(type, string.Format("{0}-{1}", BrowseKey, type));
+        foreach (var type in Enum.GetValues<Types>().Order()) keyTable.Add(type, string.Format(CultureInfo.InvariantCulture, "{0}-{1}", BrowseKey, type));
         keys = keyTable;
         var prefab = AssetFiles.PrefabExtension;
         exts = new Dictionary<Types, string>
@@ -89,7 +90,7 @@ public sealed class Directory
     public static string GetFilePath(Types type, string filename, int element)
     {
         var name = System.IO.Path.GetFileNameWithoutExtension(filename);
-        return string.Format("{0}/{1}/{2}_{3:00}{4}", GetFolderPath(type), name, name, element, exts[type]);
+        return string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}_{3:00}{4}", GetFolderPath(type), name, name, element, exts[type]);
     }
 
     public static string GetFilePath(Types type, string filename, ElementTypes element) => GetFilePath(type, filename, (int)element);

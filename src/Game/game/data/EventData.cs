@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Game;
 
 /// <summary>One timed event of a skill-motion file.</summary>
@@ -39,7 +40,7 @@ public sealed class EventData
 
     public EventData()
     {
-        Name = string.Format("EventData{0}", ++serial);
+        Name = string.Format(CultureInfo.InvariantCulture, "EventData{0}", ++serial);
     }
 
     public EventData(float time, string position, Types type, string value)

@@ -247,7 +247,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
         if (NetworkSession.Verify()) NetworkSession.Instance.Ask(request, offline);
     }
 
-    public void PushedSlotListSelectButton(HeroItem heroItem) => Show(heroItem);
+    public void PushedSlotListSelectButton(HeroItem item) => Show(item);
 
     public void PushedSlotListCloseButton() => Close();
 

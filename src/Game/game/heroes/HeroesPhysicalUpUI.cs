@@ -1,4 +1,6 @@
 using App;
+using System.Globalization;
+using System.Text;
 
 namespace Game;
 
@@ -7,6 +9,8 @@ namespace Game;
 public sealed class HeroesPhysicalUpUI : HeroesGrowthUI
 {
     public const string Path = "GUI/Prefab/System/LvupBar/LvupBar.prefab";
+
+    private static readonly CompositeFormat Plus = CompositeFormat.Parse(PlusForm);
 
     public enum UIEx
     {
@@ -43,10 +47,10 @@ public sealed class HeroesPhysicalUpUI : HeroesGrowthUI
         var step = grow is not null && level <= Document.Heroes.MaxCoin - 1;
         Write(UIEx.LvUp_TextNow, Document.Text.Level(level));
         Write(UIEx.LvUp_TextAfter, step ? Document.Text.Level(level + 1) : Document.Texts.MAX);
-        Write(UIEx.LvUp_TextPlus, string.Format(PlusForm, step ? 1 : 0));
+        Write(UIEx.LvUp_TextPlus, string.Format(CultureInfo.InvariantCulture, Plus, step ? 1 : 0));
         Write(UIEx.StatUp_TextNow, Document.Text.Level(points));
         Write(UIEx.StatUp_TextAfter, step ? Document.Text.Level(points + grow!.value) : Document.Texts.MAX);
-        Write(UIEx.StatUp_TextPlus, string.Format(PlusForm, step ? grow!.value : 0));
+        Write(UIEx.StatUp_TextPlus, string.Format(CultureInfo.InvariantCulture, Plus, step ? grow!.value : 0));
         SetPrice(step ? grow!.coin : null);
         base.Open(hero);
     }

@@ -58,19 +58,21 @@ public sealed class MainMenuUI : NetworkManagedGuiObject<MainMenuUIManager>
         UserLevelGauge = 22,
     }
 
+    private static readonly string[] RedrawReplies =
+    {
+        "response_heroesableup", "response_heroesgradeup", "response_heroesphysicalup",
+        "response_gearequip", "response_gearrelease", "response_geargradeup", "response_gearnobleup",
+        "response_gearableup", "response_gearvalueup", "response_gearmarkopen",
+        "response_markequip", "response_markrelease", "response_markgradeup", "response_markableup", "response_markvalueup",
+    };
+
     /// <summary>The replies after which silver and gold are read again; the others leave the bar alone on purpose.</summary>
     public readonly List<string> packets = new();
 
     protected override void Awake()
     {
         base.Awake();
-        packets.AddRange(new[]
-        {
-            "response_heroesableup", "response_heroesgradeup", "response_heroesphysicalup",
-            "response_gearequip", "response_gearrelease", "response_geargradeup", "response_gearnobleup",
-            "response_gearableup", "response_gearvalueup", "response_gearmarkopen",
-            "response_markequip", "response_markrelease", "response_markgradeup", "response_markableup", "response_markvalueup",
-        });
+        packets.AddRange(RedrawReplies);
         GuiButton.AddClickEvent(Button[UI.ButtonMail], () => PushedMenuButton(Buttons.MailBox));
         GuiButton.AddClickEvent(Button[UI.ButtonOption], () => PushedMenuButton(Buttons.Option));
         GuiButton.AddClickEvent(Button[UI.ButtonGoldPlus], () => PushedMenuButton(Buttons.Cash));

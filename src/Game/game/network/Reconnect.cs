@@ -12,6 +12,8 @@ public sealed class Reconnect : NetworkObject
 {
     public const string AuthenticationFailed = "{0} : authentication failed...";
 
+    private static readonly System.Text.CompositeFormat Failed = System.Text.CompositeFormat.Parse(AuthenticationFailed);
+
     /// <summary>The scene to return to once the heroes are in.</summary>
     public AppProject.Scenes scene;
 
@@ -81,7 +83,7 @@ public sealed class Reconnect : NetworkObject
 
     private static void Refused(Authentication.Service.Types type)
     {
-        DialogBox.Notify(string.Empty, string.Format(System.Globalization.CultureInfo.InvariantCulture, AuthenticationFailed, type));
+        DialogBox.Notify(string.Empty, string.Format(System.Globalization.CultureInfo.InvariantCulture, Failed, type));
         SceneObject.ChangeScene(AppProject.Scenes.AppEntryScene);
     }
 

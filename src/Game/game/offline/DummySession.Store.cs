@@ -225,6 +225,8 @@ public static partial class DummySession
     [Serializable]
     private sealed class SaveVersion
     {
-        public int version = 0;
+#pragma warning disable CS0649 // the save reader fills it
+        public int version;
+#pragma warning restore CS0649
     }
 }

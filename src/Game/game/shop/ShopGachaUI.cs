@@ -18,6 +18,9 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     public const float GachaOpenWaitTime = 1.0f;
     public const float GachaOpenEffectTime = 1.0f;
     public const float ShakeSpeed = 30f;
+
+    private static readonly string[] CardIconPath = { "Icon" };
+    private static readonly string[] CardNamePath = { "TextName" };
     public const float ShakeAmount = 0.05f;
 
     public enum UI
@@ -91,8 +94,8 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
         {
             var card = AssetObject.Duplicate(origin, parent: true);
             if (card is null) continue;
-            Icons.LoadSprite(AssetObject.FindComponent<Engine.Ui.Image>(card, new[] { "Icon" }), item.IconPath);
-            GuiText.SetText(AssetObject.FindComponent<Engine.Ui.Text>(card, new[] { "TextName" }), item.Name);
+            Icons.LoadSprite(AssetObject.FindComponent<Engine.Ui.Image>(card, CardIconPath), item.IconPath);
+            GuiText.SetText(AssetObject.FindComponent<Engine.Ui.Text>(card, CardNamePath), item.Name);
             card.SetActive(true);
             entries.Add(card);
         }

@@ -31,6 +31,9 @@ public class ShopPanelUI : ManagedGuiObject<ShopPanelUIManager>, ShopItemUIManag
         public PageCheck(Node? active) => this.active = active;
     }
 
+    private static readonly string[] OriginPath = { "Origin" };
+    private static readonly string[] ActivePath = { "Active" };
+
     public const int ResetTitle = 1000003;
     public const int ResetMessage = 1000004;
 
@@ -80,7 +83,7 @@ public class ShopPanelUI : ManagedGuiObject<ShopPanelUIManager>, ShopItemUIManag
                 if (!data.CheckEnableBuy() || page is null) continue;
                 // Each page keeps its hidden cell template, so a full page has one child more than it shows.
                 if (page.ChildCount > pageCount) page = AddPage() ?? page;
-                var origin = AssetObject.FindGameObject(page, new[] { "Origin" });
+                var origin = AssetObject.FindGameObject(page, OriginPath);
                 var copy = AssetObject.Duplicate(origin, parent: true);
                 if (copy is null) continue;
                 copy.SetActive(true);
@@ -105,7 +108,7 @@ public class ShopPanelUI : ManagedGuiObject<ShopPanelUIManager>, ShopItemUIManag
         page?.SetActive(true);
         var dot = AssetObject.Duplicate(GameObject[UI.PageCheck_Origin], parent: true);
         dot?.SetActive(true);
-        var marker = dot is null ? null : AssetObject.FindGameObject(dot, new[] { "Active" });
+        var marker = dot is null ? null : AssetObject.FindGameObject(dot, ActivePath);
         pageCheckList.Add(new PageCheck(marker));
         if (pageCheckList.Count == 1) marker?.SetActive(true);
         return page;

@@ -107,7 +107,7 @@ public sealed class ScrollSnap : Component, IBeginDragHandler, IDragHandler, IEn
         PageChange();
     }
 
-    public void OnBeginDrag(PointerEvent eventData)
+    public void OnBeginDrag(PointerEvent e)
     {
         if (!initialized) return;
         pointerDown = true;
@@ -116,12 +116,12 @@ public sealed class ScrollSnap : Component, IBeginDragHandler, IDragHandler, IEn
         startPosition = content!.LocalPosition;
     }
 
-    public void OnDrag(PointerEvent eventData)
+    public void OnDrag(PointerEvent e)
     {
         if (initialized) lerp = false;
     }
 
-    public void OnEndDrag(PointerEvent eventData)
+    public void OnEndDrag(PointerEvent e)
     {
         if (!initialized) return;
         pointerDown = false;
