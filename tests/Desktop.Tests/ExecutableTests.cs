@@ -44,6 +44,15 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_names_no_data_folder_leaves_the_users_own_alone()
+    {
+        var dataHome = Path.Combine(folder, "user-data");
+        var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["XDG_DATA_HOME"] = dataHome }, "--windowed", "--frames", "5");
+        Assert.Equal(DesktopHost.NoDisplayExitCode, result.ExitCode);
+        Assert.False(Directory.Exists(dataHome), "the run wrote into the user's data folder");
+    }
+
+    [Fact]
     public void Headless_runs_need_no_display_and_log_to_the_data_folder()
     {
         var prefs = Path.Combine(folder, "prefs");

@@ -27,7 +27,7 @@ public static class RunFolder
     {
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"quarnhold-run-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(folder);
+        RunEnd.Register(() => Remove(folder));
         return folder;
     }
 

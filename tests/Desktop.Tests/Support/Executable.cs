@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Desktop.Tests.Support;
 
-/// <summary>Runs the game's executable (built next to the tests) as a child process.</summary>
+/// <summary>
+/// Runs the game's executable (built next to the tests) as a child process. A run that names no
+/// data folder gets one of its own in the run's folder, so no test adds to the user's own log,
+/// preferences or save.
+/// </summary>
 public static class Executable
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
@@ -20,6 +24,11 @@ public static class Executable
         };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (!args.Contains("--prefs"))
+        {
+            start.ArgumentList.Add("--prefs");
+            start.ArgumentList.Add(RunFolder.New("exe-data"));
+        }
         foreach (var (key, value) in environment)
         {
             if (value is null) start.Environment.Remove(key);

@@ -68,7 +68,7 @@ public static class XDisplay
             if (process.HasExited) continue; // lost a race for that number
             server = process;
             serverNumber = n;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            RunEnd.Register(Stop);
             var name = $":{n}";
             SetEnvironment("DISPLAY", name);
             return name;
@@ -84,6 +84,7 @@ public static class XDisplay
     private static void Stop()
     {
         if (server is null) return;
+        var number = serverNumber;
         try
         {
             if (!server.HasExited)
@@ -96,7 +97,9 @@ public static class XDisplay
         catch (InvalidOperationException)
         {
         }
-        foreach (var leftover in new[] { $"/tmp/.X{serverNumber}-lock", $"/tmp/.X11-unix/X{serverNumber}" })
+        // Once gone, its number may be another server's: never clear that one's files.
+        server = null;
+        foreach (var leftover in new[] { $"/tmp/.X{number}-lock", $"/tmp/.X11-unix/X{number}" })
         {
             try
             {
