@@ -8,12 +8,18 @@ namespace Engine.Tests.Persistence;
 /// <summary>
 /// A child process changes large values in a loop, through the background writer, and is killed
 /// at random moments; after every kill the file must read cleanly and hold a value no older than
-/// the last one reported stored and no newer than the last change begun.
+/// the last one reported stored and no newer than the last change begun. The moments are counted
+/// in the child's own changes, not in time, so a loaded machine moves them no earlier in its work;
+/// the seed is fixed, so every run kills at the same points.
 /// </summary>
 public sealed class PreferenceKillTests : IDisposable
 {
     private const int Kills = 30;
     private const int ValueCharacters = 300_000;
+    private const int Seed = 20261219;
+
+    /// <summary>Every fourth change waits until it is stored: a kill after the fifth has one stored behind it.</summary>
+    private const int MostChanges = 12;
 
     private readonly TempFolder folder = new();
 
@@ -22,18 +28,17 @@ public sealed class PreferenceKillTests : IDisposable
     [Fact]
     public void A_write_killed_at_any_moment_leaves_the_old_or_the_new_value()
     {
-        var seed = Environment.TickCount;
-        var random = new Random(seed);
+        var random = new Random(Seed);
         var lastCounter = 0;
         var killedAfterWrites = 0;
 
         for (var run = 0; run < Kills; run++)
         {
-            var (stored, begun) = RunAndKill(TimeSpan.FromMilliseconds(random.Next(0, 120)), lastCounter);
+            var (stored, begun) = RunAndKill(random.Next(1, MostChanges + 1), TimeSpan.FromMilliseconds(random.Next(0, 30)), lastCounter);
             if (stored > lastCounter) killedAfterWrites++;
 
             var store = new FilePreferenceStore(folder.Path);
-            var where = $"run {run}, seed {seed}, stored {stored}, begun {begun}";
+            var where = $"run {run}, seed {Seed}, stored {stored}, begun {begun}";
             Assert.True(store.Problem is null, $"{where}: {store.Problem}");
             var counter = store.GetInt(Writer.CounterKey);
             Assert.True(counter >= stored && counter <= begun, $"{where}: the file holds {counter}");
@@ -46,7 +51,8 @@ public sealed class PreferenceKillTests : IDisposable
         Assert.True(killedAfterWrites >= Kills / 2, $"only {killedAfterWrites} of {Kills} runs stored anything");
     }
 
-    private (int Stored, int Begun) RunAndKill(TimeSpan delay, int startCounter)
+    /// <summary>Starts the writer, waits until it has begun <paramref name="changes"/> changes and <paramref name="delay"/> more, and kills it.</summary>
+    private (int Stored, int Begun) RunAndKill(int changes, TimeSpan delay, int startCounter)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -86,6 +92,9 @@ public sealed class PreferenceKillTests : IDisposable
         try
         {
             Assert.True(ready.Wait(TimeSpan.FromSeconds(30)), $"the writer never became ready: {errors}");
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (Volatile.Read(ref begun) < startCounter + changes && !child.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(1);
+            Assert.True(Volatile.Read(ref begun) >= startCounter + changes, $"the writer began only {Volatile.Read(ref begun) - startCounter} changes: {errors}");
             Thread.Sleep(delay);
             Assert.False(child.HasExited, $"the writer stopped by itself: {errors}");
         }

@@ -1,7 +1,9 @@
 using System.Text;
 using Engine;
 using Engine.Hosting;
+using Engine.Json;
 using Engine.Persistence;
+using Game.Tests.PlayThrough;
 
 namespace Game.Tests.Flow;
 
@@ -172,6 +174,65 @@ public sealed class StoredDataDamageTests : IDisposable
                 Assert.Equal(heroes.Order(), (NetworkSession.Instance.Inventory.FindAll<HeroItem>((HeroItem _) => true) ?? new()).Select(h => h.Specification.Serial).Order());
                 break;
         }
+    }
+
+    public static TheoryData<string, string> OutOfBounds => new()
+    {
+        { "cash", "ko" },
+        { "pvepoint", "en" },
+        { "exp", "ko" },
+        { "level", "en" },
+        { "a hero's level", "ko" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfBounds))]
+    public void A_value_no_reply_may_carry_is_mended_told_once_and_the_player_let_in_with_the_rest_kept(string value, string language)
+    {
+        var text = FirstRun();
+        DummySession.Memory Damage(int cash, int pvepoint, int exp, int level, int heroLevel)
+        {
+            var save = JsonRecords.Read<DummySession.Memory>(text);
+            switch (value)
+            {
+                case "cash": save.cash = cash; break;
+                case "pvepoint": save.pvepoint = pvepoint; break;
+                case "exp": save.exp = exp; break;
+                case "level": save.level = level; break;
+                default: save.heroes[0].level = heroLevel; break;
+            }
+            return save;
+        }
+        var damaged = JsonRecords.Write(Damage(-5, -3, -1, 99999, int.MaxValue));
+        ReplaceGuestSave(damaged);
+
+        using var run = new GameRun(data.Path, language);
+        run.ReachTitle();
+        run.Host.StepFrames(2);
+        var askedAgain = SignIn(run, until: () => DialogBox.Dialogs.Count > 0);
+        run.Settle();
+        AssertOneBox(StoredDataNotice.ValuesMendedText);
+        // The backup the box names is in the file while the box is up.
+        var backup = Assert.Single(DummySession.BackupKeys(DummySession.tokens[0]));
+        Assert.Contains(backup, DialogBox.Dialogs[0].Text[DialogBox.MessageLabel]!.text, StringComparison.Ordinal);
+        run.World.Preferences().Flush();
+        Assert.Equal(damaged, new FilePreferenceStore(data.Path).GetString(backup));
+        run.Host.StepUntil(() => Scrim.Curtain is not { ActiveSelf: true }, 120);
+        run.Host.TapNode(OkButton);
+        run.Host.Step();
+        askedAgain |= SignIn(run, until: () => run.World.CurrentScene != AppProject.Scenes.AppStartScene.ToString());
+        run.WaitForLobby();
+
+        Assert.Empty(DialogBox.Dialogs);
+        Assert.False(askedAgain, "the player was taken for a new one");
+        // Only the damaged value moved, to the nearest one a reply may carry.
+        var mended = PlayerState.Of(Damage(0, 0, 0, Document.Accounts.MaxLevel, Document.Heroes.MaxLevel), shop: false, attendance: false);
+        Assert.Equal(mended, PlayerState.Of(NetworkSession.Instance));
+        // The next write keeps the mended save, and no second copy of the old one.
+        Assert.True(DummySession.Save(DummySession.token));
+        run.World.Preferences().Flush();
+        Assert.Equal(mended, PlayerState.Of(JsonRecords.Read<DummySession.Memory>(GuestSave()), shop: false, attendance: false));
+        Assert.Single(DummySession.BackupKeys(DummySession.tokens[0]));
     }
 
     /// <summary>Takes the title's next step until the condition holds: the terms, the guest's way in, or Start. True when the terms were asked for.</summary>

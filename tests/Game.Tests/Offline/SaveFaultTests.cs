@@ -57,26 +57,106 @@ public sealed class SaveFaultTests : FreshRun
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public void An_unusable_save_gives_a_new_one_and_its_text_is_kept_under_a_backup_key_when_the_new_one_is_written(string why, string text)
+    public void An_unusable_save_gives_a_new_one_and_its_text_is_kept_under_a_backup_key_before_the_player_is_told(string why, string text)
     {
         Store.SetString("111", text);
         using var log = new LogLines();
 
         Assert.Equal(0, Login());
         Assert.Equal(1, DummySession.Loaded.level);
-        // Nothing is lost before the first write: the old text still stands under its slot.
+        // The key the notice names holds the text already, and the slot keeps it until the first write.
+        Assert.Equal(new[] { "111.bak.20261218-153000" }, DummySession.BackupKeys(111));
+        Assert.True(text == Store.GetString("111.bak.20261218-153000"), why);
         Assert.Equal(text, Store.GetString("111"));
-        Assert.Empty(DummySession.BackupKeys(111));
+        Assert.Contains(StoredDataNotice.Pending(), m => m.Contains("111.bak.20261218-153000", StringComparison.Ordinal));
         log.AssertHas("'111'");
 
         Assert.True(DummySession.Save(DummySession.token));
-
-        Assert.Equal(new[] { "111.bak.20261218-153000" }, DummySession.BackupKeys(111));
-        Assert.True(text == Store.GetString("111.bak.20261218-153000"), why);
         Assert.Equal(1, JsonRecords.Read<DummySession.Memory>(Store.GetString("111")!).version);
         // Later writes of the same save keep no more copies.
         DummySession.Save(DummySession.token);
         Assert.Single(DummySession.BackupKeys(111));
+    }
+
+    [Fact]
+    public void The_same_damage_found_again_before_any_write_keeps_no_second_copy()
+    {
+        Store.SetString("111", "broken");
+        Login();
+        // Killed before the first write: the next start finds the same text.
+        World.Clock.Device = new ManualDeviceClock(new DateTime(2026, 12, 18, 15, 31, 0));
+        Login();
+
+        Assert.Equal(new[] { "111.bak.20261218-153000" }, DummySession.BackupKeys(111));
+    }
+
+    [Fact]
+    public void Every_value_no_reply_may_carry_is_mended_to_the_nearest_allowed_one_and_what_a_cut_list_held_is_freed()
+    {
+        Login();
+        var save = DummySession.Loaded;
+        var heroes = save.heroes.Count;
+        (save.level, save.exp, save.pvepoint, save.pvppoint, save.honorpoint) = (int.MaxValue, -1, -2, -3, -4);
+        (save.adspoint, save.cash, save.coin, save.property, save.attendanceDay) = (-5, -6, int.MinValue, -8, -9);
+        foreach (var hero in save.heroes)
+        {
+            (hero.grade, hero.level, hero.exp, hero.coinHealth, hero.coinAttack, hero.coinDefense) = (-1, int.MaxValue, -1, 100, -1, int.MaxValue);
+            hero.attackElements = Enumerable.Repeat((ElementTypes)99, 3).Concat(Enumerable.Repeat(ElementTypes.Fire, ReplyLimits.HeroElements + 10)).ToList();
+        }
+        foreach (var gear in save.gears) (gear.grade, gear.level, gear.exp, gear.noble, gear.markslot, gear.advertise) = (6, -1, -1, 16, 6, -1);
+        foreach (var mark in save.marks) (mark.grade, mark.level, mark.exp, mark.advertise) = (int.MaxValue, 100, -1, -1);
+        foreach (var skill in save.skills) (skill.grade, skill.level, skill.exp, skill.advertise, skill.slotcount) = (-1, -1, -1, -1, 5);
+        // Five marks on one gear, and seven pieces of gear on one hero: more than their sockets and slots.
+        var worn = save.gears[0];
+        var holder = save.heroes.Find(h => h.serial == worn.owner)!;
+        for (var i = 0; i < 7; i++)
+        {
+            var gear = new GearData(101, 1, 1);
+            gear.Equip(holder.serial);
+            save.gears.Add(gear);
+            holder.gears.Add(gear);
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            var mark = new MarkData(1, 1, 1) { owner = worn.serial };
+            save.marks.Add(mark);
+            worn.marks.Add(mark);
+        }
+        save.shopBuyItems = new() { new(1, 1, -1), null!, new(1, 2, 3) };
+        var damaged = JsonRecords.Write(save);
+        Store.SetString("111", damaged);
+        using var log = new LogLines();
+
+        Login();
+
+        save = DummySession.Loaded;
+        Assert.True(save.Mended.Count > 0);
+        Assert.Equal(heroes, save.heroes.Count);
+        foreach (var reply in new NetworkPacket?[]
+                 {
+                     DummyPacket.GetResponseAccountPacket(), DummyPacket.GetResponseGetHeroesPacket(), DummyPacket.GetResponseGetGearsPacket(),
+                     DummyPacket.GetResponseGetMarksPacket(), DummyPacket.GetResponseGetSkillsPacket(), DummyPacket.GetResponseShopOpenPacket(),
+                 })
+        {
+            Assert.Null(ReplyLimits.Check(reply!));
+        }
+        (int, int, int, int, int) account = (Document.Accounts.MaxLevel, 0, 0, 0, 0);
+        Assert.Equal(account, (save.level, save.exp, save.pvepoint, save.coin, save.attendanceDay));
+        var first = save.heroes[0];
+        Assert.Equal((0, Document.Heroes.MaxLevel, Document.Heroes.MaxCoin, 0), (first.grade, first.level, first.coinHealth, first.coinAttack));
+        Assert.Equal(ReplyLimits.HeroElements, first.attackElements.Count);
+        Assert.All(first.attackElements, e => Assert.Equal(ElementTypes.Fire, e));
+        Assert.Equal((Document.Gears.MaxGrade, 0, Document.Gears.MaxNoble, Document.Gears.MaxMark), (save.gears[0].grade, save.gears[0].level, save.gears[0].noble, save.gears[0].markslot));
+        // What no longer fits its holder is in the player's hands again, worn by nothing.
+        holder = save.heroes.Find(h => h.serial == holder.serial)!;
+        Assert.Equal(Enum.GetValues<GearSlots>().Length, holder.gears.Count);
+        Assert.All(save.gears.Where(g => g.owner == holder.serial), g => Assert.Contains(g, holder.gears));
+        worn = save.gears.Find(g => g.serial == worn.serial)!;
+        Assert.Equal(Document.Gears.MaxMark, worn.marks.Count);
+        Assert.All(save.marks.Where(m => m.owner == worn.serial), m => Assert.Contains(m, worn.marks));
+        Assert.Equal(new[] { 0, 3 }, save.shopBuyItems.Select(b => b.buyCount));
+        log.AssertHas("values outside what the game allows");
+        Assert.Equal(damaged, Store.GetString(Assert.Single(DummySession.BackupKeys(111))));
     }
 
     [Fact]
@@ -119,7 +199,7 @@ public sealed class SaveFaultTests : FreshRun
     }
 
     [Fact]
-    public void One_write_stores_the_save_the_counter_and_the_backup_in_one_replace_of_the_store()
+    public void One_write_stores_the_save_and_the_counter_in_one_replace_of_the_store()
     {
         var store = new MemoryPreferenceStore();
         World.SetService<IPreferenceStore>(store);

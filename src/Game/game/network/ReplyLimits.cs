@@ -105,8 +105,8 @@ public static class ReplyLimits
     }
 
     // An item's element lists hold one element per able and value step; a hero's, per grade too.
-    private const int ItemElements = Document.Gears.MaxAble + Document.Gears.MaxValue;
-    private const int HeroElements = Document.Heroes.MaxAble + Document.Heroes.MaxGrade;
+    internal const int ItemElements = Document.Gears.MaxAble + Document.Gears.MaxValue;
+    internal const int HeroElements = Document.Heroes.MaxAble + Document.Heroes.MaxGrade;
 
     /// <summary>Keeps the first value out of bounds; later checks add nothing once one failed.</summary>
     private sealed class Checker

@@ -73,7 +73,8 @@ public static partial class DummySession
         /// <summary>
         /// Makes a read save usable: false for another version. Records whose table row is gone
         /// are dropped, equipped records become the very records of the top-level lists, items
-        /// held by a dropped record are freed, and the boards are rebuilt.
+        /// held by a dropped record are freed, values out of bounds are mended
+        /// (<see cref="Mended"/>), and the boards are rebuilt.
         /// </summary>
         public bool Load()
         {
@@ -91,6 +92,7 @@ public static partial class DummySession
             foreach (var stage in storyStages) stage?.Load();
             Dropped = DropMissing();
             Relink();
+            Mended = KeepInLimits();
             RebuildBoards();
             return true;
         }

@@ -28,12 +28,6 @@ public static partial class DummySession
     /// <summary>Slots holding a save of a later version: this build never writes over them.</summary>
     private static readonly HashSet<int> newerSlots = new();
 
-    /// <summary>
-    /// Old text of a slot that a new or reduced save replaces, and the backup key chosen for it
-    /// when it was found, stored beside the save in that save's first write.
-    /// </summary>
-    private static readonly Dictionary<int, (string Key, string Text)> pendingBackups = new();
-
     /// <summary>The loaded save, for a rule that cannot run before sign-in.</summary>
     public static Memory Loaded => memory ?? throw new InvalidOperationException("No offline save is loaded: the offline login has not run.");
 
@@ -59,13 +53,15 @@ public static partial class DummySession
 
     /// <summary>
     /// Loads the slot's save into <see cref="memory"/>, or makes a new one when there is none or
-    /// it cannot be used; a new save is only written by the next <see cref="Save"/>, which first
-    /// keeps the old text under a backup key. False, loading nothing and signing out, when the
-    /// slot holds a save of a later version: that save is left exactly as it is.
+    /// it cannot be used. A save that cannot be used, that held records whose table rows are gone,
+    /// or whose values lie outside what a reply may carry (mended to the nearest allowed value)
+    /// has its whole text stored under a backup key before the player is told of it; the slot
+    /// itself keeps the old text until the next <see cref="Save"/>. False, loading nothing and
+    /// signing out, when the slot holds a save of a later version: that save is left exactly as
+    /// it is.
     /// </summary>
     public static bool Load(int token)
     {
-        pendingBackups.Remove(token);
         newerSlots.Remove(token);
         var key = SlotKey(token);
         var text = Memories.DecodeString(key, null, true);
@@ -85,28 +81,50 @@ public static partial class DummySession
             {
                 memory = save;
                 RaiseSerial(save.LargestSerial());
-                if (save.Dropped > 0)
+                // A value no reply may carry would have every sign-in refused, with nothing shown.
+                if (RefusedReply() is not { } refused)
                 {
-                    // The save without them is only ever stored together with the whole old one.
-                    var kept = KeepForBackup(token, text);
-                    StoredDataNotice.Report(StoredDataNotice.RecordsDroppedText, StoredDataNotice.WhereKey(kept),
-                        $"The offline save '{key}' held {save.Dropped} records whose table rows no longer exist; they were dropped, and the whole save is kept under '{kept}' when the save is next written.");
+                    if (save.Dropped > 0 || save.Mended.Count > 0)
+                    {
+                        var kept = KeepAside(token, text);
+                        var where = StoredDataNotice.WhereKey(kept);
+                        if (save.Dropped > 0)
+                            StoredDataNotice.Report(StoredDataNotice.RecordsDroppedText, where,
+                                $"The offline save '{key}' held {save.Dropped} records whose table rows no longer exist; they were dropped, and the whole save is kept under '{kept}'.");
+                        if (save.Mended.Count > 0)
+                            StoredDataNotice.Report(StoredDataNotice.ValuesMendedText, where,
+                                $"The offline save '{key}' held {save.Mended.Count} values outside what the game allows (the first: {save.Mended.First}); each was set to the nearest allowed value, and the whole save is kept under '{kept}'.");
+                    }
+                    return true;
                 }
-                return true;
+                Log.Warning($"The offline save '{key}' still makes a reply that would be refused after mending: {refused}");
             }
-            var backup = KeepForBackup(token, text);
+            var backup = KeepAside(token, text);
             StoredDataNotice.Report(StoredDataNotice.SaveBackedUpText, StoredDataNotice.WhereKey(backup), version == Version
-                ? $"The offline save '{key}' could not be used; a new save starts and the old text is kept under '{backup}' when the new one is first written."
-                : $"The offline save '{key}' has version {version}, not {Version}; a new save starts and the old text is kept under '{backup}' when the new one is first written.");
+                ? $"The offline save '{key}' could not be used; a new save starts and the old text is kept under '{backup}'."
+                : $"The offline save '{key}' has version {version}, not {Version}; a new save starts and the old text is kept under '{backup}'.");
         }
         memory = New();
         return true;
     }
 
+    /// <summary>The reply limits' refusal of the first sign-in reply the loaded save would make; null when they accept them all.</summary>
+    private static string? RefusedReply()
+    {
+        foreach (var reply in new Func<NetworkPacket?>[]
+                 {
+                     DummyPacket.GetResponseAccountPacket, DummyPacket.GetResponseGetMarksPacket, DummyPacket.GetResponseGetGearsPacket,
+                     DummyPacket.GetResponseGetSkillsPacket, DummyPacket.GetResponseGetHeroesPacket,
+                 })
+        {
+            if (reply() is { } packet && ReplyLimits.Check(packet) is { } refused) return refused;
+        }
+        return null;
+    }
+
     /// <summary>
-    /// Writes the loaded save under the slot, together with the serial counter and any backup of
-    /// the text it replaces, as one replace of the store: a kill leaves all of them old or all
-    /// new. False when nothing was written (no save, no such slot, a later version's slot, or
+    /// Writes the loaded save under the slot, together with the serial counter, as one replace of
+    /// the store: a kill leaves both old or both new. False when nothing was written (no save, no such slot, a later version's slot, or
     /// an empty text).
     /// </summary>
     public static bool Save(int token)
@@ -125,17 +143,11 @@ public static partial class DummySession
         // Every serial in the text must be at or below the counter stored with it.
         RaiseSerial(save.LargestSerial());
         var counter = Memories.EncodeInt32(CurrentSerial);
-        var store = Runtime.World.Preferences();
-        var (backupKey, backup) = pendingBackups.GetValueOrDefault(token);
-        // The key named to the player, unless something took it since.
-        if (backupKey is not null && store.Has(backupKey)) backupKey = FreeBackupKey(token);
-        store.Change(batch =>
+        Runtime.World.Preferences().Change(batch =>
         {
-            if (backupKey is not null) batch.SetString(backupKey, backup);
             batch.SetString(Memories.EncodeKey(SerialKey, true), counter);
             batch.SetString(Memories.EncodeKey(SlotKey(token), true), text);
         });
-        pendingBackups.Remove(token);
         return true;
     }
 
@@ -153,7 +165,6 @@ public static partial class DummySession
             batch.SetString(Memories.EncodeKey(SerialKey, true), Memories.EncodeInt32(0));
         });
         newerSlots.Clear();
-        pendingBackups.Clear();
     }
 
     /// <summary>The stored key of a slot before prefixing: its decimal number.</summary>
@@ -176,11 +187,20 @@ public static partial class DummySession
         return Runtime.World.Preferences().Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal);
     }
 
-    /// <summary>Notes the slot's old text for a backup at the next write, and returns the key it will have.</summary>
-    private static string KeepForBackup(int token, string text)
+    /// <summary>
+    /// Stores the slot's old text under a backup key now, so the key named to the player holds
+    /// it; a backup of the slot already holding the very same text (the same damage found at an
+    /// earlier start) serves again instead of a new copy. Returns the key.
+    /// </summary>
+    private static string KeepAside(int token, string text)
     {
+        var store = Runtime.World.Preferences();
+        foreach (var existing in BackupKeys(token))
+        {
+            if (store.GetString(existing) == text) return existing;
+        }
         var key = FreeBackupKey(token);
-        pendingBackups[token] = (key, text);
+        store.SetString(key, text);
         return key;
     }
 

@@ -24,7 +24,6 @@ public static partial class DummySession
             token = 0;
             memory = null;
             newerSlots.Clear();
-            pendingBackups.Clear();
         });
     }
 

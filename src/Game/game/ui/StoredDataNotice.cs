@@ -17,6 +17,7 @@ public static class StoredDataNotice
     public const int SaveNewerText = 1000210;
     public const int SaveBackedUpText = 1000211;
     public const int RecordsDroppedText = 1000212;
+    public const int ValuesMendedText = 1000213;
 
     private static readonly Dictionary<StoredDataProblemKind, int> Texts = new()
     {
