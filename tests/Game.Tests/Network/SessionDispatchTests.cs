@@ -238,7 +238,7 @@ public sealed class SessionDispatchTests : UiRun
         Session.Recv(new ResponseLogoutPacket(0));
         Assert.True(Session.Send(new RequestChatPacket("x")));
         Session.Recv(new ResponseChatPacket(0));
-        Session.Recv(null);
+        Session.Recv((NetworkPacket?)null);
         Host.StepSeconds(0.28f);
         Assert.Empty(journal);
 

@@ -155,7 +155,7 @@ public class BattleStoryScene : BattleScene<BattleStoryUIManager>, BattleStoryUI
         waitingReport = true;
         var serial = ++reportSerial;
         StartRoutine(ReportWatch(serial));
-        NetworkSession.Instance.Recv(DummyPacket.GetResponseBattleStoryFinishPacket(id, true, false, false, false, false));
+        NetworkSession.Instance.Recv(() => DummyPacket.GetResponseBattleStoryFinishPacket(id, true, false, false, false, false));
     }
 
     private IEnumerator ReportWatch(int serial)
@@ -211,7 +211,7 @@ public class BattleStoryScene : BattleScene<BattleStoryUIManager>, BattleStoryUI
             DialogBox.Notify(Localization.GetText(ReportTitle), Localization.GetText(RestartFailed));
             return;
         }
-        NetworkSession.Instance.Recv(DummyPacket.GetResponseBattleStoryStartPacket(index, false));
+        NetworkSession.Instance.Recv(() => DummyPacket.GetResponseBattleStoryStartPacket(index, false));
     }
 
     public const int RestartFailed = 1000022;

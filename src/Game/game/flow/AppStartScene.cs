@@ -21,6 +21,9 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
     /// <summary>Whether this scene's login has succeeded: only then do the chain's replies move it on.</summary>
     private bool signedIn;
 
+    /// <summary>Whether this scene has sent a login not answered yet: only its answer signs in.</summary>
+    private bool loginAsked;
+
     /// <summary>The title screen, once made.</summary>
     public AppStartUI? UI => ui;
 
@@ -76,6 +79,7 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
             ui?.LoginSelectUI?.Open(this);
             return;
         }
+        loginAsked = true;
         NetworkSession.Instance.Login(service.Type, service.id, service.pw);
     }
 
@@ -167,7 +171,13 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
                 if (Authentication.Instance.Sign is { } sign) Authenticate(sign.service, null, null, recalled: true);
                 else ui?.ShowStartButton();
                 break;
+            // A login this scene did not send (one from before a restart, or a stray) signs nobody in:
+            // the offline login has not loaded a save for it.
+            case ResponseLoginPacket when !loginAsked:
+                Log.Warning("The title set aside a sign-in reply it had not asked for.");
+                break;
             case ResponseLoginPacket login:
+                loginAsked = false;
                 LoginReceived(login);
                 break;
             // A reply of the chain that no login of this scene asked for (one still on its way from

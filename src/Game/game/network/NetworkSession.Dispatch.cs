@@ -148,12 +148,33 @@ public sealed partial class NetworkSession
     public bool Ask(NetworkPacket request, Func<NetworkPacket?> offline)
     {
         if (!Send(request)) return false;
-        Recv(offline());
+        Recv(offline);
         return true;
     }
 
     /// <summary>Hands the offline server's reply to the game transport; no reply (the rules did not answer) delivers nothing.</summary>
     public void Recv(NetworkPacket? packet) => Deliver(gameServer, packet);
+
+    /// <summary>
+    /// Runs an offline rule for a request just sent and hands its reply over. A rule that needs
+    /// the save when no sign-in has loaded one (a reply nobody asked for moved a screen on)
+    /// answers nothing: the request is set aside and the wait taken down, so the player can go on.
+    /// </summary>
+    public void Recv(Func<NetworkPacket?> offline)
+    {
+        NetworkPacket? reply;
+        try
+        {
+            reply = offline();
+        }
+        catch (OfflineSaveMissingException ex)
+        {
+            Log.Warning($"The offline server set a request aside: {ex.Message}");
+            Blocking.Clear();
+            return;
+        }
+        Recv(reply);
+    }
 
     private static void Deliver(NetworkModule<NetworkPacket>? transport, NetworkPacket? packet)
     {

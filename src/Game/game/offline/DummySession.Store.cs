@@ -29,7 +29,7 @@ public static partial class DummySession
     private static readonly HashSet<int> newerSlots = new();
 
     /// <summary>The loaded save, for a rule that cannot run before sign-in.</summary>
-    public static Memory Loaded => memory ?? throw new InvalidOperationException("No offline save is loaded: the offline login has not run.");
+    public static Memory Loaded => memory ?? throw new OfflineSaveMissingException();
 
     /// <summary>Chooses the service's slot; every account of one service shares it. Always true.</summary>
     public static bool LoadToken(Authentication.Service.Types service, string id, string pw)

@@ -191,7 +191,7 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
         if (category == ShopData.ShopCategory.Gacha) ownedBefore = OwnedSerials();
         if (NetworkSession.Instance.Send(new RequestShopItemBuyPacket(category, index, priceType)))
         {
-            NetworkSession.Instance.Recv(DummyPacket.GetResponseShopItemBuyPacket(category, index, priceType));
+            NetworkSession.Instance.Recv(() => DummyPacket.GetResponseShopItemBuyPacket(category, index, priceType));
         }
     }
 
