@@ -66,9 +66,12 @@ public static class Program
     public static string LogPath(CommandLine options) =>
         Path.Combine(options.PreferencesFolder ?? DataFolders.DefaultData(Identity), "logs", "quarnhold.log");
 
+    /// <summary>Warnings and errors for the terminal, without an exception's stack trace: that belongs in the log file.</summary>
     private static void ToConsole(LogLevel level, string message)
     {
-        if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {message}");
+        if (level == LogLevel.Info) return;
+        var trace = message.IndexOf("\n   at ", StringComparison.Ordinal);
+        Console.Error.WriteLine($"[{level}] {(trace < 0 ? message : message[..trace].TrimEnd())}");
     }
 
     private static int RunWindow(CommandLine options, RunGuard guard)

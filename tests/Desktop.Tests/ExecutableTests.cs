@@ -64,6 +64,32 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_table_with_a_null_row_ends_the_start_up_with_the_cause_on_the_terminal_and_the_trace_in_the_log()
+    {
+        var content = Path.Combine(folder, "content");
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        var table = Path.Combine(content, "Tables", "Quarn_C_Herodata.json");
+        var rows = File.ReadAllText(table);
+        File.WriteAllText(table, rows.Insert(rows.IndexOf('{', StringComparison.Ordinal), "null, "));
+        var prefs = Path.Combine(folder, "null-row-prefs");
+
+        var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "600", "--content", content, "--prefs", prefs);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.Contains("Quarnhold cannot start", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("Quarn_C_Herodata.json' cannot be loaded: row [0] is null", result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("   at Game.TableFile.Read", File.ReadAllText(Path.Combine(prefs, "logs", "quarnhold.log")), StringComparison.Ordinal);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_viewer_runs_headless_and_ends_cleanly()
     {
         var prefs = Path.Combine(folder, "viewer-prefs");

@@ -92,6 +92,30 @@ public sealed class StartUpTests : FreshRun
         Assert.False(Easel.Verify());
     }
 
+    [Theory]
+    [InlineData("Quarn_C_Herodata")]
+    [InlineData("Quarn_M_Shop_ShopItem")]
+    public void A_null_row_in_a_shipped_table_ends_the_start_up_naming_the_row(string table)
+    {
+        World.Platform.SystemLanguage = "en";
+        using var content = new ContentFolder(World);
+        foreach (var file in System.IO.Directory.GetFiles(Path.Combine(UiRun.ContentFolder, "Tables")))
+            content.Write($"Tables/{Path.GetFileName(file)}", File.ReadAllBytes(file));
+        var rows = File.ReadAllText(Path.Combine(UiRun.ContentFolder, "Tables", table + ".json"));
+        var first = rows.IndexOf('{', StringComparison.Ordinal);
+        content.Write($"Tables/{table}.json", rows[..first] + "null, " + rows[first..]);
+        var screen = new FatalScreen();
+        World.SetService<IFatalMessage>(screen);
+
+        Assert.False(AppProject.Initialize(AppProject.Scenes.AppEntryScene));
+
+        Assert.NotEqual(0, World.Platform.ExitCode);
+        var message = Assert.Single(screen.shown);
+        Assert.StartsWith("The game cannot start: its data could not be loaded.\n\n", message);
+        Assert.Contains($"{table}.json", message);
+        Assert.Contains("row [0] is null", message);
+    }
+
     [Fact]
     public void A_scene_that_gets_no_start_up_builds_nothing()
     {

@@ -28,7 +28,11 @@ internal static class TableFile
         {
             throw new TableException(path, Describe(ex), ex);
         }
-        return file.array ?? throw new TableException(path, "the file holds null instead of an array of rows.");
+        var rows = file.array ?? throw new TableException(path, "the file holds null instead of an array of rows.");
+        // Every reader of a table takes its rows as they are; a null one would only fail at its first use.
+        var empty = Array.IndexOf(rows, null);
+        if (empty >= 0) throw new TableException(path, $"row [{empty}] is null instead of a row.");
+        return rows;
     }
 
     private static string Describe(JsonRecordException ex)
