@@ -35,6 +35,12 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>Reads colour, bold and size tags; off shows them as written.</summary>
     public bool richText = true;
 
+    /// <summary>
+    /// The text is meant to run past its rectangle (a caption laid over a picture, a number that
+    /// spills onto its badge); drawing ignores it, and checks of text fit leave such a text alone.
+    /// </summary>
+    public bool mayOverflow;
+
     private readonly TextLayout layout = new();
     private readonly TextLayout measure = new();
     private readonly List<float> lineTops = new();
@@ -73,6 +79,33 @@ public sealed class Text : Graphic, ILayoutElement
             var lines = new List<string>(visibleLines);
             for (var i = 0; i < visibleLines; i++) lines.Add(plain[layout.Lines[i].Start..layout.Lines[i].End]);
             return lines;
+        }
+    }
+
+    /// <summary>Every run drawn, line by line, with its baseline in the rectangle's space.</summary>
+    public IReadOnlyList<PlacedTextRun> DrawnRuns
+    {
+        get
+        {
+            Refresh();
+            var runs = new List<PlacedTextRun>();
+            for (var i = 0; i < visibleLines; i++)
+            {
+                var line = layout.Lines[i];
+                var baseline = lineTops[i] - line.BaselineOffset;
+                foreach (var run in line.Runs) runs.Add(new PlacedTextRun(run.Text, new Vector2(lineXs[i] + run.X, baseline), run.Size, run.Face));
+            }
+            return runs;
+        }
+    }
+
+    /// <summary>Lines laid out but not drawn, since <see cref="overflow"/> is off and they fall below the rectangle.</summary>
+    public int HiddenLineCount
+    {
+        get
+        {
+            Refresh();
+            return layout.Lines.Count - visibleLines;
         }
     }
 
