@@ -84,8 +84,10 @@ public abstract class ScreenTour
 
     private T? Scene<T>() where T : Component => World.Roots.Select(r => r.GetComponent<T>()).FirstOrDefault(s => s is not null);
 
+    private Node? Showing(string name) => Showing(World, name);
+
     /// <summary>The first active node of that name anywhere in the world, depth first (popups and boxes the screens do not list).</summary>
-    private Node? Showing(string name)
+    public static Node? Showing(World world, string name)
     {
         Node? Walk(Node node)
         {
@@ -97,7 +99,7 @@ public abstract class ScreenTour
             }
             return null;
         }
-        return World.Roots.Select(Walk).FirstOrDefault(n => n is not null);
+        return world.Roots.Select(Walk).FirstOrDefault(n => n is not null);
     }
 
     private bool Shows(string name) => Showing(name) is not null;

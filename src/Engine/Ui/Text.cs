@@ -36,8 +36,8 @@ public sealed class Text : Graphic, ILayoutElement
     public bool richText = true;
 
     /// <summary>
-    /// The text is meant to run past its rectangle (a caption laid over a picture, a number that
-    /// spills onto its badge); drawing ignores it, and checks of text fit leave such a text alone.
+    /// The text is meant to run past its rectangle and over other texts (numbers that float up
+    /// over a scene); drawing ignores it, and checks of text fit leave such a text alone.
     /// </summary>
     public bool mayOverflow;
 

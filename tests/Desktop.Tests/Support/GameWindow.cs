@@ -183,20 +183,7 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>The first active node of that name anywhere in the world, depth first (popups and boxes the screens do not list).</summary>
-    public Node? Showing(string name)
-    {
-        Node? Walk(Node node)
-        {
-            if (!node.ActiveInHierarchy) return null;
-            if (node.Name == name) return node;
-            foreach (var child in node.Children)
-            {
-                if (Walk(child) is { } found) return found;
-            }
-            return null;
-        }
-        return World.Roots.Select(Walk).FirstOrDefault(n => n is not null);
-    }
+    public Node? Showing(string name) => Tour.ScreenTour.Showing(World, name);
 
     /// <summary>Puts away what a first visit opens over the lobby: the reward popup and the attendance board.</summary>
     public void PutAwayFirstVisit()

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+using Engine.Desktop.Text;
+using Engine.Hosting;
+using Engine.Ui;
+
+namespace Game.Tests.ScreenFit;
+
+/// <summary>The check's rules on small screens built in code: what each finds and what it leaves alone.</summary>
+public sealed class ScreenFitCheckTests
+{
+    private static FontLibrary? fonts;
+
+    private static FontLibrary Fonts()
+    {
+        if (fonts is not null) return fonts;
+        var library = FontLibrary.LoadSystem(Flow.GameRun.Identity.ReadVariable(FontLocator.FolderVariable));
+        Requirement.Need(library.Warning is null, "The window's fonts are missing, so text cannot be measured as it is drawn: install fonts-nanum fonts-dejavu-core");
+        return fonts = library;
+    }
+
+    private static Node Place(Node parent, string name, Vector2 position, Vector2 size)
+    {
+        var node = new Node(name, parent);
+        node.UseTransform<RectTransform>().Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+        return node;
+    }
+
+    private static Text Label(Node parent, string name, Vector2 position, Vector2 size, string text, Action<Text>? setup = null)
+    {
+        var t = Place(parent, name, position, size).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = 20;
+        t.alignment = Alignment.MiddleCenter;
+        setup?.Invoke(t);
+        return t;
+    }
+
+    private static Button Control(Node parent, string name, Vector2 position, Vector2 size)
+    {
+        var node = Place(parent, name, position, size);
+        node.AddComponent<Image>();
+        return node.AddComponent<Button>();
+    }
+
+    /// <summary>Builds the case on one screen ("Canvas/Layer (0)/Screen") and a popup screen over it, and gives the kinds found.</summary>
+    private static List<string> Kinds(string scene)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        world.SetService<IFontMetrics>(Fonts());
+        var canvasNode = new Node("Canvas", world);
+        canvasNode.AddComponent<Canvas>();
+        canvasNode.AddComponent<CanvasScaler>();
+        canvasNode.AddComponent<GraphicRaycaster>();
+        var layer = new Node("Layer (0)", canvasNode);
+        layer.UseTransform<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var screen = Place(layer, "Screen", Vector2.Zero, new Vector2(1280, 720));
+        Node Popup()
+        {
+            var popup = Place(layer, "Popup", Vector2.Zero, new Vector2(1280, 720));
+            popup.AddComponent<Image>().color = new Color(0, 0, 0, 0.3f);
+            return popup;
+        }
+        switch (scene)
+        {
+            case "a line wider than its box":
+                Label(screen, "Wide", Vector2.Zero, new Vector2(60, 30), "far too long");
+                break;
+            case "the same line marked to overflow":
+                Label(screen, "Wide", Vector2.Zero, new Vector2(60, 30), "far too long", t => t.mayOverflow = true);
+                break;
+            case "lines dropped below the box":
+                Label(screen, "Tall", Vector2.Zero, new Vector2(200, 30), "one\ntwo\nthree", t => t.overflow = false);
+                break;
+            case "a title touching its caption":
+                Label(screen, "Title", new Vector2(0, 8), new Vector2(200, 24), "Story");
+                Label(screen, "Caption", new Vector2(0, -8), new Vector2(200, 24), "Hello");
+                break;
+            case "a caption under a popup's dim":
+                Label(screen, "Caption", Vector2.Zero, new Vector2(200, 30), "Hello");
+                Label(Popup(), "Title", new Vector2(0, 4), new Vector2(200, 30), "Notice");
+                break;
+            case "pieces of a counter side by side":
+                Label(screen, "Count", new Vector2(-10, 0), new Vector2(20, 30), "3", t => t.alignment = Alignment.MiddleRight);
+                Label(screen, "Max", new Vector2(10, 0), new Vector2(20, 30), "/5", t => t.alignment = Alignment.MiddleLeft);
+                break;
+            case "a text cut by a mask":
+                var window = Place(screen, "Window", Vector2.Zero, new Vector2(200, 40));
+                window.AddComponent<RectMask>();
+                Label(window, "Line", new Vector2(0, -20), new Vector2(200, 40), "Hello");
+                break;
+            case "a text under the next panel":
+                Label(screen, "Line", Vector2.Zero, new Vector2(200, 40), "Hello");
+                Place(screen, "Panel", new Vector2(0, -20), new Vector2(300, 40)).AddComponent<Image>();
+                break;
+            case "two buttons partly on each other":
+                Control(screen, "A", Vector2.Zero, new Vector2(100, 50));
+                Control(screen, "B", new Vector2(60, 0), new Vector2(100, 50));
+                break;
+            case "a button nested in a card":
+                var card = Control(screen, "Card", Vector2.Zero, new Vector2(200, 200));
+                Control(card.Node, "Close", new Vector2(80, 80), new Vector2(30, 30));
+                break;
+            case "a panel's button on the backdrop that closes it":
+                Control(screen, "Backdrop", Vector2.Zero, new Vector2(1280, 720));
+                Control(screen, "Send", Vector2.Zero, new Vector2(100, 50));
+                break;
+            case "a button under a popup's dim":
+                Control(screen, "Under", Vector2.Zero, new Vector2(100, 50));
+                Control(Popup(), "Over", new Vector2(40, 0), new Vector2(100, 50));
+                break;
+        }
+        host.StepFrames(2);
+        return new ScreenFitCheck(Fonts()).Look(world, "fixture").Select(f => f.Kind).ToList();
+    }
+
+    [SkippableTheory]
+    [InlineData("a line wider than its box", "text outside its box")]
+    [InlineData("the same line marked to overflow")]
+    [InlineData("lines dropped below the box", "text outside its box")]
+    [InlineData("a title touching its caption", "text over text")]
+    [InlineData("a caption under a popup's dim")]
+    [InlineData("pieces of a counter side by side")]
+    [InlineData("a text cut by a mask", "text cut by a mask")]
+    [InlineData("a text under the next panel", "text under a picture")]
+    [InlineData("two buttons partly on each other", "controls overlap")]
+    [InlineData("a button nested in a card")]
+    [InlineData("a panel's button on the backdrop that closes it")]
+    [InlineData("a button under a popup's dim")]
+    public void Each_rule_finds_its_fault_and_leaves_the_designed_cases_alone(string scene, params string[] kinds)
+    {
+        Assert.Equal(kinds, Kinds(scene));
+    }
+}
