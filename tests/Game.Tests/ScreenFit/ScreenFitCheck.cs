@@ -101,13 +101,13 @@ public sealed class ScreenFitCheck
         var detail = new StringBuilder($"\"{Excerpt(text)}\" at {text.FontSizeUsed.ToString("0.#", CultureInfo.InvariantCulture)} px in a {Size(box)} box");
         if (outside)
         {
-            detail.Append($" draws {Size(ink)}, past its");
-            if (ink.X < box.X - Slack) detail.Append($" left by {Px(box.X - ink.X)}");
-            if (ink.XMax > box.XMax + Slack) detail.Append($" right by {Px(ink.XMax - box.XMax)}");
-            if (ink.YMax > box.YMax + Slack) detail.Append($" top by {Px(ink.YMax - box.YMax)}");
-            if (ink.Y < box.Y - Slack) detail.Append($" bottom by {Px(box.Y - ink.Y)}");
+            detail.Append(CultureInfo.InvariantCulture, $" draws {Size(ink)}, past its");
+            if (ink.X < box.X - Slack) detail.Append(CultureInfo.InvariantCulture, $" left by {Px(box.X - ink.X)}");
+            if (ink.XMax > box.XMax + Slack) detail.Append(CultureInfo.InvariantCulture, $" right by {Px(ink.XMax - box.XMax)}");
+            if (ink.YMax > box.YMax + Slack) detail.Append(CultureInfo.InvariantCulture, $" top by {Px(ink.YMax - box.YMax)}");
+            if (ink.Y < box.Y - Slack) detail.Append(CultureInfo.InvariantCulture, $" bottom by {Px(box.Y - ink.Y)}");
         }
-        if (hidden > 0) detail.Append($"{(outside ? ";" : "")} {hidden} line(s) cut off");
+        if (hidden > 0) detail.Append(CultureInfo.InvariantCulture, $"{(outside ? ";" : "")} {hidden} line(s) cut off");
         findings.Add(new Finding(screen, "text outside its box", text.Node.Path, detail.ToString()));
     }
 
