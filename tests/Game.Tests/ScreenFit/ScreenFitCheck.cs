@@ -9,11 +9,14 @@ using Engine.Ui;
 namespace Game.Tests.ScreenFit;
 
 /// <summary>
-/// Lays every text and control a screen shows against its box, with the window's own fonts: each
-/// visible text's drawn lines, glyph by glyph, must lie inside its rectangle and none may be cut off
-/// (a text whose template says <c>mayOverflow</c> is left alone); no two visible controls a player
-/// can reach may overlap unless one is inside the other; and no visible text may lie over another,
-/// unless something opaque of another screen is drawn between them (a popup over the lobby).
+/// Lays every text and control a screen shows against its box, with the window's own fonts. Each
+/// drawn text must lie inside its rectangle (across by the pen's way, up and down by its glyphs),
+/// lose no line, be cut by no mask that does not scroll, and lie under no picture of its own
+/// screen drawn after it; no two texts may overlap or stand closer than two pixels one above the
+/// other, unless a popup's backdrop or an opaque picture of another screen lies between them; and
+/// no two controls a player can reach may overlap, unless the template nests one in the other or
+/// one lies wholly on the other and in front of it. A text whose template says <c>mayOverflow</c>
+/// is left alone.
 /// </summary>
 public sealed class ScreenFitCheck
 {
