@@ -269,10 +269,10 @@ public sealed class BattleScreenTests
             return stage.ZoneIndex > 0 || scene.State == BattleStoryScene.States.Finish && run.Popup<BattleVictoryUI>() is not null;
         }, 60 * 300);
 
-        Assert.Contains(BattleTime.SlowlyScale, scales);
-        var slow = scales.IndexOf(BattleTime.SlowlyScale);
+        Assert.Contains(BattleTime.slowScale, scales);
+        var slow = scales.IndexOf(BattleTime.slowScale);
         // Slow from the last death's start to its end, then normal again for the run to the next zone.
-        Assert.DoesNotContain(BattleTime.SlowlyScale, scales.Take(slow));
+        Assert.DoesNotContain(BattleTime.slowScale, scales.Take(slow));
         Assert.Equal(1f, scales[^1]);
         Assert.Equal(1f, run.World.Clock.TimeScale);
     }

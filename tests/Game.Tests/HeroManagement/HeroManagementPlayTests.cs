@@ -153,4 +153,23 @@ public sealed class HeroManagementPlayTests : IDisposable
         Assert.Same(bought, run.Frame.SelectedHero);
         Assert.Contains(run.Frame.HeroListUI!.Pages.SelectMany(p => p.Slots), s => s.Item == bought);
     }
+
+    [Fact]
+    public void The_roster_shown_right_after_it_was_built_is_not_built_again_and_a_later_showing_builds_it_anew()
+    {
+        using var run = new HeroesRun(data.Path);
+        var roster = run.OpenRoster();
+        roster.Close();
+
+        // What the lobby does when it makes the roster: build, then show.
+        roster.Initialize();
+        var built = roster.Pages[0];
+        roster.Show(true);
+        Assert.Same(built, roster.Pages[0]);
+
+        roster.Close();
+        roster.Show(true);
+        Assert.NotSame(built, roster.Pages[0]);
+        Assert.Equal(new[] { 14, 14, 7 }, roster.Pages.Select(p => p.Slots.Count));
+    }
 }

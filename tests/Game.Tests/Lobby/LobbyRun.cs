@@ -15,9 +15,9 @@ public sealed class LobbyRun : IDisposable
     public const string Sub = Canvas + "/Canvas (3)/Layer (0)";
     public const string Top = Canvas + "/Canvas (4)/Layer (0)";
 
-    public LobbyRun(string folder, string language = "ko")
+    public LobbyRun(string folder, string language = "ko", Action<World>? before = null)
     {
-        Run = new GameRun(folder, language);
+        Run = new GameRun(folder, language, before);
     }
 
     public GameRun Run { get; }

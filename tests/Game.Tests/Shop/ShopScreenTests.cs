@@ -116,6 +116,40 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(shop.OneGachaUI.StartEffect.ActiveSelf);
     }
 
+    [Fact]
+    public void Effects_whose_templates_come_frames_later_are_kept_under_the_box_hidden_with_the_result_and_made_once()
+    {
+        using var lobby = new LobbyRun(data.Path, "en");
+        var (shop, _) = Open(lobby);
+        var run = lobby.Run;
+        shop.PushedBuyButton(NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Gacha, 1)!, PriceType.Ads);
+        run.Host.StepUntil(() => GameRun.IsOpen(shop.OneGachaUI), 120);
+        var gacha = shop.OneGachaUI!;
+        var box = gacha.GameObject[ShopGachaUI.UI.MainBg]!;
+        // From here a template is fetched over the next frames instead of at once.
+        AssetFiles.SetDownloadable(true);
+        var sequence = ShopGachaUI.GachaOpenTime + ShopGachaUI.GachaOpenWaitTime + 0.5f;
+
+        gacha.PushedOpenButton();
+        run.Host.StepFrames(3);
+        var start = gacha.StartEffect;
+        Assert.NotNull(start);
+        Assert.Same(box, start.Parent);
+        Assert.True(start.ActiveSelf);
+        run.Host.StepSeconds(sequence);
+        Assert.True(gacha.GameObject[ShopGachaUI.UI.Result]!.ActiveSelf);
+        Assert.False(start.ActiveSelf);
+        Assert.False(gacha.OpenEffect!.ActiveSelf);
+
+        var children = box.ChildCount;
+        gacha.Show();
+        gacha.PushedOpenButton();
+        run.Host.StepSeconds(sequence);
+        Assert.Same(start, gacha.StartEffect);
+        Assert.Equal(children, box.ChildCount);
+        Assert.False(start.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 0, "00:00")]
     [InlineData(1, 5 * 60 + 59, "01:05")]

@@ -11,6 +11,8 @@ public sealed class AppCamera : HandledObject<AppCameraPostRenderer>
     private float max;
     private float range;
     private float point;
+    public Engine.Transform? target;
+    public ScaledTimer timer = new();
 
     protected override void Awake() => Camera = GetComponent<Camera>();
 
@@ -33,6 +35,16 @@ public sealed class AppCamera : HandledObject<AppCameraPostRenderer>
     public void ZoomOut() => SetDistance(point + 1f);
 
     public void ZoomSet(float value) => SetDistance(range * value + min);
+
+    /// <summary>No camera shake is wanted yet; the call stays so callers need not change when one is.</summary>
+    public void Shake(float time)
+    {
+    }
+
+    /// <summary>No follow is wanted yet: <see cref="target"/> is kept, not tracked.</summary>
+    public void UpdateTarce()
+    {
+    }
 
     public float Value => Camera is null || range == 0f ? 0f : (Camera.orthographicSize - min) / range;
 }

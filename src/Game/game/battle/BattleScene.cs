@@ -53,7 +53,7 @@ public abstract class BattleScene<TBattleUIManager> : AppScene, CharacterModelMa
     private bool report = true;
     // The leader whose death set slow motion; the speed comes back when that death has played out.
     private CharacterModel? slowLeader;
-    private float slowFrom = BattleTime.NormalScale;
+    private float slowFrom = BattleTime.normalScale;
 
     public States State => state;
 
@@ -90,7 +90,7 @@ public abstract class BattleScene<TBattleUIManager> : AppScene, CharacterModelMa
         if (model == slowLeader)
         {
             slowLeader = null;
-            if (slowFrom == BattleTime.SpeedUpScale) battleTime.SpeedUp();
+            if (slowFrom == BattleTime.fastScale) battleTime.SpeedUp();
             else battleTime.Normal();
         }
         if (!IsBattleFinish() || !report) return;

@@ -8,12 +8,12 @@ namespace Game;
 /// </summary>
 public sealed class BattleTime
 {
-    public const float NormalScale = 1f;
-    public const float SpeedUpScale = 1.25f;
-    public const float SlowlyScale = 0.75f;
+    public const float normalScale = 1f;
+    public const float fastScale = 1.25f;
+    public const float slowScale = 0.75f;
     public const float TestScale = 0.05f;
 
-    private float timeScale = NormalScale;
+    private float timeScale = normalScale;
     private float pauseScale;
     private float testScale = 1f;
 
@@ -41,11 +41,11 @@ public sealed class BattleTime
         UpdateTimeScale();
     }
 
-    public void Normal() => Set(NormalScale);
+    public void Normal() => Set(normalScale);
 
-    public void SpeedUp() => Set(SpeedUpScale);
+    public void SpeedUp() => Set(fastScale);
 
-    public void Slowly() => Set(SlowlyScale);
+    public void Slowly() => Set(slowScale);
 
     public void Test(bool on)
     {

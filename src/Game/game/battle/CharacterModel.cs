@@ -44,7 +44,7 @@ public abstract class CharacterModel : ItemModel, CharacterPatternManager, Spine
     private readonly List<SkillSlots> available = new(3);
 
     /// <summary>The animated body; a model is only made when its template has a skeleton.</summary>
-    public SpineBodyObject Body { get; private set; } = null!;
+    public SpineBodyObject Body { get; set; } = null!;
 
     public ActiveSkillModel? CurrentSkill { get; private set; }
 

@@ -33,7 +33,7 @@ public sealed class GearMarkOpenUI : GearGrowthUI
 
     public override void PushedUpgradeButton()
     {
-        if (item is null || !PassesChecks(grow is null || item.Spec.MarkSlot > Document.Gears.MaxMark - 1, grow?.coin ?? 0, IsNotEnoughLevels)) return;
+        if (item is null || !PassesChecks(grow is null || item.Spec.MarkSlot > Document.Gears.MaxMark - 1, grow?.coin, IsNotEnoughLevels)) return;
         var serial = item.Spec.Serial;
         Send(new RequestGearMarkOpenPacket(serial), () => DummyPacket.GetResponseGearMarkOpenPacket(serial));
     }

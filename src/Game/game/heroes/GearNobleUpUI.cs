@@ -115,7 +115,7 @@ public sealed class GearNobleUpUI : GearGrowthUI
 
     public override void PushedUpgradeButton()
     {
-        if (item is null || !PassesChecks(grow is null || item.Spec.Noble > Document.Gears.MaxNoble - 1, grow?.coin ?? 0, null)) return;
+        if (item is null || !PassesChecks(grow is null || item.Spec.Noble > Document.Gears.MaxNoble - 1, grow?.coin, null)) return;
         var serial = item.Spec.Serial;
         Send(new RequestGearNobleUpPacket(serial, item.Spec.Noble), () => DummyPacket.GetResponseGearNobleUpPacket(serial));
     }

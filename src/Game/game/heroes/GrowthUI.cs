@@ -92,13 +92,14 @@ public abstract class GrowthUI<Titem> : NetworkGuiPopupObject where Titem : Data
     protected static void Notice(string message) => DialogBox.Notify(string.Empty, message);
 
     /// <summary>
-    /// The checks every equipment popup runs in this order (top, silver, level, materials), with
-    /// the notice of the first that fails; true when the step may be sent.
+    /// The checks every growth popup runs in this order (top, silver, level, materials), with the
+    /// notice of the first that fails; true when the step may be sent. No price is no step: the top.
+    /// A step with no level rule passes none for it.
     /// </summary>
-    protected bool PassesChecks(bool atTop, int coin, Func<bool>? shortOfLevel)
+    protected bool PassesChecks(bool atTop, int? coin, Func<bool>? shortOfLevel)
     {
-        var notice = atTop ? MaxNotice
-            : IsNotEnoughCoin(coin) ? SilverNotice
+        var notice = atTop || coin is not { } price ? MaxNotice
+            : IsNotEnoughCoin(price) ? SilverNotice
             : shortOfLevel is not null && shortOfLevel() ? LevelNotice
             : IsNotEnoughMaterials() ? MaterialNotice
             : null;

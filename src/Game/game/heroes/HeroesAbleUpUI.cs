@@ -39,16 +39,9 @@ public sealed class HeroesAbleUpUI : HeroesGrowthUI
 
     public override void PushedUpgradeButton()
     {
-        if (item is null) return;
-        if (grow is null || item.Spec.Able > Document.Heroes.MaxAble - 1) Notice(MaxNotice);
-        else if (IsNotEnoughCoin(grow.coin)) Notice(SilverNotice);
-        else if (IsNotEnoughLevels()) Notice(LevelNotice);
-        else if (IsNotEnoughMaterials()) Notice(MaterialNotice);
-        else
-        {
-            var serial = item.Spec.Serial;
-            Send(new RequestHeroesAbleUpPacket(serial), () => DummyPacket.GetResponseHeroesAbleUpPacket(serial));
-        }
+        if (item is null || !PassesChecks(grow is null || item.Spec.Able > Document.Heroes.MaxAble - 1, grow?.coin, IsNotEnoughLevels)) return;
+        var serial = item.Spec.Serial;
+        Send(new RequestHeroesAbleUpPacket(serial), () => DummyPacket.GetResponseHeroesAbleUpPacket(serial));
     }
 
     public override void PushedAdvertiseButton()

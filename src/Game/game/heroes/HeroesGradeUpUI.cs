@@ -35,16 +35,9 @@ public sealed class HeroesGradeUpUI : HeroesGrowthUI
 
     public override void PushedUpgradeButton()
     {
-        if (item is null) return;
-        if (grow is null || item.Spec.Grade > Document.Heroes.MaxGrade - 1) Notice(MaxNotice);
-        else if (IsNotEnoughCoin(grow.coin)) Notice(SilverNotice);
-        else if (IsNotEnoughLevels()) Notice(LevelNotice);
-        else if (IsNotEnoughMaterials()) Notice(MaterialNotice);
-        else
-        {
-            var serial = item.Spec.Serial;
-            Send(new RequestHeroesGradeUpPacket(serial), () => DummyPacket.GetResponseHeroesGradeUpPacket(serial));
-        }
+        if (item is null || !PassesChecks(grow is null || item.Spec.Grade > Document.Heroes.MaxGrade - 1, grow?.coin, IsNotEnoughLevels)) return;
+        var serial = item.Spec.Serial;
+        Send(new RequestHeroesGradeUpPacket(serial), () => DummyPacket.GetResponseHeroesGradeUpPacket(serial));
     }
 
     public override void PushedAdvertiseButton()

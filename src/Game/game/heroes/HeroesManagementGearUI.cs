@@ -208,40 +208,30 @@ public sealed class HeroesManagementGearUI : ManagedHeroesManagementMenuUI<Heroe
 
     private void ShowGearList(GearSlots slot)
     {
-        if (gearList is null)
+        var list = FirstUse.Screen(() => gearList, GearListUI.Path, 3, made =>
         {
-            Downloader.Instance.Download(GearListUI.Path, () =>
-            {
-                if (gearList is not null) return;
-                gearList = Easel.Instance.CreateComponent<GearListUI>(GearListUI.Path, Easel.Tag.None, 3, 0);
-                if (gearList is null) return;
-                gearList.SetManager(this);
-                ShowGearList(slot);
-            });
-            return;
-        }
+            gearList = made;
+            made.SetManager(this);
+            ShowGearList(slot);
+        });
+        if (list is null) return;
         ClearPopups();
         CloseGrowUI();
-        gearList.Open(slot);
+        list.Open(slot);
     }
 
     private void ShowMarkList(MarkSlots slot)
     {
-        if (markList is null)
+        var list = FirstUse.Screen(() => markList, MarkListUI.Path, 3, made =>
         {
-            Downloader.Instance.Download(MarkListUI.Path, () =>
-            {
-                if (markList is not null) return;
-                markList = Easel.Instance.CreateComponent<MarkListUI>(MarkListUI.Path, Easel.Tag.None, 3, 0);
-                if (markList is null) return;
-                markList.SetManager(this);
-                ShowMarkList(slot);
-            });
-            return;
-        }
+            markList = made;
+            made.SetManager(this);
+            ShowMarkList(slot);
+        });
+        if (list is null) return;
         ClearPopups();
         CloseGrowUI();
-        markList.Open(slot);
+        list.Open(slot);
     }
 
     public void PushedSlotListSelectButton(GearItem gearItem) => manager?.PushedSlotListSelectButton(gearItem);
@@ -263,27 +253,23 @@ public sealed class HeroesManagementGearUI : ManagedHeroesManagementMenuUI<Heroe
 
     private void ShowGearReleasePopup(EquipItem? item)
     {
-        if (releasePopup is null)
+        var popup = FirstUse.Screen(() => releasePopup, GearReleaseUI.Path, 3, made =>
         {
-            Downloader.Instance.Download(GearReleaseUI.Path, () =>
-            {
-                if (releasePopup is not null) return;
-                releasePopup = Easel.Instance.CreateComponent<GearReleaseUI>(GearReleaseUI.Path, Easel.Tag.None, 3, 0);
-                if (releasePopup is not null) ShowGearReleasePopup(item);
-            });
-            return;
-        }
+            releasePopup = made;
+            ShowGearReleasePopup(item);
+        });
+        if (popup is null) return;
         ClearPopups();
         CloseGrowUI();
         if (item is MarkItem mark)
         {
             if (GetGearItem(mark) is not { } gear) return;
-            releasePopup.Open(gear);
-            releasePopup.Select(mark.Spec.Slot);
+            popup.Open(gear);
+            popup.Select(mark.Spec.Slot);
         }
         else if (item is GearItem gear)
         {
-            releasePopup.Open(gear);
+            popup.Open(gear);
         }
     }
 
@@ -342,38 +328,26 @@ public sealed class HeroesManagementGearUI : ManagedHeroesManagementMenuUI<Heroe
 
     private void ShowGearGrowUI<T>(GearGrowthUI.Types type, string path) where T : GearGrowthUI, new()
     {
-        if (GearGrow(type) is not null)
+        var popup = FirstUse.Screen(() => GearGrow(type) as T, path, 3, made =>
         {
-            ClearPopups();
-            OpenGrowUI(type);
-            return;
-        }
-        Downloader.Instance.Download(path, () =>
-        {
-            if (GearGrow(type) is not null) return;
-            var popup = Easel.Instance.CreateComponent<T>(path, Easel.Tag.None, 3, 0);
-            if (popup is null) return;
-            gearGrows.Add((type, popup));
+            gearGrows.Add((type, made));
             ShowGearGrowUI<T>(type, path);
         });
+        if (popup is null) return;
+        ClearPopups();
+        OpenGrowUI(type);
     }
 
     private void ShowMarkGrowUI<T>(MarkGrowthUI.Types type, string path) where T : MarkGrowthUI, new()
     {
-        if (MarkGrow(type) is not null)
+        var popup = FirstUse.Screen(() => MarkGrow(type) as T, path, 3, made =>
         {
-            ClearPopups();
-            OpenGrowUI(type);
-            return;
-        }
-        Downloader.Instance.Download(path, () =>
-        {
-            if (MarkGrow(type) is not null) return;
-            var popup = Easel.Instance.CreateComponent<T>(path, Easel.Tag.None, 3, 0);
-            if (popup is null) return;
-            markGrows.Add((type, popup));
+            markGrows.Add((type, made));
             ShowMarkGrowUI<T>(type, path);
         });
+        if (popup is null) return;
+        ClearPopups();
+        OpenGrowUI(type);
     }
 
     /// <summary>The gear popup of that kind opens for the selected gear, or the gear of the selected mark; the others close.</summary>

@@ -212,21 +212,16 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
 
     public void ShowSkillList(SkillTypes skillType)
     {
-        if (skillList is null)
+        var list = FirstUse.Screen(() => skillList, SkillListUI.Path, 3, made =>
         {
-            Downloader.Instance.Download(SkillListUI.Path, () =>
-            {
-                if (skillList is not null) return;
-                skillList = Easel.Instance.CreateComponent<SkillListUI>(SkillListUI.Path, Easel.Tag.None, 3, 0);
-                if (skillList is null) return;
-                skillList.SetManager(this);
-                ShowSkillList(skillType);
-            });
-            return;
-        }
+            skillList = made;
+            made.SetManager(this);
+            ShowSkillList(skillType);
+        });
+        if (list is null) return;
         ClearPopups();
         CloseGrowUI();
-        skillList.Open(skillType);
+        list.Open(skillType);
     }
 
     public void PushedSkillEquipToHeroButton(SkillTypes skillType, SkillSlots skillSlot)
@@ -258,26 +253,22 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
 
     public void ShowSkillReleasePopup(SkillItem item)
     {
-        if (detachPopup is null)
+        var popup = FirstUse.Screen(() => detachPopup, SkillReleaseUI.Path, 3, made =>
         {
-            Downloader.Instance.Download(SkillReleaseUI.Path, () =>
-            {
-                if (detachPopup is not null) return;
-                detachPopup = Easel.Instance.CreateComponent<SkillReleaseUI>(SkillReleaseUI.Path, Easel.Tag.None, 3, 0);
-                if (detachPopup is not null) ShowSkillReleasePopup(item);
-            });
-            return;
-        }
+            detachPopup = made;
+            ShowSkillReleasePopup(item);
+        });
+        if (popup is null) return;
         ClearPopups();
         CloseGrowUI();
         if (IsMainSkill(item))
         {
-            detachPopup.Open(item);
+            popup.Open(item);
         }
         else if (selectedMainSkill is not null)
         {
-            detachPopup.Open(selectedMainSkill);
-            detachPopup.Select(item);
+            popup.Open(selectedMainSkill);
+            popup.Select(item);
         }
     }
 
@@ -298,20 +289,14 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
     public void ShowSkillGrowUI<T>(SkillGrowthUI.Types type, string path) where T : SkillGrowthUI, new()
     {
         if (selectedSkill is null) return;
-        if (GrowthPopup(type) is not null)
+        var popup = FirstUse.Screen(() => GrowthPopup(type) as T, path, 3, made =>
         {
-            ClearPopups();
-            OpenGrowUI(type);
-            return;
-        }
-        Downloader.Instance.Download(path, () =>
-        {
-            if (GrowthPopup(type) is not null) return;
-            var popup = Easel.Instance.CreateComponent<T>(path, Easel.Tag.None, 3, 0);
-            if (popup is null) return;
-            skillGrows.Add((type, popup));
+            skillGrows.Add((type, made));
             ShowSkillGrowUI<T>(type, path);
         });
+        if (popup is null) return;
+        ClearPopups();
+        OpenGrowUI(type);
     }
 
     public void OpenGrowUI(SkillGrowthUI.Types type)
@@ -348,7 +333,7 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
         switch (packet)
         {
             case ResponseSkillEquipToHeroPacket { Succeed: true } equipped:
-                SelectItem(NetworkSession.Instance.Inventory.FindBySerial<SkillItem>(equipped.skillSerial));
+                SelectItem(NetworkSession.Verify() ? NetworkSession.Instance.Inventory.FindBySerial<SkillItem>(equipped.skillSerial) : null);
                 AllOff(UI.SkillArea);
                 break;
             case ResponseSkillReleaseFromHeroPacket { Succeed: true }:

@@ -122,37 +122,33 @@ public sealed class HeroesManagementStatusUI : ManagedHeroesManagementMenuUI<Her
 
     public void PushedGradeUpButton()
     {
-        if (gradeUp is null)
+        var popup = FirstUse.Screen(() => gradeUp, HeroesGradeUpUI.Path, 3, made =>
         {
-            if (!Downloader.Instance.DownloadRecall(HeroesGradeUpUI.Path, PushedGradeUpButton)) return;
-            gradeUp = Easel.Instance.CreateComponent<HeroesGradeUpUI>(HeroesGradeUpUI.Path, Easel.Tag.None, 3, 0);
-        }
-        if (gradeUp is not null) OpenGrowUI(gradeUp);
+            gradeUp = made;
+            PushedGradeUpButton();
+        });
+        if (popup is not null) OpenGrowUI(popup);
     }
 
     public void PushedAbleUpButton()
     {
-        if (ableUp is null)
+        var popup = FirstUse.Screen(() => ableUp, HeroesAbleUpUI.Path, 3, made =>
         {
-            if (!Downloader.Instance.DownloadRecall(HeroesAbleUpUI.Path, PushedAbleUpButton)) return;
-            ableUp = Easel.Instance.CreateComponent<HeroesAbleUpUI>(HeroesAbleUpUI.Path, Easel.Tag.None, 3, 0);
-        }
-        if (ableUp is not null) OpenGrowUI(ableUp);
+            ableUp = made;
+            PushedAbleUpButton();
+        });
+        if (popup is not null) OpenGrowUI(popup);
     }
 
     public void PushedPhysicalUpButton(PhysicalTypes physical)
     {
-        if (physicalUp is null)
+        var popup = FirstUse.Screen(() => physicalUp, HeroesPhysicalUpUI.Path, 3, made =>
         {
-            Downloader.Instance.Download(HeroesPhysicalUpUI.Path, () =>
-            {
-                if (physicalUp is not null) return;
-                physicalUp = Easel.Instance.CreateComponent<HeroesPhysicalUpUI>(HeroesPhysicalUpUI.Path, Easel.Tag.None, 3, 0);
-                if (physicalUp is not null) PushedPhysicalUpButton(physical);
-            });
-            return;
-        }
-        physicalUp.Initialize(physical);
-        OpenGrowUI(physicalUp);
+            physicalUp = made;
+            PushedPhysicalUpButton(physical);
+        });
+        if (popup is null) return;
+        popup.Initialize(physical);
+        OpenGrowUI(popup);
     }
 }

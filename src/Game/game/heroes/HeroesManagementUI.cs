@@ -54,18 +54,13 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
 
     public HeroListUI? HeroListUI => heroListUI;
 
-    /// <summary>The tabs in the order they are shown, filled and told of replies.</summary>
-    private IEnumerable<HeroesManagementMenuUI> Tabs
-    {
-        get
-        {
-            if (informationUI is not null) yield return informationUI;
-            if (statusUI is not null) yield return statusUI;
-            if (skillUI is not null) yield return skillUI;
-            if (gearUI is not null) yield return gearUI;
-            if (itemUI is not null) yield return itemUI;
-        }
-    }
+    /// <summary>The tabs in the order they are shown and told of replies.</summary>
+    private IEnumerable<HeroesManagementMenuUI> Tabs => Present(informationUI, statusUI, skillUI, gearUI, itemUI);
+
+    /// <summary>The tabs in the order they are filled for a hero: the Item page before the Gear page.</summary>
+    private IEnumerable<HeroesManagementMenuUI> FillOrder => Present(informationUI, statusUI, skillUI, itemUI, gearUI);
+
+    private static IEnumerable<HeroesManagementMenuUI> Present(params HeroesManagementMenuUI?[] tabs) => tabs.OfType<HeroesManagementMenuUI>();
 
     protected override void Awake()
     {
@@ -127,7 +122,7 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
     private void Initialize(HeroItem heroItem)
     {
         FillCounters(heroItem);
-        foreach (var tab in Tabs) tab.Initialize(heroItem);
+        foreach (var tab in FillOrder) tab.Initialize(heroItem);
     }
 
     private void FillCounters(HeroItem heroItem)
@@ -183,22 +178,17 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
 
     private void ShowHeroesList()
     {
-        if (heroListUI is null)
+        var bar = FirstUse.Screen(() => heroListUI, HeroListUI.Path, 3, made =>
         {
-            Downloader.Instance.Download(HeroListUI.Path, () =>
-            {
-                if (heroListUI is not null) return;
-                heroListUI = Easel.Instance.CreateComponent<HeroListUI>(HeroListUI.Path, Easel.Tag.None, 3, 0);
-                if (heroListUI is null) return;
-                heroListUI.SetManager(this);
-                ShowHeroesList();
-            });
-            return;
-        }
+            heroListUI = made;
+            made.SetManager(this);
+            ShowHeroesList();
+        });
+        if (bar is null) return;
         // Built again on every opening, so a hero gained since the last one is in the bar too.
-        heroListUI.Clear();
-        heroListUI.Initialize(ListPage, Math.Max(ListMax, OwnedHeroes), null);
-        heroListUI.Open(HeroListUI.Types.Back);
+        bar.Clear();
+        bar.Initialize(ListPage, Math.Max(ListMax, OwnedHeroes), null);
+        bar.Open(HeroListUI.Types.Back);
     }
 
     private static void ReturnFigure(HeroItem hero)

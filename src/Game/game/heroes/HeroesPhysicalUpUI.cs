@@ -57,15 +57,11 @@ public sealed class HeroesPhysicalUpUI : HeroesGrowthUI
 
     public override void PushedUpgradeButton()
     {
-        if (item is null) return;
-        if (grow is null || item.Spec.CoinGrowth.GetValueOrDefault(physical) > Document.Heroes.MaxCoin - 1) Notice(MaxNotice);
-        else if (IsNotEnoughCoin(grow.coin)) Notice(SilverNotice);
-        else
-        {
-            var serial = item.Spec.Serial;
-            var stat = physical;
-            Send(new RequestHeroesPhysicalUpPacket(serial, stat), () => DummyPacket.GetResponseHeroesPhysicalUpPacket(serial, stat));
-        }
+        // A physical step has no level rule, and its materials never run short.
+        if (item is null || !PassesChecks(grow is null || item.Spec.CoinGrowth.GetValueOrDefault(physical) > Document.Heroes.MaxCoin - 1, grow?.coin, null)) return;
+        var serial = item.Spec.Serial;
+        var stat = physical;
+        Send(new RequestHeroesPhysicalUpPacket(serial, stat), () => DummyPacket.GetResponseHeroesPhysicalUpPacket(serial, stat));
     }
 
     /// <summary>The dropdown lists attack, defense and health; any other position keeps the stat.</summary>

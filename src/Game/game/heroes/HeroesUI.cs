@@ -77,7 +77,14 @@ public sealed class HeroesUI : ManagedToogleGuiPopupObject<HeroesUIManager>, Slo
         if (Toggle[UI.ToggleInfo] is { } info) info.IsOn = true;
     }
 
-    public void Initialize() => Build();
+    // Set by a build not yet shown: the first showing after Initialize builds nothing again.
+    private bool built;
+
+    public void Initialize()
+    {
+        Build();
+        built = true;
+    }
 
     /// <summary>
     /// Pages of 14 enough for every hero, at least the three that hold 35; the first pages start
@@ -122,7 +129,8 @@ public sealed class HeroesUI : ManagedToogleGuiPopupObject<HeroesUIManager>, Slo
             Close();
             return;
         }
-        Build();
+        if (!built) Build();
+        built = false;
         SetActive(true);
     }
 
@@ -140,24 +148,23 @@ public sealed class HeroesUI : ManagedToogleGuiPopupObject<HeroesUIManager>, Slo
         {
             foreach (var slot in page.Slots) slot.Deselect();
         }
-        if (heroesManagement is null)
+        var frame = FirstUse.Screen(() => heroesManagement, HeroesManagementUI.Path, 2, made =>
         {
-            Downloader.Instance.Download(HeroesManagementUI.Path, () =>
-            {
-                if (heroesManagement is not null) return;
-                heroesManagement = Easel.Instance.CreateComponent<HeroesManagementUI>(HeroesManagementUI.Path, Easel.Tag.None, 2, 0);
-                if (heroesManagement is null) return;
-                heroesManagement.SetManager(this);
-                PushedSlotToggle(heroItem);
-            });
-            return;
-        }
-        heroesManagement.Show(heroItem);
+            heroesManagement = made;
+            made.SetManager(this);
+            PushedSlotToggle(heroItem);
+        });
+        frame?.Show(heroItem);
     }
 
     public void PushedViewTypeToggle(ViewTypes viewType)
     {
         GameObject[UI.TypeSpine]?.SetActive(viewType == ViewTypes.Model);
         GameObject[UI.TypeInfo]?.SetActive(viewType == ViewTypes.Icon);
+    }
+
+    /// <summary>The roster keeps one order for now; the sort toggles are laid out but not wired.</summary>
+    public void PushedAlignTypeToggle(AlignTypes alignType)
+    {
     }
 }

@@ -32,7 +32,7 @@ public sealed class MarkAbleUpUI : MarkGrowthUI
 
     public override void PushedUpgradeButton()
     {
-        if (item is null || !PassesChecks(grow is null || item.Spec.Able > Document.Marks.MaxAble - 1, grow?.coin ?? 0, IsNotEnoughLevels)) return;
+        if (item is null || !PassesChecks(grow is null || item.Spec.Able > Document.Marks.MaxAble - 1, grow?.coin, IsNotEnoughLevels)) return;
         var serial = item.Spec.Serial;
         Send(new RequestMarkAbleUpPacket(serial), () => DummyPacket.GetResponseMarkAbleUpPacket(serial));
     }

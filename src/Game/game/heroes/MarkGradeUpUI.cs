@@ -31,7 +31,7 @@ public sealed class MarkGradeUpUI : MarkGrowthUI
 
     public override void PushedUpgradeButton()
     {
-        if (item is null || !PassesChecks(grow is null || item.Spec.Grade > Document.Marks.MaxGrade - 1, grow?.coin ?? 0, IsNotEnoughLevels)) return;
+        if (item is null || !PassesChecks(grow is null || item.Spec.Grade > Document.Marks.MaxGrade - 1, grow?.coin, IsNotEnoughLevels)) return;
         var serial = item.Spec.Serial;
         Send(new RequestMarkGradeUpPacket(serial), () => DummyPacket.GetResponseMarkGradeUpPacket(serial));
     }

@@ -26,9 +26,12 @@ public sealed class SkillAbleUpUI : SkillGrowthUI
 
     public bool IsNotEnoughLevels() => IsShortOfLevels(grow);
 
-    public override void PushedUpgradeButton() =>
-        CheckAndSend(grow is null || item!.SkillSpec.Able > Document.Skills.MaxAble - 1, grow?.coin, IsNotEnoughLevels(),
-            serial => new RequestSkillAbleUpPacket(serial), DummyPacket.GetResponseSkillAbleUpPacket);
+    public override void PushedUpgradeButton()
+    {
+        if (item is null || !PassesChecks(grow is null || item.SkillSpec.Able > Document.Skills.MaxAble - 1, grow?.coin, IsNotEnoughLevels)) return;
+        var serial = item.SkillSpec.Serial;
+        Send(new RequestSkillAbleUpPacket(serial), () => DummyPacket.GetResponseSkillAbleUpPacket(serial));
+    }
 
     public override void PacketReceived(NetworkPacket packet) => Answered<ResponseSkillAbleUpPacket>(packet);
 }

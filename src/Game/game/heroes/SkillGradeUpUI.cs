@@ -30,9 +30,12 @@ public sealed class SkillGradeUpUI : SkillGrowthUI
 
     public bool IsNotEnoughLevels() => item is null || item.SkillSpec.Level < Document.Skills.MaxLevel;
 
-    public override void PushedUpgradeButton() =>
-        CheckAndSend(grow is null || item!.SkillSpec.Grade > Document.Skills.MaxGrade - 1, grow?.coin, IsNotEnoughLevels(),
-            serial => new RequestSkillGradeUpPacket(serial), DummyPacket.GetResponseSkillGradeUpPacket);
+    public override void PushedUpgradeButton()
+    {
+        if (item is null || !PassesChecks(grow is null || item.SkillSpec.Grade > Document.Skills.MaxGrade - 1, grow?.coin, IsNotEnoughLevels)) return;
+        var serial = item.SkillSpec.Serial;
+        Send(new RequestSkillGradeUpPacket(serial), () => DummyPacket.GetResponseSkillGradeUpPacket(serial));
+    }
 
     public override void PacketReceived(NetworkPacket packet) => Answered<ResponseSkillGradeUpPacket>(packet);
 }

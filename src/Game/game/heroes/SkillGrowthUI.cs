@@ -40,21 +40,6 @@ public abstract class SkillGrowthUI : GrowthUI<SkillItem>
         return spec.Grade < grow.grade || (spec.Grade == grow.grade && spec.Level < Document.Skills.MaxLevel);
     }
 
-    /// <summary>The checks of every skill popup in their order, then the request with the offline answer.</summary>
-    protected void CheckAndSend(bool atTop, int? coin, bool shortOfLevels, Func<long, NetworkPacket> request, Func<long, NetworkPacket?> offline)
-    {
-        if (item is null) return;
-        if (atTop || coin is not { } price) Notice(MaxNotice);
-        else if (IsNotEnoughCoin(price)) Notice(SilverNotice);
-        else if (shortOfLevels) Notice(LevelNotice);
-        else if (IsNotEnoughMaterials()) Notice(MaterialNotice);
-        else
-        {
-            var serial = item.SkillSpec.Serial;
-            Send(request(serial), () => offline(serial));
-        }
-    }
-
     public override void PushedAdvertiseButton()
     {
     }

@@ -26,9 +26,12 @@ public sealed class SkillValueUpUI : SkillGrowthUI
 
     public bool IsNotEnoughLevels() => IsShortOfLevels(grow);
 
-    public override void PushedUpgradeButton() =>
-        CheckAndSend(grow is null || item!.SkillSpec.Value > Document.Skills.MaxValue - 1, grow?.coin, IsNotEnoughLevels(),
-            serial => new RequestSkillValueUpPacket(serial), DummyPacket.GetResponseSkillValueUpPacket);
+    public override void PushedUpgradeButton()
+    {
+        if (item is null || !PassesChecks(grow is null || item.SkillSpec.Value > Document.Skills.MaxValue - 1, grow?.coin, IsNotEnoughLevels)) return;
+        var serial = item.SkillSpec.Serial;
+        Send(new RequestSkillValueUpPacket(serial), () => DummyPacket.GetResponseSkillValueUpPacket(serial));
+    }
 
     public override void PacketReceived(NetworkPacket packet) => Answered<ResponseSkillValueUpPacket>(packet);
 }

@@ -51,15 +51,17 @@ public sealed class Chatting : StaticObject<Chatting>
     {
         if (!timer.IsExpired(LineSeconds)) return;
         timer.Play();
-        var name = GetName();
+        // The coin is drawn first: it chooses the kind of line, and then the name is drawn.
         if (Handy.Random.Bool)
         {
+            var name = GetName();
             var message = GetMessage();
             if (ui.Exists()) ui!.AddUserMessage(name, message);
             else Buffer(new Line(name, message, 0, null));
         }
         else
         {
+            var name = GetName();
             var grade = Handy.Random.Range(1, 6);
             var item = GetItem();
             if (ui.Exists()) ui!.AddSystemMessage(name, grade, item);

@@ -263,21 +263,15 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
         if (menus.TryGetValue(menu, out var screen) && ReferenceEquals(screen, activedMenu)) activedMenu = null;
     }
 
-    /// <summary>The roster, made once per lobby visit; it builds its pages again each time it is shown.</summary>
+    /// <summary>The roster, made once per lobby visit; it builds its pages when made and again at every later showing.</summary>
     public virtual void ShowHeroes()
     {
         if (ShowMenu(MainMenuUI.Menus.Hero)) return;
-        if (!Downloader.Instance.DownloadRecall(HeroesUI.Path, ShowHeroes)) return;
-        var roster = Easel.Instance.CreateComponent<HeroesUI>(HeroesUI.Path, Easel.Tag.None, 2, 0);
-        if (roster is null)
+        MakeMenu<HeroesUI>(MainMenuUI.Menus.Hero, HeroesUI.Path, roster =>
         {
-            mainMenuUI?.DisableToggleButton(MainMenuUI.Menus.Hero);
-            return;
-        }
-        roster.Initialize();
-        roster.SetManager(this);
-        menus[MainMenuUI.Menus.Hero] = roster;
-        ShowMenu(MainMenuUI.Menus.Hero);
+            roster.Initialize();
+            roster.SetManager(this);
+        });
     }
 
     /// <summary>The shop asks for its model first; its screen is made once per visit and shown again after.</summary>
@@ -289,110 +283,107 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
             return;
         }
         if (ShowMenu(MainMenuUI.Menus.Shop)) return;
-        if (!Downloader.Instance.DownloadRecall(ShopUI.Path, ShowShop)) return;
-        var screen = Easel.Instance.CreateComponent<ShopUI>(ShopUI.Path, Easel.Tag.None, 2, 0);
-        if (screen is null)
+        MakeMenu<ShopUI>(MainMenuUI.Menus.Shop, ShopUI.Path, screen =>
         {
-            mainMenuUI?.DisableToggleButton(MainMenuUI.Menus.Shop);
-            return;
-        }
-        screen.Initialize();
-        screen.SetManager(this);
-        shopUI = screen;
-        menus[MainMenuUI.Menus.Shop] = screen;
-        ShowMenu(MainMenuUI.Menus.Shop);
+            screen.Initialize();
+            screen.SetManager(this);
+            shopUI = screen;
+        });
     }
 
-    public virtual void ShowQuest() => ShowPlaceholder<QuestUI>(MainMenuUI.Menus.Quest, QuestUI.Path, ShowQuest);
-
-    public virtual void ShowCatalog() => ShowPlaceholder<CatalogUI>(MainMenuUI.Menus.Catalog, CatalogUI.Path, ShowCatalog);
-
-    public virtual void ShowDeck() => ShowPlaceholder<DeckUI>(MainMenuUI.Menus.Deck, DeckUI.Path, ShowDeck);
-
-    private void ShowPlaceholder<TScreen>(MainMenuUI.Menus menu, string path, Action again) where TScreen : ToogleGuiPopupObject, new()
+    public virtual void ShowQuest()
     {
-        if (ShowMenu(menu)) return;
-        if (!Downloader.Instance.DownloadRecall(path, again)) return;
-        var screen = Easel.Instance.CreateComponent<TScreen>(path, Easel.Tag.None, 2, 0);
-        if (screen is null) return;
-        switch (screen)
+        if (ShowMenu(MainMenuUI.Menus.Quest)) return;
+        MakeMenu<QuestUI>(MainMenuUI.Menus.Quest, QuestUI.Path, quest =>
         {
-            case QuestUI quest: quest.Initialize(); quest.SetManager(this); break;
-            case CatalogUI catalog: catalog.Initialize(); catalog.SetManager(this); break;
-            case DeckUI deck: deck.Initialize(); deck.SetManager(this); break;
-        }
-        menus[menu] = screen;
-        ShowMenu(menu);
+            quest.Initialize();
+            quest.SetManager(this);
+        });
+    }
+
+    public virtual void ShowCatalog()
+    {
+        if (ShowMenu(MainMenuUI.Menus.Catalog)) return;
+        MakeMenu<CatalogUI>(MainMenuUI.Menus.Catalog, CatalogUI.Path, catalog =>
+        {
+            catalog.Initialize();
+            catalog.SetManager(this);
+        });
+    }
+
+    public virtual void ShowDeck()
+    {
+        if (ShowMenu(MainMenuUI.Menus.Deck)) return;
+        MakeMenu<DeckUI>(MainMenuUI.Menus.Deck, DeckUI.Path, deck =>
+        {
+            deck.Initialize();
+            deck.SetManager(this);
+        });
+    }
+
+    /// <summary>
+    /// A menu screen's first opening: made from its template once it is there, set up, kept in
+    /// <see cref="menus"/> and shown; one that cannot be made switches its toggle off again.
+    /// </summary>
+    private void MakeMenu<TScreen>(MainMenuUI.Menus menu, string path, Action<TScreen> setUp) where TScreen : ToogleGuiPopupObject, new()
+    {
+        FirstUse.Screen(() => menus.GetValueOrDefault(menu) as TScreen, path, 2, screen =>
+        {
+            setUp(screen);
+            menus[menu] = screen;
+            ShowMenu(menu);
+        }, () => mainMenuUI?.DisableToggleButton(menu));
     }
 
     public virtual void ShowOption()
     {
-        if (optionUI.Exists())
+        FirstUse.Screen(() => optionUI, OptionUI.Path, 3, made =>
         {
-            optionUI!.Open();
-            return;
-        }
-        if (!Downloader.Instance.DownloadRecall(OptionUI.Path, ShowOption)) return;
-        optionUI = Easel.Instance.CreateComponent<OptionUI>(OptionUI.Path, Easel.Tag.None, 3, 0);
-        if (optionUI is null) return;
-        optionUI.SetManager(this);
-        optionUI.Open();
+            optionUI = made;
+            made.SetManager(this);
+            ShowOption();
+        })?.Open();
     }
 
     public virtual void ShowMailBox()
     {
-        if (mailBoxUI.Exists())
+        FirstUse.Screen(() => mailBoxUI, MailBoxUI.Path, 3, made =>
         {
-            mailBoxUI!.Open();
-            return;
-        }
-        if (!Downloader.Instance.DownloadRecall(MailBoxUI.Path, ShowMailBox)) return;
-        mailBoxUI = Easel.Instance.CreateComponent<MailBoxUI>(MailBoxUI.Path, Easel.Tag.None, 3, 0);
-        mailBoxUI?.Open();
+            mailBoxUI = made;
+            ShowMailBox();
+        })?.Open();
     }
 
     public virtual void ShowSingleMode()
     {
-        if (singleModeUI.Exists())
+        FirstUse.Screen(() => singleModeUI, SingleModeUI.Path, 2, made =>
         {
-            singleModeUI!.Open();
-            return;
-        }
-        if (!Downloader.Instance.DownloadRecall(SingleModeUI.Path, ShowSingleMode)) return;
-        singleModeUI = Easel.Instance.CreateComponent<SingleModeUI>(SingleModeUI.Path, Easel.Tag.None, 2, 0);
-        if (singleModeUI is null) return;
-        singleModeUI.SetManager(this);
-        singleModeUI.Open();
+            singleModeUI = made;
+            made.SetManager(this);
+            ShowSingleMode();
+        })?.Open();
     }
 
     public virtual void ShowStoryMode()
     {
-        if (storyModeUI.Exists())
+        FirstUse.Screen(() => storyModeUI, StoryModeUI.Path, 2, made =>
         {
-            storyModeUI!.Open();
-            return;
-        }
-        if (!Downloader.Instance.DownloadRecall(StoryModeUI.Path, ShowStoryMode)) return;
-        storyModeUI = Easel.Instance.CreateComponent<StoryModeUI>(StoryModeUI.Path, Easel.Tag.None, 2, 0);
-        if (storyModeUI is null) return;
-        storyModeUI.Initialize();
-        storyModeUI.SetManager(this);
-        storyModeUI.Open();
+            storyModeUI = made;
+            made.Initialize();
+            made.SetManager(this);
+            ShowStoryMode();
+        })?.Open();
     }
 
     /// <summary>Nothing in the game opens the day stages yet; the screen is built all the same.</summary>
     public virtual void ShowWeekMode()
     {
-        if (weekModeUI.Exists())
+        FirstUse.Screen(() => weekModeUI, WeekModeUI.Path, 2, made =>
         {
-            weekModeUI!.Open();
-            return;
-        }
-        if (!Downloader.Instance.DownloadRecall(WeekModeUI.Path, ShowWeekMode)) return;
-        weekModeUI = Easel.Instance.CreateComponent<WeekModeUI>(WeekModeUI.Path, Easel.Tag.None, 2, 0);
-        if (weekModeUI is null) return;
-        weekModeUI.Initialize();
-        weekModeUI.Open();
+            weekModeUI = made;
+            made.Initialize();
+            ShowWeekMode();
+        })?.Open();
     }
 
     public virtual void ShowArenaMode() => DialogBox.Blocking();

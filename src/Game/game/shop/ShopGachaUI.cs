@@ -39,6 +39,10 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     protected Node? gachaStartEffect;
     protected Node? gachaOpenEffect;
 
+    // True from the box's opening to its result: an effect that arrives later stays hidden.
+    private bool opening;
+    private readonly HashSet<string> requested = new();
+
     /// <summary>What the purchase granted, asked again while the result shows: the lists follow the reply a moment later.</summary>
     public Func<IReadOnlyList<ItemSpecsView>>? gains;
 
@@ -109,13 +113,14 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
 
     public IEnumerator OpenBox()
     {
-        gachaStartEffect ??= Effect(GachaStartEffectPath);
+        opening = true;
+        if (gachaStartEffect is null) RequestEffect(GachaStartEffectPath, made => gachaStartEffect = made);
         gachaStartEffect?.SetActive(true);
         GameObject[UI.Box_ButtonOpen]?.SetActive(false);
         GameObject[UI.Box_BoxClose]?.SetActive(false);
         GameObject[UI.Box_BoxOpen]?.SetActive(true);
         yield return Wait.Seconds(GachaOpenTime);
-        gachaOpenEffect ??= Effect(GachaRInEffectPath);
+        if (gachaOpenEffect is null) RequestEffect(GachaRInEffectPath, made => gachaOpenEffect = made);
         gachaOpenEffect?.SetActive(true);
         yield return Wait.Seconds(GachaOpenWaitTime);
         ShowResult();
@@ -149,6 +154,7 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
 
     private void ShowResult()
     {
+        opening = false;
         gachaStartEffect?.SetActive(false);
         gachaOpenEffect?.SetActive(false);
         GameObject[UI.Box_BoxOpen]?.SetActive(false);
@@ -156,10 +162,21 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
         GameObject[UI.Result]?.SetActive(true);
     }
 
-    private Node? Effect(string path)
+    /// <summary>
+    /// Makes the effect under the box once its template is there (at once, or frames later) and
+    /// keeps it; a request still under way is not made again.
+    /// </summary>
+    private void RequestEffect(string path, Action<Node> keep)
     {
-        Node? made = null;
-        Downloader.Instance.Download(path, () => made = AssetObject.CreateGameObject(path, GameObject[UI.MainBg]));
-        return made;
+        if (!requested.Add(path)) return;
+        Downloader.Instance.Download(path, () =>
+        {
+            requested.Remove(path);
+            if (!IsAlive) return;
+            var made = AssetObject.CreateGameObject(path, GameObject[UI.MainBg]);
+            if (made is null) return;
+            keep(made);
+            made.SetActive(opening);
+        });
     }
 }
