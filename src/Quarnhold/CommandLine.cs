@@ -22,6 +22,9 @@ public sealed class CommandLine
     /// <summary>Starts the model and motion viewer instead of the game.</summary>
     public bool Viewer { get; private set; }
 
+    /// <summary>Asks for the options' description; nothing else runs.</summary>
+    public bool Help { get; private set; }
+
     public static CommandLine Parse(string[] args)
     {
         var line = new CommandLine();
@@ -42,8 +45,7 @@ public sealed class CommandLine
                     if (!int.TryParse(Next(), out var frames) || frames < 0) throw new ArgumentException("--frames needs a whole number of frames.");
                     line.Frames = frames;
                     break;
-                case "--help" or "-h":
-                    throw new ArgumentException(Usage);
+                case "--help" or "-h": line.Help = true; break;
                 default:
                     throw new ArgumentException($"Unknown option '{arg}'.\n{Usage}");
             }
@@ -52,5 +54,24 @@ public sealed class CommandLine
     }
 
     public const string Usage =
-        "usage: Quarnhold [--content DIR] [--prefs DIR] [--keys DIR] [--headless] [--frames N] [--windowed] [--screenshot FILE.png] [--viewer]";
+        "usage: Quarnhold [--content DIR] [--prefs DIR] [--keys DIR] [--headless] [--frames N] [--windowed] [--screenshot FILE.png] [--viewer] [--help]";
+
+    public const string HelpText = Usage + """
+
+
+        Starts the game full screen. Everything runs on this computer: no account or network is needed.
+
+          --content DIR         the game's content folder (default: the one next to the program)
+          --prefs DIR           where the save, the preferences and the log live
+                                (default: the user's data folder, ~/.local/share/Quarnhold on Linux)
+          --keys DIR            where the key of the remembered sign-in lives (default: DIR.keys
+                                beside a given --prefs DIR, else ~/.config/Quarnhold/keys on Linux)
+          --windowed            a 1280 x 720 window instead of full screen
+          --headless            no window and no sound: the game runs on its own
+          --frames N            stop after N frames (0, or left out: run until the game quits;
+                                a headless run then goes on until it is stopped, e.g. with Ctrl+C)
+          --screenshot FILE.png save the window's picture at frame N of --frames (frame 60 without it)
+          --viewer              the model and motion viewer instead of the game
+          --help, -h            this text
+        """;
 }

@@ -24,6 +24,11 @@ public static class Program
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.HelpText);
+            return 0;
+        }
         using var log = RotatingLogFile.Attach(LogPath(options));
         // With a sink attached the log no longer prints by itself; warnings still belong on stderr.
         Log.AddSink(ToConsole);

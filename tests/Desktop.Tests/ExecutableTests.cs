@@ -53,6 +53,21 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void Help_describes_every_option_on_standard_output_and_runs_nothing()
+    {
+        var prefs = Path.Combine(folder, "help-prefs");
+        var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--help", "--prefs", prefs);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        foreach (var option in new[] { "--content DIR", "--prefs DIR", "--keys DIR", "--windowed", "--headless", "--frames N", "--screenshot FILE.png", "--viewer", "--help" })
+            Assert.Contains($"  {option}", result.Output);
+        Assert.False(Directory.Exists(prefs), "asking for help started the game");
+
+        var wrong = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--fullscreen");
+        Assert.Equal(2, wrong.ExitCode);
+        Assert.Contains("Unknown option '--fullscreen'", wrong.Errors);
+    }
+
+    [Fact]
     public void Headless_runs_need_no_display_and_log_to_the_data_folder()
     {
         var prefs = Path.Combine(folder, "prefs");
