@@ -266,8 +266,7 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
     /// <summary>The roster, made once per lobby visit; it builds its pages when made and again at every later showing.</summary>
     public virtual void ShowHeroes()
     {
-        if (ShowMenu(MainMenuUI.Menus.Hero)) return;
-        MakeMenu<HeroesUI>(MainMenuUI.Menus.Hero, HeroesUI.Path, roster =>
+        ShowMenu<HeroesUI>(MainMenuUI.Menus.Hero, HeroesUI.Path, roster =>
         {
             roster.Initialize();
             roster.SetManager(this);
@@ -282,8 +281,7 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
             NetworkSession.Instance.Ask(new RequestShopOpenPacket(), DummyPacket.GetResponseShopOpenPacket);
             return;
         }
-        if (ShowMenu(MainMenuUI.Menus.Shop)) return;
-        MakeMenu<ShopUI>(MainMenuUI.Menus.Shop, ShopUI.Path, screen =>
+        ShowMenu<ShopUI>(MainMenuUI.Menus.Shop, ShopUI.Path, screen =>
         {
             screen.Initialize();
             screen.SetManager(this);
@@ -293,8 +291,7 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
 
     public virtual void ShowQuest()
     {
-        if (ShowMenu(MainMenuUI.Menus.Quest)) return;
-        MakeMenu<QuestUI>(MainMenuUI.Menus.Quest, QuestUI.Path, quest =>
+        ShowMenu<QuestUI>(MainMenuUI.Menus.Quest, QuestUI.Path, quest =>
         {
             quest.Initialize();
             quest.SetManager(this);
@@ -303,8 +300,7 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
 
     public virtual void ShowCatalog()
     {
-        if (ShowMenu(MainMenuUI.Menus.Catalog)) return;
-        MakeMenu<CatalogUI>(MainMenuUI.Menus.Catalog, CatalogUI.Path, catalog =>
+        ShowMenu<CatalogUI>(MainMenuUI.Menus.Catalog, CatalogUI.Path, catalog =>
         {
             catalog.Initialize();
             catalog.SetManager(this);
@@ -313,8 +309,7 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
 
     public virtual void ShowDeck()
     {
-        if (ShowMenu(MainMenuUI.Menus.Deck)) return;
-        MakeMenu<DeckUI>(MainMenuUI.Menus.Deck, DeckUI.Path, deck =>
+        ShowMenu<DeckUI>(MainMenuUI.Menus.Deck, DeckUI.Path, deck =>
         {
             deck.Initialize();
             deck.SetManager(this);
@@ -322,11 +317,12 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
     }
 
     /// <summary>
-    /// A menu screen's first opening: made from its template once it is there, set up, kept in
-    /// <see cref="menus"/> and shown; one that cannot be made switches its toggle off again.
+    /// Shows a menu screen; at its first opening it is made from its template once that is there,
+    /// set up, kept in <see cref="menus"/> and shown; one that cannot be made switches its toggle off again.
     /// </summary>
-    private void MakeMenu<TScreen>(MainMenuUI.Menus menu, string path, Action<TScreen> setUp) where TScreen : ToogleGuiPopupObject, new()
+    private void ShowMenu<TScreen>(MainMenuUI.Menus menu, string path, Action<TScreen> setUp) where TScreen : ToogleGuiPopupObject, new()
     {
+        if (ShowMenu(menu)) return;
         FirstUse.Screen(() => menus.GetValueOrDefault(menu) as TScreen, path, 2, screen =>
         {
             setUp(screen);
