@@ -30,6 +30,8 @@ public sealed class ContentTemplateTests
         var template = store.LoadTemplateOrThrow(path);
 
         Assert.Equal(ContentPath.BaseName(path), template.Name);
+        // A lost picture only empties its image at run time; shipped content has none lost.
+        Assert.Empty(template.Missing);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public sealed class ResourceStore
     private readonly Dictionary<Type, Func<ResourceStore, string, object?>> loaders = new();
     private readonly Dictionary<string, Type> extensionTypes = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<Type, Func<ResourceStore, string, object?>> converters = new();
+    private readonly Dictionary<Type, Func<string, object>> standIns = new();
     private readonly HashSet<string> parsing = new(StringComparer.Ordinal);
     private readonly string root;
     private StyleSheet? styles;
@@ -130,13 +131,23 @@ public sealed class ResourceStore
 
     /// <summary>
     /// Lets another engine part turn a template's string into an asset of its kind for fields of
-    /// exactly that type ("atlas/sprite" into a sprite). Null means no such asset, a load error.
+    /// exactly that type ("atlas/sprite" into a sprite). Null means no such asset: a load error,
+    /// unless the kind has a <paramref name="standIn"/> (pictures: an empty one), which then takes
+    /// the field and the template names the loss in <see cref="Template.Missing"/>, so one lost
+    /// picture costs only itself.
     /// </summary>
-    public void RegisterConverter<T>(Func<ResourceStore, string, T?> converter) where T : class =>
+    public void RegisterConverter<T>(Func<ResourceStore, string, T?> converter, Func<string, T>? standIn = null) where T : class
+    {
         converters[typeof(T)] = converter;
+        if (standIn is null) standIns.Remove(typeof(T));
+        else standIns[typeof(T)] = standIn;
+    }
 
     internal bool TryGetConverter(Type type, out Func<ResourceStore, string, object?> converter) =>
         converters.TryGetValue(type, out converter!);
+
+    /// <summary>What takes a template field of this kind whose asset is missing; none when the template must fail instead.</summary>
+    internal Func<string, object>? StandInFor(Type type) => standIns.GetValueOrDefault(type);
 
     /// <summary>
     /// Finds the file for a content path: with the asked extension when that file exists,

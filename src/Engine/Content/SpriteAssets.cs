@@ -15,6 +15,12 @@ public static class SpriteAssets
 
     private static readonly ConditionalWeakTable<ResourceStore, AtlasIndex> Indexes = new();
 
+    /// <summary>A clear one-pixel sprite that stands for a picture that is missing: it draws nothing.</summary>
+    public static Sprite Blank(string name) => new(name, BlankTexture(name), new Rect(0, 0, 1, 1));
+
+    /// <summary>A clear one-pixel texture that stands for a picture that is missing.</summary>
+    public static Texture BlankTexture(string name) => new(name, 1, 1) { Pixels = new byte[4] };
+
     /// <summary>The sprite a reference names, or null (with the reason logged).</summary>
     public static Sprite? Find(ResourceStore store, string reference)
     {

@@ -30,6 +30,9 @@ public sealed class Template
     /// <summary>The content path it was loaded from.</summary>
     public string Path { get; }
 
+    /// <summary>What the file names that the content lacks (pictures, left empty), as logged when it loaded; empty when whole.</summary>
+    public IReadOnlyList<string> Missing { get; init; } = Array.Empty<string>();
+
     /// <summary>Nodes in the tree, placed templates included.</summary>
     public int NodeCount => nodes.Length;
 

@@ -52,7 +52,7 @@ internal sealed class TemplateParser
             var name = ContentPath.BaseName(file);
             parser.ReadNode(document.RootElement, -1, string.Empty, name);
             parser.ResolveReferences();
-            return new Template(name, file, parser.nodes.ToArray(), store.RectTransformFactory);
+            return new Template(name, file, parser.nodes.ToArray(), store.RectTransformFactory) { Missing = parser.values.Missing };
         }
     }
 

@@ -25,6 +25,9 @@ internal sealed class TemplateValueReader
     /// <summary>"@path" references read so far, resolved once the whole tree is known.</summary>
     public List<PendingReference> Pending { get; } = new();
 
+    /// <summary>Pictures the file names that the content lacks, each left empty.</summary>
+    public List<string> Missing { get; } = new();
+
     /// <param name="nodePath">The node the value belongs to, for messages.</param>
     /// <param name="where">What the value is ("Engine.Ui.Text.fontSize"), for messages.</param>
     public TemplateValue Read(JsonElement json, Type type, string nodePath, string where)
@@ -238,7 +241,12 @@ internal sealed class TemplateValueReader
         {
             throw new TemplateException(file, nodePath, $"{where}: '{name}' cannot be read as a {type.Name}: {ex.Message}", ex);
         }
-        return asset ?? throw Fail(nodePath, $"{where}: no {type.Name} named '{name}'");
+        if (asset is not null) return asset;
+        var problem = Fail(nodePath, $"{where}: no {type.Name} named '{name}'");
+        if (store.StandInFor(type) is not { } standIn) throw problem;
+        Log.Error($"{problem.Message}; it is left empty.");
+        Missing.Add(problem.Message);
+        return standIn(name);
     }
 
     private TemplateValue[] ReadItems(JsonElement json, Type element, string nodePath, string where)

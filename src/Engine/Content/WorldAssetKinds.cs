@@ -24,8 +24,9 @@ public static class WorldAssetKinds
         store.RegisterLoader((s, full) => CurveReader.Read(s.ContentPathOf(full), File.ReadAllText(full)), ".curve");
         store.RegisterLoader((s, full) => RigReader.Read(s.ContentPathOf(full), File.ReadAllText(full), s), RigReader.Extension);
 
-        store.RegisterConverter(SpriteAssets.Find);
-        store.RegisterConverter((s, path) => s.Load<Texture>(path));
+        // A picture that is gone leaves its image empty; the rest of the screen still builds.
+        store.RegisterConverter(SpriteAssets.Find, SpriteAssets.Blank);
+        store.RegisterConverter((s, path) => s.Load<Texture>(path), SpriteAssets.BlankTexture);
         store.RegisterConverter((s, path) => s.Load<SpriteAtlas>(path));
         store.RegisterConverter((s, path) => s.Load<AudioClip>(path));
         store.RegisterConverter((s, path) => s.Load<Material>(path));

@@ -185,7 +185,6 @@ public sealed class WorldAssetTests : IDisposable
 
     public static TheoryData<string, string, string> BrokenReferences => new()
     {
-        { """{ "$type": "Engine.Rendering.SpriteRenderer", "sprite": "UI/Kit/nope" }""", "Broken/Hit", "no Sprite named 'UI/Kit/nope'" },
         { """{ "$type": "Engine.Rendering.MeshRenderer", "sharedMaterial": "Effect/Missing.mat" }""", "Broken/Hit", "no Material named 'Effect/Missing.mat'" },
         { """{ "$type": "Engine.Audio.AudioSource", "clip": 3 }""", "Broken/Hit", "clip must be the name of a AudioClip" },
     };
@@ -199,6 +198,35 @@ public sealed class WorldAssetTests : IDisposable
         Assert.Contains("Effect/Broken.prefab", error.Message);
         Assert.Contains(node, error.Message);
         Assert.Contains(fault, error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "$type": "Engine.Rendering.SpriteRenderer", "sprite": "UI/Kit/nope" }""", "no Sprite named 'UI/Kit/nope'")]
+    [InlineData("""{ "$type": "Engine.Rendering.SpriteRenderer", "sprite": "Effect/Gone.svg" }""", "no Sprite named 'Effect/Gone.svg'")]
+    [InlineData("""{ "$type": "Engine.Ui.Image", "sprite": "UI/Kit/nope" }""", "no Sprite named 'UI/Kit/nope'")]
+    public void A_template_naming_a_missing_picture_builds_with_that_picture_empty_and_says_which(string component, string fault)
+    {
+        folder.Write("Effect/Patchy.prefab", $$"""
+            { "name": "Patchy", "children": [
+              { "name": "Hit", "components": [ {{component}} ] },
+              { "name": "Whole", "components": [ { "$type": "Engine.Rendering.SpriteRenderer", "sprite": "UI/Kit/panel" } ] } ] }
+            """);
+        using var log = new Engine.Hosting.LogCapture(lowest: LogLevel.Error);
+
+        var template = folder.Store.LoadTemplateOrThrow("Effect/Patchy.prefab");
+        var copy = folder.Store.Instantiate("Effect/Patchy.prefab")!;
+
+        var missing = Assert.Single(template.Missing);
+        Assert.Contains("Effect/Patchy.prefab", missing);
+        Assert.Contains("Patchy/Hit", missing);
+        Assert.Contains(fault, missing);
+        Assert.Contains(log.Errors, e => e.Contains(fault, StringComparison.Ordinal));
+        // A clear stand-in: an image without a sprite would draw a plain box instead.
+        var hit = copy.Find("Hit")!;
+        var blank = (hit.GetComponent<SpriteRenderer>()?.sprite ?? hit.GetComponent<Engine.Ui.Image>()?.sprite)!;
+        Assert.Equal((1, 1), (blank.Texture!.Width, blank.Texture.Height));
+        Assert.All(blank.Texture.Pixels!, b => Assert.Equal(0, b));
+        Assert.Same(folder.Store.Load<SpriteAtlas>("UI/Kit.spriteatlas")!.GetSprite("panel"), copy.Find("Whole")!.GetComponent<SpriteRenderer>()!.sprite);
     }
 
     public static TheoryData<string, int, int> SvgSizes => new()

@@ -1,5 +1,6 @@
 using App;
 using Engine;
+using Engine.Content;
 
 namespace Game;
 
@@ -149,6 +150,36 @@ public static partial class AppProject
             return false;
         }
     }
+
+    /// <summary>
+    /// A screen the game cannot go on without could not be built (the title, the lobby): the run
+    /// ends as a failed start-up does, the message naming the template and its fault, with a
+    /// non-zero exit code. <paramref name="atStart"/>: the first screen, so the game never started.
+    /// </summary>
+    public static void ScreenNotBuilt(string path, bool atStart)
+    {
+        var korean = Localization.IsKorean;
+        var lead = atStart ? ScreensFailure : ScreenLost;
+        Failure = $"{(korean ? lead.Ko : lead.En)}\n\n{TemplateFault(path)}";
+        FatalError.Report(Runtime.World, Failure, korean ? CloseHint.Ko : CloseHint.En);
+    }
+
+    /// <summary>What is wrong with a template, in the store's words.</summary>
+    private static string TemplateFault(string path)
+    {
+        try
+        {
+            ResourceStore.Current?.LoadTemplateOrThrow(path);
+            return $"'{path}' could not be built; the log says why.";
+        }
+        catch (TemplateException ex)
+        {
+            return ex.Message;
+        }
+    }
+
+    private static readonly (string En, string Ko) ScreenLost =
+        ("The game cannot go on: one of its screens could not be built.", "게임을 계속할 수 없습니다. 게임 화면 하나를 만들지 못했습니다.");
 
     private static readonly (string En, string Ko) DataFailure =
         ("The game cannot start: its data could not be loaded.", "게임을 시작할 수 없습니다. 게임 데이터를 불러오지 못했습니다.");

@@ -33,7 +33,13 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
         if (!started) return;
         base.Awake();
         ui = Easel.Instance.CreateComponent<AppStartUI>(AppStartUI.Path, Easel.Tag.None, 0, 0);
-        if (ui is null) return;
+        if (ui is null)
+        {
+            // Nothing to tap would be left: the run ends with the cause shown.
+            started = false;
+            AppProject.ScreenNotBuilt(AppStartUI.Path, atStart: true);
+            return;
+        }
         ui.SetManager(this);
         ui.SetRegion(World.Platform.SystemLanguage);
         ui.SetVersion(Design.Instance.Version);
@@ -76,7 +82,7 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
         var service = Authentication.Instance.service;
         if (service is null || !service.IsLoginned)
         {
-            ui?.LoginSelectUI?.Open(this);
+            if (Present(ui?.LoginSelectUI, LoginSelectUI.Path)) ui!.LoginSelectUI!.Open(this);
             return;
         }
         loginAsked = true;
@@ -104,8 +110,12 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
         }
         switch (type)
         {
-            case Authentication.Service.Types.Member: ui?.EmailLoginUI?.Open(this); break;
-            case Authentication.Service.Types.Guest: ui?.GuestLoginUI?.Open(this); break;
+            case Authentication.Service.Types.Member:
+                if (Present(ui?.EmailLoginUI, EmailLoginUI.Path)) ui!.EmailLoginUI!.Open(this);
+                break;
+            case Authentication.Service.Types.Guest:
+                if (Present(ui?.GuestLoginUI, GuestLoginUI.Path)) ui!.GuestLoginUI!.Open(this);
+                break;
             default: Authenticate(type, null, null, recalled: false); break;
         }
     }
@@ -124,7 +134,10 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
         Request(new RequestContractPacket(daypush, nightpush, username), () => DummyPacket.GetResponseContractPacket(daypush, nightpush, username));
     }
 
-    public virtual void PushedAgreeButton() => ui?.UserNameUI?.Open(this);
+    public virtual void PushedAgreeButton()
+    {
+        if (Present(ui?.UserNameUI, UserNameUI.Path)) ui!.UserNameUI!.Open(this);
+    }
 
     /// <summary>
     /// Sets up a service and signs in to it on the device. A service recalled from the remembered
@@ -187,8 +200,14 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
                 break;
             case ResponseAccountPacket account:
                 if (!account.Succeed) DialogBox.Error(packet);
-                else if (!account.term) ui?.TermsUI?.Open(this);
-                else if (string.IsNullOrEmpty(account.Username)) ui?.UserNameUI?.Open(this);
+                else if (!account.term)
+                {
+                    if (Present(ui?.TermsUI, TermsUI.Path)) ui!.TermsUI!.Open(this);
+                }
+                else if (string.IsNullOrEmpty(account.Username))
+                {
+                    if (Present(ui?.UserNameUI, UserNameUI.Path)) ui!.UserNameUI!.Open(this);
+                }
                 else Lists(account);
                 break;
             case ResponseContractPacket contract:
@@ -266,6 +285,23 @@ public class AppStartScene : AppScene, AppStartUIManager, LoginSelectUIManager, 
                 break;
         }
     }
+
+    /// <summary>
+    /// Whether a sign-in popup is there to open. One whose template could not be built is told
+    /// to the player, and the title stays with Start, so they are never left waiting for it.
+    /// </summary>
+    private bool Present(GuiPopupObject? popup, string path)
+    {
+        if (popup is { IsAlive: true }) return true;
+        Log.Warning($"The title cannot open '{path}': its screen could not be built.");
+        Blocking.Clear();
+        ui?.GuestLoginUI?.Close();
+        DialogBox.Notify(Localization.GetText(DialogBox.BlockingTitle), Localization.GetText(ScreenMissingText), () => ui?.ShowStartButton());
+        return false;
+    }
+
+    /// <summary>"This screen could not be opened: its files are damaged or missing…"</summary>
+    public const int ScreenMissingText = 1000214;
 
     private static void Request(NetworkPacket request, Func<NetworkPacket?> offlineReply) => NetworkSession.Instance.Ask(request, offlineReply);
 

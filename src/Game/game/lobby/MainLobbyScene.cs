@@ -77,16 +77,24 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
         pad = AssetObject.NewComponent<ControlPad>(Node);
         if (pad is not null) pad.onTouchObjectStart += TouchedObject;
         mainMenuUI = Easel.Instance.CreateComponent<MainMenuUI>(MainMenuUI.Path, Easel.Tag.None, 3, 0);
-        if (mainMenuUI is not null)
+        if (mainMenuUI is null)
         {
-            mainMenuUI.SetManager(this);
-            mainMenuUI.Initialize(NetworkSession.Instance.Account);
+            // A lobby without its bar or its screen leaves nothing to tap.
+            AppProject.ScreenNotBuilt(MainMenuUI.Path, atStart: false);
+            yield break;
         }
+        mainMenuUI.SetManager(this);
+        mainMenuUI.Initialize(NetworkSession.Instance.Account);
         Loading.AddSlider();
         yield return Wait.NextFrame;
 
         mainLobbyUI = Easel.Instance.CreateComponent<MainLobbyUI>(MainLobbyUI.Path, Easel.Tag.None, 1, 0);
-        mainLobbyUI?.SetManager(this);
+        if (mainLobbyUI is null)
+        {
+            AppProject.ScreenNotBuilt(MainLobbyUI.Path, atStart: false);
+            yield break;
+        }
+        mainLobbyUI.SetManager(this);
         Loading.AddSlider();
         yield return Wait.NextFrame;
 
