@@ -151,8 +151,8 @@ public sealed class ResourceStore
 
     /// <summary>
     /// Finds the file for a content path: with the asked extension when that file exists,
-    /// otherwise the file of the same base name with any extension (the first in ordinal order),
-    /// or with none. Paths that would leave the content folder are refused.
+    /// otherwise the file of the same base name with any extension of the same kind (the first in
+    /// ordinal order), or with none. Paths that would leave the content folder are refused.
     /// </summary>
     public bool TryResolve(string path, out string fullPath, out string problem)
     {
@@ -165,7 +165,7 @@ public sealed class ResourceStore
         }
         var bare = ContentPath.RemoveExtension(normalized);
         var extension = ContentPath.Extension(normalized);
-        var found = extension.Length > 0 && File.Exists(Full(bare + extension)) ? Full(bare + extension) : FindByBaseName(bare);
+        var found = extension.Length > 0 && File.Exists(Full(bare + extension)) ? Full(bare + extension) : FindByBaseName(bare, extension);
         if (found is null)
         {
             problem = NotFound;
@@ -336,16 +336,22 @@ public sealed class ResourceStore
 
     private string Full(string relative) => Path.Combine(root, relative.Replace('/', Path.DirectorySeparatorChar));
 
-    private string? FindByBaseName(string bare)
+    /// <summary>
+    /// A file of the base name, the first in ordinal order. One of another registered kind than the
+    /// asked extension's is passed by: a rig that is gone must not be read from its atlas beside it.
+    /// </summary>
+    private string? FindByBaseName(string bare, string extension)
     {
         var folder = Path.GetDirectoryName(Full(bare))!;
         var name = ContentPath.BaseName(bare);
         if (!Directory.Exists(folder)) return null;
+        var asked = extension.Length > 0 ? extensionTypes.GetValueOrDefault(extension) : null;
         string? best = null;
         foreach (var file in Directory.EnumerateFiles(folder, name + "*"))
         {
             var fileName = Path.GetFileName(file);
             if (ContentPath.RemoveExtension(fileName) != name) continue;
+            if (asked is not null && extensionTypes.TryGetValue(ContentPath.Extension(fileName), out var kind) && kind != asked) continue;
             if (best is null || string.CompareOrdinal(fileName, Path.GetFileName(best)) < 0) best = file;
         }
         return best;

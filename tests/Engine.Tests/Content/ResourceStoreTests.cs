@@ -69,6 +69,22 @@ public sealed class ResourceStoreTests
     }
 
     [Fact]
+    public void A_missing_file_is_not_stood_in_for_by_a_file_of_another_kind_with_its_base_name()
+    {
+        using var folder = new ContentFolder(
+            ("Body/Kaia.spriteatlas", """{ "sprites": [] }"""),
+            ("GUI/Title.txt", "a text, not a template"));
+
+        Assert.Null(folder.Store.Load<Engine.Skeletal.RigData>("Body/Kaia.rig"));
+        Assert.Null(folder.Store.LoadTemplate("GUI/Title.prefab"));
+
+        // The rig is named as missing; its atlas is never read for it.
+        Assert.Contains(folder.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("'Body/Kaia.rig' not found"));
+        Assert.DoesNotContain(folder.Logged, e => e.Message.Contains("Kaia.spriteatlas"));
+        Assert.Contains(folder.Logged, e => e.Message.Contains("GUI/Title.prefab") && e.Message.Contains("no such file"));
+    }
+
+    [Fact]
     public void A_missing_file_gives_none_and_a_warning()
     {
         using var folder = new ContentFolder(("GUI/Canvas.prefab", "{}"));
@@ -106,7 +122,7 @@ public sealed class ResourceStoreTests
         {
             calls.Add(store.ContentPathOf(full));
             return File.ReadAllText(full) == "more" ? null : new TestBadge(File.ReadAllText(full));
-        }, ".png");
+        }, ".png", ".svg");
 
         var first = folder.Store.Load<TestBadge>("UI/Kit.png");
         var second = folder.Store.Load<TestBadge>("UI/Kit.svg");
