@@ -27,7 +27,16 @@ internal static class AtomicFile
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing of a write that failed stays behind (a folder in the target's place, say).
+            DeleteLeftover(path);
+            throw;
+        }
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
@@ -66,15 +75,17 @@ internal static class AtomicFile
     }
 
     /// <summary>
-    /// Renames an unreadable file to "name.corrupt-yyyyMMdd-HHmmss" (with "-2", "-3"… when taken)
-    /// so nothing is lost, and returns the new path.
+    /// Renames an unreadable file (or a folder standing in its place) to
+    /// "name.corrupt-yyyyMMdd-HHmmss" (with "-2", "-3"… when taken) so nothing is lost, and
+    /// returns the new path.
     /// </summary>
     public static string MoveAside(string path, DateTime now)
     {
         var stem = string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{now:yyyyMMdd-HHmmss}");
         var target = stem;
-        for (var n = 2; File.Exists(target); n++) target = $"{stem}-{n}";
-        File.Move(path, target);
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
+        if (Directory.Exists(path)) Directory.Move(path, target);
+        else File.Move(path, target);
         return target;
     }
 

@@ -68,6 +68,12 @@ public sealed class DeviceIdentifier
                 var aside = AtomicFile.MoveAside(FilePath, DateTime.Now);
                 problems.Report(StoredDataProblemKind.DeviceIdentifierReplaced, aside, $"The device identifier in {FilePath} was damaged and was moved to {aside}; a new one was made.");
             }
+            else if (Directory.Exists(FilePath))
+            {
+                // No identifier could ever be kept there, and every run would make another.
+                var aside = AtomicFile.MoveAside(FilePath, DateTime.Now);
+                problems.Report(StoredDataProblemKind.DeviceIdentifierReplaced, aside, $"A folder stood in place of the device identifier {FilePath}; it was moved, whole, to {aside}, and a new identifier was made.");
+            }
             var made = NewValue();
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(made + "\n"), ownerOnly: true);

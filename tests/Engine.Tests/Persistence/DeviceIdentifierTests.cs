@@ -53,4 +53,24 @@ public sealed class DeviceIdentifierTests : IDisposable
         Assert.Equal(id.Value, new DeviceIdentifier(folder.Path).Value);
         Assert.Contains(folder.Names(), n => n.StartsWith(DeviceIdentifier.FileName + ".corrupt-", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_folder_in_place_of_the_identifier_is_moved_aside_whole_and_the_new_identifier_kept()
+    {
+        var inPlace = folder.File(DeviceIdentifier.FileName);
+        Directory.CreateDirectory(inPlace);
+        File.WriteAllText(Path.Combine(inPlace, "notes.txt"), "the user's own");
+
+        var id = new DeviceIdentifier(folder.Path);
+
+        Assert.True(DeviceIdentifier.IsWellFormed(id.Value));
+        var problem = Assert.Single(id.Problems);
+        Assert.Equal(StoredDataProblemKind.DeviceIdentifierReplaced, problem.Kind);
+        Assert.Equal("the user's own", File.ReadAllText(Path.Combine(problem.Path, "notes.txt")));
+        // The next run finds the same identifier, and no temporary file is left beside it.
+        var next = new DeviceIdentifier(folder.Path);
+        Assert.Equal(id.Value, next.Value);
+        Assert.Empty(next.Problems);
+        Assert.DoesNotContain(folder.Names(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
+    }
 }
