@@ -343,6 +343,25 @@ public sealed class SkillTests : IDisposable
         Assert.False(eud.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void A_row_with_a_negative_health_is_shown_as_nothing_left_by_both_displays_without_throwing()
+    {
+        var (_, hero, enemy) = Duel();
+        Stats(hero, attack: 30, defence: 0);
+        Stats(enemy, attack: 0, defence: 0, health: -50);
+        var hud = new Engine.Node("Hud", world.World).AddComponent<BattleHUD>();
+        var eud = new Engine.Node("Eud", world.World).AddComponent<BattleEUD>();
+        hud.Initialize(enemy);
+        eud.Initialize(enemy);
+        enemy.SetHUD(hud);
+        enemy.SetEUD(eud);
+
+        enemy.Damage(hero, 1f);
+
+        Assert.Equal(0, hud.HealthNow);
+        Assert.Equal(0, eud.HealthNow);
+    }
+
     private static void Stats(CharacterModel model, int attack, int defence, int health = 1000)
     {
         var block = new Ability();

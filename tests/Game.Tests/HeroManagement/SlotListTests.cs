@@ -176,6 +176,23 @@ public sealed class SlotListTests : IDisposable
     }
 
     [Fact]
+    public void Every_skill_badge_given_no_skill_stays_as_it_was()
+    {
+        using var run = new HeroesRun(data.Path);
+        run.OpenRoster();
+        run.TapRosterHero(0);
+        var skills = run.Frame.InformationUI!;
+        foreach (var badge in skills.Node.GetComponentsInChildren<SkillSlotTooltipUI>(includeInactive: true))
+        {
+            var before = badge.Node.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: true).Select(t => t.text).ToList();
+            badge.Setting(null);
+            Assert.Equal(before, badge.Node.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: true).Select(t => t.text).ToList());
+        }
+        LeaderSkillSlotTooltipUI.Setting(skills, (SkillItem?)null);
+        Assert.Contains(skills.Node.GetComponentsInChildren<SkillSlotTooltipUI>(includeInactive: true), b => b is LeaderSkillSlotTooltipUI);
+    }
+
+    [Fact]
     public void The_leader_badge_filled_icon_only_leaves_the_value_out()
     {
         using var run = new HeroesRun(data.Path);

@@ -16,11 +16,12 @@ public sealed class AppCamera : HandledObject<AppCameraPostRenderer>
 
     protected override void Awake() => Camera = GetComponent<Camera>();
 
+    /// <summary>Sets the bounds, in either order (a row giving them the wrong way round must not throw at every zoom), and the size.</summary>
     public void Initialize(float min, float max, float point)
     {
-        this.min = min;
-        this.max = max;
-        range = max - min;
+        this.min = Math.Min(min, max);
+        this.max = Math.Max(min, max);
+        range = this.max - this.min;
         SetDistance(point);
     }
 

@@ -64,7 +64,8 @@ public sealed class BattleEUD : GuiObject, BattleHealthManager
 
     public void SetDamage(Damage damage)
     {
-        healthNow = Math.Clamp(healthNow + damage.value, 0, healthMax);
+        // A row with a negative health must not throw in the middle of a hit, as the head-up display holds too.
+        healthNow = Math.Clamp(healthNow + damage.value, 0, Math.Max(0, healthMax));
         healthSlider?.SetValue(healthNow);
     }
 

@@ -18,7 +18,7 @@ public sealed class ActiveSkillSlotTooltipUI : SkillSlotTooltipUI
 
     public const string AllTargets = "All";
 
-    public override void Setting(SkillItem skillItem) => Setting(this, skillItem);
+    public override void Setting(SkillItem? skillItem) => Setting(this, skillItem);
 
     public static void Setting(GuiObject gui, SkillItem? item)
     {

@@ -14,10 +14,16 @@ public sealed class LeaderSkillSlotTooltipUI : SkillSlotTooltipUI
         AttributeIcon = 3,
     }
 
-    public override void Setting(SkillItem skillItem) => Setting(this, onlyIcon: false, new[] { skillItem.SkillSpec.ExtraAbility });
+    public override void Setting(SkillItem? skillItem)
+    {
+        if (skillItem is not null) Setting(this, onlyIcon: false, new[] { skillItem.SkillSpec.ExtraAbility });
+    }
 
-    /// <summary>The icon-only form, for headers that show the kind without the figure.</summary>
-    public static void Setting(GuiObject gui, SkillItem item) => Setting(gui, onlyIcon: true, new[] { item.SkillSpec.ExtraAbility });
+    /// <summary>The icon-only form, for headers that show the kind without the figure; no skill leaves it as it is.</summary>
+    public static void Setting(GuiObject gui, SkillItem? item)
+    {
+        if (item is not null) Setting(gui, onlyIcon: true, new[] { item.SkillSpec.ExtraAbility });
+    }
 
     public static void Setting(GuiObject gui, bool onlyIcon, Ability[] abilities) => AbilitySlotTooltipUI.Fill(gui, onlyIcon, abilities);
 }

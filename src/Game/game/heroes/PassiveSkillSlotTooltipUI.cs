@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>A passive skill's badge: style and target only.</summary>
 public sealed class PassiveSkillSlotTooltipUI : SkillSlotTooltipUI
 {
-    public override void Setting(SkillItem skillItem) => Setting(this, skillItem);
+    public override void Setting(SkillItem? skillItem) => Setting(this, skillItem);
 
     public static void Setting(GuiObject gui, SkillItem? item)
     {
