@@ -206,32 +206,39 @@ public sealed class StoredDataDamageTests : IDisposable
         var damaged = JsonRecords.Write(Damage(-5, -3, -1, 99999, int.MaxValue));
         ReplaceGuestSave(damaged);
 
-        using var run = new GameRun(data.Path, language);
-        run.ReachTitle();
-        run.Host.StepFrames(2);
-        var askedAgain = SignIn(run, until: () => DialogBox.Dialogs.Count > 0);
-        run.Settle();
-        AssertOneBox(StoredDataNotice.ValuesMendedText);
-        // The backup the box names is in the file while the box is up.
-        var backup = Assert.Single(DummySession.BackupKeys(DummySession.tokens[0]));
-        Assert.Contains(backup, DialogBox.Dialogs[0].Text[DialogBox.MessageLabel]!.text, StringComparison.Ordinal);
-        run.World.Preferences().Flush();
-        Assert.Equal(damaged, new FilePreferenceStore(data.Path).GetString(backup));
-        run.Host.StepUntil(() => Scrim.Curtain is not { ActiveSelf: true }, 120);
-        run.Host.TapNode(OkButton);
-        run.Host.Step();
-        askedAgain |= SignIn(run, until: () => run.World.CurrentScene != AppProject.Scenes.AppStartScene.ToString());
-        run.WaitForLobby();
+        using (var run = new GameRun(data.Path, language))
+        {
+            run.ReachTitle();
+            run.Host.StepFrames(2);
+            var askedAgain = SignIn(run, until: () => DialogBox.Dialogs.Count > 0);
+            run.Settle();
+            AssertOneBox(StoredDataNotice.ValuesMendedText);
+            // The backup the box names is in the file while the box is up.
+            var backup = Assert.Single(DummySession.BackupKeys(DummySession.tokens[0]));
+            Assert.Contains(backup, DialogBox.Dialogs[0].Text[DialogBox.MessageLabel]!.text, StringComparison.Ordinal);
+            run.World.Preferences().Flush();
+            Assert.Equal(damaged, new FilePreferenceStore(data.Path).GetString(backup));
+            run.Host.StepUntil(() => Scrim.Curtain is not { ActiveSelf: true }, 120);
+            run.Host.TapNode(OkButton);
+            run.Host.Step();
+            askedAgain |= SignIn(run, until: () => run.World.CurrentScene != AppProject.Scenes.AppStartScene.ToString());
+            run.WaitForLobby();
 
+            Assert.Empty(DialogBox.Dialogs);
+            Assert.False(askedAgain, "the player was taken for a new one");
+            // Only the damaged value moved, to the nearest one a reply may carry.
+            var mended = PlayerState.Of(Damage(0, 0, 0, Document.Accounts.MaxLevel, Document.Heroes.MaxLevel), shop: false, attendance: false);
+            Assert.Equal(mended, PlayerState.Of(NetworkSession.Instance));
+            // The mended save stands, and the next start has nothing more to tell.
+            run.World.Preferences().Flush();
+            Assert.Equal(mended, PlayerState.Of(JsonRecords.Read<DummySession.Memory>(GuestSave()), shop: false, attendance: false));
+        }
+
+        using var next = new GameRun(data.Path, language);
+        next.ReachTitle();
+        next.Tap("Start");
+        next.WaitForLobby();
         Assert.Empty(DialogBox.Dialogs);
-        Assert.False(askedAgain, "the player was taken for a new one");
-        // Only the damaged value moved, to the nearest one a reply may carry.
-        var mended = PlayerState.Of(Damage(0, 0, 0, Document.Accounts.MaxLevel, Document.Heroes.MaxLevel), shop: false, attendance: false);
-        Assert.Equal(mended, PlayerState.Of(NetworkSession.Instance));
-        // The next write keeps the mended save, and no second copy of the old one.
-        Assert.True(DummySession.Save(DummySession.token));
-        run.World.Preferences().Flush();
-        Assert.Equal(mended, PlayerState.Of(JsonRecords.Read<DummySession.Memory>(GuestSave()), shop: false, attendance: false));
         Assert.Single(DummySession.BackupKeys(DummySession.tokens[0]));
     }
 

@@ -55,8 +55,9 @@ public static partial class DummySession
     /// Loads the slot's save into <see cref="memory"/>, or makes a new one when there is none or
     /// it cannot be used. A save that cannot be used, that held records whose table rows are gone,
     /// or whose values lie outside what a reply may carry (mended to the nearest allowed value)
-    /// has its whole text stored under a backup key before the player is told of it; the slot
-    /// itself keeps the old text until the next <see cref="Save"/>. False, loading nothing and
+    /// has its whole text stored under a backup key before the player is told of it; the mended
+    /// or reduced save is then written at once, while a new save that replaces an unusable one
+    /// waits for the next <see cref="Save"/> (the slot keeps the old text till then). False, loading nothing and
     /// signing out, when the slot holds a save of a later version: that save is left exactly as
     /// it is.
     /// </summary>
@@ -94,6 +95,8 @@ public static partial class DummySession
                         if (save.Mended.Count > 0)
                             StoredDataNotice.Report(StoredDataNotice.ValuesMendedText, where,
                                 $"The offline save '{key}' held {save.Mended.Count} values outside what the game allows (the first: {save.Mended.First}); each was set to the nearest allowed value, and the whole save is kept under '{kept}'.");
+                        // With the old text kept, the mended save can stand at once: the next start finds nothing to tell again.
+                        Save(token);
                     }
                     return true;
                 }
