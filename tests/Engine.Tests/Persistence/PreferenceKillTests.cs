@@ -60,6 +60,8 @@ public sealed class PreferenceKillTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A killed runtime cannot remove its diagnostic pipes from the temporary folder: it opens none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"));
         start.ArgumentList.Add(folder.Path);
         start.ArgumentList.Add(ValueCharacters.ToString(CultureInfo.InvariantCulture));

@@ -94,6 +94,8 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A killed runtime cannot remove its diagnostic pipes from the temporary folder: it opens none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SavePlayer.dll"));
         start.ArgumentList.Add(folder);
         start.ArgumentList.Add(UiRun.ContentFolder);
