@@ -54,6 +54,31 @@ public sealed class BattlePlayThroughTests
     }
 
     [Fact]
+    public void Restart_after_a_victory_plays_the_stage_just_won_again_not_the_next_one()
+    {
+        using var run = new BattleRun("en");
+        Battle.InvincibleHero = true;
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var won = run.Scene!;
+        run.Host.StepUntil(() => run.Popup<BattleVictoryUI>() is not null, 60 * 300);
+        var victory = run.Popup<BattleVictoryUI>()!;
+        run.Host.StepUntil(() => victory.IsComplete, 60 * 5);
+        victory.PushedCloseVictoryButton();
+        run.Host.StepUntil(() => run.Popup<BattleResultUI>() is not null, 60);
+        // The clear has moved the story's selection on to the stage it opened.
+        var next = DummyPacket.FirstStoryStage()!.Next_St;
+        Assert.Equal(next, NetworkSession.Instance.Combat!.SelectedStoryStage!.Index);
+
+        run.Host.TapNode(run.Popup<BattleResultUI>()!.Button[BattleResultUI.UI.BottomButtons_ButtonRestart]!.Node.Path);
+        run.Host.StepUntil(() => run.Scene is { } again && again != won && again.State == BattleStoryScene.States.Battle, 60 * 30);
+
+        Assert.Equal(FirstStage, run.Scene!.Stage!.Data.Index);
+        var stored = BattleRun.Stored();
+        Assert.Equal(2, stored.storyStages.Single(s => s.index == FirstStage).entryCount);
+        Assert.Equal(0, stored.storyStages.SingleOrDefault(s => s.index == next)?.entryCount ?? 0);
+    }
+
+    [Fact]
     public void A_lost_battle_leaves_by_the_defeat_popup_and_a_restart_pays_the_start_again()
     {
         using var run = new BattleRun();

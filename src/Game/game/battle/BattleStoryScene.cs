@@ -194,10 +194,15 @@ public class BattleStoryScene : BattleScene<BattleStoryUIManager>, BattleStoryUI
 
     // ---- restart ----
 
-    /// <summary>A restart is a new start: it is paid like one, and only a granted start reloads the stage.</summary>
+    /// <summary>
+    /// A restart is a new start of the stage just played: it is paid like one, and only a granted
+    /// start reloads it. A clear has moved the selection on to the next stage, so it is put back first.
+    /// </summary>
     public override void BattleRestart()
     {
-        if (NetworkSession.Instance.Combat?.SelectedStoryStage is not { } selected)
+        var combat = NetworkSession.Instance.Combat;
+        if (stage is not null) combat?.SelectStoryStage(stage.Data.Index);
+        if (combat?.SelectedStoryStage is not { } selected)
         {
             MoveToLobbyScene();
             return;
