@@ -115,46 +115,38 @@ public sealed class LobbyMenuTests : IDisposable
 
     public static TheoryData<string, int, bool> BarReplies()
     {
-        // keyword, error, whether the bar reads silver and gold again
+        // keyword, error, whether the bar reads silver, gold and energy again
         var data = new TheoryData<string, int, bool>();
-        foreach (var keyword in new[]
-        {
-            "response_heroesableup", "response_heroesgradeup", "response_heroesphysicalup",
-            "response_gearequip", "response_gearrelease", "response_geargradeup", "response_gearnobleup",
-            "response_gearableup", "response_gearvalueup", "response_gearmarkopen",
-            "response_markequip", "response_markrelease", "response_markgradeup", "response_markableup", "response_markvalueup",
-        })
+        foreach (var keyword in new[] { "response_gearnobleup", "response_skillableup", "response_shopitembuy", "response_attendance", "response_coupon", "response_battlestorystart" })
         {
             data.Add(keyword, 0, true);
         }
-        // Skill growth pays silver too, but the bar is not told of it.
-        foreach (var keyword in new[] { "response_skillgradeup", "response_skillableup", "response_skillequiptohero", "response_shopitembuy", "response_attendance", "response_battlestoryfinish" })
-        {
-            data.Add(keyword, 0, false);
-        }
         data.Add("response_gearnobleup", 1, false);
         data.Add("response_heroesgradeup", 4, false);
+        data.Add("response_shopitembuy", 2, false);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(BarReplies))]
-    public void The_bar_reads_silver_and_gold_again_after_a_successful_hero_gear_or_mark_reply_only(string keyword, int error, bool redraws)
+    public void The_bar_reads_the_balances_again_after_any_successful_reply_and_keeps_them_after_a_failed_one(string keyword, int error, bool redraws)
     {
         using var lobby = Ready();
         var bar = lobby.Scene.MenuUI!;
         var account = NetworkSession.Instance.Account!;
         var silver = lobby.Host.UiNode($"{LobbyRun.Bar}/TopBar/Silver/TextSilverNow").GetComponent<Engine.Ui.Text>()!;
         var gold = lobby.Host.UiNode($"{LobbyRun.Bar}/TopBar/Gold/TextGoldNow").GetComponent<Engine.Ui.Text>()!;
-        var before = (silver.text ?? string.Empty, gold.text ?? string.Empty);
+        var energy = bar.Text[MainMenuUI.UI.TextStaminaNow]!;
+        var before = (silver.text ?? string.Empty, gold.text ?? string.Empty, energy.text ?? string.Empty);
 
         // Changed behind the bar's back: only a redraw shows it.
         account.SetCoin(account.Coin + 1234);
         account.SetCash(account.Cash + 56);
+        account.SetEnergy(account.NowEnergy - 1);
         bar.PacketReceived(new KeywordReply(keyword, error));
 
-        var expected = redraws ? (account.Coin.ToString(CultureInfo.InvariantCulture), account.Cash.ToString(CultureInfo.InvariantCulture)) : before;
-        Assert.Equal(expected, (silver.text ?? string.Empty, gold.text ?? string.Empty));
+        var expected = redraws ? (account.Coin.ToString(CultureInfo.InvariantCulture), account.Cash.ToString(CultureInfo.InvariantCulture), account.NowEnergy.ToString(CultureInfo.InvariantCulture)) : before;
+        Assert.Equal(expected, (silver.text ?? string.Empty, gold.text ?? string.Empty, energy.text ?? string.Empty));
     }
 
     [Fact]
@@ -213,22 +205,5 @@ public sealed class LobbyMenuTests : IDisposable
         Assert.DoesNotContain(today.Node.Children, c => c.Name == "UIEffectItemUp" && c.IsAlive);
         Assert.All(board.items, item => Assert.Equal(item.Day < attendance.Day, item.GameObject[DailyRewardItemUI.UI.Gained]!.ActiveSelf));
         Assert.False(board.Button[DailyRewardUI.UI.ButtonAfterReward]!.interactable);
-    }
-
-    [Fact]
-    public void Silver_and_gold_on_the_bar_follow_a_gear_reply_but_not_a_skill_reply()
-    {
-        using var lobby = Ready();
-        var bar = lobby.Scene.MenuUI!;
-        var account = NetworkSession.Instance.Account!;
-        account.SetCoin(1234);
-        account.SetCash(56);
-        bar.PacketReceived(new ResponseSkillAbleUpPacket(0, 1, null));
-        Assert.NotEqual("1234", bar.Text[MainMenuUI.UI.TextSilverNow]!.text);
-        bar.PacketReceived(new ResponseGearAbleUpPacket(1, 1, null));
-        Assert.NotEqual("1234", bar.Text[MainMenuUI.UI.TextSilverNow]!.text);
-        bar.PacketReceived(new ResponseGearAbleUpPacket(0, 1, null));
-        Assert.Equal("1234", bar.Text[MainMenuUI.UI.TextSilverNow]!.text);
-        Assert.Equal("56", bar.Text[MainMenuUI.UI.TextGoldNow]!.text);
     }
 }

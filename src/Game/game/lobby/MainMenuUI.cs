@@ -58,21 +58,9 @@ public sealed class MainMenuUI : NetworkManagedGuiObject<MainMenuUIManager>
         UserLevelGauge = 22,
     }
 
-    private static readonly string[] RedrawReplies =
-    {
-        "response_heroesableup", "response_heroesgradeup", "response_heroesphysicalup",
-        "response_gearequip", "response_gearrelease", "response_geargradeup", "response_gearnobleup",
-        "response_gearableup", "response_gearvalueup", "response_gearmarkopen",
-        "response_markequip", "response_markrelease", "response_markgradeup", "response_markableup", "response_markvalueup",
-    };
-
-    /// <summary>The replies after which silver and gold are read again; the others leave the bar alone on purpose.</summary>
-    public readonly List<string> packets = new();
-
     protected override void Awake()
     {
         base.Awake();
-        packets.AddRange(RedrawReplies);
         GuiButton.AddClickEvent(Button[UI.ButtonMail], () => PushedMenuButton(Buttons.MailBox));
         GuiButton.AddClickEvent(Button[UI.ButtonOption], () => PushedMenuButton(Buttons.Option));
         GuiButton.AddClickEvent(Button[UI.ButtonGoldPlus], () => PushedMenuButton(Buttons.Cash));
@@ -141,12 +129,17 @@ public sealed class MainMenuUI : NetworkManagedGuiObject<MainMenuUIManager>
         if (Toggle[member] is { } toggle) GuiToggle.Disable(toggle);
     }
 
+    /// <summary>
+    /// Silver, gold and energy are read again after every successful reply: attendance, adverts,
+    /// coupons, purchases, battle starts and growth all move them, and a bar that shows money the
+    /// player does not have lets a purchase look affordable that the server then refuses.
+    /// </summary>
     public override void PacketReceived(NetworkPacket packet)
     {
-        if (packet is not ResponsePacket { Succeed: true } || !packets.Contains(packet.Type)) return;
-        var account = NetworkSession.Instance.Account;
-        if (account is null) return;
+        if (packet is not ResponsePacket { Succeed: true }) return;
+        if (NetworkSession.Instance.Account is not { } account) return;
         SetCoin(account.Coin);
         SetCash(account.Cash);
+        SetEnergy(account.NowEnergy, account.MaxEnergy);
     }
 }

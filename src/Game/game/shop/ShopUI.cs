@@ -131,6 +131,12 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
             luckyShopPanel?.Init<ShopLuckyItemUI>(this, ShopData.ShopCategory.Lucky, SmallPageCount);
             etcShopPanel?.Init<ShopEtcItemUI>(this, ShopData.ShopCategory.Etc, NormalPageCount);
         }
+        ShowAdPoints();
+    }
+
+    /// <summary>The account's ad points: a purchase can pay with them or bring more.</summary>
+    private void ShowAdPoints()
+    {
         var points = NetworkSession.Verify() ? NetworkSession.Instance.Account?.AdsPoint ?? 0 : 0;
         GuiText.SetText(Text[UI.ADPoint_TextPoint], points.ToString(CultureInfo.InvariantCulture));
     }
@@ -198,6 +204,7 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
     public void BuyComplete(int category, int itemIndex, int buyCount)
     {
         var which = (ShopData.ShopCategory)category;
+        ShowAdPoints();
         GetPanel(which)?.UpdateItemCount(itemIndex, buyCount);
         if (which == ShopData.ShopCategory.Gacha) ShowGacha(which, itemIndex);
         DialogBox.Question(Localization.GetText(BuyDoneTitle), Localization.GetText(BuyDoneMessage), null);
