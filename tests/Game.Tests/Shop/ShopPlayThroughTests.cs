@@ -47,6 +47,8 @@ public sealed class ShopPlayThroughTests : IDisposable
         Assert.True(GameRun.IsOpen(hero ? shop.HeroBuyUI : shop.BuyUI), $"{category} {index}: no buy popup");
         Assert.False(GameRun.IsOpen(hero ? shop.BuyUI : shop.HeroBuyUI), $"{category} {index}: both popups");
         if (secondPrice) lobby.Tap($"{window}/PriceSelect/PriceType/Cash/Toggle");
+        var offer = (hero ? shop.HeroBuyUI : shop.BuyUI)!.Data!;
+        if (!hero) AssertRowsShowWhatIsGranted(shop.BuyUI!, offer);
         DialogBox.Clear();
         lobby.Host.Step();
         lobby.Tap($"{window}/ButtonBuy");
@@ -56,15 +58,47 @@ public sealed class ShopPlayThroughTests : IDisposable
         lobby.Settle();
         var said = DialogBox.Dialogs.SelectMany(d => d.Node.GetComponentsInChildren<Engine.Ui.Text>()).Select(t => t.text).ToList();
         Assert.True(said.Contains(Localization.GetText(ShopUI.BuyDoneTitle)), $"{category} {index}: {string.Join(" | ", said)}");
-        DialogBox.Clear();
-        lobby.Host.Step();
-        // A gacha's box opens over the popup; it is put away to reach the popup again.
+        Assert.False(Blocking.IsActive, $"{category} {index}: the notice is up with the wait overlay");
+        Assert.False(new[] { shop.OneGachaUI, shop.TenGachaUI }.Any(GameRun.IsOpen), $"{category} {index}: the reveal opened under the notice");
+        lobby.Tap($"{DialogBox.Dialogs[0].Node.Path}/Window/ButtonOK");
+        // A gacha's reveal comes once the notice is put away, in the buy popup's place.
         var box = new[] { shop.OneGachaUI, shop.TenGachaUI }.FirstOrDefault(GameRun.IsOpen);
-        box?.Close();
+        if (category == ShopData.ShopCategory.Gacha)
+        {
+            Assert.NotNull(box);
+            Assert.False(GameRun.IsOpen(shop.BuyUI), $"{category} {index}: the buy popup stayed under the reveal");
+            box!.Close();
+            return box;
+        }
+        Assert.Null(box);
+        // The popup follows the reply: a sold-out offer offers no Buy.
+        var popup = hero ? shop.HeroBuyUI! : shop.BuyUI!;
+        var soldOut = offer.limit > 0 && offer.buyCount >= offer.limit;
+        Assert.Equal(!soldOut, popup.Button[ShopBuyUI.UI.ButtonBuy]!.interactable);
+        if (!hero && offer.limit > 0) Assert.Equal((offer.limit - offer.buyCount).ToString(System.Globalization.CultureInfo.InvariantCulture), popup.Text[ShopBuyUI.UI.Product_TextNow]!.text);
+        if (soldOut)
+        {
+            lobby.Tap($"{window}/ButtonBuy");
+            lobby.Settle();
+            Assert.Empty(DialogBox.Dialogs);
+        }
         lobby.Tap($"{window}/ButtonClose");
         Assert.False(GameRun.IsOpen(shop.BuyUI), $"{category} {index}: the buy popup is still open");
         Assert.False(GameRun.IsOpen(shop.HeroBuyUI), $"{category} {index}: the hero popup is still open");
         return box;
+    }
+
+    /// <summary>Each content row of the popup shows what the purchase grants of it: the content's count times the offer's.</summary>
+    private static void AssertRowsShowWhatIsGranted(ShopBuyUI popup, ShopCategoryData offer)
+    {
+        var contents = NetworkSession.Instance.Shop!.GetItemData(offer.itemNo)!.itemList;
+        var rows = new[] { ShopBuyUI.UI.MiddelBG_Info_Silver_TextCount, ShopBuyUI.UI.MiddelBG_Info_Stamina_TextCount, ShopBuyUI.UI.MiddelBG_Info_Gear_TextCount,
+            ShopBuyUI.UI.MiddelBG_Info_Gold_TextCount, ShopBuyUI.UI.MiddelBG_Info_Ticket_TextCount, ShopBuyUI.UI.MiddelBG_Info_Malleabe_TextCount };
+        for (var i = 0; i < contents.Count; i++)
+        {
+            var granted = (contents[i].count * offer.itemCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(granted == popup.Text[rows[i]]!.text, $"{offer.category} {offer.index}: row {i} shows {popup.Text[rows[i]]!.text}, the purchase grants {granted}");
+        }
     }
 
     private static int Bought(ShopData.ShopCategory category, int index) =>
@@ -85,6 +119,16 @@ public sealed class ShopPlayThroughTests : IDisposable
         var shop = lobby.Scene.Shop!;
         var model = NetworkSession.Instance.Shop!;
         var heroes = NetworkSession.Instance.Inventory.GetCount<HeroItem>();
+
+        // A currency cell's "+N" is what the purchase grants.
+        foreach (var category in new[] { ShopData.ShopCategory.Money, ShopData.ShopCategory.Energy })
+        {
+            foreach (var cell in shop.GetPanel(category)!.Items.Select(c => c.GetComponent<ShopItemUI>()!))
+            {
+                var content = model.GetItemData(cell.Data!.itemNo)!.itemList.Single();
+                Assert.Equal("+" + (content.count * cell.Data.itemCount).ToString(System.Globalization.CultureInfo.InvariantCulture), cell.Text[ShopItemUI.UI.TextProductCount]!.text);
+            }
+        }
 
         var (silver, gold) = (Account.Coin, Account.Cash);
         Buy(lobby, shop, ShopData.ShopCategory.Free, "Free", 1);

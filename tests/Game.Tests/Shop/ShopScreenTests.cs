@@ -95,8 +95,9 @@ public sealed class ShopScreenTests : IDisposable
         run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
         run.Settle();
 
-        Assert.Equal(gold - offer.priceDataA!.price + (gives.itemType == ShopItemData.ShopItemType.Gold ? gives.count : 0), account.Cash);
-        Assert.Equal(silver + (gives.itemType == ShopItemData.ShopItemType.Silver ? gives.count : 0), account.Coin);
+        var granted = gives.count * offer.itemCount;
+        Assert.Equal(gold - offer.priceDataA!.price + (gives.itemType == ShopItemData.ShopItemType.Gold ? granted : 0), account.Cash);
+        Assert.Equal(silver + (gives.itemType == ShopItemData.ShopItemType.Silver ? granted : 0), account.Coin);
         Assert.Equal(1, offer.buyCount);
         Assert.Contains(DummySession.Loaded.shopBuyItems, b => b.category == (int)ShopData.ShopCategory.Money && b.itemIndex == 1 && b.buyCount == 1);
         Assert.Equal(account.Cash, DummySession.Loaded.cash);
@@ -106,6 +107,11 @@ public sealed class ShopScreenTests : IDisposable
         run.Host.Step();
         Tap(run, BuyPopup + "/ButtonClose");
         shop.PushedBuyButton(NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Gacha, 1)!, PriceType.Ads);
+        // The notice first, once the lists have come back; the box once it is put away.
+        run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
+        Assert.False(Blocking.IsActive);
+        Assert.False(GameRun.IsOpen(shop.OneGachaUI));
+        run.Host.TapNode(DialogBox.Dialogs[0].Node.Path + "/Window/ButtonOK");
         run.Host.StepUntil(() => GameRun.IsOpen(shop.OneGachaUI), 120);
         shop.OneGachaUI!.PushedOpenButton();
         run.Host.Step();

@@ -79,10 +79,10 @@ internal static class Shop
 
     private static void Products(TableSet set)
     {
-        Product(set, 1, "일일 은화 상자", "Daily Silver Crate", "매일 은화 5,000을 받습니다.", "Take 5,000 silver every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Silver, 0, 5000));
-        Product(set, 2, "광고 에너지 충전", "Ad Energy Refill", "광고를 보고 에너지 20을 충전합니다.", "Watch an advert to refill 20 energy.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Energy, 0, 20));
-        Product(set, 3, "일일 입장권", "Daily Tickets", "매일 전투 입장권 2장을 받습니다.", "Take two battle tickets every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Ticket, 0, 2));
-        Product(set, 4, "광고 금화 보너스", "Ad Gold Bonus", "광고를 보고 금화 10을 받습니다.", "Watch an advert for 10 gold.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Gold, 0, 10));
+        Product(set, 1, "일일 은화 상자", "Daily Silver Crate", "매일 은화 5,000을 받습니다.", "Take 5,000 silver every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 2, "광고 에너지 충전", "Ad Energy Refill", "광고를 보고 에너지 20을 충전합니다.", "Watch an advert to refill 20 energy.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Energy, 0, 1));
+        Product(set, 3, "일일 입장권", "Daily Tickets", "매일 전투 입장권 2장을 받습니다.", "Take two battle tickets every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Ticket, 0, 1));
+        Product(set, 4, "광고 금화 보너스", "Ad Gold Bonus", "광고를 보고 금화 10을 받습니다.", "Watch an advert for 10 gold.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Gold, 0, 1));
 
         var heroKey = 11;
         foreach (var hero in ShopHeroes)
@@ -93,17 +93,17 @@ internal static class Shop
                 ProductSort.Single, "ShopOfferHero", new Content(ProductItem.Hero, hero, 1));
         }
 
-        Product(set, 21, "은화 주머니", "Silver Pouch", "은화 30,000.", "30,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 30000));
-        Product(set, 22, "은화 궤짝", "Silver Chest", "은화 100,000.", "100,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 100000));
-        Product(set, 23, "은화 금고", "Silver Vault", "은화 350,000.", "350,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 350000));
-        Product(set, 24, "금화 한 줌", "Handful of Gold", "금화 100.", "100 gold.", ProductSort.Single, "ShopOfferGoldPile", new Content(ProductItem.Gold, 0, 100));
-        Product(set, 25, "금화 자루", "Sack of Gold", "금화 550.", "550 gold.", ProductSort.Single, "ShopOfferGoldPile", new Content(ProductItem.Gold, 0, 550));
-        Product(set, 26, "금화 상자", "Crate of Gold", "금화 1,200.", "1,200 gold.", ProductSort.Single, "ShopOfferGoldPile", new Content(ProductItem.Gold, 0, 1200));
+        Product(set, 21, "은화 주머니", "Silver Pouch", "은화 30,000.", "30,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 22, "은화 궤짝", "Silver Chest", "은화 100,000.", "100,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 23, "은화 금고", "Silver Vault", "은화 350,000.", "350,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 24, "금화 한 줌", "Handful of Gold", "금화 100.", "100 gold.", ProductSort.Single, "ShopOfferGoldPile", new Content(ProductItem.Gold, 0, 1));
+        Product(set, 25, "금화 자루", "Sack of Gold", "금화 550.", "550 gold.", ProductSort.Single, "ShopOfferGoldPile", new Content(ProductItem.Gold, 0, 1));
+        Product(set, 26, "금화 상자", "Crate of Gold", "금화 1,200.", "1,200 gold.", ProductSort.Single, "ShopOfferGoldPile", new Content(ProductItem.Gold, 0, 1));
 
-        Product(set, 31, "에너지 음료", "Energy Drink", "에너지 30을 충전합니다.", "Refills 30 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 30));
-        Product(set, 32, "에너지 팩", "Energy Pack", "에너지 60을 충전합니다.", "Refills 60 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 60));
-        Product(set, 33, "에너지 상자", "Energy Crate", "에너지 120을 충전합니다.", "Refills 120 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 120));
-        Product(set, 34, "전투 입장권 묶음", "Battle Ticket Bundle", "전투 입장권 5장.", "Five battle tickets.", ProductSort.Single, "ShopOfferTicketBundle", new Content(ProductItem.Ticket, 0, 5));
+        Product(set, 31, "에너지 음료", "Energy Drink", "에너지 30을 충전합니다.", "Refills 30 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 1));
+        Product(set, 32, "에너지 팩", "Energy Pack", "에너지 60을 충전합니다.", "Refills 60 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 1));
+        Product(set, 33, "에너지 상자", "Energy Crate", "에너지 120을 충전합니다.", "Refills 120 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 1));
+        Product(set, 34, "전투 입장권 묶음", "Battle Ticket Bundle", "전투 입장권 5장.", "Five battle tickets.", ProductSort.Single, "ShopOfferTicketBundle", new Content(ProductItem.Ticket, 0, 1));
 
         Product(set, 41, "신입 요원 패키지", "Rookie Pack", "금화, 은화, 에너지와 희귀 무기를 한 번에.", "Gold, silver, energy and a rare weapon in one.", ProductSort.Package, "ShopOfferPack",
             new Content(ProductItem.Gold, 0, 300), new Content(ProductItem.Silver, 0, 100000), new Content(ProductItem.Energy, 0, 60), new Content(ProductItem.Equip, Equipment.Key(Slot.Weapon, Quality.Rare), 1));
@@ -134,13 +134,12 @@ internal static class Shop
         Product(set, 68, "큰 금화 행운 상자", "Large Gold Lucky Box", "금화가 무작위로 들어 있습니다.", "A random amount of gold.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Gold, 0, 1));
 
         // Every other good is one the offline save can keep.
-        Product(set, 71, "입장권 꾸러미", "Ticket Bundle", "전투 입장권 3장.", "Three battle tickets.", ProductSort.Single, "ShopOfferTicketBundle", new Content(ProductItem.Ticket, 0, 3));
+        Product(set, 71, "입장권 꾸러미", "Ticket Bundle", "전투 입장권 3장.", "Three battle tickets.", ProductSort.Single, "ShopOfferTicketBundle", new Content(ProductItem.Ticket, 0, 1));
         Product(set, 72, "문장 상자", "Mark Case", "연마된 문장 하나.", "One polished mark.", ProductSort.Single, "ShopOfferMarkCase", new Content(ProductItem.Mark, Equipment.Key(1, (int)Quality.Rare), 1));
         Product(set, 73, "보호구 상자", "Armour Box", "희귀 상의 하나.", "One rare top.", ProductSort.Single, "ShopOfferEquipCrate", new Content(ProductItem.Equip, Equipment.Key(Slot.Top, Quality.Rare), 1));
-        Product(set, 74, "작전 보급 세트", "Operation Supply Set", "에너지 90과 전투 입장권 3장.", "90 energy and three battle tickets.", ProductSort.Package, "ShopOfferEnergyPack",
-            new Content(ProductItem.Energy, 0, 90), new Content(ProductItem.Ticket, 0, 3));
-        Product(set, 75, "은화 보따리", "Silver Bundle", "은화 60,000.", "60,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 60000));
-        Product(set, 76, "광고 포인트 꾸러미", "Ad Point Bundle", "광고 포인트 3.", "Three ad points.", ProductSort.Single, "ShopOfferGemChest", new Content(ProductItem.AdsPoint, 0, 3));
+        Product(set, 74, "작전 에너지 셀", "Operation Energy Cell", "에너지 90을 충전합니다.", "Refills 90 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 1));
+        Product(set, 75, "은화 보따리", "Silver Bundle", "은화 60,000.", "60,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 76, "광고 포인트 꾸러미", "Ad Point Bundle", "광고 포인트 3.", "Three ad points.", ProductSort.Single, "ShopOfferGemChest", new Content(ProductItem.AdsPoint, 0, 1));
     }
 
     /// <summary>The heroes sold in the shop: everyone outside the start pack.</summary>
@@ -151,6 +150,13 @@ internal static class Shop
         where T : ShopOfferData, new()
     {
         var name = set.Rows<Quarn_M_Shop_ShopItem>().Single(p => p.Index == product);
+        // The shop shows a pack's own content counts and any other offer's count, and grants content count x offer count:
+        // so a pack is given once, and every other offer's contents are one each.
+        var counts = new[] { name.Item1_EA, name.Item2_EA, name.Item3_EA, name.Item4_EA, name.Item5_EA, name.Item6_EA }.Where(c => c != 0);
+        if (category == Category.Pack ? count != 1 : counts.Any(c => c != 1))
+        {
+            throw new InvalidOperationException($"Offer {category} {index}: the count it shows would differ from the count it grants.");
+        }
         var text = TextOf(set, name.TranslationNo1);
         set.Add(new T
         {
@@ -175,10 +181,10 @@ internal static class Shop
 
     private static void Offers(TableSet set)
     {
-        Offer<Quarn_M_Shop_Free>(set, Category.Free, 1, 1, 1, (PriceType.None, 0), limit: 1, free: 1);
-        Offer<Quarn_M_Shop_Free>(set, Category.Free, 2, 2, 1, (PriceType.Ads, 1), limit: 3, free: 3);
-        Offer<Quarn_M_Shop_Free>(set, Category.Free, 3, 3, 1, (PriceType.None, 0), limit: 1, free: 1);
-        Offer<Quarn_M_Shop_Free>(set, Category.Free, 4, 4, 1, (PriceType.Ads, 1), limit: 2, free: 2);
+        Offer<Quarn_M_Shop_Free>(set, Category.Free, 1, 1, 5000, (PriceType.None, 0), limit: 1, free: 1);
+        Offer<Quarn_M_Shop_Free>(set, Category.Free, 2, 2, 20, (PriceType.Ads, 1), limit: 3, free: 3);
+        Offer<Quarn_M_Shop_Free>(set, Category.Free, 3, 3, 2, (PriceType.None, 0), limit: 1, free: 1);
+        Offer<Quarn_M_Shop_Free>(set, Category.Free, 4, 4, 10, (PriceType.Ads, 1), limit: 2, free: 2);
 
         int[] heroGold = { 1200, 1000, 1500, 1100, 900, 1000, 1300, 1400, 2400 };
         for (var i = 0; i < ShopHeroes.Length; i++)
@@ -190,17 +196,17 @@ internal static class Shop
             Offer<Quarn_M_Shop_Hero>(set, Category.Hero, i + 1, 11 + i, 1, (PriceType.Gold, heroGold[i]), silver, limit: 1);
         }
 
-        Offer<Quarn_M_Shop_Money>(set, Category.Money, 1, 21, 1, (PriceType.Gold, 50));
-        Offer<Quarn_M_Shop_Money>(set, Category.Money, 2, 22, 1, (PriceType.Gold, 150));
-        Offer<Quarn_M_Shop_Money>(set, Category.Money, 3, 23, 1, (PriceType.Gold, 480), saleCount: 1, salePercent: 80);
-        Offer<Quarn_M_Shop_Money>(set, Category.Money, 4, 24, 1, (PriceType.Cash, 1200));
-        Offer<Quarn_M_Shop_Money>(set, Category.Money, 5, 25, 1, (PriceType.Cash, 5900));
-        Offer<Quarn_M_Shop_Money>(set, Category.Money, 6, 26, 1, (PriceType.Cash, 11900), saleCount: 1, salePercent: 90);
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 1, 21, 30000, (PriceType.Gold, 50));
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 2, 22, 100000, (PriceType.Gold, 150));
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 3, 23, 350000, (PriceType.Gold, 480), saleCount: 1, salePercent: 80);
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 4, 24, 100, (PriceType.Cash, 1200));
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 5, 25, 550, (PriceType.Cash, 5900));
+        Offer<Quarn_M_Shop_Money>(set, Category.Money, 6, 26, 1200, (PriceType.Cash, 11900), saleCount: 1, salePercent: 90);
 
-        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 1, 31, 1, (PriceType.Gold, 30), limit: 10);
-        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 2, 32, 1, (PriceType.Gold, 55), limit: 5);
-        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 3, 33, 1, (PriceType.Gold, 100), limit: 3);
-        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 4, 34, 1, (PriceType.Gold, 50), (PriceType.Silver, 20000), limit: 5);
+        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 1, 31, 30, (PriceType.Gold, 30), limit: 10);
+        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 2, 32, 60, (PriceType.Gold, 55), limit: 5);
+        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 3, 33, 120, (PriceType.Gold, 100), limit: 3);
+        Offer<Quarn_M_Shop_Energy>(set, Category.Energy, 4, 34, 5, (PriceType.Gold, 50), (PriceType.Silver, 20000), limit: 5);
 
         Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 1, 41, 1, (PriceType.Cash, 4900), limit: 1);
         Offer<Quarn_M_Shop_Pack>(set, Category.Pack, 2, 42, 1, (PriceType.Cash, 29000), limit: 1);
@@ -223,12 +229,12 @@ internal static class Shop
         Lucky(set, 7, 67, 10, 50, (PriceType.Gold, 100), 3);
         Lucky(set, 8, 68, 30, 120, (PriceType.Gold, 100), 3);
 
-        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 1, 71, 1, (PriceType.Gold, 50), limit: 5);
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 1, 71, 3, (PriceType.Gold, 50), limit: 5);
         Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 2, 72, 1, (PriceType.Gold, 200));
         Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 3, 73, 1, (PriceType.Gold, 200));
-        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 4, 74, 1, (PriceType.Gold, 450), (PriceType.Silver, 150000));
-        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 5, 75, 1, (PriceType.Gold, 300), (PriceType.Silver, 100000));
-        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 6, 76, 1, (PriceType.Gold, 150), limit: 10);
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 4, 74, 90, (PriceType.Gold, 450), (PriceType.Silver, 150000));
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 5, 75, 60000, (PriceType.Gold, 300), (PriceType.Silver, 100000));
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 6, 76, 3, (PriceType.Gold, 150), limit: 10);
     }
 
     private static void Lucky(TableSet set, int index, int product, int min, int max, (PriceType Type, int Price) price, int box)

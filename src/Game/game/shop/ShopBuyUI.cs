@@ -175,7 +175,31 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         SetItemInfo(data);
         SetPrice(data);
         SetItemPrice(Toggle[UI.PriceSelect_PriceType_Cash_Toggle]?.IsOn ?? false, data.category);
+        ShowBuyable(data);
         SetActive(true);
+    }
+
+    /// <summary>Whether the offer has a purchase left; one at its limit can only be refused.</summary>
+    public static bool SoldOut(ShopCategoryData data) => data.limit > 0 && data.buyCount >= data.limit;
+
+    /// <summary>
+    /// The Buy button answers only while a purchase is left. A popup opened anew offers Buy: the
+    /// shop model's count may be from before a renewal the server has already made.
+    /// </summary>
+    protected void ShowBuyable(ShopCategoryData data, bool replied = false)
+    {
+        if (Button[UI.ButtonBuy] is { } buy) buy.interactable = !replied || !SoldOut(data);
+    }
+
+    /// <summary>
+    /// After a purchase of the offer this popup shows: its remaining count and its Buy button
+    /// follow the reply, so a sold-out offer cannot be pressed again into a refusal.
+    /// </summary>
+    public virtual void FollowPurchase(ShopCategoryData bought)
+    {
+        if (data != bought || !IsActive) return;
+        if (bought.limit > 0) GuiText.SetText(Text[UI.Product_TextNow], Number(bought.limit - bought.buyCount));
+        ShowBuyable(bought, replied: true);
     }
 
     public void SetItemIcon(ShopData.ShopCategory category, int shopItemIndex)

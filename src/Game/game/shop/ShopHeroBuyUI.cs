@@ -63,7 +63,14 @@ public class ShopHeroBuyUI : ShopBuyUI
         }
         SetPrice(data);
         SetItemPrice(Toggle[UI.PriceSelect_PriceType_Cash_Toggle]?.IsOn ?? false, data.category);
+        ShowBuyable(data);
         SetActive(true);
+    }
+
+    /// <summary>The hero popup writes no remaining count: only its Buy button follows the reply.</summary>
+    public override void FollowPurchase(ShopCategoryData bought)
+    {
+        if (data == bought && IsActive) ShowBuyable(bought, replied: true);
     }
 
     /// <summary>Only the type to charge: the one the toggles show once the price step has set them.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using App;
 using Engine;
@@ -206,8 +207,34 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
         var which = (ShopData.ShopCategory)category;
         ShowAdPoints();
         GetPanel(which)?.UpdateItemCount(itemIndex, buyCount);
-        if (which == ShopData.ShopCategory.Gacha) ShowGacha(which, itemIndex);
-        DialogBox.Question(Localization.GetText(BuyDoneTitle), Localization.GetText(BuyDoneMessage), null);
+        if (NetworkSession.Instance.Shop?.GetCategoryData(which, itemIndex) is { } bought)
+        {
+            buyUI?.FollowPurchase(bought);
+            heroBuyUI?.FollowPurchase(bought);
+        }
+        // The reveal takes the buy popup's place, or its Open button would lie over Cancel and Buy.
+        if (which == ShopData.ShopCategory.Gacha) buyUI?.Close();
+        StartRoutine(NoticeWhenAnswered(which, itemIndex));
+    }
+
+    /// <summary>
+    /// A purchase that asks for the lists again keeps the wait overlay up; the notice waits for it
+    /// to go, and a gacha's reveal opens once the notice is put away, so nothing stacks on the overlay or on each other.
+    /// </summary>
+    private IEnumerator NoticeWhenAnswered(ShopData.ShopCategory category, int itemIndex)
+    {
+        while (Blocking.IsActive) yield return null;
+        var box = DialogBox.Question(Localization.GetText(BuyDoneTitle), Localization.GetText(BuyDoneMessage), null);
+        if (category != ShopData.ShopCategory.Gacha) yield break;
+        if (box is null)
+        {
+            ShowGacha(category, itemIndex);
+            yield break;
+        }
+        foreach (var label in new[] { DialogBox.CloseLabel, DialogBox.ButtonLabel(DialogBox.Types.Button2, 0), DialogBox.ButtonLabel(DialogBox.Types.Button2, 1) })
+        {
+            if (label is not null) box.AddButtonEvent(label, () => ShowGacha(category, itemIndex));
+        }
     }
 
     public void ShowGacha(ShopData.ShopCategory category, int itemIndex)
