@@ -73,12 +73,9 @@ public sealed class ShopShotTests : GameShotTest
             shop.PushedBuyButton(NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Gacha, 1)!, PriceType.Ads);
             return true;
         });
-        game.WaitUntil(() => shop.OneGachaUI is { IsActive: true } && !Blocking.IsActive, "the gacha box");
-        game.On(() =>
-        {
-            DialogBox.Clear();
-            return true;
-        });
+        // The notice once the lists are back; the box when it is put away.
+        game.WaitUntil(() => DialogBox.Dialogs.Count > 0 && !Blocking.IsActive, "the purchase notice");
+        game.ClickUntil(() => DialogBox.Dialogs.FirstOrDefault()?.Node.Find("Window/ButtonOK"), () => shop.OneGachaUI is { IsActive: true }, "the gacha box");
         game.WaitForArt();
         game.WaitFrames(4);
         game.Capture($"shop-gacha-box-{language}.png", Output.WriteLine);

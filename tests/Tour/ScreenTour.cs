@@ -245,12 +245,11 @@ public abstract class ScreenTour
         Tap(() => shop.GetPanel(ShopData.ShopCategory.Gacha)!.Items[0], () => shop.BuyUI is { IsActive: true }, "the gacha's buy popup");
         Tap(() => shop.BuyUI!.Node.Find("Window/PriceSelect/PriceType/Cash/Toggle"), () => shop.BuyUI!.SelectPriceType == PriceType.Ads, "the advert price chosen");
         See("shop-buy-price-choice");
-        Tap(() => shop.BuyUI!.Node.Find("Window/ButtonBuy"), () => (shop.OneGachaUI is { IsActive: true } || shop.TenGachaUI is { IsActive: true }) && !Blocking.IsActive, "the gacha box");
-        var gacha = On(() => shop.OneGachaUI is { IsActive: true } ? shop.OneGachaUI : shop.TenGachaUI!);
-        // The purchase notice stands over the box until it is put away.
-        WaitUntil(() => Shows("PopupTwoButton"), "the purchase notice over the box");
+        // The purchase notice comes once the lists are back; the box replaces the buy popup when it is put away.
+        Tap(() => shop.BuyUI!.Node.Find("Window/ButtonBuy"), () => Shows("PopupTwoButton") && !Blocking.IsActive, "the purchase notice");
         See("shop-purchase-notice");
-        Tap(() => Showing("PopupTwoButton")?.Find("Window/ButtonOK"), () => !Shows("PopupTwoButton"), "the notice closed");
+        Tap(() => Showing("PopupTwoButton")?.Find("Window/ButtonOK"), () => shop.OneGachaUI is { IsActive: true } || shop.TenGachaUI is { IsActive: true }, "the gacha box");
+        var gacha = On(() => shop.OneGachaUI is { IsActive: true } ? shop.OneGachaUI : shop.TenGachaUI!);
         See("shop-gacha-box");
         Tap(() => gacha.Node.Find("MainBg/Box/ButtonOpen"), () => gacha.StartEffect is { ActiveSelf: true }, "the opening");
         WaitFrames(20);
@@ -258,8 +257,6 @@ public abstract class ScreenTour
         WaitUntil(() => gacha.GameObject[ShopGachaUI.UI.Result] is { ActiveSelf: true }, "the result page");
         See("shop-gacha-result");
         Tap(() => gacha.Node.Find("MainBg/Result/CloseButton"), () => !gacha.Node.ActiveSelf, "the gacha closed");
-        // The buy popup stays open under the box; it goes as the player closes it.
-        Tap(() => shop.BuyUI!.Node.Find("Window/ButtonClose"), () => shop.BuyUI is { IsActive: false }, "the buy popup closed");
         Tap(() => shop.Button[ShopUI.UI.BackButton]?.Node, () => !shop.Node.ActiveSelf, "the shop closed");
     }
 

@@ -141,7 +141,8 @@ public sealed class HeroManagementPlayTests : IDisposable
             () => DummyPacket.GetResponseShopItemBuyPacket(ShopData.ShopCategory.Hero, 1, PriceType.Gold));
         run.Settle();
         Assert.Equal(before + 1, HeroesRun.OwnedHeroes.Count);
-        // The shop that opened on its reply says the purchase is done; the notice is put away.
+        // The shop that opened on its reply says the purchase is done once the lists are back; the notice is put away.
+        run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
         DialogBox.Clear();
         run.Host.Step();
 

@@ -67,6 +67,7 @@ public sealed class BarBalanceTests : IDisposable
             Assert.True(reply is ResponsePacket { Succeed: true }, $"{keyword} was not granted");
             Check(lobby, keyword, wrong);
             // The notices and reward popups put away, as a player taps them off.
+            lobby.Host.Step();
             DialogBox.Clear();
             foreach (var popup in lobby.World.Roots.SelectMany(r => r.GetComponentsInChildren<RewardUI>())) popup.Close();
             lobby.Host.Step();

@@ -129,6 +129,8 @@ public sealed class ShopScreenTests : IDisposable
         var (shop, _) = Open(lobby);
         var run = lobby.Run;
         shop.PushedBuyButton(NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Gacha, 1)!, PriceType.Ads);
+        run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
+        run.Host.TapNode(DialogBox.Dialogs[0].Node.Path + "/Window/ButtonOK");
         run.Host.StepUntil(() => GameRun.IsOpen(shop.OneGachaUI), 120);
         var gacha = shop.OneGachaUI!;
         var box = gacha.GameObject[ShopGachaUI.UI.MainBg]!;
@@ -154,6 +156,36 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Same(start, gacha.StartEffect);
         Assert.Equal(children, box.ChildCount);
         Assert.False(start.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_two_price_popup_opens_with_only_the_first_price_chosen_whatever_was_shown_before()
+    {
+        using var lobby = new LobbyRun(data.Path, "en");
+        var (shop, _) = Open(lobby);
+        var run = lobby.Run;
+        var lit = new List<string>();
+        void Look(string what)
+        {
+            run.Host.StepSeconds(0.5f);
+            var popup = shop.BuyUI!;
+            foreach (var (choice, member) in new[] { ("first", ShopBuyUI.UI.PriceSelect_PriceType_GameMoney_Toggle), ("second", ShopBuyUI.UI.PriceSelect_PriceType_Cash_Toggle) })
+            {
+                var toggle = popup.Toggle[member]!;
+                var dot = toggle.graphic!;
+                lit.Add($"{what} {choice}: on {toggle.IsOn}, dot {dot.Node.ActiveInHierarchy && dot.Tint.A > 0.5f}");
+            }
+        }
+        // A one-price offer first (its one price is the second choice), then the gacha with its two prices.
+        Tap(run, Tabs + "/Money");
+        Tap(run, shop.GetPanel(ShopData.ShopCategory.Money)!.Items[0]);
+        Look("money");
+        Tap(run, BuyPopup + "/ButtonClose");
+        Tap(run, Tabs + "/Gacha");
+        Tap(run, shop.GetPanel(ShopData.ShopCategory.Gacha)!.Items[0]);
+        Look("opened");
+        Assert.Equal(PriceType.Gold, shop.BuyUI!.SelectPriceType);
+        Assert.Equal(new[] { "money first: on False, dot False", "money second: on True, dot True", "opened first: on True, dot True", "opened second: on False, dot False" }, lit);
     }
 
     [Theory]

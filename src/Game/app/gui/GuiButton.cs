@@ -58,12 +58,16 @@ public class GuiButton : Engine.Ui.Button
         foreach (var graphic in Graphics()) graphic.CrossFadeColor(color, instant ? 0f : colors.fadeDuration, ignoreTimeScale: true, useAlpha: true);
     }
 
-    /// <summary>The graphics at or below the target graphic's parent that are active when first asked; kept.</summary>
+    /// <summary>
+    /// The graphics at or below the target graphic's parent that are active when first asked; kept.
+    /// A button that is its own target graphic tints only itself and what is under it: its parent
+    /// is the window, whose other graphics (a choice's check mark among them) are not its to tint.
+    /// </summary>
     private Graphic[] Graphics()
     {
         if (m_graphics is not null) return m_graphics;
         var found = new List<Graphic>();
-        var parent = targetGraphic!.Node.Parent;
+        var parent = targetGraphic!.Node == Node ? null : targetGraphic.Node.Parent;
         if (parent is null) found.AddRange(targetGraphic.Node.GetComponentsInChildren<Graphic>());
         else
         {
