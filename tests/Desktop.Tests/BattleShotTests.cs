@@ -55,6 +55,14 @@ public sealed class BattleShotTests : GameShotTest
         var fight = Still(game, $"battle-fight-{language}.png");
         Assert.True(Pixels.Ink(fight, game.ScreenRect(() => Battle(game)!.StoryUI!.GameObject[BattleUI<BattleStoryUIManager>.UI.SkillSlots]?.Parent), (0, 0, 0)) > 1000, "the battle screen drew little");
 
+        // The speed-up shows whether it is on: its button lights in the action colour.
+        Node? Speed() => Battle(game)!.StoryUI!.Button[BattleUI<BattleStoryUIManager>.UI.ButtonAuto]?.Node;
+        var speedRect = game.ScreenRect(Speed);
+        var warmOff = Warm(game.Capture(), speedRect);
+        game.ClickUntil(Speed, () => Battle(game)!.StoryUI!.SpeedUp, "the speed-up on");
+        var warmOn = Warm(Still(game, $"battle-speedup-{language}.png"), speedRect);
+        Assert.True(warmOff < speedRect.Width * speedRect.Height * 0.1f && warmOn > speedRect.Width * speedRect.Height * 0.4f, $"the speed-up looks alike off ({warmOff} warm pixels) and on ({warmOn})");
+
         game.ClickUntil(() => Battle(game)!.StoryUI!.Button[BattleUI<BattleStoryUIManager>.UI.ButtonPause]?.Node, () => Battle(game)!.PauseUI is { IsAlive: true } p && p.Node.ActiveSelf, "the pause popup");
         Still(game, $"battle-pause-{language}.png");
         game.ClickUntil(() => Battle(game)!.PauseUI!.Node.Find("Window/ButtonClose"), () => !Battle(game)!.PauseUI!.Node.ActiveSelf, "the pause popup closed");
@@ -80,5 +88,20 @@ public sealed class BattleShotTests : GameShotTest
         game.WaitUntil(() => Named("Lose") is { ActiveSelf: true }, "the defeat popup");
         Still(game, $"battle-defeat-{language}.png");
         game.ClickUntil(() => Named("Lose")?.Find("Window/ButtonLobby"), () => game.World.CurrentScene == "MainLobbyScene", "back in the lobby");
+    }
+
+    /// <summary>Pixels of the action colour (amber) in a frame rectangle.</summary>
+    private static int Warm(FrameImage shot, Rect r)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)r.Y); y < Math.Min(shot.Height, (int)r.YMax); y++)
+        {
+            for (var x = Math.Max(0, (int)r.X); x < Math.Min(shot.Width, (int)r.XMax); x++)
+            {
+                var p = shot.At(x, y);
+                if (p.R > 190 && p.G > 120 && p.B < 120) n++;
+            }
+        }
+        return n;
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using System.Globalization;
 
 namespace Game.Tests.BattleFlow;
@@ -88,6 +89,20 @@ public sealed class BattleScreenTests
         run.Host.StepFrames(120);
         Assert.Equal(where, heroes.Select(h => h.Position).ToList());
         Assert.Equal(health, scene.Stage.Characters.Select(c => c.Health).ToList());
+
+        // Music and Sound are one choice each: tapping On switches Off off, and back.
+        foreach (var (on, off) in new[] { (BattlePauseUI.UI.ToggleBGMOn, BattlePauseUI.UI.ToggleBGMOff), (BattlePauseUI.UI.ToggleFxOn, BattlePauseUI.UI.ToggleFxOff) })
+        {
+            var onToggle = pause.Toggle[on]!;
+            var offToggle = pause.Toggle[off]!;
+            Assert.Equal((false, true), (onToggle.IsOn, offToggle.IsOn));
+            run.Host.TapNode(onToggle.Node.Path);
+            run.Host.Step();
+            Assert.Equal((true, false), (onToggle.IsOn, offToggle.IsOn));
+            run.Host.TapNode(offToggle.Node.Path);
+            run.Host.Step();
+            Assert.Equal((false, true), (onToggle.IsOn, offToggle.IsOn));
+        }
 
         // The back key on the popup resumes, at the speed chosen before.
         run.Host.TapKey(Engine.Key.Escape);
