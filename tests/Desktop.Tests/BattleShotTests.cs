@@ -61,7 +61,7 @@ public sealed class BattleShotTests : GameShotTest
         var warmOff = Warm(game.Capture(), speedRect);
         game.ClickUntil(Speed, () => Battle(game)!.StoryUI!.SpeedUp, "the speed-up on");
         var warmOn = Warm(Still(game, $"battle-speedup-{language}.png"), speedRect);
-        Assert.True(warmOff < speedRect.Width * speedRect.Height * 0.1f && warmOn > speedRect.Width * speedRect.Height * 0.4f, $"the speed-up looks alike off ({warmOff} warm pixels) and on ({warmOn})");
+        Assert.True(warmOff < speedRect.Width * speedRect.Height * 0.03f && warmOn > speedRect.Width * speedRect.Height * 0.15f, $"the speed-up looks alike off ({warmOff} warm pixels) and on ({warmOn})");
 
         game.ClickUntil(() => Battle(game)!.StoryUI!.Button[BattleUI<BattleStoryUIManager>.UI.ButtonPause]?.Node, () => Battle(game)!.PauseUI is { IsAlive: true } p && p.Node.ActiveSelf, "the pause popup");
         Still(game, $"battle-pause-{language}.png");

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
 using PriceType = Game.ShopCategoryData.ShopPriceType;
@@ -172,5 +173,34 @@ public sealed class HeroManagementPlayTests : IDisposable
         roster.Show(true);
         Assert.NotSame(built, roster.Pages[0]);
         Assert.Equal(new[] { 14, 14, 7 }, roster.Pages.Select(p => p.Slots.Count));
+    }
+
+    [Theory]
+    [InlineData("ToggleShop")]
+    [InlineData("ToggleQuest")]
+    [InlineData("ToggleDeck")]
+    [InlineData("ToggleCollection")]
+    public void A_screen_opened_from_the_bottom_bar_over_a_hero_leaves_no_piece_of_the_hero_frame_over_it(string toggle)
+    {
+        using var run = new HeroesRun(data.Path, "en");
+        var frame = run.OpenFrame();
+        var hero = frame.SelectedHero!;
+        var figure = Heroes.Instance.Get(hero)!;
+        Assert.True(HeroesRun.Shown(frame.HeroListUI), "the frame opened without its hero list bar");
+
+        run.Tap($"{Lobby.LobbyRun.Bar}/BottomBar/Menus/{toggle}");
+        run.Settle();
+        run.Host.Step();
+
+        // Only the screen asked for is up on the menu canvases, with the lobby's own bar.
+        var up = new[] { "Canvas (2)", "Canvas (3)" }
+            .SelectMany(c => run.Host.UiNode($"{HeroesRun.Canvas}/{c}/Layer (0)").Children.Where(n => n.ActiveSelf).Select(n => $"{c}/{n.Name}"))
+            .ToList();
+        Assert.False(HeroesRun.Shown(frame), $"the hero frame stayed: {string.Join(", ", up)}");
+        Assert.False(HeroesRun.Shown(frame.HeroListUI), $"the hero list bar stayed: {string.Join(", ", up)}");
+        Assert.Equal(2, up.Count);
+        Assert.Contains("Canvas (3)/Common", up);
+        // The figure the frame showed is back on its lobby place.
+        Assert.Equal((figure.position.X, figure.position.Y), (figure.model.Node.Transform.Position.X, figure.model.Node.Transform.Position.Y));
     }
 }

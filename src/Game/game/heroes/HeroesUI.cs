@@ -126,6 +126,8 @@ public sealed class HeroesUI : ManagedToogleGuiPopupObject<HeroesUIManager>, Slo
     {
         if (!show)
         {
+            // Another menu takes the screen: the frame over the roster, its figure and its list bar go too.
+            if (heroesManagement is { IsAlive: true } frame && frame.Node.ActiveSelf) frame.Close();
             Close();
             return;
         }
