@@ -205,5 +205,15 @@ public sealed class LobbyMenuTests : IDisposable
         Assert.DoesNotContain(today.Node.Children, c => c.Name == "UIEffectItemUp" && c.IsAlive);
         Assert.All(board.items, item => Assert.Equal(item.Day < attendance.Day, item.GameObject[DailyRewardItemUI.UI.Gained]!.ActiveSelf));
         Assert.False(board.Button[DailyRewardUI.UI.ButtonAfterReward]!.interactable);
+
+        // A cell does not tell the reward's kind, so its picture claims none: not silver, nor any kind a day gives.
+        var kinds = attendance.list.Select(RewardItemUI.SpriteName).Append("ItemRewardBox").ToHashSet();
+        Assert.True(kinds.Count > 3, "the days give few kinds");
+        Assert.All(board.items, item =>
+        {
+            var shown = item.Image[DailyRewardItemUI.UI.MainBg_InnerBg_Item]!.sprite?.Name;
+            Assert.NotNull(shown);
+            Assert.DoesNotContain(shown, kinds);
+        });
     }
 }

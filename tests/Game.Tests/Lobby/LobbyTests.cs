@@ -59,11 +59,13 @@ public sealed class LobbyTests : IDisposable
             Assert.Equal(Design.Instance.MainLobbyCharacterScale, unit.model.Scale);
             Assert.Equal(0, unit.layer);
         }
-        // The anchors sit apart on the floor, below the middle of the screen.
+        // The anchors sit apart on the floor, below the middle of the screen; a sixth hero and
+        // every later one stand on the floor too, never in mid-air at the origin.
         var positions = Enumerable.Range(0, 5).Select(scene.GetPosition).ToList();
         Assert.Equal(5, positions.Distinct().Count());
-        Assert.All(positions, p => Assert.True(p.Y < 0f, $"an anchor stands at {p}"));
-        Assert.Equal(System.Numerics.Vector2.Zero, scene.GetPosition(5));
+        var later = Enumerable.Range(5, 20).Select(scene.GetPosition).ToList();
+        Assert.All(positions.Concat(later), p => Assert.True(p.Y < 0f, $"a hero stands at {p}"));
+        Assert.Equal(9, positions.Concat(later).Distinct().Count());
 
         // Borrowed for a tab and put back on its anchor.
         var first = heroes.Get(0)!;

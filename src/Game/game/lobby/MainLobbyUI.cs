@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The lobby's own screen: the backdrop, the five hero anchors and the two mode buttons.</summary>
+/// <summary>The lobby's own screen: the backdrop, the hero anchors and the two mode buttons.</summary>
 [TemplatePath(Path)]
 public sealed class MainLobbyUI : ManagedGuiObject<MainLobbyUIManager>
 {
@@ -45,9 +45,15 @@ public sealed class MainLobbyUI : ManagedGuiObject<MainLobbyUIManager>
         {
             if (GameObject[member] is { } anchor) playerSlotList.Add(anchor);
         }
+        // The template may stand more heroes on the floor, on anchors numbered on from the fifth.
+        for (var n = playerSlotList.Count + 1; Node.Find($"Chracter{n}") is { } more; n++) playerSlotList.Add(more);
     }
 
-    public Node? GetPlayerPosition(int index) => index >= 0 && index < playerSlotList.Count ? playerSlotList[index] : null;
+    /// <summary>
+    /// The anchor a hero stands on. Past the last anchor the heroes take them again from the
+    /// first, so every figure stands on the floor; none without anchors at all.
+    /// </summary>
+    public Node? GetPlayerPosition(int index) => index >= 0 && playerSlotList.Count > 0 ? playerSlotList[index % playerSlotList.Count] : null;
 
     public void PushedLobbyButton(Buttons button) => manager?.PushedLobbyButton(button);
 
