@@ -75,7 +75,7 @@ public sealed class ShopShotTests : GameShotTest
         });
         // The notice once the lists are back; the box when it is put away.
         game.WaitUntil(() => DialogBox.Dialogs.Count > 0 && !Blocking.IsActive, "the purchase notice");
-        game.ClickUntil(() => DialogBox.Dialogs.FirstOrDefault()?.Node.Find("Window/ButtonOK"), () => shop.OneGachaUI is { IsActive: true }, "the gacha box");
+        game.ClickUntil(() => DialogBox.Dialogs.Count > 0 ? DialogBox.Dialogs[0].Node.Find("Window/ButtonOK") : null, () => shop.OneGachaUI is { IsActive: true }, "the gacha box");
         game.WaitForArt();
         game.WaitFrames(4);
         game.Capture($"shop-gacha-box-{language}.png", Output.WriteLine);
