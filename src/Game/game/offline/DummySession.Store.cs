@@ -57,9 +57,9 @@ public static partial class DummySession
     /// or whose values lie outside what a reply may carry (mended to the nearest allowed value)
     /// has its whole text stored under a backup key before the player is told of it; the mended
     /// or reduced save is then written at once, while a new save that replaces an unusable one
-    /// waits for the next <see cref="Save"/> (the slot keeps the old text till then). False, loading nothing and
-    /// signing out, when the slot holds a save of a later version: that save is left exactly as
-    /// it is.
+    /// waits for the next <see cref="Save"/> (the slot keeps the old text till then). False,
+    /// loading nothing and signing out, when the slot holds a save of a later version: that save
+    /// is left exactly as it is.
     /// </summary>
     public static bool Load(int token)
     {
@@ -127,8 +127,8 @@ public static partial class DummySession
 
     /// <summary>
     /// Writes the loaded save under the slot, together with the serial counter, as one replace of
-    /// the store: a kill leaves both old or both new. False when nothing was written (no save, no such slot, a later version's slot, or
-    /// an empty text).
+    /// the store: a kill leaves both old or both new. False when nothing was written (no save, no
+    /// such slot, a later version's slot, or an empty text).
     /// </summary>
     public static bool Save(int token)
     {
