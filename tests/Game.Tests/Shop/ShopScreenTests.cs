@@ -113,6 +113,17 @@ public sealed class ShopScreenTests : IDisposable
         Assert.False(GameRun.IsOpen(shop.OneGachaUI));
         run.Host.TapNode(DialogBox.Dialogs[0].Node.Path + "/Window/ButtonOK");
         run.Host.StepUntil(() => GameRun.IsOpen(shop.OneGachaUI), 120);
+        // No two buttons lie over each other: the box's own two, the buy popup's (closed) and the lobby's bottom bar.
+        Assert.False(GameRun.IsOpen(shop.BuyUI));
+        var buttons = new[] { shop.OneGachaUI!.Button[ShopGachaUI.UI.Box_ButtonOpen]!.Node, shop.OneGachaUI.Button[ShopGachaUI.UI.Box_SkipButton]!.Node }
+            .Concat(run.Host.UiNode($"{LobbyRun.Bar}/BottomBar").GetComponentsInChildren<Engine.Ui.Selectable>().Select(b => b.Node))
+            .Where(n => n.ActiveInHierarchy)
+            .Select(n => (n.Name, rect: ((Engine.Ui.RectTransform)n.Transform).ScreenRect))
+            .ToList();
+        for (var i = 0; i < 2; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++) Assert.False(buttons[i].rect.Overlaps(buttons[j].rect), $"{buttons[i].Name} lies over {buttons[j].Name}");
+        }
         shop.OneGachaUI!.PushedOpenButton();
         run.Host.Step();
         Assert.True(shop.OneGachaUI.StartEffect!.ActiveSelf);
