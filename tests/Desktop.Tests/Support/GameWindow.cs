@@ -10,17 +10,24 @@ namespace Desktop.Tests.Support;
 /// <summary>
 /// The real game in a window of its own on a thread of its own, composed as the executable
 /// composes it and entered at its entry scene, with its preferences in a throw-away folder. Game
-/// time starts frozen, so a test can look at the intro before it moves on. One at a time: the
-/// game's process-wide state is reset before and after.
+/// time starts frozen, so a test can look at the intro before it moves on. Each frame steps the
+/// game clock by a fixed sixtieth of a second and frames follow each other as fast as they are
+/// drawn: a fade, a reply's delay or a chat line comes after the same frames as at 60 frames a
+/// second, without waiting for the wall clock, and a slow frame on a loaded machine skips nothing.
+/// One at a time: the game's process-wide state is reset before and after.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Quarnhold game window test";
 
+    /// <summary>The game seconds each frame steps.</summary>
+    public const float StepSeconds = 1f / 60f;
+
     private readonly Thread? thread;
     private readonly TaskCompletionSource opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Exception? failure;
     private int pressedFrames;
+    private Node? lastPressed;
 
     /// <param name="content">A content folder of the test's own instead of the game's.</param>
     /// <param name="prepare">Runs on the host before the window opens (a start-up that fails shows its message before the window is handed over).</param>
@@ -39,12 +46,18 @@ public sealed class GameWindow : IDisposable
             Title = Title,
             Windowed = true,
             Audio = false,
+            FixedStepSeconds = StepSeconds,
+            TargetFps = 0,
             AtlasCacheFolder = SharedAtlasCache,
             ContentFolder = content,
         });
         Host.FrameShown += _ =>
         {
-            if (World.Input.TouchCount > 0) Interlocked.Increment(ref pressedFrames);
+            if (World.Input.TouchCount > 0)
+            {
+                lastPressed = EventSystem.Of(World)?.Pointer.PointerPress;
+                Interlocked.Increment(ref pressedFrames);
+            }
         };
         Host.WindowOpened += _ =>
         {
@@ -202,12 +215,15 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// A tap at the centre of the node, fed into the world's input the way the desktop input feeds
-    /// the left button (as finger 0), held until a frame has seen it. The X server's pointer is
-    /// not used: in a test process whose earlier tests had a window of their own, this second
-    /// window never heard of it.
+    /// the left button (as finger 0), held until a frame has seen it, once nothing stands over the
+    /// node (<see cref="Takes"/>). True when the press reached the node's own control. The X
+    /// server's pointer is not used: in a test process whose earlier tests had a window of their
+    /// own, this second window never heard of it.
     /// </summary>
-    public void Click(Func<Node?> find)
+    public bool Click(Func<Node?> find)
     {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!On(() => find() is { } node && Takes(node, Under(node))) && DateTime.UtcNow < deadline) WaitFrames(1);
         var at = ScreenRect(find).Center;
         var seen = Interlocked.CompareExchange(ref pressedFrames, 0, 0);
         On(() =>
@@ -215,30 +231,72 @@ public sealed class GameWindow : IDisposable
             World.Input.SetPointer(0, at, true);
             return true;
         });
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        deadline = DateTime.UtcNow.AddSeconds(10);
         while (Interlocked.CompareExchange(ref pressedFrames, 0, 0) == seen && DateTime.UtcNow < deadline) WaitFrames(1);
+        var took = On(() => find() is { } node && Takes(node, lastPressed));
         On(() =>
         {
             World.Input.SetPointer(0, at, false);
             return true;
         });
         WaitFrames(3);
+        return took;
     }
 
-    /// <summary>Clicks the node until what the click leads to holds; a click that landed is never repeated.</summary>
+    /// <summary>The control a press at the node's centre would reach now (call on the game's thread).</summary>
+    private Node? Under(Node node) =>
+        EventSystem.Of(World)?.Raycast(((RectTransform)node.Transform).ScreenRect.Center) is { } hit ? Handler(hit.Node) : null;
+
+    /// <summary>The nearest node at or above that takes presses or clicks, as the event system finds it.</summary>
+    private static Node? Handler(Node? node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.Components.Any(c => c is IPointerDownHandler or IPointerClickHandler && c.IsActiveAndEnabled)) return n;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a press on that control is a press on the node: the control is the node, lies within
+    /// it or holds it, and answers. A tap on a screen still behind the curtain or the wait overlay,
+    /// or on a button not yet enabled, is lost; a player waits until it can be tapped.
+    /// </summary>
+    private static bool Takes(Node node, Node? control)
+    {
+        if (control is null || !(Within(control, node) || Within(node, control))) return false;
+        return control.GetComponent<Selectable>() is not { } selectable || selectable.IsInteractable();
+    }
+
+    /// <summary>
+    /// By path, not identity: a test names a widget by its path, and two screens made from one
+    /// template (the gear's and the skill's star-up popups) stand at the same path, only one shown.
+    /// </summary>
+    private static bool Within(Node node, Node ancestor)
+    {
+        var (path, above) = (node.Path, ancestor.Path);
+        return path == above || path.StartsWith(above + "/", StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Clicks the node until what the click leads to holds. A click the node took is never
+    /// repeated: what it leads to may take its time. One that something else took (a curtain
+    /// that came back, a popup in the way) is tried again, at most three times in all.
+    /// </summary>
     public void ClickUntil(Func<Node?> find, Func<bool> done, string what)
     {
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            Click(find);
-            var deadline = DateTime.UtcNow.AddSeconds(10);
+            var took = Click(find);
+            var deadline = DateTime.UtcNow.AddSeconds(took ? 30 : 2);
             while (DateTime.UtcNow < deadline)
             {
                 if (On(done)) return;
                 WaitFrames(1);
             }
+            if (took) throw new TimeoutException($"A click on {ScreenRect(find)} did not lead to {what} within 30 s.");
         }
-        throw new TimeoutException($"Three clicks on {ScreenRect(find)} did not lead to {what}; the game saw a finger down in {pressedFrames} frames in all.");
+        throw new TimeoutException($"Three clicks on {ScreenRect(find)} were taken by something else, not leading to {what}; the game saw a finger down in {pressedFrames} frames in all.");
     }
 
     /// <summary>Captures the next frame; with a name it is kept under the test output's screenshots, and where is printed.</summary>
