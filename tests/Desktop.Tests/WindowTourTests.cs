@@ -12,7 +12,10 @@ namespace Desktop.Tests;
 /// and keeps one shot per screen in a folder of its own, numbered in the order they were seen and
 /// named for the screen ("tour/ko/12-lobby-option.png"), and then the model viewer. The folder is
 /// printed; each shot is checked for an empty frame: a screen that drew nearly one colour is a
-/// screen that failed to draw.
+/// screen that failed to draw. The screens' own checks (<see cref="TourChecks"/>: ink where the
+/// lobby, the shop and the battle draw, labels in the player's language, names and prices) run
+/// on the same shots, in this one signed-in window; a failed one is reported at the end, so the
+/// tour still keeps every screen.
 /// </summary>
 [Collection("game window")]
 public sealed class WindowTourTests : GameShotTest
@@ -36,6 +39,8 @@ public sealed class WindowTourTests : GameShotTest
         tour.Play();
         Output.WriteLine($"tour: {folder} ({tour.Kept} shots)");
         Console.WriteLine($"tour: {folder} ({tour.Kept} shots)");
+        Assert.Empty(TourChecks.Screens.Except(tour.Seen));
+        Assert.True(tour.Failures.Count == 0, string.Join(Environment.NewLine, tour.Failures));
     }
 
     /// <summary>The route in the real window: taps are clicks fed to the window's input, and each screen is kept as a shot.</summary>
@@ -51,6 +56,13 @@ public sealed class WindowTourTests : GameShotTest
         }
 
         public int Kept { get; private set; }
+
+        public HashSet<string> Seen { get; } = new();
+
+        private TourChecks Checks { get; } = new();
+
+        /// <summary>The screens' checks that failed, each with its screen and language.</summary>
+        public List<string> Failures { get; } = new();
 
         private GameWindow Game => game ?? throw new InvalidOperationException("The game is not open.");
 
@@ -95,6 +107,16 @@ public sealed class WindowTourTests : GameShotTest
                 }
             }
             Assert.True(colours.Count > 12, $"{screen} ({Language}) drew an empty frame: {colours.Count} colours");
+            Seen.Add(screen);
+            try
+            {
+                Checks.After(screen, Game, shot, Language);
+            }
+            catch (Xunit.Sdk.XunitException failed)
+            {
+                // The tour goes on, so one wrong screen still leaves the shots of all the others.
+                Failures.Add($"{screen} ({Language}): {failed.Message}");
+            }
         }
     }
 }

@@ -17,7 +17,6 @@ public abstract class ScreenTour
 {
     private const string Frame = "Game.Easel/Canvas/Canvas (2)/Layer (0)/HeroManagement";
     private const string Bar = "Game.Easel/Canvas/Canvas (3)/Layer (0)/Common";
-    private const string Popups = "Game.Easel/Canvas/Canvas (3)/Layer (0)";
     private const string ShopTabs = "ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents/";
 
     protected ScreenTour(string language)
@@ -363,7 +362,8 @@ public abstract class ScreenTour
             // A star bought: the skill's second sub-skill position opens with it.
             if (type == SkillGrowthUI.Types.Grade)
             {
-                Tap(() => Find(Popups + "/StarLvupBar/Window/ButtonPrice"), () => main.SkillSpec.Grade == 2 && !Blocking.IsActive, "the star bought");
+                // The gear's star-up popup, made from the same template, stands at the same path: the one shown is tapped.
+                Tap(() => Showing("StarLvupBar")?.Find("Window/ButtonPrice"), () => main.SkillSpec.Grade == 2 && !Blocking.IsActive, "the star bought");
             }
         }
         Tap(() => Find(tabPath + "/ComposeArea/Skill2/Empty"), () => tab.SkillList is { } l && l.Node.ActiveSelf, "the skill list");
@@ -375,6 +375,8 @@ public abstract class ScreenTour
         Tap(() => sub.SlotObject, () => tab.SelectedSkill == sub.Item, "the sub-skill chosen");
         Tap(() => sub.SlotObject, () => tab.DetachPopup is { } w && w.Node.ActiveSelf, "the release window");
         See("heroes-skill-release");
+        Tap(() => Showing("BasicSkillInfoWindow")?.Find("Window/ToggleGroup/Skill"), () => tab.DetachPopup!.SelectedSlot == SkillReleaseUI.LocalSlot, "the main skill in the window");
+        See("heroes-skill-release-main");
         Tap(() => Showing("BasicSkillInfoWindow")?.Find("Window/ButtonClose"), () => !tab.DetachPopup!.Node.ActiveSelf, "the release window closed");
     }
 
@@ -396,6 +398,8 @@ public abstract class ScreenTour
             return true;
         });
         See("battle-fight", settle: false);
+        Tap(() => Battle()!.StoryUI!.Button[BattleUI<BattleStoryUIManager>.UI.ButtonAuto]?.Node, () => Battle()!.StoryUI!.SpeedUp, "the speed-up on");
+        See("battle-speedup", settle: false);
         Tap(() => Battle()!.StoryUI!.Button[BattleUI<BattleStoryUIManager>.UI.ButtonPause]?.Node, () => Battle()!.PauseUI is { IsAlive: true } p && p.Node.ActiveSelf, "the pause popup");
         See("battle-pause", settle: false);
         Tap(() => Battle()!.PauseUI!.Node.Find("Window/ButtonClose"), () => !Battle()!.PauseUI!.Node.ActiveSelf, "the pause popup closed");
