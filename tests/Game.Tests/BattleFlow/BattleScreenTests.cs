@@ -137,6 +137,52 @@ public sealed class BattleScreenTests
     }
 
     [Fact]
+    public void Numbers_landing_together_each_start_apart_from_the_ones_still_floating()
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        run.Scene!.Stage!.Stop();
+        var hud = run.Scene.Stage.Characters.OfType<HeroModel>().First().HUD!;
+        // Four hits in one frame, then two more once the first four have faded.
+        var texts = new[] { "9101", "9102", "9103", "9104" };
+        foreach (var text in texts) hud.PlayAction(BattleHUD.UI.HudDamage, text);
+        run.Host.Step();
+        var drawn = Drawn(run, texts);
+        Assert.Equal(texts.Length, drawn.Count);
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            for (var j = i + 1; j < drawn.Count; j++)
+            {
+                // Apart by a four-digit number's width or by a line: none prints over another.
+                var (a, b) = (drawn[i], drawn[j]);
+                Assert.True(MathF.Abs(a.X - b.X) >= 60f || MathF.Abs(a.Y - b.Y) >= 30f, $"{texts[i]} at {a} and {texts[j]} at {b}");
+            }
+        }
+        // All within the display's float: no number further than two lanes to a side.
+        Assert.All(drawn, p => Assert.InRange(p.X - drawn[0].X, -150f, 150f));
+
+        run.Host.StepFrames(Frames(1.1f));
+        hud.PlayAction(BattleHUD.UI.HudDamage, "9105");
+        run.Host.Step();
+        // A lane is free again once its number has faded: the next one starts where the first did.
+        Assert.Equal(drawn[0].X, Drawn(run, new[] { "9105" })[0].X, 1);
+    }
+
+    /// <summary>Where each of those texts was drawn in the last frame (baseline left), in their order.</summary>
+    private static List<System.Numerics.Vector2> Drawn(BattleRun run, string[] texts)
+    {
+        var found = new List<System.Numerics.Vector2>();
+        foreach (var text in texts)
+        {
+            foreach (var command in run.Host.LastFrame.Commands)
+            {
+                if (command.Kind == Engine.Rendering.DrawKind.Text && command.Text == text) found.Add(command.P0);
+            }
+        }
+        return found;
+    }
+
+    [Fact]
     public void The_display_follows_its_body_after_the_frame_moves_it()
     {
         using var run = new BattleRun();

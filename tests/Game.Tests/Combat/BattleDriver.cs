@@ -20,11 +20,13 @@ public sealed class BattleDriver : CharacterModelManager
     private readonly HashSet<CharacterModel> dying = new();
     private bool heroesGone;
 
-    public BattleDriver(BattleData data, IReadOnlyList<HeroItem> squad)
+    /// <summary>A battle from its first zone, or from a later one (the heroes run in there fresh).</summary>
+    public BattleDriver(BattleData data, IReadOnlyList<HeroItem> squad, int zone = 0)
     {
         Stage = StageObject.Create<BattleStoryStage>(data) ?? throw new InvalidOperationException("no stage");
         Stage.SetManager(this);
-        BattleSetup.AddEnemies(Stage, 0);
+        Stage.SetZone(zone);
+        BattleSetup.AddEnemies(Stage, zone);
         for (var i = 0; i < squad.Count; i++) Heroes.Add(BattleSetup.AddHero(Stage, squad[i], i));
         Stage.Ready(Fight);
     }

@@ -21,6 +21,17 @@ public sealed class ShippedBattleContentTests : FreshRun
         store.AttachTo(World);
     }
 
+    // The battle screen at 1280 x 720 ("GUI/Prefab/Ingame/IngameUI.prefab"), in pixels from the
+    // top left: the cast portraits' column ends 112 px in, the zone strip, the buttons and the
+    // enemy panel 96 px down, and the skill row starts 595 px down.
+    private const float PortraitColumnRight = 112f, TopBarBottom = 96f, SkillRowTop = 595f;
+
+    // The widest and tallest regular body ("Body" boxes of Body/*; bosses stand on their own places).
+    private const float WidestBody = 0.6f, TallestBody = 1.8f, BossBody = 2.2f;
+
+    /// <summary>Where a point of the zone shows, the camera centred on the zone at its orthographic size of 3.6 (100 px a unit).</summary>
+    private static (float X, float Y) ScreenPoint(float x, float y) => (640f + 100f * x, 360f - 100f * y);
+
     public static TheoryData<string> StageBackgrounds()
     {
         var data = new TheoryData<string>();
@@ -47,9 +58,34 @@ public sealed class ShippedBattleContentTests : FreshRun
         {
             var (rect, where) = (waves[i].rect, $"{path} wave {i}");
             Assert.True(waves[i].collider is not null, $"{where} has no 2D box collider");
-            Assert.True(rect.XMin <= -6 && rect.XMax >= 6 && rect.YMin <= -3 && rect.YMax >= 0, $"{where}: ground {rect} does not cover x -6 to 6, y -3 to 0");
+            // Room for the fight: the run-in's formation points (x -4.5 to 0) and the enemies' places to the right.
+            Assert.True(rect.XMin <= -4.5f && rect.XMax >= 5.6f && rect.YMin <= -2.2f && rect.YMax >= 0f, $"{where}: ground {rect} does not cover x -4.5 to 5.6, y -2.2 to 0");
+            // A regular body anywhere on the ground stays clear of the battle screen's furniture.
+            var (left, top) = ScreenPoint(rect.XMin - WidestBody / 2f, rect.YMax + TallestBody);
+            var (right, feet) = ScreenPoint(rect.XMax + WidestBody / 2f, rect.YMin);
+            Assert.True(left >= PortraitColumnRight, $"{where}: a body at the ground's left edge reaches x {left} px, under the cast portraits (to {PortraitColumnRight} px)");
+            Assert.True(top >= TopBarBottom, $"{where}: a body at the ground's top edge reaches y {top} px, under the top bar (to {TopBarBottom} px)");
+            Assert.True(feet <= SkillRowTop, $"{where}: a body at the ground's bottom edge stands at y {feet} px, in the skill row (from {SkillRowTop} px)");
+            Assert.True(right <= 1280f, $"{where}: a body at the ground's right edge leaves the screen at x {right} px");
             // Zones stand one after another to the right, each at least a screen apart, so no two are seen at once.
             if (i > 0) Assert.True(waves[i].position.X - waves[i - 1].position.X >= 12.8f, $"{where} stands too near the zone before it");
+        }
+        foreach (var file in System.IO.Directory.EnumerateFiles(Path.Combine(Content, "Data", "Stage", "Story"), "*.json"))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            if (Directory.RemoveBundlePath(doc.RootElement.GetProperty("bg").GetString()!) != path) continue;
+            var zones = doc.RootElement.GetProperty("zones").EnumerateArray().ToList();
+            for (var z = 0; z < zones.Count; z++)
+            {
+                foreach (var enemy in zones[z].GetProperty("enemys").EnumerateArray())
+                {
+                    var (x, y, scale) = (enemy.GetProperty("x").GetSingle(), enemy.GetProperty("y").GetSingle(), enemy.GetProperty("scale").GetSingle());
+                    var where = $"{Path.GetFileName(file)} zone {z + 1} ({x}, {y})";
+                    Assert.True(waves[z].rect.Contains(new System.Numerics.Vector2(x, y)), $"{where} is off the ground {waves[z].rect}");
+                    // A boss stands taller than any regular: where it is placed, its head stays under the top bar.
+                    if (enemy.GetProperty("leader").GetBoolean()) Assert.True(ScreenPoint(x, y + BossBody * scale).Y >= TopBarBottom, $"{where}: the boss's head is under the top bar");
+                }
+            }
         }
         AssertDrawsOnlyWhatResolves(node, path);
     }

@@ -55,9 +55,10 @@ internal static class Enemies
         foreach (var enemy in Roster)
         {
             var boss = enemy.Fighting == Fighting.Boss;
-            // Enemies hit close to heroes but hold less; later acts bring tougher ones, bosses far more health.
+            // Enemies hold about twice a hero's health and hit under half as hard, so a zone lasts long
+            // enough to pick a hero and cast; later acts bring tougher ones, bosses far more health.
             var act = 1 + 0.25 * (enemy.Act - 1);
-            var stats = Roles.Base(enemy.Role).Scale((boss ? 2.5 : 0.5) * act, (boss ? 1.0 : 0.7) * act, (boss ? 1.0 : 0.6) * act);
+            var stats = Roles.Base(enemy.Role).Scale((boss ? 11 : 2.2) * act, (boss ? 0.8 : 0.45) * act, (boss ? 1.0 : 0.6) * act);
             var row = new Quarn_D_EnemyData
             {
                 Index = enemy.Index,

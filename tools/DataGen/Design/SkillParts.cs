@@ -194,11 +194,15 @@ internal static class SkillParts
         Curve<Quarn_H_SkillGradeUP>(set, CastingCurve, "등급 시전 시간", "Grade casting", SkillGrant.CastingTime, Calc.Float, 0, 0, 1, 1, 2);
         Curve<Quarn_H_SkillGradeUP>(set, CooldownCurve, "등급 재사용 대기", "Grade cooldown", SkillGrant.CoolTime, Calc.Float, 0, 1, 1, 2, 3);
 
-        Reach(set, Melee, "근접", "Melee", 1, 1, 1, 1, 1);
-        Reach(set, Close, "근거리", "Close", 2, 2, 2, 3, 3);
-        Reach(set, Mid, "중거리", "Mid", 3, 3, 4, 4, 5);
-        Reach(set, Long, "원거리", "Long", 5, 5, 6, 6, 7);
-        Reach(set, Extreme, "초장거리", "Extreme", 7, 7, 8, 8, 9);
+        // A fighter stops when the gap to its target is at most 0.35 x reach x both bodies'
+        // widths (about 0.9 together) and the depth between them at most half the reach: melee
+        // about 1.2 units off, close 1.8, mid 2.8, long 3.7, extreme 4.6, so the ranged stand back
+        // and a body of one row can strike one of the next without walking onto it.
+        Reach(set, Melee, "근접", "Melee", 4, 4, 4, 4, 4);
+        Reach(set, Close, "근거리", "Close", 6, 6, 7, 7, 8);
+        Reach(set, Mid, "중거리", "Mid", 9, 9, 10, 10, 11);
+        Reach(set, Long, "원거리", "Long", 12, 12, 13, 13, 14);
+        Reach(set, Extreme, "초장거리", "Extreme", 15, 15, 16, 16, 17);
     }
 
     private static void Curve<T>(TableSet set, int index, string ko, string en, SkillGrant grant, Calc calc, params int[] perGrade)

@@ -14,14 +14,26 @@ internal sealed record Placement(int Enemy, int Grade, int Level, bool Leader, G
 /// min(5, 1 + z + level − 1) enemies; the boss stage's last zone holds the boss and level − 1
 /// regulars as its escort.</item>
 /// </list>
-/// Enemies stand on the right of their zone, x 2 to 6 and y −1 to −2.6, inside the walkable area
-/// the backgrounds give every wave (x −6 to 6, y −3 to 0).
+/// Enemies stand on the right of their zone, spread over the street's three rows: fighters who
+/// close in take the front places near the middle, those who shoot or chant the back places by
+/// the right edge, and either side takes the other's places once its own are full. Each place is
+/// on its own row and depth, so two of the same kind never run at the heroes along one line. The
+/// boss stands back in the middle row. Every place is inside the walkable area the backgrounds give
+/// every wave (x −4.6 to 5.9, y −2.3 to 0.2).
 /// </summary>
 internal static class StageFiles
 {
     public const int BossLevel = 20;
     public const int MostInZone = 5;
-    public const float BossScale = 1.4f;
+    public const float BossScale = 1.25f;
+
+    /// <summary>Front places, by the middle of the street.</summary>
+    public static readonly (float X, float Y)[] Front = { (2.2f, -0.2f), (2.6f, -2.2f), (3.0f, -1.2f) };
+
+    /// <summary>Back places, by the right edge.</summary>
+    public static readonly (float X, float Y)[] Back = { (4.8f, -0.7f), (5.2f, -1.8f), (5.6f, -0.1f), (5.6f, -2.3f) };
+
+    public static readonly (float X, float Y) BossPlace = (4.4f, -1.3f);
 
     public static readonly string[] Backgrounds =
         { "BG/NeonDistrict.prefab", "BG/RustHarbor.prefab", "BG/GeneVault.prefab", "BG/OrbitalGate.prefab" };
@@ -56,15 +68,17 @@ internal static class StageFiles
             if (IsBossZone(stage, zone))
             {
                 wave.Add(new Placement(boss.Index, grade, BossLevel, true, Game.EnemyData.SpawnTypes.Drop, Game.EnemyData.PatternTypes.Standing,
-                    4.5f, -1.8f, BossScale));
+                    BossPlace.X, BossPlace.Y, BossScale));
             }
+            var (front, back) = (0, 0);
             for (var k = 0; k < count; k++)
             {
                 // Regulars take turns so that each wave mixes the act's three kinds differently.
                 var enemy = regulars[(stage + zone + k) % regulars.Count];
-                var at = IsBossZone(stage, zone) ? k + 1 : k;
                 var pattern = zone > 1 && k % 2 == 1 ? Game.EnemyData.PatternTypes.Patrol : Game.EnemyData.PatternTypes.Standing;
-                wave.Add(new Placement(enemy.Index, grade, regularLevel, false, spawn, pattern, 2f + at, -1f - at % 3 * 0.8f, 1f));
+                var closes = enemy.Fighting == Fighting.Melee;
+                var (x, y) = closes ? (front < Front.Length ? Front[front++] : Back[back++]) : (back < Back.Length ? Back[back++] : Front[front++]);
+                wave.Add(new Placement(enemy.Index, grade, regularLevel, false, spawn, pattern, x, y, 1f));
             }
             zones.Add(wave);
         }

@@ -29,6 +29,17 @@ public sealed class BattleHUD : GuiObject
     public const float FrontSeconds = 1f;
     public const float NumberSeconds = 1f;
 
+    /// <summary>
+    /// Where a number starts, away from the ones still floating: over the bar first, then a
+    /// four-digit number's width to the left and to the right, then the same a line higher, so
+    /// hits landing together fan out over the bar instead of printing on one spot.
+    /// </summary>
+    public static readonly Vector2[] Lanes =
+        { new(0f, 0f), new(-72f, 16f), new(72f, 16f), new(0f, 44f), new(-72f, 60f), new(72f, 60f) };
+
+    // The numbers still floating and the lane each took, oldest first.
+    private readonly List<(Node Copy, int Lane)> floating = new();
+
     private int healthNow;
     private int healthMax;
     private GuiImage? back;
@@ -93,14 +104,35 @@ public sealed class BattleHUD : GuiObject
         PlayAction(member, Math.Abs(damage.value).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>A copy per number, so quick hits stack up instead of overwriting each other.</summary>
+    /// <summary>A copy per number, each in a lane no floating number holds, so quick hits stay readable.</summary>
     public void PlayAction(UI member, string text)
     {
         if (GameObject[member] is not { } origin) return;
         var copy = origin.Clone(origin.Parent);
         GuiText.SetText(copy.GetComponentInChildren<Engine.Ui.Text>(includeInactive: true), text);
+        var lane = FreeLane();
+        var offset = new Vector3(Lanes[lane], 0f);
+        // The rising numbers are placed by their tween, which starts when the copy shows.
+        if (copy.GetComponent<GuiActionPosition>() is { } rise)
+        {
+            rise.from += offset;
+            rise.to += offset;
+        }
+        if (copy.Transform is Engine.Ui.RectTransform rect) rect.AnchoredPosition += Lanes[lane];
+        floating.Add((copy, lane));
         copy.SetActive(true);
         copy.Destroy(NumberSeconds);
+    }
+
+    /// <summary>The first lane no floating number holds; with all of them held, the oldest number's.</summary>
+    private int FreeLane()
+    {
+        floating.RemoveAll(f => !f.Copy.IsAlive);
+        for (var lane = 0; lane < Lanes.Length; lane++)
+        {
+            if (!floating.Exists(f => f.Lane == lane)) return lane;
+        }
+        return floating[0].Lane;
     }
 
     public void SetCondition() => PlayAction(UI.HudCondition, "Attack");

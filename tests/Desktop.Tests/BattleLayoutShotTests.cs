@@ -1,0 +1,76 @@
+using App;
+using Desktop.Tests.Support;
+using Engine;
+using Game;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The fullest zone of three story stages in the real window, in Korean and English, a few seconds
+/// into its fight: Act 1's first stage, a stage from the middle of the story and the busiest boss
+/// stage. The heroes are invincible so the shot never waits on a lost fight, and the zones before
+/// the fullest are cleared at once; each shot is kept to be looked at.
+/// </summary>
+[Collection("game window")]
+public sealed class BattleLayoutShotTests : GameShotTest
+{
+    public BattleLayoutShotTests(ITestOutputHelper output)
+        : base(output, "battle-layout")
+    {
+    }
+
+    [SkippableTheory]
+    [InlineData(1101, "ko")]
+    [InlineData(1101, "en")]
+    [InlineData(2103, "ko")]
+    [InlineData(2103, "en")]
+    [InlineData(4306, "ko")]
+    [InlineData(4306, "en")]
+    public void The_fullest_zone_shows_each_fighter_apart(int stageKey, string language)
+    {
+        using var game = Open(language);
+        game.SignInAsNewGuest();
+        game.PutAwayFirstVisit();
+        game.WaitUntil(() => GameScreens.Lobby(game.World) is { IsReady: true } && !Blocking.IsActive, "the lobby");
+        game.On(() =>
+        {
+            NetworkSession.Instance.Combat!.SelectStoryStage(stageKey);
+            Battle.InvincibleHero = true;
+            Easel.Instance.Clear(Easel.Tag.None);
+            SceneObject.ChangeScene(AppProject.Scenes.BattleStoryScene);
+            return true;
+        });
+        try
+        {
+            game.WaitUntil(() => GameScreens.Battle(game.World) is { State: BattleStoryScene.States.Battle }, "the first fight");
+            var fullest = game.On(() =>
+            {
+                var stage = GameScreens.Battle(game.World)!.Stage!;
+                return Enumerable.Range(0, stage.ZoneCount).Last(z => stage.GetZone(z)!.Data.EnemyCount == Enumerable.Range(0, stage.ZoneCount).Max(i => stage.GetZone(i)!.Data.EnemyCount));
+            });
+            while (game.On(() => GameScreens.Battle(game.World)!.Stage!.ZoneIndex) < fullest)
+            {
+                game.On(() =>
+                {
+                    foreach (var enemy in GameScreens.Battle(game.World)!.Stage!.Characters.OfType<EnemyModel>())
+                        enemy.BattleAbility.SetPhysicalPoint(PhysicalTypes.Health, Math.Min(1, enemy.Health));
+                    return true;
+                });
+                game.WaitFrames(10);
+            }
+            game.WaitUntil(() => GameScreens.Battle(game.World)!.State == BattleStoryScene.States.Battle, "the fullest zone's fight");
+            var start = game.On(() => game.World.Clock.Time);
+            game.WaitUntil(() => game.World.Clock.Time - start >= 4.0, "four seconds of the fight");
+            Still(game, $"battle-layout-{stageKey}-{language}.png");
+        }
+        finally
+        {
+            game.On(() =>
+            {
+                Battle.InvincibleHero = false;
+                return true;
+            });
+        }
+    }
+}
