@@ -49,14 +49,17 @@ public sealed class BattleLayoutShotTests : GameShotTest
                 var stage = GameScreens.Battle(game.World)!.Stage!;
                 return Enumerable.Range(0, stage.ZoneCount).Last(z => stage.GetZone(z)!.Data.EnemyCount == Enumerable.Range(0, stage.ZoneCount).Max(i => stage.GetZone(i)!.Data.EnemyCount));
             });
-            while (game.On(() => GameScreens.Battle(game.World)!.Stage!.ZoneIndex) < fullest)
+            // Looked at and felled in one go on the game's thread, so the fullest zone's own enemies are never touched.
+            while (game.On(() =>
             {
-                game.On(() =>
-                {
-                    foreach (var enemy in GameScreens.Battle(game.World)!.Stage!.Characters.OfType<EnemyModel>())
-                        enemy.BattleAbility.SetPhysicalPoint(PhysicalTypes.Health, Math.Min(1, enemy.Health));
-                    return true;
-                });
+                var stage = GameScreens.Battle(game.World)!.Stage!;
+                if (stage.ZoneIndex >= fullest) return false;
+                var zone = stage.GetZone(-1)!;
+                foreach (var enemy in Enumerable.Range(0, zone.ModelCount).Select(zone.GetModel).OfType<EnemyModel>())
+                    enemy.BattleAbility.SetPhysicalPoint(PhysicalTypes.Health, Math.Min(1, enemy.Health));
+                return true;
+            }))
+            {
                 game.WaitFrames(10);
             }
             game.WaitUntil(() => GameScreens.Battle(game.World)!.State == BattleStoryScene.States.Battle, "the fullest zone's fight");
