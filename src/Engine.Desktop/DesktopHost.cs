@@ -226,6 +226,7 @@ public sealed class DesktopHost
             audioOpened = Raylib.IsAudioDeviceReady();
             if (audioOpened)
             {
+                RaylibAudioBackend.PrepareDevice(sampleRate: 48000); // only paces the limiter's release
                 audio = new RaylibAudioBackend();
                 World.SetService<IAudioBackend>(audio);
             }
@@ -291,7 +292,11 @@ public sealed class DesktopHost
             if (World.GetService<IAudioBackend>() == audio) World.SetService<IAudioBackend>(HeadlessAudioBackend.Instance);
             audio = null;
         }
-        if (audioOpened) Raylib.CloseAudioDevice();
+        if (audioOpened)
+        {
+            RaylibAudioBackend.ReleaseDevice();
+            Raylib.CloseAudioDevice();
+        }
         audioOpened = false;
         Raylib.CloseWindow();
         if (World.Current == World) World.Current = null;
@@ -330,7 +335,7 @@ public sealed class DesktopHost
         var clear = ToRaylib(ClearColor());
         var windowIsFrame = Raylib.GetRenderWidth() == frameWidth && Raylib.GetRenderHeight() == frameHeight;
         renderer!.Prepare(list, frameWidth, frameHeight);
-        changes.Compare(list, ClearColor(), frameWidth, frameHeight, textBounds ??= c => renderer.TextBounds(in c), renderer.Holes, renderer.FirstDrawn);
+        changes.Compare(list, ClearColor(), frameWidth, frameHeight, textBounds ??= c => renderer.TextBounds(in c), renderer.Holes, renderer.FirstDrawn, renderer.Covers);
         if (windowIsFrame && (changes.Fraction > KeepLimit || !Options.RedrawChangesOnly))
         {
             // Most of the frame changed: straight into the window, which skips a full-screen copy.

@@ -49,6 +49,10 @@ public sealed class ChangedAreaTests
         { "what a clip holds scrolls", 0.3f },
         { "a panel between two dims moves", 0.6f },
         { "a quad moves under a full cover", 0f },
+        { "a quad moves under an opaque panel", 0f },
+        { "a quad moves under a panel that moves too", 0.5f },
+        { "a quad moves under a half transparent picture", 0.2f },
+        { "a quad moves out from under an opaque panel", 0.2f },
     };
 
     /// <summary>A 40 × 40 picture, red or white, half of it half transparent.</summary>
@@ -82,6 +86,17 @@ public sealed class ChangedAreaTests
                     list.Rectangle(null, new Rectangle(frame == 0 ? 30 : 60, 30, 30, 30), Whole, Red);
                     list.Rectangle(null, Frame, Whole, Blue);
                     list.Text("Over", new Vector2(40, 60), 30, White);
+                    break;
+                case "a quad moves under an opaque panel":
+                case "a quad moves under a panel that moves too":
+                case "a quad moves out from under an opaque panel":
+                case "a quad moves under a half transparent picture":
+                    var movedTo = name == "a quad moves out from under an opaque panel" ? 130 : 60;
+                    list.Rectangle(null, new Rectangle(frame == 0 ? 30 : movedTo, 30, 30, 30), Whole, Red);
+                    var panelX = name == "a quad moves under a panel that moves too" && frame == 1 ? 24 : 20;
+                    if (name == "a quad moves under a half transparent picture") list.Rectangle(picture, new Rectangle(20, 20, 120, 80), Whole, White);
+                    else list.Rectangle(null, new Rectangle(panelX, 20, 120, 80), Whole, White);
+                    list.Text("Over", new Vector2(40, 60), 30, Blue);
                     break;
                 case "a quad moves":
                     list.Rectangle(null, new Rectangle(frame == 0 ? 30 : 60, 30, 30, 30), Whole, new Color(1, 0, 0, 0.5f));
@@ -195,6 +210,6 @@ public sealed class ChangedAreaTests
     private static void Compare(DrawListRenderer renderer, ChangedArea area, DrawList list)
     {
         renderer.Prepare(list, W, H);
-        area.Compare(list, Color.Black, W, H, c => renderer.TextBounds(in c), renderer.Holes, renderer.FirstDrawn);
+        area.Compare(list, Color.Black, W, H, c => renderer.TextBounds(in c), renderer.Holes, renderer.FirstDrawn, renderer.Covers);
     }
 }

@@ -46,4 +46,20 @@ public sealed class ContentTemplateTests
             Assert.True(styles.TryGetColor(name, out _), $"the palette lacks '{name}'");
         }
     }
+
+    /// <summary>
+    /// A hit area is drawn with alpha 0, which the renderer skips while the pointer still finds
+    /// it; at alpha 1/255 it looks the same and costs a full fill of its box every frame.
+    /// </summary>
+    [Fact]
+    public void No_template_colour_is_all_but_invisible()
+    {
+        var faint = new System.Text.RegularExpressions.Regex("\"#[0-9A-Fa-f]{6}(0[1-3])\"");
+        var found = System.IO.Directory.EnumerateFiles(ContentFolder, "*.prefab", SearchOption.AllDirectories)
+            .SelectMany(f => File.ReadLines(f).Select((line, n) => (File: Path.GetRelativePath(ContentFolder, f), Line: n + 1, Text: line)))
+            .Where(l => faint.IsMatch(l.Text))
+            .Select(l => $"{l.File}:{l.Line}")
+            .ToList();
+        Assert.True(found.Count == 0, "colours drawn at 1 to 3 of 255 (use alpha 0 for a hit area): " + string.Join(", ", found));
+    }
 }

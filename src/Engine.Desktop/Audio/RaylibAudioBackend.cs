@@ -1,4 +1,6 @@
 using Engine.Audio;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Desktop.Audio;
@@ -7,15 +9,53 @@ namespace Engine.Desktop.Audio;
 /// Plays the engine's voices on raylib's sound device: a source's main clip as a music stream
 /// (wav, ogg, mp3 decoded as it plays, refilled every frame), one-shots as copies of a sound
 /// decoded once per clip, so any number of them layer. A clip that cannot be opened keeps its
-/// time silently, as the headless backend would. Window thread only.
+/// time silently, as the headless backend would. The mix goes through a <see cref="Limiter"/>
+/// on the device's thread. Window thread only.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend
 {
+    /// <summary>
+    /// Frames in each of a music stream's two buffers. The device's own period (about 10 ms)
+    /// would run dry in any frame longer than that, since the stream is refilled once a frame;
+    /// 16,384 frames (a third of a second) carry the music over the slowest frames of a start
+    /// or a scene's loading, at the cost of decoding that much at once every third of a second.
+    /// </summary>
+    public const int MusicBufferFrames = 16384;
+
+    private static Limiter? limiter;
+    private static bool limiterAttached;
+
     private readonly Dictionary<AudioClip, Sound> sounds = new();
     private readonly HashSet<AudioVoice> playing = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     public int PlayingCount => playing.Count;
+
+    /// <summary>Sets up what the device plays through; call once the device is open.</summary>
+    public static unsafe void PrepareDevice(int sampleRate)
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        limiter = new Limiter(sampleRate);
+        if (limiterAttached) return;
+        limiterAttached = true;
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
+
+    /// <summary>Before the device closes.</summary>
+    public static unsafe void ReleaseDevice()
+    {
+        if (!limiterAttached) return;
+        limiterAttached = false;
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+    }
+
+    // The device's thread, with the whole mix: interleaved stereo floats.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void LimitMix(void* buffer, uint frames)
+    {
+        if (limiter is not { } l || buffer is null) return;
+        l.Process(new Span<float>(buffer, checked((int)frames * 2)), 2);
+    }
 
     public void Start(AudioVoice voice)
     {

@@ -26,6 +26,7 @@ internal sealed class ChangedArea
     private MeshStore currentMeshes = new();
     private int commandCount;
     private readonly List<Rect> previousHoles = new();
+    private readonly List<Rect> hiders = new();
     private bool hasPrevious;
     private int previousWidth;
     private int previousHeight;
@@ -51,13 +52,14 @@ internal sealed class ChangedArea
     /// boxes where the renderer draws stacked dims apart this frame; commands before the first
     /// drawn one lie under a full cover, so what they do is never seen.
     /// </summary>
-    public void Compare(DrawList list, Color clear, int width, int height, Func<DrawCommand, Rect> textBounds, IReadOnlyList<Rect> holes, int firstDrawn = 0)
+    public void Compare(DrawList list, Color clear, int width, int height, Func<DrawCommand, Rect> textBounds, IReadOnlyList<Rect> holes, int firstDrawn = 0,
+        IReadOnlyList<Cover>? covers = null)
     {
         var commands = list.Commands;
         Snapshot(commands, textBounds, firstDrawn);
         boxes.Clear();
         Whole = !hasPrevious || width != previousWidth || height != previousHeight || clear != previousClear;
-        if (!Whole) FindChanges(width, height);
+        if (!Whole) FindChanges(width, height, covers ?? Array.Empty<Cover>());
         if (!Whole && !SameHoles(holes))
         {
             foreach (var h in previousHoles) Add(ToBox(h, width, height, grow: false));
@@ -116,6 +118,7 @@ internal sealed class ChangedArea
             var clip = clips.Current;
             if (clip is { } r) box = box.Intersect(r);
             ref var e = ref current[n++];
+            e.Index = i;
             e.Command = c;
             e.PixelVersion = c.Texture?.PixelVersion ?? 0;
             e.Clip = clip;
@@ -130,8 +133,10 @@ internal sealed class ChangedArea
     /// <summary>
     /// The common run at the start and at the end are unchanged; in between, entries are paired
     /// by position when both frames have as many, and otherwise all of them count as changed.
+    /// A changed box that an opaque quad of the unchanged end hides whole is left out: that quad
+    /// and all drawn after it are the same in both frames, so every pixel there comes out the same.
     /// </summary>
-    private void FindChanges(int width, int height)
+    private void FindChanges(int width, int height, IReadOnlyList<Cover> covers)
     {
         var n = currentCount;
         var m = previousCount;
@@ -141,20 +146,39 @@ internal sealed class ChangedArea
         while (suffix < n - prefix && suffix < m - prefix && Same(n - 1 - suffix, m - 1 - suffix)) suffix++;
         var newEnd = n - suffix;
         var oldEnd = m - suffix;
+        hiders.Clear();
+        if (suffix > 0)
+        {
+            var unchangedFrom = current[newEnd].Index;
+            foreach (var cover in covers)
+            {
+                if (cover.Index >= unchangedFrom) hiders.Add(cover.Box);
+            }
+        }
         if (newEnd - prefix == oldEnd - prefix)
         {
             for (var k = prefix; k < newEnd; k++)
             {
                 if (Same(k, k)) continue;
-                Add(ToBox(current[k].Box, width, height, grow: true));
-                Add(ToBox(previous[k].Box, width, height, grow: true));
+                AddUnlessHidden(ToBox(current[k].Box, width, height, grow: true));
+                AddUnlessHidden(ToBox(previous[k].Box, width, height, grow: true));
             }
         }
         else
         {
-            for (var k = prefix; k < newEnd; k++) Add(ToBox(current[k].Box, width, height, grow: true));
-            for (var k = prefix; k < oldEnd; k++) Add(ToBox(previous[k].Box, width, height, grow: true));
+            for (var k = prefix; k < newEnd; k++) AddUnlessHidden(ToBox(current[k].Box, width, height, grow: true));
+            for (var k = prefix; k < oldEnd; k++) AddUnlessHidden(ToBox(previous[k].Box, width, height, grow: true));
         }
+    }
+
+    private void AddUnlessHidden(PixelBox box)
+    {
+        foreach (var h in hiders)
+        {
+            // Every pixel centre of the box inside the opaque quad: the quad alone decides those pixels.
+            if (h.X <= box.X && h.Y <= box.Y && h.XMax >= box.XMax && h.YMax >= box.YMax) return;
+        }
+        Add(box);
     }
 
     private bool SameHoles(IReadOnlyList<Rect> holes)
@@ -257,8 +281,12 @@ internal sealed class ChangedArea
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
+    /// <summary>An opaque quad drawn outside any clip, by its index in the list, and the box it fills whole.</summary>
+    public readonly record struct Cover(int Index, Rect Box);
+
     private struct Entry
     {
+        public int Index;
         public DrawCommand Command;
         public int PixelVersion;
         public Rect? Clip;

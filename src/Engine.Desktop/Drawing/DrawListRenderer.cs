@@ -24,6 +24,7 @@ internal sealed class DrawListRenderer
     private Shader twiceShader;
     private bool twiceShaderTried;
     private readonly List<Rect> holes = new();
+    private readonly List<ChangedArea.Cover> covers = new();
     private int firstDrawn;
     private float coverWidth;
     private PixelBox? region;
@@ -55,6 +56,12 @@ internal sealed class DrawListRenderer
     public int FirstDrawn => firstDrawn;
 
     /// <summary>
+    /// The opaque quads of the list last prepared that are drawn outside any clip, with the box
+    /// each fills whole (nothing drawn before them shows there).
+    /// </summary>
+    public IReadOnlyList<ChangedArea.Cover> Covers => covers;
+
+    /// <summary>
     /// Works out what drawing the list skips (everything under its last full cover) and pairs
     /// (stacked dims); <see cref="Draw"/> does it itself, <see cref="DrawBoxes"/> needs it first.
     /// </summary>
@@ -63,6 +70,7 @@ internal sealed class DrawListRenderer
         var commands = list.Commands;
         coverWidth = width;
         firstDrawn = LastCover(commands, width, height);
+        FindCovers(commands, firstDrawn);
         FindDimPairs(commands, firstDrawn, width, height);
         holes.Clear();
         foreach (var p in dimPairs) holes.Add(p.Hole);
@@ -227,21 +235,56 @@ internal sealed class DrawListRenderer
         return last;
     }
 
+    /// <summary>Smaller opaque quads are not worth the test: they hide little.</summary>
+    private const float MinCoverSide = 32f;
+
+    /// <summary>The opaque, axis-aligned quads outside any clip, from the first drawn command on.</summary>
+    private void FindCovers(ReadOnlySpan<DrawCommand> commands, int first)
+    {
+        covers.Clear();
+        var depth = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.PushClip) depth++;
+            else if (c.Kind == DrawKind.PopClip) depth = Math.Max(0, depth - 1);
+            else if (i >= first && depth == 0 && c.Kind == DrawKind.Quad && IsOpaqueBox(in c, out var box)
+                && box.Width >= MinCoverSide && box.Height >= MinCoverSide)
+            {
+                if (c.Texture is null || (textures.Resolve(c.Texture) != 0 && c.Texture.HostData is GpuTexture gpu
+                    && gpu.IsOpaqueIn(c.Uv.X, c.Uv.Y, c.Uv.XMax, c.Uv.YMax)))
+                    covers.Add(new ChangedArea.Cover(i, box));
+            }
+        }
+    }
+
+    /// <summary>
+    /// An untinted, fully opaque colour with its edges on the axes (its picture's opacity is
+    /// the caller's to check), and the box it fills.
+    /// </summary>
+    private static bool IsOpaqueBox(in DrawCommand c, out Rect box)
+    {
+        box = default;
+        if (c.Kind != DrawKind.Quad || c.Blend == Rendering.BlendMode.Additive || c.Color.A < 1f) return false;
+        var minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        var maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        var minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        var maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        // Axis-aligned: every corner sits on the box's edges in both directions.
+        if (!OnBox(c.P0, minX, minY, maxX, maxY) || !OnBox(c.P1, minX, minY, maxX, maxY)
+            || !OnBox(c.P2, minX, minY, maxX, maxY) || !OnBox(c.P3, minX, minY, maxX, maxY)) return false;
+        box = new Rect(minX, minY, maxX - minX, maxY - minY);
+        return true;
+    }
+
     /// <summary>
     /// An untinted, fully opaque picture (or plain colour) covering the whole target with its
     /// edges on the axes: blending it would only read back pixels it replaces.
     /// </summary>
     private bool IsCover(in DrawCommand c, int width, int height)
     {
-        if (c.Kind != DrawKind.Quad || c.Blend == Rendering.BlendMode.Additive || c.Color.A < 1f) return false;
-        var minX = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
-        var maxX = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
-        var minY = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
-        var maxY = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
-        if (minX > 0 || minY > 0 || maxX < width || maxY < height) return false;
-        // Axis-aligned: every corner sits on the box's edges in both directions.
-        if (!OnBox(c.P0, minX, minY, maxX, maxY) || !OnBox(c.P1, minX, minY, maxX, maxY)
-            || !OnBox(c.P2, minX, minY, maxX, maxY) || !OnBox(c.P3, minX, minY, maxX, maxY)) return false;
+        if (!IsOpaqueBox(in c, out var box)) return false;
+        if (box.X > 0 || box.Y > 0 || box.XMax < width || box.YMax < height) return false;
         if (c.Texture is null) return true;
         if (textures.Resolve(c.Texture) == 0 || c.Texture.HostData is not GpuTexture gpu) return false;
         if (gpu.IsOpaque) return true;

@@ -216,4 +216,50 @@ public sealed class LobbyMenuTests : IDisposable
             Assert.DoesNotContain(shown, kinds);
         });
     }
+
+    /// <summary>How far each lobby figure's animation has run.</summary>
+    private static float[] FigureTimes() =>
+        Heroes.Instance.heroes.Select(u => u.model.Body.Animator?.State?.GetCurrent(0)?.TrackTime ?? -1f).ToArray();
+
+    [Fact]
+    public void The_figures_hold_still_under_a_menu_screen_but_the_one_hero_management_shows()
+    {
+        var run = new HeroManagement.HeroesRun(data.Path);
+        using var lobby = run.Lobby;
+        lobby.Host.StepFrames(30);
+        var before = FigureTimes();
+        Assert.NotEmpty(before);
+        lobby.Host.StepFrames(30);
+        Assert.All(FigureTimes().Zip(before), t => Assert.True(t.First > t.Second, "a figure stood still in the open lobby"));
+
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
+        lobby.Settle();
+        Assert.True(LobbyRun.Shown(lobby.Scene.Menus[MainMenuUI.Menus.Shop]));
+        var held = FigureTimes();
+        lobby.Host.StepFrames(60);
+        Assert.Equal(held, FigureTimes());
+
+        // Hero management borrows a figure: that one moves, the rest still hold.
+        var frame = run.OpenFrame(0);
+        Assert.True(LobbyRun.Shown(frame));
+        var shown = Heroes.Instance.Get(HeroManagement.HeroesRun.OwnedHeroes[0])!;
+        var shownIndex = Heroes.Instance.heroes.IndexOf(shown);
+        held = FigureTimes();
+        lobby.Host.StepFrames(60);
+        var after = FigureTimes();
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (i == shownIndex) Assert.True(after[i] > held[i], "the figure hero management shows stood still");
+            else Assert.Equal(held[i], after[i]);
+        }
+
+        // Every screen closed: the lobby moves again.
+        lobby.BackKey();
+        lobby.BackKey();
+        lobby.Settle();
+        Assert.Null(lobby.Scene.ActivedMenu is { IsActive: true } open ? open : null);
+        held = FigureTimes();
+        lobby.Host.StepFrames(30);
+        Assert.All(FigureTimes().Zip(held), t => Assert.True(t.First > t.Second, "a figure stayed still after the screens closed"));
+    }
 }

@@ -16,9 +16,17 @@ public sealed class Heroes : SingleObject<Heroes>
         public HeroModel model = null!;
         public Vector3 position;
         public int layer;
+
+        /// <summary>Shown away from its lobby place (hero management's figure), so it never holds still.</summary>
+        public bool lent;
     }
 
     public readonly List<Unit> heroes = new();
+
+    private bool still;
+
+    /// <summary>True while the figures on their lobby places hold their pose.</summary>
+    public bool Still => still;
 
     public int Count => heroes.Count;
 
@@ -55,13 +63,35 @@ public sealed class Heroes : SingleObject<Heroes>
 
     public void Restore(HeroItem item)
     {
-        if (Get(item) is { } unit) Place(unit, unit.position, unit.layer);
+        if (Get(item) is not { } unit) return;
+        unit.lent = false;
+        Place(unit, unit.position, unit.layer);
+        Animate(unit);
     }
 
     /// <summary>Moves the figure without touching its lobby place, so <see cref="Restore"/> brings it back.</summary>
     public void SetPosition(HeroItem item, Vector3 position, int layer)
     {
-        if (Get(item) is { } unit) Place(unit, position, layer);
+        if (Get(item) is not { } unit) return;
+        unit.lent = true;
+        Place(unit, position, layer);
+        Animate(unit);
+    }
+
+    /// <summary>
+    /// Holds the figures on their lobby places in their pose, or lets them move again: under a
+    /// screen that covers the lobby a moving figure costs frames nobody sees.
+    /// </summary>
+    public void HoldStill(bool hold)
+    {
+        if (hold == still) return;
+        still = hold;
+        foreach (var unit in heroes) Animate(unit);
+    }
+
+    private void Animate(Unit unit)
+    {
+        if (unit.model.Body.Exists()) unit.model.Body.SetTimeScale(still && !unit.lent ? 0f : 1f);
     }
 
     /// <summary>A touched figure plays its basic attack; a busy one refuses, and that is fine.</summary>

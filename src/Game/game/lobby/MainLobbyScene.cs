@@ -134,6 +134,13 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
         Scrim.Clear(null);
     }
 
+    /// <summary>A menu screen covers the lobby: its figures hold still while one is shown.</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (IsReady && Heroes.Verify()) Heroes.Instance.HoldStill(activedMenu is { IsActive: true });
+    }
+
     /// <summary>The world point under the anchor's centre, where the hero's feet go; the origin without that anchor.</summary>
     public Vector2 GetPosition(int index)
     {
