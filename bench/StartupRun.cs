@@ -9,21 +9,23 @@ namespace Bench;
 /// started, and the resident memory at the title two seconds later. "Cold" rounds give each
 /// start an empty cache folder (vector art and glyphs made anew); "warm" rounds share one that a
 /// first, uncounted start filled. Needs a display. Frame-time run, not BenchmarkDotNet:
-///   dotnet run -c Release --project bench -- startup [--rounds 5] [--exe PATH]
+///   dotnet run -c Release --project bench -- startup [--rounds 5] [--exe PATH [--exe PATH2 …]]
+/// With several executables (say an older build beside this one) their rounds take turns, so a
+/// change in the machine's load falls on all of them alike.
 /// </summary>
 public static class StartupRun
 {
     public static int Run(string[] args)
     {
         var rounds = 5;
-        string? exe = null;
+        var exes = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else if (args[i] == "--exe") exe = args[++i];
+            else if (args[i] == "--exe") exes.Add(args[++i]);
         }
-        exe ??= FindExecutable();
-        if (exe is null)
+        if (exes.Count == 0 && FindExecutable() is { } found) exes.Add(found);
+        if (exes.Count == 0)
         {
             Console.Error.WriteLine("The game's executable was not found: build src/Quarnhold in Release, or pass --exe PATH.");
             return 2;
@@ -33,21 +35,24 @@ public static class StartupRun
             Console.Error.WriteLine("No DISPLAY: run under xvfb-run.");
             return 2;
         }
-        Console.WriteLine($"executable {exe}, {Environment.ProcessorCount} cores visible");
+        Console.WriteLine($"executables {string.Join(", ", exes)}; {Environment.ProcessorCount} cores visible");
         var root = Directory.CreateTempSubdirectory("quarnhold-startup").FullName;
         try
         {
-            var warmCache = Path.Combine(root, "warm-cache");
-            Once(exe, root, warmCache); // fills the shared cache
+            var warmCaches = exes.Select((_, e) => Path.Combine(root, $"warm-cache-{e}")).ToArray();
+            for (var e = 0; e < exes.Count; e++) Once(exes[e], root, warmCaches[e]); // fills each shared cache
             foreach (var (name, cold) in new[] { ("cold", true), ("warm", false) })
             {
-                var results = new List<Result>();
+                var results = exes.Select(_ => new List<Result>()).ToArray();
                 for (var r = 0; r < rounds; r++)
                 {
-                    var cache = cold ? Path.Combine(root, $"cold-cache-{r}") : warmCache;
-                    results.Add(Once(exe, root, cache));
+                    for (var e = 0; e < exes.Count; e++)
+                    {
+                        var cache = cold ? Path.Combine(root, $"cold-cache-{e}-{r}") : warmCaches[e];
+                        results[e].Add(Once(exes[e], root, cache));
+                    }
                 }
-                Report(name, results);
+                for (var e = 0; e < exes.Count; e++) Report(exes.Count == 1 ? name : $"{name}, {exes[e]}", results[e]);
             }
         }
         finally

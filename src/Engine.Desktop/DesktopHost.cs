@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Engine.Audio;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Drawing;
@@ -55,11 +56,13 @@ public sealed class DesktopHost
     private int windowThread;
     private (string Message, string? CloseHint)? pendingMessage;
     private volatile bool preparingNow;
+    private bool compactPending;
 
     public DesktopHost(World world, DesktopOptions? options = null)
     {
         World = world;
         Options = options ?? new DesktopOptions();
+        World.SceneLoaded += _ => compactPending = Options.CompactOnSceneChange;
         Identity = AppIdentity.Of(world);
         AtlasCache = new AtlasCache(Options.AtlasCacheFolder ?? AtlasCache.DefaultFolder(
             Identity ?? throw new InvalidOperationException("The world has no AppIdentity, so the host knows no cache folder: compose it first or give AtlasCacheFolder.")));
@@ -369,12 +372,27 @@ public sealed class DesktopHost
             }
         }
 
-        textures.Sweep();
+        if (compactPending) Compact();
+        else textures.Sweep();
         Interlocked.Increment(ref framesDrawn);
         LastFrameMilliseconds = frameWatch.Elapsed.TotalMilliseconds;
         LastFrameParts = new FrameParts(t0, t1 - t0, t2 - t1, t3 - t2, LastFrameMilliseconds - t3);
         FrameShown?.Invoke(this);
         return true;
+    }
+
+    /// <summary>
+    /// The last scene's leftovers out of memory: its objects and the assets only it used (the
+    /// store lets go of them at the change) are collected, the large-object heap compacted so
+    /// its holes are given back, and the GPU copies of collected pictures freed.
+    /// </summary>
+    private void Compact()
+    {
+        compactPending = false;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        textures.Sweep(now: true);
     }
 
     /// <summary>

@@ -51,6 +51,13 @@ public sealed class DesktopOptions
     /// </summary>
     public float FixedStepSeconds { get; set; }
 
+    /// <summary>
+    /// After each scene change, collect and compact the managed heap (large objects too) and
+    /// free the GPU copies of pictures nothing holds any more, so what only the last scene used
+    /// leaves memory; the frame that does it sits behind the scene change's curtain.
+    /// </summary>
+    public bool CompactOnSceneChange { get; set; } = true;
+
     /// <summary>Whether to open the sound device (tests of drawing leave it closed).</summary>
     public bool Audio { get; set; } = true;
 

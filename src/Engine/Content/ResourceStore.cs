@@ -15,6 +15,7 @@ public sealed class ResourceStore
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> assets = new();
+    private readonly Dictionary<(Type, string), WeakReference<object>> letGo = new();
     private readonly Dictionary<Type, Func<ResourceStore, string, object?>> loaders = new();
     private readonly Dictionary<string, Type> extensionTypes = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<Type, Func<ResourceStore, string, object?>> converters = new();
@@ -298,6 +299,12 @@ public sealed class ResourceStore
         var full = Resolve(path);
         if (full is null) return null;
         if (assets.TryGetValue((type, full), out var cached)) return cached;
+        if (letGo.Remove((type, full), out var weak) && weak.TryGetTarget(out var alive))
+        {
+            // Still in use somewhere: the same object again, never a second copy.
+            assets[(type, full)] = alive;
+            return alive;
+        }
         object? asset;
         try
         {
@@ -315,6 +322,26 @@ public sealed class ResourceStore
         }
         assets[(type, full)] = asset;
         return asset;
+    }
+
+    /// <summary>
+    /// Lets go of every asset loaded so far (pictures, atlases, sounds, meshes; templates and
+    /// texts stay): what something still holds is found again by the next load, the same object;
+    /// what nothing holds any more goes with the next collection and is read again when asked
+    /// for. The world calls it at every scene change. Gives how many were let go.
+    /// </summary>
+    public int ReleaseAssets()
+    {
+        var count = assets.Count;
+        foreach (var (key, asset) in assets) letGo[key] = new WeakReference<object>(asset);
+        assets.Clear();
+        // Entries whose object was collected since an earlier release.
+        foreach (var (key, weak) in letGo)
+        {
+            if (!weak.TryGetTarget(out _)) letGo.Remove(key);
+        }
+        SpriteAssets.Forget(this);
+        return count;
     }
 
     /// <summary>

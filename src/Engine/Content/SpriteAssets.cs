@@ -72,6 +72,9 @@ public static class SpriteAssets
     private static bool IsAtlas(ResourceStore store, string atlasPath) =>
         store.TryResolve(atlasPath + AtlasExtension, out var full, out _) && full.EndsWith(AtlasExtension, StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Drops the store's index of every atlas, which holds them all; the next bare-name search builds it again.</summary>
+    internal static void Forget(ResourceStore store) => Indexes.Remove(store);
+
     private static AtlasIndex Index(ResourceStore store) => Indexes.GetValue(store, s => new AtlasIndex(s));
 
     /// <summary>All atlases of one store, read on first need.</summary>

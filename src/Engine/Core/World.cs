@@ -312,6 +312,8 @@ public sealed partial class World
         {
             if (!root.KeepAcrossScenes) DestroyNow(root);
         }
+        // What only the last scene used may go; what the kept objects or the next scene use is found again.
+        GetService<Content.ResourceStore>()?.ReleaseAssets();
         CurrentScene = name;
         try
         {

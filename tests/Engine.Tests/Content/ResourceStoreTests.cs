@@ -138,6 +138,38 @@ public sealed class ResourceStoreTests
     }
 
     [Fact]
+    public void A_scene_change_lets_go_of_assets_only_the_last_scene_used_and_keeps_the_ones_still_held()
+    {
+        using var folder = new ContentFolder(("UI/Kit.png", "kit"), ("BG/Title.png", "title"));
+        var loads = new List<string>();
+        folder.Store.RegisterLoader<TestBadge>((store, full) =>
+        {
+            loads.Add(store.ContentPathOf(full));
+            return new TestBadge(File.ReadAllText(full));
+        }, ".png");
+        var world = new World();
+        folder.Store.AttachTo(world);
+        world.Scenes.Register("Next", _ => { });
+        var kit = folder.Store.Load<TestBadge>("UI/Kit.png");
+        var titleWas = LoadAndForget(folder.Store, "BG/Title.png");
+
+        world.LoadSceneNow("Next");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        // Held across the change: the same object, not a second copy.
+        Assert.Same(kit, folder.Store.Load<TestBadge>("UI/Kit.png"));
+        // Held by nothing: gone, and read again when asked for.
+        Assert.False(titleWas.TryGetTarget(out _), "the picture only the last scene used is still in memory");
+        Assert.Equal("title", folder.Store.Load<TestBadge>("BG/Title.png")!.Name);
+        Assert.Equal(new[] { "UI/Kit.png", "BG/Title.png", "BG/Title.png" }, loads);
+        GC.KeepAlive(kit);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<TestBadge> LoadAndForget(ResourceStore store, string path) => new(store.Load<TestBadge>(path)!);
+
+    [Fact]
     public void A_loader_that_throws_gives_none_and_the_fault_is_logged()
     {
         using var folder = new ContentFolder(("UI/Bad.png", "x"));
