@@ -229,7 +229,7 @@ public sealed class DesktopHost
             audioOpened = Raylib.IsAudioDeviceReady();
             if (audioOpened)
             {
-                RaylibAudioBackend.PrepareDevice(sampleRate: 48000); // only paces the limiter's release
+                RaylibAudioBackend.PrepareDevice();
                 audio = new RaylibAudioBackend();
                 World.SetService<IAudioBackend>(audio);
             }

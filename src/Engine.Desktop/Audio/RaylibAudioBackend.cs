@@ -32,10 +32,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     public int PlayingCount => playing.Count;
 
     /// <summary>Sets up what the device plays through; call once the device is open.</summary>
-    public static unsafe void PrepareDevice(int sampleRate)
+    public static unsafe void PrepareDevice()
     {
         Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
-        limiter = new Limiter(sampleRate);
+        // The rate only paces the limiter's release; raylib's device runs at 44.1 or 48 kHz.
+        limiter = new Limiter(48000);
         if (limiterAttached) return;
         limiterAttached = true;
         Raylib.AttachAudioMixedProcessor(&LimitMix);
@@ -86,6 +87,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend
             Raylib.SetMusicVolume(stream.Music, voice.EffectiveVolume);
             Raylib.PlayMusicStream(stream.Music);
             if (voice.Time > 0) Raylib.SeekMusicStream(stream.Music, voice.Time);
+            // Filled now, not at the next frame: a stream started during a long piece of work
+            // (the start-up, a scene's loading) would otherwise play its empty buffers first.
+            Raylib.UpdateMusicStream(stream.Music);
             voice.HostData = stream;
         }
         playing.Add(voice);
