@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -82,8 +83,19 @@ internal sealed class GpuTexture
     /// <summary>Uploads straight-alpha RGBA pixels (row 0 at the top).</summary>
     public static GpuTexture FromRgba(byte[] rgba, int width, int height, int version, bool mipmaps = false)
     {
-        var premultiplied = Premultiply(rgba, width * height * 4, out var opaque);
-        var gpu = Upload(premultiplied, width, height, PixelFormat.UncompressedR8G8B8A8, version, mipmaps ? Filter.Mipmapped : Filter.Smooth);
+        // A page is 16 MB: its premultiplied copy lives only for the upload, so it is lent, not made.
+        var premultiplied = ArrayPool<byte>.Shared.Rent(width * height * 4);
+        GpuTexture gpu;
+        bool opaque;
+        try
+        {
+            opaque = PremultiplyInto(rgba, width * height * 4, premultiplied);
+            gpu = Upload(premultiplied, width, height, PixelFormat.UncompressedR8G8B8A8, version, mipmaps ? Filter.Mipmapped : Filter.Smooth);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(premultiplied);
+        }
         gpu.IsOpaque = opaque;
         gpu.KeepOpaqueCells(rgba, width, height);
         return gpu;
@@ -109,8 +121,17 @@ internal sealed class GpuTexture
     public unsafe bool TryUpdate(byte[] rgba, int width, int height, int version)
     {
         if (width != Handle.Width || height != Handle.Height || IsFreed) return false;
-        var premultiplied = Premultiply(rgba, width * height * 4, out var opaque);
-        fixed (byte* p = premultiplied) Raylib.UpdateTexture(Handle, p);
+        var premultiplied = ArrayPool<byte>.Shared.Rent(width * height * 4);
+        bool opaque;
+        try
+        {
+            opaque = PremultiplyInto(rgba, width * height * 4, premultiplied);
+            fixed (byte* p = premultiplied) Raylib.UpdateTexture(Handle, p);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(premultiplied);
+        }
         Version = version;
         IsOpaque = opaque;
         KeepOpaqueCells(rgba, width, height);
@@ -158,10 +179,18 @@ internal sealed class GpuTexture
 
     internal static byte[] Premultiply(byte[] rgba, int length, out bool opaque)
     {
+        var result = GC.AllocateUninitializedArray<byte>(Math.Max(0, length));
+        opaque = PremultiplyInto(rgba, length, result);
+        return result;
+    }
+
+    /// <summary>Premultiplies the first <paramref name="length"/> bytes into the target (at least that long); true when every pixel is opaque.</summary>
+    internal static bool PremultiplyInto(byte[] rgba, int length, byte[] result)
+    {
         // Whole pixels as words (art is mostly opaque or empty, which need no arithmetic), into an
         // array not cleared first: every byte is written. This runs on the window's thread in the
         // frame that first shows a picture.
-        var result = GC.AllocateUninitializedArray<byte>(Math.Max(0, length));
+        length = Math.Max(0, length);
         var pixels = Math.Min(length, rgba.Length) / 4;
         var source = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(0, pixels * 4));
         var target = MemoryMarshal.Cast<byte, uint>(result.AsSpan(0, pixels * 4));
@@ -185,8 +214,7 @@ internal sealed class GpuTexture
             target[i] = BitConverter.IsLittleEndian ? q : System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(q);
         }
         // A part pixel at the end, or bytes past the source, stay empty.
-        result.AsSpan(pixels * 4).Clear();
-        opaque = all == 255 && length > 0 && rgba.Length >= length;
-        return result;
+        result.AsSpan(pixels * 4, length - pixels * 4).Clear();
+        return all == 255 && length > 0 && rgba.Length >= length;
     }
 }
