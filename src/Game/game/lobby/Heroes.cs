@@ -23,10 +23,8 @@ public sealed class Heroes : SingleObject<Heroes>
 
     public readonly List<Unit> heroes = new();
 
+    // True while the figures on their lobby places hold their pose.
     private bool still;
-
-    /// <summary>True while the figures on their lobby places hold their pose.</summary>
-    public bool Still => still;
 
     public int Count => heroes.Count;
 
