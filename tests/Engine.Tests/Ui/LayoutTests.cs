@@ -105,8 +105,9 @@ public sealed class LayoutTests
     public void A_grid_whose_cells_are_all_hidden_lays_out_quietly_and_places_the_next_shown_one_first(GridConstraint constraint)
     {
         using var host = UiScene.Host();
-        using var log = new LogCapture(lowest: LogLevel.Warning);
-        var grid = UiScene.Panel(UiScene.Canvas(host), "Grid", Vector2.Zero, new Vector2(400, 400), anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
+        // Other tests log beside this one: only lines naming this test's own canvas count.
+        using var log = new LogCapture("HiddenCellsCanvas", lowest: LogLevel.Warning);
+        var grid = UiScene.Panel(UiScene.Canvas(host, "HiddenCellsCanvas"), "Grid", Vector2.Zero, new Vector2(400, 400), anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
         grid.With<GridLayoutGroup>(g =>
         {
             g.cellSize = new Vector2(60, 40);
