@@ -75,6 +75,8 @@ public static class Program
     private static void ToConsole(LogLevel level, string message)
     {
         if (level == LogLevel.Info) return;
+        // The fatal message itself is printed as "… cannot start: …"; its log line would say it again.
+        if (message.StartsWith(FatalError.LogPrefix, StringComparison.Ordinal)) return;
         var trace = message.IndexOf("\n   at ", StringComparison.Ordinal);
         Console.Error.WriteLine($"[{level}] {(trace < 0 ? message : message[..trace].TrimEnd())}");
     }

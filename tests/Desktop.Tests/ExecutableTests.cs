@@ -92,7 +92,10 @@ public sealed class ExecutableTests : IDisposable
 
         Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Errors}");
         Assert.Contains("Quarnhold cannot start", result.Errors, StringComparison.Ordinal);
-        Assert.Contains("Quarn_C_Herodata.json' cannot be loaded: row [0] is null", result.Errors, StringComparison.Ordinal);
+        // Said once: not again by the log's own lines on the terminal.
+        const string cause = "Quarn_C_Herodata.json' cannot be loaded: row [0] is null";
+        Assert.Contains(cause, result.Errors, StringComparison.Ordinal);
+        Assert.Equal(result.Errors.IndexOf(cause, StringComparison.Ordinal), result.Errors.LastIndexOf(cause, StringComparison.Ordinal));
         Assert.DoesNotContain("   at ", result.Errors, StringComparison.Ordinal);
         Assert.Contains("   at Game.TableFile.Read", File.ReadAllText(Path.Combine(prefs, "logs", "quarnhold.log")), StringComparison.Ordinal);
     }
@@ -173,7 +176,9 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(File.Exists(shot), "no screenshot was written");
         var (rgba, width, height) = PngFile.Read(shot);
         Assert.Equal((1280, 720), (width, height));
-        File.Copy(shot, Path.Combine(AppContext.BaseDirectory, "screenshots", $"executable-{fonts.Replace(' ', '-')}.png"), overwrite: true);
+        // Kept to look at; the folder exists only if another window test ran first.
+        var kept = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName;
+        File.Copy(shot, Path.Combine(kept, $"executable-{fonts.Replace(' ', '-')}.png"), overwrite: true);
         var image = new FrameImage(rgba, width, height);
         // The title screen's tagline stands under the wordmark, over the night sky, in either font.
         var ink = 0;

@@ -145,8 +145,7 @@ public static partial class AppProject
             // The language tables may be what failed: these few words live here, in both languages.
             var korean = Localization.IsKorean;
             Failure = $"{(korean ? failure.Ko : failure.En)}\n\n{ex.Message}";
-            Log.Exception(ex, Failure);
-            FatalError.Report(Runtime.World, Failure, korean ? CloseHint.Ko : CloseHint.En);
+            FatalError.Report(Runtime.World, Failure, korean ? CloseHint.Ko : CloseHint.En, ex);
             return false;
         }
     }
