@@ -40,13 +40,6 @@ public sealed class RigShotTests
             var places = new[] { (-4.5f, false, false), (-1.5f, true, false), (1.5f, false, true), (4.5f, true, true) };
             session.OnWindow(() =>
             {
-                session.Screen!.Node.SetActive(false);
-                session.Widgets?.SetActive(false);
-                camera = new Node("RigCamera", session.World!) { Tag = "MainCamera" };
-                camera.Transform.Position = new Vector3(0, 0, -10);
-                var c = camera.AddComponent<Camera>();
-                c.clearColor = Color.FromBytes(0x10, 0x10, 0x10);
-                c.depth = -100;
                 foreach (var (x, turned, raised) in places)
                 {
                     var body = session.Store!.Instantiate("Rigs/Tester.prefab") ?? throw new InvalidOperationException("The test rig did not load.");
@@ -67,6 +60,20 @@ public sealed class RigShotTests
                 if (DateTime.UtcNow > deadline) throw new TimeoutException("The rig's part atlas never got its pixels.");
                 session.WaitFrames(2);
             }
+            // The part atlas is drawn on a worker. Shown before its pixels came, the figures would be
+            // drawn again box by box when they came, each box binding the page anew; so the camera
+            // comes only now, and its new clear colour has the frame that first shows them drawn whole.
+            session.OnWindow(() =>
+            {
+                session.Screen!.Node.SetActive(false);
+                session.Widgets?.SetActive(false);
+                camera = new Node("RigCamera", session.World!) { Tag = "MainCamera" };
+                camera.Transform.Position = new Vector3(0, 0, -10);
+                var c = camera.AddComponent<Camera>();
+                c.clearColor = Color.FromBytes(0x10, 0x10, 0x10);
+                c.depth = -100;
+                return true;
+            });
             session.WaitFrames(4);
             var shot = session.Capture("rig-poses.png");
             // Every part of the four figures comes from one atlas page: one batch, one texture.
