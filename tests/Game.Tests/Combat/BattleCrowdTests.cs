@@ -47,11 +47,11 @@ public sealed class BattleCrowdTests
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"median {shares[shares.Count / 2]:P0}, mean {shares.Average():P0}, over half the fight {shares.Count(s => s > 0.5)} of {shares.Count}, most on a point {runs.Max(r => r.Crowd.Largest)}"));
         Assert.Equal(72, runs.Count);
-        // What a new player fights first: crowded for well under half of each of these fights.
-        foreach (var run in runs.Where(r => r.Stage is > 1100 and < 1200)) Assert.True(run.Crowd.CrowdedShare <= 0.4, $"stage {run.Stage}: {run.Crowd.CrowdedShare:P0}");
-        // Every stage: the typical fight crowded for a small part of it, and never the blob of old
-        // (all ten in a pile, eight on one point): at most four bodies meet on one point.
-        Assert.True(shares[shares.Count / 2] <= 0.2, $"median {shares[shares.Count / 2]:P0}");
-        Assert.True(runs.Max(r => r.Crowd.Largest) <= 4, $"{runs.Max(r => r.Crowd.Largest)} bodies on one point");
+        // Every stage: with at most four enemies standing at once, two of them closing in, no fight
+        // is crowded for more than 35 % of it (the bound leaves a little room over that), the
+        // typical one hardly ever, and never more than three bodies meet on one point.
+        foreach (var run in runs) Assert.True(run.Crowd.CrowdedShare <= 0.4, $"stage {run.Stage}: {run.Crowd.CrowdedShare:P0}");
+        Assert.True(shares[shares.Count / 2] <= 0.05, $"median {shares[shares.Count / 2]:P0}");
+        Assert.True(runs.Max(r => r.Crowd.Largest) <= 3, $"{runs.Max(r => r.Crowd.Largest)} bodies on one point");
     }
 }

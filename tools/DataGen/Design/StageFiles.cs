@@ -11,9 +11,13 @@ internal sealed record Placement(int Enemy, int Grade, int Level, bool Leader, G
 /// grade act + level − 1, so each act is one grade up and each harder level one more;</item>
 /// <item>a regular in zone z of stage s stands at level 3s − 2 + (z − 1), the boss at level 20;</item>
 /// <item>stages 1 and 2 have two zones, the others three; a regular zone z holds
-/// min(5, 1 + z + level − 1) enemies; the boss stage's last zone holds the boss and level − 1
-/// regulars as its escort.</item>
+/// min(4, 1 + z + level − 1) enemies, at most two of them fighters who close in (a third takes
+/// the act's ranged or chanting kind instead); the boss stage's last zone holds the boss and
+/// level − 1 regulars as its escort.</item>
 /// </list>
+/// Four standing at once, two closing in, is what keeps a fight readable: with a fifth, three
+/// enemies who fight alike either close on the hero in front together or stop at one range behind
+/// each other, and their bodies pile up on one point.
 /// Enemies stand on the right of their zone, spread over the street's three rows: fighters who
 /// close in take the front places near the middle, those who shoot or chant the back places by
 /// the right edge, and either side takes the other's places once its own are full. Each place is
@@ -24,7 +28,8 @@ internal sealed record Placement(int Enemy, int Grade, int Level, bool Leader, G
 internal static class StageFiles
 {
     public const int BossLevel = 20;
-    public const int MostInZone = 5;
+    public const int MostInZone = 4;
+    public const int MostClosing = 2;
     public const float BossScale = 1.25f;
 
     /// <summary>Front places, by the middle of the street.</summary>
@@ -71,10 +76,13 @@ internal static class StageFiles
                     BossPlace.X, BossPlace.Y, BossScale));
             }
             var (front, back) = (0, 0);
+            var closing = 0;
             for (var k = 0; k < count; k++)
             {
                 // Regulars take turns so that each wave mixes the act's three kinds differently.
                 var enemy = regulars[(stage + zone + k) % regulars.Count];
+                if (enemy.Fighting == Fighting.Melee && closing == MostClosing) enemy = regulars.First(e => e.Fighting != Fighting.Melee);
+                if (enemy.Fighting == Fighting.Melee) closing++;
                 var pattern = zone > 1 && k % 2 == 1 ? Game.EnemyData.PatternTypes.Patrol : Game.EnemyData.PatternTypes.Standing;
                 var closes = enemy.Fighting == Fighting.Melee;
                 var (x, y) = closes ? (front < Front.Length ? Front[front++] : Back[back++]) : (back < Back.Length ? Back[back++] : Front[front++]);
