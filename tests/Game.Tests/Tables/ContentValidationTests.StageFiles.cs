@@ -7,6 +7,7 @@ public sealed partial class ContentValidationTests
 {
     private const int BossLevel = 20;
     private const int BossStyle = 4;
+    private const int MeleeStyle = 1;
 
     /// <summary>Story rows with their act, level and 1-based place in the act-and-level list, as the stage model numbers them.</summary>
     private static List<(Quarn_B_Stage_StoryData row, int position, int act, int level, int stage, bool boss)> StoryStages()
@@ -99,6 +100,7 @@ public sealed partial class ContentValidationTests
     public void StageFilesKeepTheDifficultyRule()
     {
         var bosses = Content.Rows<Quarn_D_EnemyData>().Where(e => e.AIStyle == BossStyle).Select(e => e.Index).ToHashSet();
+        var melee = Content.Rows<Quarn_D_EnemyData>().Where(e => e.AIStyle == MeleeStyle).Select(e => e.Index).ToHashSet();
         var problems = new Problems();
         foreach (var (row, _, act, level, number, bossStage) in StoryStages())
         {
@@ -114,8 +116,11 @@ public sealed partial class ContentValidationTests
                 var regulars = zone.enemys.Where(e => !bosses.Contains(e.index)).ToList();
                 var found = zone.enemys.Count(e => bosses.Contains(e.index));
                 if (found != (bossZone ? 1 : 0)) problems.Add($"{file} zone {z + 1}: {found} bosses; only the boss stage's last zone has its act's boss");
-                var count = bossZone ? level - 1 : Math.Min(5, z + 1 + level);
+                var count = bossZone ? level - 1 : Math.Min(4, z + 1 + level);
                 if (regulars.Count != count) problems.Add($"{file} zone {z + 1}: {regulars.Count} regulars, the rule gives {count}");
+                // A third who closes in piles onto the hero in front with the other two.
+                var closing = regulars.Count(e => melee.Contains(e.index));
+                if (closing > 2) problems.Add($"{file} zone {z + 1}: {closing} melee regulars, the rule allows 2");
                 var regularLevel = 3 * number - 2 + z;
                 foreach (var enemy in zone.enemys)
                 {
