@@ -43,6 +43,20 @@ public sealed class DamagedScreenTests : IDisposable
         Assert.False(run.World.Platform.QuitRequested);
     }
 
+    [Fact]
+    public void The_title_is_read_while_the_intro_plays_so_its_faults_are_known_before_the_title_comes()
+    {
+        using var log = new LogCapture(lowest: LogLevel.Error);
+        using var run = Run(DamagedContent.Without("GUI/Login/TitleLogo.svg"));
+
+        Assert.Equal(nameof(AppProject.Scenes.AppEntryScene), run.World.CurrentScene);
+        var fault = Assert.Single(log.Errors, e => e.Contains("GUI/Login/Title.prefab", StringComparison.Ordinal));
+        Assert.Contains("TitleLogo", fault);
+
+        run.ToTerms();
+        Assert.Single(log.Errors, e => e.Contains("GUI/Login/Title.prefab", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, bool> Screens => new()
     {
         { AppStartUI.Path, true },

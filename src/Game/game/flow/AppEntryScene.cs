@@ -24,6 +24,27 @@ public sealed class AppEntryScene : AppScene
         if (!started) return;
         base.Awake();
         Easel.Instance.CreateGameObject(IntroPath, Easel.Tag.None, 0, 0);
+        ReadTitleAhead();
+    }
+
+    /// <summary>
+    /// Reads the title's screens while the intro plays (the store keeps templates, and the
+    /// pictures they name, over the scene change), so the title's first frame only builds them.
+    /// A screen that cannot be read is left to the title, which tells it when it builds it.
+    /// </summary>
+    private static void ReadTitleAhead()
+    {
+        if (Engine.Content.ResourceStore.Current is not { } store) return;
+        foreach (var path in AppStartUI.Screens)
+        {
+            try
+            {
+                store.LoadTemplateOrThrow(path);
+            }
+            catch (Engine.Content.TemplateException)
+            {
+            }
+        }
     }
 
     protected override void Start()

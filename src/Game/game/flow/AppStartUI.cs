@@ -12,6 +12,9 @@ public sealed class AppStartUI : ManagedGuiObject<AppStartUIManager>
 {
     public const string Path = "GUI/Login/Title.prefab";
 
+    /// <summary>The title screen and the popups it builds with it.</summary>
+    public static readonly string[] Screens = [Path, LoginSelectUI.Path, GuestLoginUI.Path, EmailLoginUI.Path, TermsUI.Path, UserNameUI.Path];
+
     public enum UI
     {
         TextPercent = 0,
