@@ -58,7 +58,7 @@ public static class Program
         try
         {
             var scratch = GameComposition.Content(contentFolder);
-            foreach (var path in new[] { AppStartUI.Path, LoginSelectUI.Path, GuestLoginUI.Path, EmailLoginUI.Path, TermsUI.Path, UserNameUI.Path })
+            foreach (var path in AppStartUI.Screens)
                 scratch.LoadTemplateOrThrow(path);
         }
         catch (Exception)
