@@ -6,8 +6,22 @@ namespace Engine.Rendering;
 public sealed class DrawList
 {
     private DrawCommand[] items = new DrawCommand[256];
+    private Node?[] origins = Array.Empty<Node?>();
+    private Node? origin;
 
     public int Count { get; private set; }
+
+    /// <summary>
+    /// Whether each command notes the node that emitted it (off by default; drawing never needs
+    /// it, a test that asks whose pixels these are does).
+    /// </summary>
+    public bool RecordOrigins { get; set; }
+
+    /// <summary>The node that emitted the command: a world renderer's node, or the UI graphic's; null when not recorded.</summary>
+    public Node? OriginOf(int index) => RecordOrigins && index < origins.Length ? origins[index] : null;
+
+    /// <summary>Names the node whose commands follow, for <see cref="OriginOf"/>.</summary>
+    public void SetOrigin(Node? node) => origin = node;
 
     public ref DrawCommand this[int index] => ref items[index];
 
@@ -16,12 +30,19 @@ public sealed class DrawList
     public void Clear()
     {
         Array.Clear(items, 0, Count);
+        if (origins.Length > 0) Array.Clear(origins, 0, Math.Min(Count, origins.Length));
         Count = 0;
+        origin = null;
     }
 
     public ref DrawCommand Add(DrawKind kind)
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (RecordOrigins)
+        {
+            if (origins.Length < items.Length) Array.Resize(ref origins, items.Length);
+            origins[Count] = origin;
+        }
         ref var c = ref items[Count++];
         c.Kind = kind;
         return ref c;

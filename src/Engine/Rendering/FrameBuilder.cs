@@ -22,7 +22,12 @@ public sealed class FrameBuilder
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i], ref index);
         sources.Sort(static (a, b) => CompareDrawOrder(a.SortingOrder, a.Depth, a.Order, b.SortingOrder, b.Depth, b.Order));
-        for (var i = 0; i < sources.Count; i++) sources[i].Source.Emit(List, view);
+        for (var i = 0; i < sources.Count; i++)
+        {
+            List.SetOrigin(sources[i].Source.Node);
+            sources[i].Source.Emit(List, view);
+        }
+        List.SetOrigin(null);
         // Immediate-mode labels go over everything.
         world.GetService<OverlayLabels>()?.Emit(List, world.Clock.FrameCount);
         return List;

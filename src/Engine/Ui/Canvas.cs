@@ -181,9 +181,15 @@ public sealed class Canvas : Component, IDrawSource, IFrameSpace
         {
             if (c is Graphic g && g.Enabled && g.IsAlive && (showGraphic || clip is null)) g.EmitInto(emitter, rt);
         }
-        if (clip is { } r) emitter.PushClip(r);
+        if (clip is { } r)
+        {
+            emitter.List.SetOrigin(node);
+            emitter.PushClip(r);
+        }
         foreach (var child in node.ChildList) EmitNode(child, isStart: false);
-        if (clip is not null) emitter.PopClip();
+        if (clip is null) return;
+        emitter.List.SetOrigin(node);
+        emitter.PopClip();
     }
 
     private Canvas? FindRoot()

@@ -76,6 +76,7 @@ public abstract class Graphic : Component
     internal void EmitInto(UiEmitter emitter, RectTransform rt)
     {
         emitter.SetNode(rt, Tint);
+        emitter.List.SetOrigin(Node);
         foreach (var c in Node.ComponentList)
         {
             if (c is Shadow effect && effect.Enabled && effect.IsAlive) effect.EmitCopies(emitter, this);

@@ -36,6 +36,9 @@ public sealed class UiEmitter
     /// <summary>The clip rectangle in force (screen pixels), or null when nothing clips.</summary>
     public Rect? CurrentClip => clips.Count == 0 ? null : clips[^1];
 
+    /// <summary>The list being filled.</summary>
+    internal DrawList List => list;
+
     internal void Begin(DrawList drawList, GameClock clock)
     {
         list = drawList;

@@ -48,6 +48,25 @@ public sealed class DrawSortTests : IDisposable
     private List<string> DrawOrder() => builder.Sorted.Select(s => s.Node.Name).ToList();
 
     [Fact]
+    public void A_list_that_records_origins_names_the_renderer_or_graphic_behind_each_command_and_one_that_does_not_names_none()
+    {
+        var canvas = AddCanvas("Screens", 2, Color.Green);
+        var hero = AddSprite("Hero", 3);
+        var cover = canvas.Node.Children[0];
+
+        builder.List.RecordOrigins = true;
+        var list = Build();
+        var origins = Enumerable.Range(0, list.Count).Select(i => list.OriginOf(i)?.Name).ToArray();
+        Assert.Equal(new[] { "Cover", "Hero" }, origins);
+        Assert.Same(cover, list.OriginOf(0));
+        Assert.Same(hero.Node, list.OriginOf(1));
+
+        builder.List.RecordOrigins = false;
+        list = Build();
+        Assert.All(Enumerable.Range(0, list.Count), i => Assert.Null(list.OriginOf(i)));
+    }
+
+    [Fact]
     public void A_sprite_at_order_three_draws_over_a_canvas_at_two_and_under_one_at_four()
     {
         // Hierarchy order deliberately disagrees with the sorting orders.

@@ -31,6 +31,33 @@ public sealed class BattleCrowdTests
     }
 
     [Fact]
+    public void A_fullest_zone_fight_shows_every_zone_up_to_it_and_each_fighter_as_its_own_drawn_figure()
+    {
+        using var fights = new FullestZoneFight();
+        var zonesSeen = new SortedSet<int>();
+        var fightFrames = 0;
+        var mostFigures = 0;
+        var outcome = fights.Fight(1101, frame =>
+        {
+            zonesSeen.Add(frame.Zone);
+            if (!frame.FightingFullest) return;
+            fightFrames++;
+            var figures = DrawnFigure.Of(frame.Draw, frame.Characters);
+            mostFigures = Math.Max(mostFigures, figures.Count);
+            // Each figure is its own rig's parts (a drone has six), inside the frame, none shared.
+            Assert.All(figures, f => Assert.InRange(f.Quads.Count, 4, 40));
+            Assert.Equal(figures.Sum(f => f.Quads.Count), figures.SelectMany(f => f.Quads).Distinct().Count());
+        });
+        output.WriteLine($"stage 1101: zone {outcome.Zone + 1}, {outcome.FightSeconds:0.0} s, {outcome.Frames} frames, cleared {outcome.Cleared}");
+        Assert.Equal(new[] { 0, 1 }, zonesSeen);
+        Assert.Equal(1, outcome.Zone);
+        Assert.True(outcome.Cleared);
+        Assert.Equal(outcome.FightFrames, fightFrames);
+        // The five heroes and the zone's three enemies, all drawn at the fight's start.
+        Assert.Equal(8, mostFigures);
+    }
+
+    [Fact]
     public void The_fullest_zone_of_every_stage_keeps_to_two_bodies_a_point_for_most_of_its_fight()
     {
         using var world = new BattleWorld(seed: 11, realBodies: true);

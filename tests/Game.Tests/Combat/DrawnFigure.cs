@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Skeletal;
+
+namespace Game.Tests.Combat;
+
+/// <summary>
+/// A fighter as the frame draws it: the quads its rig put in the draw list (every part, arms,
+/// weapon and cape included), in frame pixels, corners in the draw list's order.
+/// </summary>
+public sealed class DrawnFigure
+{
+    public DrawnFigure(CharacterModel model) => Model = model;
+
+    public CharacterModel Model { get; }
+
+    public List<Vector2[]> Quads { get; } = new();
+
+    /// <summary>The box round every quad, in frame pixels (x min, y min, x max, y max).</summary>
+    public (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var quad in Quads)
+            {
+                foreach (var p in quad)
+                {
+                    min = Vector2.Min(min, p);
+                    max = Vector2.Max(max, p);
+                }
+            }
+            return (min, max);
+        }
+    }
+
+    /// <summary>
+    /// The living fighters' figures in the frame, each from the quads its rig's renderer emitted
+    /// (the list must record origins); a fighter whose rig drew nothing has none.
+    /// </summary>
+    public static List<DrawnFigure> Of(DrawList draw, IEnumerable<CharacterModel> models)
+    {
+        var byNode = new Dictionary<Node, DrawnFigure>();
+        var figures = new List<DrawnFigure>();
+        foreach (var model in models)
+        {
+            if (!model.Body.Alive || !model.Node.ActiveInHierarchy) continue;
+            if (model.Body.Animator?.Node.GetComponent<RigRenderer>() is not { } renderer) continue;
+            var figure = new DrawnFigure(model);
+            byNode[renderer.Node] = figure;
+            figures.Add(figure);
+        }
+        var commands = draw.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind != DrawKind.Quad || draw.OriginOf(i) is not { } origin || !byNode.TryGetValue(origin, out var figure)) continue;
+            ref readonly var c = ref commands[i];
+            figure.Quads.Add(new[] { c.P0, c.P1, c.P2, c.P3 });
+        }
+        figures.RemoveAll(f => f.Quads.Count == 0);
+        return figures;
+    }
+
+    /// <summary>Whether the point lies inside the convex quad, whichever way round its corners go (a turned figure mirrors them).</summary>
+    public static bool Contains(Vector2[] quad, Vector2 point)
+    {
+        var sign = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = quad[i];
+            var b = quad[(i + 1) % 4];
+            var cross = (b.X - a.X) * (point.Y - a.Y) - (b.Y - a.Y) * (point.X - a.X);
+            if (cross == 0f) continue;
+            var s = cross > 0f ? 1 : -1;
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return sign != 0;
+    }
+}
