@@ -96,6 +96,7 @@ public sealed class StoryModeUI : ManagedGuiPopupObject<StoryModeManager>
 
     public readonly List<StageUI> stages = new();
     public readonly Dictionary<int, Toggle> actToggles = new();
+    private readonly HashSet<int> litActs = new();
     public StoryBattleData? selectedStage;
     public int selectedLevel;
     public int selectedAct;
@@ -134,7 +135,9 @@ public sealed class StoryModeUI : ManagedGuiPopupObject<StoryModeManager>
             {
                 toggle.OnValueChanged.AddListener(isOn =>
                 {
-                    if (isOn) PushedActButton(act);
+                    // The group keeps the open act's tab lit; a tap on it again is no new choice.
+                    if (!isOn) litActs.Remove(act);
+                    else if (litActs.Add(act)) PushedActButton(act);
                 });
                 actToggles[act] = toggle;
             }
