@@ -50,6 +50,7 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     public readonly record struct ItemSpecsView(string IconPath, string Name);
 
     private readonly List<Node> entries = new();
+    private List<ItemSpecsView> shown = new();
 
     public Node? StartEffect => gachaStartEffect;
 
@@ -67,7 +68,7 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
 
     public void Show()
     {
-        ShowGains(Array.Empty<ItemSpecsView>());
+        ShowGains(gains?.Invoke() ?? Array.Empty<ItemSpecsView>());
         GameObject[UI.Box]?.SetActive(true);
         GameObject[UI.Box_BoxClose]?.SetActive(true);
         GameObject[UI.Box_ButtonOpen]?.SetActive(true);
@@ -82,13 +83,14 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     protected override void Update()
     {
         if (gains is null || GameObject[UI.Result] is not { ActiveSelf: true }) return;
-        var granted = gains();
-        if (granted.Count != entries.Count) ShowGains(granted);
+        ShowGains(gains());
     }
 
-    /// <summary>One card per granted item, copied from the hidden entry.</summary>
+    /// <summary>One card per granted item, copied from the hidden entry; the cards already shown stay when the items are the same.</summary>
     public void ShowGains(IReadOnlyList<ItemSpecsView> granted)
     {
+        if (granted.SequenceEqual(shown)) return;
+        shown = granted.ToList();
         foreach (var entry in entries) entry.Destroy();
         entries.Clear();
         var origin = GameObject[UI.Result_Prefab];

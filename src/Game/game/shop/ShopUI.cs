@@ -214,48 +214,117 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
         }
         // The reveal takes the buy popup's place, or its Open button would lie over Cancel and Buy.
         if (which == ShopData.ShopCategory.Gacha) buyUI?.Close();
-        StartRoutine(NoticeWhenAnswered(which, itemIndex));
+        sequences.Add(new ShopPurchaseSequence(which, itemIndex));
+        RunSequences();
+    }
+
+    /// <summary>Purchases whose notice or reveal is still to come, oldest first; each waits for the one before it.</summary>
+    private readonly List<ShopPurchaseSequence> sequences = new();
+
+    private bool sequencing;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        // Hiding the screen stopped the routine; what was left of a purchase goes on from its step.
+        sequencing = false;
+        RunSequences();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        sequencing = false;
+    }
+
+    private void RunSequences()
+    {
+        if (sequencing || sequences.Count == 0 || !Node.ActiveInHierarchy) return;
+        sequencing = true;
+        StartRoutine(RunAll());
+    }
+
+    private IEnumerator RunAll()
+    {
+        while (sequences.Count > 0)
+        {
+            var sequence = sequences[0];
+            var steps = Run(sequence);
+            while (steps.MoveNext()) yield return steps.Current;
+            sequences.RemoveAt(0);
+        }
+        sequencing = false;
     }
 
     /// <summary>
     /// A purchase that asks for the lists again keeps the wait overlay up; the notice waits for it
-    /// to go, and a gacha's reveal opens once the notice is put away, so nothing stacks on the overlay or on each other.
+    /// to go, and a gacha's reveal opens once the notice is gone, however it went (a button, the
+    /// back key, a clearing of the boxes), so nothing stacks on the overlay or on each other.
     /// </summary>
-    private IEnumerator NoticeWhenAnswered(ShopData.ShopCategory category, int itemIndex)
+    private IEnumerator Run(ShopPurchaseSequence sequence)
     {
-        while (Blocking.IsActive) yield return null;
-        var box = DialogBox.Question(Localization.GetText(BuyDoneTitle), Localization.GetText(BuyDoneMessage), null);
-        if (category != ShopData.ShopCategory.Gacha) yield break;
-        if (box is null)
+        if (sequence.Step == ShopPurchaseSequence.Steps.Notice)
         {
-            ShowGacha(category, itemIndex);
-            yield break;
+            while (Blocking.IsActive) yield return null;
+            sequence.Notice = DialogBox.Question(Localization.GetText(BuyDoneTitle), Localization.GetText(BuyDoneMessage), null);
+            sequence.Step = ShopPurchaseSequence.Steps.Noticed;
+            // The lists are back: the reveal's pictures start loading while the notice is read.
+            if (sequence.Reveals) PrepareGacha(sequence);
         }
-        foreach (var label in new[] { DialogBox.CloseLabel, DialogBox.ButtonLabel(DialogBox.Types.Button2, 0), DialogBox.ButtonLabel(DialogBox.Types.Button2, 1) })
+        if (sequence.Step == ShopPurchaseSequence.Steps.Noticed)
         {
-            if (label is not null) box.AddButtonEvent(label, () => ShowGacha(category, itemIndex));
+            while (sequence.Notice is { IsOpen: true }) yield return null;
+            if (!sequence.Reveals) yield break;
+            // A screen on its way out (the scene changes) opens nothing more; what was bought is already saved.
+            if (!Lives) yield break;
+            sequence.Reveal = ShowGacha(sequence.Category, sequence.ItemIndex);
+            sequence.Step = ShopPurchaseSequence.Steps.Revealed;
         }
+        while (sequence.Reveal is { IsAlive: true, IsActive: true }) yield return null;
     }
 
-    public void ShowGacha(ShopData.ShopCategory category, int itemIndex)
+    /// <summary>Whether the screen is still one of the UI root's and no scene change is under way.</summary>
+    private bool Lives => !World.IsSceneLoadPending && Easel.Verify() && Easel.Instance.Objects(Easel.Tag.None).Contains(Node);
+
+    /// <summary>The reveal popup for the offer, made on first use; none when the offer or its template is missing.</summary>
+    private ShopGachaUI? GachaPopup(ShopData.ShopCategory category, int itemIndex)
     {
         var offer = NetworkSession.Instance.Shop?.GetCategoryData(category, itemIndex);
-        if (offer is null) return;
+        if (offer is null) return null;
         var one = offer.itemCount == 1;
         var path = one ? OneGachaPath : TenGachaPath;
         if ((one ? oneGachaUI : tenGachaUI) is null)
         {
             Downloader.Instance.Download(path, () =>
             {
-                if (one) oneGachaUI ??= CreatePopup<ShopGachaUI>(path);
-                else tenGachaUI ??= CreatePopup<ShopGachaUI>(path);
+                // Made hidden: it is prepared under the notice and shown once the notice is gone.
+                if (one) oneGachaUI ??= Hidden(CreatePopup<ShopGachaUI>(path));
+                else tenGachaUI ??= Hidden(CreatePopup<ShopGachaUI>(path));
             });
         }
-        if ((one ? oneGachaUI : tenGachaUI) is { } popup)
-        {
-            popup.gains = GachaGains;
-            popup.Show();
-        }
+        return one ? oneGachaUI : tenGachaUI;
+    }
+
+    private static ShopGachaUI? Hidden(ShopGachaUI? popup)
+    {
+        popup?.Close();
+        return popup;
+    }
+
+    /// <summary>Builds the reveal's result, hidden, so its pictures are drawn before it shows.</summary>
+    private void PrepareGacha(ShopPurchaseSequence sequence)
+    {
+        if (GachaPopup(sequence.Category, sequence.ItemIndex) is not { } popup) return;
+        popup.gains = GachaGains;
+        popup.ShowGains(GachaGains());
+    }
+
+    public ShopGachaUI? ShowGacha(ShopData.ShopCategory category, int itemIndex)
+    {
+        if (GachaPopup(category, itemIndex) is not { } popup) return null;
+        popup.gains = GachaGains;
+        popup.Show();
+        return popup;
     }
 
     /// <summary>The serials owned before the last gacha purchase, so its result shows only what it added.</summary>
@@ -272,13 +341,16 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
             .Concat(inventory.FindAll<SkillItem>(_ => true) ?? new());
     }
 
-    /// <summary>The items the inventory holds now and did not before the gacha purchase.</summary>
+    /// <summary>
+    /// The items the inventory holds now and did not before the gacha purchase; what a new hero
+    /// came wearing (its own skills) is part of the hero, not a draw of its own.
+    /// </summary>
     private IReadOnlyList<ShopGachaUI.ItemSpecsView> GachaGains()
     {
         var before = ownedBefore;
         if (before is null) return Array.Empty<ShopGachaUI.ItemSpecsView>();
         return Owned()
-            .Where(i => !before.Contains(i.ItemSpec.Serial))
+            .Where(i => !before.Contains(i.ItemSpec.Serial) && i is not EquipItem { Owner: not 0 })
             .Select(i => new ShopGachaUI.ItemSpecsView(i.ItemSpec.IconPath, i.ItemSpec.Name))
             .ToList();
     }

@@ -102,6 +102,9 @@ public sealed class DialogBox : GuiDialog
     /// <summary>The common not-available notice.</summary>
     public static DialogBox? Blocking() => Notify(BlockingTitle, BlockingMessage);
 
+    /// <summary>Whether the box is still up: none of its buttons, the back key, <see cref="Clear"/> or its destruction has put it away.</summary>
+    public bool IsOpen => this.Exists() && dialogList.Contains(this);
+
     /// <summary>Hides the dim background and closes every open box.</summary>
     public static void Clear()
     {

@@ -1,0 +1,164 @@
+using App;
+using Engine;
+using Engine.Hosting;
+using Game.Tests.Flow;
+using Game.Tests.Lobby;
+using Game.Tests.PlayThrough;
+using Table;
+
+namespace Game.Tests.Shop;
+
+/// <summary>
+/// A paid gacha runs as one sequence: the counts, the notice, then the reveal of what the save
+/// was granted, however the notice is put away. A screen on its way out opens no reveal, and
+/// what was bought stays bought.
+/// </summary>
+public sealed class ShopRevealTests : IDisposable
+{
+    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
+    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+
+    private readonly UserDataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    private static ShopUI OpenShop(LobbyRun lobby)
+    {
+        lobby.EnterAsNewGuest("Kai");
+        lobby.WaitUntilReady();
+        lobby.PutAwayAttendance();
+        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
+        lobby.Settle();
+        lobby.Host.Step();
+        return lobby.Scene.Shop!;
+    }
+
+    /// <summary>Opens the gacha offer's popup from its cell, pays with its second price and waits for the notice.</summary>
+    private static DialogBox Buy(LobbyRun lobby, ShopUI shop, int index)
+    {
+        lobby.Tap($"{Tabs}/Gacha");
+        var cell = shop.GetPanel(ShopData.ShopCategory.Gacha)!.Items.First(c => c.GetComponent<ShopItemUI>()!.Data!.index == index);
+        lobby.Host.Tap(((Engine.Ui.RectTransform)cell.Transform).ScreenCenter);
+        lobby.Host.Step();
+        lobby.Tap($"{BuyWindow}/PriceSelect/PriceType/Cash/Toggle");
+        lobby.Tap($"{BuyWindow}/ButtonBuy");
+        lobby.Host.StepUntil(() => DialogBox.Dialogs.Count > 0 && !Blocking.IsActive, 240);
+        lobby.Host.Step();
+        Assert.False(Reveal(shop) is not null, "the reveal opened under the notice");
+        return DialogBox.Dialogs.Single();
+    }
+
+    private static ShopGachaUI? Reveal(ShopUI shop) => new[] { shop.OneGachaUI, shop.TenGachaUI }.FirstOrDefault(GameRun.IsOpen);
+
+    /// <summary>The names of what the save holds now and did not before, as the game names them.</summary>
+    private static List<string> Granted(HashSet<long> before)
+    {
+        var save = DummySession.Loaded;
+        var heroes = save.heroes.Where(h => !before.Contains(h.serial))
+            .Select(h => Localization.GetText(Game.Tables.GetDataByIndex<Quarn_C_Herodata>(h.index)!.HeroName_No));
+        var gears = save.gears.Where(g => !before.Contains(g.serial))
+            .Select(g => Localization.GetText(Game.Tables.GetDataByIndex<Quarn_E_Gear_GearData>(g.index)!.TranslationNo));
+        return heroes.Concat(gears).Select(n => n ?? "").Order(StringComparer.Ordinal).ToList();
+    }
+
+    private static HashSet<long> Serials() =>
+        DummySession.Loaded.heroes.Select(h => h.serial).Concat(DummySession.Loaded.gears.Select(g => g.serial)).ToHashSet();
+
+    public static TheoryData<string, int> Ways => new()
+    {
+        // how the notice goes, the gacha offer (1: one agent for an advert, 4: ten gear pieces for silver)
+        { "ButtonOK", 1 },
+        { "ButtonCancle", 1 },
+        { "ButtonClose", 1 },
+        { "Escape", 1 },
+        { "Clear", 1 },
+        { "Escape", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void The_reveal_opens_however_the_notice_is_put_away_and_shows_what_the_save_was_granted(string way, int offer)
+    {
+        using var lobby = new LobbyRun(data.Path, "en");
+        var shop = OpenShop(lobby);
+        var before = Serials();
+
+        var notice = Buy(lobby, shop, offer);
+        switch (way)
+        {
+            case "Escape":
+                lobby.BackKey();
+                break;
+            case "Clear":
+                DialogBox.Clear();
+                break;
+            default:
+                lobby.Tap($"{notice.Node.Path}/Window/{way}");
+                break;
+        }
+        lobby.Host.StepFrames(2);
+
+        Assert.False(DialogBox.Dialogs.Contains(notice), $"{way} left the notice up");
+        var reveal = Reveal(shop);
+        Assert.True(reveal is not null, $"{way}: no reveal");
+        var granted = Granted(before);
+        Assert.Equal(offer == 1 ? 1 : 10, granted.Count);
+        reveal!.PushedSkipButton();
+        lobby.Host.Step();
+        // A long name is drawn on two lines, one text run each.
+        var drawn = string.Join(" ", lobby.Host.LastFrameTexts());
+        Assert.Equal(granted, Cards(reveal));
+        Assert.All(granted, name => Assert.Contains(name, drawn));
+    }
+
+    private static List<string> Cards(ShopGachaUI reveal) => reveal.GameObject[ShopGachaUI.UI.Result_Prefab]!.Parent!.Children.Where(c => c.ActiveSelf)
+        .Select(c => c.Find("TextName")!.GetComponent<Engine.Ui.Text>()!.text ?? "").Order(StringComparer.Ordinal).ToList();
+
+    [Fact]
+    public void A_scene_change_under_the_notice_opens_no_reveal_and_keeps_what_was_bought()
+    {
+        using var lobby = new LobbyRun(data.Path, "en");
+        var shop = OpenShop(lobby);
+        var before = Serials();
+        var heroes = NetworkSession.Instance.Inventory.GetCount<HeroItem>();
+        Buy(lobby, shop, 1);
+        using var log = new LogCapture(lowest: LogLevel.Error);
+
+        // The screens go as at any scene change, in the frame the boxes are cleared.
+        DialogBox.Clear();
+        Easel.Instance.Clear(Easel.Tag.None);
+        SceneObject.ChangeScene(AppProject.Scenes.MainLobbyScene);
+        lobby.WaitUntilReady();
+        lobby.Host.StepSeconds(1f);
+
+        Assert.Empty(log.Errors);
+        Assert.False(shop.IsAlive);
+        Assert.Empty(lobby.World.Roots.SelectMany(r => r.GetComponentsInChildren<ShopGachaUI>(includeInactive: true)));
+        Assert.Single(Granted(before));
+        Assert.Equal(heroes + 1, NetworkSession.Instance.Inventory.GetCount<HeroItem>());
+        RulesRun.AssertClientMatchesSave("the recruit bought before the scene change");
+    }
+
+    [Fact]
+    public void A_notice_put_away_while_the_shop_is_hidden_reveals_when_the_shop_shows_again()
+    {
+        using var lobby = new LobbyRun(data.Path, "en");
+        var shop = OpenShop(lobby);
+        var before = Serials();
+        Buy(lobby, shop, 1);
+
+        shop.Node.SetActive(false);
+        lobby.BackKey();
+        lobby.Host.StepFrames(2);
+        Assert.Empty(DialogBox.Dialogs);
+        Assert.Null(Reveal(shop));
+
+        shop.Node.SetActive(true);
+        lobby.Host.StepFrames(2);
+        var reveal = Reveal(shop);
+        Assert.NotNull(reveal);
+        reveal!.PushedSkipButton();
+        lobby.Host.Step();
+        Assert.Equal(Granted(before), Cards(reveal));
+    }
+}
