@@ -29,22 +29,47 @@ public static class Program
             Console.Out.WriteLine(CommandLine.HelpText);
             return 0;
         }
-        using var log = RotatingLogFile.Attach(LogPath(options));
         // With a sink attached the log no longer prints by itself; warnings still belong on stderr.
         Log.AddSink(ToConsole);
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"{Identity.Name} crashed on a worker thread: {e.ExceptionObject}");
-        Log.Info($"{Identity.Name} starts ({(options.Headless ? "headless" : "window")}).");
-        var guard = new RunGuard(Identity) { LogPath = log.Path };
         try
         {
-            var code = guard.Run(() => options.Headless ? RunHeadless(options, guard) : RunWindow(options, guard));
-            Log.Info($"{Identity.Name} ends with exit code {code}.");
-            return code;
+            var folder = DataFolder(options);
+            DataFolderLock? hold;
+            string? unheld = null;
+            try
+            {
+                // First of all: a second game on the folder must not write, or rotate, even the first one's log.
+                hold = DataFolderLock.TryTake(folder);
+                if (hold is null) return DataFolderInUse.Tell(options, folder);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                hold = null;
+                unheld = ex.Message;
+            }
+            using (hold)
+            {
+                return Run(options, folder, unheld);
+            }
         }
         finally
         {
             Log.RemoveSink(ToConsole);
         }
+    }
+
+    private static int Run(CommandLine options, string folder, string? unheld)
+    {
+        using var log = RotatingLogFile.Attach(LogPath(options));
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"{Identity.Name} crashed on a worker thread: {e.ExceptionObject}");
+        Log.Info($"{Identity.Name} starts ({(options.Headless ? "headless" : "window")}).");
+        // A folder that cannot even hold its lock file will not keep a save either; the store says so when it fails.
+        if (unheld is not null) Log.Warning($"The data folder {folder} could not be held for this run ({unheld}): a second game started on it would not be kept out.");
+        else if (DataFolderLock.LockingDisabled) Log.Warning($"File locking is turned off in the runtime: a second game started on {folder} would not be kept out.");
+        var guard = new RunGuard(Identity) { LogPath = log.Path };
+        var code = guard.Run(() => options.Headless ? RunHeadless(options, guard) : RunWindow(options, guard));
+        Log.Info($"{Identity.Name} ends with exit code {code}.");
+        return code;
     }
 
     /// <summary>
@@ -67,9 +92,11 @@ public static class Program
         }
     }
 
-    /// <summary>The log lives in the data folder: the one given by --prefs, else the user's.</summary>
-    public static string LogPath(CommandLine options) =>
-        Path.Combine(options.PreferencesFolder ?? DataFolders.DefaultData(Identity), "logs", "quarnhold.log");
+    /// <summary>The folder of the save, the preferences and the log: the one given by --prefs, else the user's.</summary>
+    public static string DataFolder(CommandLine options) => options.PreferencesFolder ?? DataFolders.DefaultData(Identity);
+
+    /// <summary>The log lives in the data folder.</summary>
+    public static string LogPath(CommandLine options) => Path.Combine(DataFolder(options), "logs", "quarnhold.log");
 
     /// <summary>Warnings and errors for the terminal, without an exception's stack trace: that belongs in the log file.</summary>
     private static void ToConsole(LogLevel level, string message)

@@ -186,6 +186,7 @@ public static partial class AppProject
     private static readonly (string En, string Ko) ScreensFailure =
         ("The game cannot start: its screens could not be built.", "게임을 시작할 수 없습니다. 게임 화면을 만들지 못했습니다.");
 
-    private static readonly (string En, string Ko) CloseHint =
+    /// <summary>How to close a start-up's failure message, for every message of the kind.</summary>
+    public static readonly (string En, string Ko) CloseHint =
         ("Press any key or click to close.", "아무 키나 누르거나 클릭하면 닫힙니다.");
 }
