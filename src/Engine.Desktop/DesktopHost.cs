@@ -546,19 +546,34 @@ public sealed class DesktopHost
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Fonts!.Measure(candidate, size) > maxWidth)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
+                if (Fonts!.Measure(candidate, size) <= maxWidth)
                 {
                     line = candidate;
+                    continue;
+                }
+                if (line.Length > 0) lines.Add(line);
+                line = word;
+                // A word wider than a line (a long folder path) is cut where it fits, so none of it runs off the window.
+                while (line.Length > 1 && Fonts.Measure(line, size) > maxWidth)
+                {
+                    var cut = FittingLength(line, size, maxWidth);
+                    lines.Add(line[..cut]);
+                    line = line[cut..];
                 }
             }
             lines.Add(line);
         }
         return lines;
+    }
+
+    /// <summary>How much of a word fits on one line: at least a character, and up to a path separator where there is one.</summary>
+    private int FittingLength(string word, float size, float maxWidth)
+    {
+        var fits = 1;
+        while (fits < word.Length && Fonts!.Measure(word[..(fits + 1)], size) <= maxWidth) fits++;
+        if (fits < word.Length && char.IsHighSurrogate(word[fits - 1]) && fits > 1) fits--;
+        var separator = word.LastIndexOfAny(['/', '\\'], fits - 1);
+        return separator > 0 ? separator + 1 : fits;
     }
 
     private void TakeCaptures(int frame, bool fromScreen)

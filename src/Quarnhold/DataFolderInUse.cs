@@ -37,9 +37,9 @@ public static class DataFolderInUse
         {
             host.Run();
         }
-        catch (Exception ex) when (told)
+        catch (Exception ex)
         {
-            // The terminal has had the message; a window that failed after it changes nothing.
+            // The window is a second place to say it: the terminal has the message either way.
             Log.Warning($"The message window failed: {ex.Message}");
         }
         return told ? ExitCode : TellOnTerminal(world, folder);

@@ -63,7 +63,7 @@ public static class Program
         using var log = RotatingLogFile.Attach(LogPath(options));
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"{Identity.Name} crashed on a worker thread: {e.ExceptionObject}");
         Log.Info($"{Identity.Name} starts ({(options.Headless ? "headless" : "window")}).");
-        // A folder that cannot even hold its lock file will not keep a save either; the store says so when it fails.
+        // The game goes on, as it does without its log; a save that cannot be written is the store's to tell.
         if (unheld is not null) Log.Warning($"The data folder {folder} could not be held for this run ({unheld}): a second game started on it would not be kept out.");
         else if (DataFolderLock.LockingDisabled) Log.Warning($"File locking is turned off in the runtime: a second game started on {folder} would not be kept out.");
         var guard = new RunGuard(Identity) { LogPath = log.Path };
