@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine;
+using Engine.Content;
 using Engine.Desktop.Text;
 using Engine.Rendering;
 using Engine.Ui;
@@ -13,7 +14,9 @@ namespace Game.Tests.ScreenFit;
 /// drawn text must lie inside its rectangle (across by the pen's way, up and down by its glyphs),
 /// lose no line, be cut by no mask that does not scroll, and lie under no picture of its own
 /// screen drawn after it; no two texts may overlap or stand closer than two pixels one above the
-/// other, unless a popup's backdrop or an opaque picture of another screen lies between them; and
+/// other, unless a popup's backdrop or an opaque picture of another screen lies between them; keep
+/// off the rounded corners and ends of the sliced boxes it stands in (the corner of a nine-slice is
+/// no room for a glyph where the box's drawing leaves it empty); and
 /// no two controls a player can reach may overlap, unless the template nests one in the other or
 /// one lies wholly on the other and in front of it. A text whose template says <c>mayOverflow</c>
 /// is left alone.
@@ -28,6 +31,7 @@ public sealed class ScreenFitCheck
     private const float Gap = 2f;
 
     private readonly FontLibrary fonts;
+    private readonly Dictionary<ResourceStore, SpriteShapes> shapes = new();
 
     public ScreenFitCheck(FontLibrary fonts)
     {
@@ -50,6 +54,9 @@ public sealed class ScreenFitCheck
     {
         var findings = new List<Finding>();
         var drawn = DrawnGraphics(world);
+        var drawnSet = drawn.Select(d => d.Graphic).ToHashSet();
+        var store = world.GetService<ResourceStore>();
+        var shape = store is null ? null : shapes.TryGetValue(store, out var known) ? known : shapes[store] = new SpriteShapes(store);
         var texts = new List<DrawnText>();
         foreach (var g in drawn)
         {
@@ -67,6 +74,7 @@ public sealed class ScreenFitCheck
             if (!Covers(g.Clip, ink) && text.Node.GetComponentInParent<ScrollRect>() is null)
                 findings.Add(new Finding(screen, "text cut by a mask", text.Node.Path, $"\"{Excerpt(text)}\" draws {Size(ink)}, of which {Size(seen)} shows"));
             Covered(drawn, drawnText, screen, findings);
+            if (shape is not null) Rounded(text, ink, drawnSet, shape, screen, findings);
         }
 
         for (var i = 0; i < texts.Count; i++)
@@ -192,6 +200,77 @@ public sealed class ScreenFitCheck
                 $"\"{Excerpt(text.Text)}\" {Size(text.Ink)} lies {Size(both)} under {g.Graphic.Node.Path} {Size(cover)}"));
             return;
         }
+    }
+
+    /// <summary>
+    /// The glyphs against the rounded boxes the text stands in: each sliced picture of an ancestor
+    /// under the glyphs' middle, whose drawing must cover every corner of the glyphs' box, with room
+    /// to spare, where the slice puts a rounded corner. A pill stretched past its drawing keeps its
+    /// ends' size, so a wide line reaches them; a convex box that holds a rectangle's four corners
+    /// holds all of it.
+    /// </summary>
+    private static void Rounded(Text text, Rect ink, HashSet<Graphic> drawn, SpriteShapes shapes, string screen, List<Finding> findings)
+    {
+        if (ink.Width <= 0 || ink.Height <= 0) return;
+        for (var n = text.Node.Parent; n is not null && n.GetComponent<Canvas>() is null; n = n.Parent)
+        {
+            if (n.GetComponent<Image>() is not { type: ImageType.Sliced, sprite: { HasBorder: true } sprite } box || !drawn.Contains(box)) continue;
+            var rt = box.RectTransform;
+            var area = rt.ScreenRect;
+            if (!area.Contains(ink.Center)) continue;
+            foreach (var (x, y, name) in new[] { (-1, -1, "bottom-left"), (1, -1, "bottom-right"), (1, 1, "top-right"), (-1, 1, "top-left") })
+            {
+                var corner = new Vector2(x < 0 ? ink.X : ink.XMax, y < 0 ? ink.Y : ink.YMax);
+                if (!area.Contains(corner)) continue;
+                // Glyphs need clearance from a curve, as from another text; a corner pushed past the box is off its drawing.
+                var clear = Vector2.Clamp(corner + new Vector2(x, y) * Gap, area.Min, area.Max - new Vector2(0.01f));
+                if (SliceUv(box, sprite, clear) is not { } at || shapes.Covers(sprite, at.Uv.X, at.Uv.Y) != false) continue;
+                // Off the drawing where the straight edges are on it: the curve, not an edge's margin, leaves the glyph out.
+                if (shapes.Covers(sprite, at.Inner.X, at.Uv.Y) != true || shapes.Covers(sprite, at.Uv.X, at.Inner.Y) != true) continue;
+                findings.Add(new Finding(screen, "text in a rounded corner", text.Node.Path,
+                    $"\"{Excerpt(text)}\" {Size(ink)} comes within {Px(Gap)} of the rounded edge of {n.Path} {Size(area)} at its glyphs' {name} corner ({Px(corner.X - area.X)}, {Px(corner.Y - area.Y)} into the box)"));
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where a screen point falls in a sliced picture's drawing (0 to 1 across, 0 to 1 up), as its nine
+    /// cells lay it out, and where that corner's straight edges begin; null off its corners.
+    /// </summary>
+    private static (Vector2 Uv, Vector2 Inner)? SliceUv(Image image, Sprite sprite, Vector2 point)
+    {
+        var rt = image.RectTransform;
+        var r = rt.Rect;
+        var border = sprite.Border;
+        float left = border.X, bottom = border.Y, right = border.Z, top = border.W;
+        if (left + right > r.Width && left + right > 0) (left, right) = (left * r.Width / (left + right), right * r.Width / (left + right));
+        if (bottom + top > r.Height && bottom + top > 0) (bottom, top) = (bottom * r.Height / (bottom + top), top * r.Height / (bottom + top));
+        var a = rt.LocalToScreen(r.Min);
+        var b = rt.LocalToScreen(r.Max);
+        if (b.X - a.X <= 0 || b.Y - a.Y <= 0) return null;
+        var local = new Vector2(r.X + (point.X - a.X) / (b.X - a.X) * r.Width, r.Y + (point.Y - a.Y) / (b.Y - a.Y) * r.Height);
+        // Only the corners round: the edges between them are straight, whatever margin their drawing leaves.
+        // A box with no border on one axis rounds its whole end (a pill).
+        var acrossEnd = local.X < r.X + left || local.X > r.XMax - right;
+        var upEnd = local.Y < r.Y + bottom || local.Y > r.YMax - top || bottom + top <= 0;
+        if (left + right <= 0) acrossEnd = upEnd;
+        if (!acrossEnd || !upEnd) return null;
+        var (u1, u2) = (border.X / sprite.Width, 1f - border.Z / sprite.Width);
+        var (v1, v2) = (border.Y / sprite.Height, 1f - border.W / sprite.Height);
+        var u = Cell(local.X, r.X, r.X + left, r.XMax - right, r.XMax, u1, u2);
+        var v = Cell(local.Y, r.Y, r.Y + bottom, r.YMax - top, r.YMax, v1, v2);
+        // Where the corner's straight edges begin, level with the point: its middle where an axis has no border.
+        var inner = new Vector2(border.X + border.Z <= 0 ? 0.5f : u < 0.5f ? u1 : u2, border.Y + border.W <= 0 ? 0.5f : v < 0.5f ? v1 : v2);
+        return (new Vector2(u, v), inner);
+    }
+
+    /// <summary>One axis of a slice: the border cells keep the drawing's size, the middle stretches.</summary>
+    private static float Cell(float x, float x0, float x1, float x2, float x3, float u1, float u2)
+    {
+        if (x < x1) return x1 > x0 ? (x - x0) / (x1 - x0) * u1 : u1;
+        if (x <= x2) return x2 > x1 ? u1 + (x - x1) / (x2 - x1) * (u2 - u1) : u1;
+        return x3 > x2 ? u2 + (x - x2) / (x3 - x2) * (1f - u2) : u2;
     }
 
     /// <summary>

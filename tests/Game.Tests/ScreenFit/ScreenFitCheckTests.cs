@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Desktop.Text;
 using Engine.Hosting;
 using Engine.Ui;
@@ -49,6 +50,8 @@ public sealed class ScreenFitCheckTests
         using var host = new HeadlessHost();
         var world = host.World;
         world.SetService<IFontMetrics>(Fonts());
+        var store = Game.GameComposition.Content(Ui.UiRun.ContentFolder);
+        store.AttachTo(world);
         var canvasNode = new Node("Canvas", world);
         canvasNode.AddComponent<Canvas>();
         canvasNode.AddComponent<CanvasScaler>();
@@ -61,6 +64,15 @@ public sealed class ScreenFitCheckTests
             var popup = Place(layer, "Popup", Vector2.Zero, new Vector2(1280, 720));
             popup.AddComponent<Image>().color = new Color(0, 0, 0, 0.3f);
             return popup;
+        }
+        // A countdown in a pill as the shop draws it: the pill's ends keep the drawing's size.
+        void Pill(float x)
+        {
+            var pill = Place(screen, "Pill", Vector2.Zero, new Vector2(210, 40));
+            var image = pill.AddComponent<Image>();
+            image.sprite = SpriteAssets.Find(store, "UI/Kit/badge_pill_info");
+            image.type = ImageType.Sliced;
+            Label(pill, "Time", new Vector2(x, 0), new Vector2(80, 30), "167:59", t => t.fontSize = 22);
         }
         switch (scene)
         {
@@ -94,6 +106,12 @@ public sealed class ScreenFitCheckTests
                 Label(screen, "Line", Vector2.Zero, new Vector2(200, 40), "Hello");
                 Place(screen, "Panel", new Vector2(0, -20), new Vector2(300, 40)).AddComponent<Image>();
                 break;
+            case "a countdown's last digit in the pill's rounded end":
+                Pill(63);
+                break;
+            case "the countdown clear of the pill's ends":
+                Pill(30);
+                break;
             case "two buttons partly on each other":
                 Control(screen, "A", Vector2.Zero, new Vector2(100, 50));
                 Control(screen, "B", new Vector2(60, 0), new Vector2(100, 50));
@@ -124,6 +142,8 @@ public sealed class ScreenFitCheckTests
     [InlineData("pieces of a counter side by side")]
     [InlineData("a text cut by a mask", "text cut by a mask")]
     [InlineData("a text under the next panel", "text under a picture")]
+    [InlineData("a countdown's last digit in the pill's rounded end", "text in a rounded corner")]
+    [InlineData("the countdown clear of the pill's ends")]
     [InlineData("two buttons partly on each other", "controls overlap")]
     [InlineData("a button nested in a card")]
     [InlineData("a panel's button on the backdrop that closes it")]
