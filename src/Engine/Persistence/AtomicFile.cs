@@ -20,20 +20,21 @@ internal static class AtomicFile
         var temporary = path + TemporarySuffix;
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
-        using (var stream = new FileStream(temporary, options))
-        {
-            // A temporary file left by a killed run keeps its old mode, so set it again.
-            if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
         try
         {
+            using (var stream = new FileStream(temporary, options))
+            {
+                // A temporary file left by a killed run keeps its old mode, so set it again.
+                if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Nothing of a write that failed stays behind (a folder in the target's place, say).
+            // Nothing of a write that failed stays behind: half a file on a full disk would only
+            // keep the space the next try needs (or a folder stands in the target's place).
             DeleteLeftover(path);
             throw;
         }

@@ -71,6 +71,14 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     public override string? Problem => problems.Last;
 
+    public override bool WriteFailing
+    {
+        get
+        {
+            lock (Gate) return writeFailing;
+        }
+    }
+
     public override IReadOnlyList<StoredDataProblem> Problems => problems.All;
 
     /// <summary>How many times the file was replaced by this store.</summary>
@@ -168,7 +176,8 @@ public sealed class FilePreferenceStore : PreferenceStore
             if (writeFailing) return false;
             writeFailing = true;
         }
-        problems.Report(StoredDataProblemKind.PreferencesNotSaved, FilePath, $"The preferences could not be saved to {FilePath}: {failure}", LogLevel.Error);
+        // Each run of failures is a problem of its own, even when the disk says the same again.
+        problems.ReportAgain(StoredDataProblemKind.PreferencesNotSaved, FilePath, $"The preferences could not be saved to {FilePath}: {failure}", LogLevel.Error);
         return false;
     }
 

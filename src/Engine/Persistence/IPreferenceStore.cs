@@ -16,6 +16,12 @@ public interface IPreferenceStore
     /// <summary>Every problem found with the stored preferences in this run, in order.</summary>
     IReadOnlyList<StoredDataProblem> Problems { get; }
 
+    /// <summary>
+    /// Whether the last write failed and nothing reached the disk since: what changed is kept in
+    /// memory, and the next change or flush writes all of it.
+    /// </summary>
+    bool WriteFailing { get; }
+
     /// <summary>How many changes were made in this run: a mark for <see cref="WaitStored"/>.</summary>
     long Committed { get; }
 

@@ -25,6 +25,8 @@ public abstract class PreferenceStore : IPreferenceStore
 
     public virtual IReadOnlyList<StoredDataProblem> Problems => Array.Empty<StoredDataProblem>();
 
+    public virtual bool WriteFailing => false;
+
     public long Committed
     {
         get

@@ -39,4 +39,16 @@ public sealed class StoredDataProblems
         Log.Write(level, detail);
         return problem;
     }
+
+    /// <summary>
+    /// Adds the problem even when an equal one was found before: a fault that cleared and came back
+    /// (a write that fails again after one went through) is news again.
+    /// </summary>
+    public StoredDataProblem ReportAgain(StoredDataProblemKind kind, string path, string detail, LogLevel level = LogLevel.Warning)
+    {
+        var problem = new StoredDataProblem(kind, path, detail);
+        lock (gate) found.Add(problem);
+        Log.Write(level, detail);
+        return problem;
+    }
 }

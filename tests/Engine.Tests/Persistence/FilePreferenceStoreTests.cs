@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine.Persistence;
+using TestSupport;
 
 namespace Engine.Tests.Persistence;
 
@@ -241,7 +242,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_reported_once_and_written_again_at_the_next_flush()
+    public void A_failed_write_is_reported_once_a_run_and_written_again_at_the_next_flush()
     {
         var files = new FaultyFiles();
         var store = new FilePreferenceStore(folder.Path, files: files);
@@ -260,10 +261,38 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(StoredDataProblemKind.PreferencesNotSaved, problem.Kind);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal("saved", new FilePreferenceStore(folder.Path).GetString("k"));
+        Assert.True(store.WriteFailing);
 
         files.FailWrite = false;
         store.Flush();
         Assert.Equal("newest", new FilePreferenceStore(folder.Path).GetString("k"));
+        Assert.False(store.WriteFailing);
+
+        // The disk fills again: a new run of failures, told as a problem of its own.
+        files.FailWrite = true;
+        store.SetString("k", "later");
+        store.Flush();
+        Assert.Equal(2, store.Problems.Count);
+        Assert.NotSame(store.Problems[0], store.Problems[1]);
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_write_the_disk_has_no_room_for_leaves_the_stored_file_whole_and_nothing_beside_it()
+    {
+        Requirement.Need(OperatingSystem.IsLinux() && File.Exists("/dev/full"), "No /dev/full (a Linux device that refuses every write for want of space)");
+        var prefs = folder.File(FilePreferenceStore.FileName);
+        File.WriteAllText(prefs, "stored");
+        // The temporary file lands on a device that is always full, as on a disk with no room left.
+        File.CreateSymbolicLink(prefs + ".tmp", "/dev/full");
+
+        var full = Assert.ThrowsAny<IOException>(() => PreferenceFiles.Real.Replace(prefs, new byte[100_000]));
+
+        Assert.Contains("No space left", full.Message, StringComparison.Ordinal);
+        Assert.Equal("stored", File.ReadAllText(prefs));
+        Assert.Equal(new[] { FilePreferenceStore.FileName }, folder.Names());
+        PreferenceFiles.Real.Replace(prefs, "new"u8);
+        Assert.Equal("new", File.ReadAllText(prefs));
     }
 
     /// <summary>Real files, with each operation able to fail as a disk or a permission would.</summary>

@@ -16,9 +16,9 @@ public sealed class BattleRun : IDisposable
 
     private readonly UserDataFolder data = new();
 
-    public BattleRun(string language = "ko")
+    public BattleRun(string language = "ko", Func<string, Action<World>>? before = null)
     {
-        Game = new GameRun(data.Path, language);
+        Game = new GameRun(data.Path, language, before?.Invoke(data.Path));
         Game.ToTerms();
         Game.AcceptTermsAndName("Wren");
         Game.WaitForLobby();
@@ -30,6 +30,9 @@ public sealed class BattleRun : IDisposable
     public Engine.Hosting.HeadlessHost Host => Game.Host;
 
     public World World => Game.World;
+
+    /// <summary>The user's data folder of the run.</summary>
+    public string Folder => data.Path;
 
     public BattleStoryScene? Scene => BattleStoryScene.Current(World);
 

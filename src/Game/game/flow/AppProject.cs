@@ -114,7 +114,7 @@ public static partial class AppProject
         }
     }
 
-    /// <summary>The UI root with its canvases, the touch effect and the three kept overlays.</summary>
+    /// <summary>The UI root with its canvases, the touch effect, the three kept overlays and the stored-data watch.</summary>
     public static void InitializeGraphics()
     {
         var root = Easel.Instance;
@@ -126,6 +126,7 @@ public static partial class AppProject
         Loading.Initialize();
         Blocking.Initialize();
         Scrim.Initialize();
+        StoredDataWatch.Initialize();
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public sealed class DialogBox : GuiDialog
     public const string BackgroundPath = "GUI/Scrim.prefab";
     public const string FailedMessage = "failed.";
 
+    /// <summary>The canvas the boxes go on.</summary>
+    public const int BoxCanvas = 4;
+
     /// <summary>The common not-available notice.</summary>
     public const int BlockingTitle = 1000001;
     public const int BlockingMessage = 1000002;
@@ -70,9 +73,12 @@ public sealed class DialogBox : GuiDialog
     public static DialogBox? Notify(int title, int message) => Notify(Localization.GetText(title), Localization.GetText(message));
 
     /// <summary>A notice whose "ButtonOK" closes it and then runs the callback; the close button only closes.</summary>
-    public static DialogBox? Notify(string? title, string? message, Action? callback)
+    public static DialogBox? Notify(string? title, string? message, Action? callback) => Notify(title, message, callback, BoxCanvas);
+
+    /// <summary>A notice on the given canvas, for one that must show over a scene's own popups.</summary>
+    public static DialogBox? Notify(string? title, string? message, Action? callback, int canvas)
     {
-        var box = Create(Types.Button1, title, message);
+        var box = Create(Types.Button1, title, message, canvas);
         if (box is null) return null;
         box.AddButtonEvent(CloseLabel, box.Close);
         box.AddButtonEvent(ButtonLabel(Types.Button1, 0)!, () => box.Answer(callback));
@@ -85,7 +91,7 @@ public sealed class DialogBox : GuiDialog
     /// <summary>A question whose "ButtonOK" closes it and runs the callback; the close and cancel buttons only close.</summary>
     public static DialogBox? Question(string? title, string? message, Action? callback)
     {
-        var box = Create(Types.Button2, title, message);
+        var box = Create(Types.Button2, title, message, BoxCanvas);
         if (box is null) return null;
         box.AddButtonEvent(CloseLabel, box.Close);
         box.AddButtonEvent(ButtonLabel(Types.Button2, 0)!, box.Close);
@@ -133,11 +139,11 @@ public sealed class DialogBox : GuiDialog
         callback?.Invoke();
     }
 
-    private static DialogBox? Create(Types type, string? title, string? message)
+    private static DialogBox? Create(Types type, string? title, string? message, int canvas)
     {
         if (!paths.TryGetValue(type, out var path)) return null;
         if (!Easel.Verify()) return null;
-        var box = Easel.Instance.CreateComponent<DialogBox>(path, Easel.Tag.None, 4, 0);
+        var box = Easel.Instance.CreateComponent<DialogBox>(path, Easel.Tag.None, canvas, 0);
         if (box is null) return null;
         box.SetLabel(title, new[] { TitleLabel });
         box.SetLabel(message, new[] { MessageLabel });

@@ -138,6 +138,8 @@ public sealed class Easel : SingleObject<Easel>
         var gui = GuiCanvas.Create();
         if (gui is null) return null;
         gui.Node.SetParent(DefaultCanvas?.Node.Parent ?? Node);
+        // Named like the template's canvases, so two made here never share a path.
+        gui.Node.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Canvas ({layer})");
         gui.Canvas.sortingOrder = layer;
         gui.CreateLayer(canvasLayerCount);
         canvases[layer] = gui;

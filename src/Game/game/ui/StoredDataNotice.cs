@@ -9,22 +9,29 @@ namespace Game;
 /// where. The stores find their own problems (a preference file moved aside or left unread, a
 /// failed write, a sign-in or device identifier that could not be kept); the offline save store
 /// adds its own (a save kept as a backup). The title shows one box for everything not told yet,
-/// and holds the sign-in chain until the player has answered it.
+/// and holds the sign-in chain until the player has answered it; in play <see cref="StoredDataWatch"/>
+/// shows it on whatever screen is up, over the scene's own popups. A box a scene change took away
+/// before it was answered opens again on the next screen.
 /// </summary>
 public static class StoredDataNotice
 {
     public const int TitleText = 1000201;
+    public const int NotSavedText = 1000205;
     public const int SaveNewerText = 1000210;
     public const int SaveBackedUpText = 1000211;
     public const int RecordsDroppedText = 1000212;
     public const int ValuesMendedText = 1000213;
+    public const int SavedAgainText = 1000215;
+
+    /// <summary>The canvas of the box in play: above the battle's popups (canvas 100), so it is never hidden behind them.</summary>
+    public const int PlayCanvas = 101;
 
     private static readonly Dictionary<StoredDataProblemKind, int> Texts = new()
     {
         [StoredDataProblemKind.PreferencesMovedAside] = 1000202,
         [StoredDataProblemKind.PreferencesPartlyRead] = 1000203,
         [StoredDataProblemKind.PreferencesNotRead] = 1000204,
-        [StoredDataProblemKind.PreferencesNotSaved] = 1000205,
+        [StoredDataProblemKind.PreferencesNotSaved] = NotSavedText,
         [StoredDataProblemKind.SignInUnreadable] = 1000206,
         [StoredDataProblemKind.SignInNotKept] = 1000207,
         [StoredDataProblemKind.DeviceIdentifierReplaced] = 1000208,
@@ -38,6 +45,13 @@ public static class StoredDataNotice
     private static readonly List<Action> afterBox = new();
     private static DialogBox? box;
 
+    // What the box up says, and whether the player answered it: one a scene change took is shown again.
+    private static string? shown;
+    private static bool answered;
+
+    // A failed write was told and no write has gone through since: the next one that does is told too.
+    private static bool failureTold;
+
     static StoredDataNotice()
     {
         StaticState.Register(() =>
@@ -46,6 +60,9 @@ public static class StoredDataNotice
             told.Clear();
             afterBox.Clear();
             box = null;
+            shown = null;
+            answered = false;
+            failureTold = false;
         });
     }
 
@@ -78,19 +95,57 @@ public static class StoredDataNotice
     /// </summary>
     public static void Update()
     {
-        if (box.Exists()) return;
-        box = null;
-        var messages = Pending();
-        if (messages.Count > 0)
-        {
-            foreach (var problem in StoreProblems()) told.Add(problem);
-            saveProblems.Clear();
-            box = DialogBox.Notify(Localization.GetText(TitleText), string.Join("\n\n", messages));
-            if (box is not null) return;
-        }
+        if (Tell(DialogBox.BoxCanvas)) return;
         var waiting = afterBox.ToArray();
         afterBox.Clear();
         foreach (var action in waiting) action();
+    }
+
+    /// <summary>The same box on the screen in play, over the scene's own popups; nothing waits for it.</summary>
+    public static void UpdateInPlay() => Tell(PlayCanvas);
+
+    /// <summary>True while a box is up or was just opened.</summary>
+    private static bool Tell(int canvas)
+    {
+        if (box.Exists()) return true;
+        box = null;
+        if (shown is not null && !answered)
+        {
+            Open(shown, canvas);
+            return box is not null;
+        }
+        shown = null;
+        var messages = new List<string>();
+        var failed = false;
+        foreach (var problem in StoreProblems())
+        {
+            if (!told.Add(problem)) continue;
+            // Two runs of failures between two looks at the stores read the same: one paragraph says it.
+            var message = Message(Texts[problem.Kind], problem.Path);
+            if (!messages.Contains(message)) messages.Add(message);
+            failed |= problem.Kind == StoredDataProblemKind.PreferencesNotSaved;
+        }
+        foreach (var problem in saveProblems) messages.Add(Message(problem.Text, problem.Where));
+        saveProblems.Clear();
+        failureTold |= failed;
+        var store = Runtime.World.Preferences();
+        if (failureTold && !store.WriteFailing)
+        {
+            failureTold = false;
+            messages.Add(Message(SavedAgainText, (store as FilePreferenceStore)?.FilePath ?? string.Empty));
+        }
+        if (messages.Count == 0) return false;
+        Open(string.Join("\n\n", messages), canvas);
+        return box is not null;
+    }
+
+    private static void Open(string message, int canvas)
+    {
+        if (canvas != DialogBox.BoxCanvas && Easel.Verify() && !Easel.Instance.Canvases.ContainsKey(canvas)) Easel.Instance.CreateCanvas(canvas, 1);
+        shown = message;
+        answered = false;
+        box = DialogBox.Notify(Localization.GetText(TitleText), message, () => answered = true, canvas);
+        box?.AddButtonEvent(DialogBox.CloseLabel, () => answered = true);
     }
 
     /// <summary>Runs the action now, or once the player has answered the box that is up or about to open.</summary>

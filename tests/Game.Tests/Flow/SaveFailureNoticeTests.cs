@@ -1,0 +1,182 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Persistence;
+using Game.Tests.BattleFlow;
+using Game.Tests.Lobby;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The real game on a disk that fills up while it is played: every save that fails is told on the
+/// screen the player is on (the lobby's shop, a battle's end), once for a run of failures, the
+/// file already stored is left whole, and once the disk takes writes again the progress kept
+/// meanwhile is written and the player told so.
+/// </summary>
+public sealed class SaveFailureNoticeTests
+{
+    private const int FirstStage = 1101;
+    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
+    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+
+    /// <summary>The stored-data notices up, oldest first.</summary>
+    private static List<DialogBox> Notices() =>
+        DialogBox.Dialogs.Where(d => d.Text[DialogBox.TitleLabel]?.text == Localization.GetText(StoredDataNotice.TitleText)).ToList();
+
+    private static string Said(DialogBox box) => box.Text[DialogBox.MessageLabel]!.text ?? string.Empty;
+
+    private static string Bare(string text) => string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
+
+    private static string Text(int text, string where) => Localization.GetText(text, new object?[] { where })!;
+
+    /// <summary>Exactly one notice is up, drawn over everything else on the screen, and it reads the texts given.</summary>
+    private static DialogBox AssertOneNotice(BattleRun run, params string[] paragraphs)
+    {
+        var box = Assert.Single(Notices());
+        Assert.Equal(string.Join("\n\n", paragraphs), Said(box));
+        Assert.Equal(StoredDataNotice.PlayCanvas, box.Node.GetComponentInParent<Engine.Ui.Canvas>()!.sortingOrder);
+        run.Host.Step();
+        // Drawn last of all, its lines wrapped: after its title comes only its own text.
+        var drawn = run.Host.LastFrameTexts();
+        var title = drawn.ToList().LastIndexOf(Localization.GetText(StoredDataNotice.TitleText)!);
+        Assert.True(title >= 0, "the notice's title is not drawn");
+        // The frame-rate overlay is drawn over every screen, this one too.
+        var rate = run.World.Roots.Select(r => r.GetComponent<global::FPSDisplay>()).FirstOrDefault(f => f is not null)?.sFPS;
+        var after = drawn.Skip(title + 1).Where(t => t != rate).Select(Bare).ToList();
+        Assert.StartsWith(Bare(Said(box)), string.Concat(after), StringComparison.Ordinal);
+        var own = box.Node.GetComponentsInChildren<Engine.Ui.Text>().Select(t => Bare(t.text ?? string.Empty)).ToList();
+        Assert.All(after, line => Assert.Contains(own, t => t.Contains(line, StringComparison.Ordinal)));
+        return box;
+    }
+
+    private static void Answer(BattleRun run, DialogBox box)
+    {
+        run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
+        run.Host.Step();
+        Assert.DoesNotContain(box, DialogBox.Dialogs);
+    }
+
+    /// <summary>A purchase through the offer's cell and its popup, the shop's own notice put away.</summary>
+    private static void Buy(BattleRun run, string tab, int index)
+    {
+        var shop = run.Lobby!.Shop!;
+        run.Host.TapNode($"{Tabs}/{tab}");
+        run.Host.Step();
+        var cell = shop.GetPanel(Enum.Parse<ShopData.ShopCategory>(tab))!.Items.First(c => c.GetComponent<ShopItemUI>()!.Data!.index == index);
+        run.Host.Tap(((Engine.Ui.RectTransform)cell.Transform).ScreenCenter);
+        run.Host.Step();
+        var bought = false;
+        var listener = new BattleRun.Listener(p => bought |= p is ResponseShopItemBuyPacket { Succeed: true });
+        NetworkSession.Instance.Add(listener);
+        run.Host.TapNode($"{BuyWindow}/ButtonBuy");
+        run.Host.StepUntil(() => bought && DialogBox.Dialogs.Any(d => d.Text[DialogBox.TitleLabel]?.text == Localization.GetText(ShopUI.BuyDoneTitle)), 240);
+        NetworkSession.Instance.Remove(listener);
+        // The store's notice, when one comes, is over the shop's own: that one is put away behind it.
+        run.Host.StepSeconds(1f);
+        DialogBox.Dialogs.First(d => d.Text[DialogBox.TitleLabel]?.text == Localization.GetText(ShopUI.BuyDoneTitle)).Close();
+        run.Host.Step();
+        if (Notices().Count > 0) return;
+        run.Host.TapNode($"{BuyWindow}/ButtonClose");
+        run.Host.Step();
+    }
+
+    /// <summary>The guest's save as the file on the disk holds it, once every write so far is done.</summary>
+    private static DummySession.Memory OnDisk(BattleRun run)
+    {
+        run.World.Preferences().Flush();
+        return Engine.Json.JsonRecords.Read<DummySession.Memory>(new FilePreferenceStore(run.Folder).GetString(DummySession.SlotKey(DummySession.tokens[0]))!);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ko")]
+    public void A_save_that_fails_in_play_is_told_once_where_the_player_is_and_the_kept_progress_is_written_when_the_disk_takes_it(string language)
+    {
+        var disk = new FillingDisk();
+        using var run = new BattleRun(language, folder => world => world.SetService<IPreferenceStore>(new FilePreferenceStore(folder, files: disk)));
+        var prefs = Path.Combine(run.Folder, FilePreferenceStore.FileName);
+        using var log = new LogCapture(prefs);
+        run.Host.StepUntil(() => run.Lobby is { IsReady: true }, 600);
+        run.Game.Settle();
+        run.Host.StepUntil(() => Scrim.Curtain is { ActiveSelf: false }, 240);
+        foreach (var popup in run.World.Roots.SelectMany(r => r.GetComponentsInChildren<RewardUI>())) popup.Close();
+        if (run.Lobby!.DailyReward is { IsAlive: true } board) board.Close();
+        run.World.Preferences().Flush();
+        var stored = File.ReadAllBytes(prefs);
+        var storedGold = BattleRun.Stored().cash;
+        Assert.Empty(Notices());
+
+        // The disk fills: two purchases in the shop cannot be saved, and the player hears it once.
+        disk.Full = true;
+        run.Host.TapNode($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
+        run.Game.Settle();
+        run.Host.Step();
+        Buy(run, "Money", 1);
+        var notice = AssertOneNotice(run, Text(StoredDataNotice.NotSavedText, prefs));
+        run.Host.StepSeconds(2f);
+        Assert.Same(notice, Assert.Single(Notices()));
+        Answer(run, notice);
+        run.Host.TapNode($"{BuyWindow}/ButtonClose");
+        Buy(run, "Money", 1);
+        run.Host.StepSeconds(2f);
+        Assert.Empty(Notices());
+        Assert.Single(log.Lines, l => l.Message.Contains("could not be saved", StringComparison.Ordinal));
+        // The failed writes left the stored file as it was, and nothing beside it.
+        Assert.Equal(stored, File.ReadAllBytes(prefs));
+        Assert.Equal(new[] { prefs }, System.IO.Directory.GetFileSystemEntries(run.Folder, FilePreferenceStore.FileName + "*"));
+        var price = (storedGold - NetworkSession.Instance.Account!.Cash) / 2;
+        Assert.True(price > 0, "the purchases took no gold");
+
+        // Room again: the next purchase's write holds the two before it, and the player hears of it.
+        disk.Full = false;
+        Buy(run, "Money", 1);
+        Answer(run, AssertOneNotice(run, Text(StoredDataNotice.SavedAgainText, prefs)));
+        run.Host.TapNode($"{BuyWindow}/ButtonClose");
+        Assert.Equal(storedGold - 3 * price, OnDisk(run).cash);
+        run.Host.TapKey(Key.Escape);
+        run.Host.Step();
+        run.Host.StepUntil(() => !LobbyRun.Shown(run.Lobby!.Shop), 240);
+
+        // A battle whose end cannot be saved: the notice is over the victory, which goes on as ever.
+        Battle.InvincibleHero = true;
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        var scene = run.Scene!;
+        var before = OnDisk(run);
+        var beforeBytes = File.ReadAllBytes(prefs);
+        disk.Full = true;
+        run.Host.StepUntil(() => Notices().Count > 0, 60 * 300);
+        Assert.Equal(BattleStoryScene.States.Finish, scene.State);
+        notice = AssertOneNotice(run, Text(StoredDataNotice.NotSavedText, prefs));
+        Assert.Equal(scene.Time.Scale, run.World.Clock.TimeScale);
+        run.Host.StepUntil(() => run.Popup<BattleVictoryUI>() is { IsComplete: true }, 60 * 10);
+        Assert.Same(notice, AssertOneNotice(run, Text(StoredDataNotice.NotSavedText, prefs)));
+        Assert.Equal(BattleTime.normalScale, run.World.Clock.TimeScale);
+        Answer(run, notice);
+        run.Popup<BattleVictoryUI>()!.PushedCloseVictoryButton();
+        run.Host.StepUntil(() => run.Popup<BattleResultUI>() is not null, 60);
+        var account = NetworkSession.Instance.Account!;
+        Assert.True(account.Coin > before.coin, "the battle paid nothing");
+        Assert.Equal(account.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Popup<BattleResultUI>()!.Text[BattleResultUI.UI.Info_Silver_TextCount]!.text);
+        Assert.Equal(beforeBytes, File.ReadAllBytes(prefs));
+
+        // Back in the lobby with room again: the scene change writes the battle, told in the lobby.
+        disk.Full = false;
+        run.Host.TapNode(run.Popup<BattleResultUI>()!.Button[BattleResultUI.UI.BottomButtons_ButtonExit]!.Node.Path);
+        run.Host.StepUntil(() => run.Lobby is { IsReady: true } && Notices().Count > 0, 60 * 20);
+        AssertOneNotice(run, Text(StoredDataNotice.SavedAgainText, prefs));
+        var after = OnDisk(run);
+        Assert.Equal(account.Coin, after.coin);
+        Assert.True(after.storyStages.Single(s => s.index == FirstStage).star > 0, "the won stage was not stored");
+    }
+
+    /// <summary>Real files on a disk that can be made full: a write then fails as the system says it.</summary>
+    private sealed class FillingDisk : PreferenceFiles
+    {
+        public volatile bool Full;
+
+        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        {
+            if (Full) throw new IOException("No space left on device");
+            base.Replace(path, bytes);
+        }
+    }
+}
