@@ -67,7 +67,7 @@ public static class Program
         if (unheld is not null) Log.Warning($"The data folder {folder} could not be held for this run ({unheld}): a second game started on it would not be kept out.");
         else if (DataFolderLock.LockingDisabled) Log.Warning($"File locking is turned off in the runtime: a second game started on {folder} would not be kept out.");
         var guard = new RunGuard(Identity) { LogPath = log.Path };
-        var code = guard.Run(() => options.Headless ? RunHeadless(options, guard) : RunWindow(options, guard));
+        var code = guard.Run(() => options.Headless ? RunHeadless(options, guard, log) : RunWindow(options, guard, log));
         Log.Info($"{Identity.Name} ends with exit code {code}.");
         return code;
     }
@@ -108,7 +108,7 @@ public static class Program
         Console.Error.WriteLine($"[{level}] {(trace < 0 ? message : message[..trace].TrimEnd())}");
     }
 
-    private static int RunWindow(CommandLine options, RunGuard guard)
+    private static int RunWindow(CommandLine options, RunGuard guard, RotatingLogFile log)
     {
         // Most of the first half second went to compiling code on its first call; a few spare
         // cores compile it ahead while the window is made and the game starts up.
@@ -128,6 +128,8 @@ public static class Program
         });
         _ = Task.Run(() => PrepareTitleScreens(options.ContentFolder));
         var world = new World();
+        // A start-up that fails prints where the details are.
+        world.SetService(log);
         Compose(world, options);
         var host = new DesktopHost(world, new DesktopOptions
         {
@@ -153,9 +155,10 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(CommandLine options, RunGuard guard)
+    private static int RunHeadless(CommandLine options, RunGuard guard, RotatingLogFile log)
     {
         using var host = new HeadlessHost();
+        host.World.SetService(log);
         Compose(host.World, options);
         Enter(host.World, options);
         guard.MarkRunning();

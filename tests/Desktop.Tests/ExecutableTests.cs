@@ -79,7 +79,7 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void A_table_with_a_null_row_ends_the_start_up_with_the_cause_on_the_terminal_and_the_trace_in_the_log()
+    public void A_table_with_a_null_row_ends_the_start_up_with_the_cause_and_the_log_file_named_on_the_terminal_and_the_trace_in_the_log()
     {
         var content = Path.Combine(folder, "content");
         CopyFolder(Path.Combine(AppContext.BaseDirectory, "content"), content);
@@ -97,7 +97,9 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains(cause, result.Errors, StringComparison.Ordinal);
         Assert.Equal(result.Errors.IndexOf(cause, StringComparison.Ordinal), result.Errors.LastIndexOf(cause, StringComparison.Ordinal));
         Assert.DoesNotContain("   at ", result.Errors, StringComparison.Ordinal);
-        Assert.Contains("   at Game.TableFile.Read", File.ReadAllText(Path.Combine(prefs, "logs", "quarnhold.log")), StringComparison.Ordinal);
+        var log = Path.Combine(prefs, "logs", "quarnhold.log");
+        Assert.Contains($"The details are in {Path.GetFullPath(log)}.", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("   at Game.TableFile.Read", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
     private static void CopyFolder(string from, string to)

@@ -56,7 +56,7 @@ public sealed class RunGuard
     private void Tell(TextWriter output, string message)
     {
         output.WriteLine(message);
-        if (LogPath is not null) output.WriteLine($"The details are in {LogPath}.");
+        if (LogPath is not null) output.WriteLine(RotatingLogFile.DetailsLine(LogPath));
         output.Flush();
     }
 }

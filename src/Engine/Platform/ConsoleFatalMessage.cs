@@ -1,24 +1,30 @@
 namespace Engine;
 
-/// <summary>Prints the fatal message to stderr (or the writer given, for tests), under the application's name.</summary>
+/// <summary>
+/// Prints the fatal message to stderr (or the writer given, for tests), under the application's
+/// name, and where the log file with the details is when there is one.
+/// </summary>
 public sealed class ConsoleFatalMessage : IFatalMessage
 {
     private readonly TextWriter? writer;
     private readonly string? applicationName;
+    private readonly string? logPath;
 
-    public ConsoleFatalMessage(TextWriter? writer = null, string? applicationName = null)
+    public ConsoleFatalMessage(TextWriter? writer = null, string? applicationName = null, string? logPath = null)
     {
         this.writer = writer;
         this.applicationName = applicationName;
+        this.logPath = logPath;
     }
 
-    /// <summary>The console message for a world, named after its application when it has one.</summary>
-    public static ConsoleFatalMessage For(World world) => new(null, AppIdentity.Of(world)?.Name);
+    /// <summary>The console message for a world, named after its application and pointing to its log file when it has them.</summary>
+    public static ConsoleFatalMessage For(World world) => new(null, AppIdentity.Of(world)?.Name, world.GetService<RotatingLogFile>()?.Path);
 
     public void Show(string message)
     {
         var output = writer ?? Console.Error;
         output.WriteLine(applicationName is null ? $"Cannot start: {message}" : $"{applicationName} cannot start: {message}");
+        if (logPath is not null) output.WriteLine(RotatingLogFile.DetailsLine(logPath));
         output.Flush();
     }
 }

@@ -34,6 +34,9 @@ public sealed class RotatingLogFile : IDisposable
     /// <summary>The file before the current one.</summary>
     public string PreviousPath => Path + ".1";
 
+    /// <summary>The line that sends the reader of a message to the log file.</summary>
+    public static string DetailsLine(string path) => $"The details are in {path}.";
+
     /// <summary>Opens the file and attaches it to the engine's log.</summary>
     public static RotatingLogFile Attach(string path, long maxBytes = DefaultMaxBytes)
     {
