@@ -23,11 +23,13 @@ public class BattleFrameBenchmark
     [GlobalSetup]
     public void Open()
     {
-        run = GameWindowRun.Open("battle", "Quarnhold battle frame benchmark");
-        LobbyRoad.SignInAsNewGuest(run.World, run.RunFrame, run.SetPointer);
-        LobbyRoad.PutAwayFirstVisit(run.World, run.RunFrame);
-        BattleRoad.IntoBossFight(run.World, run.RunFrame);
-        run.WaitForArt();
+        run = GameWindowRun.Open("battle", "Quarnhold battle frame benchmark").Then(r =>
+        {
+            LobbyRoad.SignInAsNewGuest(r.World, r.RunFrame, r.SetPointer);
+            LobbyRoad.PutAwayFirstVisit(r.World, r.RunFrame);
+            BattleRoad.IntoBossFight(r.World, r.RunFrame);
+            r.WaitForArt();
+        });
     }
 
     [Benchmark]
@@ -110,53 +112,33 @@ public class BattleFrameBenchmark
     public static int RunHeadless(string[] args)
     {
         var frames = args.Length > 0 ? GameWindowRun.FramesArgument(args) : 1200;
-        var folder = System.IO.Directory.CreateTempSubdirectory("quarnhold-bench-battle-headless").FullName;
-        StaticState.ResetAll();
-        var host = new HeadlessHost();
-        try
+        using var game = new HeadlessGame("battle-headless");
+        var host = game.Host;
+        var world = game.World;
+        LobbyRoad.SignInAsNewGuest(world, game.Step, game.SetPointer);
+        LobbyRoad.PutAwayFirstVisit(world, game.Step);
+        BattleRoad.IntoBossFight(world, game.Step);
+        host.StepFrames(120);
+        Console.WriteLine($"headless battle, {BattleRoad.Describe(world)}, {frames} frames at 60 a second");
+        foreach (var build in new[] { false, true })
         {
-            var world = host.World;
-            world.Platform.SystemLanguage = "en";
-            GameComposition.Compose(world, new GameSetup(new AppIdentity("Quarnhold", "Quarnhold", "QUARNHOLD"), Path.Combine(AppContext.BaseDirectory, "content")) { DataFolder = folder });
-            world.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
-            bool Step()
+            host.BuildFrames = build;
+            host.StepFrames(60);
+            var wall = new double[frames];
+            var process = System.Diagnostics.Process.GetCurrentProcess();
+            process.Refresh();
+            var cpuBefore = process.TotalProcessorTime;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var f = 0; f < frames; f++)
             {
+                var t = watch.Elapsed.TotalMilliseconds;
                 host.Step();
-                return true;
+                wall[f] = watch.Elapsed.TotalMilliseconds - t;
             }
-            LobbyRoad.SignInAsNewGuest(world, Step, (at, down) => world.Input.SetPointer(0, at, down));
-            LobbyRoad.PutAwayFirstVisit(world, Step);
-            BattleRoad.IntoBossFight(world, Step);
-            host.StepFrames(120);
-            Console.WriteLine($"headless battle, {BattleRoad.Describe(world)}, {frames} frames at 60 a second");
-            foreach (var build in new[] { false, true })
-            {
-                host.BuildFrames = build;
-                host.StepFrames(60);
-                var wall = new double[frames];
-                var process = System.Diagnostics.Process.GetCurrentProcess();
-                process.Refresh();
-                var cpuBefore = process.TotalProcessorTime;
-                var watch = System.Diagnostics.Stopwatch.StartNew();
-                for (var f = 0; f < frames; f++)
-                {
-                    var t = watch.Elapsed.TotalMilliseconds;
-                    host.Step();
-                    wall[f] = watch.Elapsed.TotalMilliseconds - t;
-                }
-                process.Refresh();
-                var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
-                Array.Sort(wall);
-                Console.WriteLine($"  {(build ? "step and draw list" : "step only        ")}: median {LobbyRoad.Median(wall):0.000} ms, 95th percentile {wall[frames * 95 / 100]:0.000} ms, most {wall[^1]:0.00} ms; processor time a frame {cpu:0.000} ms");
-            }
-        }
-        finally
-        {
-            host.Dispose();
-            Battle.InvincibleHero = false;
-            Battle.InvincibleEnemy = false;
-            StaticState.ResetAll();
-            System.IO.Directory.Delete(folder, recursive: true);
+            process.Refresh();
+            var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+            Array.Sort(wall);
+            Console.WriteLine($"  {(build ? "step and draw list" : "step only        ")}: median {LobbyRoad.Median(wall):0.000} ms, 95th percentile {wall[frames * 95 / 100]:0.000} ms, most {wall[^1]:0.00} ms; processor time a frame {cpu:0.000} ms");
         }
         return 0;
     }

@@ -68,46 +68,26 @@ public static class BusyScreensRun
     private static List<Row> Headless(string which, int frames)
     {
         var rows = new List<Row>();
-        var folder = System.IO.Directory.CreateTempSubdirectory($"quarnhold-bench-busy-{which}").FullName;
-        StaticState.ResetAll();
-        var headless = new HeadlessHost { BuildFrames = true };
-        try
+        using var game = new HeadlessGame($"busy-{which}", buildFrames: true);
+        var headless = game.Host;
+        LobbyRoad.SignInAsNewGuest(game.World, game.Step, game.SetPointer);
+        LobbyRoad.PutAwayFirstVisit(game.World, game.Step);
+        void Measure(string state)
         {
-            var w = headless.World;
-            w.Platform.SystemLanguage = "en";
-            GameComposition.Compose(w, new GameSetup(new AppIdentity("Quarnhold", "Quarnhold", "QUARNHOLD"), Path.Combine(AppContext.BaseDirectory, "content")) { DataFolder = folder });
-            w.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
-            bool Step()
+            // Long enough for the tiered compiler to have finished the screen's code.
+            for (var i = 0; i < 300; i++) headless.Step();
+            var wall = new double[frames];
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var f = 0; f < frames; f++)
             {
+                var t = watch.Elapsed.TotalMilliseconds;
                 headless.Step();
-                return true;
+                wall[f] = watch.Elapsed.TotalMilliseconds - t;
             }
-            void Pointer(System.Numerics.Vector2 at, bool down) => w.Input.SetPointer(0, at, down);
-            LobbyRoad.SignInAsNewGuest(w, Step, Pointer);
-            LobbyRoad.PutAwayFirstVisit(w, Step);
-            void Measure(string state)
-            {
-                // Long enough for the tiered compiler to have finished the screen's code.
-                for (var i = 0; i < 300; i++) headless.Step();
-                var wall = new double[frames];
-                var watch = System.Diagnostics.Stopwatch.StartNew();
-                for (var f = 0; f < frames; f++)
-                {
-                    var t = watch.Elapsed.TotalMilliseconds;
-                    headless.Step();
-                    wall[f] = watch.Elapsed.TotalMilliseconds - t;
-                }
-                var median = LobbyRoad.Median(wall);
-                rows.Add(new Row(state, headless.LastFrame.Count, median, wall.Min(), median, 0, 0, 0));
-            }
-            Road(which, w, Step, Pointer, Measure);
+            var median = LobbyRoad.Median(wall);
+            rows.Add(new Row(state, headless.LastFrame.Count, median, wall.Min(), median, 0, 0, 0));
         }
-        finally
-        {
-            headless.Dispose();
-            StaticState.ResetAll();
-            System.IO.Directory.Delete(folder, recursive: true);
-        }
+        Road(which, game.World, game.Step, game.SetPointer, Measure);
         return rows;
     }
 

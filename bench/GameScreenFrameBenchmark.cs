@@ -21,13 +21,16 @@ public class GameScreenFrameBenchmark
     [GlobalSetup]
     public void Open()
     {
-        run = GameWindowRun.Open("game", "Quarnhold game frame benchmark");
-        var world = run.World;
-        run.RunUntil(() => world.CurrentScene == "AppStartScene" && Title()?.Find("Start") is { ActiveInHierarchy: true }
-            && Scrim.Curtain is not { ActiveSelf: true } && !Blocking.IsActive, "the title with Start");
-        Tap(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveInHierarchy: true }, "the choice of service");
-        Tap(() => Title()?.Find("Login/Window/Buttons/Guest/Button"), () => Title()?.Find("GuestLogin") is { ActiveInHierarchy: true }, "the guest agreement");
-        run.WaitForArt();
+        run = GameWindowRun.Open("game", "Quarnhold game frame benchmark").Then(r =>
+        {
+            run = r;
+            var world = r.World;
+            r.RunUntil(() => world.CurrentScene == "AppStartScene" && Title()?.Find("Start") is { ActiveInHierarchy: true }
+                && Scrim.Curtain is not { ActiveSelf: true } && !Blocking.IsActive, "the title with Start");
+            Tap(() => Title()?.Find("Start"), () => Title()?.Find("Login") is { ActiveInHierarchy: true }, "the choice of service");
+            Tap(() => Title()?.Find("Login/Window/Buttons/Guest/Button"), () => Title()?.Find("GuestLogin") is { ActiveInHierarchy: true }, "the guest agreement");
+            r.WaitForArt();
+        });
     }
 
     [Benchmark]

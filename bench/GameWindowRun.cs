@@ -12,14 +12,16 @@ namespace Bench;
 
 /// <summary>
 /// The real game in a real window for the frame-time benchmarks: composed as the executable does
-/// it, in English, unthrottled and silent, with its save, preferences and atlas cache in a folder of
-/// its own under the system's temporary folder that goes when the run is disposed.
+/// it, in English, unthrottled and silent, with its save, preferences, sign-in key and atlas cache in a
+/// folder of its own under the system's temporary folder that goes when the run is disposed, or
+/// when opening it or the road after it fails.
 /// </summary>
 public sealed class GameWindowRun : IDisposable
 {
-    private readonly string folder;
+    private readonly BenchFolder folder;
+    private bool disposed;
 
-    private GameWindowRun(string folder, World world, DesktopHost host)
+    private GameWindowRun(BenchFolder folder, World world, DesktopHost host)
     {
         this.folder = folder;
         World = world;
@@ -36,30 +38,52 @@ public sealed class GameWindowRun : IDisposable
     {
         if (DisplayProbe.FindProblem() is { } problem)
             throw new InvalidOperationException($"{DisplayProbe.NoDisplayMessage} ({problem})");
-        var folder = System.IO.Directory.CreateTempSubdirectory($"quarnhold-bench-{name}").FullName;
+        var folder = new BenchFolder(name);
         var world = new World();
-        world.MakeCurrent();
-        world.Platform.SystemLanguage = "en";
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        GameProgram.Compose(world, GameCommandLine.Parse(new[] { "--content", content, "--prefs", Path.Combine(folder, "prefs") }));
-        var host = new DesktopHost(world, new DesktopOptions
+        DesktopHost? host = null;
+        try
         {
-            Title = title,
-            Windowed = true,
-            TargetFps = 0,
-            Audio = false,
-            AtlasCacheFolder = Path.Combine(folder, "cache"),
-            ContentFolder = content,
-            RedrawChangesOnly = !DrawWholeFrames,
-        });
-        var run = new GameWindowRun(folder, world, host);
-        host.WindowOpened += _ => GameProgram.Enter(world);
-        if (!host.Open())
-        {
-            run.Dispose();
-            throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
+            world.MakeCurrent();
+            world.Platform.SystemLanguage = "en";
+            var content = Path.Combine(AppContext.BaseDirectory, "content");
+            GameProgram.Compose(world, GameCommandLine.Parse(new[] { "--content", content, "--prefs", folder.Data }));
+            host = new DesktopHost(world, new DesktopOptions
+            {
+                Title = title,
+                Windowed = true,
+                TargetFps = 0,
+                Audio = false,
+                AtlasCacheFolder = Path.Combine(folder.Path, "cache"),
+                ContentFolder = content,
+                RedrawChangesOnly = !DrawWholeFrames,
+            });
+            host.WindowOpened += _ => GameProgram.Enter(world);
+            if (!host.Open()) throw new InvalidOperationException(DisplayProbe.NoDisplayMessage);
+            return new GameWindowRun(folder, world, host);
         }
-        return run;
+        catch
+        {
+            host?.Close();
+            world.DestroyAll();
+            StaticState.ResetAll();
+            folder.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Takes the run along a road to the screen to measure; a road that fails ends the run first, folder and all.</summary>
+    public GameWindowRun Then(Action<GameWindowRun> road)
+    {
+        try
+        {
+            road(this);
+            return this;
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>Draws every frame whole instead of only what changed (<c>--whole</c>), to compare the two.</summary>
@@ -141,15 +165,12 @@ public sealed class GameWindowRun : IDisposable
 
     public void Dispose()
     {
+        // A road that failed has ended the run already; the benchmark's own clean-up comes after.
+        if (disposed) return;
+        disposed = true;
         Host.Close();
         World.DestroyAll();
         StaticState.ResetAll();
-        try
-        {
-            System.IO.Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        folder.Dispose();
     }
 }

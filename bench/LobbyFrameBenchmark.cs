@@ -22,11 +22,13 @@ public class LobbyFrameBenchmark
     [GlobalSetup]
     public void Open()
     {
-        run = GameWindowRun.Open("lobby", "Quarnhold lobby frame benchmark");
-        LobbyRoad.SignInAsNewGuest(run.World, run.RunFrame, run.SetPointer);
-        LobbyRoad.PutAwayFirstVisit(run.World, run.RunFrame);
-        run.WaitForArt();
-        if (Heroes.Instance.Count < 5) throw new InvalidOperationException($"The lobby shows {Heroes.Instance.Count} heroes, not five.");
+        run = GameWindowRun.Open("lobby", "Quarnhold lobby frame benchmark").Then(r =>
+        {
+            LobbyRoad.SignInAsNewGuest(r.World, r.RunFrame, r.SetPointer);
+            LobbyRoad.PutAwayFirstVisit(r.World, r.RunFrame);
+            r.WaitForArt();
+            if (Heroes.Instance.Count < 5) throw new InvalidOperationException($"The lobby shows {Heroes.Instance.Count} heroes, not five.");
+        });
     }
 
     [Benchmark]
@@ -64,36 +66,21 @@ public class LobbyFrameBenchmark
         var frames = new List<double>();
         for (var run = 0; run <= runs; run++)
         {
-            var folder = System.IO.Directory.CreateTempSubdirectory("quarnhold-bench-lobby-build").FullName;
-            StaticState.ResetAll();
-            var headless = new HeadlessHost();
-            try
+            using var game = new HeadlessGame("lobby-build");
+            var watch = new System.Diagnostics.Stopwatch();
+            var count = 0;
+            bool Step()
             {
-                var w = headless.World;
-                w.Platform.SystemLanguage = "en";
-                GameComposition.Compose(w, new GameSetup(new AppIdentity("Quarnhold", "Quarnhold", "QUARNHOLD"), Path.Combine(AppContext.BaseDirectory, "content")) { DataFolder = folder });
-                w.LoadSceneNow(AppProject.Scenes.AppEntryScene.ToString());
-                var watch = new System.Diagnostics.Stopwatch();
-                var count = 0;
-                bool Step()
-                {
-                    headless.Step();
-                    if (watch.IsRunning) count++;
-                    return true;
-                }
-                LobbyRoad.SignInAsNewGuest(w, Step, (at, down) => w.Input.SetPointer(0, at, down), beforeConfirm: () => watch.Start());
-                watch.Stop();
-                // The first run warms the process up and is not counted.
-                if (run == 0) continue;
-                wall.Add(watch.Elapsed.TotalMilliseconds);
-                frames.Add(count);
+                game.Host.Step();
+                if (watch.IsRunning) count++;
+                return true;
             }
-            finally
-            {
-                headless.Dispose();
-                StaticState.ResetAll();
-                System.IO.Directory.Delete(folder, recursive: true);
-            }
+            LobbyRoad.SignInAsNewGuest(game.World, Step, game.SetPointer, beforeConfirm: () => watch.Start());
+            watch.Stop();
+            // The first run warms the process up and is not counted.
+            if (run == 0) continue;
+            wall.Add(watch.Elapsed.TotalMilliseconds);
+            frames.Add(count);
         }
         Console.WriteLine($"lobby build, {runs} new guests, headless at 60 steps a second");
         Console.WriteLine($"  confirm to interactive, median {LobbyRoad.Median(wall):0.0} ms wall (min {wall.Min():0.0}, max {wall.Max():0.0}), {LobbyRoad.Median(frames):0} frames");
