@@ -1,0 +1,109 @@
+using App;
+using Desktop.Tests.Support;
+using Engine;
+using Engine.Persistence;
+using Game;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The notice of a save that failed, in the real window, in Korean and English: over the lobby,
+/// and in a battle over the victory's stars; and the one that tells the writes go through again. Each shot is kept to be looked at, and the box's
+/// title and answer button are found in the pixels where the box stands, so nothing lies over it.
+/// </summary>
+[Collection("game window")]
+public sealed class SaveNoticeShotTests : GameShotTest
+{
+    public SaveNoticeShotTests(ITestOutputHelper output)
+        : base(output, "save-notice")
+    {
+    }
+
+    private static DialogBox? Notice() =>
+        DialogBox.Dialogs.FirstOrDefault(d => d.Text[DialogBox.TitleLabel]?.text == Localization.GetText(StoredDataNotice.TitleText));
+
+    /// <summary>The box's title leaves ink and its OK button shows its own orange, where the box stands on the shot.</summary>
+    private static void AssertBoxOnTop(GameWindow game, Engine.Desktop.FrameImage shot)
+    {
+        var title = game.ScreenRect(() => Notice()?.GameObject[DialogBox.TitleLabel]);
+        Assert.True(Pixels.Ink(shot, title, (0x3C, 0x46, 0x66)) > 150, "the notice's title left no ink");
+        var ok = game.ScreenRect(() => Notice()?.GameObject["ButtonOK"]);
+        var plate = shot.At((int)ok.X + 14, (int)ok.Center.Y);
+        Assert.True(plate.R > 200 && plate.G > 120 && plate.B < 130, $"the notice's OK button is #{plate.R:X2}{plate.G:X2}{plate.B:X2}");
+    }
+
+    [SkippableTheory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void A_save_that_fails_is_told_over_the_lobby_and_over_a_won_battle(string language)
+    {
+        var disk = new FillingDisk();
+        using var game = Open(language, prepare: host => host.World.SetService<IPreferenceStore>(new FilePreferenceStore(Path.Combine(Folder, "prefs"), files: disk)));
+        game.SignInAsNewGuest();
+        game.PutAwayFirstVisit();
+        game.WaitUntil(() => GameScreens.Lobby(game.World) is { IsReady: true } && !Blocking.IsActive, "the lobby");
+
+        // A change of the stored data, as every rule's save makes, on a disk that is full.
+        disk.Full = true;
+        game.On(() =>
+        {
+            game.World.Preferences().SetInt("ShotChange", 1);
+            return true;
+        });
+        game.WaitUntil(() => Notice() is not null, "the notice in the lobby");
+        AssertBoxOnTop(game, Shot(game, $"save-notice-lobby-{language}.png"));
+        game.ClickUntil(() => Notice()?.GameObject["ButtonOK"], () => Notice() is null, "the notice answered");
+
+        // Room again, then a won battle whose end the full disk refuses: the notice over the stars.
+        disk.Full = false;
+        game.On(() =>
+        {
+            NetworkSession.Instance.Combat!.SelectStoryStage(1101);
+            Battle.InvincibleHero = true;
+            Easel.Instance.Clear(Easel.Tag.None);
+            SceneObject.ChangeScene(AppProject.Scenes.BattleStoryScene);
+            return true;
+        });
+        try
+        {
+            game.WaitUntil(() => GameScreens.Battle(game.World) is { State: BattleStoryScene.States.Battle }, "the first fight");
+            game.WaitUntil(() => Notice() is not null, "the notice that the writes go through again");
+            var prefs = Path.Combine(Folder, "prefs", FilePreferenceStore.FileName);
+            Assert.Equal(game.On(() => Localization.GetText(StoredDataNotice.SavedAgainText, new object?[] { prefs })), game.On(() => Notice()!.Text[DialogBox.MessageLabel]!.text));
+            AssertBoxOnTop(game, Still(game, $"save-notice-saved-again-{language}.png"));
+            game.ClickUntil(() => Notice()?.GameObject["ButtonOK"], () => Notice() is null, "the second notice answered");
+            game.On(() =>
+            {
+                var battle = GameScreens.Battle(game.World)!;
+                battle.BattleFinish();
+                battle.ShowVictory(3);
+                disk.Full = true;
+                game.World.Preferences().SetInt("ShotChange", 2);
+                return true;
+            });
+            game.WaitUntil(() => Notice() is not null && game.World.Roots.SelectMany(r => r.GetComponentsInChildren<BattleVictoryUI>()).Any(v => v.IsComplete), "the notice over the victory");
+            AssertBoxOnTop(game, Still(game, $"save-notice-battle-{language}.png"));
+        }
+        finally
+        {
+            game.On(() =>
+            {
+                Battle.InvincibleHero = false;
+                return true;
+            });
+        }
+    }
+
+    /// <summary>Real files on a disk that can be made full.</summary>
+    private sealed class FillingDisk : PreferenceFiles
+    {
+        public volatile bool Full;
+
+        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        {
+            if (Full) throw new IOException("No space left on device");
+            base.Replace(path, bytes);
+        }
+    }
+}
