@@ -28,6 +28,7 @@ internal static class Shop
     {
         Products(set);
         Offers(set);
+        ShopPriceRules.Refuse(set.Rows);
         Resets(set);
         Buffs(set);
     }
@@ -217,23 +218,27 @@ internal static class Shop
         Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 1, 51, 1, (PriceType.Gold, 300), (PriceType.Ads, 1), free: 1);
         Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 2, 52, 10, (PriceType.Gold, 2700));
         Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 3, 53, 1, (PriceType.Gold, 150), (PriceType.Silver, 50000));
-        Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 4, 54, 10, (PriceType.Gold, 1350), (PriceType.Silver, 20000));
+        // Ten at a time cost a tenth less each, in either currency.
+        Offer<Quarn_M_Shop_Cacha>(set, Category.Gacha, 4, 54, 10, (PriceType.Gold, 1350), (PriceType.Silver, 450000));
 
         // Lucky offers of one box are drawn among: box 1 silver, box 2 energy and tickets, box 3 gold.
-        Lucky(set, 1, 61, 2000, 8000, (PriceType.Silver, 3000), 1);
-        Lucky(set, 2, 62, 5000, 15000, (PriceType.Silver, 3000), 1);
-        Lucky(set, 3, 63, 10000, 40000, (PriceType.Silver, 3000), 1);
-        Lucky(set, 4, 64, 10, 40, (PriceType.Gold, 80), 2);
-        Lucky(set, 5, 65, 1, 3, (PriceType.Gold, 80), 2);
-        Lucky(set, 6, 66, 20, 60, (PriceType.Gold, 80), 2);
-        Lucky(set, 7, 67, 10, 50, (PriceType.Gold, 100), 3);
-        Lucky(set, 8, 68, 30, 120, (PriceType.Gold, 100), 3);
+        // A box of the currency it costs may pay more than its price, but on average a little less,
+        // so it is a sink; a bigger box costs more, and a little less for what it holds.
+        Lucky(set, 1, 61, 2000, 8000, (PriceType.Silver, 5500), 1);
+        Lucky(set, 2, 62, 5000, 15000, (PriceType.Silver, 10500), 1);
+        Lucky(set, 3, 63, 10000, 40000, (PriceType.Silver, 26000), 1);
+        Lucky(set, 4, 64, 10, 40, (PriceType.Gold, 26), 2);
+        Lucky(set, 5, 65, 1, 3, (PriceType.Gold, 22), 2);
+        Lucky(set, 6, 66, 20, 60, (PriceType.Gold, 40), 2);
+        Lucky(set, 7, 67, 10, 50, (PriceType.Gold, 32), 3);
+        Lucky(set, 8, 68, 30, 120, (PriceType.Gold, 78), 3);
 
-        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 1, 71, 3, (PriceType.Gold, 50), limit: 5);
+        // Priced between the shop's smaller and bigger bundles of the same goods.
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 1, 71, 3, (PriceType.Gold, 32), limit: 5);
         Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 2, 72, 1, (PriceType.Gold, 200));
         Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 3, 73, 1, (PriceType.Gold, 200));
-        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 4, 74, 90, (PriceType.Gold, 450), (PriceType.Silver, 150000));
-        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 5, 75, 60000, (PriceType.Gold, 300), (PriceType.Silver, 100000));
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 4, 74, 90, (PriceType.Gold, 80), (PriceType.Silver, 55000));
+        Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 5, 75, 60000, (PriceType.Gold, 95));
         Offer<Quarn_M_Shop_Etc>(set, Category.Etc, 6, 76, 3, (PriceType.Gold, 150), limit: 10);
     }
 

@@ -118,7 +118,10 @@ public sealed class ShopCategoryData
     /// On sale, <see cref="discountPer"/> percent of the price (not the price less that percentage),
     /// in single precision and truncated; otherwise the price itself.
     /// </summary>
-    public int GetSalePrice(int price)
+    public int GetSalePrice(int price) => SalePrice(price, discountPer);
+
+    /// <summary>What an offer with this sale percentage charges for the price; the shop's data checks its prices with it too.</summary>
+    public static int SalePrice(int price, int discountPer)
     {
         if (discountPer <= 0) return price;
         float share = discountPer / 100f;
