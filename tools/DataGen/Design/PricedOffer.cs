@@ -2,36 +2,14 @@ namespace DataGen;
 
 /// <summary>
 /// One shop offer as the price rules see it: what one purchase grants (each content's count times
-/// the offer's quantity, or its least and most for a lucky box) and its prices.
+/// the offer's quantity, drawn between <paramref name="Least"/> and <paramref name="Most"/> for a
+/// lucky box, the same for any other) and its prices.
 /// </summary>
-internal sealed class PricedOffer
+/// <param name="Label">Category, key and name, as a message names the offer.</param>
+/// <param name="Drawn">A lucky box, whose quantity is drawn.</param>
+/// <param name="Contents">The product's contents, each with its count per unit of the offer.</param>
+internal sealed record PricedOffer(string Label, bool Drawn, IReadOnlyList<Content> Contents, long Least, long Most, IReadOnlyList<OfferPrice> Prices)
 {
-    public PricedOffer(string label, bool drawn, IReadOnlyList<Content> contents, long least, long most, IReadOnlyList<OfferPrice> prices)
-    {
-        Label = label;
-        Drawn = drawn;
-        Contents = contents;
-        Least = least;
-        Most = most;
-        Prices = prices;
-    }
-
-    /// <summary>Category, key and name, as a message names the offer.</summary>
-    public string Label { get; }
-
-    /// <summary>A lucky box: the quantity is drawn between <see cref="Least"/> and <see cref="Most"/>.</summary>
-    public bool Drawn { get; }
-
-    /// <summary>The product's contents, each with its count per unit of the offer.</summary>
-    public IReadOnlyList<Content> Contents { get; }
-
-    /// <summary>The offer's quantity: its least and its most (the same for a fixed offer).</summary>
-    public long Least { get; }
-
-    public long Most { get; }
-
-    public IReadOnlyList<OfferPrice> Prices { get; }
-
     /// <summary>Twice the average quantity, so sizes compare in whole numbers.</summary>
     public long DoubleSize => Least + Most;
 
