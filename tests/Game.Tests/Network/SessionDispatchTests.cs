@@ -220,7 +220,7 @@ public sealed class SessionDispatchTests : UiRun
 
         Assert.True(Session.Send(new RequestAccountPacket()));
         Assert.True(Blocking.IsActive);
-        Session.GameServer!.OnPacketError(new NetworkError("The server did not answer within 20 s."));
+        Session.GameServer!.OnPacketError(new NetworkException("The server did not answer within 20 s."));
 
         Assert.False(Blocking.IsActive);
         Assert.Equal(0, procedures);

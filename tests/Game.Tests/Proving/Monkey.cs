@@ -288,7 +288,7 @@ public sealed class Monkey : IDisposable
             .Append(" actions in ").Append(run.World.CurrentScene).Append(": ").AppendLine(what);
         text.AppendLine(CultureInfo.InvariantCulture, $"Replay it with QUARNHOLD_PROOF_SEED={Seed}. The last actions:");
         foreach (var line in recent) text.AppendLine("  " + line);
-        throw new MonkeyFailure(text.ToString());
+        throw new MonkeyFailureException(text.ToString());
     }
 
     public void Dispose()
@@ -298,6 +298,3 @@ public sealed class Monkey : IDisposable
         warnings.Dispose();
     }
 }
-
-/// <summary>What random play found; its message names the seed and the actions before it.</summary>
-public sealed class MonkeyFailure(string message) : Exception(message);

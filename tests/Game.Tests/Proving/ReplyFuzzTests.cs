@@ -90,9 +90,9 @@ public sealed class ReplyFuzzTests(ITestOutputHelper output) : IDisposable
             {
                 fuzz.FeedOne(i, monkey.Run.Host);
             }
-            catch (MonkeyFailure failure)
+            catch (MonkeyFailureException failure)
             {
-                throw new MonkeyFailure($"{failure.Message}\nThe last body: {fuzz.Where}");
+                throw new MonkeyFailureException($"{failure.Message}\nThe last body: {fuzz.Where}");
             }
         }
         output.WriteLine($"{bodies} bodies, {fuzz.Refused} refused whole, {monkey.Actions} actions, scenes {string.Join(", ", monkey.Scenes)}, in {(DateTime.UtcNow - started).TotalSeconds:0} s");
@@ -183,7 +183,7 @@ public sealed class ReplyFuzzTests(ITestOutputHelper output) : IDisposable
         }
         catch (JsonRecordException ex)
         {
-            module.OnPacketError(new NetworkError($"The reply to {keyword} could not be read: {ex.Message}", ex));
+            module.OnPacketError(new NetworkException($"The reply to {keyword} could not be read: {ex.Message}", ex));
             return;
         }
         module.OnPacketReceived(packet);

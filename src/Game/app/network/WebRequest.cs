@@ -106,7 +106,7 @@ public abstract class WebRequest<TNetworkPacket> : NetworkRequest<TNetworkPacket
         if (!IsAlive) return;
         if (outcome.Error is not null)
         {
-            Fail(new NetworkError(outcome.Error), holdsReceiver);
+            Fail(new NetworkException(outcome.Error), holdsReceiver);
             return;
         }
         var body = outcome.Text!;
@@ -123,16 +123,16 @@ public abstract class WebRequest<TNetworkPacket> : NetworkRequest<TNetworkPacket
             }
             catch (JsonRecordException ex)
             {
-                Fail(new NetworkError($"The reply to {process.key} could not be read: {ex.Message}", ex), holdsReceiver);
+                Fail(new NetworkException($"The reply to {process.key} could not be read: {ex.Message}", ex), holdsReceiver);
                 continue;
             }
             OnPacketReceived(packet);
         }
         // A reply that names no registered keyword would otherwise leave the caller waiting for good.
-        if (!found) Fail(new NetworkError("The reply holds no known reply keyword."), holdsReceiver);
+        if (!found) Fail(new NetworkException("The reply holds no known reply keyword."), holdsReceiver);
     }
 
-    private void Fail(NetworkError error, bool holdsReceiver)
+    private void Fail(NetworkException error, bool holdsReceiver)
     {
         // The receiver of a failed request will never be called; keeping it would refuse every later send.
         if (holdsReceiver) SetBlocking(null);

@@ -68,7 +68,7 @@ public abstract class WebSocket<TNetworkPacket> : NetworkSocket<TNetworkPacket> 
         });
 
         socket.OnConnected += (_, _) => Post(OnConnected);
-        socket.OnError += (_, text) => Post(() => OnConnectError(new NetworkError(text)));
+        socket.OnError += (_, text) => Post(() => OnConnectError(new NetworkException(text)));
         socket.OnReconnected += (_, count) => Post(() => OnReconnected(count));
         socket.OnReconnectAttempt += (_, count) => Post(() =>
         {
@@ -93,7 +93,7 @@ public abstract class WebSocket<TNetworkPacket> : NetworkSocket<TNetworkPacket> 
         }
 
         socket.ConnectAsync().ContinueWith(
-            task => Post(() => OnConnectError(new NetworkError("The chat connection could not be started.", task.Exception!.GetBaseException()))),
+            task => Post(() => OnConnectError(new NetworkException("The chat connection could not be started.", task.Exception!.GetBaseException()))),
             TaskContinuationOptions.OnlyOnFaulted);
         return true;
     }
@@ -122,7 +122,7 @@ public abstract class WebSocket<TNetworkPacket> : NetworkSocket<TNetworkPacket> 
         socket.EmitAsync(keyword, value).ContinueWith(
             task => dispatcher.Post(() =>
             {
-                if (IsAlive) OnPacketError(new NetworkError($"{keyword} could not be sent.", task.Exception!.GetBaseException()));
+                if (IsAlive) OnPacketError(new NetworkException($"{keyword} could not be sent.", task.Exception!.GetBaseException()));
             }),
             TaskContinuationOptions.OnlyOnFaulted);
         return true;
@@ -178,7 +178,7 @@ public abstract class WebSocket<TNetworkPacket> : NetworkSocket<TNetworkPacket> 
         }
         catch (JsonRecordException ex)
         {
-            OnPacketError(new NetworkError($"The {keyword} payload could not be read: {ex.Message}", ex));
+            OnPacketError(new NetworkException($"The {keyword} payload could not be read: {ex.Message}", ex));
             return;
         }
         OnPacketReceived(packet);

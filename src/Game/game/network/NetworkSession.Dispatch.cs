@@ -217,7 +217,7 @@ public sealed partial class NetworkSession
         // A reply the data cannot hold is applied not at all, rather than half-way.
         if (ReplyLimits.Check(packet) is { } refused)
         {
-            PacketError(module, new NetworkError(refused));
+            PacketError(module, new NetworkException(refused));
             return;
         }
         Blocking.Clear();
