@@ -54,6 +54,14 @@ public sealed class LobbyRun : IDisposable
 
     public void Settle() => Host.StepUntil(() => !Blocking.IsActive, 240);
 
+    /// <summary>The save's silver topped up to at least this much, as battles would earn it, and the bar told.</summary>
+    public void HaveSilver(int silver)
+    {
+        DummySession.Loaded.AddCoin(Math.Max(0, silver - DummySession.Loaded.coin));
+        NetworkSession.Instance.Ask(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket);
+        Settle();
+    }
+
     public void Tap(string path)
     {
         Host.TapNode(path);

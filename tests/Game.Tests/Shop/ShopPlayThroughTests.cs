@@ -168,9 +168,7 @@ public sealed class ShopPlayThroughTests : IDisposable
         var gears = NetworkSession.Instance.Inventory.GetCount<GearItem>();
         // Ten pieces cost more silver than the start pack holds: the guest has earned the rest in battle.
         var tenSilver = model.GetCategoryData(ShopData.ShopCategory.Gacha, 4)!.GetPrice(PriceType.Silver)!.price;
-        DummySession.Loaded.AddCoin(Math.Max(0, tenSilver - Account.Coin));
-        NetworkSession.Instance.Ask(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket);
-        lobby.Settle();
+        lobby.HaveSilver(tenSilver);
         silver = Account.Coin;
         var ten = Buy(lobby, shop, ShopData.ShopCategory.Gacha, "Gacha", 4, secondPrice: true);
         Assert.Equal(silver - tenSilver, Account.Coin);

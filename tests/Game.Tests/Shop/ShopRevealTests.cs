@@ -36,6 +36,9 @@ public sealed class ShopRevealTests : IDisposable
     /// <summary>Opens the gacha offer's popup from its cell, pays with its second price and waits for the notice.</summary>
     private static DialogBox Buy(LobbyRun lobby, ShopUI shop, int index)
     {
+        // Ten gear pieces cost more silver than the start pack holds: the guest has earned the rest in battle.
+        var second = NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Gacha, index)!.priceDataB;
+        if (second?.priceType == ShopCategoryData.ShopPriceType.Silver) lobby.HaveSilver(second.price);
         lobby.Tap($"{Tabs}/Gacha");
         var cell = shop.GetPanel(ShopData.ShopCategory.Gacha)!.Items.First(c => c.GetComponent<ShopItemUI>()!.Data!.index == index);
         lobby.Host.Tap(((Engine.Ui.RectTransform)cell.Transform).ScreenCenter);
