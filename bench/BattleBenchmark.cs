@@ -113,10 +113,7 @@ public class BattleBenchmark
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             Console.WriteLine($"round {r}: {times[^1]:0.0} ms, {cpu[^1]:0.0} ms processor, {bytes[^1] / 1e6:0.00} MB");
         }
-        times.Sort();
-        cpu.Sort();
-        bytes.Sort();
-        Console.WriteLine($"median of {rounds}: {times[rounds / 2]:0.0} ms, {cpu[rounds / 2]:0.0} ms processor, {bytes[rounds / 2] / 1e6:0.00} MB allocated");
+        Console.WriteLine($"median of {rounds}: {LobbyRoad.Median(times):0.0} ms, {LobbyRoad.Median(cpu):0.0} ms processor, {LobbyRoad.Median(bytes.Select(b => (double)b)) / 1e6:0.00} MB allocated");
         return 0;
     }
 
