@@ -127,10 +127,10 @@ public sealed class BattleScreenTests
         hud.SetDamage(new Damage(-1, false, false));
         Assert.Equal((max - 1) / (float)max, hud.Front, 5);
         Assert.Equal((max - 1) / (float)max, hud.Back, 5);
-        var numbers = hud.Node.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: false).Select(t => t.text).ToList();
-        Assert.Contains("1", numbers);
+        run.Host.Step();
+        Assert.Contains("1", run.Host.LastFrameTexts());
         run.Host.StepFrames(Frames(1.1f));
-        Assert.DoesNotContain("1", hud.Node.GetComponentsInChildren<Engine.Ui.Text>(includeInactive: false).Select(t => t.text));
+        Assert.DoesNotContain("1", run.Host.LastFrameTexts());
 
         hud.SetDamage(new Damage(-(max * 3), false, false));
         Assert.Equal((0, 0f), (hud.HealthNow, hud.Front));

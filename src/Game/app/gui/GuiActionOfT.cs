@@ -23,6 +23,9 @@ public abstract class GuiAction<TValue> : GuiAction
 
     public bool HasUpdateTo => hasUpdateTo;
 
+    /// <summary>What a run from rest towards <c>to</c> shows that many seconds after it starts.</summary>
+    public TValue ValueAt(float seconds) => time <= 0f ? To : Lerp(From, To, Factor(seconds / time));
+
     protected abstract TValue From { get; }
 
     protected abstract TValue To { get; }

@@ -29,16 +29,11 @@ public sealed class BattleHUD : GuiObject
     public const float FrontSeconds = 1f;
     public const float NumberSeconds = 1f;
 
-    /// <summary>
-    /// Where a number starts, away from the ones still floating: over the bar first, then a
-    /// four-digit number's width to the left and to the right, then the same a line higher, so
-    /// hits landing together fan out over the bar instead of printing on one spot.
-    /// </summary>
-    public static readonly Vector2[] Lanes =
-        { new(0f, 0f), new(-72f, 16f), new(72f, 16f), new(0f, 44f), new(-72f, 60f), new(72f, 60f) };
+    // The numbers this display floated that are still up: they float on the layer, not on the display.
+    private readonly List<Node> floating = new();
 
-    // The numbers still floating and the lane each took, oldest first.
-    private readonly List<(Node Copy, int Lane)> floating = new();
+    // A display made outside a battle screen keeps its numbers apart on its own.
+    private FloatingNumberSpace numbers = new();
 
     private int healthNow;
     private int healthMax;
@@ -104,35 +99,42 @@ public sealed class BattleHUD : GuiObject
         PlayAction(member, Math.Abs(damage.value).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>A copy per number, each in a lane no floating number holds, so quick hits stay readable.</summary>
+    /// <summary>The battle screen's space, shared by every display of the fight.</summary>
+    public void Share(FloatingNumberSpace space) => numbers = space;
+
+    /// <summary>
+    /// A copy per number, moved off the display onto its layer: it stays where its hit landed while
+    /// the body moves on, at the nearest place clear of every number on the screen.
+    /// </summary>
     public void PlayAction(UI member, string text)
     {
         if (GameObject[member] is not { } origin) return;
         var copy = origin.Clone(origin.Parent);
         GuiText.SetText(copy.GetComponentInChildren<Engine.Ui.Text>(includeInactive: true), text);
-        var lane = FreeLane();
-        var offset = new Vector3(Lanes[lane], 0f);
-        // The rising numbers are placed by their tween, which starts when the copy shows.
-        if (copy.GetComponent<GuiActionPosition>() is { } rise)
+        if (Node.Parent is { Transform: Engine.Ui.RectTransform layer })
         {
-            rise.from += offset;
-            rise.to += offset;
+            var number = new FloatingNumber(copy, layer, World.Clock.Time, NumberSeconds);
+            if (!numbers.Place(number, layer.Rect))
+            {
+                copy.Destroy();
+                return;
+            }
+            number.Settle();
         }
-        if (copy.Transform is Engine.Ui.RectTransform rect) rect.AnchoredPosition += Lanes[lane];
-        floating.Add((copy, lane));
+        floating.RemoveAll(f => !f.IsAlive);
+        floating.Add(copy);
         copy.SetActive(true);
         copy.Destroy(NumberSeconds);
     }
 
-    /// <summary>The first lane no floating number holds; with all of them held, the oldest number's.</summary>
-    private int FreeLane()
+    protected override void OnDestroy()
     {
-        floating.RemoveAll(f => !f.Copy.IsAlive);
-        for (var lane = 0; lane < Lanes.Length; lane++)
+        foreach (var copy in floating)
         {
-            if (!floating.Exists(f => f.Lane == lane)) return lane;
+            if (copy.IsAlive) copy.Destroy();
         }
-        return floating[0].Lane;
+        floating.Clear();
+        base.OnDestroy();
     }
 
     public void SetCondition() => PlayAction(UI.HudCondition, "Attack");

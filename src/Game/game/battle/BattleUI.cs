@@ -37,6 +37,9 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
     private readonly List<Vector3> positions = new();
     private readonly List<Node> progression = new();
     private readonly Dictionary<CharacterModel, BattleHUD> hudList = new();
+
+    // Every display's numbers, kept apart over the whole screen.
+    private readonly FloatingNumberSpace numbers = new();
     private readonly Dictionary<CharacterModel, BattleEUD> eudList = new();
     private readonly Dictionary<CharacterModel, BattleSkillSlotsUI> skillSlots = new();
 
@@ -103,6 +106,7 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
         var hud = Easel.Instance.CreateComponent<BattleHUD>(path, Easel.Tag.None, 1, 0);
         if (hud is null) return null;
         hud.Initialize(model);
+        hud.Share(numbers);
         model.SetHUD(hud);
         hudList[model] = hud;
         return hud;

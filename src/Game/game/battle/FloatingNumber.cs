@@ -1,0 +1,136 @@
+using System.Numerics;
+using App;
+using Engine;
+using Engine.Ui;
+
+namespace Game;
+
+/// <summary>
+/// One hit's number as it will be drawn over its life: the line boxes of its text, carried by its
+/// rise and its shrink, in the space of the layer it floats on. Worked out before it shows, so it
+/// can be given a place clear of every number already floating.
+/// </summary>
+public sealed class FloatingNumber
+{
+    private readonly Rect box;
+    private readonly Vector2 anchorReference;
+    private readonly Vector2 resting;
+    private readonly Vector3 restingScale;
+    private readonly GuiActionPosition? rise;
+    private readonly GuiActionScale? shrink;
+    private readonly RectTransform rect;
+    private Rect sweptHome;
+
+    /// <summary>Moves the copy, not yet shown, onto the layer where it is now on the screen, its rise with it.</summary>
+    /// <param name="born">The game time it shows at.</param>
+    /// <param name="life">Scaled seconds until it is destroyed.</param>
+    public FloatingNumber(Node copy, RectTransform layer, double born, float life)
+    {
+        Copy = copy;
+        Born = born;
+        Life = life;
+        rect = copy.Transform as RectTransform ?? copy.UseTransform<RectTransform>();
+        rise = copy.GetComponent<GuiActionPosition>();
+        shrink = copy.GetComponent<GuiActionScale>();
+        var before = rect.AnchoredPosition;
+        var pivot = rect.LocalToScreen(Vector2.Zero);
+        copy.SetParent(layer.Node);
+        if (layer.ScreenToLocal(pivot, out var onLayer)) rect.LocalPosition = new Vector3(onLayer, rect.LocalPosition.Z);
+        resting = rect.AnchoredPosition;
+        Shift(resting - before);
+        restingScale = rect.LocalScale;
+        var local = rect.LocalPosition;
+        anchorReference = new Vector2(local.X, local.Y) - resting;
+        box = TextBox(copy, rect);
+        sweptHome = Sweep();
+    }
+
+    public Node Copy { get; }
+
+    public double Born { get; }
+
+    public float Life { get; }
+
+    public double Dies => Born + Life;
+
+    /// <summary>How far it is moved from the place its template gives it.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>Everywhere it is drawn over its whole life.</summary>
+    public Rect Swept => Move(sweptHome, Offset);
+
+    /// <summary>Where its text is drawn at that game time (in the frame it shows, its resting pose too).</summary>
+    public Rect At(double time)
+    {
+        var seconds = (float)(time - Born);
+        var at = Move(Posed(seconds), Offset);
+        return seconds < FloatingNumberSpace.Step / 2 ? Union(at, Move(Placed(resting, restingScale), Offset)) : at;
+    }
+
+    /// <summary>Moves the copy and its rise by <see cref="Offset"/>.</summary>
+    public void Settle()
+    {
+        rect.AnchoredPosition = resting + Offset;
+        Shift(Offset);
+    }
+
+    private void Shift(Vector2 by)
+    {
+        if (rise is null) return;
+        rise.from += new Vector3(by, 0f);
+        rise.to += new Vector3(by, 0f);
+    }
+
+    private Rect Posed(float seconds)
+    {
+        var position = rise is null ? resting : Flat(rise.ValueAt(seconds));
+        return Placed(position, shrink?.ValueAt(seconds) ?? restingScale);
+    }
+
+    private Rect Placed(Vector2 anchored, Vector3 scale)
+    {
+        var pivot = anchorReference + anchored;
+        var a = pivot + new Vector2(box.X * scale.X, box.Y * scale.Y);
+        var b = pivot + new Vector2(box.XMax * scale.X, box.YMax * scale.Y);
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private Rect Sweep()
+    {
+        var swept = At(Born);
+        for (var t = FloatingNumberSpace.Step; t < Life; t += FloatingNumberSpace.Step) swept = Union(swept, Posed(t));
+        return Union(swept, Posed(Life));
+    }
+
+    /// <summary>
+    /// The lines of the copy's text as laid out (the pen's way across, the line's height up and
+    /// down), in the copy's own space at its resting scale: every glyph drawn lies inside.
+    /// </summary>
+    private static Rect TextBox(Node copy, RectTransform own)
+    {
+        if (copy.GetComponentInChildren<Text>(includeInactive: true) is not { } text) return default;
+        var metrics = FontMetrics.For(copy.World);
+        var found = false;
+        var lines = default(Rect);
+        foreach (var run in text.DrawnRuns)
+        {
+            var width = 0f;
+            foreach (var rune in run.Text.EnumerateRunes()) width += metrics.Advance(rune.Value, run.Size, run.Face);
+            var top = run.BaselineLeft.Y + metrics.BaselineOffset(run.Size, run.Face);
+            var bottom = top - metrics.LineHeight(run.Size, run.Face);
+            var line = new Rect(run.BaselineLeft.X, bottom, width, top - bottom);
+            lines = found ? Union(lines, line) : line;
+            found = true;
+        }
+        if (!found || text.RectTransform == own) return lines;
+        var a = own.ScreenToLocal(text.RectTransform.LocalToScreen(lines.Min), out var min) ? min : lines.Min;
+        var b = own.ScreenToLocal(text.RectTransform.LocalToScreen(lines.Max), out var max) ? max : lines.Max;
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private static Rect Move(Rect r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    public static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+}
