@@ -19,7 +19,10 @@ public sealed class FloatingNumber
     private readonly GuiActionPosition? rise;
     private readonly GuiActionScale? shrink;
     private readonly RectTransform rect;
-    private Rect sweptHome;
+
+    // Where it is drawn at its own place every Step of its life, from the frame it shows.
+    private readonly Rect[] samples;
+    private readonly Rect sweptHome;
 
     /// <summary>Moves the copy, not yet shown, onto the layer where it is now on the screen, its rise with it.</summary>
     /// <param name="born">The game time it shows at.</param>
@@ -42,7 +45,15 @@ public sealed class FloatingNumber
         var local = rect.LocalPosition;
         anchorReference = new Vector2(local.X, local.Y) - resting;
         box = TextBox(copy, rect);
-        sweptHome = Sweep();
+        samples = new Rect[(int)MathF.Ceiling(life / FloatingNumberSpace.Step) + 1];
+        // The frame it shows in draws it before its tweens have run: at rest, as well as where they start.
+        samples[0] = Union(Placed(resting, restingScale), Posed(0f));
+        sweptHome = samples[0];
+        for (var k = 1; k < samples.Length; k++)
+        {
+            samples[k] = Posed(Math.Min(k * FloatingNumberSpace.Step, life));
+            sweptHome = Union(sweptHome, samples[k]);
+        }
     }
 
     public Node Copy { get; }
@@ -59,15 +70,25 @@ public sealed class FloatingNumber
     /// <summary>Everywhere it is drawn over its whole life.</summary>
     public Rect Swept => Move(sweptHome, Offset);
 
-    /// <summary>Where its text is drawn at that game time (in the frame it shows, its resting pose too).</summary>
-    public Rect At(double time)
+    /// <summary>The number of looks at it, one every <see cref="FloatingNumberSpace.Step"/> from the frame it shows.</summary>
+    public int Samples => samples.Length;
+
+    /// <summary>Where it is drawn at its <paramref name="k"/>-th look.</summary>
+    public Rect Sample(int k) => Move(samples[k], Offset);
+
+    /// <summary>
+    /// A box holding everywhere it is drawn at that game time: its two looks either side, which
+    /// hold all between them as its text moves and scales steadily from one to the next.
+    /// </summary>
+    public Rect Around(double time)
     {
-        var seconds = (float)(time - Born);
-        var at = Move(Posed(seconds), Offset);
-        return seconds < FloatingNumberSpace.Step / 2 ? Union(at, Move(Placed(resting, restingScale), Offset)) : at;
+        var at = (time - Born) / FloatingNumberSpace.Step;
+        var k = Math.Clamp((int)Math.Floor(at), 0, samples.Length - 1);
+        var next = Math.Min(k + 1, samples.Length - 1);
+        return Move(at <= k ? samples[k] : Union(samples[k], samples[next]), Offset);
     }
 
-    /// <summary>Moves the copy and its rise by <see cref="Offset"/>.</summary>
+    /// <summary>Moves the copy and its rise by <see cref="Offset"/>; once, after it is placed.</summary>
     public void Settle()
     {
         rect.AnchoredPosition = resting + Offset;
@@ -93,13 +114,6 @@ public sealed class FloatingNumber
         var a = pivot + new Vector2(box.X * scale.X, box.Y * scale.Y);
         var b = pivot + new Vector2(box.XMax * scale.X, box.YMax * scale.Y);
         return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
-    }
-
-    private Rect Sweep()
-    {
-        var swept = At(Born);
-        for (var t = FloatingNumberSpace.Step; t < Life; t += FloatingNumberSpace.Step) swept = Union(swept, Posed(t));
-        return Union(swept, Posed(Life));
     }
 
     /// <summary>

@@ -58,13 +58,12 @@ public sealed class FloatingNumberSpace
         foreach (var other in floating)
         {
             if (!Grown(other.Swept).Overlaps(swept)) continue;
-            // Both are drawn only while both live; look frame by frame over that time.
-            var end = Math.Min(other.Dies, number.Dies);
-            for (var t = number.Born; ; t += Step)
+            // Both are drawn only while both live: look at each frame of the new one's till then.
+            for (var k = 0; k < number.Samples; k++)
             {
-                var at = Math.Min(t, end);
-                if (Grown(other.At(at)).Overlaps(number.At(at))) return false;
-                if (at >= end) break;
+                var t = number.Born + k * Step;
+                if (t > other.Dies) break;
+                if (Grown(other.Around(t)).Overlaps(number.Sample(k))) return false;
             }
         }
         return true;
