@@ -205,6 +205,9 @@ public abstract class ScreenTour
         Tap(() => Named("Common")?.Find("BottomBar/ButtonChatting"), () => Chatting.Verify() && Chatting.Instance.ui is { IsAlive: true } ui && ui.Node.ActiveSelf, "the chat");
         WaitUntil(() => Chatting.Instance.ui!.chattingScroll!.Count >= 2, "two chat lines");
         See("lobby-chat");
+        // The notice folded away: its tab goes dark and the guide takes the first line.
+        Tap(() => Showing("LobbyChatting")?.Find("Panel/Headers/ToggleNotice"), () => Showing("LobbyChatting")?.Find("Panel/Board/TextNotice") is not { ActiveSelf: true }, "the notice folded");
+        See("lobby-chat-notice-folded");
         Tap(() => Showing("LobbyChatting")?.Find("ButtonCloseBg"), () => !Shows("LobbyChatting"), "the chat closed");
 
         // The back key asks whether to quit; the player stays. (The window reads the keyboard
@@ -315,9 +318,18 @@ public abstract class ScreenTour
         }
         Popup(box + "/GrowthButtons/ButtonAbleUp", () => tab.GearGrow(GearGrowthUI.Types.Able), "heroes-gear-ableup");
         Popup(box + "/GrowthButtons/ButtonValueUp", () => tab.GearGrow(GearGrowthUI.Types.Value), "heroes-gear-valueup");
+        Refused(() => tab.GearGrow(GearGrowthUI.Types.Value)!, "heroes-gear-valueup-refused");
         Popup(box + "/GrowthButtons/ButtonStarLvUp", () => tab.GearGrow(GearGrowthUI.Types.Grade), "heroes-gear-starup");
+        Refused(() => tab.GearGrow(GearGrowthUI.Types.Grade)!, "heroes-gear-starup-refused");
         Popup(box + "/GrowthButtons/ButtonNobleUp", () => tab.GearGrow(GearGrowthUI.Types.Noble), "heroes-gear-nobleup");
         Popup(box + "/MarkArea/Slots/Mark2/Lock", () => tab.GearGrow(GearGrowthUI.Types.MarkOpen), "heroes-gear-markopen");
+        // A step the weapon cannot take yet (it is below the top level): the notice, and the popup as it stays.
+        void Refused(Func<App.MonoObject> popup, string name)
+        {
+            Tap(() => popup().Node.Find("Window/ButtonPrice"), () => Shows("PopupOneButton"), $"the refusal of {name}");
+            Tap(() => Showing("PopupOneButton")?.Find("Window/ButtonOK"), () => !Shows("PopupOneButton"), "the notice closed");
+            See(name);
+        }
         Tap(() => Find(box + "/MarkArea/Slots/Mark1"), () => tab.SelectedItem is MarkItem, "the mark chosen");
         Popup(box + "/GrowthButtons/ButtonAbleUp", () => tab.MarkGrow(MarkGrowthUI.Types.Able), "heroes-mark-ableup");
         Popup(box + "/GrowthButtons/ButtonValueUp", () => tab.MarkGrow(MarkGrowthUI.Types.Value), "heroes-mark-valueup");
@@ -404,12 +416,13 @@ public abstract class ScreenTour
         See("battle-pause", settle: false);
         Tap(() => Battle()!.PauseUI!.Node.Find("Window/ButtonClose"), () => !Battle()!.PauseUI!.Node.ActiveSelf, "the pause popup closed");
 
-        // The end of the fight, called as the scene calls it when the last zone is cleared.
+        // The end of the fight, called as the scene calls it when the last zone is cleared: the report
+        // wins the stage, and its reply brings the stars.
         On(() =>
         {
             var scene = Battle()!;
             scene.BattleFinish();
-            scene.ShowVictory(3);
+            scene.SendBattleFinishPacket();
             return true;
         });
         WaitUntil(() => Named("StarGain")?.GetComponent<BattleVictoryUI>() is { IsComplete: true }, "the stars");
@@ -427,6 +440,10 @@ public abstract class ScreenTour
         Tap(() => Named("Lose")?.Find("Window/ButtonLobby"), () => World.CurrentScene == "MainLobbyScene", "back in the lobby");
         WaitUntil(() => Scene<MainLobbyScene>() is { IsReady: true } && Settled(), "the lobby built again");
         See("lobby-after-battle");
+        // The story stages again, with the first stage won: its ribbon, and its act's tab lit.
+        Tap(() => Named("MainLobby")?.Find("ButtonStoryMode"), () => Lobby.SingleMode is { IsAlive: true } hub && hub.Node.ActiveSelf, "the mode hub");
+        Tap(() => Named("SingleMode")?.Find("Modes/ButtonStory"), () => Lobby.StoryMode is { IsAlive: true } story && story.Node.ActiveSelf, "the story selection");
+        See("lobby-story-after-battle");
     }
 
     /// <summary>The model viewer, which the game starts with --viewer instead of the entry scene.</summary>
