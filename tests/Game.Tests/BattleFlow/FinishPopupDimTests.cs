@@ -17,13 +17,13 @@ public sealed class FinishPopupDimTests
     {
         run.Host.StepFrames(2);
         var frame = run.Host.LastFrame;
-        var dim = DrawnQuads.Of(frame, popup.Node);
+        var dim = Drawn.Quads(frame, popup.Node);
         Assert.True(dim.Count > 0, $"the {what} popup drew nothing");
         var first = dim[0];
         Assert.True(first.Box.Width >= run.World.Screen.Width && first.Box.Height >= run.World.Screen.Height && first.Color.A >= 0.5f,
             $"the {what} popup's first quad is {first.Box} at {first.Color}, not a dim over the screen");
         var rows = run.World.Roots.SelectMany(r => r.GetComponentsInChildren<BattleSkillSlotsUI>()).ToList();
-        var buttons = rows.SelectMany(row => DrawnQuads.Of(frame, row.Node)).ToList();
+        var buttons = rows.SelectMany(row => Drawn.Quads(frame, row.Node)).ToList();
         Assert.NotEmpty(buttons);
         var over = buttons.Where(q => q.Order > first.Order).ToList();
         Assert.True(over.Count == 0, $"{over.Count} quads of the skill row are drawn over the {what} popup's dim, the first at {over.FirstOrDefault().Box}");

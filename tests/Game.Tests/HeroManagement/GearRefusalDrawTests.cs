@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Engine.Rendering;
 using Game.Tests.Flow;
 
 namespace Game.Tests.HeroManagement;
@@ -13,24 +12,6 @@ public sealed class GearRefusalDrawTests : IDisposable
     private readonly UserDataFolder data = new();
 
     public void Dispose() => data.Dispose();
-
-    /// <summary>The texts the frame drew from the popup's own nodes, in draw order.</summary>
-    private static List<string> DrawnTexts(HeroesRun run, Engine.Node popup)
-    {
-        var frame = run.Host.LastFrame;
-        var texts = new List<string>();
-        for (var i = 0; i < frame.Count; i++)
-        {
-            if (frame[i].Kind != DrawKind.Text || frame.OriginOf(i) is not { } origin || frame[i].Color.A <= 0.01f) continue;
-            for (var n = origin; n is not null; n = n.Parent)
-            {
-                if (n != popup) continue;
-                texts.Add(frame[i].Text!);
-                break;
-            }
-        }
-        return texts;
-    }
 
     [Theory]
     [InlineData("ButtonStarLvUp", GearGrowthUI.Types.Grade, "by its level check")]
@@ -47,7 +28,7 @@ public sealed class GearRefusalDrawTests : IDisposable
         tab.TapButton(button);
         var popup = tab.Tab.GearGrow(type)!;
         run.Host.StepFrames(2);
-        var before = DrawnTexts(run, popup.Node);
+        var before = Drawn.Texts(run.Host.LastFrame, popup.Node);
         Assert.Contains("→", before);
         if (refusedBy == "by the server")
         {
@@ -65,6 +46,6 @@ public sealed class GearRefusalDrawTests : IDisposable
 
         Assert.Equal((grade, value), (weapon.Spec.Grade, weapon.Spec.Value));
         Assert.Equal((grade, value), (GearTabRun.SavedGear(weapon.Spec.Serial).grade, GearTabRun.SavedGear(weapon.Spec.Serial).attackElements.Count));
-        Assert.Equal(before, DrawnTexts(run, popup.Node));
+        Assert.Equal(before, Drawn.Texts(run.Host.LastFrame, popup.Node));
     }
 }

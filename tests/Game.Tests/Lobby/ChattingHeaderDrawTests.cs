@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Hosting;
-using Engine.Rendering;
 using Game.Tests.Flow;
 
 namespace Game.Tests.Lobby;
@@ -16,16 +15,11 @@ public sealed class ChattingHeaderDrawTests : IDisposable
     public void Dispose() => data.Dispose();
 
     /// <summary>For each header, whether its switch's on mark drew and whether its line of text drew.</summary>
-    private static (bool On, bool Line) Drawn(LobbyRun lobby, ChattingUI ui, ChattingUI.UI toggle, ChattingUI.UI line)
+    private static (bool On, bool Line) Shown(LobbyRun lobby, ChattingUI ui, ChattingUI.UI toggle, ChattingUI.UI line)
     {
         var frame = lobby.Host.LastFrame;
-        var on = DrawnQuads.Of(frame, ui.Toggle[toggle]!.graphic!.Node).Count > 0;
-        var text = ui.GameObject[line]!;
-        var drew = false;
-        for (var i = 0; i < frame.Count; i++)
-        {
-            if (frame[i].Kind == DrawKind.Text && frame.OriginOf(i) == text && frame[i].Color.A > 0.01f) drew = true;
-        }
+        var on = Drawn.Quads(frame, ui.Toggle[toggle]!.graphic!.Node).Count > 0;
+        var drew = Drawn.Texts(frame, ui.GameObject[line]!).Count > 0;
         return (on, drew);
     }
 
@@ -45,8 +39,8 @@ public sealed class ChattingHeaderDrawTests : IDisposable
         void Expect(bool notice, bool guide, string when)
         {
             lobby.Host.StepFrames(2);
-            Assert.True(Drawn(lobby, ui, ChattingUI.UI.ToggleNotice, ChattingUI.UI.TextNotice) == (notice, notice), $"the notice {when}");
-            Assert.True(Drawn(lobby, ui, ChattingUI.UI.ToggleGuide, ChattingUI.UI.TextGuide) == (guide, guide), $"the guide {when}");
+            Assert.True(Shown(lobby, ui, ChattingUI.UI.ToggleNotice, ChattingUI.UI.TextNotice) == (notice, notice), $"the notice {when}");
+            Assert.True(Shown(lobby, ui, ChattingUI.UI.ToggleGuide, ChattingUI.UI.TextGuide) == (guide, guide), $"the guide {when}");
         }
 
         Expect(true, true, "at opening");

@@ -47,7 +47,7 @@ public sealed class StoryMarksTests
 
     /// <summary>The acts whose lit layer the frame drew over their tab.</summary>
     private static List<int> LitActs(BattleRun run, StoryModeUI story) =>
-        story.actToggles.Where(a => DrawnQuads.Of(run.Host.LastFrame, a.Value.graphic!.Node).Count > 0).Select(a => a.Key).ToList();
+        story.actToggles.Where(a => Drawn.Quads(run.Host.LastFrame, a.Value.graphic!.Node).Count > 0).Select(a => a.Key).ToList();
 
     [Fact]
     public void The_open_act_is_drawn_lit_and_stays_lit_when_tapped_again()
@@ -71,12 +71,12 @@ public sealed class StoryMarksTests
         Assert.True(saved.star > 0);
         var cell = story.stages.Single(s => s.Data?.Index == FirstStage);
         var card = ((RectTransform)cell.Node.Transform).ScreenRect;
-        var ribbon = DrawnQuads.Bounds(DrawnQuads.Of(run.Host.LastFrame, cell.GameObject[StoryModeUI.StageUI.UI.StageClear]!));
+        var ribbon = Drawn.Bounds(Drawn.Quads(run.Host.LastFrame, cell.GameObject[StoryModeUI.StageUI.UI.StageClear]!));
         Assert.NotNull(ribbon);
         var r = ribbon.Value;
         Assert.True(r.X >= card.X && r.XMax <= card.XMax && r.Y >= card.Y && r.YMax <= card.YMax, $"the ribbon draws {r} on a card at {card}");
         // The stages the save has not cleared show none.
         foreach (var other in story.stages.Where(s => s.Data is { } d && d.StarCount == 0))
-            Assert.Empty(DrawnQuads.Of(run.Host.LastFrame, other.GameObject[StoryModeUI.StageUI.UI.StageClear]!));
+            Assert.Empty(Drawn.Quads(run.Host.LastFrame, other.GameObject[StoryModeUI.StageUI.UI.StageClear]!));
     }
 }

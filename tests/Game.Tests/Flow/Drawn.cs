@@ -5,14 +5,14 @@ using Engine.Rendering;
 namespace Game.Tests.Flow;
 
 /// <summary>
-/// What a frame drew for a part of the screen: the quads whose origin is the node or lies below it
-/// (the list must record origins), with their place in the draw order, box and colour.
+/// What a frame drew for a part of the screen: the quads and texts whose origin is the node or lies
+/// below it (the list must record origins), the quads with their place in the draw order, box and colour.
 /// </summary>
-public static class DrawnQuads
+public static class Drawn
 {
     public readonly record struct Quad(int Order, Rect Box, Color Color);
 
-    public static List<Quad> Of(DrawList draw, Node node)
+    public static List<Quad> Quads(DrawList draw, Node node)
     {
         var found = new List<Quad>();
         var commands = draw.Commands;
@@ -24,6 +24,19 @@ public static class DrawnQuads
             var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
             if (max.X - min.X <= 0 || max.Y - min.Y <= 0) continue;
             found.Add(new Quad(i, Rect.FromMinMax(min, max), c.Color));
+        }
+        return found;
+    }
+
+    /// <summary>The texts, in draw order.</summary>
+    public static List<string> Texts(DrawList draw, Node node)
+    {
+        var found = new List<string>();
+        var commands = draw.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Text && c.Color.A > 0.01f && draw.OriginOf(i) is { } origin && Below(origin, node)) found.Add(c.Text ?? string.Empty);
         }
         return found;
     }
