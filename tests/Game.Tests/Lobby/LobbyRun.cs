@@ -62,6 +62,18 @@ public sealed class LobbyRun : IDisposable
         Settle();
     }
 
+    /// <summary>Into the lobby as a new guest, then the shop from the menu bar: the first tap asks for the shop, its reply opens it.</summary>
+    public ShopUI OpenShopAsNewGuest(string name)
+    {
+        EnterAsNewGuest(name);
+        WaitUntilReady();
+        PutAwayAttendance();
+        Tap($"{Bar}/BottomBar/Menus/ToggleShop");
+        Settle();
+        Host.Step();
+        return Scene.Shop ?? throw new InvalidOperationException("The shop did not open from the menu.");
+    }
+
     public void Tap(string path)
     {
         Host.TapNode(path);

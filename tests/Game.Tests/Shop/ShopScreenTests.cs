@@ -23,15 +23,9 @@ public sealed class ShopScreenTests : IDisposable
     /// <summary>Into the lobby as a new guest, then the shop from the menu bar: the first tap asks for the shop, its reply opens it.</summary>
     private static (ShopUI shop, LobbyRun lobby) Open(LobbyRun lobby)
     {
-        lobby.EnterAsNewGuest("Kai");
-        lobby.WaitUntilReady();
-        lobby.PutAwayAttendance();
-        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
-        lobby.Settle();
-        lobby.Host.Step();
-        var shop = lobby.Scene.Shop;
+        var shop = lobby.OpenShopAsNewGuest("Kai");
         Assert.True(LobbyRun.Shown(shop), "the shop did not open from the menu");
-        return (shop!, lobby);
+        return (shop, lobby);
     }
 
     /// <summary>Taps a node itself: the copies of a page or a cell share their template's name.</summary>

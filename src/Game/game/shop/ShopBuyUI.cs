@@ -83,6 +83,8 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         ButtonBuy = 65,
         ButtonClose = 66,
         ButtonCancle = 67,
+        PriceSelect_PriceType_Cash_MoneyType = 68,
+        Product_Price_Cash_PriceIcon = 69,
     }
 
     /// <summary>One content slot's looks.</summary>
@@ -246,7 +248,8 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
             case ShowType.TwoPrice when data.priceDataA is { } a && data.priceDataB is { } b:
                 if (cash is not null) cash.IsOn = false;
                 if (gameMoney is not null) gameMoney.IsOn = true;
-                if (Image[UI.PriceSelect_PriceType_GameMoney_MoneyType] is { } type) Icons.SetSprite(type, a.priceType);
+                ShowPriceIcon(UI.PriceSelect_PriceType_GameMoney_MoneyType, a.priceType);
+                ShowPriceIcon(UI.PriceSelect_PriceType_Cash_MoneyType, b.priceType);
                 GuiText.SetText(Text[UI.PriceSelect_PriceType_GameMoney_TextStatCount], Number(a.price));
                 GuiText.SetText(Text[UI.PriceSelect_PriceType_Cash_TextStatCount], Number(b.price));
                 GameObject[UI.PriceSelect_PriceType_GameMoney]?.SetActive(true);
@@ -255,7 +258,11 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
             case ShowType.OnePrice:
                 var price = OnlyPrice(data);
                 if (cash is not null) cash.IsOn = true;
-                if (price is not null) GuiText.SetText(Text[UI.PriceSelect_PriceType_Cash_TextStatCount], Number(price.price));
+                if (price is not null)
+                {
+                    ShowPriceIcon(UI.PriceSelect_PriceType_Cash_MoneyType, price.priceType);
+                    GuiText.SetText(Text[UI.PriceSelect_PriceType_Cash_TextStatCount], Number(price.price));
+                }
                 GameObject[UI.PriceSelect_PriceType_Cash]?.SetActive(price is not null);
                 GameObject[UI.PriceSelect_PriceType_GameMoney]?.SetActive(false);
                 break;
@@ -272,6 +279,7 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         if (category == ShopData.ShopCategory.Free)
         {
             GuiText.SetText(Text[UI.Product_Price_Cash_TextPrice], FreeText);
+            ShowPriceIcon(UI.Product_Price_Cash_PriceIcon, PriceType.None);
             GameObject[UI.Product_Price_Cash]?.SetActive(true);
             GameObject[UI.Product_Price_Cash_Sale]?.SetActive(false);
             GameObject[UI.Product_Price_GameMoney]?.SetActive(false);
@@ -285,7 +293,11 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         else if (data.priceShowType != ShowType.Free) selectPriceType = PriceType.None;
         var priced = chosen is not null || data.priceShowType == ShowType.Free;
         var sale = data.discountPer > 0;
-        if (isCash) GuiText.SetText(Text[UI.Product_Price_Cash_TextPrice], Number(price));
+        if (isCash)
+        {
+            ShowPriceIcon(UI.Product_Price_Cash_PriceIcon, chosen?.priceType ?? PriceType.None);
+            GuiText.SetText(Text[UI.Product_Price_Cash_TextPrice], Number(price));
+        }
         else
         {
             if (Image[UI.Product_Price_GameMoney_PriceIcon] is { } icon) Icons.SetSprite(icon, selectPriceType);
@@ -334,6 +346,17 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         ShowType.OnePrice => OnlyPrice(data),
         _ => null,
     };
+
+    /// <summary>
+    /// The currency beside a price in the part that also serves real money: its symbol, or none
+    /// (hidden) for real money and for no price, which have no symbol.
+    /// </summary>
+    protected void ShowPriceIcon(UI member, PriceType type)
+    {
+        if (Image[member] is not { } icon) return;
+        Icons.SetSprite(icon, type);
+        icon.Node.SetActive(icon.sprite is not null);
+    }
 
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
