@@ -21,6 +21,7 @@ public static class DesktopAssets
         store.RegisterLoader((s, full) =>
         {
             var texture = TextureReader.Read(s.ContentPathOf(full), File.ReadAllBytes(full));
+            texture.PromisePixels();
             FillInBackground(texture, full, cache);
             return texture;
         }, ".png", ".svg");

@@ -57,6 +57,7 @@ public sealed class VectorAtlas
     public static VectorAtlas BuildInBackground(SpriteAtlas atlas, string contentFolder, AtlasCache? cache)
     {
         var vector = Pack(atlas, contentFolder);
+        foreach (var page in vector.pages) page.PromisePixels();
         vector.Ready = Task.Run(() => vector.Fill(cache));
         return vector;
     }

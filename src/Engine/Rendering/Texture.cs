@@ -34,6 +34,14 @@ public class Texture
     /// <summary>Goes up whenever the pixels change, so the host uploads again.</summary>
     public int PixelVersion => PixelState.Version;
 
+    private volatile bool promised;
+
+    /// <summary>A host's loader will publish the pixels later, from a worker (the vector art); headless textures are never promised.</summary>
+    public void PromisePixels() => promised = true;
+
+    /// <summary>True while promised pixels have not arrived: drawn now, the picture would show nothing.</summary>
+    public bool PixelsPending => promised && PixelVersion == 0;
+
     /// <summary>Publishes new pixels with a new version, as one reference; callable from any thread.</summary>
     public void SetPixels(byte[]? rgba) => Publish(rgba, keepBytes: false);
 

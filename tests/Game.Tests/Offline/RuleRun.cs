@@ -70,8 +70,8 @@ public abstract class RuleRun : FreshRun
                  {"Index":41,"ShopItem_Sort":2,"Item1_Type":3,"Item1_EA":300,"Item2_Type":8,"Item2_No":101,"Item2_EA":2,"Item3_Type":9,"Item3_No":103,"Item3_EA":1,
                   "Item4_Type":14,"Item4_No":81,"Item4_EA":1,"Item5_Type":1,"Item5_EA":4},
                  {"Index":44,"ShopItem_Sort":2,"Item1_Type":10,"Item1_No":401,"Item1_EA":20,"Item2_Type":3,"Item2_EA":40},
-                 {"Index":51,"ShopItem_Sort":4,"Item1_Type":11,"Item1_No":1,"Item1_EA":1},
-                 {"Index":53,"ShopItem_Sort":4,"Item1_Type":11,"Item1_No":2,"Item1_EA":1},
+                 {"Index":51,"ShopItem_Sort":4,"Item1_Type":4,"Item1_No":0,"Item1_EA":1},
+                 {"Index":53,"ShopItem_Sort":4,"Item1_Type":8,"Item1_No":0,"Item1_EA":1},
                  {"Index":59,"ShopItem_Sort":4,"Item1_Type":11,"Item1_No":7,"Item1_EA":1},
                  {"Index":61,"ShopItem_Sort":1,"Item1_Type":2,"Item1_EA":1},
                  {"Index":70,"ShopItem_Sort":1}]

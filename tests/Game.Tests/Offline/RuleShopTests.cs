@@ -38,7 +38,7 @@ public sealed class RuleShopTests : RuleRun
         { "a product without its row", Category.Money, 7, Price.Gold, 300, 0, 1, 5000, 300, 0 },
         { "materials, which the save cannot keep", Category.Free, 3, Price.None, 300, 0, 1, 5000, 300, 0 },
         { "gold and materials", Category.Pack, 4, Price.Gold, 300, 0, 1, 5000, 300, 0 },
-        { "recruitment from a pool that does not exist", Category.Gacha, 9, Price.Silver, 300, 0, 1, 5000, 300, 0 },
+        { "a recruit pass, which the save cannot keep", Category.Gacha, 9, Price.Silver, 300, 0, 1, 5000, 300, 0 },
         { "an unknown offer", Category.Money, 2, Price.Gold, 300, 0, 1, 5000, 300, 0 },
         { "no category", Category.None, 1, Price.Gold, 300, 0, 1, 5000, 300, 0 },
     };
@@ -109,7 +109,7 @@ public sealed class RuleShopTests : RuleRun
     }
 
     [Fact]
-    public void Recruitment_draws_each_piece_from_its_pool()
+    public void Recruitment_draws_each_hero_and_gear_piece_at_random_from_its_table()
     {
         World.SetService<IRandom>(new RandomSource(11));
         var heroes = Save.heroes.Count;

@@ -24,13 +24,10 @@ public sealed class ShopRevealTests : IDisposable
 
     private static ShopUI OpenShop(LobbyRun lobby)
     {
-        lobby.EnterAsNewGuest("Kai");
-        lobby.WaitUntilReady();
-        lobby.PutAwayAttendance();
-        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
-        lobby.Settle();
-        lobby.Host.Step();
-        return lobby.Scene.Shop!;
+        var shop = lobby.OpenShopAsNewGuest("Kai");
+        // Whatever the prices, the server finds them paid from the save.
+        (DummySession.Loaded.coin, DummySession.Loaded.cash) = (10_000_000, 100_000);
+        return shop;
     }
 
     /// <summary>Opens the gacha offer's popup from its cell, pays with its second price and waits for the notice.</summary>
@@ -67,23 +64,26 @@ public sealed class ShopRevealTests : IDisposable
     private static HashSet<long> Serials() =>
         DummySession.Loaded.heroes.Select(h => h.serial).Concat(DummySession.Loaded.gears.Select(g => g.serial)).ToHashSet();
 
-    public static TheoryData<string, int> Ways => new()
+    public static TheoryData<string, int, string> Ways => new()
     {
-        // how the notice goes, the gacha offer (1: one agent for an advert, 4: ten gear pieces for silver)
-        { "ButtonOK", 1 },
-        { "ButtonCancle", 1 },
-        { "ButtonClose", 1 },
-        { "Escape", 1 },
-        { "Clear", 1 },
-        { "Escape", 4 },
+        // how the notice goes, the gacha offer (1: one agent for an advert, 3 and 4: one and ten
+        // gear pieces for silver), and the box it opens: the agents' capsule, the gear crate
+        { "ButtonOK", 1, "ShopOfferGachaOne" },
+        { "ButtonCancle", 1, "ShopOfferGachaOne" },
+        { "ButtonClose", 1, "ShopOfferGachaOne" },
+        { "Escape", 1, "ShopOfferGachaOne" },
+        { "Clear", 1, "ShopOfferGachaOne" },
+        { "ButtonOK", 3, "GachaCrateClosed" },
+        { "Escape", 4, "GachaCrateClosed" },
     };
 
     [Theory]
     [MemberData(nameof(Ways))]
-    public void The_reveal_opens_however_the_notice_is_put_away_and_shows_what_the_save_was_granted(string way, int offer)
+    public void The_reveal_opens_however_the_notice_is_put_away_and_shows_what_the_save_was_granted(string way, int offer, string box)
     {
         using var lobby = new LobbyRun(data.Path, "en");
         var shop = OpenShop(lobby);
+        lobby.Host.LastFrame.RecordOrigins = true;
         var before = Serials();
 
         var notice = Buy(lobby, shop, offer);
@@ -105,7 +105,9 @@ public sealed class ShopRevealTests : IDisposable
         var reveal = Reveal(shop);
         Assert.True(reveal is not null, $"{way}: no reveal");
         var granted = Granted(before);
-        Assert.Equal(offer == 1 ? 1 : 10, granted.Count);
+        Assert.Equal(offer == 4 ? 10 : 1, granted.Count);
+        var drawnBox = DrawnQuads.Of(lobby.Host.LastFrame, reveal!.GameObject[ShopGachaUI.UI.Box_BoxClose]!).Select(q => q.Sprite).ToList();
+        Assert.True(drawnBox.Contains(box), $"offer {offer} opens a box drawn as {string.Join(", ", drawnBox)}");
         reveal!.PushedSkipButton();
         lobby.Host.Step();
         // A long name is drawn on two lines, one text run each.

@@ -564,7 +564,9 @@ public sealed partial class ContentValidationTests
                     14 => typeof(Quarn_H_SkillAS),
                     _ => null,
                 };
-                if (table is not null && !Content.Rows(table).Any(r => r.Index == no)) problems.Add(products[i], i, $"Item{k}_No", $"no {table.Name} row has the key {no}");
+                // A hero or gear piece numbered 0 is one at random: a recruitment.
+                var atRandom = no == DummyGrants.AtRandom && type is 4 or 8;
+                if (table is not null && !atRandom && !Content.Rows(table).Any(r => r.Index == no)) problems.Add(products[i], i, $"Item{k}_No", $"no {table.Name} row has the key {no}");
                 if (type == 12 && materials.TryGetValue(no, out var gem) && gem.Type != 5) problems.Add(products[i], i, $"Item{k}_No", $"material {no} is not a jewel");
             }
             if (contents == 0) problems.Add(products[i], i, "Item1_Type", "a product with nothing in it");

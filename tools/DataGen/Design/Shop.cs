@@ -8,8 +8,9 @@ internal readonly record struct Content(ProductItem Type, int No, int Count);
 /// <summary>
 /// The shop: products (the contents of an offer) and the offers of the eight categories.
 /// Product keys: free 1-4, heroes 11-19, money 21-26, energy 31-34, packs 41-45, recruitment
-/// 51-54, lucky boxes 61-68, miscellaneous 71-76. A recruitment content's number is its pool:
-/// 1 heroes, 2 gear. A service content's number is the service: 1 the stage entry reset.
+/// 51-54, lucky boxes 61-68, miscellaneous 71-76. A hero or gear content numbered 0 is one at
+/// random, so a recruitment lists and grants a hero or a gear piece. A service content's number is
+/// the service: 1 the stage entry reset.
 /// </summary>
 internal static class Shop
 {
@@ -18,7 +19,7 @@ internal static class Shop
     public const int ProductInfoTextBase = 7_200_000;
     public const int BuffTextBase = 7_300_000;
 
-    public const int HeroPool = 1, GearPool = 2;
+    public const int AtRandom = 0;
     public const int EntryReset = 1;
     public const int ExpBoost = 1, SilverBoost = 2, DropBoost = 3;
 
@@ -72,7 +73,6 @@ internal static class Shop
         ProductItem.Mark => "ItemMark",
         ProductItem.Skill => "ItemSkillActive",
         ProductItem.Resource or ProductItem.Gem => set.Rows<Quarn_R_Material_MaterialData>().Single(m => m.Index == content.No).Icon,
-        ProductItem.Gacha => content.No == HeroPool ? "ItemHero" : "ItemEquip",
         ProductItem.Buff => "ItemBuff",
         ProductItem.Service => "ItemService",
         _ => "ItemResource",
@@ -119,11 +119,11 @@ internal static class Shop
         Product(set, 45, "월간 보급 패키지", "Monthly Supply Pack", "금화와 에너지, 입장권을 넉넉하게.", "Plenty of gold, energy and tickets.", ProductSort.Package, "ShopOfferPack",
             new Content(ProductItem.Gold, 0, 600), new Content(ProductItem.Energy, 0, 240), new Content(ProductItem.Ticket, 0, 10));
 
-        Product(set, 51, "요원 영입", "Agent Recruitment", "무작위 영웅 한 명을 영입합니다.", "Recruit one hero at random.", ProductSort.Product, "ShopOfferGachaOne", new Content(ProductItem.Gacha, HeroPool, 1));
+        Product(set, 51, "요원 영입", "Agent Recruitment", "무작위 영웅 한 명을 영입합니다.", "Recruit one hero at random.", ProductSort.Product, "ShopOfferGachaOne", new Content(ProductItem.Hero, AtRandom, 1));
         // A ten-draw offer gives its product ten times, so the product itself is one draw.
-        Product(set, 52, "요원 영입 10회", "Agent Recruitment x10", "무작위 영웅 열 명을 영입합니다.", "Recruit ten heroes at random.", ProductSort.Product, "ShopOfferGachaTen", new Content(ProductItem.Gacha, HeroPool, 1));
-        Product(set, 53, "장비 보급 상자", "Gear Crate", "무작위 장비 하나를 얻습니다.", "One gear piece at random.", ProductSort.Product, "ShopOfferEquipCrate", new Content(ProductItem.Gacha, GearPool, 1));
-        Product(set, 54, "장비 보급 상자 10회", "Gear Crate x10", "무작위 장비 열 개를 얻습니다.", "Ten gear pieces at random.", ProductSort.Product, "ShopOfferEquipCrate", new Content(ProductItem.Gacha, GearPool, 1));
+        Product(set, 52, "요원 영입 10회", "Agent Recruitment x10", "무작위 영웅 열 명을 영입합니다.", "Recruit ten heroes at random.", ProductSort.Product, "ShopOfferGachaTen", new Content(ProductItem.Hero, AtRandom, 1));
+        Product(set, 53, "장비 보급 상자", "Gear Crate", "무작위 장비 하나를 얻습니다.", "One gear piece at random.", ProductSort.Product, "ShopOfferEquipCrate", new Content(ProductItem.Equip, AtRandom, 1));
+        Product(set, 54, "장비 보급 상자 10회", "Gear Crate x10", "무작위 장비 열 개를 얻습니다.", "Ten gear pieces at random.", ProductSort.Product, "ShopOfferEquipCrate", new Content(ProductItem.Equip, AtRandom, 1));
 
         Product(set, 61, "작은 은화 행운 상자", "Small Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Silver, 0, 1));
         Product(set, 62, "은화 행운 상자", "Silver Lucky Box", "은화가 무작위로 들어 있습니다.", "A random amount of silver.", ProductSort.Single, "ShopOfferLucky", new Content(ProductItem.Silver, 0, 1));

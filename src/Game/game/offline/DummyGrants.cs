@@ -14,9 +14,8 @@ namespace Game;
 /// </summary>
 public static class DummyGrants
 {
-    /// <summary>The recruitment pools a gacha content names.</summary>
-    public const int HeroPool = 1;
-    public const int GearPool = 2;
+    /// <summary>The number of a hero or gear content that is one drawn at random from its table: a recruitment.</summary>
+    public const int AtRandom = 0;
 
     /// <summary>
     /// Credits a reward to the save. The answer is the reward's serial: the new record's for an
@@ -61,29 +60,23 @@ public static class DummyGrants
     }
 
     /// <summary>
-    /// Whether the save can keep a product content: currencies, energy, tickets, heroes, gear,
-    /// marks, active skills and recruitment from a known pool. Materials, gems, buffs and services
-    /// have no place in the save.
+    /// Whether the save can keep a product content: currencies, energy, tickets, heroes and gear
+    /// (named, or at random from a table that has rows), marks and active skills. Materials, gems,
+    /// buffs, services and passes have no place in the save.
     /// </summary>
     public static bool CanKeep(Content content) => content.itemType switch
     {
         ContentType.AdsPoint or ContentType.Silver or ContentType.Gold or ContentType.Energy or ContentType.Ticket => true,
-        ContentType.Hero => Has<Quarn_C_Herodata>(content.no),
-        ContentType.Equip => Has<Quarn_E_Gear_GearData>(content.no),
+        ContentType.Hero => content.no == AtRandom ? Tables.GetDataCount<Quarn_C_Herodata>() > 0 : Has<Quarn_C_Herodata>(content.no),
+        ContentType.Equip => content.no == AtRandom ? Tables.GetDataCount<Quarn_E_Gear_GearData>() > 0 : Has<Quarn_E_Gear_GearData>(content.no),
         ContentType.Mark => Has<Quarn_F_Mark_MarkData>(content.no),
         ContentType.Skill => Has<Quarn_H_SkillAS>(content.no),
-        ContentType.Gacha => content.no switch
-        {
-            HeroPool => Tables.GetDataCount<Quarn_C_Herodata>() > 0,
-            GearPool => Tables.GetDataCount<Quarn_E_Gear_GearData>() > 0,
-            _ => false,
-        },
         _ => false,
     };
 
     /// <summary>
     /// Grants a content the save can keep, <paramref name="times"/> over: amounts are multiplied
-    /// (held to the 32-bit range), items and recruitment draws repeated.
+    /// (held to the 32-bit range), items repeated, each one at random drawn anew.
     /// </summary>
     public static void Grant(DummySession.Memory save, Content content, int times)
     {
@@ -107,22 +100,16 @@ public static class DummyGrants
                 save.pvppoint = DummySession.Memory.Saturate(save.pvppoint + amount);
                 break;
             case ContentType.Hero:
-                for (var i = 0; i < pieces; i++) AddHero(save, content.no);
+                for (var i = 0; i < pieces; i++) AddHero(save, content.no == AtRandom ? Draw<Quarn_C_Herodata>().Index : content.no);
                 break;
             case ContentType.Equip:
-                for (var i = 0; i < pieces; i++) AddGear(save, content.no);
+                for (var i = 0; i < pieces; i++) AddGear(save, content.no == AtRandom ? Draw<Quarn_E_Gear_GearData>().Index : content.no);
                 break;
             case ContentType.Mark:
                 for (var i = 0; i < pieces; i++) AddMark(save, content.no);
                 break;
             case ContentType.Skill:
                 for (var i = 0; i < pieces; i++) AddSkill(save, content.no);
-                break;
-            case ContentType.Gacha when content.no == HeroPool:
-                for (var i = 0; i < pieces; i++) AddHero(save, Draw<Quarn_C_Herodata>().Index);
-                break;
-            case ContentType.Gacha when content.no == GearPool:
-                for (var i = 0; i < pieces; i++) AddGear(save, Draw<Quarn_E_Gear_GearData>().Index);
                 break;
         }
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using App;
 using Engine;
+using Engine.Rendering;
 
 namespace Game;
 
@@ -22,6 +23,20 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     private static readonly string[] CardIconPath = { "Icon" };
     private static readonly string[] CardNamePath = { "TextName" };
     public const float ShakeAmount = 0.05f;
+
+    /// <summary>The longest the result waits for its cards' pictures (real seconds); a picture later than that shows late.</summary>
+    public const float PictureWaitLimit = 3f;
+
+    /// <summary>The gear crate's box, closed and open; the agents' capsule is the template's own.</summary>
+    public const string CrateClosedSprite = "Icon/Shop02/GachaCrateClosed";
+    public const string CrateOpenSprite = "Icon/Shop02/GachaCrateOpen";
+
+    /// <summary>What the box looks like: what it holds.</summary>
+    public enum Looks
+    {
+        Capsule,
+        Crate,
+    }
 
     public enum UI
     {
@@ -52,6 +67,12 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     private readonly List<Node> entries = new();
     private List<ItemSpecsView> shown = new();
 
+    private Sprite? capsuleClosed;
+    private Sprite? capsuleOpen;
+
+    /// <summary>The look the next <see cref="Show"/> gives the box.</summary>
+    public Looks Look { get; set; }
+
     public Node? StartEffect => gachaStartEffect;
 
     public Node? OpenEffect => gachaOpenEffect;
@@ -61,6 +82,8 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
         base.Awake();
         GameObject[UI.Box]?.SetActive(true);
         GameObject[UI.Result]?.SetActive(false);
+        capsuleClosed = Image[UI.Box_BoxClose]?.sprite;
+        capsuleOpen = Image[UI.Box_BoxOpen]?.sprite;
         GuiButton.AddClickEvent(Button[UI.Box_ButtonOpen], PushedOpenButton);
         GuiButton.AddClickEvent(Button[UI.Box_SkipButton], PushedSkipButton);
         GuiButton.AddClickEvent(Button[UI.Result_CloseButton], Close);
@@ -69,12 +92,15 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     public void Show()
     {
         ShowGains(gains?.Invoke() ?? Array.Empty<ItemSpecsView>());
+        var crate = Look == Looks.Crate;
+        if (Image[UI.Box_BoxClose] is { } closed) closed.sprite = crate ? AssetObject.LoadAsset<Sprite>(CrateClosedSprite) : capsuleClosed;
+        if (Image[UI.Box_BoxOpen] is { } open) open.sprite = crate ? AssetObject.LoadAsset<Sprite>(CrateOpenSprite) : capsuleOpen;
         GameObject[UI.Box]?.SetActive(true);
         GameObject[UI.Box_BoxClose]?.SetActive(true);
         GameObject[UI.Box_ButtonOpen]?.SetActive(true);
         GameObject[UI.Box_BoxOpen]?.SetActive(false);
         GameObject[UI.Result]?.SetActive(false);
-        if (Button[UI.Box_ButtonOpen] is { } open) open.interactable = true;
+        if (Button[UI.Box_ButtonOpen] is { } button) button.interactable = true;
         SetActive(true);
     }
 
@@ -125,7 +151,7 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
         if (gachaOpenEffect is null) RequestEffect(GachaRInEffectPath, made => gachaOpenEffect = made);
         gachaOpenEffect?.SetActive(true);
         yield return Wait.Seconds(GachaOpenWaitTime);
-        ShowResult();
+        yield return ResultWhenPicturesReady();
     }
 
     public void PushedSkipButton()
@@ -133,8 +159,26 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
         StopAllRoutines();
         GameObject[UI.Box_ButtonOpen]?.SetActive(false);
         GameObject[UI.Box_BoxClose]?.SetActive(false);
+        StartRoutine(ResultWhenPicturesReady());
+    }
+
+    /// <summary>
+    /// The result shows once every card's picture has its pixels (the desktop draws the vector art
+    /// on a worker), so it never opens on empty tiles; the purchase started them loading under its notice.
+    /// </summary>
+    private IEnumerator ResultWhenPicturesReady()
+    {
+        var waited = 0f;
+        while (!PicturesReady() && waited < PictureWaitLimit)
+        {
+            yield return null;
+            waited += World.Clock.UnscaledDeltaTime;
+        }
         ShowResult();
     }
+
+    private bool PicturesReady() => entries.All(card =>
+        AssetObject.FindComponent<Engine.Ui.Image>(card, CardIconPath)?.sprite?.Texture is not { PixelsPending: true });
 
     public IEnumerator ShakeBox(Transform target, float delay)
     {

@@ -305,6 +305,15 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
         return one ? oneGachaUI : tenGachaUI;
     }
 
+    /// <summary>A box of gear opens as a crate; agents come in the capsule.</summary>
+    private static ShopGachaUI.Looks LookOf(ShopData.ShopCategory category, int itemIndex)
+    {
+        var shop = NetworkSession.Instance.Shop;
+        var offer = shop?.GetCategoryData(category, itemIndex);
+        var first = offer is null ? null : shop!.GetItemData(offer.itemNo)?.GetItemData(0);
+        return first?.itemType == ShopItemData.ShopItemType.Equip ? ShopGachaUI.Looks.Crate : ShopGachaUI.Looks.Capsule;
+    }
+
     private static ShopGachaUI? Hidden(ShopGachaUI? popup)
     {
         popup?.Close();
@@ -323,6 +332,7 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
     {
         if (GachaPopup(category, itemIndex) is not { } popup) return null;
         popup.gains = GachaGains;
+        popup.Look = LookOf(category, itemIndex);
         popup.Show();
         return popup;
     }
