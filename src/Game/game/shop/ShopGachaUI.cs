@@ -169,6 +169,8 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     private IEnumerator ResultWhenPicturesReady()
     {
         var waited = 0f;
+        // The opened box stays up meanwhile, so a skip never leaves the screen empty.
+        if (!PicturesReady()) GameObject[UI.Box_BoxOpen]?.SetActive(true);
         while (!PicturesReady() && waited < PictureWaitLimit)
         {
             yield return null;
