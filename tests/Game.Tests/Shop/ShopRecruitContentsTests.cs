@@ -22,8 +22,7 @@ public sealed class ShopRecruitContentsTests : IDisposable
 
     private static Engine.Rect RectOf(Engine.Node node) => ((Engine.Ui.RectTransform)node.Transform).ScreenRect;
 
-    private static string DrawnText(LobbyRun lobby, Engine.Node node) => string.Join(" ", lobby.Host.LastFrame.Commands.ToArray()
-        .Where(c => c.Kind == DrawKind.Text && RectOf(node).Contains(c.P0)).Select(c => c.Text));
+    private static string DrawnText(LobbyRun lobby, Engine.Node node) => string.Join(" ", Drawn.Texts(lobby.Host.LastFrame, node));
 
     public static TheoryData<int, string, int> Recruits => new()
     {
@@ -53,7 +52,7 @@ public sealed class ShopRecruitContentsTests : IDisposable
         var listedCount = DrawnText(lobby, popup.Text[ShopBuyUI.UI.MiddelBG_Info_Silver_TextCount]!.Node);
         var picture = kind == "hero" ? "ItemHero" : "ItemEquip";
         Assert.Equal(Localization.GetText(ShopBuyUI.ItemLabelBase + label), listedLabel);
-        var slot = DrawnQuads.Of(lobby.Host.LastFrame, popup.GameObject["Component1"]!).Select(q => q.Sprite).OfType<string>().ToList();
+        var slot = Drawn.Quads(lobby.Host.LastFrame, popup.GameObject["Component1"]!).Select(q => q.Sprite).OfType<string>().ToList();
         Assert.True(slot.Contains(picture), $"offer {index}: the first slot draws {string.Join(", ", slot)}, not the {kind} picture");
         Assert.False(popup.Text[ShopBuyUI.UI.MiddelBG_Info_Stamina_TextCount]!.Node.ActiveInHierarchy, $"offer {index}: a second row is listed");
 

@@ -106,7 +106,7 @@ public sealed class ShopRevealTests : IDisposable
         Assert.True(reveal is not null, $"{way}: no reveal");
         var granted = Granted(before);
         Assert.Equal(offer == 4 ? 10 : 1, granted.Count);
-        var drawnBox = DrawnQuads.Of(lobby.Host.LastFrame, reveal!.GameObject[ShopGachaUI.UI.Box_BoxClose]!).Select(q => q.Sprite).ToList();
+        var drawnBox = Drawn.Quads(lobby.Host.LastFrame, reveal!.GameObject[ShopGachaUI.UI.Box_BoxClose]!).Select(q => q.Sprite).ToList();
         Assert.True(drawnBox.Contains(box), $"offer {offer} opens a box drawn as {string.Join(", ", drawnBox)}");
         reveal!.PushedSkipButton();
         lobby.Host.Step();
