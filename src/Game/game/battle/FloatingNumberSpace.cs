@@ -74,19 +74,22 @@ public sealed class FloatingNumberSpace
     /// <summary>Every place to try, nearest first; going down, over the bar and the body, counts double.</summary>
     private static Vector2[] MakeOffsets()
     {
-        var offsets = new HashSet<Vector2>();
+        var offsets = new List<Vector2>();
         for (var y = -FineUp; y <= FineUp; y += FineStep)
         {
             for (var x = -FineAcross; x <= FineAcross; x += FineStep) offsets.Add(new Vector2(x, y));
         }
         for (var y = -CoarseUp; y <= CoarseUp; y += CoarseStep)
         {
-            for (var x = -CoarseAcross; x <= CoarseAcross; x += CoarseStep) offsets.Add(new Vector2(x, y));
+            for (var x = -CoarseAcross; x <= CoarseAcross; x += CoarseStep)
+            {
+                if (MathF.Abs(x) > FineAcross || MathF.Abs(y) > FineUp) offsets.Add(new Vector2(x, y));
+            }
         }
-        return offsets
-            .OrderBy(o => o.X * o.X + (o.Y < 0 ? 4 * o.Y * o.Y : o.Y * o.Y))
-            .ThenByDescending(o => o.Y)
-            .ThenBy(o => o.X)
-            .ToArray();
+        var all = offsets.ToArray();
+        // Of equal distance, higher first, then further left: a stable order, the same every run.
+        var keys = Array.ConvertAll(all, o => ((double)o.X * o.X + (o.Y < 0 ? 4.0 * o.Y * o.Y : (double)o.Y * o.Y)) * 1e8 - o.Y * 1e4 + o.X);
+        Array.Sort(keys, all);
+        return all;
     }
 }
