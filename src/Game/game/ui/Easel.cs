@@ -35,8 +35,8 @@ public sealed class Easel : SingleObject<Easel>
     /// <summary>The canvas with the lowest sorting order, or none.</summary>
     public GuiCanvas? DefaultCanvas => canvases.TryGetValue(defaultLayer, out var canvas) && canvas.Exists() ? canvas : null;
 
-    /// <summary>The objects recorded under a tag, in creation order (destroyed ones included until the tag is cleared).</summary>
-    public IReadOnlyList<Node> Objects(Tag tag) => uiObjects.TryGetValue(tag, out var list) ? list : Array.Empty<Node>();
+    /// <summary>The objects recorded under a tag and not destroyed yet, in creation order.</summary>
+    public IReadOnlyList<Node> Objects(Tag tag) => uiObjects.TryGetValue(tag, out var list) ? ForgetDestroyed(list) : Array.Empty<Node>();
 
     /// <summary>Builds the canvases from the template; false when it cannot be loaded.</summary>
     public bool Initialize(string path)
@@ -155,6 +155,16 @@ public sealed class Easel : SingleObject<Easel>
     private void Record(Tag tag, Node node)
     {
         if (!uiObjects.TryGetValue(tag, out var list)) uiObjects[tag] = list = new List<Node>();
-        list.Add(node);
+        ForgetDestroyed(list).Add(node);
+    }
+
+    /// <summary>
+    /// A destroyed node still holds its whole subtree, so a record kept until the next scene change
+    /// would keep every box closed in a long lobby visit. A record only lives as long as its object.
+    /// </summary>
+    private static List<Node> ForgetDestroyed(List<Node> list)
+    {
+        list.RemoveAll(static node => !node.IsAlive);
+        return list;
     }
 }
