@@ -47,6 +47,33 @@ public sealed class EaselTests : UiRun
     }
 
     [Fact]
+    public void A_box_closed_before_the_scene_changes_is_let_go_of_with_its_tree()
+    {
+        var open = Root.CreateGameObject("GUI/Scrim.prefab", Easel.Tag.None, 0, 0)!;
+        var closed = OpenAndClose();
+        Host.Step();
+
+        // The next screen is recorded beside the ones still up, not beside the closed box.
+        var next = Root.CreateGameObject("GUI/Scrim.prefab", Easel.Tag.None, 0, 0)!;
+        Host.Step(); // the world drops destroyed components from its update lists at the next frame
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(closed.IsAlive, "a closed box is still held");
+        Assert.Equal(new[] { open, next }, Root.Objects(Easel.Tag.None));
+    }
+
+    /// <summary>Out of line, so no local of the caller's frame holds the box.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference OpenAndClose()
+    {
+        var box = Root.CreateGameObject("GUI/DialogBox/PopupOneButton.prefab", Easel.Tag.None, 4, 0)!;
+        box.Destroy();
+        return new WeakReference(box.GetComponentInChildren<Text>());
+    }
+
+    [Fact]
     public void Creating_on_a_sorting_order_the_root_lacks_gives_nothing_and_records_nothing()
     {
         Assert.Null(Root.CreateComponent<Image>("GUI/Scrim.prefab", Easel.Tag.None, 7, 0));
