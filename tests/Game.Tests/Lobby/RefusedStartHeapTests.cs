@@ -10,9 +10,12 @@ public sealed class RefusedStartHeapTests : IDisposable
     private const string Story = LobbyRun.Full + "/StoryMode";
     private const string BoxOk = GameRun.Boxes + "/PopupOneButton/Window/ButtonOK";
 
-    /// <summary>As many refusals as the reported run had; a second of play between two of them.</summary>
+    /// <summary>
+    /// The refusals of a session of 400,000 frames with one every ten seconds, taken closer together:
+    /// what a refusal leaves does not depend on the frames between, which are most of the wall time.
+    /// </summary>
     private const int Refusals = 665;
-    private const int FramesBetween = 60;
+    private const int FramesBetween = 10;
     private const long Bound = 1024 * 1024;
 
     private readonly UserDataFolder data = new();
