@@ -5,8 +5,9 @@ using Xunit.Abstractions;
 namespace Game.Tests.Combat;
 
 /// <summary>
-/// How crowded the fullest zone of every shipped stage looks while it is fought (see
-/// <see cref="CrowdRun"/> and <see cref="CrowdMeasure"/>); the table it prints is the one in
+/// How crowded the fullest zone of every shipped stage looks while it is fought, by the fighters'
+/// "Body" boxes and by their drawn figures, and whether a hero is ever drawn under the battle
+/// screen's furniture (see <see cref="StoryCrowdSweep"/>); the table it prints is the one in
 /// docs/content.md.
 /// </summary>
 public sealed class BattleCrowdTests
@@ -57,28 +58,98 @@ public sealed class BattleCrowdTests
         Assert.Equal(8, mostFigures);
     }
 
+    // figures as quads (x min, y min, x max, y max, in pixels, each figure's quads split by NaN); the most on one point
+    [Theory]
+    [InlineData(new[] { 0f, 0f, 40f, 40f, float.NaN, 20f, 20f, 60f, 60f, float.NaN, 30f, 30f, 70f, 70f }, 3)]
+    [InlineData(new[] { 0f, 0f, 40f, 40f, 20f, 20f, 60f, 60f, float.NaN, 100f, 100f, 140f, 140f }, 1)] // a figure's own parts overlapping count once
+    [InlineData(new[] { 0f, 0f, 80f, 8f, 0f, 0f, 8f, 80f, float.NaN, 40f, 40f, 80f, 80f, float.NaN, 44f, 44f, 84f, 84f }, 2)] // an L's box holds the others, its parts do not
+    [InlineData(new[] { -40f, -40f, 20f, 20f, float.NaN, 0f, 0f, 20f, 20f, float.NaN, 10f, 10f, 30f, 30f }, 3)] // off the frame's edge, the rest still counts
+    public void The_most_drawn_figures_on_one_point_counts_the_pixels_their_parts_cover(float[] flat, int most)
+    {
+        var figures = new List<IReadOnlyList<Vector2[]>> { new List<Vector2[]>() };
+        for (var i = 0; i < flat.Length;)
+        {
+            if (float.IsNaN(flat[i]))
+            {
+                figures.Add(new List<Vector2[]>());
+                i++;
+                continue;
+            }
+            var (x0, y0, x1, y1) = (flat[i], flat[i + 1], flat[i + 2], flat[i + 3]);
+            ((List<Vector2[]>)figures[^1]).Add(new[] { new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1) });
+            i += 4;
+        }
+        Assert.Equal(most, new FigureCoverage().MostOnOnePoint(figures));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)] // the same square
+    [InlineData(0f, 20f, 0f, false)] // beside it: touching edges is no overlap
+    [InlineData(45f, 15f, 15f, true)] // a diamond whose side cuts its corner
+    [InlineData(45f, 20f, 20f, false)] // the same diamond pulled back: their boxes cross, the shapes do not
+    public void Two_quads_overlap_only_where_their_shapes_do(float turnDegrees, float dx, float dy, bool overlap)
+    {
+        var square = new[] { new Vector2(0, 0), new Vector2(20, 0), new Vector2(20, 20), new Vector2(0, 20) };
+        var turn = turnDegrees * MathF.PI / 180f;
+        var centre = new Vector2(10 + dx, 10 + dy);
+        var other = square.Select(p => centre + Vector2.Transform(p - new Vector2(10, 10), Matrix3x2.CreateRotation(turn))).ToArray();
+        Assert.Equal(overlap, DrawnFigure.Overlap(square, other));
+        Assert.Equal(overlap, DrawnFigure.Overlap(other.Reverse().ToArray(), square));
+    }
+
+    private void Table(IReadOnlyList<StageCrowd> stages)
+    {
+        output.WriteLine("| stage | zone (enemies) | fight | bodies: crowded | bodies: most | figures: crowded | figures: four or more | figures: most |");
+        foreach (var s in stages)
+        {
+            var o = s.Outcome;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {o.StageKey} | {o.Zone + 1} ({o.Enemies}) | {o.FightSeconds:0.0} s{(o.Cleared ? "" : " (cap)")} | {s.Bodies.CrowdedShare:P0} | {s.Bodies.Largest} | {s.Figures.CrowdedShare:P0} | {s.Figures.PiledShare:P0} | {s.Figures.Largest} |"));
+        }
+        foreach (var (what, pick) in new (string, Func<StageCrowd, CrowdMeasure>)[] { ("bodies", s => s.Bodies), ("figures", s => s.Figures) })
+        {
+            var shares = stages.Select(s => pick(s).CrowdedShare).Order().ToList();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{what}: median {shares[shares.Count / 2]:P0}, mean {shares.Average():P0}, worst {shares[^1]:P0}, over half the fight {shares.Count(x => x > 0.5)} of {shares.Count}, four or more at most {stages.Max(s => pick(s).PiledShare):P1}, most on a point {stages.Max(s => pick(s).Largest)}"));
+        }
+    }
+
     [Fact]
     public void The_fullest_zone_of_every_stage_keeps_to_two_bodies_a_point_for_most_of_its_fight()
     {
-        using var world = new BattleWorld(seed: 11, realBodies: true);
-        var runs = new List<CrowdRun>();
-        output.WriteLine("| stage | zone | enemies | fight | crowded | most on a point | drawn: crowded | drawn: most |");
-        foreach (var stage in CrowdRun.ShippedStages())
-        {
-            var run = CrowdRun.Fight(world, stage);
-            runs.Add(run);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {run.Stage} | {run.Zone + 1} | {run.Enemies} | {run.FightSeconds:0.0} s{(run.Cleared ? "" : " (cap)")} | {run.Crowd.CrowdedShare:P0} | {run.Crowd.Largest} | {run.Drawn.CrowdedShare:P0} | {run.Drawn.Largest} |"));
-        }
-        var shares = runs.Select(r => r.Crowd.CrowdedShare).Order().ToList();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"median {shares[shares.Count / 2]:P0}, mean {shares.Average():P0}, over half the fight {shares.Count(s => s > 0.5)} of {shares.Count}, most on a point {runs.Max(r => r.Crowd.Largest)}"));
-        Assert.Equal(72, runs.Count);
+        var stages = StoryCrowdSweep.Stages;
+        Table(stages);
+        Assert.Equal(72, stages.Count);
+        var shares = stages.Select(s => s.Bodies.CrowdedShare).Order().ToList();
         // Every stage: with at most four enemies standing at once, two of them closing in, no fight
         // is crowded for more than 35 % of it (the bound leaves a little room over that), the
         // typical one hardly ever, and never more than three bodies meet on one point.
-        foreach (var run in runs) Assert.True(run.Crowd.CrowdedShare <= 0.4, $"stage {run.Stage}: {run.Crowd.CrowdedShare:P0}");
+        foreach (var s in stages) Assert.True(s.Bodies.CrowdedShare <= 0.4, $"stage {s.Outcome.StageKey}: {s.Bodies.CrowdedShare:P0}");
         Assert.True(shares[shares.Count / 2] <= 0.05, $"median {shares[shares.Count / 2]:P0}");
-        Assert.True(runs.Max(r => r.Crowd.Largest) <= 3, $"{runs.Max(r => r.Crowd.Largest)} bodies on one point");
+        Assert.True(stages.Max(s => s.Bodies.Largest) <= 3, $"{stages.Max(s => s.Bodies.Largest)} bodies on one point");
+    }
+
+    [Fact]
+    public void The_fullest_zone_of_every_stage_keeps_its_drawn_figures_apart_for_most_of_its_fight()
+    {
+        var stages = StoryCrowdSweep.Stages;
+        Table(stages);
+        var shares = stages.Select(s => s.Figures.CrowdedShare).Order().ToList();
+        // Three drawn figures over one point blur into one clump: rare at the typical stage, never
+        // for most of a fight; four on one point next to never.
+        Assert.True(shares[shares.Count / 2] <= 0.2, $"median {shares[shares.Count / 2]:P0}");
+        var crowded = stages.Where(s => s.Figures.CrowdedShare > 0.5).Select(s => $"{s.Outcome.StageKey} {s.Figures.CrowdedShare:P0}").ToList();
+        Assert.True(crowded.Count == 0, $"three or more figures on one point for over half the fight: {string.Join(", ", crowded)}");
+        var piled = stages.Where(s => s.Figures.PiledShare > 0.01).Select(s => $"{s.Outcome.StageKey} {s.Figures.PiledShare:P1}").ToList();
+        Assert.True(piled.Count == 0, $"four or more figures on one point in over 1 % of the fight: {string.Join(", ", piled)}");
+    }
+
+    [Fact]
+    public void No_hero_is_drawn_under_the_portraits_the_top_bar_or_the_skill_row_from_the_first_run_in_to_the_fullest_zone_s_end()
+    {
+        var hits = StoryCrowdSweep.Stages.Where(s => s.UnderHud.Count > 0)
+            .Select(s => $"{s.Outcome.StageKey}: {s.UnderHud.Count} times, first at {s.UnderHud[0]}").ToList();
+        foreach (var hit in hits) output.WriteLine(hit);
+        Assert.True(hits.Count == 0, string.Join("\n", hits.Take(12)));
     }
 }

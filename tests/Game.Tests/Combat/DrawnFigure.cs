@@ -79,4 +79,34 @@ public sealed class DrawnFigure
         }
         return sign != 0;
     }
+
+    /// <summary>Whether two convex quads share any area (no edge of either separates them).</summary>
+    public static bool Overlap(Vector2[] a, Vector2[] b) => !Separates(a, a, b) && !Separates(b, a, b);
+
+    private static bool Separates(Vector2[] edges, Vector2[] a, Vector2[] b)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var edge = edges[(i + 1) % 4] - edges[i];
+            var axis = new Vector2(-edge.Y, edge.X);
+            if (axis == Vector2.Zero) continue;
+            var (aMin, aMax) = Span(a, axis);
+            var (bMin, bMax) = Span(b, axis);
+            if (aMax <= bMin || bMax <= aMin) return true;
+        }
+        return false;
+    }
+
+    private static (float Min, float Max) Span(Vector2[] quad, Vector2 axis)
+    {
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        foreach (var p in quad)
+        {
+            var d = Vector2.Dot(p, axis);
+            min = Math.Min(min, d);
+            max = Math.Max(max, d);
+        }
+        return (min, max);
+    }
 }

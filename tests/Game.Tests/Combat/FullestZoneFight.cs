@@ -31,7 +31,8 @@ public sealed class FullestZoneFight : IDisposable
     public HeadlessHost Host => Run.Host;
 
     /// <summary>Every shipped story stage's key, in order.</summary>
-    public static IReadOnlyList<int> Stages => CrowdRun.ShippedStages().ToList();
+    public static IReadOnlyList<int> Stages =>
+        (Game.Tables.GetDataArray<Table.Quarn_B_Stage_StoryData>() ?? Array.Empty<Table.Quarn_B_Stage_StoryData>()).Select(r => r.Index).Order().ToList();
 
     /// <summary>The zone with the most enemies; of equals the later.</summary>
     public static int FullestZone(BattleStage stage)

@@ -22,9 +22,9 @@ public sealed class ShippedBattleContentTests : FreshRun
     }
 
     // The battle screen at 1280 x 720 ("GUI/Prefab/Ingame/IngameUI.prefab"), in pixels from the
-    // top left: the cast portraits' column ends 112 px in, the zone strip, the buttons and the
-    // enemy panel 96 px down, and the skill row starts 595 px down.
-    private const float PortraitColumnRight = 112f, TopBarBottom = 96f, SkillRowTop = 595f;
+    // top left: the zone strip, the buttons and the enemy panel end 96 px down, the skill row
+    // starts 595 px down and the cast portraits' row at the bottom left 648 px down.
+    private const float TopBarBottom = 96f, SkillRowTop = 595f, PortraitRowTop = 648f;
 
     // The widest and tallest regular body ("Body" boxes of Body/*; bosses stand on their own places).
     private const float WidestBody = 0.6f, TallestBody = 1.8f, BossBody = 2.2f;
@@ -63,9 +63,10 @@ public sealed class ShippedBattleContentTests : FreshRun
             // A regular body anywhere on the ground stays clear of the battle screen's furniture.
             var (left, top) = ScreenPoint(rect.XMin - WidestBody / 2f, rect.YMax + TallestBody);
             var (right, feet) = ScreenPoint(rect.XMax + WidestBody / 2f, rect.YMin);
-            Assert.True(left >= PortraitColumnRight, $"{where}: a body at the ground's left edge reaches x {left} px, under the cast portraits (to {PortraitColumnRight} px)");
+            Assert.True(left >= 0f, $"{where}: a body at the ground's left edge leaves the screen at x {left} px");
             Assert.True(top >= TopBarBottom, $"{where}: a body at the ground's top edge reaches y {top} px, under the top bar (to {TopBarBottom} px)");
             Assert.True(feet <= SkillRowTop, $"{where}: a body at the ground's bottom edge stands at y {feet} px, in the skill row (from {SkillRowTop} px)");
+            Assert.True(feet <= PortraitRowTop, $"{where}: a body at the ground's bottom edge stands at y {feet} px, on the cast portraits (from {PortraitRowTop} px)");
             Assert.True(right <= 1280f, $"{where}: a body at the ground's right edge leaves the screen at x {right} px");
             // Zones stand one after another to the right, each at least a screen apart, so no two are seen at once.
             if (i > 0) Assert.True(waves[i].position.X - waves[i - 1].position.X >= 12.8f, $"{where} stands too near the zone before it");

@@ -8,7 +8,7 @@ namespace DataGen;
 /// </summary>
 internal static class StartPack
 {
-    public static readonly int[] Team = { Heroes.Kaia, Heroes.Bastion, Heroes.Hana, Heroes.Sera, Heroes.Dorian };
+    public static readonly int[] Team = { Heroes.Sera, Heroes.Kaia, Heroes.Hana, Heroes.Bastion, Heroes.Dorian };
 
     public const int StartGold = 300;
     public const int StartSilver = 50000;
