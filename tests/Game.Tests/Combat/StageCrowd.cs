@@ -1,24 +1,8 @@
 namespace Game.Tests.Combat;
 
 /// <summary>One stage's fullest zone as <see cref="StoryCrowdSweep"/> saw it.</summary>
-public sealed class StageCrowd
-{
-    public StageCrowd(FightOutcome outcome, CrowdMeasure bodies, CrowdMeasure figures, List<string> underHud)
-    {
-        Outcome = outcome;
-        Bodies = bodies;
-        Figures = figures;
-        UnderHud = underHud;
-    }
-
-    public FightOutcome Outcome { get; }
-
-    /// <summary>By the "Body" boxes, over the fullest zone's fight.</summary>
-    public CrowdMeasure Bodies { get; }
-
-    /// <summary>By the drawn figures, over the fullest zone's fight.</summary>
-    public CrowdMeasure Figures { get; }
-
-    /// <summary>Every frame, from the first run-in on, in which a hero was drawn under the battle screen's furniture: "frame zone hero part".</summary>
-    public List<string> UnderHud { get; }
-}
+/// <param name="Outcome">How its fight went.</param>
+/// <param name="Bodies">How crowded by the "Body" boxes, over the fullest zone's fight.</param>
+/// <param name="Figures">How crowded by the drawn figures, over the fullest zone's fight.</param>
+/// <param name="UnderHud">Every time, from the first run-in on, a hero was drawn under the battle screen's furniture: "frame zone: hero under part".</param>
+public sealed record StageCrowd(FightOutcome Outcome, CrowdMeasure Bodies, CrowdMeasure Figures, List<string> UnderHud);

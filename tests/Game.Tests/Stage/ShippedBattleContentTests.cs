@@ -23,8 +23,8 @@ public sealed class ShippedBattleContentTests : FreshRun
 
     // The battle screen at 1280 x 720 ("GUI/Prefab/Ingame/IngameUI.prefab"), in pixels from the
     // top left: the zone strip, the buttons and the enemy panel end 96 px down, the skill row
-    // starts 595 px down and the cast portraits' row at the bottom left 648 px down.
-    private const float TopBarBottom = 96f, SkillRowTop = 595f, PortraitRowTop = 648f;
+    // starts 595 px down and the cast portraits' row at the bottom left 638 px down.
+    private const float TopBarBottom = 96f, SkillRowTop = 595f, PortraitRowTop = 638f;
 
     // The widest and tallest regular body ("Body" boxes of Body/*; bosses stand on their own places).
     private const float WidestBody = 0.6f, TallestBody = 1.8f, BossBody = 2.2f;
