@@ -119,7 +119,9 @@ public sealed class BattleScreenTests
     {
         using var run = new BattleRun();
         Assert.True(run.Start(FirstStage)!.Succeed);
-        var hero = run.Scene!.Stage!.Characters.OfType<HeroModel>().First();
+        // The fight held, so the only number floating is this test's own.
+        run.Scene!.Stage!.Stop();
+        var hero = run.Scene.Stage.Characters.OfType<HeroModel>().First();
         var hud = hero.HUD!;
         var max = hud.HealthMax;
         Assert.Equal((max, 1f), (hud.HealthNow, hud.Front));
