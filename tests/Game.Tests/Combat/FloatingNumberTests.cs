@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.Desktop.Text;
 using Engine.Rendering;
@@ -21,22 +22,22 @@ public sealed class FloatingNumberTests
 
     public FloatingNumberTests(ITestOutputHelper output) => this.output = output;
 
-    private sealed record DrawnNumber(string Text, Rect Box);
+    private sealed record DrawnNumber(string Text, Rect Box, int Order);
 
     [SkippableFact]
-    public void No_two_hit_numbers_overlap_nor_leave_the_frame_in_any_frame_of_any_stage_up_to_its_fullest_zone()
+    public void No_hit_number_overlaps_another_leaves_the_frame_or_lies_under_the_battle_screen_in_any_frame_of_any_stage_up_to_its_fullest_zone()
     {
         var fonts = FontLibrary.LoadSystem(GameRun.Identity.ReadVariable(FontLocator.FolderVariable));
         Requirement.Need(fonts.Warning is null, "The window's fonts are missing, so numbers cannot be measured as they are drawn: install fonts-nanum fonts-dejavu-core");
         using var fights = new FullestZoneFight("en");
         fights.Run.World.SetService<IFontMetrics>(fonts);
         var screen = new Rect(0, 0, fights.Run.World.Screen.Width, fights.Run.World.Screen.Height);
-        int shown = 0, overlapping = 0, outside = 0, most = 0;
+        int shown = 0, overlapping = 0, outside = 0, under = 0, most = 0;
         var faults = new List<string>();
-        output.WriteLine("| stage | zone | frames with numbers | with two overlapping | with one outside the frame | most at once |");
+        output.WriteLine("| stage | zone | frames with numbers | with two overlapping | with one outside the frame | with one under the battle screen | most at once |");
         foreach (var stage in FullestZoneFight.Stages)
         {
-            int stageShown = 0, stageOverlapping = 0, stageOutside = 0, stageMost = 0, frameIndex = 0;
+            int stageShown = 0, stageOverlapping = 0, stageOutside = 0, stageUnder = 0, stageMost = 0, frameIndex = 0;
             var outcome = fights.Fight(stage, frame =>
             {
                 frameIndex++;
@@ -55,19 +56,25 @@ public sealed class FloatingNumberTests
                     stageOutside++;
                     if (faults.Count < 8) faults.Add($"stage {stage} frame {frameIndex}: \"{off.Text}\" {Box(off.Box)} leaves the {Box(screen)} frame");
                 }
+                if (frame.Scene.StoryUI is { } ui && Under(numbers, frame.Draw, ui.Node) is { } covered)
+                {
+                    stageUnder++;
+                    if (faults.Count < 8) faults.Add($"stage {stage} frame {frameIndex}: \"{covered.Number.Text}\" {Box(covered.Number.Box)} under the battle screen's {Box(covered.Over)}");
+                }
             });
-            output.WriteLine($"| {stage} | {outcome.Zone + 1} | {stageShown} | {stageOverlapping} | {stageOutside} | {stageMost} |");
+            output.WriteLine($"| {stage} | {outcome.Zone + 1} | {stageShown} | {stageOverlapping} | {stageOutside} | {stageUnder} | {stageMost} |");
             shown += stageShown;
             overlapping += stageOverlapping;
             outside += stageOutside;
+            under += stageUnder;
             most = Math.Max(most, stageMost);
         }
-        output.WriteLine($"{shown} frames showed numbers, at most {most} at once; {overlapping} with two overlapping, {outside} with one outside the frame");
+        output.WriteLine($"{shown} frames showed numbers, at most {most} at once; {overlapping} with two overlapping, {outside} with one outside the frame, {under} with one under the battle screen");
         foreach (var fault in faults) output.WriteLine(fault);
         // Enough fighting to say something: every stage's fights float numbers.
         Assert.True(shown > 1000, $"only {shown} frames showed numbers");
-        Assert.True(overlapping == 0 && outside == 0,
-            $"{overlapping} of {shown} frames with numbers show two overlapping, {outside} one outside the frame:\n" + string.Join("\n", faults));
+        Assert.True(overlapping == 0 && outside == 0 && under == 0,
+            $"{overlapping} of {shown} frames with numbers show two overlapping, {outside} one outside the frame, {under} one under the battle screen:\n" + string.Join("\n", faults));
     }
 
     /// <summary>The hit numbers drawn in the frame: each text's pen run across, the fonts' ascent and descent up and down.</summary>
@@ -81,9 +88,49 @@ public sealed class FloatingNumberTests
             if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || draw.OriginOf(i) is not { } node || !NumberNames.Contains(node.Name)) continue;
             var width = fonts.Measure(c.Text, c.FontSize, c.Font);
             var bottom = c.P0.Y - fonts.Descent * c.FontSize;
-            numbers.Add(new DrawnNumber(c.Text, new Rect(c.P0.X, bottom, width, (fonts.Ascent + fonts.Descent) * c.FontSize)));
+            numbers.Add(new DrawnNumber(c.Text, new Rect(c.P0.X, bottom, width, (fonts.Ascent + fonts.Descent) * c.FontSize), i));
         }
         return numbers;
+    }
+
+    /// <summary>A number that a picture of the battle screen (its bar, buttons, portraits, skill row) is drawn over, and that picture's box.</summary>
+    private static (DrawnNumber Number, Rect Over)? Under(List<DrawnNumber> numbers, DrawList draw, Node screen)
+    {
+        var commands = draw.Commands;
+        var first = numbers.Min(n => n.Order);
+        for (var i = first + 1; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind is not (DrawKind.Quad or DrawKind.Mesh) || c.Color.A <= 0f || draw.OriginOf(i) is not { } node || !Within(node, screen)) continue;
+            var box = Bounds(c);
+            foreach (var n in numbers)
+            {
+                if (n.Order < i && n.Box.Overlaps(box)) return (n, box);
+            }
+        }
+        return null;
+    }
+
+    private static bool Within(Node node, Node ancestor)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n == ancestor) return true;
+        }
+        return false;
+    }
+
+    private static Rect Bounds(in DrawCommand c)
+    {
+        if (c.Kind == DrawKind.Quad)
+            return Rect.FromMinMax(Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3)), Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3)));
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var v = 0; v < c.VertexCount; v++)
+        {
+            min = Vector2.Min(min, c.Vertices![v]);
+            max = Vector2.Max(max, c.Vertices![v]);
+        }
+        return Rect.FromMinMax(min, max);
     }
 
     private static (DrawnNumber A, DrawnNumber B)? Overlap(List<DrawnNumber> numbers)

@@ -114,7 +114,7 @@ public sealed class BattleHUD : GuiObject
         if (Node.Parent is { Transform: Engine.Ui.RectTransform layer })
         {
             var number = new FloatingNumber(copy, layer, World.Clock.Time, NumberSeconds);
-            if (!numbers.Place(number, layer.Rect))
+            if (!numbers.Place(number, layer))
             {
                 copy.Destroy();
                 return;

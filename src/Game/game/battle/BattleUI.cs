@@ -38,8 +38,10 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
     private readonly List<Node> progression = new();
     private readonly Dictionary<CharacterModel, BattleHUD> hudList = new();
 
-    // Every display's numbers, kept apart over the whole screen.
-    private readonly FloatingNumberSpace numbers = new();
+    // Every display's numbers, kept apart over the whole screen and out from under this screen.
+    private readonly FloatingNumberSpace numbers;
+
+    protected BattleUI() => numbers = new FloatingNumberSpace(DrawnOver);
     private readonly Dictionary<CharacterModel, BattleEUD> eudList = new();
     private readonly Dictionary<CharacterModel, BattleSkillSlotsUI> skillSlots = new();
 
@@ -97,6 +99,18 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
             step.Transform.LocalPosition = new Vector3(progression[index].Transform.LocalPosition.X, local.Y, local.Z);
         }
         if (index >= 0 && index < positions.Count && Easel.Verify()) Easel.Instance.SetCameraPosition(positions[index]);
+    }
+
+    /// <summary>The screen boxes of what this screen draws now: its canvas lies over the displays' numbers.</summary>
+    private void DrawnOver(List<Rect> into)
+    {
+        if (!Node.ActiveInHierarchy) return;
+        foreach (var graphic in Node.GetComponentsInChildren<Engine.Ui.Graphic>(includeInactive: false))
+        {
+            if (!graphic.Enabled || graphic.DrawnColor.A <= 0f) continue;
+            var box = graphic.RectTransform.ScreenRect;
+            if (box.Width > 0f && box.Height > 0f) into.Add(box);
+        }
     }
 
     public BattleHUD? CreateBattleHUD(CharacterModel model)

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine;
+using Engine.Ui;
 
 namespace Game;
 
 /// <summary>
 /// Keeps the battle's floating numbers apart over the whole screen, whichever fighter each
 /// belongs to: a new number goes to the nearest place to its own where, for the whole of its life,
-/// it stays on the screen and clear of every number still floating as that one will move.
+/// it stays on the screen, out from under what the battle screen draws over it, and clear of every
+/// number still floating as that one will move.
 /// </summary>
 public sealed class FloatingNumberSpace
 {
@@ -28,28 +30,59 @@ public sealed class FloatingNumberSpace
     private static readonly Vector2[] Offsets = MakeOffsets();
 
     private readonly List<FloatingNumber> floating = new();
+    private readonly Action<List<Rect>>? drawnOver;
+    private readonly List<Rect> over = new();
+
+    /// <param name="drawnOver">Adds the screen boxes of what is drawn over the numbers now.</param>
+    public FloatingNumberSpace(Action<List<Rect>>? drawnOver = null) => this.drawnOver = drawnOver;
 
     /// <summary>The numbers placed and not yet gone, oldest first.</summary>
     public IReadOnlyList<FloatingNumber> Floating => floating;
 
     /// <summary>
     /// Sets the number's <see cref="FloatingNumber.Offset"/> to the nearest place that stays
-    /// inside <paramref name="screen"/> and clear of the others, and keeps it; false when there is
-    /// no such place anywhere (the number is then better not shown).
+    /// inside the layer it floats on, out from under what is drawn over it and clear of the others,
+    /// and keeps it; false when there is no such place anywhere (the number is then better not shown).
     /// </summary>
-    public bool Place(FloatingNumber number, Rect screen)
+    public bool Place(FloatingNumber number, RectTransform layer)
     {
         floating.RemoveAll(f => !f.Copy.IsAlive || f.Dies < number.Born);
+        var screen = layer.Rect;
+        Over(layer);
         foreach (var offset in Offsets)
         {
             number.Offset = offset;
             var swept = number.Swept;
             if (swept.X < screen.X || swept.Y < screen.Y || swept.XMax > screen.XMax || swept.YMax > screen.YMax) continue;
-            if (!Clear(number, swept)) continue;
+            if (Covered(swept) || !Clear(number, swept)) continue;
             floating.Add(number);
             return true;
         }
         number.Offset = Vector2.Zero;
+        return false;
+    }
+
+    /// <summary>What is drawn over the numbers, in the layer's space.</summary>
+    private void Over(RectTransform layer)
+    {
+        over.Clear();
+        if (drawnOver is null) return;
+        drawnOver(over);
+        for (var i = 0; i < over.Count; i++)
+        {
+            var r = over[i];
+            var a = layer.ScreenToLocal(r.Min, out var min) ? min : r.Min;
+            var b = layer.ScreenToLocal(r.Max, out var max) ? max : r.Max;
+            over[i] = Grown(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)));
+        }
+    }
+
+    private bool Covered(Rect swept)
+    {
+        foreach (var r in over)
+        {
+            if (r.Overlaps(swept)) return true;
+        }
         return false;
     }
 
