@@ -14,8 +14,12 @@ public sealed class BehaviourTests : IDisposable
 
     private static ActiveSkillItem Skill(int index) => ActiveSkillItem.Factory.Create(new SkillData(SkillTypes.ActiveSkill, index, 1, 1));
 
-    private HeroModel Hero(int index = 0)
+    // Kaia shoots from mid reach: from the front formation point she has to run to the zone's enemies.
+    private const int RunningHero = 1;
+
+    private HeroModel Hero()
     {
+        var index = world.Heroes.FindIndex(h => h.Spec.Index == RunningHero);
         var hero = world.AddHero(stage, world.Heroes[index], index);
         hero.SetPosition(-3f, -1.5f);
         return hero;
