@@ -31,7 +31,9 @@ public sealed class ShopPriceChoiceTests : IDisposable
     {
         var what = $"{popup.Data!.category} {popup.Data.index} {part} {price.priceType} {price.price}";
         var area = RectOf(popup, part);
-        var numbers = TextsAt(lobby, price.price.ToString(CultureInfo.InvariantCulture), area);
+        // A choice reads what choosing it takes, the sale price on sale; the chosen price draws the full price beside it.
+        var number = part.StartsWith("PriceSelect", StringComparison.Ordinal) ? popup.Data.GetSalePrice(price.price) : price.price;
+        var numbers = TextsAt(lobby, number.ToString(CultureInfo.InvariantCulture), area);
         if (numbers.Count == 0)
         {
             missing.Add($"{what}: no number drawn");

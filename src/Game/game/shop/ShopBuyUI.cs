@@ -250,8 +250,8 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
                 if (gameMoney is not null) gameMoney.IsOn = true;
                 ShowPriceIcon(UI.PriceSelect_PriceType_GameMoney_MoneyType, a.priceType);
                 ShowPriceIcon(UI.PriceSelect_PriceType_Cash_MoneyType, b.priceType);
-                GuiText.SetText(Text[UI.PriceSelect_PriceType_GameMoney_TextStatCount], Number(a.price));
-                GuiText.SetText(Text[UI.PriceSelect_PriceType_Cash_TextStatCount], Number(b.price));
+                GuiText.SetText(Text[UI.PriceSelect_PriceType_GameMoney_TextStatCount], Choice(data, a));
+                GuiText.SetText(Text[UI.PriceSelect_PriceType_Cash_TextStatCount], Choice(data, b));
                 GameObject[UI.PriceSelect_PriceType_GameMoney]?.SetActive(true);
                 GameObject[UI.PriceSelect_PriceType_Cash]?.SetActive(true);
                 break;
@@ -261,7 +261,7 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
                 if (price is not null)
                 {
                     ShowPriceIcon(UI.PriceSelect_PriceType_Cash_MoneyType, price.priceType);
-                    GuiText.SetText(Text[UI.PriceSelect_PriceType_Cash_TextStatCount], Number(price.price));
+                    GuiText.SetText(Text[UI.PriceSelect_PriceType_Cash_TextStatCount], Choice(data, price));
                 }
                 GameObject[UI.PriceSelect_PriceType_Cash]?.SetActive(price is not null);
                 GameObject[UI.PriceSelect_PriceType_GameMoney]?.SetActive(false);
@@ -279,6 +279,7 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         if (category == ShopData.ShopCategory.Free)
         {
             GuiText.SetText(Text[UI.Product_Price_Cash_TextPrice], FreeText);
+            PriceStrike.Show(Text[UI.Product_Price_Cash_TextPrice], false);
             ShowPriceIcon(UI.Product_Price_Cash_PriceIcon, PriceType.None);
             GameObject[UI.Product_Price_Cash]?.SetActive(true);
             GameObject[UI.Product_Price_Cash_Sale]?.SetActive(false);
@@ -293,17 +294,19 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         else if (data.priceShowType != ShowType.Free) selectPriceType = PriceType.None;
         var priced = chosen is not null || data.priceShowType == ShowType.Free;
         var sale = data.discountPer > 0;
+        var type = chosen?.priceType ?? PriceType.None;
+        var priceText = Text[isCash ? UI.Product_Price_Cash_TextPrice : UI.Product_Price_GameMoney_TextPrice];
         if (isCash)
         {
-            ShowPriceIcon(UI.Product_Price_Cash_PriceIcon, chosen?.priceType ?? PriceType.None);
-            GuiText.SetText(Text[UI.Product_Price_Cash_TextPrice], Number(price));
+            ShowPriceIcon(UI.Product_Price_Cash_PriceIcon, type);
         }
         else
         {
             if (Image[UI.Product_Price_GameMoney_PriceIcon] is { } icon) Icons.SetSprite(icon, selectPriceType);
-            GuiText.SetText(Text[UI.Product_Price_GameMoney_TextPrice], Number(price));
         }
-        if (sale) GuiText.SetText(Text[isCash ? UI.Product_Price_Cash_Sale_TextPrice : UI.Product_Price_GameMoney_Sale_TextPrice], Number(data.GetSalePrice(price)));
+        GuiText.SetText(priceText, PriceLabel.Of(price, type));
+        PriceStrike.Show(priceText, sale);
+        if (sale) GuiText.SetText(Text[isCash ? UI.Product_Price_Cash_Sale_TextPrice : UI.Product_Price_GameMoney_Sale_TextPrice], PriceLabel.Of(data.GetSalePrice(price), type));
         GameObject[UI.Product_Price_Cash]?.SetActive(priced && isCash);
         GameObject[UI.Product_Price_Cash_Sale]?.SetActive(priced && isCash && sale);
         GameObject[UI.Product_Price_GameMoney]?.SetActive(priced && !isCash);
@@ -357,6 +360,10 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         Icons.SetSprite(icon, type);
         icon.Node.SetActive(icon.sprite is not null);
     }
+
+    /// <summary>A choice reads what choosing it takes: the sale price while the offer is on sale.</summary>
+    protected static string Choice(ShopCategoryData data, ShopCategoryData.ShopPriceData price) =>
+        PriceLabel.Of(data.GetSalePrice(price.price), price.priceType);
 
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -162,14 +162,19 @@ public class ShopItemUI : ManagedGuiObject<ShopItemUIManager>
         Show(UI.TwoPrice, data.priceShowType == ShowType.TwoPrice);
     }
 
-    public void SetPriceText(Engine.Ui.Text? priceText, Engine.Ui.Text? saleText, int price, bool isSale, int salePrice)
-    {
-        GuiText.SetText(priceText, Number(price));
-        if (isSale) GuiText.SetText(saleText, Number(salePrice));
-    }
+    public void SetPriceText(Engine.Ui.Text? priceText, Engine.Ui.Text? saleText, int price, bool isSale, int salePrice) =>
+        WritePrices(priceText, saleText, price, isSale, salePrice, PriceType.Silver);
 
     public void SetCashPriceText(int shopItemIndex, Engine.Ui.Text? priceText, Engine.Ui.Text? saleText, int price, bool isSale, int salePrice) =>
-        SetPriceText(priceText, saleText, price, isSale, salePrice);
+        WritePrices(priceText, saleText, price, isSale, salePrice, PriceType.Cash);
+
+    /// <summary>On sale the full price is struck out: the sale price beside it is what the purchase takes.</summary>
+    private static void WritePrices(Engine.Ui.Text? priceText, Engine.Ui.Text? saleText, int price, bool isSale, int salePrice, PriceType type)
+    {
+        GuiText.SetText(priceText, PriceLabel.Of(price, type));
+        PriceStrike.Show(priceText, isSale);
+        if (isSale) GuiText.SetText(saleText, PriceLabel.Of(salePrice, type));
+    }
 
     public void SetFreePrice()
     {

@@ -23,6 +23,8 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
 
     public const int BuyDoneTitle = 1000005;
     public const int BuyDoneMessage = 1000006;
+    public const int NoticeTitle = 1000001;
+    public const int CashUnavailableMessage = 1063001;
 
     /// <summary>The canvas the shop's popups open on, above the screen's own.</summary>
     public const int PopupCanvas = 3;
@@ -191,8 +193,13 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
     public virtual void PushedBuyButton(ShopCategoryData data, PriceType priceType)
     {
         if (data is null) return;
-        // Real money has no payment service in this build: the request is not sent at all.
-        if (priceType == PriceType.Cash) return;
+        // Real money has no payment service in this game: the request is not sent, and the player
+        // is told so rather than left pressing a button that seems broken.
+        if (priceType == PriceType.Cash)
+        {
+            DialogBox.Notify(NoticeTitle, CashUnavailableMessage);
+            return;
+        }
         var category = data.category;
         var index = data.index;
         if (category == ShopData.ShopCategory.Gacha) ownedBefore = OwnedSerials();
