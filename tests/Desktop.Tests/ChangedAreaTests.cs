@@ -44,6 +44,7 @@ public sealed class ChangedAreaTests
         { "a mesh moves in the same arrays", 0.2f },
         { "a quad comes in between others", 0.2f },
         { "a quad goes", 0.2f },
+        { "a quad comes in and another moves beyond a still picture", 0.1f },
         { "a picture's pixels change", 0.3f },
         { "a clip moves", 0.5f },
         { "what a clip holds scrolls", 0.3f },
@@ -114,6 +115,12 @@ public sealed class ChangedAreaTests
                 case "a quad comes in between others":
                     if (frame == 1) list.Rectangle(null, new Rectangle(100, 40, 20, 20), Whole, Red);
                     list.Text("after", new Vector2(40, 130), 20, White);
+                    break;
+                case "a quad comes in and another moves beyond a still picture":
+                    // The picture between lies in neither change: only the two quads' boxes are drawn again.
+                    if (frame == 1) list.Rectangle(null, new Rectangle(160, 150, 10, 10), Whole, Red);
+                    list.Rectangle(picture, new Rectangle(150, 10, 160, 130), Whole, White);
+                    list.Rectangle(null, new Rectangle(frame == 0 ? 10 : 14, 150, 12, 12), Whole, Red);
                     break;
                 case "a quad goes":
                     if (frame == 0) list.Rectangle(null, new Rectangle(100, 40, 20, 20), Whole, Red);

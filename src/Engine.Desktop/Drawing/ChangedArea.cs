@@ -15,6 +15,9 @@ internal sealed class ChangedArea
     /// <summary>At most this many boxes; more are merged into the ones they grow least.</summary>
     private const int MaxBoxes = 4;
 
+    /// <summary>How many entries that came or went between two alike ones are looked for.</summary>
+    private const int ResyncReach = 32;
+
     private readonly ClipStack clips = new();
     private readonly List<PixelBox> boxes = new();
     private Entry[] previous = Array.Empty<Entry>();
@@ -132,7 +135,8 @@ internal sealed class ChangedArea
 
     /// <summary>
     /// The common run at the start and at the end are unchanged; in between, entries are paired
-    /// by position when both frames have as many, and otherwise all of them count as changed.
+    /// by position when both frames have as many, and otherwise in order around what came or went
+    /// (<see cref="Align"/>).
     /// A changed box that an opaque quad of the unchanged end hides whole is left out: that quad
     /// and all drawn after it are the same in both frames, so every pixel there comes out the same.
     /// </summary>
@@ -166,9 +170,48 @@ internal sealed class ChangedArea
         }
         else
         {
-            for (var k = prefix; k < newEnd; k++) AddUnlessHidden(ToBox(current[k].Box, width, height, grow: true));
-            for (var k = prefix; k < oldEnd; k++) AddUnlessHidden(ToBox(previous[k].Box, width, height, grow: true));
+            Align(prefix, newEnd, oldEnd, width, height);
         }
+    }
+
+    /// <summary>
+    /// Pairs the changed middles of two lists of different lengths in order: where two entries
+    /// differ, either the next two are alike again (the pair changed), or one list holds entries
+    /// the other lacks (came or went) before they are alike again, found within a few entries.
+    /// Every pixel outside the boxes of unpaired and changed entries is still drawn by the same
+    /// commands in the same order, as every entry drawn there in either frame is paired with one
+    /// alike in the other.
+    /// </summary>
+    private void Align(int from, int newEnd, int oldEnd, int width, int height)
+    {
+        var i = from;
+        var j = from;
+        while (i < newEnd && j < oldEnd)
+        {
+            if (Same(i, j))
+            {
+                i++;
+                j++;
+                continue;
+            }
+            var came = 0;
+            var went = 0;
+            if (i + 1 >= newEnd || j + 1 >= oldEnd || !Same(i + 1, j + 1))
+            {
+                for (var k = 1; k <= ResyncReach && came == 0 && went == 0; k++)
+                {
+                    if (i + k < newEnd && Same(i + k, j)) came = k;
+                    else if (j + k < oldEnd && Same(i, j + k)) went = k;
+                }
+            }
+            if (came == 0 && went == 0) came = went = 1;
+            for (var k = 0; k < came; k++) AddUnlessHidden(ToBox(current[i + k].Box, width, height, grow: true));
+            for (var k = 0; k < went; k++) AddUnlessHidden(ToBox(previous[j + k].Box, width, height, grow: true));
+            i += came;
+            j += went;
+        }
+        for (; i < newEnd; i++) AddUnlessHidden(ToBox(current[i].Box, width, height, grow: true));
+        for (; j < oldEnd; j++) AddUnlessHidden(ToBox(previous[j].Box, width, height, grow: true));
     }
 
     private void AddUnlessHidden(PixelBox box)
