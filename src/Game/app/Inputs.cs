@@ -31,11 +31,25 @@ public sealed class Inputs : StaticObject<Inputs>
         if (!keycodeHandler.Contains(handler)) keycodeHandler.Add(handler);
     }
 
+    /// <summary>Puts the handler at the oldest end, so it is asked after every handler already listed.</summary>
+    public void AddOldestKeyCodeHandler(KeyCodeHandler handler)
+    {
+        keycodeHandler.Remove(handler);
+        keycodeHandler.Insert(0, handler);
+    }
+
     public void RemoveKeyCodeHandler(KeyCodeHandler handler) => keycodeHandler.Remove(handler);
 
     public void AddTouchHandler(TouchHandler handler)
     {
         if (!touchHandler.Contains(handler)) touchHandler.Add(handler);
+    }
+
+    /// <summary>Puts the handler at the oldest end, so it is asked after every handler already listed.</summary>
+    public void AddOldestTouchHandler(TouchHandler handler)
+    {
+        touchHandler.Remove(handler);
+        touchHandler.Insert(0, handler);
     }
 
     public void RemoveTouchHandler(TouchHandler handler) => touchHandler.Remove(handler);

@@ -5,8 +5,9 @@ namespace Game;
 
 /// <summary>
 /// Base of every scene: it hears every dispatched reply, the watched keys and the touches while it
-/// lives. It joins the input lists before any of its screens, so it is asked last: the back key
-/// reaches it only when no popup took it, and then it asks whether to quit.
+/// lives. It joins the input lists at their oldest end, so it is asked last: the back key reaches
+/// it only when no popup took it (one kept from the scene before included), and then it asks
+/// whether to quit.
 /// </summary>
 public abstract class AppScene : NetworkObject, KeyCodeHandler, TouchHandler
 {
@@ -30,8 +31,9 @@ public abstract class AppScene : NetworkObject, KeyCodeHandler, TouchHandler
     {
         base.Awake();
         if (!Inputs.Verify()) return;
-        Inputs.Instance.AddTouchHandler(this);
-        Inputs.Instance.AddKeyCodeHandler(this);
+        // A popup kept across the scene change (the chat) was listed before this scene woke.
+        Inputs.Instance.AddOldestTouchHandler(this);
+        Inputs.Instance.AddOldestKeyCodeHandler(this);
     }
 
     protected override void OnDestroy()

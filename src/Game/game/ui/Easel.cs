@@ -80,8 +80,25 @@ public sealed class Easel : SingleObject<Easel>
     {
         if (!canvases.TryGetValue(layer, out var canvas) || !canvas.Exists()) return null;
         var copy = AssetObject.CreateGameObject(path, canvas.GetLayer(canvasLayer));
-        if (copy is not null) Record(tag, copy);
+        if (copy is null) return null;
+        if (tag == Tag.None) PlaceUnderKept(copy);
+        Record(tag, copy);
         return copy;
+    }
+
+    /// <summary>
+    /// A scene's screen goes under the kept ones on its layer, so a kept screen left open (the chat)
+    /// stays over what the next scene builds there, in its draws and its taps alike.
+    /// </summary>
+    private void PlaceUnderKept(Node copy)
+    {
+        if (!uiObjects.TryGetValue(Tag.Keep, out var kept)) return;
+        var first = int.MaxValue;
+        foreach (var node in ForgetDestroyed(kept))
+        {
+            if (ReferenceEquals(node.Parent, copy.Parent)) first = Math.Min(first, node.GetSiblingIndex());
+        }
+        if (first < copy.GetSiblingIndex()) copy.SetSiblingIndex(first);
     }
 
     /// <summary>A copy of a live object placed beside it (the canvas arguments only have to name a canvas).</summary>
