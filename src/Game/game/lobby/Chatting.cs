@@ -37,6 +37,9 @@ public sealed class Chatting : StaticObject<Chatting>
 
     private static readonly string[] Items = { "Sword", "Armor", "Shield", "Boots", "Pants" };
 
+    /// <summary>The text of each item's name, in the order of <see cref="Items"/>.</summary>
+    private static readonly int[] ItemTexts = { 1030054, 1030055, 1030056, 1030057, 1030058 };
+
     public ChattingUI? ui;
     public readonly ScaledTimer timer = new();
     public readonly List<Line> buffer = new();
@@ -80,6 +83,13 @@ public sealed class Chatting : StaticObject<Chatting>
     public static string GetMessage() => Handy.Random.Select(Messages);
 
     public static string GetItem() => Handy.Random.Select(Items);
+
+    /// <summary>An item's name in the player's language; as drawn where its text is missing.</summary>
+    public static string ItemName(string item)
+    {
+        var i = Array.IndexOf(Items, item);
+        return (i < 0 ? null : Localization.GetText(ItemTexts[i])) ?? item;
+    }
 
     /// <summary>The one way in, from the lobby's bar and the running battle.</summary>
     public static void Open() => Instance.OpenWindow();

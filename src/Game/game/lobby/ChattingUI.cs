@@ -100,7 +100,7 @@ public sealed class ChattingUI : ManagedGuiPopupObject<ChattingUIManager>
 
     public void AddUserMessage(string name, string message) => Append(ChattingScroll.Other, UserText, new object?[] { name, message });
 
-    public void AddSystemMessage(string name, int grade, string item) => Append(ChattingScroll.Boast, BoastText, new object?[] { name, grade, item });
+    public void AddSystemMessage(string name, int grade, string item) => Append(ChattingScroll.Boast, BoastText, new object?[] { name, grade, Chatting.ItemName(item) });
 
     /// <summary>The player's own line; nothing leaves the device.</summary>
     public void Send()
