@@ -415,6 +415,9 @@ public abstract class ScreenTour
         Tap(() => Battle()!.StoryUI!.Button[BattleUI<BattleStoryUIManager>.UI.ButtonPause]?.Node, () => Battle()!.PauseUI is { IsAlive: true } p && p.Node.ActiveSelf, "the pause popup");
         See("battle-pause", settle: false);
         Tap(() => Battle()!.PauseUI!.Node.Find("Window/ButtonClose"), () => !Battle()!.PauseUI!.Node.ActiveSelf, "the pause popup closed");
+        // The chat opened in the fight and left open: it stays under the end's popups and comes along to the lobby.
+        Tap(() => Battle()!.StoryUI!.Button[BattleUI<BattleStoryUIManager>.UI.ButtonChatting]?.Node, () => Shows("LobbyChatting"), "the chat in the battle");
+        See("battle-chat", settle: false);
 
         // The end of the fight, called as the scene calls it when the last zone is cleared: the report
         // wins the stage, and its reply brings the stars.
@@ -439,6 +442,8 @@ public abstract class ScreenTour
         See("battle-defeat", settle: false);
         Tap(() => Named("Lose")?.Find("Window/ButtonLobby"), () => World.CurrentScene == "MainLobbyScene", "back in the lobby");
         WaitUntil(() => Scene<MainLobbyScene>() is { IsReady: true } && Settled(), "the lobby built again");
+        See("lobby-chat-after-battle");
+        Tap(() => Showing("LobbyChatting")?.Find("ButtonCloseBg"), () => !Shows("LobbyChatting"), "the chat closed in the lobby");
         See("lobby-after-battle");
         // The story stages again, with the first stage won: its ribbon, and its act's tab lit.
         Tap(() => Named("MainLobby")?.Find("ButtonStoryMode"), () => Lobby.SingleMode is { IsAlive: true } hub && hub.Node.ActiveSelf, "the mode hub");
