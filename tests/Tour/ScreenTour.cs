@@ -237,6 +237,13 @@ public abstract class ScreenTour
         Tap(() => shop.GetPanel(ShopData.ShopCategory.Money)!.Items[2], () => shop.BuyUI is { IsActive: true }, "the buy popup");
         See("shop-buy");
         Tap(() => shop.BuyUI!.Node.Find("Window/ButtonClose"), () => shop.BuyUI is { IsActive: false }, "the buy popup closed");
+        // A real-money offer: its price in won, and Buy answered by a box, since nothing takes real money here.
+        Tap(() => shop.GetPanel(ShopData.ShopCategory.Money)!.Items[3], () => shop.BuyUI is { IsActive: true }, "the real-money buy popup");
+        See("shop-buy-real-money");
+        Tap(() => shop.BuyUI!.Node.Find("Window/ButtonBuy"), () => Shows("PopupOneButton"), "the real-money notice");
+        See("shop-real-money-notice");
+        Tap(() => Showing("PopupOneButton")?.Find("Window/ButtonOK"), () => !Shows("PopupOneButton"), "the real-money notice closed");
+        Tap(() => shop.BuyUI!.Node.Find("Window/ButtonClose"), () => shop.BuyUI is { IsActive: false }, "the real-money buy popup closed");
         Tap(() => shop.Node.Find(ShopTabs + "Hero"), () => shop.GetPanel(ShopData.ShopCategory.Hero)!.Node.ActiveSelf, "the hero panel");
         Tap(() => shop.GetPanel(ShopData.ShopCategory.Hero)!.Items[0], () => shop.HeroBuyUI is { IsActive: true }, "the hero buy popup");
         See("shop-hero-buy");

@@ -193,6 +193,8 @@ public sealed class ScreenFitCheck
         {
             var g = drawn[k];
             if (g.Graphic is not (Image or RawImage) || g.Screen != text.At.Screen || g.Graphic.DrawnColor.A < 0.5f) continue;
+            // A mark the text holds as its own child (a full price's strike line) is drawn over it on purpose.
+            if (g.Graphic.Node.Parent == text.Text.Node) continue;
             var cover = g.Graphic.RectTransform.ScreenRect.Intersect(g.Clip);
             var both = cover.Intersect(text.Ink);
             if (both.Width <= Slack || both.Height <= Slack || Covers(cover, text.Ink)) continue;
