@@ -64,22 +64,24 @@ public sealed class ShopRevealTests : IDisposable
     private static HashSet<long> Serials() =>
         DummySession.Loaded.heroes.Select(h => h.serial).Concat(DummySession.Loaded.gears.Select(g => g.serial)).ToHashSet();
 
-    public static TheoryData<string, int, string> Ways => new()
+    public static TheoryData<string, int, string, string> Ways => new()
     {
-        // how the notice goes, the gacha offer (1: one agent for an advert, 3 and 4: one and ten
-        // gear pieces for silver), and the box it opens: the agents' capsule, the gear crate
-        { "ButtonOK", 1, "ShopOfferGachaOne" },
-        { "ButtonCancle", 1, "ShopOfferGachaOne" },
-        { "ButtonClose", 1, "ShopOfferGachaOne" },
-        { "Escape", 1, "ShopOfferGachaOne" },
-        { "Clear", 1, "ShopOfferGachaOne" },
-        { "ButtonOK", 3, "GachaCrateClosed" },
-        { "Escape", 4, "GachaCrateClosed" },
+        // how the notice goes, the gacha offer (1 and 2: one and ten agents, 3 and 4: one and ten
+        // gear pieces for silver), and the box it opens, closed and once opened: the agents'
+        // capsule parts in two, the gear crate lifts its lid
+        { "ButtonOK", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
+        { "ButtonCancle", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
+        { "ButtonClose", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
+        { "Escape", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
+        { "Clear", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
+        { "ButtonOK", 2, "ShopOfferGachaTen", "GachaCapsuleOpen" },
+        { "ButtonOK", 3, "GachaCrateClosed", "GachaCrateOpen" },
+        { "Escape", 4, "GachaCrateClosed", "GachaCrateOpen" },
     };
 
     [Theory]
     [MemberData(nameof(Ways))]
-    public void The_reveal_opens_however_the_notice_is_put_away_and_shows_what_the_save_was_granted(string way, int offer, string box)
+    public void The_reveal_opens_however_the_notice_is_put_away_and_shows_what_the_save_was_granted(string way, int offer, string box, string opened)
     {
         using var lobby = new LobbyRun(data.Path, "en");
         var shop = OpenShop(lobby);
@@ -105,10 +107,14 @@ public sealed class ShopRevealTests : IDisposable
         var reveal = Reveal(shop);
         Assert.True(reveal is not null, $"{way}: no reveal");
         var granted = Granted(before);
-        Assert.Equal(offer == 4 ? 10 : 1, granted.Count);
+        Assert.Equal(offer is 2 or 4 ? 10 : 1, granted.Count);
         var drawnBox = Drawn.Quads(lobby.Host.LastFrame, reveal!.GameObject[ShopGachaUI.UI.Box_BoxClose]!).Select(q => q.Sprite).ToList();
         Assert.True(drawnBox.Contains(box), $"offer {offer} opens a box drawn as {string.Join(", ", drawnBox)}");
-        reveal!.PushedSkipButton();
+        lobby.Tap($"{reveal.Node.Path}/MainBg/Box/ButtonOpen");
+        lobby.Host.StepFrames(2);
+        var drawnOpen = Drawn.Quads(lobby.Host.LastFrame, reveal.GameObject[ShopGachaUI.UI.Box_BoxOpen]!).Select(q => q.Sprite).ToList();
+        Assert.True(drawnOpen.Contains(opened), $"offer {offer}'s box opens drawn as {string.Join(", ", drawnOpen)}");
+        reveal.PushedSkipButton();
         lobby.Host.Step();
         // A long name is drawn on two lines, one text run each.
         var drawn = string.Join(" ", lobby.Host.LastFrameTexts());
