@@ -10,7 +10,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// The shop's recruitments in the real window, in Korean and English: each recruit popup with its
 /// price choices, then the run's first recruitment (ten agents) through its notice into its result,
-/// whose very first frame must show every card's picture, the gear crate, skipped and opened, and one agent's capsule, opened. Every screen is
+/// whose very first frame must show every card's picture, the gear crate, skipped and opened, and the agents' capsules, one and ten, opened. Every screen is
 /// kept as a shot to be looked at.
 /// </summary>
 [Collection("game window")]
@@ -132,16 +132,23 @@ public sealed class ShopRecruitShotTests : GameShotTest
         game.WaitUntil(() => shop.OneGachaUI!.GameObject[ShopGachaUI.UI.Result] is { ActiveSelf: true }, "the result");
         Shot(game, $"shop-recruit/{language}/one-crate-result.png");
 
-        // One agent, opened: the capsule parts in two.
-        game.ClickUntil(() => shop.OneGachaUI!.Node.Find("MainBg/Result/CloseButton"), () => !shop.OneGachaUI!.Node.ActiveSelf, "the result closed");
-        game.ClickUntil(() => Cell(1), () => shop.BuyUI is { IsActive: true }, "the agent popup");
-        game.ClickUntil(() => shop.BuyUI!.Node.Find("Window/ButtonBuy"), () => game.Showing("PopupTwoButton") is not null && !Blocking.IsActive, "the notice");
-        game.ClickUntil(() => game.Showing("PopupTwoButton")?.Find("Window/ButtonOK"), () => shop.OneGachaUI is { IsActive: true }, "the capsule");
-        Shot(game, $"shop-recruit/{language}/one-agent-box.png");
-        game.ClickUntil(() => shop.OneGachaUI!.Node.Find("MainBg/Box/ButtonOpen"), () => shop.OneGachaUI!.StartEffect is { ActiveSelf: true }, "the opening");
-        game.WaitFrames(20);
-        Still(game, $"shop-recruit/{language}/one-agent-opening.png");
-        game.WaitUntil(() => shop.OneGachaUI!.GameObject[ShopGachaUI.UI.Result] is { ActiveSelf: true }, "the result");
-        Shot(game, $"shop-recruit/{language}/one-agent-result.png");
+        // One agent and ten, opened: the capsules part in two.
+        var last = shop.OneGachaUI!;
+        foreach (var (index, name) in new[] { (1, "one-agent"), (2, "ten-agents") })
+        {
+            var closed = last;
+            game.ClickUntil(() => closed.Node.Find("MainBg/Result/CloseButton"), () => !closed.Node.ActiveSelf, "the result closed");
+            game.ClickUntil(() => Cell(index), () => shop.BuyUI is { IsActive: true }, $"the {name} popup");
+            game.ClickUntil(() => shop.BuyUI!.Node.Find("Window/ButtonBuy"), () => game.Showing("PopupTwoButton") is not null && !Blocking.IsActive, "the notice");
+            var capsules = game.On(() => index == 1 ? shop.OneGachaUI! : shop.TenGachaUI!);
+            game.ClickUntil(() => game.Showing("PopupTwoButton")?.Find("Window/ButtonOK"), () => capsules.IsActive, "the capsule");
+            Shot(game, $"shop-recruit/{language}/{name}-box.png");
+            game.ClickUntil(() => capsules.Node.Find("MainBg/Box/ButtonOpen"), () => capsules.StartEffect is { ActiveSelf: true }, "the opening");
+            game.WaitFrames(20);
+            Still(game, $"shop-recruit/{language}/{name}-opening.png");
+            game.WaitUntil(() => capsules.GameObject[ShopGachaUI.UI.Result] is { ActiveSelf: true }, "the result");
+            Shot(game, $"shop-recruit/{language}/{name}-result.png");
+            last = capsules;
+        }
     }
 }

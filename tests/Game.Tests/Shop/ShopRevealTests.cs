@@ -68,13 +68,13 @@ public sealed class ShopRevealTests : IDisposable
     {
         // how the notice goes, the gacha offer (1 and 2: one and ten agents, 3 and 4: one and ten
         // gear pieces for silver), and the box it opens, closed and once opened: the agents'
-        // capsule parts in two, the gear crate lifts its lid
+        // capsules part in two, the gear crate lifts its lid
         { "ButtonOK", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
         { "ButtonCancle", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
         { "ButtonClose", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
         { "Escape", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
         { "Clear", 1, "ShopOfferGachaOne", "GachaCapsuleOpen" },
-        { "ButtonOK", 2, "ShopOfferGachaTen", "GachaCapsuleOpen" },
+        { "ButtonOK", 2, "ShopOfferGachaTen", "GachaCapsulesOpen" },
         { "ButtonOK", 3, "GachaCrateClosed", "GachaCrateOpen" },
         { "Escape", 4, "GachaCrateClosed", "GachaCrateOpen" },
     };
