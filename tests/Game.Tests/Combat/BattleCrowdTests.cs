@@ -7,7 +7,7 @@ namespace Game.Tests.Combat;
 /// <summary>
 /// How crowded the fullest zone of every shipped stage looks while it is fought, by the fighters'
 /// "Body" boxes and by their drawn figures, and whether a hero is ever drawn under the battle
-/// screen's furniture (see <see cref="StoryCrowdSweep"/>); the table it prints is the one in
+/// screen's furniture (see <see cref="StorySweep"/>); the table it prints is the one in
 /// docs/content.md.
 /// </summary>
 public sealed class BattleCrowdTests
@@ -117,7 +117,7 @@ public sealed class BattleCrowdTests
     [Fact]
     public void The_fullest_zone_of_every_stage_keeps_to_two_bodies_a_point_for_most_of_its_fight()
     {
-        var stages = StoryCrowdSweep.Stages;
+        var stages = StorySweep.Stages;
         Table(stages);
         Assert.Equal(72, stages.Count);
         var shares = stages.Select(s => s.Bodies.CrowdedShare).Order().ToList();
@@ -132,7 +132,7 @@ public sealed class BattleCrowdTests
     [Fact]
     public void The_fullest_zone_of_every_stage_keeps_its_drawn_figures_apart_for_most_of_its_fight()
     {
-        var stages = StoryCrowdSweep.Stages;
+        var stages = StorySweep.Stages;
         Table(stages);
         var shares = stages.Select(s => s.Figures.CrowdedShare).Order().ToList();
         // Three drawn figures over one point blur into one clump: rare at the typical stage, never
@@ -147,7 +147,7 @@ public sealed class BattleCrowdTests
     [Fact]
     public void No_hero_is_drawn_under_the_portraits_the_top_bar_or_the_skill_row_from_the_first_run_in_to_the_fullest_zone_s_end()
     {
-        var hits = StoryCrowdSweep.Stages.Where(s => s.UnderHud.Count > 0)
+        var hits = StorySweep.Stages.Where(s => s.UnderHud.Count > 0)
             .Select(s => $"{s.Outcome.StageKey}: {s.UnderHud.Count} times, first at {s.UnderHud[0]}").ToList();
         foreach (var hit in hits) output.WriteLine(hit);
         Assert.True(hits.Count == 0, string.Join("\n", hits.Take(12)));

@@ -1,6 +1,6 @@
 namespace Game.Tests.Combat;
 
-/// <summary>One stage's fullest zone as <see cref="StoryCrowdSweep"/> saw it.</summary>
+/// <summary>One stage's fullest zone as <see cref="StorySweep"/> saw it.</summary>
 /// <param name="Outcome">How its fight went.</param>
 /// <param name="Bodies">How crowded by the "Body" boxes, over the fullest zone's fight.</param>
 /// <param name="Figures">How crowded by the drawn figures, over the fullest zone's fight.</param>

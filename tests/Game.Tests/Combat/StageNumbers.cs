@@ -1,0 +1,10 @@
+namespace Game.Tests.Combat;
+
+/// <summary>One stage's hit numbers as <see cref="StorySweep"/> saw them, counted in frames from the first run-in to the fullest zone's end.</summary>
+/// <param name="Outcome">How its fight went.</param>
+/// <param name="Shown">Frames with a number.</param>
+/// <param name="Overlapping">Frames with two numbers' boxes overlapping.</param>
+/// <param name="Outside">Frames with a number reaching out of the frame.</param>
+/// <param name="Under">Frames with a number under a picture of the battle screen.</param>
+/// <param name="Most">The most numbers in one frame.</param>
+public sealed record StageNumbers(FightOutcome Outcome, int Shown, int Overlapping, int Outside, int Under, int Most);
