@@ -15,8 +15,8 @@ namespace Game.Tests.Flow;
 public sealed class SaveFailureNoticeTests
 {
     private const int FirstStage = 1101;
-    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
-    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string Tabs = LobbyRun.ShopTabs;
+    private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     /// <summary>The stored-data notices up, oldest first.</summary>
     private static List<DialogBox> Notices() =>

@@ -14,6 +14,8 @@ public sealed class LobbyRun : IDisposable
     public const string Full = Canvas + "/Canvas (2)/Layer (0)";
     public const string Sub = Canvas + "/Canvas (3)/Layer (0)";
     public const string Top = Canvas + "/Canvas (4)/Layer (0)";
+    public const string ShopTabs = Full + "/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
+    public const string ShopBuyWindow = Sub + "/ShopProductBuy/Window";
 
     public LobbyRun(string folder, string language = "ko", Action<World>? before = null)
     {
@@ -63,11 +65,13 @@ public sealed class LobbyRun : IDisposable
     }
 
     /// <summary>Into the lobby as a new guest, then the shop from the menu bar: the first tap asks for the shop, its reply opens it.</summary>
-    public ShopUI OpenShopAsNewGuest(string name)
+    /// <param name="beforeShop">Runs in the lobby before the shop is first asked for (a change to the loaded rows the shop is built from).</param>
+    public ShopUI OpenShopAsNewGuest(string name, Action? beforeShop = null)
     {
         EnterAsNewGuest(name);
         WaitUntilReady();
         PutAwayAttendance();
+        beforeShop?.Invoke();
         Tap($"{Bar}/BottomBar/Menus/ToggleShop");
         Settle();
         Host.Step();

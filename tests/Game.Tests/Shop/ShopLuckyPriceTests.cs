@@ -13,8 +13,8 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class ShopLuckyPriceTests : IDisposable
 {
-    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
-    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string Tabs = LobbyRun.ShopTabs;
+    private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     private readonly UserDataFolder data = new();
 
@@ -37,20 +37,14 @@ public sealed class ShopLuckyPriceTests : IDisposable
     public void Each_lucky_cell_draws_the_price_its_popup_draws_and_its_purchase_takes(int salePercent)
     {
         using var lobby = new LobbyRun(data.Path, "en");
-        lobby.EnterAsNewGuest("Kai");
-        lobby.WaitUntilReady();
-        lobby.PutAwayAttendance();
-        if (salePercent > 0)
+        var shop = lobby.OpenShopAsNewGuest("Kai", () =>
         {
+            if (salePercent <= 0) return;
             // Every lucky box on sale, for the server and for the shop the client builds on opening.
             Assert.Null(NetworkSession.Instance.Shop);
             foreach (var row in Game.Tables.GetDataArray<Table.Quarn_M_Shop_Lucky>()!) row.Discount_Per = salePercent;
             RulesRun.Save.RebuildBoards();
-        }
-        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
-        lobby.Settle();
-        lobby.Host.Step();
-        var shop = lobby.Scene.Shop!;
+        });
         lobby.Host.LastFrame.RecordOrigins = true;
         lobby.HaveSilver(1_000_000);
         RulesRun.Save.AddCash(10_000);

@@ -13,8 +13,8 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class ShopSaleTests : IDisposable
 {
-    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
-    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string Tabs = LobbyRun.ShopTabs;
+    private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     private readonly UserDataFolder data = new();
 
@@ -57,19 +57,13 @@ public sealed class ShopSaleTests : IDisposable
     public void A_sale_offer_leaves_one_price_standing_and_its_purchase_takes_exactly_that(ShopData.ShopCategory category, int index, int fixtureSale)
     {
         using var lobby = new LobbyRun(data.Path, "en");
-        lobby.EnterAsNewGuest("Kai");
-        lobby.WaitUntilReady();
-        lobby.PutAwayAttendance();
-        if (fixtureSale > 0)
+        var shop = lobby.OpenShopAsNewGuest("Kai", () =>
         {
+            if (fixtureSale <= 0) return;
             Assert.Null(NetworkSession.Instance.Shop);
             Game.Tables.GetDataArray<Table.Quarn_M_Shop_Energy>()!.Single(r => r.Index == index).Discount_Per = fixtureSale;
             RulesRun.Save.RebuildBoards();
-        }
-        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
-        lobby.Settle();
-        lobby.Host.Step();
-        var shop = lobby.Scene.Shop!;
+        });
         lobby.Host.LastFrame.RecordOrigins = true;
         lobby.HaveSilver(1_000_000);
         RulesRun.Save.AddCash(10_000);
