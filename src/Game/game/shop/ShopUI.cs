@@ -23,7 +23,7 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
 
     public const int BuyDoneTitle = 1000005;
     public const int BuyDoneMessage = 1000006;
-    public const int NoticeTitle = 1000001;
+    public const int NoticeTitle = DialogBox.BlockingTitle;
     public const int CashUnavailableMessage = 1063001;
 
     /// <summary>The canvas the shop's popups open on, above the screen's own.</summary>
