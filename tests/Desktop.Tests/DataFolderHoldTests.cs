@@ -51,7 +51,7 @@ public sealed class DataFolderHoldTests : IDisposable
         File.WriteAllText(Path.Combine(Prefs, "logs", "quarnhold.log.1"), "2026-01-02 03:04:05.678 [Info] Quarnhold starts (window).\n");
         var first = StartHolding();
         // Stopped, the first keeps its hold and writes nothing more, so any change is the second's.
-        Signal(first, "STOP");
+        ProcessSignal.Send(first, ProcessSignal.Stop);
         var before = Snapshot();
 
         var mode = second == "window" ? "--windowed" : "--headless";
@@ -101,12 +101,6 @@ public sealed class DataFolderHoldTests : IDisposable
         return game;
     }
 
-    private static void Signal(Process game, string signal)
-    {
-        using var kill = Process.Start(new ProcessStartInfo("kill", new[] { $"-{signal}", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }) { UseShellExecute = false })!;
-        kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
-    }
 
     /// <summary>
     /// Every folder and file under the test's folder, with a digest of each file's bytes. The held

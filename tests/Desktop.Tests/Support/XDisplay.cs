@@ -89,7 +89,7 @@ public static class XDisplay
         {
             if (!server.HasExited)
             {
-                _ = kill(server.Id, SigTerm);
+                _ = ProcessSignal.TrySend(server.Id, ProcessSignal.Term);
                 if (!server.WaitForExit(3000)) server.Kill();
                 server.WaitForExit(3000);
             }
@@ -110,11 +110,6 @@ public static class XDisplay
             }
         }
     }
-
-    private const int SigTerm = 15;
-
-    [DllImport("libc", EntryPoint = "kill")]
-    private static extern int kill(int pid, int signal);
 
     /// <summary>Sets a variable for this process's native code too (GLFW reads DISPLAY with getenv).</summary>
     public static void SetEnvironment(string name, string value)
