@@ -105,7 +105,7 @@ public sealed class PacketCatalogueTests : FreshRun
         yield return ("response_attendance", () => new ResponseAttendancePacket(0, 3, DailyRewardData.RewardTypes.Gear, 55, 7, 1, true, false));
         yield return ("response_advertised", () => new ResponseAdvertisedPacket(0, NetworkSession.AdvertiseTypes.Attendance, DailyRewardData.RewardTypes.Cash, 56, 0, 20));
         yield return ("response_coupon", () => new ResponseCouponPacket(0, DailyRewardData.RewardTypes.Coin, 57, 0, 1000));
-        yield return ("request_shopitembuy", () => new RequestShopItemBuyPacket(ShopData.ShopCategory.Lucky, 301, ShopCategoryData.ShopPriceType.Gold));
+        yield return ("request_shopitembuy", () => new RequestShopItemBuyPacket(ShopData.ShopCategory.Lucky, 301, ShopCategoryData.ShopPriceType.Gold, 40));
         yield return ("response_shopitembuy", () => new ResponseShopItemBuyPacket(0, ShopData.ShopCategory.Lucky, 301, 3));
         yield return ("response_battlestoryfinish", () => new ResponseBattleStoryFinishPacket(0, 8, 40, 95, 1600, 101, 3, 1, 0, 0,
             new() { new GrowData(new HeroData()) }, new(), new(), new(), new() { new ResponseBattleStoryFinishPacket.Item(58, DailyRewardData.RewardTypes.Gear, 7, 1) }));
@@ -160,7 +160,7 @@ public sealed class PacketCatalogueTests : FreshRun
         { "response_heroesphysicalup", """{"session":9,"error":0,"serial":20,"physical":2,"level":5,"coin":1200}""" },
         { "response_skillreleasefromhero", """{"session":9,"error":0,"heroSerial":20,"skillSerial":40,"destroy":false,"advertise":0,"cash":10,"coin":500,"reset":true}""" },
         { "response_shopopen", """{"session":9,"error":0,"shopBuyItems":[{"category":3,"itemIndex":301,"buyCount":2}],"shopResetTimes":[{"category":3,"remainTime":7200}]}""" },
-        { "request_shopitembuy", """{"session":9,"category":7,"index":301,"priceType":2}""" },
+        { "request_shopitembuy", """{"session":9,"category":7,"index":301,"priceType":2,"itemCount":40}""" },
         { "response_coupon", """{"session":9,"error":0,"reward":1,"serial":57,"index":0,"amount":1000}""" },
         { "response_battleweekfinish", """{"session":9,"error":0,"level":8,"exp":40,"cash":95,"coin":1600,"stage":501,"box":0,"boxexp":0,"heroes":[],"gears":[],"marks":[],"skills":[],"items":[{"serial":59,"type":1,"index":0,"amount":300}]}""" },
     };

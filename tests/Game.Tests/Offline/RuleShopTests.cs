@@ -129,17 +129,17 @@ public sealed class RuleShopTests : RuleRun
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(17)]
-    public void A_lucky_box_count_is_drawn_by_the_server(int seed)
+    [InlineData("a count shown", 5000, 5000)]
+    [InlineData("the least count", 2000, 2000)]
+    [InlineData("the greatest count", 8000, 8000)]
+    [InlineData("none shown", 0, 2000)]
+    [InlineData("below the row's range", -40, 2000)]
+    [InlineData("above the row's range", 9_000_000, 8000)]
+    public void A_lucky_box_grants_the_count_shown_held_to_its_row(string @case, int shown, int granted)
     {
-        World.SetService<IRandom>(new RandomSource(seed));
+        Assert.Equal(0, DummyPacket.GetResponseShopItemBuyPacket(Category.Lucky, 1, Price.Silver, shown)!.error);
 
-        Assert.Equal(0, Buy(Category.Lucky, 1, Price.Silver).error);
-
-        var drawn = Stored()!.coin - (5000 - 3000);
-        Assert.InRange(drawn, 2000, 8000);
-        Assert.Equal(drawn, Save.shop.GetCategoryData(Category.Lucky, 1)!.itemCount);
+        Assert.True(granted == Stored()!.coin - (5000 - 3000), $"{@case}: {Stored()!.coin - (5000 - 3000)} granted");
     }
 
     [Fact]

@@ -4,14 +4,16 @@ using Game.Tests.Lobby;
 using Game.Tests.PlayThrough;
 using PriceType = Game.ShopCategoryData.ShopPriceType;
 using ItemType = Game.ShopItemData.ShopItemType;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Shop;
 
 /// <summary>
-/// A lucky box's cell asks what its purchase takes: the price drawn on the cell is the one its buy
-/// popup draws and the one the offline server charges, whatever count was drawn into the offer.
+/// A lucky box's cell tells what its purchase takes and gives: the price drawn on the cell is the one
+/// its buy popup draws and the one the offline server charges, and the count it draws is the count
+/// the save is granted.
 /// </summary>
-public sealed class ShopLuckyPriceTests : IDisposable
+public sealed class ShopLuckyPriceTests(ITestOutputHelper output) : IDisposable
 {
     private const string Tabs = LobbyRun.ShopTabs;
     private const string BuyWindow = LobbyRun.ShopBuyWindow;
@@ -22,13 +24,21 @@ public sealed class ShopLuckyPriceTests : IDisposable
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>What a purchase granted of silver and of gold: the server draws its own count, into its own model.</summary>
-    private static (long Silver, long Gold) Granted(ShopCategoryData offer)
+    /// <summary>Silver, gold, energy and tickets in the save.</summary>
+    private static long[] Holdings() => new long[] { RulesRun.Save.coin, RulesRun.Save.cash, RulesRun.Save.pvepoint, RulesRun.Save.pvppoint };
+
+    /// <summary>What the holdings should become: the product's contents times the count shown, less the price taken.</summary>
+    private static long[] Expected(long[] before, ShopCategoryData offer, int shownCount, PriceType priceType, long charge)
     {
-        var drawn = RulesRun.Save.shop.GetCategoryData(offer.category, offer.index)!.itemCount;
-        var contents = RulesRun.Save.shop.GetItemData(offer.itemNo)!.itemList;
-        long Of(ItemType type) => contents.Where(c => c.itemType == type).Sum(c => (long)c.count * drawn);
-        return (Of(ItemType.Silver), Of(ItemType.Gold));
+        var after = (long[])before.Clone();
+        foreach (var content in RulesRun.Save.shop.GetItemData(offer.itemNo)!.itemList)
+        {
+            var slot = content.itemType switch { ItemType.Silver => 0, ItemType.Gold => 1, ItemType.Energy => 2, ItemType.Ticket => 3, _ => -1 };
+            Assert.True(slot >= 0, $"lucky {offer.index} holds a {content.itemType}, which this check does not follow");
+            after[slot] += (long)content.count * shownCount;
+        }
+        after[priceType == PriceType.Silver ? 0 : 1] -= charge;
+        return after;
     }
 
     [Theory]
@@ -36,7 +46,9 @@ public sealed class ShopLuckyPriceTests : IDisposable
     [InlineData(50)]
     public void Each_lucky_cell_draws_the_price_its_popup_draws_and_its_purchase_takes(int salePercent)
     {
-        using var lobby = new LobbyRun(data.Path, "en");
+        var seed = Environment.TickCount;
+        output.WriteLine($"seed {seed}");
+        using var lobby = new LobbyRun(data.Path, "en", world => world.SetService<Engine.IRandom>(new Engine.RandomSource(seed)));
         var shop = lobby.OpenShopAsNewGuest("Kai", () =>
         {
             if (salePercent <= 0) return;
@@ -62,13 +74,14 @@ public sealed class ShopLuckyPriceTests : IDisposable
             var what = $"lucky {offer.index} ({offer.itemCount} drawn)";
             var price = offer.priceDataA!;
             Assert.Equal(salePercent, offer.discountPer);
-            if (offer.itemCount > 1) multiplied++;
 
             // The cell: the drawn count as its count, and the unit price (with its sale price on sale).
+            var count = Drawn.Texts(lobby.Host.LastFrame, cell.GameObject[ShopItemUI.UI.TextProductCount]!);
+            Assert.True(count.Count == 1 && count[0].StartsWith('+'), $"{what}: the cell draws the count {string.Join(" ", count)}");
+            var shownCount = int.Parse(count[0][1..], CultureInfo.InvariantCulture);
             var shown = Drawn.Texts(lobby.Host.LastFrame, cell.GameObject[ShopItemUI.UI.OnePrice]!);
             var unit = salePercent > 0 ? new[] { Number(price.price), Number(offer.GetSalePrice(price.price)) } : new[] { Number(price.price) };
             Assert.True(unit.SequenceEqual(shown), $"{what}: the cell draws {string.Join(" ", shown)}, the offer's price is {string.Join(" ", unit)}");
-            Assert.Contains("+" + Number(offer.itemCount), Drawn.Texts(lobby.Host.LastFrame, cell.Node));
             Assert.Equal(salePercent > 0, Drawn.Quads(lobby.Host.LastFrame, cell.GameObject[ShopItemUI.UI.TagSale]!).Count > 0);
 
             // The popup draws the same price.
@@ -78,19 +91,18 @@ public sealed class ShopLuckyPriceTests : IDisposable
             var popup = Drawn.Texts(lobby.Host.LastFrame, lobby.World.Find($"{BuyWindow}/Product/Price")!);
             Assert.True(shown.SequenceEqual(popup), $"{what}: the cell draws {string.Join(" ", shown)}, the popup {string.Join(" ", popup)}");
 
-            // The purchase takes the last price drawn: the sale price when on sale.
-            var (silver, gold) = ((long)RulesRun.Save.coin, (long)RulesRun.Save.cash);
+            // The purchase takes the last price drawn (the sale price when on sale) and grants the count drawn.
+            var before = Holdings();
             lobby.Tap($"{BuyWindow}/ButtonBuy");
             lobby.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
             lobby.Settle();
             lobby.Tap($"{DialogBox.Dialogs[0].Node.Path}/Window/ButtonOK");
-            var granted = Granted(offer);
-            var taken = (Silver: silver - RulesRun.Save.coin + granted.Silver, Gold: gold - RulesRun.Save.cash + granted.Gold);
             var charge = long.Parse(shown[^1], CultureInfo.InvariantCulture);
-            Assert.Equal(price.priceType == PriceType.Silver ? (charge, 0L) : (0L, charge), taken);
+            Assert.Equal(Expected(before, offer, shownCount, price.priceType, charge), Holdings());
             RulesRun.AssertClientMatchesSave(what);
             lobby.Tap($"{BuyWindow}/ButtonClose");
             Assert.False(GameRun.IsOpen(shop.BuyUI), $"{what}: the buy popup is still open");
+            if (shownCount > 1) multiplied++;
         }
         // The silver box always draws thousands: a cell that multiplied could not have passed.
         Assert.True(multiplied > 0, "every drawn count was 1");

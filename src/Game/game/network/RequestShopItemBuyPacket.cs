@@ -10,11 +10,15 @@ public sealed class RequestShopItemBuyPacket : RequestPacket
     public int index;
     public int priceType;
 
-    public RequestShopItemBuyPacket(ShopData.ShopCategory category, int index, ShopCategoryData.ShopPriceType priceType)
+    /// <summary>The count the player was shown: a lucky box's drawn count. The server holds it to the offer's own range.</summary>
+    public int itemCount;
+
+    public RequestShopItemBuyPacket(ShopData.ShopCategory category, int index, ShopCategoryData.ShopPriceType priceType, int itemCount = 0)
     {
         this.category = (int)category;
         this.index = index;
         this.priceType = (int)priceType;
+        this.itemCount = itemCount;
     }
 
     public override string Type => Keyword;

@@ -21,7 +21,7 @@ public sealed class ShopPurchase
     private readonly DummySession.Memory save;
     private readonly ShopItemData? product;
 
-    private ShopPurchase(DummySession.Memory save, ShopData.ShopCategory category, int itemIndex, PriceType priceType)
+    private ShopPurchase(DummySession.Memory save, ShopData.ShopCategory category, int itemIndex, PriceType priceType, int shownCount)
     {
         this.save = save;
         Category = category;
@@ -30,6 +30,7 @@ public sealed class ShopPurchase
         product = Offer is null ? null : save.shop.GetItemData(Offer.itemNo);
         Record = save.shopBuyItems.Find(b => b is not null && b.category == (int)category && b.itemIndex == itemIndex);
         Error = Check(priceType);
+        Units = Offer is null ? 0 : UnitsOf(Offer, shownCount);
     }
 
     public ShopData.ShopCategory Category { get; }
@@ -53,12 +54,22 @@ public sealed class ShopPurchase
 
     public int BuyCount => Record?.buyCount ?? 0;
 
-    public static ShopPurchase Plan(DummySession.Memory save, ShopData.ShopCategory category, int itemIndex, PriceType priceType) =>
-        new(save, category, itemIndex, priceType);
+    /// <summary>How many times the product is granted: the offer's count, or for a lucky box the count the player was shown.</summary>
+    public int Units { get; }
+
+    public static ShopPurchase Plan(DummySession.Memory save, ShopData.ShopCategory category, int itemIndex, PriceType priceType, int shownCount = 0) =>
+        new(save, category, itemIndex, priceType, shownCount);
 
     /// <summary>
-    /// Takes the price, grants the product once per unit the offer gives (a lucky offer's count is
-    /// drawn here, by the server) and counts the purchase, in the save and in its shop model.
+    /// A lucky box's count is drawn on the device, where the player sees it; what arrives is held to
+    /// the row's own range, so no request (nor a damaged value) grants more than the row allows.
+    /// </summary>
+    private static int UnitsOf(ShopCategoryData offer, int shownCount) =>
+        offer.category == ShopData.ShopCategory.Lucky ? Math.Min(Math.Max(shownCount, offer.itemMinCount), offer.itemMaxCount) : offer.itemCount;
+
+    /// <summary>
+    /// Takes the price, grants the product once per unit (<see cref="Units"/>) and counts the
+    /// purchase, in the save and in its shop model.
     /// </summary>
     public void Apply()
     {
@@ -72,8 +83,7 @@ public sealed class ShopPurchase
                 save.AddCash(-Charge);
                 break;
         }
-        if (Category == ShopData.ShopCategory.Lucky) Offer.SetItemRandomCount();
-        foreach (var content in product.itemList) DummyGrants.Grant(save, content, Offer.itemCount);
+        foreach (var content in product.itemList) DummyGrants.Grant(save, content, Units);
         if (Record is null)
         {
             Record = new BuyItem((int)Category, ItemIndex, 0);

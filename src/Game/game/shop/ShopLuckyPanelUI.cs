@@ -13,7 +13,8 @@ public class ShopLuckyPanelUI : ShopPanelUI
         {
             if (shop.GetLuckyBoxRandomData(box) is { } offer) chosen.Add(offer);
         }
-        // The model's own offers: the buy popup and the purchase see the same count.
+        // Drawn into the model's own offers, so the cell, the buy popup and the purchase's request
+        // carry this one count, and the purchase grants it.
         foreach (var offer in chosen) offer.SetItemRandomCount();
         return chosen;
     }

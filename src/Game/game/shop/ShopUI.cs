@@ -202,10 +202,12 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
         }
         var category = data.category;
         var index = data.index;
+        // The count the cell and the popup show is the one the purchase grants.
+        var shown = data.itemCount;
         if (category == ShopData.ShopCategory.Gacha) ownedBefore = OwnedSerials();
-        if (NetworkSession.Instance.Send(new RequestShopItemBuyPacket(category, index, priceType)))
+        if (NetworkSession.Instance.Send(new RequestShopItemBuyPacket(category, index, priceType, shown)))
         {
-            NetworkSession.Instance.Recv(() => DummyPacket.GetResponseShopItemBuyPacket(category, index, priceType));
+            NetworkSession.Instance.Recv(() => DummyPacket.GetResponseShopItemBuyPacket(category, index, priceType, shown));
         }
     }
 
