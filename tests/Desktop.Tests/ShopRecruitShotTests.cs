@@ -10,7 +10,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The shop's recruitments in the real window, in Korean and English: each recruit popup with its
 /// price choices, then the run's first recruitment (ten agents) through its notice into its result,
-/// whose very first frame must show every card's picture, the gear crate, skipped and opened, and the agents' capsules, one and ten, opened. Every screen is
+/// whose very first frame, at the skip, shows every card's frame and name, and each picture once it
+/// has arrived; the gear crate, skipped and opened, and the agents' capsules, one and ten, opened. Every screen is
 /// kept as a shot to be looked at.
 /// </summary>
 [Collection("game window")]
@@ -37,13 +38,13 @@ public sealed class ShopRecruitShotTests : GameShotTest
         }
     }
 
-    /// <summary>Pixels of the picture's rectangle that stand out from the card behind it, row by row (the card just left of the picture gives each row's colour).</summary>
-    private static int Drawn(FrameImage shot, Rect icon)
+    /// <summary>Pixels of a rectangle on a card that stand out from the card behind it, row by row (the card's column <paramref name="behindX"/> gives each row's colour).</summary>
+    private static int Drawn(FrameImage shot, Rect icon, float behindX)
     {
         var n = 0;
         for (var y = (int)icon.Y; y < (int)icon.YMax; y++)
         {
-            var behind = shot.At((int)icon.X - 6, y);
+            var behind = shot.At((int)behindX, y);
             for (var x = (int)icon.X; x < (int)icon.XMax; x++)
             {
                 if (!Pixels.Close(shot.At(x, y), (behind.R, behind.G, behind.B), 24)) n++;
@@ -102,12 +103,24 @@ public sealed class ShopRecruitShotTests : GameShotTest
         var first = watch.Shot!.Wait(TimeSpan.FromSeconds(30)) ? watch.Shot.Result : throw new TimeoutException("The result's first frame was not captured.");
         GameWindow.Keep(first, $"shop-recruit/{language}/agents-result-first-frame.png", Output.WriteLine);
         var cards = game.On(() => reveal.GameObject[ShopGachaUI.UI.Result_Prefab]!.Parent!.Children.Where(c => c.ActiveSelf)
-            .Select(c => (card: ((RectTransform)c.Transform).ScreenRect, icon: ((RectTransform)c.Find("Icon")!.Transform).ScreenRect)).ToList());
-        var frame = new Rect(0, 0, first.Width, first.Height);
-        var empty = cards.Where(c => frame.Contains(c.icon.Min) && frame.Contains(c.icon.Max) && c.icon.X >= 6)
-            .Select((c, i) => (i, ink: Drawn(first, c.icon), area: c.icon.Width * c.icon.Height)).Where(c => c.ink < c.area * 0.1f).ToList();
-        Assert.True(empty.Count == 0, $"the result's first frame shows {empty.Count} empty tiles: {string.Join(", ", empty.Select(e => $"card {e.i} ({e.ink} px drawn)"))}");
+            .Select(c => (card: ((RectTransform)c.Transform).ScreenRect, icon: ((RectTransform)c.Find("Icon")!.Transform).ScreenRect,
+                name: ((RectTransform)c.Find("TextName")!.Transform).ScreenRect)).ToList());
         Assert.Equal(10, cards.Count);
+        var frame = new Rect(0, 0, first.Width, first.Height);
+        var seen = cards.Select((c, i) => (c, i)).Where(e => frame.Contains(e.c.card.Min) && frame.Contains(e.c.card.Max) && e.c.card.X >= 6).ToList();
+        Assert.NotEmpty(seen);
+        // Its first frame comes at once, pictures drawn or not: every card shows its frame and its name.
+        foreach (var (c, i) in seen)
+        {
+            var inside = first.At((int)c.card.X + 4, (int)c.card.Center.Y);
+            Assert.False(Pixels.Close(first.At((int)c.card.X - 6, (int)c.card.Center.Y), (inside.R, inside.G, inside.B), 24), $"card {i} draws no frame in the result's first frame");
+            Assert.True(Drawn(first, c.name, c.card.X + 2) > 20, $"card {i} draws no name in the result's first frame");
+        }
+        // Each picture shows as soon as its pixels arrive from the worker that draws it.
+        game.WaitForArt();
+        var later = game.Capture($"shop-recruit/{language}/agents-result-pictures.png", Output.WriteLine);
+        var empty = seen.Select(e => (e.i, ink: Drawn(later, e.c.icon, e.c.icon.X - 6), area: e.c.icon.Width * e.c.icon.Height)).Where(c => c.ink < c.area * 0.1f).ToList();
+        Assert.True(empty.Count == 0, $"once its pictures have arrived the result shows {empty.Count} empty tiles: {string.Join(", ", empty.Select(e => $"card {e.i} ({e.ink} px drawn)"))}");
         Shot(game, $"shop-recruit/{language}/agents-result.png");
         game.ClickUntil(() => reveal.Node.Find("MainBg/Result/CloseButton"), () => !reveal.Node.ActiveSelf, "the result closed");
 

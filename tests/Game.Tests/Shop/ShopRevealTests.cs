@@ -122,6 +122,53 @@ public sealed class ShopRevealTests : IDisposable
         Assert.All(granted, name => Assert.Contains(name, drawn));
     }
 
+    [Theory]
+    [InlineData("skipped")]
+    [InlineData("opened")]
+    public void The_result_shows_without_waiting_for_pictures_still_being_drawn(string how)
+    {
+        using var lobby = new LobbyRun(data.Path, "en");
+        var shop = OpenShop(lobby);
+        lobby.Host.LastFrame.RecordOrigins = true;
+        var notice = Buy(lobby, shop, 2);
+        lobby.Tap($"{notice.Node.Path}/Window/ButtonOK");
+        lobby.Host.StepFrames(2);
+        var reveal = Reveal(shop)!;
+        var cards = reveal.GameObject[ShopGachaUI.UI.Result_Prefab]!.Parent!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(10, cards.Count);
+        // As on the desktop, where a picture's pixels come from a worker: none has arrived yet.
+        var pictures = cards.Select(c => c.Find("Icon")!.GetComponent<Engine.Ui.Image>()!.sprite!.Texture).OfType<Engine.Rendering.Texture>().Distinct().ToList();
+        foreach (var picture in pictures) picture.PromisePixels();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.True(p.PixelsPending, $"{p.Name} has its pixels"));
+
+        if (how == "skipped")
+        {
+            lobby.Host.TapNode($"{reveal.Node.Path}/MainBg/Box/SkipButton");
+        }
+        else
+        {
+            lobby.Tap($"{reveal.Node.Path}/MainBg/Box/ButtonOpen");
+            // The opening's two steps on game time, to the frame the second ends in.
+            var steps = ShopGachaUI.GachaOpenTime + ShopGachaUI.GachaOpenWaitTime;
+            lobby.Host.StepUntil(() => reveal.GameObject[ShopGachaUI.UI.Result]!.ActiveSelf, (int)(steps * 60) + 4);
+        }
+
+        // The frame of the skip (or of the opening's end) draws the result page, every card with
+        // its frame and its name, and nothing of the box or its effects.
+        var frame = lobby.Host.LastFrame;
+        Assert.True(Drawn.Quads(frame, reveal.GameObject[ShopGachaUI.UI.Box]!).Count == 0, $"{how}: the box is still drawn");
+        foreach (var effect in new[] { reveal.StartEffect, reveal.OpenEffect }.OfType<Node>())
+            Assert.True(Drawn.Quads(frame, effect).Count == 0, $"{how}: {effect.Name} is still drawn");
+        foreach (var card in cards)
+        {
+            var name = card.Find("TextName")!.GetComponent<Engine.Ui.Text>()!.text;
+            Assert.True(Drawn.Quads(frame, card).Any(q => q.Origin == card), $"{how}: the card of {name} draws no frame");
+            Assert.True(string.Join(" ", Drawn.Texts(frame, card)).Contains(name!, StringComparison.Ordinal), $"{how}: the card of {name} draws no name");
+        }
+        Assert.True(Drawn.Texts(frame, reveal.GameObject[ShopGachaUI.UI.Result_CloseButton]!).Count > 0, $"{how}: the result's close button is not drawn");
+    }
+
     private static List<string> Cards(ShopGachaUI reveal) => reveal.GameObject[ShopGachaUI.UI.Result_Prefab]!.Parent!.Children.Where(c => c.ActiveSelf)
         .Select(c => c.Find("TextName")!.GetComponent<Engine.Ui.Text>()!.text ?? "").Order(StringComparer.Ordinal).ToList();
 

@@ -24,9 +24,6 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
     private static readonly string[] CardNamePath = { "TextName" };
     public const float ShakeAmount = 0.05f;
 
-    /// <summary>The longest the result waits for its cards' pictures (real seconds); a picture later than that shows late.</summary>
-    public const float PictureWaitLimit = 3f;
-
     /// <summary>The gear crate's box, closed and open; the agents' capsule is the template's own.</summary>
     public const string CrateClosedSprite = "Icon/Shop02/GachaCrateClosed";
     public const string CrateOpenSprite = "Icon/Shop02/GachaCrateOpen";
@@ -151,36 +148,21 @@ public class ShopGachaUI : ManagedGuiPopupObject<ShopGachaUIMaanger>
         if (gachaOpenEffect is null) RequestEffect(GachaRInEffectPath, made => gachaOpenEffect = made);
         gachaOpenEffect?.SetActive(true);
         yield return Wait.Seconds(GachaOpenWaitTime);
-        yield return ResultWhenPicturesReady();
+        ShowResult();
     }
 
+    /// <summary>
+    /// The result page at once, in this frame. A card whose picture is still being drawn (the
+    /// desktop draws vector art on a worker) shows its frame and name meanwhile and its picture
+    /// the frame it arrives: the host draws a texture as soon as it has pixels.
+    /// </summary>
     public void PushedSkipButton()
     {
         StopAllRoutines();
         GameObject[UI.Box_ButtonOpen]?.SetActive(false);
         GameObject[UI.Box_BoxClose]?.SetActive(false);
-        StartRoutine(ResultWhenPicturesReady());
-    }
-
-    /// <summary>
-    /// The result shows once every card's picture has its pixels (the desktop draws the vector art
-    /// on a worker), so it never opens on empty tiles; the purchase started them loading under its notice.
-    /// </summary>
-    private IEnumerator ResultWhenPicturesReady()
-    {
-        var waited = 0f;
-        // The opened box stays up meanwhile, so a skip never leaves the screen empty.
-        if (!PicturesReady()) GameObject[UI.Box_BoxOpen]?.SetActive(true);
-        while (!PicturesReady() && waited < PictureWaitLimit)
-        {
-            yield return null;
-            waited += World.Clock.UnscaledDeltaTime;
-        }
         ShowResult();
     }
-
-    private bool PicturesReady() => entries.All(card =>
-        AssetObject.FindComponent<Engine.Ui.Image>(card, CardIconPath)?.sprite?.Texture is not { PixelsPending: true });
 
     public IEnumerator ShakeBox(Transform target, float delay)
     {
