@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Engine.Persistence;
 using Game;
 
 namespace Quarnhold;
@@ -12,12 +13,14 @@ namespace Quarnhold;
 public static class DataFolderInUse
 {
     /// <summary>EX_TEMPFAIL: nothing is wrong that waiting for the other game to end would not mend.</summary>
-    public const int ExitCode = 75;
+    public const int ExitCode = DataFolderInUseException.ExitCode;
 
     public static int Tell(CommandLine options, string folder)
     {
         var world = new World();
         world.SetService(Program.Identity);
+        // The terminal's line is in the player's language from its first word.
+        if (IsKorean(world)) world.SetService(new FatalMessageLead($"{Program.Identity.Name}를 시작할 수 없습니다:"));
         if (options.Headless) return TellOnTerminal(world, folder);
         var host = new DesktopHost(world, new DesktopOptions { Windowed = options.Windowed, Frames = options.Frames, Audio = false });
         return TellInWindow(host, folder);

@@ -34,22 +34,20 @@ public static class Program
         try
         {
             var folder = DataFolder(options);
-            DataFolderLock? hold;
-            string? unheld = null;
+            DataFolderHold hold;
             try
             {
                 // First of all: a second game on the folder must not write, or rotate, even the first one's log.
-                hold = DataFolderLock.TryTake(folder);
-                if (hold is null) return DataFolderInUse.Tell(options, folder);
+                hold = DataFolderHold.Take(folder);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (DataFolderInUseException)
             {
-                hold = null;
-                unheld = ex.Message;
+                return DataFolderInUse.Tell(options, folder);
             }
+            // A folder that could not be held is the preference store's to tell: it tries again and says why.
             using (hold)
             {
-                return Run(options, folder, unheld);
+                return Run(options);
             }
         }
         finally
@@ -58,14 +56,11 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine options, string folder, string? unheld)
+    private static int Run(CommandLine options)
     {
         using var log = RotatingLogFile.Attach(LogPath(options));
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"{Identity.Name} crashed on a worker thread: {e.ExceptionObject}");
         Log.Info($"{Identity.Name} starts ({(options.Headless ? "headless" : "window")}).");
-        // The game goes on, as it does without its log; a save that cannot be written is the store's to tell.
-        if (unheld is not null) Log.Warning($"The data folder {folder} could not be held for this run ({unheld}): a second game started on it would not be kept out.");
-        else if (DataFolderLock.LockingDisabled) Log.Warning($"File locking is turned off in the runtime: a second game started on {folder} would not be kept out.");
         var guard = new RunGuard(Identity) { LogPath = log.Path };
         var code = guard.Run(() => options.Headless ? RunHeadless(options, guard, log) : RunWindow(options, guard, log));
         Log.Info($"{Identity.Name} ends with exit code {code}.");

@@ -22,7 +22,16 @@ public static class Program
             return 2;
         }
         var size = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 256 * 1024;
-        var store = new FilePreferenceStore(args[0]);
+        FilePreferenceStore store;
+        try
+        {
+            store = new FilePreferenceStore(args[0]);
+        }
+        catch (DataFolderInUseException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return DataFolderInUseException.ExitCode;
+        }
         if (store.Problem is not null)
         {
             Console.Error.WriteLine(store.Problem);

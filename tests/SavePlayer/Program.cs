@@ -19,6 +19,7 @@ namespace SavePlayer;
 /// "saved FACTS end" for what the save holds once signed in, then "ready end",
 /// and "reported FACTS end" after each reply, for what the replies have told the player so far.
 /// FACTS are "key=value" words; every value a later sign-in finds must be at least the one reported.
+/// On a folder another process holds it writes nothing and ends with exit code 75.
 /// </summary>
 public static class Program
 {
@@ -32,10 +33,19 @@ public static class Program
             return 2;
         }
         var random = new Random(int.Parse(args[2], CultureInfo.InvariantCulture));
+        FilePreferenceStore store;
+        try
+        {
+            store = new FilePreferenceStore(args[0]);
+        }
+        catch (DataFolderInUseException ex)
+        {
+            Console.Error.WriteLine($"SavePlayer cannot start: {ex.Message}");
+            return DataFolderInUseException.ExitCode;
+        }
         StaticState.ResetAll();
         using var host = new HeadlessHost();
         GameComposition.Content(args[1]).AttachTo(host.World);
-        var store = new FilePreferenceStore(args[0]);
         host.World.SetService<IPreferenceStore>(store);
         if (!AppProject.Initialize())
         {

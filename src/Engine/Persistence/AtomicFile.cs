@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Engine.Persistence;
 
@@ -48,15 +47,15 @@ internal static class AtomicFile
     public static bool SyncFolder(string folder)
     {
         if (!OperatingSystem.IsLinux()) return false;
-        var fd = Native.open(System.Text.Encoding.UTF8.GetBytes(folder + "\0"), Native.ReadOnly);
+        var fd = LibC.OpenFolder(folder);
         if (fd < 0) return false;
         try
         {
-            return Native.fsync(fd) == 0;
+            return LibC.fsync(fd) == 0;
         }
         finally
         {
-            _ = Native.close(fd);
+            _ = LibC.close(fd);
         }
     }
 
@@ -103,22 +102,4 @@ internal static class AtomicFile
 
     public static bool IsOwnerOnly(string path) =>
         OperatingSystem.IsWindows() || (File.GetUnixFileMode(path) & ~OwnerOnly) == 0;
-
-    // The runtime opens no handle on a folder, so the folder's flush goes to the C library itself.
-    private static class Native
-    {
-        // O_RDONLY: a folder opens read-only like a file, and the value is the same on every architecture.
-        public const int ReadOnly = 0;
-
-#pragma warning disable SYSLIB1054 // plain calls with no marshalling to generate
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open(byte[] path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
-#pragma warning restore SYSLIB1054
-    }
 }

@@ -1,42 +1,36 @@
 namespace Engine.Persistence;
 
 /// <summary>
-/// A data folder held by one process for its whole run: the operating system's exclusive lock on
-/// <see cref="FileName"/> in it (flock on Unix, a sharing lock on Windows). The kernel drops the
-/// lock when the process ends, however it ends, so a killed run never keeps the next one out;
-/// the file itself stays and means nothing while nobody holds it.
+/// A data folder held by one open for a whole run, in a way that nothing done to the files in it
+/// can undo. On Linux and macOS the hold is the system's exclusive lock on the folder itself
+/// (flock on its descriptor), with the lock of <see cref="FileName"/> taken too, as earlier
+/// versions of the game held the folder by that file alone. On Windows the file is the hold: the
+/// system lets no one delete, rename or open a file held without sharing. The system drops the
+/// hold when the process ends, however it ends, so a killed run never keeps the next one out.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "in-use.lock";
 
-    /// <summary>The runtime's switch that turns every file lock into a no-op, and the variable that sets it.</summary>
-    private const string DisableSwitch = "System.IO.DisableFileLocking";
+    private readonly UnixFolderLock? folderLock;
+    private readonly FileStream? file;
 
-    private const string DisableVariable = "DOTNET_SYSTEM_IO_DISABLEFILELOCKING";
-
-    private readonly FileStream stream;
-
-    private DataFolderLock(FileStream stream, string path)
+    private DataFolderLock(UnixFolderLock? folderLock, FileStream? file, string folder)
     {
-        this.stream = stream;
-        FilePath = path;
+        this.folderLock = folderLock;
+        this.file = file;
+        Folder = folder;
     }
 
-    public string FilePath { get; }
+    /// <summary>The held folder's full path.</summary>
+    public string Folder { get; }
 
     /// <summary>
-    /// True when the runtime was told to lock no file: the hold is then taken in name only, and
-    /// a second process on the folder is not kept out.
-    /// </summary>
-    public static bool LockingDisabled =>
-        (AppContext.TryGetSwitch(DisableSwitch, out var on) && on)
-        || Environment.GetEnvironmentVariable(DisableVariable) is "1" or "true" or "True" or "TRUE";
-
-    /// <summary>
-    /// Holds the folder, making it and its lock file when missing; null when another process
-    /// holds it, in which case nothing in the folder was made or written. Any other fault
-    /// (a folder that cannot be made, a file that cannot be opened) passes to the caller.
+    /// Holds the folder, making it and its lock file when missing; null when it is held elsewhere
+    /// (another process, or another open in this one), in which case nothing in it was made or
+    /// written. Any other fault (a folder that cannot be made or locked, and on Windows a lock
+    /// file that cannot be opened) passes to the caller as an <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/>.
     /// </summary>
     public static DataFolderLock? TryTake(string folder)
     {
@@ -44,26 +38,58 @@ public sealed class DataFolderLock : IDisposable
         var full = Path.GetFullPath(folder);
         Directory.CreateDirectory(full);
         var path = Path.Combine(full, FileName);
+        if (OperatingSystem.IsWindows()) return TryOpen(path, out var only) ? new DataFolderLock(null, only, full) : null;
+        var held = UnixFolderLock.TryTake(full);
+        if (held is null) return null;
+        FileStream? file = null;
+        try
+        {
+            if (!TryOpen(path, out file))
+            {
+                // An earlier version of the game holds the file, and so the folder.
+                held.Dispose();
+                return null;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder in the file's place, or a file that cannot be read: the folder's own lock holds it.
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
+        }
+        return new DataFolderLock(held, file, full);
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        folderLock?.Dispose();
+    }
+
+    /// <summary>Opens the lock file without sharing; false when another open holds it.</summary>
+    private static bool TryOpen(string path, out FileStream? stream)
+    {
         try
         {
             // Read access is enough for the lock, and also holds a lock file made read-only.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
-            return new DataFolderLock(stream, path);
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+            return true;
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))
         {
-            return null;
+            stream = null;
+            return false;
         }
     }
 
-    public void Dispose() => stream.Dispose();
-
-    /// <summary>The runtime's way of saying the file is locked by another process: its error code, per system.</summary>
+    /// <summary>The runtime's way of saying the file is locked by another open: its error code, per system.</summary>
     private static bool IsHeldElsewhere(IOException ex)
     {
         if (ex.GetType() != typeof(IOException)) return false;
         if (OperatingSystem.IsWindows()) return ex.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021); // sharing or lock violation
-        // EWOULDBLOCK from a non-blocking flock: 11 on Linux, 35 on the BSDs and macOS.
-        return ex.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
+        return ex.HResult == LibC.WouldBlock;
     }
 }

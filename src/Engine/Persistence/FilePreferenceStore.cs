@@ -7,8 +7,11 @@ namespace Engine.Persistence;
 /// whole state goes to one background writer, which keeps only the latest and replaces the file
 /// atomically, so the game thread never waits on the disk. <see cref="Flush"/> waits for it.
 /// A damaged file keeps every value that reads; a file that could not be read is never written over.
+/// The store holds its folder (<see cref="DataFolderHold"/>) from before its first read until it
+/// is disposed, or the process ends: a folder another process holds is refused with
+/// <see cref="DataFolderInUseException"/>, and one that cannot be held is a problem to tell.
 /// </summary>
-public sealed class FilePreferenceStore : PreferenceStore
+public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
 
@@ -16,6 +19,7 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     private readonly PreferenceFiles files;
     private readonly StoredDataProblems problems = new();
+    private readonly DataFolderHold hold;
 
     // Held by whoever writes, so snapshots reach the disk in the order they were taken.
     private readonly object writeGate = new();
@@ -31,6 +35,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     private bool writeFailing;
     private string? refusal;
     private int replacements;
+    private bool disposed;
 
     static FilePreferenceStore()
     {
@@ -45,6 +50,13 @@ public sealed class FilePreferenceStore : PreferenceStore
         this.files = files ?? PreferenceFiles.Real;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
+        // Before anything is read: a folder another process writes is not ours to read or mend.
+        hold = this.files.Hold(Folder);
+        if (hold.Problem is { } unheld)
+        {
+            problems.Report(StoredDataProblemKind.DataFolderNotHeld, Folder,
+                $"The data folder {Folder} could not be held for this session ({unheld}): another game started on it would not be kept out.");
+        }
         OpenFile(clock ?? (() => DateTime.Now));
         lock (Live)
         {
@@ -97,6 +109,19 @@ public sealed class FilePreferenceStore : PreferenceStore
         lock (writeGate) _ = WritePending();
     }
 
+    /// <summary>Writes what is pending and lets go of the folder; a change after this is a fault.</summary>
+    public void Dispose()
+    {
+        Flush();
+        lock (Gate)
+        {
+            if (disposed) return;
+            disposed = true;
+        }
+        lock (Live) Live.RemoveAll(r => !r.TryGetTarget(out var s) || ReferenceEquals(s, this));
+        hold.Dispose();
+    }
+
     public override void WaitStored(long mark)
     {
         lock (Gate)
@@ -108,6 +133,7 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     protected override void Persist(IReadOnlyDictionary<string, PreferenceValue> state)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         if (refusal is not null) return;
         // A copy of the map only: the values are immutable, so this is cheap whatever they hold.
         pending = new Dictionary<string, PreferenceValue>(state, StringComparer.Ordinal);

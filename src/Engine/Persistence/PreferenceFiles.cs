@@ -2,11 +2,15 @@ namespace Engine.Persistence;
 
 /// <summary>
 /// The file operations behind <see cref="FilePreferenceStore"/>. The store uses the real ones;
-/// a test hands it a subclass to make a read, a move or a write fail, or to slow a write down.
+/// a test hands it a subclass to make a read, a move, a write or the folder's hold fail, or to
+/// slow a write down.
 /// </summary>
 public class PreferenceFiles
 {
     public static readonly PreferenceFiles Real = new();
+
+    /// <summary>Holds the folder for this process; see <see cref="DataFolderHold.Take"/>.</summary>
+    public virtual DataFolderHold Hold(string folder) => DataFolderHold.Take(folder);
 
     public virtual bool IsFolder(string path) => Directory.Exists(path);
 

@@ -26,4 +26,7 @@ public enum StoredDataProblemKind
 
     /// <summary>The device identifier could not be kept at the path; this run uses a new one.</summary>
     DeviceIdentifierNotKept,
+
+    /// <summary>The data folder at the path could not be held: this run goes on, but a second one on the folder would not be kept out.</summary>
+    DataFolderNotHeld,
 }

@@ -1,4 +1,5 @@
 using Engine.Persistence;
+using TestSupport;
 
 namespace Engine.Tests.Persistence;
 
@@ -7,6 +8,8 @@ public sealed class DataFolderLockTests : IDisposable
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
+
+    private string LockFile => folder.File(DataFolderLock.FileName);
 
     [Fact]
     public void A_held_folder_is_refused_until_its_holder_lets_go_and_the_file_left_behind_keeps_nobody_out()
@@ -34,5 +37,117 @@ public sealed class DataFolderLockTests : IDisposable
 
         Assert.ThrowsAny<IOException>(() => DataFolderLock.TryTake(Path.Combine(file, "data")));
         Assert.Equal("a file where the data folder should be", File.ReadAllText(file));
+    }
+
+    /// <summary>What is done to the lock file, while the folder is held or before it is.</summary>
+    public static TheoryData<string, bool> Tampering => new()
+    {
+        { "deleted", true },
+        { "replaced by another file", true },
+        { "replaced by a folder", true },
+        { "a folder in its place", false },
+        { "a file no one may read", false },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Tampering))]
+    public void Nothing_done_to_the_lock_file_lets_a_second_holder_in(string tampering, bool whileHeld)
+    {
+        Requirement.Need(!OperatingSystem.IsWindows() || !whileHeld, "Windows refuses to delete or replace a file held without sharing, which is its hold");
+        if (!whileHeld) Tamper(tampering);
+        using var first = DataFolderLock.TryTake(folder.Path);
+        Assert.NotNull(first);
+        if (whileHeld) Tamper(tampering);
+
+        Assert.Null(DataFolderLock.TryTake(folder.Path));
+        first.Dispose();
+        using var next = DataFolderLock.TryTake(folder.Path);
+        Assert.NotNull(next);
+    }
+
+    [Fact]
+    public void A_process_shares_its_hold_and_gives_it_back_with_the_last_holder()
+    {
+        var first = DataFolderHold.Take(folder.Path);
+        var second = DataFolderHold.Take(folder.Path + Path.DirectorySeparatorChar);
+        Assert.Null(first.Problem);
+        Assert.Null(second.Problem);
+
+        // A holder outside the process's shared hold stands for another process.
+        Assert.Null(DataFolderLock.TryTake(folder.Path));
+        first.Dispose();
+        first.Dispose();
+        Assert.Null(DataFolderLock.TryTake(folder.Path));
+        second.Dispose();
+
+        using var other = DataFolderLock.TryTake(folder.Path);
+        Assert.NotNull(other);
+        var refused = Assert.Throws<DataFolderInUseException>(() => DataFolderHold.Take(folder.Path));
+        Assert.Equal(folder.Path, refused.Folder);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_held_gives_a_hold_that_says_why()
+    {
+        var file = folder.File("not-a-folder");
+        File.WriteAllText(file, "a file where the data folder should be");
+
+        using var hold = DataFolderHold.Take(Path.Combine(file, "data"));
+
+        Assert.NotNull(hold.Problem);
+    }
+
+    [Fact]
+    public void A_store_on_a_folder_held_elsewhere_is_refused_before_it_reads_or_writes_anything()
+    {
+        File.WriteAllText(folder.File(FilePreferenceStore.FileName), "not the preferences");
+        File.WriteAllText(folder.File(FilePreferenceStore.FileName + ".tmp"), "an earlier run's leftover");
+        using (var other = DataFolderLock.TryTake(folder.Path))
+        {
+            Assert.NotNull(other);
+            Assert.Throws<DataFolderInUseException>(() => new FilePreferenceStore(folder.Path));
+            // A damaged file would have been moved aside and the leftover removed by a store that read them.
+            Assert.Equal(new[] { DataFolderLock.FileName, FilePreferenceStore.FileName, FilePreferenceStore.FileName + ".tmp" }, folder.Names());
+        }
+
+        // Two stores of one process share the hold; the folder is free once both are disposed.
+        using (var first = new FilePreferenceStore(folder.Path))
+        using (var second = new FilePreferenceStore(folder.Path))
+        {
+            first.SetInt("n", 1);
+            Assert.Null(DataFolderLock.TryTake(folder.Path));
+            Assert.Throws<ObjectDisposedException>(() =>
+            {
+                second.Dispose();
+                second.SetInt("n", 2);
+            });
+        }
+        using var free = DataFolderLock.TryTake(folder.Path);
+        Assert.NotNull(free);
+    }
+
+    private void Tamper(string tampering)
+    {
+        switch (tampering)
+        {
+            case "deleted":
+                File.Delete(LockFile);
+                break;
+            case "replaced by another file":
+                File.WriteAllText(folder.File("other"), string.Empty);
+                File.Move(folder.File("other"), LockFile, overwrite: true);
+                break;
+            case "replaced by a folder":
+                File.Delete(LockFile);
+                Directory.CreateDirectory(LockFile);
+                break;
+            case "a folder in its place":
+                Directory.CreateDirectory(LockFile);
+                break;
+            default:
+                File.WriteAllText(LockFile, string.Empty);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(LockFile, UnixFileMode.None);
+                break;
+        }
     }
 }

@@ -25,7 +25,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var reader = new FilePreferenceStore(folder.Path);
         Assert.False(reader.Has("111"));
         Assert.Equal(0.75f, reader.GetFloat("volume"));
-        Assert.Equal(new[] { FilePreferenceStore.FileName }, folder.Names());
+        Assert.Equal(new[] { DataFolderLock.FileName, FilePreferenceStore.FileName }, folder.Names());
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Assert.Equal("old", store.GetString("k"));
         Assert.Null(store.Problem);
-        Assert.Equal(new[] { FilePreferenceStore.FileName }, folder.Names());
+        Assert.Equal(new[] { DataFolderLock.FileName, FilePreferenceStore.FileName }, folder.Names());
     }
 
     public static TheoryData<string, byte[]> UnreadableFiles => new()
@@ -238,7 +238,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(0, store.Replacements);
         if (fault == "a folder in its place") Assert.True(Directory.Exists(store.FilePath));
         else Assert.Equal(original, File.ReadAllBytes(store.FilePath));
-        Assert.Equal(new[] { FilePreferenceStore.FileName }, folder.Names());
+        Assert.Equal(new[] { DataFolderLock.FileName, FilePreferenceStore.FileName }, folder.Names());
     }
 
     [Fact]

@@ -37,7 +37,8 @@ public sealed class PreferenceKillTests : IDisposable
             var (stored, begun) = RunAndKill(random.Next(1, MostChanges + 1), TimeSpan.FromMilliseconds(random.Next(0, 30)), lastCounter);
             if (stored > lastCounter) killedAfterWrites++;
 
-            var store = new FilePreferenceStore(folder.Path);
+            // Let go before the next writer starts on the folder.
+            using var store = new FilePreferenceStore(folder.Path);
             var where = $"run {run}, seed {Seed}, stored {stored}, begun {begun}";
             Assert.True(store.Problem is null, $"{where}: {store.Problem}");
             var counter = store.GetInt(Writer.CounterKey);

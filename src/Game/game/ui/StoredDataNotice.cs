@@ -22,6 +22,7 @@ public static class StoredDataNotice
     public const int RecordsDroppedText = 1000212;
     public const int ValuesMendedText = 1000213;
     public const int SavedAgainText = 1000215;
+    public const int NotHeldText = 1000220;
 
     /// <summary>The canvas of the box in play: above the battle's popups (canvas 100), so it is never hidden behind them.</summary>
     public const int PlayCanvas = 101;
@@ -36,6 +37,7 @@ public static class StoredDataNotice
         [StoredDataProblemKind.SignInNotKept] = 1000207,
         [StoredDataProblemKind.DeviceIdentifierReplaced] = 1000208,
         [StoredDataProblemKind.DeviceIdentifierNotKept] = 1000209,
+        [StoredDataProblemKind.DataFolderNotHeld] = NotHeldText,
     };
 
     private static readonly List<(int Text, string Where)> saveProblems = new();
