@@ -1,14 +1,18 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using Desktop.Tests.Support;
+using Engine;
 using Engine.Persistence;
+using GameComposition = Game.GameComposition;
+using GameSetup = Game.GameSetup;
 using Quarnhold;
 
 namespace Desktop.Tests;
 
 /// <summary>
-/// Two real games on one data folder: the first holds it while it lives, a second one says so and
-/// ends without touching a byte, and a killed first leaves nothing that keeps the next start out.
+/// Real processes on one data folder: the first game holds it while it lives, whatever is done to
+/// its lock file; a second game, the save player or the shared composition is refused without
+/// touching a byte, and a killed first leaves nothing that keeps the next start out.
 /// </summary>
 [Collection("window")]
 public sealed class DataFolderHoldTests : IDisposable
@@ -35,17 +39,21 @@ public sealed class DataFolderHoldTests : IDisposable
         }
     }
 
-    [SkippableTheory]
-    [InlineData("headless")]
-    [InlineData("window")]
-    public void A_second_game_on_a_held_folder_says_so_and_leaves_every_file_as_it_was(string second)
+    /// <summary>Each way into a data folder: the game (headless, in a window, in Korean), the save player, and the composition the bench and the tests use.</summary>
+    public static TheoryData<string, string> Entries => new()
     {
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["LANG"] = "en_US.UTF-8" };
-        if (second == "window")
-        {
-            environment["DISPLAY"] = XDisplay.Require();
-            environment["XDG_CACHE_HOME"] = RunFolder.New("hold-cache");
-        }
+        { "game headless", "en" },
+        { "game window", "en" },
+        { "game headless", "ko" },
+        { "save player", "en" },
+        { "composition", "en" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Entries))]
+    public void A_second_process_on_a_held_folder_is_refused_and_leaves_every_file_as_it_was(string second, string language)
+    {
+        if (second == "game window") XDisplay.Require();
         // An earlier run's log, which a rotation by the second game would replace.
         Directory.CreateDirectory(Path.Combine(Prefs, "logs"));
         File.WriteAllText(Path.Combine(Prefs, "logs", "quarnhold.log.1"), "2026-01-02 03:04:05.678 [Info] Quarnhold starts (window).\n");
@@ -54,16 +62,84 @@ public sealed class DataFolderHoldTests : IDisposable
         ProcessSignal.Send(first, ProcessSignal.Stop);
         var before = Snapshot();
 
-        var mode = second == "window" ? "--windowed" : "--headless";
-        var result = Executable.Run(environment, mode, "--frames", "30", "--prefs", Prefs);
+        switch (second)
+        {
+            case "save player":
+                var player = Executable.RunProgram("SavePlayer.dll", new Dictionary<string, string?>(), Prefs, Path.Combine(AppContext.BaseDirectory, "content"), "1");
+                Assert.True(player.ExitCode == DataFolderInUseException.ExitCode, $"exit {player.ExitCode}: {player.Errors}");
+                Assert.Contains($"SavePlayer cannot start: Another process holds the data folder {Prefs}.", player.Errors, StringComparison.Ordinal);
+                break;
+            case "composition":
+                var world = new World();
+                Assert.Throws<DataFolderInUseException>(() => GameComposition.Compose(world, new GameSetup(Program.Identity, Path.Combine(AppContext.BaseDirectory, "content")) { DataFolder = Prefs }));
+                break;
+            default:
+                AssertGameRefused(SecondGame(second == "game window" ? "--windowed" : "--headless", language), language);
+                break;
+        }
 
-        Assert.True(result.ExitCode == DataFolderInUse.ExitCode, $"exit {result.ExitCode}: {result.Errors}");
-        Assert.Contains($"Quarnhold cannot start: Another Quarnhold game is running on this data folder:\n{Prefs}\n", result.Errors, StringComparison.Ordinal);
-        Assert.Contains("Close that game first", result.Errors, StringComparison.Ordinal);
-        // No log line points at the first game's log: the second never wrote there.
-        Assert.DoesNotContain("The details are in", result.Errors, StringComparison.Ordinal);
         Assert.Equal(before, Snapshot());
         Assert.False(first.HasExited, "the first game ended while the second was refused");
+    }
+
+    /// <summary>What is done to the lock file: while the first game holds the folder, or before it starts.</summary>
+    public static TheoryData<string> Tampering => new()
+    {
+        "deleted while held",
+        "replaced by a folder while held",
+        "a folder in its place at the start",
+        "a file no one may read at the start",
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Tampering))]
+    public void Nothing_done_to_the_lock_file_lets_a_second_game_in(string tampering)
+    {
+        var lockFile = Path.Combine(Prefs, DataFolderLock.FileName);
+        Directory.CreateDirectory(Prefs);
+        if (tampering.EndsWith("at the start", StringComparison.Ordinal))
+        {
+            if (tampering.StartsWith("a folder", StringComparison.Ordinal)) Directory.CreateDirectory(lockFile);
+            else
+            {
+                File.WriteAllText(lockFile, string.Empty);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(lockFile, UnixFileMode.None);
+            }
+        }
+        var first = StartHolding();
+        if (tampering.StartsWith("deleted", StringComparison.Ordinal)) File.Delete(lockFile);
+        if (tampering.StartsWith("replaced", StringComparison.Ordinal))
+        {
+            File.Delete(lockFile);
+            Directory.CreateDirectory(lockFile);
+        }
+
+        AssertGameRefused(SecondGame("--headless", "en"), "en");
+        Assert.False(first.HasExited, "the first game ended while the second was refused");
+    }
+
+    private Executable.Result SecondGame(string mode, string language)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["LANG"] = language == "ko" ? "ko_KR.UTF-8" : "en_US.UTF-8" };
+        if (mode == "--windowed")
+        {
+            environment["DISPLAY"] = XDisplay.Require();
+            environment["XDG_CACHE_HOME"] = RunFolder.New("hold-cache");
+        }
+        return Executable.Run(environment, mode, "--frames", "30", "--prefs", Prefs);
+    }
+
+    private void AssertGameRefused(Executable.Result result, string language)
+    {
+        Assert.True(result.ExitCode == DataFolderInUse.ExitCode, $"exit {result.ExitCode}: {result.Errors}");
+        // The terminal's line is in the player's language from its first word.
+        var line = language == "ko"
+            ? $"Quarnhold를 시작할 수 없습니다: 이 데이터 폴더에서 다른 Quarnhold 게임이 실행 중입니다.\n{Prefs}\n"
+            : $"Quarnhold cannot start: Another Quarnhold game is running on this data folder:\n{Prefs}\n";
+        Assert.Contains(line, result.Errors, StringComparison.Ordinal);
+        Assert.Contains(language == "ko" ? "그 게임을 먼저 닫거나" : "Close that game first", result.Errors, StringComparison.Ordinal);
+        // No log line points at the first game's log: the second never wrote there.
+        Assert.DoesNotContain("The details are in", result.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -11,23 +11,23 @@ public static class Executable
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
-    {
-        using var process = Start(environment, args);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game ran past two minutes: {string.Join(' ', args)}");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
-    }
+    public static Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Finish(Start(environment, args), "The game", args);
+
+    /// <summary>Runs another program built next to the tests (a tool of the tests) to its end, with the arguments as given.</summary>
+    public static Result RunProgram(string dll, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Finish(StartProgram(dll, environment, args), dll, args);
 
     /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
     public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Quarnhold.dll");
+        if (args.Contains("--prefs")) return StartProgram("Quarnhold.dll", environment, args);
+        return StartProgram("Quarnhold.dll", environment, [.. args, "--prefs", RunFolder.New("exe-data")]);
+    }
+
+    private static Process StartProgram(string name, IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, name);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(dotnet)
         {
@@ -38,16 +38,24 @@ public static class Executable
         };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
-        if (!args.Contains("--prefs"))
-        {
-            start.ArgumentList.Add("--prefs");
-            start.ArgumentList.Add(RunFolder.New("exe-data"));
-        }
         foreach (var (key, value) in environment)
         {
             if (value is null) start.Environment.Remove(key);
             else start.Environment[key] = value;
         }
-        return Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        return Process.Start(start) ?? throw new InvalidOperationException($"{name} did not start.");
+    }
+
+    private static Result Finish(Process started, string what, string[] args)
+    {
+        using var process = started;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{what} ran past two minutes: {string.Join(' ', args)}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
     }
 }
