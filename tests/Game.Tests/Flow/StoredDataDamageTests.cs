@@ -89,6 +89,8 @@ public sealed class StoredDataDamageTests : IDisposable
         { "records whose table rows are gone", "en", StoredDataNotice.RecordsDroppedText },
         { "a damaged device identifier", "ko", 1000208 },
         { "a damaged remembered sign-in", "en", 1000206 },
+        { "a data folder that cannot be held", "ko", StoredDataNotice.NotHeldText },
+        { "a data folder that cannot be held", "en", StoredDataNotice.NotHeldText },
     };
 
     [Theory]
@@ -112,6 +114,9 @@ public sealed class StoredDataDamageTests : IDisposable
                 break;
             case "a preference file that cannot be read":
                 before = world => world.SetService<IPreferenceStore>(new FilePreferenceStore(data.Path, files: new UnreadableFiles()));
+                break;
+            case "a data folder that cannot be held":
+                before = world => world.SetService<IPreferenceStore>(new FilePreferenceStore(data.Path, files: new UnheldFiles()));
                 break;
             case "a save that does not read":
                 ReplaceGuestSave("{\"version\":1,\"heroes\":[{\"serial\"");
@@ -137,6 +142,14 @@ public sealed class StoredDataDamageTests : IDisposable
         var askedAgain = SignIn(run, until: () => DialogBox.Dialogs.Count > 0);
         run.Settle();
         AssertOneBox(text);
+        // The game plays on unheld, and says so where the player looks, naming the folder.
+        if (text == StoredDataNotice.NotHeldText)
+        {
+            run.Host.Step();
+            static string Bare(string s) => string.Concat(s.Where(c => !char.IsWhiteSpace(c)));
+            var drawn = Bare(string.Concat(run.Host.LastFrameTexts()));
+            Assert.Contains(Bare(Localization.GetText(text, new object?[] { data.Path })!), drawn, StringComparison.Ordinal);
+        }
         run.Host.StepUntil(() => Scrim.Curtain is not { ActiveSelf: true }, 120);
         run.Host.TapNode(OkButton);
         run.Host.Step();
@@ -270,5 +283,11 @@ public sealed class StoredDataDamageTests : IDisposable
     private sealed class UnreadableFiles : PreferenceFiles
     {
         public override byte[] ReadAll(string path) => throw new IOException("input/output error");
+    }
+
+    /// <summary>A folder on a file system that takes no lock.</summary>
+    private sealed class UnheldFiles : PreferenceFiles
+    {
+        public override DataFolderHold Hold(string folder) => DataFolderHold.NotHeld(folder, "no locks on this file system");
     }
 }
