@@ -74,6 +74,30 @@ public sealed class EaselTests : UiRun
     }
 
     [Fact]
+    public void A_list_of_objects_handed_out_stays_as_it_was_while_screens_are_made_and_destroyed()
+    {
+        var first = Root.CreateGameObject("GUI/Scrim.prefab", Easel.Tag.None, 0, 0)!;
+        var second = Root.CreateGameObject("GUI/Scrim.prefab", Easel.Tag.None, 0, 0)!;
+
+        // A caller that makes a screen for each one it finds.
+        var seen = new List<Node>();
+        foreach (var node in Root.Objects(Easel.Tag.None))
+        {
+            seen.Add(node);
+            Root.CreateGameObject("GUI/Scrim.prefab", Easel.Tag.None, 0, 0);
+        }
+        Assert.Equal(new[] { first, second }, seen);
+
+        // One that holds the list while another reads it after a screen has gone.
+        var held = Root.Objects(Easel.Tag.None);
+        first.Destroy();
+        Host.Step();
+        Assert.Equal(3, Root.Objects(Easel.Tag.None).Count);
+        Assert.Equal(4, held.Count);
+        Assert.Same(first, held[0]);
+    }
+
+    [Fact]
     public void Creating_on_a_sorting_order_the_root_lacks_gives_nothing_and_records_nothing()
     {
         Assert.Null(Root.CreateComponent<Image>("GUI/Scrim.prefab", Easel.Tag.None, 7, 0));

@@ -35,8 +35,11 @@ public sealed class Easel : SingleObject<Easel>
     /// <summary>The canvas with the lowest sorting order, or none.</summary>
     public GuiCanvas? DefaultCanvas => canvases.TryGetValue(defaultLayer, out var canvas) && canvas.Exists() ? canvas : null;
 
-    /// <summary>The objects recorded under a tag and not destroyed yet, in creation order.</summary>
-    public IReadOnlyList<Node> Objects(Tag tag) => uiObjects.TryGetValue(tag, out var list) ? ForgetDestroyed(list) : Array.Empty<Node>();
+    /// <summary>
+    /// The objects recorded under a tag and not destroyed yet, in creation order: a copy, so a caller
+    /// looping over it may make or destroy screens, and what it holds never changes under it.
+    /// </summary>
+    public IReadOnlyList<Node> Objects(Tag tag) => uiObjects.TryGetValue(tag, out var list) ? ForgetDestroyed(list).ToArray() : Array.Empty<Node>();
 
     /// <summary>Builds the canvases from the template; false when it cannot be loaded.</summary>
     public bool Initialize(string path)
