@@ -169,6 +169,64 @@ public sealed class ShopRevealTests : IDisposable
         Assert.True(Drawn.Texts(frame, reveal.GameObject[ShopGachaUI.UI.Result_CloseButton]!).Count > 0, $"{how}: the result's close button is not drawn");
     }
 
+    /// <summary>Puts the notice away, skips the reveal that follows to its result and gives back the result's cards, closing it.</summary>
+    private static List<string> RevealAfter(LobbyRun lobby, ShopUI shop, DialogBox notice)
+    {
+        lobby.Tap($"{notice.Node.Path}/Window/ButtonOK");
+        lobby.Host.StepFrames(2);
+        var reveal = Reveal(shop) ?? throw new InvalidOperationException("no reveal after the notice");
+        lobby.Host.TapNode($"{reveal.Node.Path}/MainBg/Box/SkipButton");
+        lobby.Host.Step();
+        var cards = Cards(reveal);
+        lobby.Tap($"{reveal.Node.Path}/MainBg/Result/CloseButton");
+        lobby.Host.StepFrames(2);
+        return cards;
+    }
+
+    [Fact]
+    public void A_purchase_made_while_an_earlier_one_still_shows_its_notice_reveals_only_its_own_draw()
+    {
+        using var lobby = new LobbyRun(data.Path, "en");
+        var shop = OpenShop(lobby);
+        var before = Serials();
+        var first = Buy(lobby, shop, 1);
+        var afterFirst = Serials();
+        // The screen's buy, as the popup's Buy calls it: a gear piece, sent while the agent's notice is up.
+        var gear = NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Gacha, 3)!;
+        shop.PushedBuyButton(gear, gear.priceDataB!.priceType);
+        lobby.Settle();
+        lobby.Host.StepFrames(2);
+
+        Assert.Equal(Granted(before).Except(Granted(afterFirst)), RevealAfter(lobby, shop, first));
+        lobby.Host.StepUntil(() => DialogBox.Dialogs.Count == 1, 120);
+        Assert.Equal(Granted(afterFirst), RevealAfter(lobby, shop, DialogBox.Dialogs[0]));
+        Assert.Empty(DialogBox.Dialogs);
+    }
+
+    [Fact]
+    public void A_shop_hidden_and_shown_in_one_frame_runs_its_purchases_once()
+    {
+        using var lobby = new LobbyRun(data.Path, "en");
+        var shop = OpenShop(lobby);
+        using var log = new LogCapture(lowest: LogLevel.Error);
+        var before = Serials();
+        var notice = Buy(lobby, shop, 1);
+
+        // The lobby's own way to a menu hides the one shown and shows the asked one, here the same.
+        Assert.True(lobby.Scene.ShowMenu(MainMenuUI.Menus.Shop));
+        Assert.True(LobbyRun.Shown(shop));
+        Assert.Equal(Granted(before), RevealAfter(lobby, shop, notice));
+
+        // The next purchase: one notice, then its reveal, as for the first.
+        var afterFirst = Serials();
+        var next = Buy(lobby, shop, 3);
+        Assert.Equal(Granted(afterFirst), RevealAfter(lobby, shop, next));
+        lobby.Host.StepFrames(2);
+        Assert.Empty(DialogBox.Dialogs);
+        Assert.Null(Reveal(shop));
+        Assert.Empty(log.Errors);
+    }
+
     private static List<string> Cards(ShopGachaUI reveal) => reveal.GameObject[ShopGachaUI.UI.Result_Prefab]!.Parent!.Children.Where(c => c.ActiveSelf)
         .Select(c => c.Find("TextName")!.GetComponent<Engine.Ui.Text>()!.text ?? "").Order(StringComparer.Ordinal).ToList();
 

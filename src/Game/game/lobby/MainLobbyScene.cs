@@ -440,7 +440,11 @@ public class MainLobbyScene : AppScene, MainLobbyUIManager, MainMenuUIManager, S
                 else ShowShop();
                 break;
             case ResponseShopItemBuyPacket bought:
-                if (!bought.Succeed) DialogBox.Error(packet);
+                if (!bought.Succeed)
+                {
+                    DialogBox.Error(packet);
+                    if (shopUI.Exists()) shopUI!.BuyFailed(bought.category, bought.itemIndex);
+                }
                 else if (shopUI.Exists()) shopUI!.BuyComplete(bought.category, bought.itemIndex, bought.buyCount);
                 break;
             case ResponseBattleStoryStartPacket start:

@@ -19,10 +19,11 @@ public sealed class ShopPurchaseSequence
         Revealed,
     }
 
-    public ShopPurchaseSequence(ShopData.ShopCategory category, int itemIndex)
+    public ShopPurchaseSequence(ShopData.ShopCategory category, int itemIndex, HashSet<long> ownedBefore)
     {
         Category = category;
         ItemIndex = itemIndex;
+        OwnedBefore = ownedBefore;
     }
 
     public ShopData.ShopCategory Category { get; }
@@ -30,6 +31,12 @@ public sealed class ShopPurchaseSequence
     public int ItemIndex { get; }
 
     public Steps Step { get; set; } = Steps.Notice;
+
+    /// <summary>The item serials owned as the purchase was sent: its reveal shows only what came after.</summary>
+    public HashSet<long> OwnedBefore { get; }
+
+    /// <summary>The serials owned as the next purchase was sent; none while there is none. What came after is the next one's.</summary>
+    public HashSet<long>? OwnedAtNext { get; set; }
 
     /// <summary>The notice once shown; none when no box could be made.</summary>
     public DialogBox? Notice { get; set; }

@@ -204,10 +204,35 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
         var index = data.index;
         // The count the cell and the popup show is the one the purchase grants.
         var shown = data.itemCount;
-        if (category == ShopData.ShopCategory.Gacha) ownedBefore = OwnedSerials();
+        var sequence = new ShopPurchaseSequence(category, index, OwnedSerials());
         if (NetworkSession.Instance.Send(new RequestShopItemBuyPacket(category, index, priceType, shown)))
         {
+            // What arrives from now on may be this purchase's: no earlier reveal shows it.
+            foreach (var earlier in sent.Concat(sequences)) earlier.OwnedAtNext ??= sequence.OwnedBefore;
+            sent.Add(sequence);
             NetworkSession.Instance.Recv(() => DummyPacket.GetResponseShopItemBuyPacket(category, index, priceType, shown));
+        }
+    }
+
+    /// <summary>Purchases sent and not answered yet, oldest first, each with what was owned as it was sent.</summary>
+    private readonly List<ShopPurchaseSequence> sent = new();
+
+    private ShopPurchaseSequence? TakeSent(ShopData.ShopCategory category, int itemIndex)
+    {
+        var at = sent.FindIndex(s => s.Category == category && s.ItemIndex == itemIndex);
+        if (at < 0) return null;
+        var sequence = sent[at];
+        sent.RemoveAt(at);
+        return sequence;
+    }
+
+    /// <summary>A refused purchase granted nothing: what arrived after it belongs to the purchase after it.</summary>
+    public void BuyFailed(int category, int itemIndex)
+    {
+        if (TakeSent((ShopData.ShopCategory)category, itemIndex) is not { } refused) return;
+        foreach (var earlier in sent.Concat(sequences))
+        {
+            if (ReferenceEquals(earlier.OwnedAtNext, refused.OwnedBefore)) earlier.OwnedAtNext = refused.OwnedAtNext;
         }
     }
 
@@ -223,34 +248,36 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
         }
         // The reveal takes the buy popup's place, or its Open button would lie over Cancel and Buy.
         if (which == ShopData.ShopCategory.Gacha) buyUI?.Close();
-        sequences.Add(new ShopPurchaseSequence(which, itemIndex));
+        sequences.Add(TakeSent(which, itemIndex) ?? new ShopPurchaseSequence(which, itemIndex, OwnedSerials()));
         RunSequences();
     }
 
     /// <summary>Purchases whose notice or reveal is still to come, oldest first; each waits for the one before it.</summary>
     private readonly List<ShopPurchaseSequence> sequences = new();
 
-    private bool sequencing;
+    /// <summary>The routine that runs the sequences; at most one at a time.</summary>
+    private Routine? runner;
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        // Hiding the screen stopped the routine; what was left of a purchase goes on from its step.
-        sequencing = false;
+        // What was left of a purchase goes on from its step.
         RunSequences();
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        sequencing = false;
+        // The engine stops a hidden screen's routine only at its next step: hidden and shown again
+        // in one frame, the old runner would go on beside the new one.
+        StopRoutine(runner);
+        runner = null;
     }
 
     private void RunSequences()
     {
-        if (sequencing || sequences.Count == 0 || !Node.ActiveInHierarchy) return;
-        sequencing = true;
-        StartRoutine(RunAll());
+        if (runner is { IsDone: false } || sequences.Count == 0 || !Node.ActiveInHierarchy) return;
+        runner = StartRoutine(RunAll());
     }
 
     private IEnumerator RunAll()
@@ -262,7 +289,6 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
             while (steps.MoveNext()) yield return steps.Current;
             sequences.RemoveAt(0);
         }
-        sequencing = false;
     }
 
     /// <summary>
@@ -286,7 +312,7 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
             if (!sequence.Reveals) yield break;
             // A screen on its way out (the scene changes) opens nothing more; what was bought is already saved.
             if (!Lives) yield break;
-            sequence.Reveal = ShowGacha(sequence.Category, sequence.ItemIndex);
+            sequence.Reveal = ShowGacha(sequence);
             sequence.Step = ShopPurchaseSequence.Steps.Revealed;
         }
         while (sequence.Reveal is { IsAlive: true, IsActive: true }) yield return null;
@@ -333,21 +359,18 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
     private void PrepareGacha(ShopPurchaseSequence sequence)
     {
         if (GachaPopup(sequence.Category, sequence.ItemIndex) is not { } popup) return;
-        popup.gains = GachaGains;
-        popup.ShowGains(GachaGains());
+        popup.gains = () => GachaGains(sequence);
+        popup.ShowGains(GachaGains(sequence));
     }
 
-    public ShopGachaUI? ShowGacha(ShopData.ShopCategory category, int itemIndex)
+    private ShopGachaUI? ShowGacha(ShopPurchaseSequence sequence)
     {
-        if (GachaPopup(category, itemIndex) is not { } popup) return null;
-        popup.gains = GachaGains;
-        popup.Look = LookOf(category, itemIndex);
+        if (GachaPopup(sequence.Category, sequence.ItemIndex) is not { } popup) return null;
+        popup.gains = () => GachaGains(sequence);
+        popup.Look = LookOf(sequence.Category, sequence.ItemIndex);
         popup.Show();
         return popup;
     }
-
-    /// <summary>The serials owned before the last gacha purchase, so its result shows only what it added.</summary>
-    private HashSet<long>? ownedBefore;
 
     private static HashSet<long> OwnedSerials() => Owned().Select(i => i.ItemSpec.Serial).ToHashSet();
 
@@ -361,15 +384,16 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
     }
 
     /// <summary>
-    /// The items the inventory holds now and did not before the gacha purchase; what a new hero
-    /// came wearing (its own skills) is part of the hero, not a draw of its own.
+    /// The items the inventory holds now and did not as the purchase was sent, nor as the next one
+    /// was (those are the next one's); what a new hero came wearing (its own skills) is part of the
+    /// hero, not a draw of its own.
     /// </summary>
-    private IReadOnlyList<ShopGachaUI.ItemSpecsView> GachaGains()
+    private static IReadOnlyList<ShopGachaUI.ItemSpecsView> GachaGains(ShopPurchaseSequence sequence)
     {
-        var before = ownedBefore;
-        if (before is null) return Array.Empty<ShopGachaUI.ItemSpecsView>();
+        var before = sequence.OwnedBefore;
+        var next = sequence.OwnedAtNext;
         return Owned()
-            .Where(i => !before.Contains(i.ItemSpec.Serial) && i is not EquipItem { Owner: not 0 })
+            .Where(i => !before.Contains(i.ItemSpec.Serial) && (next is null || next.Contains(i.ItemSpec.Serial)) && i is not EquipItem { Owner: not 0 })
             .Select(i => new ShopGachaUI.ItemSpecsView(i.ItemSpec.IconPath, i.ItemSpec.Name))
             .ToList();
     }
