@@ -16,6 +16,7 @@ public sealed class LobbyRun : IDisposable
     public const string Top = Canvas + "/Canvas (4)/Layer (0)";
     public const string ShopTabs = Full + "/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
     public const string ShopBuyWindow = Sub + "/ShopProductBuy/Window";
+    public const string ShopHeroBuyWindow = Sub + "/BasicHeroInfoWindow/Window";
 
     public LobbyRun(string folder, string language = "ko", Action<World>? before = null)
     {
@@ -82,6 +83,29 @@ public sealed class LobbyRun : IDisposable
     {
         Host.TapNode(path);
         Host.Step();
+    }
+
+    /// <summary>Taps a node where it is on the screen: the copies of a page or a cell share their template's name, so no path names one.</summary>
+    public void TapAt(Node node)
+    {
+        Assert.True(node.ActiveInHierarchy, $"{node.Name} is not shown");
+        Host.Tap(((Engine.Ui.RectTransform)node.Transform).ScreenCenter);
+        Host.Step();
+    }
+
+    /// <summary>The path of a category's tab in the shop.</summary>
+    public static string ShopTab(ShopData.ShopCategory category) => $"{ShopTabs}/{(category == ShopData.ShopCategory.Etc ? "ETC" : category.ToString())}";
+
+    /// <summary>The offer's cell in its category's panel.</summary>
+    public static ShopItemUI ShopCell(ShopUI shop, ShopData.ShopCategory category, int index) =>
+        shop.GetPanel(category)!.Items.Select(c => c.GetComponent<ShopItemUI>()!).First(c => c.Data!.index == index);
+
+    /// <summary>Taps the category's tab, then the offer's cell: its buy popup opens.</summary>
+    public void TapOffer(ShopUI shop, ShopData.ShopCategory category, int index)
+    {
+        Tap(ShopTab(category));
+        Host.Step();
+        TapAt(ShopCell(shop, category, index).Node);
     }
 
     /// <summary>Taps and waits for the curtain to rise again (the full screens come and go behind it).</summary>

@@ -10,7 +10,7 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class GoldPictureTests : IDisposable
 {
-    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     private readonly UserDataFolder data = new();
 
@@ -30,8 +30,8 @@ public sealed class GoldPictureTests : IDisposable
         // Silver Vault is paid in gold: its cell and its popup draw that same picture.
         var offer = NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Money, 3)!;
         Assert.Equal(PriceType.Gold, offer.priceDataA!.priceType);
-        shop.PushedItemButton(offer);
-        lobby.Host.StepFrames(2);
+        lobby.TapOffer(shop, ShopData.ShopCategory.Money, 3);
+        lobby.Host.Step();
         var popup = Drawn.Quads(lobby.Host.LastFrame, lobby.World.Find($"{BuyWindow}/Product/Price")!).Select(q => q.Sprite).OfType<string>().ToList();
         Assert.Contains(gold, popup);
         Assert.Equal(new[] { gold }, Drawn.Quads(lobby.Host.LastFrame, lobby.World.Find($"{LobbyRun.Bar}/TopBar/Gold/Icon")!).Select(q => q.Sprite));

@@ -15,7 +15,6 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class ShopLuckyPriceTests(ITestOutputHelper output) : IDisposable
 {
-    private const string Tabs = LobbyRun.ShopTabs;
     private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     private readonly UserDataFolder data = new();
@@ -63,7 +62,7 @@ public sealed class ShopLuckyPriceTests(ITestOutputHelper output) : IDisposable
         NetworkSession.Instance.Ask(new RequestAccountPacket(), DummyPacket.GetResponseAccountPacket);
         lobby.Settle();
 
-        lobby.Tap($"{Tabs}/Lucky");
+        lobby.Tap(LobbyRun.ShopTab(ShopData.ShopCategory.Lucky));
         lobby.Host.StepFrames(2);
         var cells = shop.GetPanel(ShopData.ShopCategory.Lucky)!.Items.Select(c => c.GetComponent<ShopItemUI>()!).ToList();
         Assert.Equal(NetworkSession.Instance.Shop!.GetLuckyBoxNoList()!.Count, cells.Count);
@@ -85,8 +84,8 @@ public sealed class ShopLuckyPriceTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(salePercent > 0, Drawn.Quads(lobby.Host.LastFrame, cell.GameObject[ShopItemUI.UI.TagSale]!).Count > 0);
 
             // The popup draws the same price.
-            lobby.Host.Tap(((Engine.Ui.RectTransform)cell.Node.Transform).ScreenCenter);
-            lobby.Host.StepFrames(2);
+            lobby.TapAt(cell.Node);
+            lobby.Host.Step();
             Assert.True(GameRun.IsOpen(shop.BuyUI), $"{what}: no buy popup");
             var popup = Drawn.Texts(lobby.Host.LastFrame, lobby.World.Find($"{BuyWindow}/Product/Price")!);
             Assert.True(shown.SequenceEqual(popup), $"{what}: the cell draws {string.Join(" ", shown)}, the popup {string.Join(" ", popup)}");

@@ -15,9 +15,6 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class ShopPlayThroughTests : IDisposable
 {
-    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
-    private const string HeroWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/BasicHeroInfoWindow/Window";
-    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
 
     private readonly UserDataFolder data = new();
 
@@ -25,25 +22,16 @@ public sealed class ShopPlayThroughTests : IDisposable
 
     private static Account Account => NetworkSession.Instance.Account!;
 
-    private static void Tap(LobbyRun lobby, Node node)
-    {
-        Assert.True(node.ActiveInHierarchy, $"{node.Name} is not shown");
-        lobby.Host.Tap(((Engine.Ui.RectTransform)node.Transform).ScreenCenter);
-        lobby.Host.Step();
-    }
-
     /// <summary>Opens the offer's popup from its cell, picks the second price when asked, buys, and waits for the notice and the lists.</summary>
-    private static ShopGachaUI? Buy(LobbyRun lobby, ShopUI shop, ShopData.ShopCategory category, string tab, int index, bool secondPrice = false)
+    private static ShopGachaUI? Buy(LobbyRun lobby, ShopUI shop, ShopData.ShopCategory category, int index, bool secondPrice = false)
     {
-        lobby.Tap($"{Tabs}/{tab}");
+        lobby.Tap(LobbyRun.ShopTab(category));
         Assert.False(GameRun.IsOpen(shop.BuyUI), $"{category} {index}: the tab opened the buy popup");
         var on = shop.Panels.Where(p => p!.Node.ActiveSelf).Select(p => p!.Category).ToList();
         Assert.True(on.SequenceEqual(new[] { category }), $"{category}: panels shown {string.Join(",", on)}");
-        var panel = shop.GetPanel(category)!;
-        var cell = panel.Items.First(c => c.GetComponent<ShopItemUI>()!.Data!.index == index);
-        Tap(lobby, cell);
+        lobby.TapAt(LobbyRun.ShopCell(shop, category, index).Node);
         var hero = category == ShopData.ShopCategory.Hero;
-        var window = hero ? HeroWindow : BuyWindow;
+        var window = hero ? LobbyRun.ShopHeroBuyWindow : LobbyRun.ShopBuyWindow;
         Assert.True(GameRun.IsOpen(hero ? shop.HeroBuyUI : shop.BuyUI), $"{category} {index}: no buy popup");
         Assert.False(GameRun.IsOpen(hero ? shop.BuyUI : shop.HeroBuyUI), $"{category} {index}: both popups");
         if (secondPrice) lobby.Tap($"{window}/PriceSelect/PriceType/Cash/Toggle");
@@ -110,13 +98,7 @@ public sealed class ShopPlayThroughTests : IDisposable
         using var lobby = new LobbyRun(data.Path, "en");
         var clock = new ManualDeviceClock(DateTime.Now);
         lobby.World.Clock.Device = clock;
-        lobby.EnterAsNewGuest("Kai");
-        lobby.WaitUntilReady();
-        lobby.PutAwayAttendance();
-        lobby.Tap($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
-        lobby.Settle();
-        lobby.Host.Step();
-        var shop = lobby.Scene.Shop!;
+        var shop = lobby.OpenShopAsNewGuest("Kai");
         var model = NetworkSession.Instance.Shop!;
         var heroes = NetworkSession.Instance.Inventory.GetCount<HeroItem>();
 
@@ -131,37 +113,37 @@ public sealed class ShopPlayThroughTests : IDisposable
         }
 
         var (silver, gold) = (Account.Coin, Account.Cash);
-        Buy(lobby, shop, ShopData.ShopCategory.Free, "Free", 1);
+        Buy(lobby, shop, ShopData.ShopCategory.Free, 1);
         Assert.Equal(silver + 5000, Account.Coin);
         RulesRun.AssertClientMatchesSave("the free crate");
 
-        Buy(lobby, shop, ShopData.ShopCategory.Money, "Money", 1);
+        Buy(lobby, shop, ShopData.ShopCategory.Money, 1);
         Assert.Equal(gold - 50, Account.Cash);
         RulesRun.AssertClientMatchesSave("the silver pouch");
 
-        Buy(lobby, shop, ShopData.ShopCategory.Energy, "Energy", 1);
+        Buy(lobby, shop, ShopData.ShopCategory.Energy, 1);
         RulesRun.AssertClientMatchesSave("the energy drink");
 
         // The cheapest recruit has a silver price; it is the second choice of the hero popup.
         var recruit = model.GetCategoryList(ShopData.ShopCategory.Hero)!.Single(o => o.priceDataB?.priceType == PriceType.Silver && o.priceDataB.price <= Account.Coin);
         silver = Account.Coin;
-        Buy(lobby, shop, ShopData.ShopCategory.Hero, "Hero", recruit.index, secondPrice: true);
+        Buy(lobby, shop, ShopData.ShopCategory.Hero, recruit.index, secondPrice: true);
         Assert.Equal(silver - recruit.priceDataB!.price, Account.Coin);
         Assert.Equal(heroes + 1, NetworkSession.Instance.Inventory.GetCount<HeroItem>());
         RulesRun.AssertClientMatchesSave("the recruit");
 
-        Buy(lobby, shop, ShopData.ShopCategory.Pack, "Pack", 4, secondPrice: true);
+        Buy(lobby, shop, ShopData.ShopCategory.Pack, 4, secondPrice: true);
         RulesRun.AssertClientMatchesSave("the field kit");
 
-        Buy(lobby, shop, ShopData.ShopCategory.Lucky, "Lucky", shop.GetPanel(ShopData.ShopCategory.Lucky)!.Items
+        Buy(lobby, shop, ShopData.ShopCategory.Lucky, shop.GetPanel(ShopData.ShopCategory.Lucky)!.Items
             .Select(c => c.GetComponent<ShopItemUI>()!.Data!).First(o => o.boxNo == 1).index);
         RulesRun.AssertClientMatchesSave("a lucky box");
 
-        Buy(lobby, shop, ShopData.ShopCategory.Etc, "ETC", 1);
+        Buy(lobby, shop, ShopData.ShopCategory.Etc, 1);
         RulesRun.AssertClientMatchesSave("the ticket bundle");
 
         // One draw, paid by advert, then ten gear pieces for silver: each opens its box.
-        var one = Buy(lobby, shop, ShopData.ShopCategory.Gacha, "Gacha", 1, secondPrice: true);
+        var one = Buy(lobby, shop, ShopData.ShopCategory.Gacha, 1, secondPrice: true);
         Assert.NotNull(one);
         Assert.Same(shop.OneGachaUI, one);
         Assert.Equal(heroes + 2, NetworkSession.Instance.Inventory.GetCount<HeroItem>());
@@ -170,7 +152,7 @@ public sealed class ShopPlayThroughTests : IDisposable
         var tenSilver = model.GetCategoryData(ShopData.ShopCategory.Gacha, 4)!.GetPrice(PriceType.Silver)!.price;
         lobby.HaveSilver(tenSilver);
         silver = Account.Coin;
-        var ten = Buy(lobby, shop, ShopData.ShopCategory.Gacha, "Gacha", 4, secondPrice: true);
+        var ten = Buy(lobby, shop, ShopData.ShopCategory.Gacha, 4, secondPrice: true);
         Assert.Equal(silver - tenSilver, Account.Coin);
         Assert.NotNull(ten);
         Assert.Same(shop.TenGachaUI, ten);
@@ -189,11 +171,11 @@ public sealed class ShopPlayThroughTests : IDisposable
         Assert.Equal(1, Bought(ShopData.ShopCategory.Free, 1));
         silver = Account.Coin;
         clock.Advance(TimeSpan.FromHours(24) + TimeSpan.FromMinutes(1));
-        lobby.Tap($"{Tabs}/Free");
+        lobby.Tap(LobbyRun.ShopTab(ShopData.ShopCategory.Free));
         lobby.Host.StepFrames(3);
         // The deadline that passed moved on by one period: the countdown keeps its phase.
         Assert.Matches(@"^23:5\d$", shop.GetPanel(ShopData.ShopCategory.Free)!.Text[ShopPanelUI.UI.ResetTime_TextTime]!.text);
-        Buy(lobby, shop, ShopData.ShopCategory.Free, "Free", 1);
+        Buy(lobby, shop, ShopData.ShopCategory.Free, 1);
         Assert.Equal(silver + 5000, Account.Coin);
         Assert.Equal(1, Bought(ShopData.ShopCategory.Free, 1));
         // The device only moves its countdowns; the renewed counts of the other categories come

@@ -7,7 +7,7 @@ namespace Game.Tests.Shop;
 /// <summary>The chosen price's currency picture sits inside its pill, clear of the pill's rounded left end.</summary>
 public sealed class ShopPricePillTests : IDisposable
 {
-    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     /// <summary>Room left between the picture and the pill's outline.</summary>
     private const float Margin = 4f;

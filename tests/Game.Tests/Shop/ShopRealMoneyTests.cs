@@ -13,16 +13,13 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class ShopRealMoneyTests : IDisposable
 {
-    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
-    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     private readonly UserDataFolder data = new();
 
     public void Dispose() => data.Dispose();
 
     private static bool RealMoney(ShopCategoryData o) => o.priceDataA?.priceType == PriceType.Cash || o.priceDataB?.priceType == PriceType.Cash;
-
-    private static string Tab(ShopData.ShopCategory category) => category == ShopData.ShopCategory.Money ? "Money" : "Pack";
 
     private static string Stored() => Memories.DecodeString(DummySession.SlotKey(DummySession.token), null, true) ?? string.Empty;
 
@@ -39,11 +36,8 @@ public sealed class ShopRealMoneyTests : IDisposable
         foreach (var offer in offers)
         {
             var what = $"{offer.category} {offer.index} ({offer.itemName})";
-            lobby.Tap($"{Tabs}/{Tab(offer.category)}");
-            lobby.Host.StepFrames(2);
-            var cell = shop.GetPanel(offer.category)!.Items.Single(c => c.GetComponent<ShopItemUI>()!.Data == offer);
-            lobby.Host.Tap(((Engine.Ui.RectTransform)cell.Transform).ScreenCenter);
-            lobby.Host.StepFrames(2);
+            lobby.TapOffer(shop, offer.category, offer.index);
+            lobby.Host.Step();
             Assert.True(GameRun.IsOpen(shop.BuyUI), $"{what}: no buy popup");
             if (offer.priceDataA?.priceType != PriceType.Cash) lobby.Tap($"{BuyWindow}/PriceSelect/PriceType/Cash/Toggle");
             Assert.Equal(PriceType.Cash, shop.BuyUI!.SelectPriceType);
@@ -86,14 +80,14 @@ public sealed class ShopRealMoneyTests : IDisposable
             var price = offer.priceDataA!.price;
             var expected = new List<string> { PriceLabel.Won + price };
             if (offer.discountPer > 0) expected.Add(PriceLabel.Won + offer.GetSalePrice(price));
-            lobby.Tap($"{Tabs}/{Tab(offer.category)}");
-            lobby.Host.StepFrames(2);
-            var cell = shop.GetPanel(offer.category)!.Items.Single(c => c.GetComponent<ShopItemUI>()!.Data == offer).GetComponent<ShopItemUI>()!;
+            lobby.Tap(LobbyRun.ShopTab(offer.category));
+            lobby.Host.Step();
+            var cell = LobbyRun.ShopCell(shop, offer.category, offer.index);
             var inCell = Drawn.Texts(lobby.Host.LastFrame, cell.GameObject[ShopItemUI.UI.OnePrice]!);
             if (!inCell.SequenceEqual(expected)) wrong.Add($"{what} cell: {string.Join(" ", inCell)}");
 
-            lobby.Host.Tap(((Engine.Ui.RectTransform)cell.Node.Transform).ScreenCenter);
-            lobby.Host.StepFrames(2);
+            lobby.TapAt(cell.Node);
+            lobby.Host.Step();
             var chosen = Drawn.Texts(lobby.Host.LastFrame, lobby.World.Find($"{BuyWindow}/Product/Price")!);
             if (!chosen.SequenceEqual(expected)) wrong.Add($"{what} chosen price: {string.Join(" ", chosen)}");
             var choice = Drawn.Texts(lobby.Host.LastFrame, lobby.World.Find($"{BuyWindow}/PriceSelect/PriceType/Cash")!);

@@ -13,14 +13,11 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class ShopRecruitContentsTests : IDisposable
 {
-    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
-    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     private readonly UserDataFolder data = new();
 
     public void Dispose() => data.Dispose();
-
-    private static Engine.Rect RectOf(Engine.Node node) => ((Engine.Ui.RectTransform)node.Transform).ScreenRect;
 
     private static string DrawnText(LobbyRun lobby, Engine.Node node) => string.Join(" ", Drawn.Texts(lobby.Host.LastFrame, node));
 
@@ -42,10 +39,8 @@ public sealed class ShopRecruitContentsTests : IDisposable
         lobby.Host.LastFrame.RecordOrigins = true;
         // Gold enough for any recruitment; the server pays from the save.
         DummySession.Loaded.cash = 100_000;
-        lobby.Tap($"{Tabs}/Gacha");
-        var cell = shop.GetPanel(ShopData.ShopCategory.Gacha)!.Items.First(c => c.GetComponent<ShopItemUI>()!.Data!.index == index);
-        lobby.Host.Tap(RectOf(cell).Center);
-        lobby.Host.StepFrames(2);
+        lobby.TapOffer(shop, ShopData.ShopCategory.Gacha, index);
+        lobby.Host.Step();
         var popup = shop.BuyUI!;
 
         var listedLabel = DrawnText(lobby, popup.Text[ShopBuyUI.UI.MiddelBG_Info_Silver_TextSilver]!.Node);

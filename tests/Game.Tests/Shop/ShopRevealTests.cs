@@ -15,8 +15,7 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class ShopRevealTests : IDisposable
 {
-    private const string Tabs = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
-    private const string BuyWindow = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     private readonly UserDataFolder data = new();
 
@@ -36,10 +35,7 @@ public sealed class ShopRevealTests : IDisposable
         // Ten gear pieces cost more silver than the start pack holds: the guest has earned the rest in battle.
         var second = NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Gacha, index)!.priceDataB;
         if (second?.priceType == ShopCategoryData.ShopPriceType.Silver) lobby.HaveSilver(second.price);
-        lobby.Tap($"{Tabs}/Gacha");
-        var cell = shop.GetPanel(ShopData.ShopCategory.Gacha)!.Items.First(c => c.GetComponent<ShopItemUI>()!.Data!.index == index);
-        lobby.Host.Tap(((Engine.Ui.RectTransform)cell.Transform).ScreenCenter);
-        lobby.Host.Step();
+        lobby.TapOffer(shop, ShopData.ShopCategory.Gacha, index);
         lobby.Tap($"{BuyWindow}/PriceSelect/PriceType/Cash/Toggle");
         lobby.Tap($"{BuyWindow}/ButtonBuy");
         lobby.Host.StepUntil(() => DialogBox.Dialogs.Count > 0 && !Blocking.IsActive, 240);

@@ -13,7 +13,6 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class ShopSaleTests : IDisposable
 {
-    private const string Tabs = LobbyRun.ShopTabs;
     private const string BuyWindow = LobbyRun.ShopBuyWindow;
 
     private readonly UserDataFolder data = new();
@@ -75,7 +74,7 @@ public sealed class ShopSaleTests : IDisposable
         var price = second ? offer.priceDataB! : offer.priceDataA!;
         Assert.True(offer.discountPer > 0, "the offer is not on sale");
         Assert.NotEqual(PriceType.Cash, price.priceType);
-        lobby.Tap($"{Tabs}/{(category == ShopData.ShopCategory.Money ? "Money" : "Energy")}");
+        lobby.Tap(LobbyRun.ShopTab(category));
         lobby.Host.StepFrames(2);
         var cell = shop.GetPanel(category)!.Items.Single(c => c.GetComponent<ShopItemUI>()!.Data == offer).GetComponent<ShopItemUI>()!;
         var full = price.price.ToString(CultureInfo.InvariantCulture);

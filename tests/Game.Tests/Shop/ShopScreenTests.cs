@@ -12,9 +12,7 @@ namespace Game.Tests.Shop;
 /// </summary>
 public sealed class ShopScreenTests : IDisposable
 {
-    private const string Root = "Game.Easel/Canvas/Canvas (2)/Layer (0)/Shop";
-    private const string Tabs = Root + "/ShopBg/Shop/ShopTap/ScrollView/Viewport/Contents";
-    private const string BuyPopup = "Game.Easel/Canvas/Canvas (3)/Layer (0)/ShopProductBuy/Window";
+    private const string BuyPopup = LobbyRun.ShopBuyWindow;
 
     private readonly UserDataFolder data = new();
 
@@ -28,19 +26,6 @@ public sealed class ShopScreenTests : IDisposable
         return (shop, lobby);
     }
 
-    /// <summary>Taps a node itself: the copies of a page or a cell share their template's name.</summary>
-    private static void Tap(GameRun run, Engine.Node node)
-    {
-        Assert.True(node.ActiveInHierarchy, $"{node.Name} is not shown");
-        run.Host.Tap(((Engine.Ui.RectTransform)node.Transform).ScreenCenter);
-        run.Host.Step();
-    }
-
-    private static void Tap(GameRun run, string path)
-    {
-        run.Host.TapNode(path);
-        run.Host.Step();
-    }
 
     [Fact]
     public void Every_category_lists_its_offers_on_pages_with_a_dot_each_and_a_countdown()
@@ -63,7 +48,7 @@ public sealed class ShopScreenTests : IDisposable
         // Only the panel of the tab that is on counts down; a tab tap swaps the panels.
         var free = shop.GetPanel(ShopData.ShopCategory.Free)!;
         Assert.Matches(@"^\d\d+:\d\d$", free.Text[ShopPanelUI.UI.ResetTime_TextTime]!.text);
-        Tap(run, Tabs + "/Hero");
+        lobby.Tap(LobbyRun.ShopTab(ShopData.ShopCategory.Hero));
         Assert.False(free.Node.ActiveSelf);
         Assert.True(shop.GetPanel(ShopData.ShopCategory.Hero)!.Node.ActiveSelf);
     }
@@ -80,11 +65,11 @@ public sealed class ShopScreenTests : IDisposable
         var offer = NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Money, 1)!;
         var gives = NetworkSession.Instance.Shop!.GetItemData(offer.itemNo)!.itemList[0];
 
-        Tap(run, Tabs + "/Money");
-        Tap(run, shop.GetPanel(ShopData.ShopCategory.Money)!.Items[0]);
+        lobby.Tap(LobbyRun.ShopTab(ShopData.ShopCategory.Money));
+        lobby.TapAt(shop.GetPanel(ShopData.ShopCategory.Money)!.Items[0]);
         Assert.True(GameRun.IsOpen(shop.BuyUI));
         Assert.Equal(PriceType.Gold, shop.BuyUI!.SelectPriceType);
-        Tap(run, BuyPopup + "/ButtonBuy");
+        lobby.Tap(BuyPopup + "/ButtonBuy");
         run.Settle();
         run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
         run.Settle();
@@ -99,7 +84,7 @@ public sealed class ShopScreenTests : IDisposable
         // A one-draw gacha opens the one-box popup; skipping shows the result at once.
         DialogBox.Clear();
         run.Host.Step();
-        Tap(run, BuyPopup + "/ButtonClose");
+        lobby.Tap(BuyPopup + "/ButtonClose");
         shop.PushedBuyButton(NetworkSession.Instance.Shop!.GetCategoryData(ShopData.ShopCategory.Gacha, 1)!, PriceType.Ads);
         // The notice first, once the lists have come back; the box once it is put away.
         run.Host.StepUntil(() => DialogBox.Dialogs.Count > 0, 120);
@@ -182,12 +167,12 @@ public sealed class ShopScreenTests : IDisposable
             }
         }
         // A one-price offer first (its one price is the second choice), then the gacha with its two prices.
-        Tap(run, Tabs + "/Money");
-        Tap(run, shop.GetPanel(ShopData.ShopCategory.Money)!.Items[0]);
+        lobby.Tap(LobbyRun.ShopTab(ShopData.ShopCategory.Money));
+        lobby.TapAt(shop.GetPanel(ShopData.ShopCategory.Money)!.Items[0]);
         Look("money");
-        Tap(run, BuyPopup + "/ButtonClose");
-        Tap(run, Tabs + "/Gacha");
-        Tap(run, shop.GetPanel(ShopData.ShopCategory.Gacha)!.Items[0]);
+        lobby.Tap(BuyPopup + "/ButtonClose");
+        lobby.Tap(LobbyRun.ShopTab(ShopData.ShopCategory.Gacha));
+        lobby.TapAt(shop.GetPanel(ShopData.ShopCategory.Gacha)!.Items[0]);
         Look("opened");
         Assert.Equal(PriceType.Gold, shop.BuyUI!.SelectPriceType);
         Assert.Equal(new[] { "money first: on False, dot False", "money second: on True, dot True", "opened first: on True, dot True", "opened second: on False, dot False" }, lit);
