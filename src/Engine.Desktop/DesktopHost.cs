@@ -120,7 +120,7 @@ public sealed class DesktopHost
     /// <summary>Uses fonts loaded beforehand instead of looking for the system's.</summary>
     public void UseFonts(FontLibrary fonts) => Fonts = fonts;
 
-    /// <summary>Asks the window to close after the current frame; callable from any thread.</summary>
+    /// <summary>Closes the window after the current frame, without asking the game; callable from any thread.</summary>
     public void RequestClose() => closeRequested = true;
 
     /// <summary>The next frame drawn, read back from the render target; callable from any thread.</summary>
@@ -313,7 +313,9 @@ public sealed class DesktopHost
     {
         AssertWindowThread(nameof(RunFrame));
         if (!IsOpen) return false;
-        if (Raylib.WindowShouldClose() || closeRequested) World.Platform.Quit(0);
+        // The window's close button lets the game ask first; a close asked for by code does not.
+        if (closeRequested) World.Platform.Quit(0);
+        else if (Raylib.WindowShouldClose()) World.Platform.RequestClose();
         if (World.Platform.QuitRequested) return false;
         if (Options.Frames > 0 && frame >= Options.Frames) return false;
         frameWatch.Restart();

@@ -10,10 +10,15 @@ namespace Engine.Persistence;
 /// The store holds its folder (<see cref="DataFolderHold"/>) from before its first read until it
 /// is disposed, or the process ends: a folder another process holds is refused with
 /// <see cref="DataFolderInUseException"/>, and one that cannot be held is a problem to tell.
+/// While writes fail the writer tries again by itself every <see cref="RetryDelay"/>, so what is
+/// kept reaches the disk as soon as it has room, with or without a new change.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>How long a failed write waits before the writer tries again by itself.</summary>
+    public static readonly TimeSpan DefaultRetryDelay = TimeSpan.FromSeconds(5);
 
     private static readonly List<WeakReference<FilePreferenceStore>> Live = new();
 
@@ -36,6 +41,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private string? refusal;
     private int replacements;
     private bool disposed;
+    private Timer? retry;
 
     static FilePreferenceStore()
     {
@@ -44,10 +50,11 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         AppDomain.CurrentDomain.UnhandledException += (_, _) => FlushAll();
     }
 
-    public FilePreferenceStore(string folder, Func<DateTime>? clock = null, PreferenceFiles? files = null)
+    public FilePreferenceStore(string folder, Func<DateTime>? clock = null, PreferenceFiles? files = null, TimeSpan? retryDelay = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.files = files ?? PreferenceFiles.Real;
+        RetryDelay = retryDelay ?? DefaultRetryDelay;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         // Before anything is read: a folder another process writes is not ours to read or mend.
@@ -68,6 +75,9 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     public string Folder { get; }
 
     public string FilePath { get; }
+
+    /// <summary>How long the writer waits after a failed write before it tries again by itself.</summary>
+    public TimeSpan RetryDelay { get; }
 
     /// <summary>Where a damaged file was moved at start-up; null when none was.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -117,6 +127,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         {
             if (disposed) return;
             disposed = true;
+            retry?.Dispose();
         }
         lock (Live) Live.RemoveAll(r => !r.TryGetTarget(out var s) || ReferenceEquals(s, this));
         hold.Dispose();
@@ -151,7 +162,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             lock (writeGate) written = WritePending();
             lock (Gate)
             {
-                // A failing write waits for the next change or flush instead of trying again at once.
+                // A failing write waits for the retry, the next change or a flush instead of trying again at once.
                 if (pending is null || !written)
                 {
                     draining = false;
@@ -159,6 +170,17 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>The retry after a failed write: the writer starts again, unless it is already at work or nothing waits.</summary>
+    private void Retry()
+    {
+        lock (Gate)
+        {
+            if (pending is null || draining || refusal is not null || disposed) return;
+            draining = true;
+        }
+        Drain();
     }
 
     /// <summary>Writes the newest snapshot, if any; false when that failed. The caller holds the write gate.</summary>
@@ -187,23 +209,31 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         }
         lock (Gate)
         {
-            stored = Math.Max(stored, mark);
             if (failure is null)
             {
+                stored = Math.Max(stored, mark);
                 writeFailing = false;
                 return true;
             }
-            // Kept for the next flush, unless a newer state is already waiting.
+            // Kept for the next try, unless a newer state is already waiting.
             if (pending is null)
             {
                 pending = state;
                 pendingMark = mark;
             }
-            if (writeFailing) return false;
+            retry ??= new Timer(static store => ((FilePreferenceStore)store!).Retry(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            retry.Change(RetryDelay, Timeout.InfiniteTimeSpan);
+            if (writeFailing)
+            {
+                stored = Math.Max(stored, mark);
+                return false;
+            }
             writeFailing = true;
         }
         // Each run of failures is a problem of its own, even when the disk says the same again.
         problems.ReportAgain(StoredDataProblemKind.PreferencesNotSaved, FilePath, $"The preferences could not be saved to {FilePath}: {failure}", LogLevel.Error);
+        // Only now is the change done with for a waiter: its failure can be read in the problems.
+        lock (Gate) stored = Math.Max(stored, mark);
         return false;
     }
 

@@ -18,7 +18,7 @@ public interface IPreferenceStore
 
     /// <summary>
     /// Whether the last write failed and nothing reached the disk since: what changed is kept in
-    /// memory, and the next change or flush writes all of it.
+    /// memory, and the next try writes all of it (a store that writes tries again by itself).
     /// </summary>
     bool WriteFailing { get; }
 

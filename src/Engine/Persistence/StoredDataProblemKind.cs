@@ -12,7 +12,7 @@ public enum StoredDataProblemKind
     /// <summary>The preference file could not be read; it is left untouched at the path and nothing is saved this run.</summary>
     PreferencesNotRead,
 
-    /// <summary>Saving the preferences to the path failed; the values stay in memory and the next save tries again.</summary>
+    /// <summary>Saving the preferences to the path failed; the values stay in memory and the store keeps trying.</summary>
     PreferencesNotSaved,
 
     /// <summary>The remembered sign-in at the path could not be read; the player signs in again.</summary>

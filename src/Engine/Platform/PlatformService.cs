@@ -18,6 +18,19 @@ public sealed class PlatformService
 
     public event Action? QuitHandler;
 
+    /// <summary>
+    /// Asked when the player closes the window: true keeps the game running, because the game
+    /// has something to ask first and quits itself once answered. None quits at once.
+    /// </summary>
+    public Func<bool>? KeepOpenOnClose { get; set; }
+
+    /// <summary>The player closed the window (the host calls this): quits unless the game keeps it open to ask first.</summary>
+    public void RequestClose()
+    {
+        if (QuitRequested || KeepOpenOnClose?.Invoke() == true) return;
+        Quit(0);
+    }
+
     public void Quit(int exitCode = 0)
     {
         if (QuitRequested) return;

@@ -10,7 +10,9 @@ namespace Game.Tests.Flow;
 /// The real game on a disk that fills up while it is played: every save that fails is told on the
 /// screen the player is on (the lobby's shop, a battle's end), once for a run of failures, the
 /// file already stored is left whole, and once the disk takes writes again the progress kept
-/// meanwhile is written and the player told so.
+/// meanwhile is written and the player told so. A quit meanwhile, by the quit question or the
+/// window's close button, tries the write first and tells what would be lost before the game ends.
+/// Every wait on a write is a wait for the store's writer, never a count of frames.
 /// </summary>
 public sealed class SaveFailureNoticeTests
 {
@@ -33,19 +35,36 @@ public sealed class SaveFailureNoticeTests
     {
         var box = Assert.Single(Notices());
         Assert.Equal(string.Join("\n\n", paragraphs), Said(box));
-        Assert.Equal(StoredDataNotice.PlayCanvas, box.Node.GetComponentInParent<Engine.Ui.Canvas>()!.sortingOrder);
+        AssertOnTop(run, box, StoredDataNotice.PlayCanvas, Localization.GetText(StoredDataNotice.TitleText)!);
+        return box;
+    }
+
+    /// <summary>
+    /// The box is on its canvas and drawn last of all, its lines wrapped: after its title come its
+    /// message and then only its own texts. The texts drawn after the title, bare of spaces.
+    /// </summary>
+    private static List<string> AssertOnTop(BattleRun run, DialogBox box, int canvas, string title)
+    {
+        Assert.Equal(canvas, box.Node.GetComponentInParent<Engine.Ui.Canvas>()!.sortingOrder);
         run.Host.Step();
-        // Drawn last of all, its lines wrapped: after its title comes only its own text.
         var drawn = run.Host.LastFrameTexts();
-        var title = drawn.ToList().LastIndexOf(Localization.GetText(StoredDataNotice.TitleText)!);
-        Assert.True(title >= 0, "the notice's title is not drawn");
+        var at = drawn.ToList().LastIndexOf(title);
+        Assert.True(at >= 0, $"the box's title \"{title}\" is not drawn");
         // The frame-rate overlay is drawn over every screen, this one too.
         var rate = run.World.Roots.Select(r => r.GetComponent<global::FPSDisplay>()).FirstOrDefault(f => f is not null)?.sFPS;
-        var after = drawn.Skip(title + 1).Where(t => t != rate).Select(Bare).ToList();
+        var after = drawn.Skip(at + 1).Where(t => t != rate).Select(Bare).ToList();
         Assert.StartsWith(Bare(Said(box)), string.Concat(after), StringComparison.Ordinal);
         var own = box.Node.GetComponentsInChildren<Engine.Ui.Text>().Select(t => Bare(t.text ?? string.Empty)).ToList();
         Assert.All(after, line => Assert.Contains(own, t => t.Contains(line, StringComparison.Ordinal)));
-        return box;
+        return after;
+    }
+
+    /// <summary>Waits for the store's writer until every change so far is written or its failure reported, then lets the watch look.</summary>
+    private static void WaitForStore(BattleRun run)
+    {
+        var store = run.World.Preferences();
+        store.WaitStored(store.Committed);
+        run.Host.StepSeconds(2 * StoredDataWatch.Interval);
     }
 
     private static void Answer(BattleRun run, DialogBox box)
@@ -70,6 +89,7 @@ public sealed class SaveFailureNoticeTests
         run.Host.TapNode($"{BuyWindow}/ButtonBuy");
         run.Host.StepUntil(() => bought && DialogBox.Dialogs.Any(d => d.Text[DialogBox.TitleLabel]?.text == Localization.GetText(ShopUI.BuyDoneTitle)), 240);
         NetworkSession.Instance.Remove(listener);
+        WaitForStore(run);
         // The store's notice, when one comes, is over the shop's own: that one is put away behind it.
         run.Host.StepSeconds(1f);
         DialogBox.Dialogs.First(d => d.Text[DialogBox.TitleLabel]?.text == Localization.GetText(ShopUI.BuyDoneTitle)).Close();
@@ -86,30 +106,61 @@ public sealed class SaveFailureNoticeTests
         return Engine.Json.JsonRecords.Read<DummySession.Memory>(new FilePreferenceStore(run.Folder).GetString(DummySession.SlotKey(DummySession.tokens[0]))!);
     }
 
-    [Theory]
-    [InlineData("en")]
-    [InlineData("ko")]
-    public void A_save_that_fails_in_play_is_told_once_where_the_player_is_and_the_kept_progress_is_written_when_the_disk_takes_it(string language)
+    /// <summary>The new guest's lobby with its first visit's popups put away, everything stored so far on the disk.</summary>
+    private static BattleRun QuietLobby(string language, FillingDisk disk, TimeSpan? retryDelay = null)
     {
-        var disk = new FillingDisk();
-        using var run = new BattleRun(language, folder => world => world.SetService<IPreferenceStore>(new FilePreferenceStore(folder, files: disk)));
-        var prefs = Path.Combine(run.Folder, FilePreferenceStore.FileName);
-        using var log = new LogCapture(prefs);
+        FillingDisk.Require();
+        var run = new BattleRun(language, folder => world => world.SetService<IPreferenceStore>(new FilePreferenceStore(folder, files: disk, retryDelay: retryDelay)));
         run.Host.StepUntil(() => run.Lobby is { IsReady: true }, 600);
         run.Game.Settle();
         run.Host.StepUntil(() => Scrim.Curtain is { ActiveSelf: false }, 240);
         foreach (var popup in run.World.Roots.SelectMany(r => r.GetComponentsInChildren<RewardUI>())) popup.Close();
         if (run.Lobby!.DailyReward is { IsAlive: true } board) board.Close();
         run.World.Preferences().Flush();
-        var stored = File.ReadAllBytes(prefs);
-        var storedGold = BattleRun.Stored().cash;
         Assert.Empty(Notices());
+        return run;
+    }
 
-        // The disk fills: two purchases in the shop cannot be saved, and the player hears it once.
-        disk.Full = true;
+    private static void OpenShop(BattleRun run)
+    {
         run.Host.TapNode($"{LobbyRun.Bar}/BottomBar/Menus/ToggleShop");
         run.Game.Settle();
         run.Host.Step();
+    }
+
+    private static void CloseShop(BattleRun run)
+    {
+        run.Host.TapNode($"{BuyWindow}/ButtonClose");
+        run.Host.TapKey(Key.Escape);
+        run.Host.Step();
+        run.Host.StepUntil(() => !LobbyRun.Shown(run.Lobby!.Shop), 240);
+    }
+
+    /// <summary>A purchase on a full disk, its notice answered, the shop closed: the lobby with progress the disk does not hold.</summary>
+    private static void PlayOnAFullDisk(BattleRun run, FillingDisk disk, string prefs)
+    {
+        disk.Full = true;
+        OpenShop(run);
+        Buy(run, "Money", 1);
+        Answer(run, AssertOneNotice(run, Text(StoredDataNotice.NotSavedText, prefs)));
+        CloseShop(run);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ko")]
+    public void A_save_that_fails_in_play_is_told_once_where_the_player_is_and_the_kept_progress_is_written_when_the_disk_takes_it(string language)
+    {
+        var disk = new FillingDisk();
+        using var run = QuietLobby(language, disk);
+        var prefs = Path.Combine(run.Folder, FilePreferenceStore.FileName);
+        using var log = new LogCapture(prefs);
+        var stored = File.ReadAllBytes(prefs);
+        var storedGold = BattleRun.Stored().cash;
+
+        // The disk fills: two purchases in the shop cannot be saved, and the player hears it once.
+        disk.Full = true;
+        OpenShop(run);
         Buy(run, "Money", 1);
         var notice = AssertOneNotice(run, Text(StoredDataNotice.NotSavedText, prefs));
         run.Host.StepSeconds(2f);
@@ -130,11 +181,8 @@ public sealed class SaveFailureNoticeTests
         disk.Full = false;
         Buy(run, "Money", 1);
         Answer(run, AssertOneNotice(run, Text(StoredDataNotice.SavedAgainText, prefs)));
-        run.Host.TapNode($"{BuyWindow}/ButtonClose");
         Assert.Equal(storedGold - 3 * price, OnDisk(run).cash);
-        run.Host.TapKey(Key.Escape);
-        run.Host.Step();
-        run.Host.StepUntil(() => !LobbyRun.Shown(run.Lobby!.Shop), 240);
+        CloseShop(run);
 
         // A battle whose end cannot be saved: the notice is over the victory, which goes on as ever.
         Battle.InvincibleHero = true;
@@ -143,7 +191,8 @@ public sealed class SaveFailureNoticeTests
         var before = OnDisk(run);
         var beforeBytes = File.ReadAllBytes(prefs);
         disk.Full = true;
-        run.Host.StepUntil(() => Notices().Count > 0, 60 * 300);
+        run.Host.StepUntil(() => run.World.Preferences().WriteFailing, 60 * 300);
+        WaitForStore(run);
         Assert.Equal(BattleStoryScene.States.Finish, scene.State);
         notice = AssertOneNotice(run, Text(StoredDataNotice.NotSavedText, prefs));
         Assert.Equal(scene.Time.Scale, run.World.Clock.TimeScale);
@@ -168,15 +217,104 @@ public sealed class SaveFailureNoticeTests
         Assert.True(after.storyStages.Single(s => s.index == FirstStage).star > 0, "the won stage was not stored");
     }
 
-    /// <summary>Real files on a disk that can be made full: a write then fails as the system says it.</summary>
-    private sealed class FillingDisk : PreferenceFiles
+    /// <summary>Asks to quit the way a player does: the back key and the quit question's OK, or the window's close button.</summary>
+    private static void AskToQuit(BattleRun run, string way)
     {
-        public volatile bool Full;
-
-        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        if (way == "close")
         {
-            if (Full) throw new IOException("No space left on device");
-            base.Replace(path, bytes);
+            // As the window's host does when its close button is pressed.
+            run.World.Platform.RequestClose();
         }
+        else
+        {
+            run.Host.TapKey(Key.Escape);
+            run.Host.Step();
+            var question = Assert.Single(DialogBox.Dialogs);
+            Assert.Equal(Localization.GetText(AppScene.QuitMessage), Said(question));
+            run.Host.TapNode(question.Node.Path + "/Window/ButtonOK");
+        }
+        run.Host.Step();
+    }
+
+    /// <summary>The warning of what a quit would lose, alone over the lobby in the player's language, its two answers named; the game still runs.</summary>
+    private static DialogBox AssertWarning(BattleRun run)
+    {
+        Assert.False(run.World.Platform.QuitRequested, "the game ended before the player was told");
+        var box = Assert.Single(DialogBox.Dialogs);
+        Assert.Same(box, GameQuit.Warning);
+        Assert.Equal(Localization.GetText(GameQuit.LossText), Said(box));
+        var drawn = AssertOnTop(run, box, GameQuit.WarningCanvas, Localization.GetText(AppScene.QuitTitle)!);
+        Assert.Contains(Bare(Localization.GetText(GameQuit.QuitAnywayText)!), drawn);
+        Assert.Contains(Bare(Localization.GetText(GameQuit.StayText)!), drawn);
+        return box;
+    }
+
+    public static TheoryData<string, string> QuitWays() => new()
+    {
+        { "en", "question" },
+        { "ko", "question" },
+        { "en", "close" },
+        { "ko", "close" },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuitWays))]
+    public void A_quit_while_saves_fail_tries_the_write_then_tells_what_would_be_lost_and_the_player_may_stay(string language, string way)
+    {
+        var disk = new FillingDisk();
+        using var run = QuietLobby(language, disk);
+        var prefs = Path.Combine(run.Folder, FilePreferenceStore.FileName);
+        var stored = File.ReadAllBytes(prefs);
+        PlayOnAFullDisk(run, disk, prefs);
+
+        var refused = disk.Refused;
+        AskToQuit(run, way);
+        Assert.True(disk.Refused > refused, "the quit did not try to write first");
+        var warning = AssertWarning(run);
+
+        // Staying keeps the game running with all it holds.
+        run.Host.TapNode(warning.Node.Path + "/Window/" + DialogBox.ButtonLabel(DialogBox.Types.Button2, 0));
+        run.Host.Step();
+        Assert.Empty(DialogBox.Dialogs);
+        Assert.False(run.World.Platform.QuitRequested, "staying ended the game");
+
+        // Asked again while the disk is still full: the same warning, and a second close adds none.
+        AskToQuit(run, way);
+        warning = AssertWarning(run);
+        run.World.Platform.RequestClose();
+        run.Host.Step();
+        Assert.Same(warning, AssertWarning(run));
+
+        // Quitting anyway ends the game, and the disk holds what it held before, as the player was told.
+        run.Host.TapNode(warning.Node.Path + "/Window/" + DialogBox.ButtonLabel(DialogBox.Types.Button2, 1));
+        Assert.True(run.World.Platform.QuitRequested, "quitting anyway did not end the game");
+        Assert.Equal(0, run.World.Platform.ExitCode);
+        Assert.Equal(stored, File.ReadAllBytes(prefs));
+    }
+
+    [Fact]
+    public void While_saves_fail_the_store_tries_again_by_itself_and_once_it_is_through_a_close_ends_the_game_at_once()
+    {
+        var disk = new FillingDisk();
+        using var run = QuietLobby("en", disk, retryDelay: TimeSpan.FromMilliseconds(300));
+        var prefs = Path.Combine(run.Folder, FilePreferenceStore.FileName);
+        PlayOnAFullDisk(run, disk, prefs);
+        AskToQuit(run, "close");
+        run.Host.TapNode(AssertWarning(run).Node.Path + "/Window/" + DialogBox.ButtonLabel(DialogBox.Types.Button2, 0));
+        run.Host.Step();
+
+        // Room again, and nothing changes in the game: the store's own retry writes what it kept.
+        var written = disk.Written;
+        disk.Full = false;
+        disk.WaitWritten(written + 1);
+        var cash = NetworkSession.Instance.Account!.Cash;
+        Assert.Equal(cash, Engine.Json.JsonRecords.Read<DummySession.Memory>(new FilePreferenceStore(run.Folder).GetString(DummySession.SlotKey(DummySession.tokens[0]))!).cash);
+        WaitForStore(run);
+        Answer(run, AssertOneNotice(run, Text(StoredDataNotice.SavedAgainText, prefs)));
+
+        // Nothing left to lose: the close button ends the game without a word.
+        run.World.Platform.RequestClose();
+        Assert.True(run.World.Platform.QuitRequested, "a close with nothing to lose did not end the game");
+        Assert.Null(GameQuit.Warning);
     }
 }

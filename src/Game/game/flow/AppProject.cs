@@ -114,7 +114,7 @@ public static partial class AppProject
         }
     }
 
-    /// <summary>The UI root with its canvases, the touch effect, the three kept overlays and the stored-data watch.</summary>
+    /// <summary>The UI root with its canvases, the touch effect, the three kept overlays, the stored-data watch and the window close's question.</summary>
     public static void InitializeGraphics()
     {
         var root = Easel.Instance;
@@ -127,6 +127,7 @@ public static partial class AppProject
         Blocking.Initialize();
         Scrim.Initialize();
         StoredDataWatch.Initialize();
+        GameQuit.Initialize();
     }
 
     /// <summary>

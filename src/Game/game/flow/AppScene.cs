@@ -62,7 +62,8 @@ public abstract class AppScene : NetworkObject, KeyCodeHandler, TouchHandler
     /// <summary>The menu key is watched, but no scene acts on it.</summary>
     public virtual bool AndroidMenuKeyProcess() => false;
 
-    public virtual void AndroidQuit() => World.Platform.Quit(0);
+    /// <summary>Quits; while the saves fail, only after the player was told what would be lost (<see cref="GameQuit"/>).</summary>
+    public virtual void AndroidQuit() => GameQuit.Quit();
 
     /// <summary>A touch that begins shows the ripple, except while the game is paused; the touches always go on.</summary>
     public virtual bool Touched(Touch[] touches)

@@ -89,9 +89,12 @@ public sealed class DialogBox : GuiDialog
         Notify(Localization.GetText(title), Localization.GetText(message), callback);
 
     /// <summary>A question whose "ButtonOK" closes it and runs the callback; the close and cancel buttons only close.</summary>
-    public static DialogBox? Question(string? title, string? message, Action? callback)
+    public static DialogBox? Question(string? title, string? message, Action? callback) => Question(title, message, callback, BoxCanvas);
+
+    /// <summary>A question on the given canvas, for one that must show over a scene's own popups.</summary>
+    public static DialogBox? Question(string? title, string? message, Action? callback, int canvas)
     {
-        var box = Create(Types.Button2, title, message, BoxCanvas);
+        var box = Create(Types.Button2, title, message, canvas);
         if (box is null) return null;
         box.AddButtonEvent(CloseLabel, box.Close);
         box.AddButtonEvent(ButtonLabel(Types.Button2, 0)!, box.Close);
@@ -143,6 +146,7 @@ public sealed class DialogBox : GuiDialog
     {
         if (!paths.TryGetValue(type, out var path)) return null;
         if (!Easel.Verify()) return null;
+        if (canvas != BoxCanvas && !Easel.Instance.Canvases.ContainsKey(canvas)) Easel.Instance.CreateCanvas(canvas, 1);
         var box = Easel.Instance.CreateComponent<DialogBox>(path, Easel.Tag.None, canvas, 0);
         if (box is null) return null;
         box.SetLabel(title, new[] { TitleLabel });

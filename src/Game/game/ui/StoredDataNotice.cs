@@ -143,7 +143,6 @@ public static class StoredDataNotice
 
     private static void Open(string message, int canvas)
     {
-        if (canvas != DialogBox.BoxCanvas && Easel.Verify() && !Easel.Instance.Canvases.ContainsKey(canvas)) Easel.Instance.CreateCanvas(canvas, 1);
         shown = message;
         answered = false;
         box = DialogBox.Notify(Localization.GetText(TitleText), message, () => answered = true, canvas);

@@ -1,0 +1,91 @@
+using Engine.Persistence;
+
+namespace TestSupport;
+
+/// <summary>
+/// Real files on a disk that can be made full. While it is full, each replace finds its temporary
+/// file on /dev/full, a device that refuses every write for want of room: the atomic write opens
+/// it and fails inside, as on a disk with no room left, and what it made is its own clean-up's to
+/// remove. The disk counts the writes it took and refused, so a test can wait for the store's
+/// writer instead of for frames.
+/// </summary>
+public sealed class FillingDisk : PreferenceFiles
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly object gate = new();
+    private int written;
+    private int refused;
+
+    public volatile bool Full;
+
+    public static void Require() =>
+        Requirement.Need(OperatingSystem.IsLinux() && File.Exists("/dev/full"), "No /dev/full (a Linux device that refuses every write for want of space)");
+
+    /// <summary>Replaces that went through.</summary>
+    public int Written
+    {
+        get
+        {
+            lock (gate) return written;
+        }
+    }
+
+    /// <summary>Replaces the full disk refused.</summary>
+    public int Refused
+    {
+        get
+        {
+            lock (gate) return refused;
+        }
+    }
+
+    public override void Replace(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (Full)
+        {
+            var temporary = path + ".tmp";
+            File.Delete(temporary);
+            File.CreateSymbolicLink(temporary, "/dev/full");
+        }
+        try
+        {
+            base.Replace(path, bytes);
+        }
+        catch (IOException)
+        {
+            Count(ref refused);
+            throw;
+        }
+        Count(ref written);
+    }
+
+    /// <summary>Waits, on real time, until the disk has taken that many replaces in all.</summary>
+    public void WaitWritten(int count) => Wait(() => written >= count, $"{count} writes");
+
+    /// <summary>Waits, on real time, until the disk has refused that many replaces in all.</summary>
+    public void WaitRefused(int count) => Wait(() => refused >= count, $"{count} refused writes");
+
+    private void Count(ref int counter)
+    {
+        lock (gate)
+        {
+            counter++;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private void Wait(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        lock (gate)
+        {
+            while (!done())
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) throw new TimeoutException($"The store's writer did not reach {what} within {Patience.TotalSeconds} s (written {written}, refused {refused}).");
+                Monitor.Wait(gate, left);
+            }
+        }
+    }
+}
