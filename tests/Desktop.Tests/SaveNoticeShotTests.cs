@@ -9,8 +9,10 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The notice of a save that failed, in the real window, in Korean and English: over the lobby,
-/// and in a battle over the victory's stars; and the one that tells the writes go through again. Each shot is kept to be looked at, and the box's
-/// title and answer button are found in the pixels where the box stands, so nothing lies over it.
+/// and in a battle over the victory's stars; and the one that tells the writes go through again;
+/// and the window's close button pressed while the saves fail, which asks before the game ends.
+/// Each shot is kept to be looked at, and the box's title and answer button are found in the
+/// pixels where the box stands, so nothing lies over it.
 /// </summary>
 [Collection("game window")]
 public sealed class SaveNoticeShotTests : GameShotTest
@@ -24,26 +26,24 @@ public sealed class SaveNoticeShotTests : GameShotTest
         DialogBox.Dialogs.FirstOrDefault(d => d.Text[DialogBox.TitleLabel]?.text == Localization.GetText(StoredDataNotice.TitleText));
 
     /// <summary>The box's title leaves ink and its OK button shows its own orange, where the box stands on the shot.</summary>
-    private static void AssertBoxOnTop(GameWindow game, Engine.Desktop.FrameImage shot)
+    private static void AssertBoxOnTop(GameWindow game, Engine.Desktop.FrameImage shot, Func<DialogBox?>? which = null)
     {
-        var title = game.ScreenRect(() => Notice()?.GameObject[DialogBox.TitleLabel]);
-        Assert.True(Pixels.Ink(shot, title, (0x3C, 0x46, 0x66)) > 150, "the notice's title left no ink");
-        var ok = game.ScreenRect(() => Notice()?.GameObject["ButtonOK"]);
+        which ??= Notice;
+        var title = game.ScreenRect(() => which()?.GameObject[DialogBox.TitleLabel]);
+        Assert.True(Pixels.Ink(shot, title, (0x3C, 0x46, 0x66)) > 150, "the box's title left no ink");
+        var ok = game.ScreenRect(() => which()?.GameObject["ButtonOK"]);
         var plate = shot.At((int)ok.X + 14, (int)ok.Center.Y);
-        Assert.True(plate.R > 200 && plate.G > 120 && plate.B < 130, $"the notice's OK button is #{plate.R:X2}{plate.G:X2}{plate.B:X2}");
+        Assert.True(plate.R > 200 && plate.G > 120 && plate.B < 130, $"the box's OK button is #{plate.R:X2}{plate.G:X2}{plate.B:X2}");
     }
 
-    [SkippableTheory]
-    [InlineData("ko")]
-    [InlineData("en")]
-    public void A_save_that_fails_is_told_over_the_lobby_and_over_a_won_battle(string language)
+    /// <summary>The lobby of a new guest on a disk that has just filled, the notice of it answered.</summary>
+    private GameWindow LobbyOnAFullDisk(string language, FillingDisk disk)
     {
-        var disk = new FillingDisk();
-        using var game = Open(language, prepare: host => host.World.SetService<IPreferenceStore>(new FilePreferenceStore(Path.Combine(Folder, "prefs"), files: disk)));
+        FillingDisk.Require();
+        var game = Open(language, prepare: host => host.World.SetService<IPreferenceStore>(new FilePreferenceStore(Path.Combine(Folder, "prefs"), files: disk)));
         game.SignInAsNewGuest();
         game.PutAwayFirstVisit();
         game.WaitUntil(() => GameScreens.Lobby(game.World) is { IsReady: true } && !Blocking.IsActive, "the lobby");
-
         // A change of the stored data, as every rule's save makes, on a disk that is full.
         disk.Full = true;
         game.On(() =>
@@ -52,6 +52,16 @@ public sealed class SaveNoticeShotTests : GameShotTest
             return true;
         });
         game.WaitUntil(() => Notice() is not null, "the notice in the lobby");
+        return game;
+    }
+
+    [SkippableTheory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void A_save_that_fails_is_told_over_the_lobby_and_over_a_won_battle(string language)
+    {
+        var disk = new FillingDisk();
+        using var game = LobbyOnAFullDisk(language, disk);
         AssertBoxOnTop(game, Shot(game, $"save-notice-lobby-{language}.png"));
         game.ClickUntil(() => Notice()?.GameObject["ButtonOK"], () => Notice() is null, "the notice answered");
 
@@ -95,15 +105,33 @@ public sealed class SaveNoticeShotTests : GameShotTest
         }
     }
 
-    /// <summary>Real files on a disk that can be made full.</summary>
-    private sealed class FillingDisk : PreferenceFiles
+    [SkippableTheory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void The_close_button_while_saves_fail_asks_before_the_game_ends(string language)
     {
-        public volatile bool Full;
+        XDoTool.Require();
+        var disk = new FillingDisk();
+        using var game = LobbyOnAFullDisk(language, disk);
+        game.ClickUntil(() => Notice()?.GameObject["ButtonOK"], () => Notice() is null, "the notice answered");
+        var window = XDoTool.Window(GameWindow.Title);
 
-        public override void Replace(string path, ReadOnlySpan<byte> bytes)
-        {
-            if (Full) throw new IOException("No space left on device");
-            base.Replace(path, bytes);
-        }
+        XCloseButton.Press(window);
+        game.WaitUntil(() => GameQuit.Warning is not null, "the warning of what a quit would lose");
+        Assert.Equal(game.On(() => Localization.GetText(GameQuit.LossText)), game.On(() => GameQuit.Warning!.Text[DialogBox.MessageLabel]!.text));
+        AssertBoxOnTop(game, Shot(game, $"quit-while-saves-fail-{language}.png"), () => GameQuit.Warning);
+
+        // Staying keeps the game, and the close is not asked again by itself.
+        game.ClickUntil(() => GameQuit.Warning?.GameObject[DialogBox.ButtonLabel(DialogBox.Types.Button2, 0)!], () => GameQuit.Warning is null, "the warning answered with Stay");
+        game.WaitFrames(10);
+        Assert.False(game.On(() => game.World.Platform.QuitRequested), "staying ended the game");
+        Assert.Null(game.On(() => GameQuit.Warning));
+
+        XCloseButton.Press(window);
+        game.WaitUntil(() => GameQuit.Warning is not null, "the warning again");
+        // The click ends the game, and the window's thread with it: the clicker may find no frames to wait for.
+        _ = Record.Exception(() => game.Click(() => GameQuit.Warning?.GameObject[DialogBox.ButtonLabel(DialogBox.Types.Button2, 1)!]));
+        Assert.True(game.World.Platform.QuitRequested, "Quit anyway did not end the game");
+        Assert.Equal(0, game.World.Platform.ExitCode);
     }
 }

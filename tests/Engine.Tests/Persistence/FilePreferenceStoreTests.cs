@@ -278,6 +278,29 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_write_is_tried_again_by_itself_until_the_disk_has_room_with_no_change_or_flush()
+    {
+        FillingDisk.Require();
+        var disk = new FillingDisk { Full = true };
+        var store = new FilePreferenceStore(folder.Path, files: disk, retryDelay: TimeSpan.FromMilliseconds(50));
+
+        store.SetString("k", "kept");
+
+        // Refused again and again while the disk is full, and still one problem.
+        disk.WaitRefused(3);
+        Assert.True(store.WriteFailing);
+        Assert.Single(store.Problems);
+        disk.Full = false;
+        disk.WaitWritten(1);
+        // The writer is done with that write once the store has marked it stored; nothing waits to be written.
+        store.WaitStored(store.Committed);
+        Assert.Equal(1, disk.Written);
+        Assert.Equal("kept", new FilePreferenceStore(folder.Path).GetString("k"));
+        Assert.False(store.WriteFailing);
+        Assert.Equal(new[] { FilePreferenceStore.FileName }, folder.Names());
+    }
+
+    [Fact]
     public void A_write_the_disk_has_no_room_for_leaves_the_stored_file_whole_and_nothing_beside_it()
     {
         Requirement.Need(OperatingSystem.IsLinux() && File.Exists("/dev/full"), "No /dev/full (a Linux device that refuses every write for want of space)");
