@@ -190,7 +190,8 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         long mark;
         lock (Gate)
         {
-            if (pending is null) return true;
+            // A disposed store holds its folder no more: a retry still on its way writes nothing.
+            if (pending is null || disposed) return true;
             state = pending;
             mark = pendingMark;
             pending = null;
@@ -221,8 +222,11 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
                 pending = state;
                 pendingMark = mark;
             }
-            retry ??= new Timer(static store => ((FilePreferenceStore)store!).Retry(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-            retry.Change(RetryDelay, Timeout.InfiniteTimeSpan);
+            if (!disposed)
+            {
+                retry ??= new Timer(static store => ((FilePreferenceStore)store!).Retry(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+                retry.Change(RetryDelay, Timeout.InfiniteTimeSpan);
+            }
             if (writeFailing)
             {
                 stored = Math.Max(stored, mark);

@@ -297,7 +297,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(1, disk.Written);
         Assert.Equal("kept", new FilePreferenceStore(folder.Path).GetString("k"));
         Assert.False(store.WriteFailing);
-        Assert.Equal(new[] { FilePreferenceStore.FileName }, folder.Names());
+        Assert.Equal(new[] { DataFolderLock.FileName, FilePreferenceStore.FileName }, folder.Names());
     }
 
     [Fact]
