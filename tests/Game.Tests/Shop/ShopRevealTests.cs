@@ -16,6 +16,7 @@ namespace Game.Tests.Shop;
 public sealed class ShopRevealTests : IDisposable
 {
     private const string BuyWindow = LobbyRun.ShopBuyWindow;
+    private const int FirstStage = 1101;
 
     private readonly UserDataFolder data = new();
 
@@ -227,28 +228,35 @@ public sealed class ShopRevealTests : IDisposable
         .Select(c => c.Find("TextName")!.GetComponent<Engine.Ui.Text>()!.text ?? "").Order(StringComparer.Ordinal).ToList();
 
     [Fact]
-    public void A_scene_change_under_the_notice_opens_no_reveal_and_keeps_what_was_bought()
+    public void A_story_battle_started_under_the_notice_opens_no_reveal_and_keeps_what_was_bought()
     {
         using var lobby = new LobbyRun(data.Path, "en");
         var shop = OpenShop(lobby);
         var before = Serials();
         var heroes = NetworkSession.Instance.Inventory.GetCount<HeroItem>();
-        Buy(lobby, shop, 1);
+        var notice = Buy(lobby, shop, 1);
         using var log = new LogCapture(lowest: LogLevel.Error);
 
-        // The screens go as at any scene change, in the frame the boxes are cleared.
-        DialogBox.Clear();
-        Easel.Instance.Clear(Easel.Tag.None);
-        SceneObject.ChangeScene(AppProject.Scenes.MainLobbyScene);
-        lobby.WaitUntilReady();
+        // The lobby's own way out, the story screen's battle button: the granted start draws the
+        // curtain over the notice, clears the screens and loads the battle.
+        NetworkSession.Instance.Combat!.SelectStoryStage(FirstStage);
+        lobby.Scene.PushedStoryBattleStartButton(false);
+        var revealed = new List<string>();
+        lobby.Host.StepUntil(() =>
+        {
+            revealed.AddRange(lobby.World.Roots.SelectMany(r => r.GetComponentsInChildren<ShopGachaUI>()).Where(g => g.Node.ActiveInHierarchy).Select(g => g.Node.Name));
+            return BattleStoryScene.Current(lobby.World) is not null;
+        }, 600);
         lobby.Host.StepSeconds(1f);
 
+        Assert.True(revealed.Count == 0, $"a reveal showed on the way out: {string.Join(", ", revealed.Distinct())}");
         Assert.Empty(log.Errors);
         Assert.False(shop.IsAlive);
+        Assert.False(notice.IsAlive);
         Assert.Empty(lobby.World.Roots.SelectMany(r => r.GetComponentsInChildren<ShopGachaUI>(includeInactive: true)));
         Assert.Single(Granted(before));
         Assert.Equal(heroes + 1, NetworkSession.Instance.Inventory.GetCount<HeroItem>());
-        RulesRun.AssertClientMatchesSave("the recruit bought before the scene change");
+        RulesRun.AssertClientMatchesSave("the recruit bought before the battle");
     }
 
     [Fact]
