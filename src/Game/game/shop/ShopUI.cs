@@ -363,6 +363,10 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
         popup.ShowGains(GachaGains(sequence));
     }
 
+    /// <summary>Opens the reveal of a bought offer: as its purchase's sequence measures it, or, for none, showing what arrives from now on.</summary>
+    public ShopGachaUI? ShowGacha(ShopData.ShopCategory category, int itemIndex) =>
+        ShowGacha(sequences.Find(s => s.Category == category && s.ItemIndex == itemIndex) ?? new ShopPurchaseSequence(category, itemIndex, OwnedSerials()));
+
     private ShopGachaUI? ShowGacha(ShopPurchaseSequence sequence)
     {
         if (GachaPopup(sequence.Category, sequence.ItemIndex) is not { } popup) return null;
