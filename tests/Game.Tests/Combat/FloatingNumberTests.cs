@@ -9,6 +9,10 @@ namespace Game.Tests.Combat;
 /// </summary>
 public sealed class FloatingNumberTests
 {
+    // Within this of its own place for all but one number in a hundred, and within the farthest for every one.
+    private const float Near = 64f;
+    private const float Farthest = 120f;
+
     private readonly ITestOutputHelper output;
 
     public FloatingNumberTests(ITestOutputHelper output) => this.output = output;
@@ -29,10 +33,23 @@ public sealed class FloatingNumberTests
         var most = stages.Max(s => s.Most);
         var faults = StorySweep.NumberFaults;
         output.WriteLine($"{shown} frames showed numbers, at most {most} at once; {overlapping} with two overlapping, {outside} with one outside the frame, {under} with one under the battle screen");
+        var dropped = stages.Sum(s => s.Dropped);
+        var moves = stages.SelectMany(s => s.Moves).Order().ToList();
+        var near = moves.Count(m => m <= Near);
+        var farthest = moves.Count > 0 ? moves[^1] : 0f;
+        output.WriteLine($"{moves.Count} numbers drawn, {dropped} never drawn; moved from their own place: median {Percentile(moves, 50):0.0} px, "
+            + $"99th percentile {Percentile(moves, 99):0.0} px, farthest {farthest:0.0} px, {moves.Count - near} ({100.0 * (moves.Count - near) / Math.Max(1, moves.Count):0.00} %) more than {Near} px");
         foreach (var fault in faults) output.WriteLine(fault);
         // Enough fighting to say something: every stage's fights float numbers.
         Assert.True(shown > 1000, $"only {shown} frames showed numbers");
+        // Every hit is told, beside the one it hit: far off, a number reads as another fighter's.
+        Assert.True(dropped == 0, $"{dropped} of {dropped + moves.Count} numbers were never drawn");
+        Assert.True(farthest <= Farthest && near >= moves.Count * 0.99,
+            $"{moves.Count - near} of {moves.Count} numbers were drawn more than {Near} px from their own place, the farthest {farthest:0.0} px (at most {Farthest})");
         Assert.True(overlapping == 0 && outside == 0 && under == 0,
             $"{overlapping} of {shown} frames with numbers show two overlapping, {outside} one outside the frame, {under} one under the battle screen:\n" + string.Join("\n", faults));
     }
+
+    private static float Percentile(List<float> sorted, int percent) =>
+        sorted.Count == 0 ? 0f : sorted[Math.Max(0, (int)Math.Ceiling(sorted.Count * percent / 100.0) - 1)];
 }

@@ -9,7 +9,9 @@ namespace Game.Tests.Combat;
 
 /// <summary>
 /// One stage's hit numbers, frame by frame as they are drawn and measured with the window's own
-/// fonts: whether two overlap, one leaves the frame or one lies under the battle screen.
+/// fonts: whether two overlap, one leaves the frame or one lies under the battle screen, how far
+/// each was drawn from its own place the frame it showed, and how many of those given a place
+/// were never drawn.
 /// </summary>
 public sealed class NumberWatch
 {
@@ -23,7 +25,9 @@ public sealed class NumberWatch
     private readonly FontLibrary fonts;
     private readonly Rect screen;
     private readonly List<string> faults;
-    private int shown, overlapping, outside, under, most;
+    private readonly HashSet<Node> seen = new();
+    private readonly List<float> moves = new();
+    private int shown, overlapping, outside, under, most, offered;
 
     /// <param name="faults">Shared by the stages watched in turn, so it keeps the first faults of all of them.</param>
     public NumberWatch(int stage, FontLibrary fonts, Rect screen, List<string> faults)
@@ -34,11 +38,19 @@ public sealed class NumberWatch
         this.faults = faults;
     }
 
-    private sealed record DrawnNumber(string Text, Rect Box, int Order);
+    private sealed record DrawnNumber(string Text, Rect Box, int Order, Node Node);
 
     public void Watch(FightFrame frame, int frameIndex)
     {
         var numbers = Numbers(frame.Draw, fonts);
+        if (frame.Scene.StoryUI is { } space)
+        {
+            offered = space.Numbers.Offered;
+            foreach (var n in numbers)
+            {
+                if (seen.Add(n.Node)) Moved(n, space.Numbers, frameIndex);
+            }
+        }
         if (numbers.Count == 0) return;
         shown++;
         most = Math.Max(most, numbers.Count);
@@ -60,7 +72,24 @@ public sealed class NumberWatch
         }
     }
 
-    public StageNumbers Result(FightOutcome outcome) => new(outcome, shown, overlapping, outside, under, most);
+    public StageNumbers Result(FightOutcome outcome) => new(outcome, shown, overlapping, outside, under, most, offered - seen.Count, moves);
+
+    /// <summary>How far a number shows from where it would at its own place: its drawn box's centre against that place's, on the screen.</summary>
+    private void Moved(DrawnNumber number, FloatingNumberSpace space, int frameIndex)
+    {
+        var placed = space.Floating.FirstOrDefault(f => f.Copy == number.Node);
+        if (placed is null || number.Node.Parent?.Transform is not RectTransform layer)
+        {
+            if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{number.Text}\" {Box(number.Box)} is drawn with no place given");
+            return;
+        }
+        var home = placed.Home;
+        var a = layer.LocalToScreen(home.Min);
+        var b = layer.LocalToScreen(home.Max);
+        var own = (a + b) / 2f;
+        var drawn = number.Box.Center;
+        moves.Add(Vector2.Distance(own, drawn));
+    }
 
     /// <summary>The hit numbers drawn in the frame: each text's pen run across, the fonts' ascent and descent up and down.</summary>
     private static List<DrawnNumber> Numbers(DrawList draw, FontLibrary fonts)
@@ -73,7 +102,7 @@ public sealed class NumberWatch
             if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || draw.OriginOf(i) is not { } node || !NumberNames.Contains(node.Name)) continue;
             var width = fonts.Measure(c.Text, c.FontSize, c.Font);
             var bottom = c.P0.Y - fonts.Descent * c.FontSize;
-            numbers.Add(new DrawnNumber(c.Text, new Rect(c.P0.X, bottom, width, (fonts.Ascent + fonts.Descent) * c.FontSize), i));
+            numbers.Add(new DrawnNumber(c.Text, new Rect(c.P0.X, bottom, width, (fonts.Ascent + fonts.Descent) * c.FontSize), i, node));
         }
         return numbers;
     }

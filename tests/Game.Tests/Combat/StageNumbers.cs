@@ -7,4 +7,6 @@ namespace Game.Tests.Combat;
 /// <param name="Outside">Frames with a number reaching out of the frame.</param>
 /// <param name="Under">Frames with a number under a picture of the battle screen.</param>
 /// <param name="Most">The most numbers in one frame.</param>
-public sealed record StageNumbers(FightOutcome Outcome, int Shown, int Overlapping, int Outside, int Under, int Most);
+/// <param name="Dropped">Numbers given a place and never drawn.</param>
+/// <param name="Moves">How far each drawn number showed from its own place, in frame pixels, in the order they showed.</param>
+public sealed record StageNumbers(FightOutcome Outcome, int Shown, int Overlapping, int Outside, int Under, int Most, int Dropped, IReadOnlyList<float> Moves);

@@ -49,6 +49,9 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
 
     public IReadOnlyDictionary<CharacterModel, BattleHUD> HUDs => hudList;
 
+    /// <summary>Where every display's numbers float, kept apart.</summary>
+    public FloatingNumberSpace Numbers => numbers;
+
     public IReadOnlyDictionary<CharacterModel, BattleEUD> EUDs => eudList;
 
     public IReadOnlyDictionary<CharacterModel, BattleSkillSlotsUI> SkillSlotRows => skillSlots;

@@ -67,6 +67,9 @@ public sealed class FloatingNumber
     /// <summary>How far it is moved from the place its template gives it.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>Where it is drawn the frame it shows, at its own place.</summary>
+    public Rect Home => Placed(resting, restingScale);
+
     /// <summary>Everywhere it is drawn over its whole life.</summary>
     public Rect Swept => Move(sweptHome, Offset);
 

@@ -39,6 +39,9 @@ public sealed class FloatingNumberSpace
     /// <summary>The numbers placed and not yet gone, oldest first.</summary>
     public IReadOnlyList<FloatingNumber> Floating => floating;
 
+    /// <summary>Every number given a place so far, each to be shown.</summary>
+    public int Offered { get; private set; }
+
     /// <summary>
     /// Sets the number's <see cref="FloatingNumber.Offset"/> to the nearest place that stays
     /// inside the layer it floats on, out from under what is drawn over it and clear of the others,
@@ -46,6 +49,7 @@ public sealed class FloatingNumberSpace
     /// </summary>
     public bool Place(FloatingNumber number, RectTransform layer)
     {
+        Offered++;
         floating.RemoveAll(f => !f.Copy.IsAlive || f.Dies < number.Born);
         var screen = layer.Rect;
         Over(layer);
