@@ -301,6 +301,13 @@ public sealed class Node : EngineObject
         return list;
     }
 
+    /// <summary>The same into a list of the caller's, emptied first, so a caller asking often makes no garbage.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

@@ -170,6 +170,23 @@ public sealed class BattleScreenTests
         Assert.Equal(drawn[0].X, Drawn(run, new[] { "9105" })[0].X, 1);
     }
 
+    [Fact]
+    public void A_crowd_of_numbers_landing_on_one_display_all_show_each_beside_its_own_place()
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        run.Scene!.Stage!.Stop();
+        var hud = run.Scene.Stage.Characters.OfType<HeroModel>().First().HUD!;
+        // Far more than fit beside it at once: some are crowded out, and still every hit is told.
+        var texts = Enumerable.Range(9101, 40).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        foreach (var text in texts) hud.PlayAction(BattleHUD.UI.HudDamage, text);
+        run.Host.Step();
+        var drawn = Drawn(run, texts);
+        Assert.Equal(texts.Length, drawn.Count);
+        // The first found its own place free; none strays further than a number may be moved.
+        Assert.All(drawn, p => Assert.InRange(System.Numerics.Vector2.Distance(p, drawn[0]), 0f, FloatingNumberSpace.Reach + 0.5f));
+    }
+
     /// <summary>Where each of those texts was drawn in the last frame (baseline left), in their order.</summary>
     private static List<System.Numerics.Vector2> Drawn(BattleRun run, string[] texts)
     {

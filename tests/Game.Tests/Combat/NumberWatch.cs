@@ -25,9 +25,10 @@ public sealed class NumberWatch
     private readonly FontLibrary fonts;
     private readonly Rect screen;
     private readonly List<string> faults;
-    private readonly HashSet<Node> seen = new();
+    // Each number seen drawn, and whether it was crowded out (no place clear of the others near its own).
+    private readonly Dictionary<Node, bool> seen = new();
     private readonly List<float> moves = new();
-    private int shown, overlapping, outside, under, most, offered;
+    private int shown, overlapping, clashing, outside, under, most, offered;
 
     /// <param name="faults">Shared by the stages watched in turn, so it keeps the first faults of all of them.</param>
     public NumberWatch(int stage, FontLibrary fonts, Rect screen, List<string> faults)
@@ -48,17 +49,18 @@ public sealed class NumberWatch
             offered = space.Numbers.Offered;
             foreach (var n in numbers)
             {
-                if (seen.Add(n.Node)) Moved(n, space.Numbers, frameIndex);
+                if (!seen.ContainsKey(n.Node)) seen[n.Node] = Moved(n, space.Numbers, frameIndex);
             }
         }
         if (numbers.Count == 0) return;
         shown++;
         most = Math.Max(most, numbers.Count);
-        var clash = Overlap(numbers);
-        if (clash is { } pair)
+        if (Overlap(numbers, _ => true) is not null) overlapping++;
+        // Only a number crowded out may be drawn over another: two given free places never meet.
+        if (Overlap(numbers, n => !seen.GetValueOrDefault(n.Node)) is { } pair)
         {
-            overlapping++;
-            if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{pair.A.Text}\" {Box(pair.A.Box)} over \"{pair.B.Text}\" {Box(pair.B.Box)}");
+            clashing++;
+            if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{pair.A.Text}\" {Box(pair.A.Box)} over \"{pair.B.Text}\" {Box(pair.B.Box)}, neither crowded out");
         }
         if (numbers.FirstOrDefault(n => !Inside(n.Box, screen)) is { } off)
         {
@@ -72,16 +74,20 @@ public sealed class NumberWatch
         }
     }
 
-    public StageNumbers Result(FightOutcome outcome) => new(outcome, shown, overlapping, outside, under, most, offered - seen.Count, moves);
+    public StageNumbers Result(FightOutcome outcome) =>
+        new(outcome, shown, overlapping, clashing, outside, under, most, offered - seen.Count, seen.Count(n => n.Value), moves);
 
-    /// <summary>How far a number shows from where it would at its own place: its drawn box's centre against that place's, on the screen.</summary>
-    private void Moved(DrawnNumber number, FloatingNumberSpace space, int frameIndex)
+    /// <summary>
+    /// How far a number shows from where it would at its own place (its drawn box's centre against
+    /// that place's, on the screen); true when it was crowded out.
+    /// </summary>
+    private bool Moved(DrawnNumber number, FloatingNumberSpace space, int frameIndex)
     {
         var placed = space.Floating.FirstOrDefault(f => f.Copy == number.Node);
         if (placed is null || number.Node.Parent?.Transform is not RectTransform layer)
         {
             if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{number.Text}\" {Box(number.Box)} is drawn with no place given");
-            return;
+            return false;
         }
         var home = placed.Home;
         var a = layer.LocalToScreen(home.Min);
@@ -89,6 +95,7 @@ public sealed class NumberWatch
         var own = (a + b) / 2f;
         var drawn = number.Box.Center;
         moves.Add(Vector2.Distance(own, drawn));
+        return placed.Crowded;
     }
 
     /// <summary>The hit numbers drawn in the frame: each text's pen run across, the fonts' ascent and descent up and down.</summary>
@@ -147,13 +154,14 @@ public sealed class NumberWatch
         return Rect.FromMinMax(min, max);
     }
 
-    private static (DrawnNumber A, DrawnNumber B)? Overlap(List<DrawnNumber> numbers)
+    /// <summary>Two numbers whose boxes overlap, both of them <paramref name="counted"/>.</summary>
+    private static (DrawnNumber A, DrawnNumber B)? Overlap(List<DrawnNumber> numbers, Func<DrawnNumber, bool> counted)
     {
         for (var i = 0; i < numbers.Count; i++)
         {
             for (var j = i + 1; j < numbers.Count; j++)
             {
-                if (numbers[i].Box.Overlaps(numbers[j].Box)) return (numbers[i], numbers[j]);
+                if (counted(numbers[i]) && counted(numbers[j]) && numbers[i].Box.Overlaps(numbers[j].Box)) return (numbers[i], numbers[j]);
             }
         }
         return null;

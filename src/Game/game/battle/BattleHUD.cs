@@ -104,7 +104,7 @@ public sealed class BattleHUD : GuiObject
 
     /// <summary>
     /// A copy per number, moved off the display onto its layer: it stays where its hit landed while
-    /// the body moves on, at the nearest place clear of every number on the screen.
+    /// the body moves on, at the nearest place beside it clear of every number on the screen.
     /// </summary>
     public void PlayAction(UI member, string text)
     {
@@ -114,11 +114,8 @@ public sealed class BattleHUD : GuiObject
         if (Node.Parent is { Transform: Engine.Ui.RectTransform layer })
         {
             var number = new FloatingNumber(copy, layer, World.Clock.Time, NumberSeconds);
-            if (!numbers.Place(number, layer))
-            {
-                copy.Destroy();
-                return;
-            }
+            // Crowded out, it still shows, at its own place: every hit is told.
+            numbers.Place(number, layer);
             number.Settle();
         }
         floating.RemoveAll(f => !f.IsAlive);

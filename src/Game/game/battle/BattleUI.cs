@@ -40,6 +40,7 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
 
     // Every display's numbers, kept apart over the whole screen and out from under this screen.
     private readonly FloatingNumberSpace numbers;
+    private readonly List<Engine.Ui.Graphic> graphics = new();
 
     protected BattleUI() => numbers = new FloatingNumberSpace(DrawnOver);
     private readonly Dictionary<CharacterModel, BattleEUD> eudList = new();
@@ -108,7 +109,9 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
     private void DrawnOver(List<Rect> into)
     {
         if (!Node.ActiveInHierarchy) return;
-        foreach (var graphic in Node.GetComponentsInChildren<Engine.Ui.Graphic>(includeInactive: false))
+        // Looked at for every number: one list, filled again, so a number costs no garbage.
+        Node.GetComponentsInChildren(graphics);
+        foreach (var graphic in graphics)
         {
             if (!graphic.Enabled || graphic.DrawnColor.A <= 0f) continue;
             var box = graphic.RectTransform.ScreenRect;

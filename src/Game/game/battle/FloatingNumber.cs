@@ -67,6 +67,9 @@ public sealed class FloatingNumber
     /// <summary>How far it is moved from the place its template gives it.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>Found no place clear of the others near its own, so it may be drawn over them.</summary>
+    public bool Crowded { get; internal set; }
+
     /// <summary>Where it is drawn the frame it shows, at its own place.</summary>
     public Rect Home => Placed(resting, restingScale);
 

@@ -5,10 +5,14 @@ using Engine.Ui;
 namespace Game;
 
 /// <summary>
-/// Keeps the battle's floating numbers apart over the whole screen, whichever fighter each
-/// belongs to: a new number goes to the nearest place to its own where, for the whole of its life,
-/// it stays on the screen, out from under what the battle screen draws over it, and clear of every
-/// number still floating as that one will move.
+/// Keeps the battle's floating numbers apart, whichever fighter each belongs to: a new number goes
+/// to the nearest place beside its own where, for the whole of its life, it stays on the screen,
+/// out from under what the battle screen draws over it, and clear of every number still floating as
+/// that one will move. Far off a number reads as another fighter's: it looks within
+/// <see cref="Near"/>, and only the odd number (one in <see cref="FarEvery"/> of those placed) goes
+/// as far as <see cref="Reach"/>. With no such place near it is crowded out, but every hit is told:
+/// it shows where it meets the fewest of the others' frames (its own place, of equals), never under
+/// the battle screen where there is any other place.
 /// </summary>
 public sealed class FloatingNumberSpace
 {
@@ -18,20 +22,37 @@ public sealed class FloatingNumberSpace
     /// <summary>Game time between two looks at where numbers will be: a frame at normal speed.</summary>
     public const float Step = 1f / 60f;
 
-    // Near the number's own place a fine grid, so hits on one body pack close; then a coarse one
-    // over the whole screen, so a crowded spot still finds room somewhere.
-    private const float FineStep = 8f;
-    private const float FineAcross = 160f;
-    private const float FineUp = 96f;
-    private const float CoarseStep = 32f;
-    private const float CoarseAcross = 1280f;
-    private const float CoarseUp = 720f;
+    /// <summary>How far a number is moved from its own place, but for the odd one.</summary>
+    public const float Near = 64f;
 
-    private static readonly Vector2[] Offsets = MakeOffsets();
+    /// <summary>The farthest a number is ever moved from its own place.</summary>
+    public const float Reach = 112f;
+
+    /// <summary>Of this many numbers placed, at most one went further than <see cref="Near"/>.</summary>
+    public const int FarEvery = 125;
+
+    // The places tried lie on a grid this fine around the number's own place.
+    private const float Cell = 4f;
+    private const int Cells = (int)(Reach / Cell);
+    private const int Side = 2 * Cells + 1;
+
+    // A row of the grid holds one more cell than there are places across, where a box's far edge is marked.
+    private const int Row = Side + 1;
+
+    // Every place as a cell of the grid (row times Row plus column), nearest first: those near, then the far ones.
+    private static readonly int[] NearOrder = MakeOrder(0f, Near);
+    private static readonly int[] FarOrder = MakeOrder(Near, Reach);
 
     private readonly List<FloatingNumber> floating = new();
     private readonly Action<List<Rect>>? drawnOver;
     private readonly List<Rect> over = new();
+
+    // A place under the battle screen weighs more than meeting every other number in every frame.
+    private const int Hidden = 1 << 16;
+
+    // How much rules out each place (a frame of another number, or the battle screen's weight):
+    // marked at the corners of each box, then summed, so a box costs the same however many places it covers.
+    private readonly int[] taken = new int[Row * Row];
 
     /// <param name="drawnOver">Adds the screen boxes of what is drawn over the numbers now.</param>
     public FloatingNumberSpace(Action<List<Rect>>? drawnOver = null) => this.drawnOver = drawnOver;
@@ -42,28 +63,145 @@ public sealed class FloatingNumberSpace
     /// <summary>Every number given a place so far, each to be shown.</summary>
     public int Offered { get; private set; }
 
+    /// <summary>The numbers moved further than <see cref="Near"/>.</summary>
+    public int Far { get; private set; }
+
     /// <summary>
-    /// Sets the number's <see cref="FloatingNumber.Offset"/> to the nearest place that stays
-    /// inside the layer it floats on, out from under what is drawn over it and clear of the others,
-    /// and keeps it; false when there is no such place anywhere (the number is then better not shown).
+    /// Sets the number's <see cref="FloatingNumber.Offset"/> to the nearest place beside its own
+    /// that stays inside the layer it floats on, out from under what is drawn over it and clear of
+    /// the others, and keeps it; with no such place it is <see cref="FloatingNumber.Crowded"/>,
+    /// kept where it meets the least, and the answer is false.
     /// </summary>
     public bool Place(FloatingNumber number, RectTransform layer)
     {
         Offered++;
-        floating.RemoveAll(f => !f.Copy.IsAlive || f.Dies < number.Born);
-        var screen = layer.Rect;
-        Over(layer);
-        foreach (var offset in Offsets)
-        {
-            number.Offset = offset;
-            var swept = number.Swept;
-            if (swept.X < screen.X || swept.Y < screen.Y || swept.XMax > screen.XMax || swept.YMax > screen.YMax) continue;
-            if (Covered(swept) || !Clear(number, swept)) continue;
-            floating.Add(number);
-            return true;
-        }
+        Forget(number.Born);
         number.Offset = Vector2.Zero;
+        number.Crowded = false;
+        var swept = number.Swept;
+        var screen = layer.Rect;
+        // The places that keep it inside the layer, in cells from its own.
+        var left = Math.Max(-Cells, (int)MathF.Ceiling((screen.X - swept.X) / Cell));
+        var right = Math.Min(Cells, (int)MathF.Floor((screen.XMax - swept.XMax) / Cell));
+        var bottom = Math.Max(-Cells, (int)MathF.Ceiling((screen.Y - swept.Y) / Cell));
+        var top = Math.Min(Cells, (int)MathF.Floor((screen.YMax - swept.YMax) / Cell));
+        if (left <= right && bottom <= top)
+        {
+            Mark(number, swept, layer);
+            if (Free(NearOrder, left, right, bottom, top) is { } near) return Keep(number, near);
+            if ((Far + 1) * FarEvery <= Offered && Free(FarOrder, left, right, bottom, top) is { } far)
+            {
+                Far++;
+                return Keep(number, far);
+            }
+            number.Offset = Least(left, right, bottom, top);
+        }
+        number.Crowded = true;
+        floating.Add(number);
         return false;
+    }
+
+    private bool Keep(FloatingNumber number, Vector2 offset)
+    {
+        number.Offset = offset;
+        floating.Add(number);
+        return true;
+    }
+
+    /// <summary>The first place of the order inside the bounds that nothing rules out.</summary>
+    private Vector2? Free(int[] order, int left, int right, int bottom, int top)
+    {
+        foreach (var cell in order)
+        {
+            int x = cell % Row - Cells, y = cell / Row - Cells;
+            if (x >= left && x <= right && y >= bottom && y <= top && taken[cell] == 0) return new Vector2(x * Cell, y * Cell);
+        }
+        return null;
+    }
+
+    /// <summary>The near place inside the bounds that the least rules out; of equals the nearest, its own first.</summary>
+    private Vector2 Least(int left, int right, int bottom, int top)
+    {
+        var best = Vector2.Zero;
+        var least = int.MaxValue;
+        foreach (var cell in NearOrder)
+        {
+            int x = cell % Row - Cells, y = cell / Row - Cells;
+            if (x < left || x > right || y < bottom || y > top || taken[cell] >= least) continue;
+            least = taken[cell];
+            best = new Vector2(x * Cell, y * Cell);
+        }
+        return best;
+    }
+
+    private void Forget(double now)
+    {
+        var kept = 0;
+        for (var i = 0; i < floating.Count; i++)
+        {
+            var f = floating[i];
+            if (f.Copy.IsAlive && f.Dies >= now) floating[kept++] = f;
+        }
+        floating.RemoveRange(kept, floating.Count - kept);
+    }
+
+    /// <summary>Counts, for each place, what it would meet there.</summary>
+    private void Mark(FloatingNumber number, Rect swept, RectTransform layer)
+    {
+        Array.Clear(taken);
+        var marked = false;
+        var near = new Rect(swept.X - Reach, swept.Y - Reach, swept.Width + 2 * Reach, swept.Height + 2 * Reach);
+        Over(layer);
+        foreach (var r in over)
+        {
+            if (r.Overlaps(near)) marked |= Rule(r, swept, Hidden);
+        }
+        foreach (var other in floating)
+        {
+            if (!Grown(other.Swept).Overlaps(near)) continue;
+            // Both are drawn only while both live: look at each frame of the new one's till then.
+            for (var k = 0; k < number.Samples; k++)
+            {
+                var t = number.Born + k * Step;
+                if (t > other.Dies) break;
+                marked |= Rule(Grown(other.Around(t)), number.Sample(k), 1);
+            }
+        }
+        if (!marked) return;
+        for (var y = 0; y < Side; y++)
+        {
+            for (var x = 0; x < Side; x++)
+            {
+                var i = y * Row + x;
+                var sum = taken[i];
+                if (x > 0) sum += taken[i - 1];
+                if (y > 0) sum += taken[i - Row];
+                if (x > 0 && y > 0) sum -= taken[i - Row - 1];
+                taken[i] = sum;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Weighs every place where <paramref name="box"/> moved there would overlap <paramref name="what"/>:
+    /// the open span of offsets from one's far edge against the other's near one, across and up.
+    /// </summary>
+    private bool Rule(Rect what, Rect box, int weight)
+    {
+        var x0 = Math.Max(-Cells, (int)MathF.Floor((what.X - box.XMax) / Cell) + 1);
+        var x1 = Math.Min(Cells, (int)MathF.Ceiling((what.XMax - box.X) / Cell) - 1);
+        var y0 = Math.Max(-Cells, (int)MathF.Floor((what.Y - box.YMax) / Cell) + 1);
+        var y1 = Math.Min(Cells, (int)MathF.Ceiling((what.YMax - box.Y) / Cell) - 1);
+        if (x0 > x1 || y0 > y1) return false;
+        x0 += Cells;
+        x1 += Cells + 1;
+        y0 += Cells;
+        y1 += Cells + 1;
+        taken[y0 * Row + x0] += weight;
+        taken[y0 * Row + x1] -= weight;
+        taken[y1 * Row + x0] -= weight;
+        taken[y1 * Row + x1] += weight;
+        return true;
     }
 
     /// <summary>What is drawn over the numbers, in the layer's space.</summary>
@@ -81,52 +219,27 @@ public sealed class FloatingNumberSpace
         }
     }
 
-    private bool Covered(Rect swept)
-    {
-        foreach (var r in over)
-        {
-            if (r.Overlaps(swept)) return true;
-        }
-        return false;
-    }
-
-    private bool Clear(FloatingNumber number, Rect swept)
-    {
-        foreach (var other in floating)
-        {
-            if (!Grown(other.Swept).Overlaps(swept)) continue;
-            // Both are drawn only while both live: look at each frame of the new one's till then.
-            for (var k = 0; k < number.Samples; k++)
-            {
-                var t = number.Born + k * Step;
-                if (t > other.Dies) break;
-                if (Grown(other.Around(t)).Overlaps(number.Sample(k))) return false;
-            }
-        }
-        return true;
-    }
-
     private static Rect Grown(Rect r) => new(r.X - Gap, r.Y - Gap, r.Width + 2 * Gap, r.Height + 2 * Gap);
 
-    /// <summary>Every place to try, nearest first; going down, over the bar and the body, counts double.</summary>
-    private static Vector2[] MakeOffsets()
+    /// <summary>Every place further than <paramref name="from"/> and within <paramref name="to"/>, nearest first; going down, over the bar and the body, counts double.</summary>
+    private static int[] MakeOrder(float from, float to)
     {
-        var offsets = new List<Vector2>();
-        for (var y = -FineUp; y <= FineUp; y += FineStep)
+        var cells = new List<int>();
+        var keys = new List<double>();
+        for (var y = -Cells; y <= Cells; y++)
         {
-            for (var x = -FineAcross; x <= FineAcross; x += FineStep) offsets.Add(new Vector2(x, y));
-        }
-        for (var y = -CoarseUp; y <= CoarseUp; y += CoarseStep)
-        {
-            for (var x = -CoarseAcross; x <= CoarseAcross; x += CoarseStep)
+            for (var x = -Cells; x <= Cells; x++)
             {
-                if (MathF.Abs(x) > FineAcross || MathF.Abs(y) > FineUp) offsets.Add(new Vector2(x, y));
+                float dx = x * Cell, dy = y * Cell;
+                var length = dx * dx + dy * dy;
+                if (length > to * to || (from > 0f && length <= from * from)) continue;
+                cells.Add((y + Cells) * Row + x + Cells);
+                // Of equal distance, higher first, then further left: a stable order, the same every run.
+                keys.Add(((double)dx * dx + (dy < 0 ? 4.0 * dy * dy : (double)dy * dy)) * 1e8 - dy * 1e4 + dx);
             }
         }
-        var all = offsets.ToArray();
-        // Of equal distance, higher first, then further left: a stable order, the same every run.
-        var keys = Array.ConvertAll(all, o => ((double)o.X * o.X + (o.Y < 0 ? 4.0 * o.Y * o.Y : (double)o.Y * o.Y)) * 1e8 - o.Y * 1e4 + o.X);
-        Array.Sort(keys, all);
+        var all = cells.ToArray();
+        Array.Sort(keys.ToArray(), all);
         return all;
     }
 }
