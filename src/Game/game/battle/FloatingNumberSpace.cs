@@ -47,6 +47,10 @@ public sealed class FloatingNumberSpace
     private readonly Action<List<Rect>>? drawnOver;
     private readonly List<Rect> over = new();
 
+    // The frame and layer the boxes of what is drawn over were last gathered for: every number of a frame meets the same screen.
+    private long overFrame = -1;
+    private RectTransform? overLayer;
+
     // A place under the battle screen weighs more than meeting every other number in every frame.
     private const int Hidden = 1 << 16;
 
@@ -204,17 +208,24 @@ public sealed class FloatingNumberSpace
         return true;
     }
 
-    /// <summary>What is drawn over the numbers, in the layer's space.</summary>
+    /// <summary>What is drawn over the numbers, in the layer's space, once a frame.</summary>
     private void Over(RectTransform layer)
     {
+        var frame = layer.Node.World.Clock.FrameCount;
+        if (frame == overFrame && layer == overLayer) return;
+        (overFrame, overLayer) = (frame, layer);
         over.Clear();
         if (drawnOver is null) return;
         drawnOver(over);
+        // The layer's plane is carried flat onto the screen: three points give its way back.
+        if (!layer.ScreenToLocal(Vector2.Zero, out var origin) || !layer.ScreenToLocal(Vector2.UnitX, out var across) || !layer.ScreenToLocal(Vector2.UnitY, out var up)) return;
+        across -= origin;
+        up -= origin;
         for (var i = 0; i < over.Count; i++)
         {
             var r = over[i];
-            var a = layer.ScreenToLocal(r.Min, out var min) ? min : r.Min;
-            var b = layer.ScreenToLocal(r.Max, out var max) ? max : r.Max;
+            var a = origin + r.X * across + r.Y * up;
+            var b = origin + r.XMax * across + r.YMax * up;
             over[i] = Grown(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)));
         }
     }
