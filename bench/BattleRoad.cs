@@ -15,17 +15,21 @@ public static class BattleRoad
 {
     public static BattleStoryScene? Scene(World world) => BattleStoryScene.Current(world);
 
-    public static void IntoBossFight(World world, Func<bool> frame)
+    public static void IntoBossFight(World world, Func<bool> frame) => IntoFullestFight(world, frame, BattleBenchmark.BossStage);
+
+    /// <summary>The same road into another story stage's fullest zone, of equals the first or the later.</summary>
+    public static void IntoFullestFight(World world, Func<bool> frame, int stageKey, bool laterOfEquals = false)
     {
         LobbyRoad.RunUntil(() => LobbyRoad.Lobby(world) is { IsReady: true } && !Blocking.IsActive, frame, "the lobby");
-        NetworkSession.Instance.Combat!.SelectStoryStage(BattleBenchmark.BossStage);
+        NetworkSession.Instance.Combat!.SelectStoryStage(stageKey);
         Battle.InvincibleHero = true;
         Easel.Instance.Clear(Easel.Tag.None);
         SceneObject.ChangeScene(AppProject.Scenes.BattleStoryScene);
         LobbyRoad.RunUntil(() => Scene(world) is { State: BattleStoryScene.States.Battle }, frame, "the first fight");
         var scene = Scene(world)!;
         var stage = scene.Stage!;
-        var fullest = Enumerable.Range(0, stage.ZoneCount).MaxBy(z => stage.GetZone(z)!.Data.EnemyCount);
+        var zones = Enumerable.Range(0, stage.ZoneCount);
+        var fullest = (laterOfEquals ? zones.Reverse() : zones).MaxBy(z => stage.GetZone(z)!.Data.EnemyCount);
         while (stage.ZoneIndex < fullest)
         {
             foreach (var enemy in stage.Characters.OfType<EnemyModel>())
@@ -37,9 +41,9 @@ public static class BattleRoad
     }
 
     /// <summary>How many fight in the zone, for the report.</summary>
-    public static string Describe(World world)
+    public static string Describe(World world, int stageKey = BattleBenchmark.BossStage)
     {
         var stage = Scene(world)!.Stage!;
-        return $"stage {BattleBenchmark.BossStage}, zone {stage.ZoneIndex}: {stage.GetAliveModelCount(CharacterModel.Types.Ally)} heroes against {stage.GetAliveModelCount(CharacterModel.Types.Enemy)} enemies";
+        return $"stage {stageKey}, zone {stage.ZoneIndex}: {stage.GetAliveModelCount(CharacterModel.Types.Ally)} heroes against {stage.GetAliveModelCount(CharacterModel.Types.Enemy)} enemies";
     }
 }

@@ -18,6 +18,7 @@ public static class Program
     // dotnet run -c Release --project bench -- bare-present   (a bare raylib window's present and one full layer, see BarePresentRun)
     // dotnet run -c Release --project bench -- compare-shots BEFORE_DIR AFTER_DIR   (two folders of shots pixel by pixel, see ShotCompareRun)
     // dotnet run -c Release --project bench -- battle-frame   (the busiest boss fight's frame in the window) / battle-headless (the same, headless)
+    // dotnet run -c Release --project bench -- battle-numbers   (a hit number's placing in the fullest story fight's battle screen, see BattleNumbersRun)
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "startup") return StartupRun.Run(args[1..]);
@@ -34,6 +35,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "lobby-build") return LobbyFrameBenchmark.RunBuild(args[1..]);
         if (args.Length > 0 && args[0] == "battle-frame") return BattleFrameBenchmark.RunFrames(args[1..]);
         if (args.Length > 0 && args[0] == "battle-headless") return BattleFrameBenchmark.RunHeadless(args[1..]);
+        if (args.Length > 0 && args[0] == "battle-numbers") return BattleNumbersRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "busy-screens") return BusyScreensRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "bare-present") return BarePresentRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "compare-shots") return ShotCompareRun.Run(args[1..]);
