@@ -33,14 +33,14 @@ public abstract class Renderer : Component, IDrawSource
     public int SortingOrder => SortingOverride.Resolve(Node, sortingOrder);
 
     /// <summary>Distance in front of the main camera (farther draws first on equal order).</summary>
-    public float SortDepth
+    public float SortDepth => DepthOf(Node);
+
+    /// <summary>A node's distance in front of the main camera (its z without a camera).</summary>
+    public static float DepthOf(Node node)
     {
-        get
-        {
-            var camera = Camera.MainOf(World);
-            var position = Transform.Position;
-            return camera is null ? position.Z : Vector3.Dot(position - camera.Transform.Position, camera.Forward);
-        }
+        var camera = Camera.MainOf(node.World);
+        var position = node.Transform.Position;
+        return camera is null ? position.Z : Vector3.Dot(position - camera.Transform.Position, camera.Forward);
     }
 
     public virtual bool IsVisible => true;

@@ -109,6 +109,39 @@ public sealed class DrawSortTests : IDisposable
     }
 
     [Fact]
+    public void A_draw_group_sorts_its_members_at_its_leads_place_and_by_their_own_orders_inside_it()
+    {
+        AddCanvas("Screens", 2);
+        AddCanvas("Chat", 3);
+        var figure = new Node("Figure", host.World);
+        var group = figure.AddComponent<DrawGroup>();
+        var body = AddSprite("Body", 0, figure);
+        group.lead = body;
+        AddSprite("Spark", 40, figure);
+        AddSprite("Ring", 1, figure);
+        // Another figure's body, nearer the camera: it draws over the whole group.
+        AddSprite("Near", 0, position: new Vector3(0, 0, -1));
+
+        Build();
+        Assert.Equal(new[] { "Body", "Ring", "Spark", "Near", "Screens", "Chat" }, DrawOrder());
+
+        // The lead lifted over the screens takes its group along, and no further than the chat.
+        body.sortingOrder = 3;
+        Build();
+        Assert.Equal(new[] { "Near", "Screens", "Ring", "Body", "Spark", "Chat" }, DrawOrder());
+
+        // Without a lead the group's own order places it.
+        group.lead = null;
+        group.sortingOrder = 4;
+        Build();
+        Assert.Equal(new[] { "Near", "Screens", "Chat", "Ring", "Body", "Spark" }, DrawOrder());
+
+        group.Enabled = false;
+        Build();
+        Assert.Equal(new[] { "Near", "Ring", "Screens", "Body", "Chat", "Spark" }, DrawOrder());
+    }
+
+    [Fact]
     public void On_equal_order_the_farther_renderer_draws_first_then_hierarchy_decides()
     {
         AddSprite("Near", 0, position: new Vector3(0, 0, 1));

@@ -2,6 +2,7 @@ using System.Numerics;
 using App;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Skeletal;
 
 namespace Game;
@@ -74,6 +75,10 @@ public abstract class CharacterModel : ItemModel, CharacterPatternManager, Spine
         {
             Body = skeleton.Node.AddComponent<SpineBodyObject>();
             Body.SetManager(this);
+            // What the figure carries (its effects, statuses and ring) sorts at its body's place:
+            // their high orders lift them over the figure, never over a screen drawn over it.
+            var group = Node.GetComponent<DrawGroup>() ?? Node.AddComponent<DrawGroup>();
+            group.lead = Body.Node.GetComponentInChildren<Renderer>(includeInactive: true);
         }
         var local = Transform.LocalPosition;
         Position = new Vector2(local.X, local.Y);
