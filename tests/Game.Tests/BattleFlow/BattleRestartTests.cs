@@ -33,12 +33,13 @@ public sealed class BattleRestartTests : IDisposable
         restart();
         run.Host.StepFrames(3);
 
+        // The one battle up now is another than the one restarted: a restart that loads nothing leaves the old one up.
+        var after = Battle(run).Scene;
+        Assert.NotSame(before, after);
+        Assert.False(before.IsAlive, "the battle before the restart is still there");
         Assert.False(leftOver.IsAlive, "a screen of the battle outlived its restart");
         Assert.All(kept, node => Assert.True(node.IsAlive, $"the kept {node.Name} went with the restart"));
         Assert.Equal(new[] { AppProject.Scenes.UnloadAssetScene.ToString(), scene.ToString() }, loads);
-        Assert.False(before.IsAlive, "the battle before the restart is still there");
-        var after = Battle(run).Scene;
-        Assert.NotSame(before, after);
         Assert.Equal(scene.ToString(), run.World.CurrentScene);
     }
 
