@@ -4,7 +4,12 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Lobby;
 
-/// <summary>A long lobby visit of a guest whose every battle start is refused, measured on the managed heap.</summary>
+/// <summary>
+/// A long lobby visit of a guest whose every battle start is refused, measured on the managed heap.
+/// The heap is the whole process's: the measure holds only because the assembly runs its tests one
+/// at a time (its collection behaviour, which the run's options could override), so no other test
+/// allocates meanwhile; the test checks that the run is so before it measures.
+/// </summary>
 public sealed class RefusedStartHeapTests : IDisposable
 {
     private const string Story = LobbyRun.Full + "/StoryMode";
@@ -36,6 +41,7 @@ public sealed class RefusedStartHeapTests : IDisposable
     [Fact]
     public void Battle_starts_refused_for_want_of_energy_leave_the_heap_where_it_was()
     {
+        Assert.True(RunOrder.OneAtATime, "the assembly's tests run side by side, so the process's heap measures more than this visit");
         using var lobby = new LobbyRun(data.Path);
         lobby.EnterAsNewGuest();
         lobby.WaitUntilReady();
