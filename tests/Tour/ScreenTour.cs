@@ -205,6 +205,18 @@ public abstract class ScreenTour
         Tap(() => Named("Common")?.Find("BottomBar/ButtonChatting"), () => Chatting.Verify() && Chatting.Instance.ui is { IsAlive: true } ui && ui.Node.ActiveSelf, "the chat");
         WaitUntil(() => Chatting.Instance.ui!.chattingScroll!.Count >= 2, "two chat lines");
         See("lobby-chat");
+        // The others' lines filling the history past the board, as the talk goes on, and then the
+        // player's own, longer than the board: it keeps its start, and the board shows whole lines.
+        var own = Language == "ko" ? "안녕하세요 요원 여러분, 채팅창의 너비보다 훨씬 길게 써 본 시험용 문장입니다" : "Hello agents, this is a fairly long chat line to test wrapping";
+        var lines = On(() =>
+        {
+            var ui = Chatting.Instance.ui!;
+            for (var i = 0; i < 8; i++) ui.AddUserMessage(Chatting.GetName(), Chatting.GetMessage());
+            Showing("LobbyChatting")!.Find("Panel/InputRow/ChattingInput")!.GetComponent<InputField>()!.Text = own;
+            return ui.chattingScroll!.Count;
+        });
+        Tap(() => Showing("LobbyChatting")?.Find("Panel/InputRow/ChattingInputButton"), () => Chatting.Instance.ui!.chattingScroll!.Count > lines, "the player's line sent");
+        See("lobby-chat-long");
         // The notice folded away: its tab goes dark and the guide takes the first line.
         Tap(() => Showing("LobbyChatting")?.Find("Panel/Headers/ToggleNotice"), () => Showing("LobbyChatting")?.Find("Panel/Board/TextNotice") is not { ActiveSelf: true }, "the notice folded");
         See("lobby-chat-notice-folded");

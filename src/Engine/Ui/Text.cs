@@ -25,6 +25,9 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>Lines may run past the rectangle's bottom; off drops the lines that do not fit.</summary>
     public bool overflow = true;
 
+    /// <summary>With <see cref="wrap"/> off, a line wider than the rectangle keeps its start and ends with "…" where it would pass the side.</summary>
+    public bool ellipsis;
+
     public bool bestFit;
     public int minSize = 10;
     public int maxSize = 40;
@@ -57,7 +60,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     private readonly record struct LayoutKey(
         RichText? Source, IFontMetrics? Metrics, int FontSize, FontFace Font, Alignment Alignment, bool Wrap, bool Overflow,
-        bool BestFit, int MinSize, int MaxSize, float LineSpacing, Vector2 Size);
+        bool BestFit, int MinSize, int MaxSize, float LineSpacing, Vector2 Size, bool Ellipsis = false);
 
     /// <summary>The size drawn with: <see cref="fontSize"/>, or the best-fit choice.</summary>
     public float FontSizeUsed
@@ -233,7 +236,7 @@ public sealed class Text : Graphic, ILayoutElement
         var src = Source();
         var metrics = FontMetrics.For(World);
         var rect = RectTransform.RectNow;
-        var key = new LayoutKey(src, metrics, fontSize, font, alignment, wrap, overflow, bestFit, minSize, maxSize, lineSpacing, rect.Size);
+        var key = new LayoutKey(src, metrics, fontSize, font, alignment, wrap, overflow, bestFit, minSize, maxSize, lineSpacing, rect.Size, ellipsis);
         if (key == layoutKey) return;
         layoutKey = key;
 
@@ -260,6 +263,7 @@ public sealed class Text : Graphic, ILayoutElement
         {
             layout.Build(src, Math.Max(1, fontSize), font, wrap, rect.Width, lineSpacing, metrics);
         }
+        if (ellipsis && !wrap) layout.Ellipsize(src, layout.FontSize, font, rect.Width, metrics);
 
         visibleLines = layout.Lines.Count;
         if (!overflow)

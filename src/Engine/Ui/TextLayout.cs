@@ -83,6 +83,56 @@ internal sealed class TextLayout
         Height = BlockHeight(Lines, Lines.Count, lineSpacing);
     }
 
+    /// <summary>
+    /// Cuts each line wider than <paramref name="maxWidth"/> to the characters that fit with an
+    /// ellipsis after them, in the look of the last one kept: the line keeps its start.
+    /// </summary>
+    public void Ellipsize(RichText source, float fontSize, FontFace face, float maxWidth, IFontMetrics metrics)
+    {
+        var text = source.Plain;
+        var cut = false;
+        foreach (var line in Lines)
+        {
+            if (line.Width <= maxWidth + 0.01f) continue;
+            var end = line.Start;
+            var pen = 0f;
+            for (var i = line.Start; i < line.End; i++)
+            {
+                // A surrogate pair stays whole: its second half has no width of its own.
+                if (i + 1 < line.End && char.IsLowSurrogate(text[i + 1]))
+                {
+                    if (pen + advances[i] + MarkWidth(source, i + 1, fontSize, face, metrics) > maxWidth + 0.01f) break;
+                    pen += advances[i];
+                    i++;
+                    end = i + 1;
+                    continue;
+                }
+                if (pen + advances[i] + MarkWidth(source, i, fontSize, face, metrics) > maxWidth + 0.01f) break;
+                pen += advances[i];
+                end = i + 1;
+            }
+            while (end > line.Start && text[end - 1] == ' ') end--;
+            line.End = end;
+            line.Runs.Clear();
+            FinishLine(line, source, fontSize, face, metrics);
+            var last = Math.Max(line.Start, end - 1);
+            var size = last < text.Length ? SizeAt(source, last, fontSize) : fontSize;
+            var markFace = last < text.Length ? FaceAt(source, last, face) : face;
+            line.Runs.Add(new TextRun(Ellipsis, end, line.Width, last < text.Length ? source.Colors[last] : null, markFace, size));
+            line.Width += metrics.Advance(Ellipsis[0], size, markFace);
+            cut = true;
+        }
+        if (!cut) return;
+        Width = 0;
+        foreach (var line in Lines) Width = MathF.Max(Width, line.Width);
+    }
+
+    /// <summary>The mark that ends a cut line.</summary>
+    public const string Ellipsis = "\u2026";
+
+    private static float MarkWidth(RichText source, int i, float fontSize, FontFace face, IFontMetrics metrics) =>
+        metrics.Advance(Ellipsis[0], SizeAt(source, i, fontSize), FaceAt(source, i, face));
+
     /// <summary>Pen position (from the line's left) before the character at <paramref name="index"/>.</summary>
     public float XOf(TextLine line, int index)
     {

@@ -65,6 +65,22 @@ public sealed class TextTests
         Assert.Empty(Runs(host));
     }
 
+    [Theory]
+    [InlineData("Kestrel: hello agents", Alignment.MiddleLeft, new[] { "Kestrel:", "\u2026" }, 0f)]
+    [InlineData("Kestrel: hello agents", Alignment.MiddleRight, new[] { "Kestrel:", "\u2026" }, 10.5f)]
+    [InlineData("가나다라마바사", Alignment.MiddleLeft, new[] { "가나다라마", "\u2026" }, 0f)]
+    [InlineData("fits", Alignment.MiddleRight, new[] { "fits" }, 38f)]
+    public void A_line_cut_with_an_ellipsis_keeps_its_start_and_ends_within_the_rectangle(string text, Alignment alignment, string[] runs, float x)
+    {
+        // 60 wide at size 10: a narrow character and the ellipsis take 5.5 each, a syllable 10.
+        var (host, label) = TextAtOrigin(new Vector2(60, 20), t => { t.text = text; t.fontSize = 10; t.alignment = alignment; t.ellipsis = true; });
+        using var _h = host;
+        var drawn = Runs(host).Where(c => c.Kind == DrawKind.Text).ToArray();
+        Assert.Equal(runs, drawn.Select(r => r.Text));
+        Assert.Equal(x, drawn[0].P0.X, 2);
+        Assert.True(label.DrawnRuns[^1].BaselineLeft.X + 5.5f <= 60.01f || runs.Length == 1);
+    }
+
     [Fact]
     public void Best_fit_picks_the_largest_size_that_fits_between_min_and_max()
     {

@@ -15,8 +15,9 @@ namespace Game.Tests.ScreenFit;
 /// lose no line, be cut by no mask that does not scroll, and lie under no picture of its own
 /// screen drawn after it; no two texts may overlap or stand closer than two pixels one above the
 /// other, unless a popup's backdrop or an opaque picture of another screen lies between them; keep
-/// off the rounded corners and ends of the sliced boxes it stands in (the corner of a nine-slice is
-/// no room for a glyph where the box's drawing leaves it empty); and
+/// off the rounded corners and the rounded or cut-in ends of the sliced boxes it stands in (the
+/// corner of a nine-slice is no room for a glyph where the box's drawing leaves it empty); show a
+/// list's line whole while the list rests; and
 /// no two controls a player can reach may overlap, unless the template nests one in the other or
 /// one lies wholly on the other and in front of it. A text whose template says <c>mayOverflow</c>
 /// is left alone.
@@ -70,9 +71,7 @@ public sealed class ScreenFitCheck
             texts.Add(drawnText);
             if (text.mayOverflow) continue;
             Fit(text, local, pen, screen, findings);
-            // A mask that does not scroll cuts what passes it for good.
-            if (!Covers(g.Clip, ink) && text.Node.GetComponentInParent<ScrollRect>() is null)
-                findings.Add(new Finding(screen, "text cut by a mask", text.Node.Path, $"\"{Excerpt(text)}\" draws {Size(ink)}, of which {Size(seen)} shows"));
+            if (!Covers(g.Clip, ink)) Masked(text, ink, seen, g.Clip, screen, findings);
             Covered(drawn, drawnText, screen, findings);
             if (shape is not null) Rounded(text, ink, drawnSet, shape, screen, findings);
         }
@@ -120,6 +119,28 @@ public sealed class ScreenFitCheck
         }
         if (hidden > 0) detail.Append(CultureInfo.InvariantCulture, $"{(outside ? ";" : "")} {hidden} line(s) cut off");
         findings.Add(new Finding(screen, "text outside its box", text.Node.Path, detail.ToString()));
+    }
+
+    /// <summary>
+    /// A text the masks cut. A mask that does not scroll cuts what passes it for good, and so does a
+    /// list's across the way it does not scroll. Along its way a list may show part of a card at its
+    /// edge to say there is more, but a list of lines at rest shows each line whole or not at all.
+    /// </summary>
+    private static void Masked(Text text, Rect ink, Rect seen, Rect clip, string screen, List<Finding> findings)
+    {
+        var shows = $"\"{Excerpt(text)}\" draws {Size(ink)}, of which {Size(seen)} shows";
+        var list = text.Node.GetComponentInParent<ScrollRect>();
+        var acrossCut = ink.X < clip.X - Slack || ink.XMax > clip.XMax + Slack;
+        var upCut = ink.Y < clip.Y - Slack || ink.YMax > clip.YMax + Slack;
+        if (list is null || acrossCut && !list.horizontal || upCut && !list.vertical)
+        {
+            findings.Add(new Finding(screen, "text cut by a mask", text.Node.Path, shows));
+            return;
+        }
+        // An entry of one line (a document's page of lines scrolls through its edge by nature).
+        var line = list.content is { } content && text.Node.Parent == content.Node && text.DrawnLines.Count == 1;
+        if (line && !list.IsDragging && list.Velocity.Length() < 1f)
+            findings.Add(new Finding(screen, "line cut at its list's edge", text.Node.Path, shows));
     }
 
     /// <summary>Controls a player can reach that overlap without one holding the other.</summary>
@@ -220,17 +241,18 @@ public sealed class ScreenFitCheck
             var rt = box.RectTransform;
             var area = rt.ScreenRect;
             if (!area.Contains(ink.Center)) continue;
-            foreach (var (x, y, name) in new[] { (-1, -1, "bottom-left"), (1, -1, "bottom-right"), (1, 1, "top-right"), (-1, 1, "top-left") })
+            // The corners, and the middles of the sides: an end cut in (a ribbon's notch) is deepest halfway up.
+            foreach (var (x, y, name) in new[] { (-1, -1, "bottom-left corner"), (1, -1, "bottom-right corner"), (1, 1, "top-right corner"), (-1, 1, "top-left corner"), (-1, 0, "left side"), (1, 0, "right side") })
             {
-                var corner = new Vector2(x < 0 ? ink.X : ink.XMax, y < 0 ? ink.Y : ink.YMax);
+                var corner = new Vector2(x < 0 ? ink.X : ink.XMax, y switch { < 0 => ink.Y, > 0 => ink.YMax, _ => ink.Center.Y });
                 if (!area.Contains(corner)) continue;
                 // Glyphs need clearance from a curve, as from another text; a corner pushed past the box is off its drawing.
                 var clear = Vector2.Clamp(corner + new Vector2(x, y) * Gap, area.Min, area.Max - new Vector2(0.01f));
                 if (SliceUv(box, sprite, clear) is not { } at || shapes.Covers(sprite, at.Uv.X, at.Uv.Y) != false) continue;
                 // Off the drawing where the straight edges are on it: the curve, not an edge's margin, leaves the glyph out.
-                if (shapes.Covers(sprite, at.Inner.X, at.Uv.Y) != true || shapes.Covers(sprite, at.Uv.X, at.Inner.Y) != true) continue;
-                findings.Add(new Finding(screen, "text in a rounded corner", text.Node.Path,
-                    $"\"{Excerpt(text)}\" {Size(ink)} comes within {Px(Gap)} of the rounded edge of {n.Path} {Size(area)} at its glyphs' {name} corner ({Px(corner.X - area.X)}, {Px(corner.Y - area.Y)} into the box)"));
+                if (shapes.Covers(sprite, at.Inner.X, at.Uv.Y) != true || y != 0 && shapes.Covers(sprite, at.Uv.X, at.Inner.Y) != true) continue;
+                findings.Add(new Finding(screen, y == 0 ? "text in a cut-in end" : "text in a rounded corner", text.Node.Path,
+                    $"\"{Excerpt(text)}\" {Size(ink)} comes within {Px(Gap)} of the edge of {n.Path} {Size(area)} at its glyphs' {name} ({Px(corner.X - area.X)}, {Px(corner.Y - area.Y)} into the box)"));
                 return;
             }
         }

@@ -74,8 +74,54 @@ public sealed class ScreenFitCheckTests
             image.type = ImageType.Sliced;
             Label(pill, "Time", new Vector2(x, 0), new Vector2(80, 30), "167:59", t => t.fontSize = 22);
         }
+        // A sale price on the shop's ribbon, whose right end is cut in.
+        void Ribbon(float width, bool inset)
+        {
+            var ribbon = Place(screen, "Ribbon", Vector2.Zero, new Vector2(width, 22));
+            var image = ribbon.AddComponent<Image>();
+            image.sprite = SpriteAssets.Find(store, "UI/Kit/badge_ribbon");
+            image.type = ImageType.Sliced;
+            var (left, right) = inset ? (4f, 12f) : (0f, 0f);
+            Label(ribbon, "Price", new Vector2((left - right) / 2, 0), new Vector2(width - left - right, 22), "\u20A910710", t =>
+            {
+                t.fontSize = 16;
+                t.font = Engine.Rendering.FontFace.Bold;
+            });
+        }
+        // A list that scrolls up and down, resting, with an entry standing across its lower edge.
+        Node List(bool card, string line = "Hello agents")
+        {
+            var list = Place(screen, "History", Vector2.Zero, new Vector2(300, 120));
+            var scroll = list.AddComponent<ScrollRect>();
+            scroll.horizontal = false;
+            var view = Place(list, "Viewport", Vector2.Zero, new Vector2(300, 120));
+            view.AddComponent<RectMask>();
+            var content = Place(view, "Content", Vector2.Zero, new Vector2(300, 120));
+            (scroll.viewport, scroll.content) = ((RectTransform)view.Transform, (RectTransform)content.Transform);
+            var parent = card ? Place(content, "Card", new Vector2(0, -60), new Vector2(280, 36)) : content;
+            Label(parent, "Line", card ? Vector2.Zero : new Vector2(0, -60), new Vector2(280, 36), line, t => t.alignment = Alignment.MiddleLeft);
+            return content;
+        }
         switch (scene)
         {
+            case "a sale price in the ribbon's cut-in end":
+                Ribbon(84, inset: false);
+                break;
+            case "the sale price clear of the cut-in end":
+                Ribbon(96, inset: true);
+                break;
+            case "a line of a resting list across its edge":
+                List(card: false);
+                break;
+            case "a card of a resting list across its edge":
+                List(card: true);
+                break;
+            case "a line wider than a list that scrolls up and down":
+                List(card: false, "Kestrel: hello agents, this is a fairly long line for its list");
+                break;
+            case "the same line ending in an ellipsis":
+                List(card: false, "Kestrel: hello agents, this is a fairly long line for its list").Find("Line")!.GetComponent<Text>()!.ellipsis = true;
+                break;
             case "a line wider than its box":
                 Label(screen, "Wide", Vector2.Zero, new Vector2(60, 30), "far too long");
                 break;
@@ -144,6 +190,12 @@ public sealed class ScreenFitCheckTests
     [InlineData("a text under the next panel", "text under a picture")]
     [InlineData("a countdown's last digit in the pill's rounded end", "text in a rounded corner")]
     [InlineData("the countdown clear of the pill's ends")]
+    [InlineData("a sale price in the ribbon's cut-in end", "text in a cut-in end")]
+    [InlineData("the sale price clear of the cut-in end")]
+    [InlineData("a line of a resting list across its edge", "line cut at its list's edge")]
+    [InlineData("a card of a resting list across its edge")]
+    [InlineData("a line wider than a list that scrolls up and down", "text outside its box", "text cut by a mask")]
+    [InlineData("the same line ending in an ellipsis", "line cut at its list's edge")]
     [InlineData("two buttons partly on each other", "controls overlap")]
     [InlineData("a button nested in a card")]
     [InlineData("a panel's button on the backdrop that closes it")]
