@@ -67,6 +67,8 @@ public sealed class SkillTabPlayTests : IDisposable
             Assert.Contains(sub.SkillSpec.Serial, Saved(main).skills);
             Assert.Same(sub, tab.SubSkillSlots[0].Item);
             RulesRun.AssertClientMatchesSave("the sub-skill equipped");
+            // The list that offered it, its position now taken, goes with the equip: nothing stays listed that is worn.
+            Assert.False(HeroesRun.Shown(list), "the skill list stayed open, still offering the skill just equipped");
 
             // Still on the main skill: able-up and value-up above their rows' grade ask only for silver.
             Assert.Same(main, tab.SelectedSkill);

@@ -91,8 +91,8 @@ public sealed class SkillTabTests : IDisposable
             Assert.Same(pick, tab.SelectedSkill);
             Assert.Same(pick, tab.MainSkillSlots[SkillSlots.Active2].Item);
             Assert.False(run.Host.World.Find(SkillArea)!.GetComponent<Engine.Ui.ToggleGroup>()!.AnyTogglesOn());
-            // The list stays up after the reply; the next tap on the new skill's face opens its release.
-            Assert.True(HeroesRun.Shown(list));
+            // The list goes with the reply, which took the skill it offered; the next tap on the new skill's face opens its release.
+            Assert.False(HeroesRun.Shown(list), "the list stayed up, still offering the skill just equipped");
             TapFace(run, tab.MainSkillSlots[SkillSlots.Active2]);
             Assert.True(HeroesRun.Shown(tab.DetachPopup));
             Assert.Same(pick, tab.DetachPopup!.SkillItem);

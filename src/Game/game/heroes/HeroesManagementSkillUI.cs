@@ -45,6 +45,9 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
         (3, UI.ComposeArea_Skill5, UI.ComposeArea_Skill5_Empty, UI.ComposeArea_Skill5_Lock),
     };
 
+    /// <summary>The name plate the Status and Gear tabs have too.</summary>
+    private const string HeroName = "TextHeroName";
+
     private SkillSlots selectedMainSkillslot;
     private int selectedSubSkillSlot = LocalSlot;
     private SkillItem? selectedMainSkill;
@@ -194,6 +197,7 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
     {
         if (selectedSkill is not null && selectedSkill.Owner != item.Spec.Serial) SelectItem(null);
         base.Initialize(item);
+        GuiText.SetText(Text[HeroName], item.Spec.Name);
         UpdateInformation(item);
     }
 
@@ -333,8 +337,13 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
         switch (packet)
         {
             case ResponseSkillEquipToHeroPacket { Succeed: true } equipped:
+                // The list that offered the skill no longer holds it, and its position is taken: it goes, as a gear's list does.
+                skillList?.Close();
                 SelectItem(NetworkSession.Verify() ? NetworkSession.Instance.Inventory.FindBySerial<SkillItem>(equipped.skillSerial) : null);
                 AllOff(UI.SkillArea);
+                break;
+            case ResponseSkillEquipToSkillPacket { Succeed: true }:
+                skillList?.Close();
                 break;
             case ResponseSkillReleaseFromHeroPacket { Succeed: true }:
                 SelectItem(null);
