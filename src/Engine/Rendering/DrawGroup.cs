@@ -15,6 +15,14 @@ public sealed class DrawGroup : Component
     /// <summary>The renderer whose place the group takes, so moving it moves all of them.</summary>
     public Renderer? lead;
 
+    /// <summary>Makes <paramref name="node"/> a group (again) led by <paramref name="lead"/>, and gives the group.</summary>
+    public static DrawGroup Lead(Node node, Renderer? lead)
+    {
+        var group = node.GetComponent<DrawGroup>() ?? node.AddComponent<DrawGroup>();
+        group.lead = lead;
+        return group;
+    }
+
     /// <summary>The order the group sorts at.</summary>
     public int SortingOrder => lead is { IsAlive: true } l ? l.SortingOrder : sortingOrder;
 

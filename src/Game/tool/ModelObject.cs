@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using App;
 using Engine;
+using Engine.Rendering;
 using Game;
 
 namespace Tool;
@@ -27,6 +28,8 @@ public class ModelObject : SpineBodyObject
     {
         var node = AssetObject.CreateGameObject(path);
         if (node is null) return null;
+        // The body and its effects sort as one, under the viewer's panels, as a fighter does.
+        DrawGroup.Lead(node, node.GetComponentInChildren<Renderer>(includeInactive: true));
         return node.GetComponent<ModelObject>() ?? node.AddComponent<ModelObject>();
     }
 
@@ -115,6 +118,7 @@ public class ModelObject : SpineBodyObject
                 if (!string.IsNullOrEmpty(path) && AssetObject.CreateGameObject(path) is { } shot)
                 {
                     shot.Transform.Position = origin.Transform.Position;
+                    DrawGroup.Lead(shot, shot.GetComponentInChildren<Renderer>(includeInactive: true));
                     shots.Add(shot);
                     StartRoutine(Shooting(shot));
                 }

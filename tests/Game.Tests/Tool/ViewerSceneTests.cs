@@ -70,6 +70,28 @@ public sealed class ViewerSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_played_skill_files_effects_and_shot_draw_under_the_viewers_panels()
+    {
+        var scene = Scene;
+        host.LastFrame.RecordOrigins = true;
+        while (!(scene.CurrentSkill!.Data.events.Any(e => e.type == EventData.Types.Shoot) && scene.CurrentSkill.Data.events.Any(e => e.type == EventData.Types.Prefab))) Tap("ButtonSkillNext");
+        Tap("ButtonPlaySkill");
+        var panels = host.World.Find("Game.Easel/Canvas/Canvas (2)/Layer (0)/Viewer")!;
+        var body = scene.Body!;
+        var effects = 0;
+        host.StepUntil(() =>
+        {
+            var frame = host.LastFrame;
+            var world = new[] { body.Node }.Concat(body.Shots).SelectMany(n => Drawn.Quads(frame, n)).ToList();
+            effects += world.Count(q => q.Origin.GetComponent<Engine.Skeletal.RigRenderer>() is null);
+            var over = world.Where(q => q.Order > Drawn.Quads(frame, panels)[0].Order).ToList();
+            Assert.True(over.Count == 0, $"{over.Count} quads of the body's play draw over the viewer's panels, the first by {over.FirstOrDefault().Origin?.Path}");
+            return scene.Log.Count > 0 && scene.Log[^1] == "end of play";
+        }, 60 * 10);
+        Assert.True(effects > 0, "the play drew no effect to check");
+    }
+
+    [Fact]
     public void Playing_a_skill_file_logs_its_events_in_order_and_then_the_end_and_a_freeze_says_where()
     {
         var scene = Scene;

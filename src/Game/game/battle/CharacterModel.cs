@@ -77,8 +77,7 @@ public abstract class CharacterModel : ItemModel, CharacterPatternManager, Spine
             Body.SetManager(this);
             // What the figure carries (its effects, statuses and ring) sorts at its body's place:
             // their high orders lift them over the figure, never over a screen drawn over it.
-            var group = Node.GetComponent<DrawGroup>() ?? Node.AddComponent<DrawGroup>();
-            group.lead = Body.Node.GetComponentInChildren<Renderer>(includeInactive: true);
+            DrawGroup.Lead(Node, Body.Node.GetComponentInChildren<Renderer>(includeInactive: true));
         }
         var local = Transform.LocalPosition;
         Position = new Vector2(local.X, local.Y);

@@ -52,7 +52,7 @@ public class ProjectileObject : MonoObject
         var renderer = Node.GetComponentInChildren<Renderer>(includeInactive: true);
         if (renderer is not null) renderer.sortingOrder = 0;
         // The shot's trail and glow sort with it, among the fighters and under the screens.
-        (Node.GetComponent<DrawGroup>() ?? Node.AddComponent<DrawGroup>()).lead = renderer;
+        DrawGroup.Lead(Node, renderer);
         bodyCollider = Node.GetComponent<BoxCollider>() ?? Node.GetComponentInChildren<BoxCollider>(includeInactive: true);
         var p = Transform.Position;
         Position = new Vector2(p.X, p.Y);
