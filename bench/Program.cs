@@ -19,6 +19,7 @@ public static class Program
     // dotnet run -c Release --project bench -- compare-shots BEFORE_DIR AFTER_DIR   (two folders of shots pixel by pixel, see ShotCompareRun)
     // dotnet run -c Release --project bench -- battle-frame   (the busiest boss fight's frame in the window) / battle-headless (the same, headless)
     // dotnet run -c Release --project bench -- battle-numbers   (a hit number's placing in the fullest story fight's battle screen, see BattleNumbersRun)
+    // dotnet run -c Release --project bench -- round-trips [--trips 20] [--limit-mb 5]   (lobby and boss fight in turn, resident memory checked, see RoundTripRun)
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "startup") return StartupRun.Run(args[1..]);
@@ -39,6 +40,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "busy-screens") return BusyScreensRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "bare-present") return BarePresentRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "compare-shots") return ShotCompareRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "round-trips") return RoundTripRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "first-save") return FirstSaveRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -97,6 +97,9 @@ public sealed class DesktopHost
     /// <summary>The boxes the last frame's changes were drawn again in (the whole frame counts as one).</summary>
     public int LastChangedBoxes => changes.Boxes.Count;
 
+    /// <summary>The textures with a GPU copy now (window thread), for the benchmarks' memory reports.</summary>
+    internal IEnumerable<Engine.Rendering.Texture> LiveTextures => textures.Owners();
+
     /// <summary>True when a sound device opened; without one the game plays silently.</summary>
     public bool HasSound => audio is not null;
 
@@ -386,15 +389,18 @@ public sealed class DesktopHost
     /// <summary>
     /// The last scene's leftovers out of memory: its objects and the assets only it used (the
     /// store lets go of them at the change) are collected, the large-object heap compacted so
-    /// its holes are given back, and the GPU copies of collected pictures freed.
+    /// its holes are given back, the GPU copies of collected pictures freed and the C library's
+    /// heap, where the software renderer held them, asked to give the freed pages back.
     /// </summary>
     private void Compact()
     {
         compactPending = false;
+        changes.DropStale();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         textures.Sweep(now: true);
+        Platform.NativeHeap.GiveBackFreePages();
     }
 
     /// <summary>

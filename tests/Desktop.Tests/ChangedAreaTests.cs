@@ -54,6 +54,9 @@ public sealed class ChangedAreaTests
         { "a quad moves under a panel that moves too", 0.5f },
         { "a quad moves under a half transparent picture", 0.2f },
         { "a quad moves out from under an opaque panel", 0.2f },
+        // Five figures in a row, one reaching over to the next: drawn again figure by figure,
+        // overlapping where the reach lies, not as one box over three (0.35 of the frame).
+        { "five figures breathe in a row, one reaching to the next", 0.31f },
     };
 
     /// <summary>A 40 × 40 picture, red or white, half of it half transparent.</summary>
@@ -125,6 +128,15 @@ public sealed class ChangedAreaTests
                 case "a quad goes":
                     if (frame == 0) list.Rectangle(null, new Rectangle(100, 40, 20, 20), Whole, Red);
                     list.Text("after", new Vector2(40, 130), 20, White);
+                    break;
+                case "five figures breathe in a row, one reaching to the next":
+                    var rise = frame == 0 ? 0 : 1;
+                    foreach (var left in new[] { 10, 70, 130, 200, 270 })
+                    {
+                        list.Rectangle(picture, new Rectangle(left, 40 + rise, 30, 100), Whole, White);
+                        list.Rectangle(null, new Rectangle(left + 5, 120 + rise, 20, 15), Whole, Red);
+                        if (left == 130) list.Rectangle(null, new Rectangle(155, 85 + rise, 50, 8), Whole, Red);
+                    }
                     break;
                 case "a picture's pixels change":
                     if (frame == 1) picture.SetPixels(Pixels40(red: true));

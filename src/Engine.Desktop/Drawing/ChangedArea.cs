@@ -13,7 +13,19 @@ namespace Engine.Desktop.Drawing;
 internal sealed class ChangedArea
 {
     /// <summary>At most this many boxes; more are merged into the ones they grow least.</summary>
-    private const int MaxBoxes = 4;
+    private const int MaxBoxes = 6;
+
+    /// <summary>Past this many boxes, two are joined whenever that draws fewer extra pixels than <see cref="BoxWorth"/>.</summary>
+    private const int FewBoxes = 4;
+
+    /// <summary>What one more box costs, as a share of the frame's pixels: a pass through the list and its texture changes.</summary>
+    private const float BoxWorth = 0.005f;
+
+    /// <summary>
+    /// Boxes kept apart while a frame's changes are gathered: the choice of which to join waits
+    /// until all are known, so two figures are not joined only because one of them came first.
+    /// </summary>
+    private const int WorkingBoxes = 16;
 
     /// <summary>How many entries that came or went between two alike ones are looked for.</summary>
     private const int ResyncReach = 32;
@@ -35,17 +47,27 @@ internal sealed class ChangedArea
     private int previousHeight;
     private Color previousClear;
 
-    /// <summary>The changed boxes found by the last <see cref="Compare"/>, pairwise apart; empty when nothing changed.</summary>
+    /// <summary>The changed boxes found by the last <see cref="Compare"/> (they may overlap); empty when nothing changed.</summary>
     public IReadOnlyList<PixelBox> Boxes => boxes;
 
     /// <summary>True when the last comparison found the whole frame changed (first frame, new size or clear colour, or too much).</summary>
     public bool Whole { get; private set; }
 
-    /// <summary>The share of the frame's pixels inside <see cref="Boxes"/> (1 when <see cref="Whole"/>).</summary>
+    /// <summary>The share of the frame's pixels drawn again in <see cref="Boxes"/>, a pixel in two boxes counted twice (1 when <see cref="Whole"/>).</summary>
     public float Fraction { get; private set; }
 
     /// <summary>Each command's box in frame pixels (unclipped), by its index in the last list compared; empty for clips.</summary>
     public ReadOnlySpan<Rect> Bounds => bounds.AsSpan(0, commandCount);
+
+    /// <summary>
+    /// Lets go of the commands of frames before the last (the spare list and the unused end of the
+    /// last one's), which still name their pictures: after a scene change those are the old scene's.
+    /// </summary>
+    public void DropStale()
+    {
+        Array.Clear(current);
+        Array.Clear(previous, previousCount, previous.Length - previousCount);
+    }
 
     /// <summary>Forgets the last frame, so the next comparison finds everything changed.</summary>
     public void Forget() => hasPrevious = false;
@@ -68,6 +90,7 @@ internal sealed class ChangedArea
             foreach (var h in previousHoles) Add(ToBox(h, width, height, grow: false));
             foreach (var h in holes) Add(ToBox(h, width, height, grow: false));
         }
+        while (boxes.Count > MaxBoxes || (boxes.Count > FewBoxes && CheapestPair().Growth < BoxWorth * width * height)) MergeCheapestPair();
         var area = 0L;
         foreach (var b in boxes) area += (long)b.Width * b.Height;
         Fraction = Whole ? 1f : width * height == 0 ? 0f : (float)area / ((long)width * height);
@@ -253,35 +276,43 @@ internal sealed class ChangedArea
         }
     }
 
-    /// <summary>Adds a box, merging it with every box it touches so that the boxes stay apart.</summary>
+    /// <summary>
+    /// Adds a box, joined with every box it touches whose common bounding box costs no more pixels
+    /// than the two apart. Boxes may overlap: each is cleared and drawn whole, so a pixel in two
+    /// comes out the same, only drawn twice.
+    /// </summary>
     private void Add(PixelBox box)
     {
         if (box.Width <= 0 || box.Height <= 0 || Whole) return;
         for (var i = 0; i < boxes.Count; i++)
         {
-            if (!boxes[i].Touches(box)) continue;
+            if (!boxes[i].Touches(box) || boxes[i].Union(box).Area > boxes[i].Area + box.Area) continue;
             box = boxes[i].Union(box);
             boxes.RemoveAt(i);
-            i = -1; // the grown box may now touch one checked before
+            i = -1; // the grown box may now join one checked before
         }
         boxes.Add(box);
-        while (boxes.Count > MaxBoxes) MergeCheapestPair();
+        while (boxes.Count > WorkingBoxes) MergeCheapestPair();
     }
 
-    private void MergeCheapestPair()
+    /// <summary>The pair whose bounding box adds the fewest pixels to the two apart, and how many.</summary>
+    private (int A, int B, long Growth) CheapestPair()
     {
-        var best = (A: 0, B: 1);
-        var bestGrowth = long.MaxValue;
+        var best = (A: 0, B: 1, Growth: long.MaxValue);
         for (var i = 0; i < boxes.Count; i++)
         {
             for (var j = i + 1; j < boxes.Count; j++)
             {
                 var growth = boxes[i].Union(boxes[j]).Area - boxes[i].Area - boxes[j].Area;
-                if (growth >= bestGrowth) continue;
-                bestGrowth = growth;
-                best = (i, j);
+                if (growth < best.Growth) best = (i, j, growth);
             }
         }
+        return best;
+    }
+
+    private void MergeCheapestPair()
+    {
+        var best = CheapestPair();
         var merged = boxes[best.A].Union(boxes[best.B]);
         boxes.RemoveAt(best.B);
         boxes.RemoveAt(best.A);

@@ -14,6 +14,15 @@ internal sealed class GpuTextures
 
     public int Count => live.Count;
 
+    /// <summary>The engine textures whose GPU copies are live, for memory reports.</summary>
+    public IEnumerable<Texture> Owners()
+    {
+        foreach (var (owner, gpu) in live)
+        {
+            if (!gpu.IsFreed && owner.TryGetTarget(out var texture)) yield return texture;
+        }
+    }
+
     /// <summary>The GPU texture id for an engine texture; 0 while it has no pixels yet.</summary>
     public uint Resolve(Texture texture)
     {

@@ -4,7 +4,8 @@ namespace Engine.Content;
 /// The application's content, loaded by path from one folder: templates, text files and every
 /// asset kind other engine parts register a loader for. The game asks with the extension
 /// ("BGM/Lobby.mp3"); the store looks up the base name, so the file on disk may carry another
-/// extension (BGM/Lobby.wav). Loaded things are cached for the life of the store.
+/// extension (BGM/Lobby.wav). Loaded things are cached until the next scene change, and after it
+/// for as long as something still holds them (<see cref="ReleaseAssets"/>).
 /// A world carries one as a service: <see cref="Current"/> is the store of the running world.
 /// </summary>
 public sealed class ResourceStore
@@ -13,6 +14,8 @@ public sealed class ResourceStore
 
     private readonly Dictionary<string, string> resolved = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WeakReference<Template>> letGoTemplates = new(StringComparer.Ordinal);
+    private readonly HashSet<string> readAhead = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TextAsset> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> assets = new();
     private readonly Dictionary<(Type, string), WeakReference<object>> letGo = new();
@@ -235,6 +238,11 @@ public sealed class ResourceStore
     {
         if (!TryResolve(path, out var full, out var problem)) throw new TemplateException(path, string.Empty, problem);
         if (templates.TryGetValue(full, out var cached)) return cached;
+        if (letGoTemplates.Remove(full, out var weak) && weak.TryGetTarget(out var alive))
+        {
+            templates[full] = alive;
+            return alive;
+        }
         if (!parsing.Add(full)) throw new TemplateException(path, string.Empty, "the template places itself, directly or through the templates it places");
         try
         {
@@ -255,6 +263,17 @@ public sealed class ResourceStore
         {
             parsing.Remove(full);
         }
+    }
+
+    /// <summary>
+    /// Reads a template for the scene that comes next, kept over the next scene change with the
+    /// pictures and atlases it names, which a scene change otherwise lets go of; any fault throws.
+    /// </summary>
+    public Template ReadAhead(string path)
+    {
+        var template = LoadTemplateOrThrow(path);
+        if (TryResolve(path, out var full, out _)) readAhead.Add(full);
+        return template;
     }
 
     /// <summary>
@@ -325,20 +344,31 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// Lets go of every asset loaded so far (pictures, atlases, sounds, meshes; templates and
-    /// texts stay): what something still holds is found again by the next load, the same object;
-    /// what nothing holds any more goes with the next collection and is read again when asked
-    /// for. The world calls it at every scene change. Gives how many were let go.
+    /// Lets go of every asset and template loaded so far (pictures, atlases, sounds, meshes, and
+    /// the templates that hold them; texts stay), but the templates read ahead for the next scene:
+    /// what something still holds is found again by the next load, the same object; what nothing
+    /// holds any more goes with the next collection and is read again when asked for. The world
+    /// calls it at every scene change. Gives how many assets were let go.
     /// </summary>
     public int ReleaseAssets()
     {
         var count = assets.Count;
         foreach (var (key, asset) in assets) letGo[key] = new WeakReference<object>(asset);
         assets.Clear();
+        foreach (var (full, template) in templates)
+        {
+            if (!readAhead.Contains(full)) letGoTemplates[full] = new WeakReference<Template>(template);
+        }
+        foreach (var full in letGoTemplates.Keys) templates.Remove(full);
+        readAhead.Clear();
         // Entries whose object was collected since an earlier release.
         foreach (var (key, weak) in letGo)
         {
             if (!weak.TryGetTarget(out _)) letGo.Remove(key);
+        }
+        foreach (var (full, weak) in letGoTemplates)
+        {
+            if (!weak.TryGetTarget(out _)) letGoTemplates.Remove(full);
         }
         SpriteAssets.Forget(this);
         return count;

@@ -23,6 +23,12 @@ public sealed class Sprite
     public Texture? Texture { get; internal set; }
 
     /// <summary>
+    /// The atlas the sprite comes from, held with it: while any of its sprites is in use the atlas
+    /// is too, so a store asked for it again finds this one and its pages are never made twice.
+    /// </summary>
+    public SpriteAtlas? Atlas { get; internal set; }
+
+    /// <summary>
     /// Pixel rectangle in the texture, origin top-left of the texture. A sprite known only from a
     /// manifest has (0, 0, its size) until its atlas gets a page.
     /// </summary>

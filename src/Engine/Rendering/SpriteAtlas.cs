@@ -32,7 +32,7 @@ public sealed class SpriteAtlas
     public Sprite Add(string name, string svgPath, Vector2 size, Vector4 border = default, Vector2? pivot = null)
     {
         if (byName.ContainsKey(name)) throw new ArgumentException($"The atlas '{Path}' already has a sprite named '{name}'.", nameof(name));
-        var sprite = new Sprite(name, null, new Rect(0, 0, size.X, size.Y), border, pivot);
+        var sprite = new Sprite(name, null, new Rect(0, 0, size.X, size.Y), border, pivot) { Atlas = this };
         var entry = new SpriteAtlasEntry(sprite, svgPath, size);
         entries.Add(entry);
         byName[name] = entry;

@@ -72,16 +72,37 @@ public sealed class EventSystem : Component, IInputPhase
         }
         slot.Current = this;
         World.InputPhase = this;
+        World.SceneLoaded += ForgetDestroyed;
     }
 
     protected internal override void OnDisable()
     {
+        World.SceneLoaded -= ForgetDestroyed;
         var slot = World.GetService<Slot>();
         if (slot?.Current == this) slot.Current = null;
         if (World.InputPhase == this) World.InputPhase = null;
     }
 
     Component IInputPhase.Owner => this;
+
+    /// <summary>
+    /// Drops the nodes of the scene that ended: a destroyed node still holds its whole tree, and
+    /// the last button tapped would keep every picture of the last scene in memory.
+    /// </summary>
+    private void ForgetDestroyed(string scene)
+    {
+        if (!lastClicked.Exists()) lastClicked = null;
+        if (!selected.Exists()) selected = null;
+        hovered.RemoveAll(n => !n.Exists());
+        nextHovered.Clear();
+        hits.Clear();
+        if (pointer is null) return;
+        if (pointer.CurrentHit is { } current && !current.Graphic.Exists()) pointer.CurrentHit = null;
+        if (pointer.PressHit is { } press && !press.Graphic.Exists()) pointer.PressHit = null;
+        if (!pointer.PointerPress.Exists()) pointer.PointerPress = null;
+        if (!pointer.RawPointerPress.Exists()) pointer.RawPointerPress = null;
+        if (!pointer.PointerDrag.Exists()) pointer.PointerDrag = null;
+    }
 
     void IInputPhase.RouteInput() => Process();
 

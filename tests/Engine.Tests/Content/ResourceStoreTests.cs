@@ -166,6 +166,36 @@ public sealed class ResourceStoreTests
         GC.KeepAlive(kit);
     }
 
+    [Fact]
+    public void A_scene_change_lets_go_of_templates_but_the_ones_read_ahead_for_the_next_scene()
+    {
+        using var folder = new ContentFolder(("GUI/Lobby.prefab", "{}"), ("GUI/Title.prefab", "{}"));
+        var world = new World();
+        folder.Store.AttachTo(world);
+        world.Scenes.Register("Next", _ => { });
+        var lobbyWas = ReadAndForget(() => folder.Store.LoadTemplateOrThrow("GUI/Lobby.prefab"));
+        var titleWas = ReadAndForget(() => folder.Store.ReadAhead("GUI/Title.prefab"));
+
+        world.LoadSceneNow("Next");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(lobbyWas.TryGetTarget(out _), "a template only the last scene used is still in memory");
+        Assert.True(IsTheOneLoaded(titleWas, folder.Store, "GUI/Title.prefab"), "the template read ahead went with the scene change");
+        // Read ahead once: the change after the next lets it go too.
+        world.LoadSceneNow("Next");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(titleWas.TryGetTarget(out _), "the template read ahead is kept past the scene it was read for");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Template> ReadAndForget(Func<Template> read) => new(read());
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool IsTheOneLoaded(WeakReference<Template> was, ResourceStore store, string path) =>
+        was.TryGetTarget(out var template) && ReferenceEquals(template, store.LoadTemplateOrThrow(path));
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static WeakReference<TestBadge> LoadAndForget(ResourceStore store, string path) => new(store.Load<TestBadge>(path)!);
 

@@ -28,8 +28,8 @@ public sealed class AppEntryScene : AppScene
     }
 
     /// <summary>
-    /// Reads the title's screens while the intro plays (the store keeps templates, and the
-    /// pictures they name, over the scene change), so the title's first frame only builds them.
+    /// Reads the title's screens while the intro plays (kept over the scene change with the
+    /// pictures they name), so the title's first frame only builds them.
     /// A screen that cannot be read is left to the title, which tells it when it builds it.
     /// </summary>
     private static void ReadTitleAhead()
@@ -39,7 +39,7 @@ public sealed class AppEntryScene : AppScene
         {
             try
             {
-                store.LoadTemplateOrThrow(path);
+                store.ReadAhead(path);
             }
             catch (Engine.Content.TemplateException)
             {

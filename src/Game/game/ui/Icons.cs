@@ -8,35 +8,37 @@ namespace Game;
 /// <summary>
 /// Sprites by name from the six icon atlases (searched in load order: Symbol01, Symbol02,
 /// ItemIcon01, ItemIcon02, Shop01, Shop02), the symbols of nine enumerations, and pictures
-/// loaded by path. The atlases load and the tables fill when the service first wakes.
+/// loaded by path. The tables fill when the service first wakes; the atlases are asked of the
+/// resource store at each use, so a scene that shows no icon holds none of their pages (the
+/// service lives across scenes).
 /// </summary>
 public sealed class Icons : StaticObject<Icons>
 {
-    private readonly List<SpriteAtlas> atlas = new();
+    private static readonly string[] AtlasPaths =
+    {
+        "Icon/Symbol01.spriteatlas", "Icon/Symbol02.spriteatlas", "Icon/ItemIcon01.spriteatlas",
+        "Icon/ItemIcon02.spriteatlas", "Icon/Shop01.spriteatlas", "Icon/Shop02.spriteatlas",
+    };
 
-    public IReadOnlyList<SpriteAtlas> Atlases => atlas;
+    /// <summary>The six atlases in search order, those that load.</summary>
+    public IReadOnlyList<SpriteAtlas> Atlases => AtlasPaths.Select(AssetObject.LoadAsset<SpriteAtlas>).OfType<SpriteAtlas>().ToList();
 
     protected override void Awake()
     {
-        LoadAtlas("Icon/Symbol01.spriteatlas");
         AddSymbols();
-        LoadAtlas("Icon/Symbol02.spriteatlas");
-        LoadAtlas("Icon/ItemIcon01.spriteatlas");
-        LoadAtlas("Icon/ItemIcon02.spriteatlas");
-        LoadAtlas("Icon/Shop01.spriteatlas");
         Enumeration<ShopCategoryData.ShopPriceType, string>.Add(ShopCategoryData.ShopPriceType.Ads, "ShopExclusiveMoveIcon");
         Enumeration<ShopCategoryData.ShopPriceType, string>.Add(ShopCategoryData.ShopPriceType.Silver, "ShopExclusiveSilverIcon");
         Enumeration<ShopCategoryData.ShopPriceType, string>.Add(ShopCategoryData.ShopPriceType.Gold, "ShopExclusiveMoneyIcon");
-        LoadAtlas("Icon/Shop02.spriteatlas");
     }
 
     /// <summary>The sprite from the first atlas that has the name; none when no atlas does.</summary>
     public static Sprite? GetSprite(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        foreach (var a in Instance.atlas)
+        _ = Instance;
+        foreach (var path in AtlasPaths)
         {
-            var sprite = a.GetSprite(name);
+            var sprite = AssetObject.LoadAsset<SpriteAtlas>(path)?.GetSprite(name);
             if (sprite is not null) return sprite;
         }
         return null;
@@ -91,12 +93,6 @@ public sealed class Icons : StaticObject<Icons>
         {
             if (image.Exists()) image.texture = AssetObject.LoadAsset<Texture>(path);
         });
-    }
-
-    private void LoadAtlas(string path)
-    {
-        var loaded = AssetObject.LoadAsset<SpriteAtlas>(path);
-        if (loaded is not null) atlas.Add(loaded);
     }
 
     private static void AddSymbols()
