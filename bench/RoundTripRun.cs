@@ -32,7 +32,7 @@ public static class RoundTripRun
         {
             var fight = Trip(run);
             after.Add(GameWindowRun.Resident("VmRSS:"));
-            if (trip == 1 || trip == trips) Console.WriteLine($"  trip {trip}, in the fight: {fight}");
+            Console.WriteLine($"  trip {trip}, in the fight: {fight}");
             Console.WriteLine($"  trip {trip}, back in the lobby: {Census(run)}");
         }
         var growth = after[^1] - after[0];
@@ -50,7 +50,9 @@ public static class RoundTripRun
         for (var i = 0; i < 180; i++) run.RunFrame();
         var fight = Census(run);
         Leave(run);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         run.RunUntil(() => LobbyRoad.Lobby(run.World) is { IsReady: true } && !Blocking.IsActive && Scrim.Curtain is not { ActiveSelf: true }, "the lobby again");
+        fight += string.Create(CultureInfo.InvariantCulture, $"; the lobby again {watch.Elapsed.TotalMilliseconds:0} ms after leaving");
         run.WaitForArt();
         return fight;
     }
