@@ -12,14 +12,14 @@ namespace Bench;
 /// What a hit number costs in the battle screen of the fullest story fight (the stage whose fullest
 /// zone holds the most enemies, the later of equals, as the story sweep's tests choose), headless, entered from the lobby as a new
 /// guest, every hero and then every enemy invincible so the fight goes on. After every step each
-/// living fighter's display is given one more number the way a hit gives it (a copy of its damage
-/// or critical text, placed among the numbers floating then), timed and weighed on its own; the
-/// copy is then taken away at once, so the fight's own numbers never meet it. Run with
+/// living fighter's display is given one more number the way a hit gives it (its damage or critical
+/// number readied, placed among the numbers floating then and shown), timed and weighed on its own;
+/// it is then put away at once, so the fight's own numbers never meet it. Run with
 /// <c>-- battle-numbers [--frames N]</c>.
 /// </summary>
 public static class BattleNumbersRun
 {
-    private static readonly string[] Members = { nameof(BattleHUD.UI.HudDamage), nameof(BattleHUD.UI.HudCritical) };
+    private static readonly BattleHUD.UI[] Members = { BattleHUD.UI.HudDamage, BattleHUD.UI.HudCritical };
 
     public static int Run(string[] args)
     {
@@ -49,7 +49,7 @@ public static class BattleNumbersRun
             var processor = run.PlaceProcessorMs.Order().ToList();
             Console.WriteLine($"  the thread's processor time for one: median {At(processor, 50):0.000} ms, 99th percentile {At(processor, 99):0.000} ms, 99.9th {At(processor, 99.9):0.000} ms, most {processor[^1]:0.000} ms");
         }
-        Console.WriteLine($"  placing one allocates: median {At(bytes, 50):0} bytes, most {bytes[^1]:0}; the whole number (its copy and text too): median {At(whole, 50):0} bytes");
+        Console.WriteLine($"  placing one allocates: median {At(bytes, 50):0} bytes, most {bytes[^1]:0}; the whole number (its copy, text and showing too): median {At(whole, 50):0} bytes, 99th percentile {At(whole, 99):0}, most {whole[^1]:0}");
         var withNumbers = run.StepsWithNumbers.Order().ToList();
         var without = run.StepsWithout.Order().ToList();
         if (withNumbers.Count > 0 && without.Count > 0)
@@ -80,7 +80,7 @@ public static class BattleNumbersRun
             host.Step();
             var step = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             (space.Offered > offered ? figures.StepsWithNumbers : figures.StepsWithout).Add(step);
-            figures.MostFloating = Math.Max(figures.MostFloating, space.Floating.Count(n => n.Copy.IsAlive && n.Dies >= host.World.Clock.Time));
+            figures.MostFloating = Math.Max(figures.MostFloating, space.Floating.Count(n => n.Copy.IsAlive && n.Copy.ActiveSelf && n.Dies >= host.World.Clock.Time));
             foreach (var hud in ui.HUDs.Values)
             {
                 if (!hud.Node.ActiveInHierarchy) continue;
@@ -91,13 +91,11 @@ public static class BattleNumbersRun
     }
 
     /// <summary>One number on the display as a hit makes it; only the placing is timed.</summary>
-    private static void Probe(BattleHUD hud, FloatingNumberSpace space, string member, string text, Figures figures)
+    private static void Probe(BattleHUD hud, FloatingNumberSpace space, BattleHUD.UI member, string text, Figures figures)
     {
-        if (AssetObject.FindGameObjectInChildren(hud.Node, member) is not { } origin || hud.Node.Parent?.Transform is not RectTransform layer) return;
+        if (hud.Node.Parent?.Transform is not RectTransform layer) return;
         var made = GC.GetAllocatedBytesForCurrentThread();
-        var copy = origin.Clone(origin.Parent);
-        GuiText.SetText(copy.GetComponentInChildren<Text>(includeInactive: true), text);
-        var number = new FloatingNumber(copy, layer, hud.World.Clock.Time, BattleHUD.NumberSeconds);
+        if (hud.Ready(member, text) is not { Number: { } number } copy) return;
         // Innermost the placing alone, then its allocation, then the thread's time around both.
         var processor = ThreadClock.Milliseconds;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -105,13 +103,16 @@ public static class BattleNumbersRun
         var free = space.Place(number, layer);
         var took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var after = GC.GetAllocatedBytesForCurrentThread();
-        figures.PlaceProcessorMs.Add(ThreadClock.Milliseconds - processor);
+        var processorTook = ThreadClock.Milliseconds - processor;
+        copy.Show();
+        var shown = GC.GetAllocatedBytesForCurrentThread();
+        // Put away at once: the space forgets a number whose copy is put away before it places the next.
+        copy.PutAway();
+        figures.PlaceProcessorMs.Add(processorTook);
         figures.PlaceMs.Add(took);
         figures.PlaceBytes.Add(after - before);
-        figures.NumberBytes.Add(after - made);
+        figures.NumberBytes.Add(shown - made);
         if (!free) figures.Crowded++;
-        // Gone at once: the space forgets a number whose copy is gone before it places the next.
-        copy.DestroyImmediate();
     }
 
     /// <summary>The story stage whose fullest zone holds the most enemies; of equals the later.</summary>

@@ -90,15 +90,22 @@ public sealed class Text : Graphic, ILayoutElement
     {
         get
         {
-            Refresh();
             var runs = new List<PlacedTextRun>();
-            for (var i = 0; i < visibleLines; i++)
-            {
-                var line = layout.Lines[i];
-                var baseline = lineTops[i] - line.BaselineOffset;
-                foreach (var run in line.Runs) runs.Add(new PlacedTextRun(run.Text, new Vector2(lineXs[i] + run.X, baseline), run.Size, run.Face));
-            }
+            GetDrawnRuns(runs);
             return runs;
+        }
+    }
+
+    /// <summary>The same into a list of the caller's, emptied first, so a caller asking often makes no garbage.</summary>
+    public void GetDrawnRuns(List<PlacedTextRun> into)
+    {
+        into.Clear();
+        Refresh();
+        for (var i = 0; i < visibleLines; i++)
+        {
+            var line = layout.Lines[i];
+            var baseline = lineTops[i] - line.BaselineOffset;
+            foreach (var run in line.Runs) into.Add(new PlacedTextRun(run.Text, new Vector2(lineXs[i] + run.X, baseline), run.Size, run.Face));
         }
     }
 

@@ -187,6 +187,85 @@ public sealed class BattleScreenTests
         Assert.All(drawn, p => Assert.InRange(System.Numerics.Vector2.Distance(p, drawn[0]), 0f, FloatingNumberSpace.Reach + 0.5f));
     }
 
+    [Theory]
+    [InlineData(BattleHUD.UI.HudDamage, BattleHUD.UI.HudCritical)]
+    [InlineData(BattleHUD.UI.HudCritical, BattleHUD.UI.HudDamage)]
+    [InlineData(BattleHUD.UI.HudHeal, BattleHUD.UI.HudDamage)]
+    public void A_number_on_a_kept_copy_draws_every_frame_of_its_life_as_it_did_on_a_new_copy(BattleHUD.UI member, BattleHUD.UI beside)
+    {
+        using var run = new BattleRun();
+        Assert.True(run.Start(FirstStage)!.Succeed);
+        run.Scene!.Stage!.Stop();
+        var hud = run.Scene.Stage.Characters.OfType<HeroModel>().First().HUD!;
+        // Hits land inside a frame's updates, as a fight's do, ahead of the numbers' own tweens.
+        var hits = new Engine.Node("Hits", run.World).AddComponent<HitInUpdate>();
+        run.Host.Step();
+
+        // New copies, the beside one first: the number is moved off its own place and drawn over it.
+        var (fresh, made) = Life(run, hits, () => (hud.PlayAction(beside, "7"), hud.PlayAction(member, "12")).Item2, "12", "7");
+        // A life that leaves a kept copy changed: another text, its own place, its tweens run to the end and put back, drawn under the beside one.
+        Life(run, hits, () =>
+        {
+            var copy = hud.PlayAction(member, "98765");
+            hud.PlayAction(beside, "5");
+            return copy;
+        }, "98765", "5");
+        var (again, kept) = Life(run, hits, () => (hud.PlayAction(beside, "7"), hud.PlayAction(member, "12")).Item2, "12", "7");
+
+        Assert.Same(made!.Node, kept!.Node);
+        // Shown for its life, from the frame of its hit.
+        Assert.Equal(Frames(BattleHUD.NumberSeconds), fresh.Count(f => f != "gone"));
+        Assert.Equal(fresh, again);
+    }
+
+    /// <summary>
+    /// Lands the hit in the next frame's updates and, frame by frame until both are gone, how the
+    /// number is drawn: where, how big, in which colour and face, and how many commands after the beside one.
+    /// </summary>
+    private static (List<string> Frames, FloatingNumberCopy? Copy) Life(BattleRun run, HitInUpdate hits, Func<FloatingNumberCopy?> hit, string text, string beside)
+    {
+        FloatingNumberCopy? copy = null;
+        hits.Next = () => copy = hit();
+        var frames = new List<string>();
+        for (var f = 0; f < 90; f++)
+        {
+            run.Host.Step();
+            var commands = run.Host.LastFrame.Commands;
+            var (at, besideAt) = (TextAt(commands, text), TextAt(commands, beside));
+            if (at < 0 && besideAt < 0) break;
+            if (at < 0)
+            {
+                frames.Add("gone");
+                continue;
+            }
+            var c = commands[at];
+            frames.Add(string.Create(CultureInfo.InvariantCulture, $"({c.P0.X:R}, {c.P0.Y:R}) {c.FontSize:R} {c.Color} {c.Font}, {at - besideAt} after the beside"));
+        }
+        return (frames, copy);
+    }
+
+    private static int TextAt(ReadOnlySpan<Engine.Rendering.DrawCommand> commands, string text)
+    {
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind == Engine.Rendering.DrawKind.Text && commands[i].Text == text) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Runs the hit given it in the next frame's updates.</summary>
+    private sealed class HitInUpdate : Engine.Component
+    {
+        public Action? Next { get; set; }
+
+        protected override void Update()
+        {
+            var hit = Next;
+            Next = null;
+            hit?.Invoke();
+        }
+    }
+
     /// <summary>Where each of those texts was drawn in the last frame (baseline left), in their order.</summary>
     private static List<System.Numerics.Vector2> Drawn(BattleRun run, string[] texts)
     {

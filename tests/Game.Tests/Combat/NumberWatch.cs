@@ -25,8 +25,9 @@ public sealed class NumberWatch
     private readonly FontLibrary fonts;
     private readonly Rect screen;
     private readonly List<string> faults;
-    // Each number seen drawn, and whether it was crowded out (no place clear of the others near its own).
-    private readonly Dictionary<Node, bool> seen = new();
+    // Each number seen drawn, by its copy and the time it was given its place (a display floats a kept
+    // copy again for a later hit), and whether it was crowded out (no place clear of the others near its own).
+    private readonly Dictionary<(Node Copy, double? Born), bool> seen = new();
     private readonly List<float> moves = new();
     private int shown, overlapping, clashing, outside, under, most, offered;
 
@@ -44,12 +45,16 @@ public sealed class NumberWatch
     public void Watch(FightFrame frame, int frameIndex)
     {
         var numbers = Numbers(frame.Draw, fonts);
+        var crowded = new Dictionary<Node, bool>();
         if (frame.Scene.StoryUI is { } space)
         {
             offered = space.Numbers.Offered;
             foreach (var n in numbers)
             {
-                if (!seen.ContainsKey(n.Node)) seen[n.Node] = Moved(n, space.Numbers, frameIndex);
+                var placed = space.Numbers.Floating.FirstOrDefault(f => f.Copy == n.Node);
+                var life = (n.Node, placed?.Born);
+                if (!seen.TryGetValue(life, out var wasCrowded)) seen[life] = wasCrowded = Moved(n, placed, frameIndex);
+                crowded[n.Node] = wasCrowded;
             }
         }
         if (numbers.Count == 0) return;
@@ -57,7 +62,7 @@ public sealed class NumberWatch
         most = Math.Max(most, numbers.Count);
         if (Overlap(numbers, _ => true) is not null) overlapping++;
         // Only a number crowded out may be drawn over another: two given free places never meet.
-        if (Overlap(numbers, n => !seen.GetValueOrDefault(n.Node)) is { } pair)
+        if (Overlap(numbers, n => !crowded.GetValueOrDefault(n.Node)) is { } pair)
         {
             clashing++;
             if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{pair.A.Text}\" {Box(pair.A.Box)} over \"{pair.B.Text}\" {Box(pair.B.Box)}, neither crowded out");
@@ -81,9 +86,8 @@ public sealed class NumberWatch
     /// How far a number shows from where it would at its own place (its drawn box's centre against
     /// that place's, on the screen); true when it was crowded out.
     /// </summary>
-    private bool Moved(DrawnNumber number, FloatingNumberSpace space, int frameIndex)
+    private bool Moved(DrawnNumber number, FloatingNumber? placed, int frameIndex)
     {
-        var placed = space.Floating.FirstOrDefault(f => f.Copy == number.Node);
         if (placed is null || number.Node.Parent?.Transform is not RectTransform layer)
         {
             if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{number.Text}\" {Box(number.Box)} is drawn with no place given");

@@ -29,8 +29,12 @@ public sealed class BattleHUD : GuiObject
     public const float FrontSeconds = 1f;
     public const float NumberSeconds = 1f;
 
-    // The numbers this display floated that are still up: they float on the layer, not on the display.
-    private readonly List<Node> floating = new();
+    // Every copy of a number this display floated, up or put away for the next hit: they float on the layer, not on the display.
+    private readonly List<FloatingNumberCopy> copies = new();
+
+    // The hidden numbers, looked up once: naming a member makes a string.
+    private readonly Node?[] templates = new Node?[(int)UI.HudCritical + 1];
+    private readonly bool[] lookedUp = new bool[(int)UI.HudCritical + 1];
 
     // A display made outside a battle screen keeps its numbers apart on its own.
     private FloatingNumberSpace numbers = new();
@@ -103,34 +107,58 @@ public sealed class BattleHUD : GuiObject
     public void Share(FloatingNumberSpace space) => numbers = space;
 
     /// <summary>
-    /// A copy per number, moved off the display onto its layer: it stays where its hit landed while
-    /// the body moves on, at the nearest place beside it clear of every number on the screen.
+    /// A copy of the number for each hit, moved off the display onto its layer: it stays where its
+    /// hit landed while the body moves on, at the nearest place beside it clear of every number on
+    /// the screen. Put away at the end of its life, the copy serves a later hit.
     /// </summary>
-    public void PlayAction(UI member, string text)
+    /// <returns>The copy shown; none when the display has no such number.</returns>
+    public FloatingNumberCopy? PlayAction(UI member, string text)
     {
-        if (GameObject[member] is not { } origin) return;
-        var copy = origin.Clone(origin.Parent);
-        GuiText.SetText(copy.GetComponentInChildren<Engine.Ui.Text>(includeInactive: true), text);
-        if (Node.Parent is { Transform: Engine.Ui.RectTransform layer })
+        if (Ready(member, text) is not { } copy) return null;
+        // Crowded out, it still shows, at its own place: every hit is told.
+        if (copy.Number is { } number && Node.Parent?.Transform is Engine.Ui.RectTransform layer) numbers.Place(number, layer);
+        copy.Show();
+        return copy;
+    }
+
+    /// <summary>
+    /// A copy of the member's hidden number with that text, on the layer and not yet placed or shown:
+    /// one put away after an earlier hit where there is one, else a new one.
+    /// </summary>
+    public FloatingNumberCopy? Ready(UI member, string text)
+    {
+        if (Template(member) is not { } origin) return null;
+        FloatingNumberCopy? copy = null;
+        for (var i = copies.Count - 1; i >= 0; i--)
         {
-            var number = new FloatingNumber(copy, layer, World.Clock.Time, NumberSeconds);
-            // Crowded out, it still shows, at its own place: every hit is told.
-            numbers.Place(number, layer);
-            number.Settle();
+            var c = copies[i];
+            if (!c.IsAlive) copies.RemoveAt(i);
+            else if (c.Template == origin && c.Idle) copy = c;
         }
-        floating.RemoveAll(f => !f.IsAlive);
-        floating.Add(copy);
-        copy.SetActive(true);
-        copy.Destroy(NumberSeconds);
+        if (copy is null)
+        {
+            copy = FloatingNumberCopy.Make(origin);
+            copies.Add(copy);
+        }
+        copy.Ready(text, Node.Parent?.Transform as Engine.Ui.RectTransform, World.Clock.Time, NumberSeconds);
+        return copy;
+    }
+
+    private Node? Template(UI member)
+    {
+        var i = (int)member;
+        if (i < 0 || i >= templates.Length) return GameObject[member];
+        if (!lookedUp[i]) (templates[i], lookedUp[i]) = (GameObject[member], true);
+        return templates[i] is { IsAlive: true } template ? template : null;
     }
 
     protected override void OnDestroy()
     {
-        foreach (var copy in floating)
+        foreach (var copy in copies)
         {
-            if (copy.IsAlive) copy.Destroy();
+            if (copy.IsAlive) copy.Node.Destroy();
         }
-        floating.Clear();
+        copies.Clear();
         base.OnDestroy();
     }
 

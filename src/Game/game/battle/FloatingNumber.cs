@@ -12,40 +12,59 @@ namespace Game;
 /// </summary>
 public sealed class FloatingNumber
 {
-    private readonly Rect box;
-    private readonly Vector2 anchorReference;
-    private readonly Vector2 resting;
-    private readonly Vector3 restingScale;
+    private readonly RectTransform rect;
     private readonly GuiActionPosition? rise;
     private readonly GuiActionScale? shrink;
-    private readonly RectTransform rect;
+    private readonly Text? text;
+    // The text's runs, filled again for each life so a number's box is measured without garbage.
+    private readonly List<PlacedTextRun> runs = new();
+
+    private Rect box;
+    private Vector2 anchorReference;
+    private Vector2 resting;
+    private Vector3 restingScale;
 
     // Where it is drawn at its own place every Step of its life, from the frame it shows.
-    private readonly Rect[] samples;
-    private readonly Rect sweptHome;
+    private Rect[] samples = Array.Empty<Rect>();
+    private Rect sweptHome;
 
     /// <summary>Moves the copy, not yet shown, onto the layer where it is now on the screen, its rise with it.</summary>
     /// <param name="born">The game time it shows at.</param>
-    /// <param name="life">Scaled seconds until it is destroyed.</param>
+    /// <param name="life">Scaled seconds until it goes.</param>
     public FloatingNumber(Node copy, RectTransform layer, double born, float life)
     {
         Copy = copy;
-        Born = born;
-        Life = life;
         rect = copy.Transform as RectTransform ?? copy.UseTransform<RectTransform>();
         rise = copy.GetComponent<GuiActionPosition>();
         shrink = copy.GetComponent<GuiActionScale>();
+        text = copy.GetComponentInChildren<Text>(includeInactive: true);
+        Begin(layer, born, life);
+    }
+
+    /// <summary>
+    /// Starts a life of the copy, put back beside its template as a new copy stands, its text set:
+    /// moves it onto the layer where it is now on the screen, its rise with it, and works out where
+    /// it will be drawn.
+    /// </summary>
+    public void Begin(RectTransform layer, double born, float life)
+    {
+        Born = born;
+        Life = life;
+        Offset = Vector2.Zero;
+        Crowded = false;
         var before = rect.AnchoredPosition;
         var pivot = rect.LocalToScreen(Vector2.Zero);
-        copy.SetParent(layer.Node);
+        // Joining the layer last, it is drawn over the numbers before it.
+        Copy.SetParent(layer.Node);
         if (layer.ScreenToLocal(pivot, out var onLayer)) rect.LocalPosition = new Vector3(onLayer, rect.LocalPosition.Z);
         resting = rect.AnchoredPosition;
         Shift(resting - before);
         restingScale = rect.LocalScale;
         var local = rect.LocalPosition;
         anchorReference = new Vector2(local.X, local.Y) - resting;
-        box = TextBox(copy, rect);
-        samples = new Rect[(int)MathF.Ceiling(life / FloatingNumberSpace.Step) + 1];
+        box = TextBox(rect);
+        var count = (int)MathF.Ceiling(life / FloatingNumberSpace.Step) + 1;
+        if (samples.Length != count) samples = new Rect[count];
         // The frame it shows in draws it before its tweens have run: at rest, as well as where they start.
         samples[0] = Union(Placed(resting, restingScale), Posed(0f));
         sweptHome = samples[0];
@@ -58,9 +77,9 @@ public sealed class FloatingNumber
 
     public Node Copy { get; }
 
-    public double Born { get; }
+    public double Born { get; private set; }
 
-    public float Life { get; }
+    public float Life { get; private set; }
 
     public double Dies => Born + Life;
 
@@ -126,13 +145,14 @@ public sealed class FloatingNumber
     /// The lines of the copy's text as laid out (the pen's way across, the line's height up and
     /// down), in the copy's own space at its resting scale: every glyph drawn lies inside.
     /// </summary>
-    private static Rect TextBox(Node copy, RectTransform own)
+    private Rect TextBox(RectTransform own)
     {
-        if (copy.GetComponentInChildren<Text>(includeInactive: true) is not { } text) return default;
-        var metrics = FontMetrics.For(copy.World);
+        if (text is null) return default;
+        var metrics = FontMetrics.For(Copy.World);
         var found = false;
         var lines = default(Rect);
-        foreach (var run in text.DrawnRuns)
+        text.GetDrawnRuns(runs);
+        foreach (var run in runs)
         {
             var width = 0f;
             foreach (var rune in run.Text.EnumerateRunes()) width += metrics.Advance(rune.Value, run.Size, run.Face);

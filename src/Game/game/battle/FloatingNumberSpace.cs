@@ -79,7 +79,7 @@ public sealed class FloatingNumberSpace
     public bool Place(FloatingNumber number, RectTransform layer)
     {
         Offered++;
-        Forget(number.Born);
+        Forget(number);
         number.Offset = Vector2.Zero;
         number.Crowded = false;
         var swept = number.Swept;
@@ -138,13 +138,15 @@ public sealed class FloatingNumberSpace
         return best;
     }
 
-    private void Forget(double now)
+    /// <summary>Lets go of the numbers gone by the time this one shows, and of this one's last life if its copy is kept for another.</summary>
+    private void Forget(FloatingNumber number)
     {
         var kept = 0;
+        var now = number.Born;
         for (var i = 0; i < floating.Count; i++)
         {
             var f = floating[i];
-            if (f.Copy.IsAlive && f.Dies >= now) floating[kept++] = f;
+            if (f != number && f.Copy.IsAlive && f.Copy.ActiveSelf && f.Dies >= now) floating[kept++] = f;
         }
         floating.RemoveRange(kept, floating.Count - kept);
     }
