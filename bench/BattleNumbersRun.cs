@@ -49,7 +49,7 @@ public static class BattleNumbersRun
             var processor = run.PlaceProcessorMs.Order().ToList();
             Console.WriteLine($"  the thread's processor time for one: median {At(processor, 50):0.000} ms, 99th percentile {At(processor, 99):0.000} ms, 99.9th {At(processor, 99.9):0.000} ms, most {processor[^1]:0.000} ms");
         }
-        Console.WriteLine($"  placing one allocates: median {At(bytes, 50):0} bytes, most {bytes[^1]:0}; the whole number (its copy, text and showing too): median {At(whole, 50):0} bytes, 99th percentile {At(whole, 99):0}, most {whole[^1]:0}");
+        Console.WriteLine($"  placing one allocates: median {At(bytes, 50):0} bytes, most {bytes[^1]:0}; the whole number (its copy, text and showing too): median {At(whole, 50):0} bytes, 99th percentile {At(whole, 99):0}, most {whole[^1]:0}, {whole.Count(w => w > 1024)} over 1 KB");
         var withNumbers = run.StepsWithNumbers.Order().ToList();
         var without = run.StepsWithout.Order().ToList();
         if (withNumbers.Count > 0 && without.Count > 0)
