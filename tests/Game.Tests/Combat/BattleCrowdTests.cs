@@ -82,6 +82,23 @@ public sealed class BattleCrowdTests
         Assert.Equal(most, new FigureCoverage().MostOnOnePoint(figures));
     }
 
+    // figures back to front as one quad each (x min, y min, x max, y max, in pixels); the most of one hidden by those drawn after it
+    [Theory]
+    [InlineData(new[] { 0f, 0f, 40f, 40f, 100f, 0f, 140f, 40f }, 0.0)] // apart
+    [InlineData(new[] { 0f, 0f, 40f, 40f, 20f, 0f, 60f, 40f }, 0.5)] // the back one half under the front one, which shows whole
+    [InlineData(new[] { 0f, 0f, 40f, 40f, 8f, 0f, 48f, 40f, 16f, 0f, 56f, 40f }, 0.8)] // a file of three: the first and the middle each show only their left 8 px
+    [InlineData(new[] { 0f, 0f, 80f, 80f, 20f, 20f, 60f, 60f }, 0.25)] // a small one in front of a big one
+    [InlineData(new[] { 20f, 20f, 60f, 60f, 0f, 0f, 80f, 80f }, 1.0)] // the small one behind: gone
+    public void How_much_of_a_figure_shows_counts_only_the_figures_drawn_over_it(float[] flat, double mostHidden)
+    {
+        var figures = Enumerable.Range(0, flat.Length / 4).Select(i =>
+        {
+            var (x0, y0, x1, y1) = (flat[4 * i], flat[4 * i + 1], flat[4 * i + 2], flat[4 * i + 3]);
+            return (IReadOnlyList<Vector2[]>)new[] { new[] { new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1) } };
+        }).ToList();
+        Assert.Equal(mostHidden, new FigureCoverage().MostHidden(figures), 3);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, true)] // the same square
     [InlineData(0f, 20f, 0f, false)] // beside it: touching edges is no overlap
@@ -99,19 +116,22 @@ public sealed class BattleCrowdTests
 
     private void Table(IReadOnlyList<StageCrowd> stages)
     {
-        output.WriteLine("| stage | zone (enemies) | fight | bodies: crowded | bodies: most | figures: crowded | figures: four or more | figures: most |");
+        output.WriteLine("| stage | zone (enemies) | fight | bodies: crowded | bodies: most | figures: crowded | figures: four or more | figures: most | some figure over half hidden | most of one hidden |");
         foreach (var s in stages)
         {
             var o = s.Outcome;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {o.StageKey} | {o.Zone + 1} ({o.Enemies}) | {o.FightSeconds:0.0} s{(o.Cleared ? "" : " (cap)")} | {s.Bodies.CrowdedShare:P0} | {s.Bodies.Largest} | {s.Figures.CrowdedShare:P0} | {s.Figures.PiledShare:P0} | {s.Figures.Largest} |"));
+                $"| {o.StageKey} | {o.Zone + 1} ({o.Enemies}) | {o.FightSeconds:0.0} s{(o.Cleared ? "" : " (cap)")} | {s.Bodies.CrowdedShare:P0} | {s.Bodies.Largest} | {s.Figures.CrowdedShare:P0} | {s.Figures.PiledShare:P0} | {s.Figures.Largest} | {s.Hidden.HiddenShare:P0} | {s.Hidden.Worst:P0} |"));
         }
         foreach (var (what, pick) in new (string, Func<StageCrowd, CrowdMeasure>)[] { ("bodies", s => s.Bodies), ("figures", s => s.Figures) })
         {
             var shares = stages.Select(s => pick(s).CrowdedShare).Order().ToList();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{what}: median {shares[shares.Count / 2]:P0}, mean {shares.Average():P0}, worst {shares[^1]:P0}, over half the fight {shares.Count(x => x > 0.5)} of {shares.Count}, four or more at most {stages.Max(s => pick(s).PiledShare):P1}, most on a point {stages.Max(s => pick(s).Largest)}"));
+                $"{what}: median {shares[shares.Count / 2]:P1}, mean {shares.Average():P1}, worst {shares[^1]:P1}, over half the fight {shares.Count(x => x > 0.5)} of {shares.Count}, four or more at most {stages.Max(s => pick(s).PiledShare):P1}, most on a point {stages.Max(s => pick(s).Largest)}"));
         }
+        var hidden = stages.Select(s => s.Hidden.HiddenShare).Order().ToList();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"hidden: median {hidden[hidden.Count / 2]:P1}, mean {hidden.Average():P1}, worst {hidden[^1]:P1} ({stages.MaxBy(s => s.Hidden.HiddenShare)!.Outcome.StageKey}), over {stages.Sum(s => s.Hidden.Frames)} frames"));
     }
 
     [Fact]
@@ -142,6 +162,20 @@ public sealed class BattleCrowdTests
         Assert.True(crowded.Count == 0, $"three or more figures on one point for over half the fight: {string.Join(", ", crowded)}");
         var piled = stages.Where(s => s.Figures.PiledShare > 0.01).Select(s => $"{s.Outcome.StageKey} {s.Figures.PiledShare:P1}").ToList();
         Assert.True(piled.Count == 0, $"four or more figures on one point in over 1 % of the fight: {string.Join(", ", piled)}");
+    }
+
+    [Fact]
+    public void The_fullest_zone_of_every_stage_shows_each_figure_at_least_half_for_most_of_its_fight()
+    {
+        var stages = StorySweep.Stages;
+        Table(stages);
+        Assert.All(stages, s => Assert.Equal(s.Outcome.FightFrames, s.Hidden.Frames));
+        var shares = stages.Select(s => s.Hidden.HiddenShare).Order().ToList();
+        // A fighter more than half behind others cannot be followed; at the typical stage that is a
+        // passing moment, and no stage has it for most of its fight.
+        Assert.True(shares[shares.Count / 2] <= 0.2, $"median {shares[shares.Count / 2]:P1}");
+        var lost = stages.Where(s => s.Hidden.HiddenShare > 0.5).Select(s => $"{s.Outcome.StageKey} {s.Hidden.HiddenShare:P0}").ToList();
+        Assert.True(lost.Count == 0, $"some figure more than half hidden for over half the fight: {string.Join(", ", lost)}");
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class DrawnFigure
 
     public List<Vector2[]> Quads { get; } = new();
 
+    /// <summary>Where in the draw list its first quad came: figures drawn later lie over it.</summary>
+    public int First { get; private set; } = -1;
+
     /// <summary>The box round every quad, in frame pixels (x min, y min, x max, y max).</summary>
     public (Vector2 Min, Vector2 Max) Bounds
     {
@@ -38,7 +41,8 @@ public sealed class DrawnFigure
 
     /// <summary>
     /// The living fighters' figures in the frame, each from the quads its rig's renderer emitted
-    /// (the list must record origins); a fighter whose rig drew nothing has none.
+    /// (the list must record origins), in the order they were drawn; a fighter whose rig drew
+    /// nothing has none.
     /// </summary>
     public static List<DrawnFigure> Of(DrawList draw, IEnumerable<CharacterModel> models)
     {
@@ -57,9 +61,11 @@ public sealed class DrawnFigure
         {
             if (commands[i].Kind != DrawKind.Quad || draw.OriginOf(i) is not { } origin || !byNode.TryGetValue(origin, out var figure)) continue;
             ref readonly var c = ref commands[i];
+            if (figure.First < 0) figure.First = i;
             figure.Quads.Add(new[] { c.P0, c.P1, c.P2, c.P3 });
         }
         figures.RemoveAll(f => f.Quads.Count == 0);
+        figures.Sort((a, b) => a.First.CompareTo(b.First));
         return figures;
     }
 

@@ -20,11 +20,16 @@ public sealed class FullestZoneFight : IDisposable
     // A zone felled at once still runs its heroes in and out; no stage needs more than this to get there.
     private const int ApproachFrames = 60 * 60;
 
-    public FullestZoneFight(string language = "ko")
+    /// <param name="language">The game's language.</param>
+    /// <param name="squad">How many heroes fight: the start pack's five, or more that join it (<see cref="Squad"/>).</param>
+    public FullestZoneFight(string language = "ko", int squad = StartPack)
     {
         Run = new BattleRun(language);
+        if (squad > StartPack) Squad.GrowTo(squad, done => Host.StepUntil(done, 120));
         Host.LastFrame.RecordOrigins = true;
     }
+
+    public const int StartPack = 5;
 
     public BattleRun Run { get; }
 

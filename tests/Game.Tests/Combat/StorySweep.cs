@@ -19,22 +19,28 @@ public static class StorySweep
 
     private static readonly Lazy<FontLibrary> WindowFonts = new(() => FontLibrary.LoadSystem(GameRun.Identity.ReadVariable(FontLocator.FolderVariable)));
 
-    private static readonly Lazy<Swept> Result = new(Sweep);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<Swept>> Results = new();
 
     /// <summary>The fonts the window draws with; their <see cref="FontLibrary.Warning"/> says when some are missing.</summary>
     public static FontLibrary Fonts => WindowFonts.Value;
 
-    public static IReadOnlyList<StageCrowd> Stages => Result.Value.Crowds;
+    private static Swept Result(int squad = FullestZoneFight.StartPack) => Results.GetOrAdd(squad, n => new Lazy<Swept>(() => Sweep(n))).Value;
+
+    /// <summary>Every stage fought by the start pack.</summary>
+    public static IReadOnlyList<StageCrowd> Stages => Result().Crowds;
+
+    /// <summary>Every stage fought by a squad of that many heroes (<see cref="Squad"/>).</summary>
+    public static IReadOnlyList<StageCrowd> StagesWith(int squad) => Result(squad).Crowds;
 
     /// <summary>Each stage's hit numbers; none are watched when <see cref="Fonts"/> are missing.</summary>
-    public static IReadOnlyList<StageNumbers> Numbers => Result.Value.Numbers;
+    public static IReadOnlyList<StageNumbers> Numbers => Result().Numbers;
 
     /// <summary>The first few frames whose numbers went wrong, over all the stages in order.</summary>
-    public static IReadOnlyList<string> NumberFaults => Result.Value.NumberFaults;
+    public static IReadOnlyList<string> NumberFaults => Result().NumberFaults;
 
-    private static Swept Sweep()
+    private static Swept Sweep(int squad)
     {
-        using var fights = new FullestZoneFight("en");
+        using var fights = new FullestZoneFight("en", squad);
         var fonts = Fonts.Warning is null ? Fonts : null;
         if (fonts is not null) fights.Run.World.SetService<IFontMetrics>(fonts);
         var screen = new Rect(0, 0, fights.Run.World.Screen.Width, fights.Run.World.Screen.Height);
@@ -46,6 +52,7 @@ public static class StorySweep
         {
             var bodies = new CrowdMeasure();
             var figures = new CrowdMeasure();
+            var hidden = new HiddenMeasure();
             var underHud = new List<string>();
             var hits = fonts is null ? null : new NumberWatch(key, fonts, screen, faults);
             var frame = 0;
@@ -58,8 +65,9 @@ public static class StorySweep
                 if (!f.FightingFullest) return;
                 bodies.Sample(f.Characters);
                 figures.Note(MostOnOnePoint(coverage, drawn));
+                hidden.Note(MostHidden(coverage, drawn));
             });
-            crowds.Add(new StageCrowd(outcome, bodies, figures, underHud));
+            crowds.Add(new StageCrowd(outcome, bodies, figures, hidden, underHud));
             if (hits is not null) numbers.Add(hits.Result(outcome));
         }
         return new Swept(crowds, numbers, faults);
@@ -71,6 +79,19 @@ public static class StorySweep
         var boxes = drawn.ConvertAll(d => d.Bounds);
         var most = CrowdMeasure.MostOnOnePoint(boxes);
         return most < CrowdMeasure.Crowd ? most : coverage.MostOnOnePoint(drawn.ConvertAll(d => (IReadOnlyList<System.Numerics.Vector2[]>)d.Quads));
+    }
+
+    /// <summary>The most of one drawn figure that those drawn over it hide; only figures whose boxes cross are looked at cell by cell.</summary>
+    public static double MostHidden(FigureCoverage coverage, List<DrawnFigure> drawn)
+    {
+        var boxes = drawn.ConvertAll(d => d.Bounds);
+        var crossing = new List<IReadOnlyList<System.Numerics.Vector2[]>>();
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var (min, max) = boxes[i];
+            if (boxes.Where((b, j) => j != i && b.Min.X < max.X && b.Max.X > min.X && b.Min.Y < max.Y && b.Max.Y > min.Y).Any()) crossing.Add(drawn[i].Quads);
+        }
+        return crossing.Count < 2 ? 0 : coverage.MostHidden(crossing);
     }
 
     private static void UnderHud(List<DrawnFigure> drawn, List<HudPart> parts, string when, List<string> hits)
