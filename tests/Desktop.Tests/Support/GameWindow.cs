@@ -195,6 +195,18 @@ public sealed class GameWindow : IDisposable
         WaitUntil(() => GameScreens.Lobby(World) is { IsReady: true } && !Blocking.IsActive && Scrim.Curtain is { ActiveSelf: false }, "the lobby built");
     }
 
+    /// <summary>The signed-in player recruits up to <paramref name="squad"/> heroes (<see cref="Game.Tests.Combat.Squad"/>); the start pack's five need nothing.</summary>
+    public void Recruit(int squad)
+    {
+        if (squad <= Game.Tests.Combat.Squad.StartPack) return;
+        On(() =>
+        {
+            Game.Tests.Combat.Squad.Recruit(squad);
+            return true;
+        });
+        WaitUntil(() => Game.Tests.Combat.Squad.Arrived(squad), $"{squad} heroes");
+    }
+
     /// <summary>The first active node of that name anywhere in the world, depth first (popups and boxes the screens do not list).</summary>
     public Node? Showing(string name) => Tour.ScreenTour.Showing(World, name);
 

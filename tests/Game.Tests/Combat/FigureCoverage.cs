@@ -54,8 +54,15 @@ public sealed class FigureCoverage
     /// </summary>
     public double MostHidden(IReadOnlyList<IReadOnlyList<Vector2[]>> backToFront)
     {
+        var shares = Hidden(backToFront);
+        return shares.Count == 0 ? 0 : shares.Max();
+    }
+
+    /// <summary>Each figure's share of its cells that figures drawn after it cover, in the figures' order.</summary>
+    public List<double> Hidden(IReadOnlyList<IReadOnlyList<Vector2[]>> backToFront)
+    {
         frame++;
-        var most = 0.0;
+        var shares = new double[backToFront.Count];
         for (var f = backToFront.Count - 1; f >= 0; f--)
         {
             var cells = CellsOf(backToFront[f]);
@@ -66,9 +73,9 @@ public sealed class FigureCoverage
                 if (covered[cell] == frame) hidden++;
             }
             foreach (var cell in cells) covered[cell] = frame;
-            most = Math.Max(most, hidden / (double)cells.Count);
+            shares[f] = hidden / (double)cells.Count;
         }
-        return most;
+        return shares.ToList();
     }
 
     // The figure's cells, each once: those whose middle one of its quads covers.

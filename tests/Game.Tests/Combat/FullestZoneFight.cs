@@ -22,14 +22,12 @@ public sealed class FullestZoneFight : IDisposable
 
     /// <param name="language">The game's language.</param>
     /// <param name="squad">How many heroes fight: the start pack's five, or more that join it (<see cref="Squad"/>).</param>
-    public FullestZoneFight(string language = "ko", int squad = StartPack)
+    public FullestZoneFight(string language = "ko", int squad = Squad.StartPack)
     {
         Run = new BattleRun(language);
-        if (squad > StartPack) Squad.GrowTo(squad, done => Host.StepUntil(done, 120));
+        if (squad > Squad.StartPack) Squad.GrowTo(squad, done => Host.StepUntil(done, 120));
         Host.LastFrame.RecordOrigins = true;
     }
-
-    public const int StartPack = 5;
 
     public BattleRun Run { get; }
 

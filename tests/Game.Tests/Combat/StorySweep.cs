@@ -24,7 +24,7 @@ public static class StorySweep
     /// <summary>The fonts the window draws with; their <see cref="FontLibrary.Warning"/> says when some are missing.</summary>
     public static FontLibrary Fonts => WindowFonts.Value;
 
-    private static Swept Result(int squad = FullestZoneFight.StartPack) => Results.GetOrAdd(squad, n => new Lazy<Swept>(() => Sweep(n))).Value;
+    private static Swept Result(int squad = Squad.StartPack) => Results.GetOrAdd(squad, n => new Lazy<Swept>(() => Sweep(n))).Value;
 
     /// <summary>Every stage fought by the start pack.</summary>
     public static IReadOnlyList<StageCrowd> Stages => Result().Crowds;

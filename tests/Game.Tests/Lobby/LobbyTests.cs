@@ -65,7 +65,7 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(5, positions.Distinct().Count());
         var later = Enumerable.Range(5, 20).Select(scene.GetPosition).ToList();
         Assert.All(positions.Concat(later), p => Assert.True(p.Y < 0f, $"a hero stands at {p}"));
-        Assert.Equal(9, positions.Concat(later).Distinct().Count());
+        Assert.Equal(17, positions.Concat(later).Distinct().Count());
 
         // Borrowed for a tab and put back on its anchor.
         var first = heroes.Get(0)!;
