@@ -98,12 +98,12 @@ internal static class Enemies
 
     private static readonly ActiveSkill[] Skills =
     {
-        new(StreetBrawl, "길거리 난투", "Street Brawl", Style.Attack, Target.EnemyOne, Array.Empty<int>(), 0, 100, SkillParts.Melee, Motions.FistCombo),
+        new(StreetBrawl, "길거리 난투", "Street Brawl", Style.Attack, Target.EnemyOne, Array.Empty<int>(), 0, 100, SkillParts.Close, Motions.FistCombo),
         new(DroneLaser, "드론 레이저", "Drone Laser", Style.Attack, Target.EnemyOne, Array.Empty<int>(), 0, 90, SkillParts.Long, Motions.DroneBeam, Bullet: SkillParts.LaserBeam),
-        new(ClawRake, "할퀴기", "Claw Rake", Style.Attack, Target.EnemyOne, new[] { SkillParts.Bleed }, 0, 100, SkillParts.Melee, Motions.ClawRake),
-        new(HeavySlam, "묵직한 강타", "Heavy Slam", Style.Attack, Target.EnemyOne, Array.Empty<int>(), 0, 120, SkillParts.Melee, Motions.MeleeHeavy),
+        new(ClawRake, "할퀴기", "Claw Rake", Style.Attack, Target.EnemyOne, new[] { SkillParts.Bleed }, 0, 100, SkillParts.Close, Motions.ClawRake),
+        new(HeavySlam, "묵직한 강타", "Heavy Slam", Style.Attack, Target.EnemyOne, Array.Empty<int>(), 0, 120, SkillParts.Close, Motions.MeleeHeavy),
         new(PistolFire, "권총 사격", "Pistol Fire", Style.Attack, Target.EnemyOne, Array.Empty<int>(), 0, 90, SkillParts.Mid, Motions.PistolShot, Bullet: SkillParts.PistolRound),
-        new(RazorFlurry, "면도날 난무", "Razor Flurry", Style.Attack, Target.EnemyOne, new[] { SkillParts.Bleed }, 0, 120, SkillParts.Melee, Motions.MeleeCombo),
+        new(RazorFlurry, "면도날 난무", "Razor Flurry", Style.Attack, Target.EnemyOne, new[] { SkillParts.Bleed }, 0, 120, SkillParts.Close, Motions.MeleeCombo),
         new(AnchorSwing, "닻 휘두르기", "Anchor Swing", Style.Attack, Target.EnemyCross, Array.Empty<int>(), 0, 130, SkillParts.Close, Motions.BossSlam),
         new(SyringeVolley, "주사기 일제 투척", "Syringe Volley", Style.Attack, Target.EnemyOne, new[] { SkillParts.Venom }, 0, 100, SkillParts.Mid, Motions.Throw, Bullet: 8),
         new(DarkHymn, "암흑 찬가", "Dark Hymn", Style.Attack, Target.EnemyOne, new[] { SkillParts.Curse }, 0, 100, SkillParts.Long, Motions.CastBolt, Bullet: 5),
