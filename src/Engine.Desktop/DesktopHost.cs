@@ -457,10 +457,9 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Debug builds: a call from another thread than the window's is a fault of the caller's (GL
-    /// calls from it corrupt the context quietly), so it throws at once instead.
+    /// A call from another thread than the window's is a fault of the caller's (GL calls from it
+    /// corrupt the context quietly), so it throws at once instead; one comparison, so every build checks.
     /// </summary>
-    [Conditional("DEBUG")]
     private void AssertWindowThread(string entry)
     {
         if (IsOpen && Environment.CurrentManagedThreadId != windowThread)

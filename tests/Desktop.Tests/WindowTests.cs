@@ -118,10 +118,9 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
-    public void A_call_from_another_thread_than_the_windows_is_refused_in_debug_builds()
+    public void A_call_from_another_thread_than_the_windows_is_refused()
     {
         session.Require();
-#if DEBUG
         var host = session.Host!;
         foreach (var call in new Action[] { () => host.RunFrame(), () => host.Close() })
         {
@@ -132,7 +131,6 @@ public sealed class WindowTests
         var drawn = host.FramesDrawn;
         session.WaitFrames(2);
         Assert.True(host.FramesDrawn > drawn, "the window stopped drawing");
-#endif
     }
 
     [SkippableTheory]
