@@ -228,6 +228,7 @@ public sealed class DesktopHost
         if (Options.Audio)
         {
             AlsaQuiet.Apply();
+            DeviceLatency.Apply();
             Raylib.InitAudioDevice();
             audioOpened = Raylib.IsAudioDeviceReady();
             if (audioOpened)
@@ -396,8 +397,11 @@ public sealed class DesktopHost
     {
         compactPending = false;
         changes.DropStale();
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        RaylibAudioBackend.WithoutLimiter(() =>
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        });
         GC.WaitForPendingFinalizers();
         textures.Sweep(now: true);
         Platform.NativeHeap.GiveBackFreePages();

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
 using Desktop.Tests.Support;
 using Engine;
 using Engine.Audio;
@@ -92,6 +94,38 @@ public sealed class AudioTests : IDisposable
         Assert.InRange(source.Time, 4.9f, 6.5f);
         Assert.True(source.IsPlaying);
     }
+
+    [Fact]
+    public void The_sound_server_is_asked_for_a_longer_buffer_unless_the_user_named_one()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var users = Marshal.PtrToStringUTF8(getenv(DeviceLatency.Variable));
+        try
+        {
+            // What the sound library reads is the native environment, not the runtime's copy.
+            foreach (var (set, expected) in new[] { ((string?)null, DeviceLatency.Milliseconds.ToString(CultureInfo.InvariantCulture)), ("250", "250") })
+            {
+                if (set is null) Assert.Equal(0, unsetenv(DeviceLatency.Variable));
+                else Assert.Equal(0, setenv(DeviceLatency.Variable, set, 1));
+                DeviceLatency.Apply();
+                Assert.Equal(expected, Marshal.PtrToStringUTF8(getenv(DeviceLatency.Variable)));
+            }
+        }
+        finally
+        {
+            if (users is null) _ = unsetenv(DeviceLatency.Variable);
+            else _ = setenv(DeviceLatency.Variable, users, 1);
+        }
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern IntPtr getenv(string name);
+
+    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern int unsetenv(string name);
 
     [SkippableFact]
     public void One_shots_layer_over_the_music_and_end_by_themselves()

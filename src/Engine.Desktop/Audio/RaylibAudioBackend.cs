@@ -50,6 +50,31 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         Raylib.DetachAudioMixedProcessor(&LimitMix);
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> with the limiter off the device's thread. A full collection
+    /// stops every thread that runs managed code, the device's too as it enters the limiter, and
+    /// the stream runs dry meanwhile (a blocking compaction at a scene change is tens of
+    /// milliseconds); mixing alone, the device plays on.
+    /// </summary>
+    public static unsafe void WithoutLimiter(Action work)
+    {
+        if (!limiterAttached)
+        {
+            work();
+            return;
+        }
+        // Detaching waits for the mix in progress, so the limiter is not running once it returns.
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        try
+        {
+            work();
+        }
+        finally
+        {
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
+        }
+    }
+
     // The device's thread, with the whole mix: interleaved stereo floats.
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static unsafe void LimitMix(void* buffer, uint frames)
