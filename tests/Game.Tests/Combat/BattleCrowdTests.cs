@@ -116,6 +116,7 @@ public sealed class BattleCrowdTests
 
     private void Table(IReadOnlyList<StageCrowd> stages)
     {
+        output.WriteLine(StorySweep.Replay);
         output.WriteLine("| stage | zone (enemies) | fight | bodies: crowded | bodies: most | figures: crowded | figures: four or more | figures: most | some figure over half hidden | most of one hidden |");
         foreach (var s in stages)
         {
@@ -139,7 +140,8 @@ public sealed class BattleCrowdTests
     {
         var stages = StorySweep.Stages;
         Table(stages);
-        Assert.Equal(72, stages.Count);
+        Assert.Equal(72, StorySweep.Shipped.Count);
+        Assert.Equal(StorySweep.Chosen, stages.Select(s => s.Outcome.StageKey));
         var shares = stages.Select(s => s.Bodies.CrowdedShare).Order().ToList();
         // Every stage: with at most four enemies standing at once, two of them closing in, no fight
         // is crowded for more than 35 % of it (the bound leaves a little room over that), the
@@ -181,6 +183,7 @@ public sealed class BattleCrowdTests
     [Fact]
     public void No_hero_is_drawn_under_the_portraits_the_top_bar_or_the_skill_row_from_the_first_run_in_to_the_fullest_zone_s_end()
     {
+        output.WriteLine(StorySweep.Replay);
         var hits = StorySweep.Stages.Where(s => s.UnderHud.Count > 0)
             .Select(s => $"{s.Outcome.StageKey}: {s.UnderHud.Count} times, first at {s.UnderHud[0]}").ToList();
         foreach (var hit in hits) output.WriteLine(hit);

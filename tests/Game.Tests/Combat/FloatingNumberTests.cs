@@ -21,6 +21,7 @@ public sealed class FloatingNumberTests
     public void Every_hit_number_is_drawn_beside_its_hit_none_leaves_the_frame_or_lies_under_the_battle_screen_and_only_a_crowded_out_one_overlaps_another_in_any_frame_of_any_stage_up_to_its_fullest_zone()
     {
         Requirement.Need(StorySweep.Fonts.Warning is null, "The window's fonts are missing, so numbers cannot be measured as they are drawn: install fonts-nanum fonts-dejavu-core");
+        output.WriteLine(StorySweep.Replay);
         var stages = StorySweep.Numbers;
         Assert.Equal(StorySweep.Stages.Count, stages.Count);
         output.WriteLine("| stage | zone | frames with numbers | with two overlapping | of them with neither crowded out | with one outside the frame | with one under the battle screen | most at once | numbers crowded out |");

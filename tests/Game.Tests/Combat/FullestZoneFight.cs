@@ -65,6 +65,7 @@ public sealed class FullestZoneFight : IDisposable
             var felled = -1;
             var fight = 0;
             var frames = 0;
+            var track = 0L;
             while (frames < ApproachFrames + FightFrames)
             {
                 Host.Step();
@@ -77,17 +78,30 @@ public sealed class FullestZoneFight : IDisposable
                         enemy.BattleAbility.SetPhysicalPoint(PhysicalTypes.Health, Math.Min(1, enemy.Health));
                 }
                 if (fighting && stage.ZoneIndex == fullest) fight++;
+                Follow(ref track, stage);
                 watch(new FightFrame(stageKey, stage.ZoneIndex, fullest, fighting, fight, scene, Host.LastFrame));
                 if (stage.ZoneIndex == fullest && (fight >= FightFrames || (fight > 0 && !fighting))) break;
             }
             var cleared = stage.GetAliveModelCount(CharacterModel.Types.Enemy) == 0;
-            return new FightOutcome(stageKey, fullest, stage.GetZone(fullest)!.Data.EnemyCount, fight, cleared, frames);
+            return new FightOutcome(stageKey, fullest, stage.GetZone(fullest)!.Data.EnemyCount, fight, cleared, frames, track);
         }
         finally
         {
             Battle.InvincibleHero = false;
         }
     }
+
+    // A fold that is the same in every process (HashCode is seeded per process), so a track can be compared across runs.
+    private static void Follow(ref long track, BattleStage stage)
+    {
+        foreach (var model in stage.Characters)
+        {
+            var at = model.Transform.Position;
+            track = Mix(Mix(Mix(track, BitConverter.SingleToInt32Bits(at.X)), BitConverter.SingleToInt32Bits(at.Y)), model.Health);
+        }
+    }
+
+    private static long Mix(long track, int value) => unchecked((track ^ value) * 1099511628211L);
 
     public void Dispose() => Run.Dispose();
 }
