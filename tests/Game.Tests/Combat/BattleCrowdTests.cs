@@ -58,6 +58,20 @@ public sealed class BattleCrowdTests
         Assert.Equal(8, mostFigures);
     }
 
+    [Fact]
+    public void A_squad_of_seventeen_runs_in_to_a_later_zone_and_fights_it()
+    {
+        // Fourteen of them run to the zone's origin, where the push between those on one row holds
+        // some a tenth of a unit off it; the zone's fight must begin all the same.
+        using var fights = new FullestZoneFight("en", 17);
+        var heroes = 0;
+        var outcome = fights.Fight(1101, frame => heroes = Math.Max(heroes, frame.Characters.OfType<HeroModel>().Count()));
+        Assert.Equal(17, heroes);
+        Assert.Equal(1, outcome.Zone);
+        Assert.True(outcome.FightFrames > 0, "the second zone's fight never began");
+        Assert.True(outcome.Cleared);
+    }
+
     // figures as quads (x min, y min, x max, y max, in pixels, each figure's quads split by NaN); the most on one point
     [Theory]
     [InlineData(new[] { 0f, 0f, 40f, 40f, float.NaN, 20f, 20f, 60f, 60f, float.NaN, 30f, 30f, 70f, 70f }, 3)]

@@ -16,12 +16,19 @@ public class HeroModel : CharacterModel
     public const float introFirst = 14f;
     public const float introSecond = 8f;
 
+    // Every hero after the third runs to one point, and the push between those on one row can hold
+    // a late one a tenth of a unit off it for good: that near and no longer closing in, it is there.
+    public const float NearRange = 0.5f;
+    public const float StallSeconds = 0.25f;
+
     public HeroItem Item = null!;
     public Commands Command = Commands.Waiting;
     public int Index;
     private float intro = introFirst;
     private HeroPattern pattern = null!;
     private Action? callback;
+    private float closest = float.MaxValue;
+    private float stalled;
 
     public override Types Type => Types.Ally;
 
@@ -51,6 +58,8 @@ public class HeroModel : CharacterModel
         // The run starts now, unless a hit reaction is playing out.
         if (!Body.IsDamaging && Command != Commands.MoveToPosition) Body.StopAnimation();
         TargetPosition = p;
+        closest = float.MaxValue;
+        stalled = 0f;
         CommandExecution(Commands.MoveToPosition);
     }
 
@@ -83,12 +92,26 @@ public class HeroModel : CharacterModel
             var v = Vector2.Zero;
             if (Command == Commands.MoveToPosition)
             {
-                if (Vector2.Distance(Position, TargetPosition) < ContactRange) CommandWaitState();
+                var distance = Vector2.Distance(Position, TargetPosition);
+                if (distance < ContactRange || Stalled(distance)) CommandWaitState();
                 else v = TargetPosition - Position;
             }
             Body.Move(Battle.Normalize(v) * RunningSpeed);
         }
         base.UpdateStart();
+    }
+
+    private bool Stalled(float distance)
+    {
+        if (distance < closest - ContactRange * 0.1f)
+        {
+            closest = distance;
+            stalled = 0f;
+            return false;
+        }
+        if (distance >= NearRange) return false;
+        stalled += World.Clock.DeltaTime;
+        return stalled >= StallSeconds;
     }
 
     /// <summary>Placed <c>intro</c> units left of its formation point, it runs there.</summary>
