@@ -9,10 +9,9 @@ namespace Desktop.Tests;
 /// <summary>
 /// The fullest zone of three story stages in the real window, in Korean and English, a few seconds
 /// into its fight: Act 1's first stage, a stage from the middle of the story and the busiest boss
-/// stage, with the start pack; and the first fight of the same stages with a squad of seventeen
-/// (every owned hero enters a battle), whose run-in to a later zone does not end (see
-/// docs/content.md, "Bigger squads"). The heroes are invincible so the shot never waits on a lost
-/// fight, and the zones before the fullest are cleared at once; each shot is kept to be looked at.
+/// stage, with the start pack and with a squad of seventeen (every owned hero enters a battle).
+/// The heroes are invincible so the shot never waits on a lost fight, and the zones before the
+/// fullest are cleared at once; each shot is kept to be looked at.
 /// </summary>
 [Collection("game window")]
 public sealed class BattleLayoutShotTests : GameShotTest
@@ -23,15 +22,22 @@ public sealed class BattleLayoutShotTests : GameShotTest
     }
 
     [SkippableTheory]
-    [InlineData(1101, "ko")]
-    [InlineData(1101, "en")]
-    [InlineData(2103, "ko")]
-    [InlineData(2103, "en")]
-    [InlineData(4306, "ko")]
-    [InlineData(4306, "en")]
-    public void The_fullest_zone_shows_each_fighter_apart(int stageKey, string language)
+    [InlineData(1101, "ko", 5)]
+    [InlineData(1101, "en", 5)]
+    [InlineData(2103, "ko", 5)]
+    [InlineData(2103, "en", 5)]
+    [InlineData(4306, "ko", 5)]
+    [InlineData(4306, "en", 5)]
+    [InlineData(1101, "ko", 17)]
+    [InlineData(1101, "en", 17)]
+    [InlineData(2103, "ko", 17)]
+    [InlineData(2103, "en", 17)]
+    [InlineData(4306, "ko", 17)]
+    [InlineData(4306, "en", 17)]
+    public void The_fullest_zone_shows_each_fighter_apart(int stageKey, string language, int squad)
     {
         using var game = OpenLobby(language);
+        game.Recruit(squad);
         try
         {
             StartStory(game, stageKey);
@@ -56,29 +62,7 @@ public sealed class BattleLayoutShotTests : GameShotTest
                 game.WaitFrames(10);
             }
             game.WaitUntil(() => GameScreens.Battle(game.World)!.State == BattleStoryScene.States.Battle, "the fullest zone's fight");
-            ShotInFight(game, $"battle-layout-{stageKey}-{language}.png");
-        }
-        finally
-        {
-            Mortal(game);
-        }
-    }
-
-    [SkippableTheory]
-    [InlineData(1101, "ko")]
-    [InlineData(1101, "en")]
-    [InlineData(2103, "ko")]
-    [InlineData(2103, "en")]
-    [InlineData(4306, "ko")]
-    [InlineData(4306, "en")]
-    public void The_first_fight_of_a_big_squad(int stageKey, string language)
-    {
-        using var game = OpenLobby(language);
-        game.Recruit(17);
-        try
-        {
-            StartStory(game, stageKey);
-            ShotInFight(game, $"battle-first-fight-{stageKey}-{language}-17.png");
+            ShotInFight(game, $"battle-layout-{stageKey}-{language}-{squad}.png");
         }
         finally
         {
