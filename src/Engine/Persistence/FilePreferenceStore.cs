@@ -172,12 +172,19 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         }
     }
 
-    /// <summary>The retry after a failed write: the writer starts again, unless it is already at work or nothing waits.</summary>
+    /// <summary>The retry after a failed write: the writer starts again, unless nothing waits.</summary>
     private void Retry()
     {
         lock (Gate)
         {
-            if (pending is null || draining || refusal is not null || disposed) return;
+            if (pending is null || refusal is not null || disposed) return;
+            // The writer that armed this may still be at work on its failure; a retry dropped now
+            // would be the last, so it comes again later instead.
+            if (draining)
+            {
+                retry?.Change(RetryDelay, Timeout.InfiniteTimeSpan);
+                return;
+            }
             draining = true;
         }
         Drain();

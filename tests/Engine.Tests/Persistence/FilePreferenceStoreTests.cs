@@ -282,7 +282,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
     {
         FillingDisk.Require();
         var disk = new FillingDisk { Full = true };
-        var store = new FilePreferenceStore(folder.Path, files: disk, retryDelay: TimeSpan.FromMilliseconds(50));
+        // A retry this soon often comes while the failed write is still being reported: it must not be lost then.
+        var store = new FilePreferenceStore(folder.Path, files: disk, retryDelay: TimeSpan.FromMilliseconds(1));
 
         store.SetString("k", "kept");
 
