@@ -73,10 +73,16 @@ public sealed class LobbyRun : IDisposable
         WaitUntilReady();
         PutAwayAttendance();
         beforeShop?.Invoke();
+        return OpenShopFromBar();
+    }
+
+    /// <summary>The shop from the menu bar's toggle in the ready lobby; the first opening waits for the shop's reply.</summary>
+    public ShopUI OpenShopFromBar()
+    {
         Tap($"{Bar}/BottomBar/Menus/ToggleShop");
         Settle();
         Host.Step();
-        return Scene.Shop ?? throw new InvalidOperationException("The shop did not open from the menu.");
+        return Scene.Shop is { } shop && Shown(shop) ? shop : throw new InvalidOperationException("The shop did not open from the menu.");
     }
 
     public void Tap(string path)

@@ -44,6 +44,8 @@ public class ShopPanelUI : ManagedGuiObject<ShopPanelUIManager>, ShopItemUIManag
     protected ShopData.ShopCategory category = ShopData.ShopCategory.None;
     protected readonly List<Node> itemList = new();
     protected readonly List<PageCheck> pageCheckList = new();
+    private readonly List<Node> pages = new();
+    private readonly List<Node> dots = new();
 
     public ShopData.ShopCategory Category => category;
 
@@ -74,27 +76,76 @@ public class ShopPanelUI : ManagedGuiObject<ShopPanelUIManager>, ShopItemUIManag
         if (scroll is not null) scrollSnap = scroll.GetComponent<ScrollSnap>() ?? scroll.AddComponent<ScrollSnap>();
         GameObject[UI.Page]?.SetActive(false);
         GameObject[UI.Page_Origin]?.SetActive(false);
-        var datas = GetDatas(category);
-        if (datas is not null)
+        offers = GetDatas(category);
+        cellsPerPage = pageCount;
+        makeCell = copy => copy.GetComponent<TItemComponent>() ?? copy.AddComponent<TItemComponent>();
+        if (offers is not null)
         {
-            Node? page = datas.Count > 0 ? AddPage() : null;
-            foreach (var data in datas)
-            {
-                if (!data.CheckEnableBuy() || page is null) continue;
-                // Each page keeps its hidden cell template, so a full page has one child more than it shows.
-                if (page.ChildCount > pageCount) page = AddPage() ?? page;
-                var origin = AssetObject.FindGameObject(page, OriginPath);
-                var copy = AssetObject.Duplicate(origin, parent: true);
-                if (copy is null) continue;
-                copy.SetActive(true);
-                var cell = copy.GetComponent<TItemComponent>() ?? copy.AddComponent<TItemComponent>();
-                cell.SetManager(this);
-                cell.Set(data);
-                itemList.Add(copy);
-            }
+            Fill();
             scrollSnap?.Init(false, pageCheckList.Count, ChangePage);
         }
         StartResetTime();
+    }
+
+    /// <summary>The offers listed, as drawn when the panel was built: a rebuilt panel lists the same ones.</summary>
+    private List<ShopCategoryData>? offers;
+    private int cellsPerPage;
+    private Func<Node, ShopItemUI>? makeCell;
+
+    /// <summary>Each page's dot lit or not as the panel was emptied, so the rebuilt dots show the same.</summary>
+    private readonly List<bool> litDots = new();
+
+    /// <summary>Whether the cells, pages and dots were let go of and are still to be built again.</summary>
+    public bool Emptied { get; private set; }
+
+    private void Fill()
+    {
+        Node? page = offers!.Count > 0 ? AddPage() : null;
+        foreach (var data in offers)
+        {
+            if (!data.CheckEnableBuy() || page is null) continue;
+            // Each page keeps its hidden cell template, so a full page has one child more than it shows.
+            if (page.ChildCount > cellsPerPage) page = AddPage() ?? page;
+            var origin = AssetObject.FindGameObject(page, OriginPath);
+            var copy = AssetObject.Duplicate(origin, parent: true);
+            if (copy is null) continue;
+            copy.SetActive(true);
+            var cell = makeCell!(copy);
+            cell.SetManager(this);
+            cell.Set(data);
+            itemList.Add(copy);
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the cells, the pages and the dots while the shop is closed: they are most of what
+    /// the shop holds, and nothing of them is seen until it opens again.
+    /// </summary>
+    public void Empty()
+    {
+        if (Emptied || offers is null) return;
+        litDots.Clear();
+        foreach (var dot in pageCheckList) litDots.Add(dot.active is { ActiveSelf: true });
+        foreach (var made in pages.Concat(dots))
+        {
+            // Out of the layout at once, though the node goes only at the frame's end.
+            made.SetActive(false);
+            AssetObject.Destroy(made);
+        }
+        pages.Clear();
+        dots.Clear();
+        itemList.Clear();
+        pageCheckList.Clear();
+        Emptied = true;
+    }
+
+    /// <summary>The same cells, pages and dots again, from the same offers; the scroll stays on the page it was on.</summary>
+    public void Refill()
+    {
+        if (!Emptied) return;
+        Emptied = false;
+        Fill();
+        for (var i = 0; i < pageCheckList.Count && i < litDots.Count; i++) pageCheckList[i].active?.SetActive(litDots[i]);
     }
 
     public virtual void PushedItemButton(ShopCategoryData data) => manager?.PushedItemButton(data);
@@ -106,8 +157,10 @@ public class ShopPanelUI : ManagedGuiObject<ShopPanelUIManager>, ShopItemUIManag
     {
         var page = AssetObject.Duplicate(GameObject[UI.Page], parent: true);
         page?.SetActive(true);
+        if (page is not null) pages.Add(page);
         var dot = AssetObject.Duplicate(GameObject[UI.PageCheck_Origin], parent: true);
         dot?.SetActive(true);
+        if (dot is not null) dots.Add(dot);
         var marker = dot is null ? null : AssetObject.FindGameObject(dot, ActivePath);
         pageCheckList.Add(new PageCheck(marker));
         if (pageCheckList.Count == 1) marker?.SetActive(true);

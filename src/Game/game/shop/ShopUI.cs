@@ -154,6 +154,7 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
     {
         manager?.PushedShopCloseButton();
         SetActive(false);
+        foreach (var panel in Panels) panel?.Empty();
     }
 
     public virtual void PushedItemButton(ShopCategoryData data)
@@ -261,6 +262,8 @@ public class ShopUI : ManagedToogleGuiPopupObject<ShopUIManager>, ShopPanelUIMan
     protected override void OnEnable()
     {
         base.OnEnable();
+        // Built again before the frame is drawn, as they were when the shop closed.
+        foreach (var panel in Panels) panel?.Refill();
         // What was left of a purchase goes on from its step.
         RunSequences();
     }
