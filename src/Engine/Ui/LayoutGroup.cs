@@ -34,7 +34,13 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
 
     protected internal override void OnEnable() => LayoutClock.ControllersChanged();
 
-    protected internal override void OnDisable() => LayoutClock.ControllersChanged();
+    protected internal override void OnDisable()
+    {
+        // No pass lays a hidden group out again, so the children of its last pass, destroyed since
+        // or not, would stay held until it is shown.
+        rectChildren.Clear();
+        LayoutClock.ControllersChanged();
+    }
 
     internal void CalculateInput(int axis, LayoutPass pass)
     {

@@ -92,8 +92,7 @@ public sealed class HeroesUI : ManagedToogleGuiPopupObject<HeroesUIManager>, Slo
     /// </summary>
     private void Build()
     {
-        foreach (var page in heroesPages) AssetObject.Destroy(page.Node);
-        heroesPages.Clear();
+        LetGoOfPages();
         var inventory = NetworkSession.Verify() ? NetworkSession.Instance.Inventory : null;
         var n = inventory?.GetCount<HeroItem>() ?? 0;
         var pageCount = Math.Max(ShownCapacity, n);
@@ -141,6 +140,20 @@ public sealed class HeroesUI : ManagedToogleGuiPopupObject<HeroesUIManager>, Slo
     {
         manager?.PushedHeroesCloseButton();
         SetActive(false);
+        // The next showing builds them again anyway: closed, the roster holds none.
+        LetGoOfPages();
+        built = false;
+    }
+
+    private void LetGoOfPages()
+    {
+        foreach (var page in heroesPages)
+        {
+            // Out of the layout at once, though the node goes only at the frame's end.
+            page.Node.SetActive(false);
+            AssetObject.Destroy(page.Node);
+        }
+        heroesPages.Clear();
     }
 
     /// <summary>The roster keeps no choice: the frame shows it, and the card can be tapped again after.</summary>
