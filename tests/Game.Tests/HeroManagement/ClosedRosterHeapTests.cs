@@ -15,12 +15,13 @@ public sealed class ClosedRosterHeapTests : IDisposable
     private const string FrameBack = HeroesRun.FramePath + "/Body/TitleBar/BackButton";
 
     /// <summary>
-    /// Closed, the roster holds no pages (the next showing builds them again). The frame (about 1,800
-    /// nodes) and its hero list bar (about 1,300, its 35 cards) are made once and kept for the lobby
-    /// visit, and the store keeps their templates (1.5 MB) and pictures until the scene changes:
-    /// 5.2 MB in the test host (Debug). With the roster's pages kept too it holds 6.0 MB.
+    /// Closed, the roster holds no pages and the frame's hero bar no cards (the next opening builds
+    /// them again). The frame (about 1,800 nodes, all from its template) and the bar's frame are made
+    /// once and kept for the lobby visit, and the store keeps their templates (1.5 MB) and pictures
+    /// until the scene changes: 4.4 MB in the test host (Debug). With the pages and cards kept it
+    /// holds 6.0 MB, with the bar's cards only 5.2 MB.
     /// </summary>
-    private const long Bound = 5632 * 1024;
+    private const long Bound = 4864 * 1024;
 
     /// <summary>A second opening builds the pages again and lets go of them again.</summary>
     private const long Drift = 256 * 1024;
@@ -41,7 +42,7 @@ public sealed class ClosedRosterHeapTests : IDisposable
     }
 
     [Fact]
-    public void A_closed_roster_holds_no_pages_and_the_heap_comes_back_after_each_visit_to_a_hero()
+    public void A_closed_roster_and_hero_bar_hold_no_cards_and_the_heap_comes_back_after_each_visit_to_a_hero()
     {
         Assert.True(RunOrder.OneAtATime, "the assembly's tests run side by side, so the process's heap measures more than this visit");
         using var run = new HeroesRun(data.Path);
@@ -56,6 +57,7 @@ public sealed class ClosedRosterHeapTests : IDisposable
             run.Tap(RosterBack);
             Assert.False(HeroesRun.Shown(run.Roster));
             Assert.Empty(run.Roster!.Pages);
+            Assert.Empty(run.Frame.HeroListUI!.Pages);
             run.Host.StepFrames(5);
             return HeapAfterFullCollection();
         }

@@ -143,8 +143,13 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
         {
             if (tab.Node.ActiveSelf) tab.Show(false);
         }
-        // Hidden, not closed: its Close is the way back that calls this one.
-        if (heroListUI is { IsAlive: true }) heroListUI.SetActive(false);
+        // Hidden, not closed: its Close is the way back that calls this one. Its cards go with it:
+        // the next opening builds them again.
+        if (heroListUI is { IsAlive: true })
+        {
+            heroListUI.SetActive(false);
+            heroListUI.Clear();
+        }
         SetActive(false);
     }
 
