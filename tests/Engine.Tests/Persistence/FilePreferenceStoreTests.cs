@@ -293,11 +293,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Single(store.Problems);
         disk.Full = false;
         disk.WaitWritten(1);
-        // The writer is done with that write once the store has marked it stored; nothing waits to be written.
-        store.WaitStored(store.Committed);
+        // The failed tries already count as stored for a waiter, so wait for the writer to take in its success.
+        Assert.True(SpinWait.SpinUntil(() => !store.WriteFailing, TimeSpan.FromSeconds(30)), "the store still says its writes fail");
         Assert.Equal(1, disk.Written);
         Assert.Equal("kept", new FilePreferenceStore(folder.Path).GetString("k"));
-        Assert.False(store.WriteFailing);
         Assert.Equal(new[] { DataFolderLock.FileName, FilePreferenceStore.FileName }, folder.Names());
     }
 
