@@ -33,21 +33,13 @@ public sealed class ClosedRosterHeapTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private static long HeapAfterFullCollection()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(true);
-    }
-
     [Fact]
     public void A_closed_roster_and_hero_bar_hold_no_cards_and_the_heap_comes_back_after_each_visit_to_a_hero()
     {
         Assert.True(RunOrder.OneAtATime, "the assembly's tests run side by side, so the process's heap measures more than this visit");
         using var run = new HeroesRun(data.Path);
         run.Host.StepFrames(10);
-        var before = HeapAfterFullCollection();
+        var before = ProcessHeap.AfterFullCollection();
 
         long Visit()
         {
@@ -59,7 +51,7 @@ public sealed class ClosedRosterHeapTests : IDisposable
             Assert.Empty(run.Roster!.Pages);
             Assert.Empty(run.Frame.HeroListUI!.Pages);
             run.Host.StepFrames(5);
-            return HeapAfterFullCollection();
+            return ProcessHeap.AfterFullCollection();
         }
 
         var closed = Visit();

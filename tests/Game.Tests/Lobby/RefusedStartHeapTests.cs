@@ -30,14 +30,6 @@ public sealed class RefusedStartHeapTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private static long HeapAfterFullCollection()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(true);
-    }
-
     [Fact]
     public void Battle_starts_refused_for_want_of_energy_leave_the_heap_where_it_was()
     {
@@ -66,9 +58,9 @@ public sealed class RefusedStartHeapTests : IDisposable
 
         // The first boxes load and compile what every later one shares.
         for (var i = 0; i < 5; i++) Refusal();
-        var before = HeapAfterFullCollection();
+        var before = ProcessHeap.AfterFullCollection();
         for (var i = 0; i < Refusals; i++) Refusal();
-        var after = HeapAfterFullCollection();
+        var after = ProcessHeap.AfterFullCollection();
 
         Assert.Equal(nameof(AppProject.Scenes.MainLobbyScene), lobby.World.CurrentScene);
         Assert.Equal(0, DummySession.Loaded.pvepoint);

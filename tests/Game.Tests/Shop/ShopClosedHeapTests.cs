@@ -32,14 +32,6 @@ public sealed class ShopClosedHeapTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private static long HeapAfterFullCollection()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(true);
-    }
-
     [Fact]
     public void A_closed_shop_lets_go_of_its_cells_and_shows_the_same_offers_tab_and_pages_when_opened_again()
     {
@@ -49,7 +41,7 @@ public sealed class ShopClosedHeapTests : IDisposable
         lobby.WaitUntilReady();
         lobby.PutAwayAttendance();
         lobby.Host.StepFrames(10);
-        var before = HeapAfterFullCollection();
+        var before = ProcessHeap.AfterFullCollection();
 
         var shop = lobby.OpenShopFromBar();
         // A tab and a page away from where the shop opens, as a player leaves it.
@@ -63,13 +55,13 @@ public sealed class ShopClosedHeapTests : IDisposable
         lobby.Tap(Back);
         Assert.False(LobbyRun.Shown(shop));
         lobby.Host.StepFrames(5);
-        var closed = HeapAfterFullCollection();
+        var closed = ProcessHeap.AfterFullCollection();
 
         Assert.Same(shop, lobby.OpenShopFromBar());
         Assert.Equal(shown, Shown(shop));
         lobby.Tap(Back);
         lobby.Host.StepFrames(5);
-        var again = HeapAfterFullCollection();
+        var again = ProcessHeap.AfterFullCollection();
 
         output.WriteLine($"heap in the lobby {before / 1048576.0:0.00} MB, the shop closed {closed / 1048576.0:0.00} MB, closed again {again / 1048576.0:0.00} MB");
         Assert.True(closed - before <= Bound, $"the closed shop holds {(closed - before) / 1048576.0:0.00} MB");
