@@ -15,15 +15,11 @@ public sealed class DataFolderLock : IDisposable
     private readonly UnixFolderLock? folderLock;
     private readonly FileStream? file;
 
-    private DataFolderLock(UnixFolderLock? folderLock, FileStream? file, string folder)
+    private DataFolderLock(UnixFolderLock? folderLock, FileStream? file)
     {
         this.folderLock = folderLock;
         this.file = file;
-        Folder = folder;
     }
-
-    /// <summary>The held folder's full path.</summary>
-    public string Folder { get; }
 
     /// <summary>
     /// Holds the folder, making it and its lock file when missing; null when it is held elsewhere
@@ -38,7 +34,7 @@ public sealed class DataFolderLock : IDisposable
         var full = Path.GetFullPath(folder);
         Directory.CreateDirectory(full);
         var path = Path.Combine(full, FileName);
-        if (OperatingSystem.IsWindows()) return TryOpen(path, out var only) ? new DataFolderLock(null, only, full) : null;
+        if (OperatingSystem.IsWindows()) return TryOpen(path, out var only) ? new DataFolderLock(null, only) : null;
         var held = UnixFolderLock.TryTake(full);
         if (held is null) return null;
         FileStream? file = null;
@@ -60,7 +56,7 @@ public sealed class DataFolderLock : IDisposable
             held.Dispose();
             throw;
         }
-        return new DataFolderLock(held, file, full);
+        return new DataFolderLock(held, file);
     }
 
     public void Dispose()

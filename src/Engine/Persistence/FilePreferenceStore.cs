@@ -215,6 +215,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         {
             failure = ex.Message;
         }
+        bool firstFailure;
         lock (Gate)
         {
             if (failure is null)
@@ -234,15 +235,11 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
                 retry ??= new Timer(static store => ((FilePreferenceStore)store!).Retry(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
                 retry.Change(RetryDelay, Timeout.InfiniteTimeSpan);
             }
-            if (writeFailing)
-            {
-                stored = Math.Max(stored, mark);
-                return false;
-            }
+            firstFailure = !writeFailing;
             writeFailing = true;
         }
         // Each run of failures is a problem of its own, even when the disk says the same again.
-        problems.ReportAgain(StoredDataProblemKind.PreferencesNotSaved, FilePath, $"The preferences could not be saved to {FilePath}: {failure}", LogLevel.Error);
+        if (firstFailure) problems.ReportAgain(StoredDataProblemKind.PreferencesNotSaved, FilePath, $"The preferences could not be saved to {FilePath}: {failure}", LogLevel.Error);
         // Only now is the change done with for a waiter: its failure can be read in the problems.
         lock (Gate) stored = Math.Max(stored, mark);
         return false;
