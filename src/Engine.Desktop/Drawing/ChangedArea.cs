@@ -90,7 +90,12 @@ internal sealed class ChangedArea
             foreach (var h in previousHoles) Add(ToBox(h, width, height, grow: false));
             foreach (var h in holes) Add(ToBox(h, width, height, grow: false));
         }
-        while (boxes.Count > MaxBoxes || (boxes.Count > FewBoxes && CheapestPair().Growth < BoxWorth * width * height)) MergeCheapestPair();
+        while (boxes.Count > FewBoxes)
+        {
+            var pair = CheapestPair();
+            if (boxes.Count <= MaxBoxes && pair.Growth >= BoxWorth * width * height) break;
+            Merge(pair);
+        }
         var area = 0L;
         foreach (var b in boxes) area += (long)b.Width * b.Height;
         Fraction = Whole ? 1f : width * height == 0 ? 0f : (float)area / ((long)width * height);
@@ -310,9 +315,10 @@ internal sealed class ChangedArea
         return best;
     }
 
-    private void MergeCheapestPair()
+    private void MergeCheapestPair() => Merge(CheapestPair());
+
+    private void Merge((int A, int B, long Growth) best)
     {
-        var best = CheapestPair();
         var merged = boxes[best.A].Union(boxes[best.B]);
         boxes.RemoveAt(best.B);
         boxes.RemoveAt(best.A);
