@@ -99,16 +99,10 @@ internal sealed class TextLayout
             for (var i = line.Start; i < line.End; i++)
             {
                 // A surrogate pair stays whole: its second half has no width of its own.
-                if (i + 1 < line.End && char.IsLowSurrogate(text[i + 1]))
-                {
-                    if (pen + advances[i] + MarkWidth(source, i + 1, fontSize, face, metrics) > maxWidth + 0.01f) break;
-                    pen += advances[i];
-                    i++;
-                    end = i + 1;
-                    continue;
-                }
-                if (pen + advances[i] + MarkWidth(source, i, fontSize, face, metrics) > maxWidth + 0.01f) break;
+                var through = i + 1 < line.End && char.IsLowSurrogate(text[i + 1]) ? i + 1 : i;
+                if (pen + advances[i] + MarkWidth(source, through, fontSize, face, metrics) > maxWidth + 0.01f) break;
                 pen += advances[i];
+                i = through;
                 end = i + 1;
             }
             while (end > line.Start && text[end - 1] == ' ') end--;
