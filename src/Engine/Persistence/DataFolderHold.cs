@@ -13,6 +13,15 @@ public sealed class DataFolderHold : IDisposable
     private static readonly StringComparer Paths = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal;
     private static readonly Dictionary<string, (DataFolderLock Lock, int Holders)> Held = new(Paths);
 
+    /// <summary>
+    /// A child this process starts shares every descriptor from its fork until it runs its own
+    /// program, and with them the lock of a hold just let go; so a folder found held is tried
+    /// again for this long before it counts as another process's.
+    /// </summary>
+    private static readonly TimeSpan ForkGrace = TimeSpan.FromSeconds(2);
+
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(10);
+
     private bool released;
 
     private DataFolderHold(string folder, string? problem)
@@ -40,9 +49,10 @@ public sealed class DataFolderHold : IDisposable
                 return new DataFolderHold(key, null);
             }
             DataFolderLock? taken;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
             try
             {
-                taken = DataFolderLock.TryTake(key);
+                while ((taken = DataFolderLock.TryTake(key)) is null && waited.Elapsed < ForkGrace) Thread.Sleep(RetryPause);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

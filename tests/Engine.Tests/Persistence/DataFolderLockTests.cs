@@ -1,8 +1,12 @@
+using System.Diagnostics;
 using Engine.Persistence;
 using TestSupport;
 
 namespace Engine.Tests.Persistence;
 
+// A child started anywhere in the process shares these tests' locks from its fork until it runs
+// its own program, and a bare DataFolderLock does not wait that out: they run on their own.
+[Collection("ProcessWide")]
 public sealed class DataFolderLockTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -124,6 +128,36 @@ public sealed class DataFolderLockTests : IDisposable
         }
         using var free = DataFolderLock.TryTake(folder.Path);
         Assert.NotNull(free);
+    }
+
+    [SkippableFact]
+    public void A_hold_let_go_while_the_process_starts_children_can_be_taken_again_at_once()
+    {
+        Requirement.Need(!OperatingSystem.IsWindows(), "only a forked child shares a parent's locks");
+        using var stop = new CancellationTokenSource();
+        var started = 0;
+        var starter = new Thread(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                using var child = Process.Start(new ProcessStartInfo("/bin/true") { UseShellExecute = false })!;
+                child.WaitForExit();
+                Interlocked.Increment(ref started);
+            }
+        });
+        starter.Start();
+        try
+        {
+            for (var round = 0; round < 300 || Volatile.Read(ref started) < 20; round++)
+            {
+                DataFolderHold.Take(folder.Path).Dispose();
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            starter.Join();
+        }
     }
 
     private void Tamper(string tampering)
