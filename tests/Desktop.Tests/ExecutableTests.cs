@@ -91,7 +91,8 @@ public sealed class ExecutableTests : IDisposable
         var result = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "600", "--content", content, "--prefs", prefs);
 
         Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Errors}");
-        Assert.Contains("Quarnhold cannot start", result.Errors, StringComparison.Ordinal);
+        // The game's own message says it cannot start; the line only names the game before it.
+        Assert.StartsWith("Quarnhold: The game cannot start: its data could not be loaded.", result.Errors, StringComparison.Ordinal);
         // Said once: not again by the log's own lines on the terminal.
         const string cause = "Quarn_C_Herodata.json' cannot be loaded: row [0] is null";
         Assert.Contains(cause, result.Errors, StringComparison.Ordinal);

@@ -218,14 +218,22 @@ public sealed class TitleShotTests : GameShotTest
         Task<FrameImage>? shown = null;
         string? failure = null;
         int exitCode;
-        using (var game = Open(language, DamagedContent(), host =>
+        var terminal = new StringWriter();
+        var stderr = Console.Error;
+        Console.SetError(terminal);
+        try
         {
-            host.MessageFrames = 10;
-            shown = host.CaptureNextFrame();
-        }))
-        {
+            using var game = Open(language, DamagedContent(), host =>
+            {
+                host.MessageFrames = 10;
+                shown = host.CaptureNextFrame();
+            });
             failure = AppProject.Failure;
             exitCode = game.World.Platform.ExitCode;
+        }
+        finally
+        {
+            Console.SetError(stderr);
         }
 
         Assert.True(shown!.Wait(TimeSpan.FromSeconds(30)), "the message was never drawn");
@@ -234,6 +242,10 @@ public sealed class TitleShotTests : GameShotTest
         Assert.NotEqual(0, exitCode);
         Assert.StartsWith(lead, failure);
         Assert.Contains("Quarn_C_Herodata", failure);
+        // The terminal says it once, in the same language: no English "cannot start:" before it.
+        Assert.Contains($"{Environment.NewLine}Quarnhold: {lead}", Environment.NewLine + terminal);
+        Assert.DoesNotContain("Quarnhold cannot start", terminal.ToString(), StringComparison.Ordinal);
+        Output.WriteLine(terminal.ToString());
         var background = ((byte)0x14, (byte)0x18, (byte)0x2B);
         Assert.True(Pixels.Ink(shot, new Engine.Rect(80, 330, 1120, 100), background) > 1500, "the message left no ink");
         // The line that says how to close it stands apart, below the message.

@@ -8,6 +8,7 @@ namespace Engine;
 public sealed class ConsoleFatalMessage : IFatalMessage
 {
     private readonly TextWriter? writer;
+    private readonly World? world;
     private readonly string? applicationName;
     private readonly string? logPath;
     private readonly string? lead;
@@ -20,16 +21,28 @@ public sealed class ConsoleFatalMessage : IFatalMessage
         this.lead = lead;
     }
 
-    /// <summary>The console message for a world, named after its application, in its words and pointing to its log file when it has them.</summary>
-    public static ConsoleFatalMessage For(World world) =>
-        new(null, AppIdentity.Of(world)?.Name, world.GetService<RotatingLogFile>()?.Path, world.GetService<FatalMessageLead>()?.Text);
+    private ConsoleFatalMessage(World world, TextWriter? writer)
+    {
+        this.world = world;
+        this.writer = writer;
+    }
+
+    /// <summary>
+    /// The console message for a world, named after its application, in its words and pointing to
+    /// its log file when it has them; all three are read when it is shown, as the failing code may
+    /// set its words just before it reports.
+    /// </summary>
+    public static ConsoleFatalMessage For(World world, TextWriter? writer = null) => new(world, writer);
 
     public void Show(string message)
     {
         var output = writer ?? Console.Error;
-        var opening = lead ?? (applicationName is null ? "Cannot start:" : $"{applicationName} cannot start:");
+        var name = world is null ? applicationName : AppIdentity.Of(world)?.Name;
+        var opening = (world is null ? lead : world.GetService<FatalMessageLead>()?.Text)
+            ?? (name is null ? "Cannot start:" : $"{name} cannot start:");
         output.WriteLine($"{opening} {message}");
-        if (logPath is not null) output.WriteLine(RotatingLogFile.DetailsLine(logPath));
+        var log = world is null ? logPath : world.GetService<RotatingLogFile>()?.Path;
+        if (log is not null) output.WriteLine(RotatingLogFile.DetailsLine(log));
         output.Flush();
     }
 }

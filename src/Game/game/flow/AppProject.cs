@@ -145,9 +145,7 @@ public static partial class AppProject
         catch (Exception ex)
         {
             // The language tables may be what failed: these few words live here, in both languages.
-            var korean = Localization.IsKorean;
-            Failure = $"{(korean ? failure.Ko : failure.En)}\n\n{ex.Message}";
-            FatalError.Report(Runtime.World, Failure, korean ? CloseHint.Ko : CloseHint.En, ex);
+            Report(failure, ex.Message, ex);
             return false;
         }
     }
@@ -159,10 +157,22 @@ public static partial class AppProject
     /// </summary>
     public static void ScreenNotBuilt(string path, bool atStart)
     {
+        Report(atStart ? ScreensFailure : ScreenLost, TemplateFault(path), null);
+    }
+
+    /// <summary>
+    /// Ends the run on one of the game's own failures, in the player's language. The message says
+    /// itself whether the game could not start or not go on, so the terminal's line only names the
+    /// game before it, instead of an English "cannot start:" ahead of it.
+    /// </summary>
+    private static void Report((string En, string Ko) lead, string detail, Exception? cause)
+    {
+        var world = Runtime.World;
         var korean = Localization.IsKorean;
-        var lead = atStart ? ScreensFailure : ScreenLost;
-        Failure = $"{(korean ? lead.Ko : lead.En)}\n\n{TemplateFault(path)}";
-        FatalError.Report(Runtime.World, Failure, korean ? CloseHint.Ko : CloseHint.En);
+        Failure = $"{(korean ? lead.Ko : lead.En)}\n\n{detail}";
+        var name = AppIdentity.Of(world)?.Name;
+        if (name is not null) world.SetService(new FatalMessageLead($"{name}:"));
+        FatalError.Report(world, Failure, korean ? CloseHint.Ko : CloseHint.En, cause);
     }
 
     /// <summary>What is wrong with a template, in the store's words.</summary>
