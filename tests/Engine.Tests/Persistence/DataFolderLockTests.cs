@@ -140,7 +140,7 @@ public sealed class DataFolderLockTests : IDisposable
         {
             while (!stop.IsCancellationRequested)
             {
-                using var child = Process.Start(new ProcessStartInfo("/bin/true") { UseShellExecute = false })!;
+                using var child = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
                 child.WaitForExit();
                 Interlocked.Increment(ref started);
             }
