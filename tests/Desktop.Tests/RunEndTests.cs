@@ -24,7 +24,7 @@ public sealed class RunEndTests
         }
         Requirement.Need(Requirement.OnPath("Xvfb"), $"No Xvfb: install {XDisplay.Packages}");
         var temp = RunFolder.New("inner-temp");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

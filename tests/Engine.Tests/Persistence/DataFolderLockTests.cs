@@ -140,7 +140,8 @@ public sealed class DataFolderLockTests : IDisposable
         {
             while (!stop.IsCancellationRequested)
             {
-                using var child = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+                using var child = Process.Start(new ProcessStartInfo(DotnetHost.Path, "--list-runtimes") { RedirectStandardOutput = true })!;
+                child.StandardOutput.ReadToEnd();
                 child.WaitForExit();
                 Interlocked.Increment(ref started);
             }

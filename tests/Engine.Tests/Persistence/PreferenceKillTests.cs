@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Persistence;
+using TestSupport;
 using Writer = PrefsWriter.Program;
 
 namespace Engine.Tests.Persistence;
@@ -55,7 +56,7 @@ public sealed class PreferenceKillTests : IDisposable
     /// <summary>Starts the writer, waits until it has begun <paramref name="changes"/> changes and <paramref name="delay"/> more, and kills it.</summary>
     private (int Stored, int Begun) RunAndKill(int changes, TimeSpan delay, int startCounter)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -108,7 +109,4 @@ public sealed class PreferenceKillTests : IDisposable
         }
         return (Volatile.Read(ref stored), Volatile.Read(ref begun));
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }

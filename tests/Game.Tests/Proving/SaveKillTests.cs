@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Game.Tests.Flow;
 using Game.Tests.Ui;
+using TestSupport;
 using Xunit.Abstractions;
 using Facts = SavePlayer.Facts;
 
@@ -88,7 +89,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
     /// <summary>Starts a play, reads its sign-in, lets it play for <paramref name="playFor"/> and kills it; zero kills it at once after the sign-in.</summary>
     private static Outcome Play(string folder, int seed, TimeSpan playFor)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -151,7 +152,4 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         }
         lock (problems) return new Outcome(null, problems.ToList(), saved, Volatile.Read(ref reported) is { } last ? Facts.Read(last) : null);
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }
