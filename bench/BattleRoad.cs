@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using App;
 using Engine;
 using Game;
@@ -21,10 +22,7 @@ public static class BattleRoad
     public static void IntoFullestFight(World world, Func<bool> frame, int stageKey, bool laterOfEquals = false)
     {
         LobbyRoad.RunUntil(() => LobbyRoad.Lobby(world) is { IsReady: true } && !Blocking.IsActive, frame, "the lobby");
-        NetworkSession.Instance.Combat!.SelectStoryStage(stageKey);
-        Battle.InvincibleHero = true;
-        Easel.Instance.Clear(Easel.Tag.None);
-        SceneObject.ChangeScene(AppProject.Scenes.BattleStoryScene);
+        EnterStory(stageKey);
         LobbyRoad.RunUntil(() => Scene(world) is { State: BattleStoryScene.States.Battle }, frame, "the first fight");
         var scene = Scene(world)!;
         var stage = scene.Stage!;
@@ -38,6 +36,20 @@ public static class BattleRoad
         }
         LobbyRoad.RunUntil(() => scene.State == BattleStoryScene.States.Battle, frame, "the fullest zone's fight");
         Battle.InvincibleEnemy = true;
+    }
+
+    /// <summary>
+    /// The battle scene entered as the lobby enters it once a start is granted, every hero
+    /// invincible. A step of its own, so no reference to the lobby stays on a caller's stack while
+    /// the battle loads.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void EnterStory(int stageKey)
+    {
+        Battle.InvincibleHero = true;
+        NetworkSession.Instance.Combat!.SelectStoryStage(stageKey);
+        Easel.Instance.Clear(Easel.Tag.None);
+        SceneObject.ChangeScene(AppProject.Scenes.BattleStoryScene);
     }
 
     /// <summary>How many fight in the zone, for the report.</summary>

@@ -45,7 +45,7 @@ public static class RoundTripRun
     /// <summary>Into the boss fight as the lobby enters it after a granted start, three seconds of it, and back by the battle's own way out.</summary>
     private static string Trip(GameWindowRun run)
     {
-        IntoFight();
+        BattleRoad.EnterStory(BattleBenchmark.BossStage);
         run.RunUntil(() => BattleRoad.Scene(run.World) is { State: BattleStoryScene.States.Battle }, "the fight");
         for (var i = 0; i < 180; i++) run.RunFrame();
         var fight = Census(run);
@@ -57,16 +57,7 @@ public static class RoundTripRun
         return fight;
     }
 
-    // Steps of their own, so no reference to a scene stays on the road's stack while the next one loads.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void IntoFight()
-    {
-        Battle.InvincibleHero = true;
-        NetworkSession.Instance.Combat!.SelectStoryStage(BattleBenchmark.BossStage);
-        Easel.Instance.Clear(Easel.Tag.None);
-        SceneObject.ChangeScene(AppProject.Scenes.BattleStoryScene);
-    }
-
+    // A step of its own, so no reference to a scene stays on the road's stack while the next one loads.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void Leave(GameWindowRun run) => Scrim.Show(BattleRoad.Scene(run.World)!.MoveToLobbyScene);
 

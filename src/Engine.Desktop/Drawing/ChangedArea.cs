@@ -291,8 +291,10 @@ internal sealed class ChangedArea
         if (box.Width <= 0 || box.Height <= 0 || Whole) return;
         for (var i = 0; i < boxes.Count; i++)
         {
-            if (!boxes[i].Touches(box) || boxes[i].Union(box).Area > boxes[i].Area + box.Area) continue;
-            box = boxes[i].Union(box);
+            if (!boxes[i].Touches(box)) continue;
+            var joined = boxes[i].Union(box);
+            if (joined.Area > boxes[i].Area + box.Area) continue;
+            box = joined;
             boxes.RemoveAt(i);
             i = -1; // the grown box may now join one checked before
         }

@@ -357,9 +357,10 @@ public sealed class ResourceStore
         assets.Clear();
         foreach (var (full, template) in templates)
         {
-            if (!readAhead.Contains(full)) letGoTemplates[full] = new WeakReference<Template>(template);
+            if (readAhead.Contains(full)) continue;
+            letGoTemplates[full] = new WeakReference<Template>(template);
+            templates.Remove(full);
         }
-        foreach (var full in letGoTemplates.Keys) templates.Remove(full);
         readAhead.Clear();
         // Entries whose object was collected since an earlier release.
         foreach (var (key, weak) in letGo)

@@ -11,14 +11,12 @@ public sealed class ConsoleFatalMessage : IFatalMessage
     private readonly World? world;
     private readonly string? applicationName;
     private readonly string? logPath;
-    private readonly string? lead;
 
-    public ConsoleFatalMessage(TextWriter? writer = null, string? applicationName = null, string? logPath = null, string? lead = null)
+    public ConsoleFatalMessage(TextWriter? writer = null, string? applicationName = null, string? logPath = null)
     {
         this.writer = writer;
         this.applicationName = applicationName;
         this.logPath = logPath;
-        this.lead = lead;
     }
 
     private ConsoleFatalMessage(World world, TextWriter? writer)
@@ -38,7 +36,7 @@ public sealed class ConsoleFatalMessage : IFatalMessage
     {
         var output = writer ?? Console.Error;
         var name = world is null ? applicationName : AppIdentity.Of(world)?.Name;
-        var opening = (world is null ? lead : world.GetService<FatalMessageLead>()?.Text)
+        var opening = world?.GetService<FatalMessageLead>()?.Text
             ?? (name is null ? "Cannot start:" : $"{name} cannot start:");
         output.WriteLine($"{opening} {message}");
         var log = world is null ? logPath : world.GetService<RotatingLogFile>()?.Path;
