@@ -67,8 +67,9 @@ public sealed class SkillTabPlayTests : IDisposable
             Assert.Contains(sub.SkillSpec.Serial, Saved(main).skills);
             Assert.Same(sub, tab.SubSkillSlots[0].Item);
             RulesRun.AssertClientMatchesSave("the sub-skill equipped");
-            // The list that offered it, its position now taken, goes with the equip: nothing stays listed that is worn.
-            Assert.False(HeroesRun.Shown(list), "the skill list stayed open, still offering the skill just equipped");
+            // The list stays open and lists only what is still unworn.
+            Assert.True(HeroesRun.Shown(list), "the skill list closed with the equip");
+            Assert.Equal(listed.Skip(1), list.Pages.SelectMany(p => p.Slots).Select(s => s.Item!));
 
             // Still on the main skill: able-up and value-up above their rows' grade ask only for silver.
             Assert.Same(main, tab.SelectedSkill);

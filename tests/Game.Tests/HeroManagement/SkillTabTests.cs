@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
 using static Game.Tests.HeroManagement.SkillTab;
@@ -80,6 +81,11 @@ public sealed class SkillTabTests : IDisposable
             Assert.Equal(HeroesRun.Inventory.FindAll<SkillItem>(s => !s.IsEquipped && s.SkillSpec.SkillType == SkillTypes.ActiveSkill), listed);
             Assert.Equal((listed.Count + SkillListUI.SlotPage - 1) / SkillListUI.SlotPage, list.Pages.Count);
 
+            // Scrolled a little, so the list's place after the reply shows.
+            var content = (Engine.Ui.RectTransform)run.Host.UiNode(HeroesRun.Popups + "/SkillListBar/ScrollView/Viewport/Content").Transform;
+            var scrolled = new System.Numerics.Vector2(0, 100);
+            content.AnchoredPosition = scrolled;
+            run.Host.StepFrames(2);
             var pick = listed[1];
             run.Tap(list.Pages[0].Slots[1].SlotObject!);
             run.Settle();
@@ -91,8 +97,12 @@ public sealed class SkillTabTests : IDisposable
             Assert.Same(pick, tab.SelectedSkill);
             Assert.Same(pick, tab.MainSkillSlots[SkillSlots.Active2].Item);
             Assert.False(run.Host.World.Find(SkillArea)!.GetComponent<Engine.Ui.ToggleGroup>()!.AnyTogglesOn());
-            // The list goes with the reply, which took the skill it offered; the next tap on the new skill's face opens its release.
-            Assert.False(HeroesRun.Shown(list), "the list stayed up, still offering the skill just equipped");
+            // The list stays up through the reply, without the skill just worn, where it was scrolled to.
+            run.Host.StepFrames(2);
+            Assert.True(HeroesRun.Shown(list), "the list closed with the equip");
+            Assert.Equal(listed.Where(s => s != pick), list.Pages.SelectMany(p => p.Slots).Select(s => s.Item!));
+            Assert.Equal(scrolled, content.AnchoredPosition);
+            // A tap on the new skill's face opens its release, which takes the list's place.
             TapFace(run, tab.MainSkillSlots[SkillSlots.Active2]);
             Assert.True(HeroesRun.Shown(tab.DetachPopup));
             Assert.Same(pick, tab.DetachPopup!.SkillItem);

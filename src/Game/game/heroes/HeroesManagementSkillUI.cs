@@ -337,13 +337,13 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
         switch (packet)
         {
             case ResponseSkillEquipToHeroPacket { Succeed: true } equipped:
-                // The list that offered the skill no longer holds it, and its position is taken: it goes, as a gear's list does.
-                skillList?.Close();
+                // The list stays up; only the skill just worn leaves it.
+                skillList?.Refill();
                 SelectItem(NetworkSession.Verify() ? NetworkSession.Instance.Inventory.FindBySerial<SkillItem>(equipped.skillSerial) : null);
                 AllOff(UI.SkillArea);
                 break;
             case ResponseSkillEquipToSkillPacket { Succeed: true }:
-                skillList?.Close();
+                skillList?.Refill();
                 break;
             case ResponseSkillReleaseFromHeroPacket { Succeed: true }:
                 SelectItem(null);

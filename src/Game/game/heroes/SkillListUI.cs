@@ -30,7 +30,20 @@ public sealed class SkillListUI : SlotListUI<SkillItem, SkillSlotUI, SkillPageUI
         if (pages.Count > 0 && this.skillType == skillType && Node.ActiveSelf) return;
         this.skillType = skillType;
         Clear();
-        Initialize(SlotPage, 0, skill => !skill.IsEquipped && skill.SkillSpec.SkillType == skillType);
+        Initialize(SlotPage, 0, Unworn(skillType));
         SetActive(true);
     }
+
+    /// <summary>
+    /// After an equip the open list lists what is unworn now, so the skill just worn leaves it. The
+    /// content keeps its place; the scroll view clamps it once the shorter list is laid out.
+    /// </summary>
+    public void Refill()
+    {
+        if (pages.Count == 0 || !Node.ActiveSelf) return;
+        Clear();
+        Initialize(SlotPage, 0, Unworn(skillType));
+    }
+
+    private static Predicate<SkillItem> Unworn(SkillTypes skillType) => skill => !skill.IsEquipped && skill.SkillSpec.SkillType == skillType;
 }
