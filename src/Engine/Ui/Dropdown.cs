@@ -69,6 +69,9 @@ public class Dropdown : Selectable, IPointerClickHandler
     /// <summary>The open list's node while it is shown.</summary>
     public Node? ListNode => list.Exists() ? list : null;
 
+    /// <summary>The dropdown of the world whose list opened last and is still shown; none when no list is open.</summary>
+    public static Dropdown? LastExpanded(World world) => OpenDropdowns.Of(world).Last();
+
     public void SetValueWithoutNotify(int v) => Set(v, notify: false);
 
     public void AddOptions(IEnumerable<string> texts)
@@ -158,6 +161,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         canvas.sortingOrder = ListSortingOrder;
         if (list.GetComponent<GraphicRaycaster>() is null) list.AddComponent<GraphicRaycaster>();
         KeepOnScreen((RectTransform)list.Transform);
+        OpenDropdowns.Of(World).Add(this);
     }
 
     /// <summary>Closes the list.</summary>
@@ -170,6 +174,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         blocker?.SetActive(false);
         list = null;
         blocker = null;
+        OpenDropdowns.Of(World).Remove(this);
     }
 
     internal void OnItemTapped(int index)

@@ -7,7 +7,7 @@ namespace App;
 /// The kept input hub. After every component's update it hands the watched keys, then the frame's
 /// touches, to the handlers from the newest registered to the oldest; the first active handler
 /// that consumes an event ends its dispatch. So the newest popup gets the back key first and the
-/// scene, registered first, is asked last.
+/// scene, registered first, is asked last; an open dropdown list comes before them all.
 /// </summary>
 public sealed class Inputs : StaticObject<Inputs>
 {
@@ -59,6 +59,7 @@ public sealed class Inputs : StaticObject<Inputs>
         var input = World.Input;
         foreach (var key in keycodes.ToArray())
         {
+            if (key == Key.Escape && ClosesOpenList(input)) continue;
             // A key that went down and came up in one frame counts as coming up.
             if (input.GetKeyUp(key)) Notify(keycodeHandler, h => h.IsActive && h.Pressed(key, false));
             else if (input.GetKeyDown(key)) Notify(keycodeHandler, h => h.IsActive && h.Pressed(key, true));
@@ -68,6 +69,18 @@ public sealed class Inputs : StaticObject<Inputs>
             var touches = input.Touches.ToArray();
             Notify(touchHandler, h => h.IsActive && h.Touched(touches));
         }
+    }
+
+    /// <summary>
+    /// An open dropdown list lies over every screen, so the back key is its own: the release closes
+    /// it and neither edge reaches a popup or the scene.
+    /// </summary>
+    private bool ClosesOpenList(InputState input)
+    {
+        if (!input.GetKeyUp(Key.Escape) && !input.GetKeyDown(Key.Escape)) return false;
+        if (Engine.Ui.Dropdown.LastExpanded(World) is not { } open) return false;
+        if (input.GetKeyUp(Key.Escape)) open.Hide();
+        return true;
     }
 
     /// <summary>

@@ -93,6 +93,32 @@ public sealed class DropdownTests
         Assert.Equal(string.Empty, screen.Caption);
     }
 
+    public static TheoryData<string> WaysAListGoes => new() { "an entry picked", "a tap outside", "the dropdown hidden", "the dropdown destroyed", "its canvas destroyed" };
+
+    /// <summary>The back key asks for the open list; one left listed after it went would take every later press.</summary>
+    [Theory]
+    [MemberData(nameof(WaysAListGoes))]
+    public void The_world_names_the_open_list_until_it_goes_however_it_goes(string way)
+    {
+        using var screen = new Screen();
+        var world = screen.Host.World;
+        Assert.Null(Dropdown.LastExpanded(world));
+        screen.Open();
+        Assert.Same(screen.Dropdown, Dropdown.LastExpanded(world));
+
+        switch (way)
+        {
+            case "an entry picked": screen.Pick(1); break;
+            case "a tap outside": screen.Host.Tap(new Vector2(100, 100)); break;
+            case "the dropdown hidden": screen.Dropdown.Node.SetActive(false); break;
+            case "the dropdown destroyed": screen.Dropdown.Node.Destroy(); break;
+            case "its canvas destroyed": world.Find("Canvas")!.Destroy(); break;
+        }
+        screen.Host.Step();
+
+        Assert.Null(Dropdown.LastExpanded(world));
+    }
+
     [Fact]
     public void A_tap_outside_the_open_list_closes_it_without_reaching_what_is_below()
     {
