@@ -21,6 +21,9 @@ public enum ContentType
 /// <see cref="IClipboard"/>; a password is never copied out), Tab and Shift+Tab to the next and
 /// previous field of its form, and Return, which ends the edit. The end-of-edit listeners also
 /// hear it when focus leaves, before the press that took the focus is delivered.
+/// A text wider than its rectangle slides sideways so the caret stays in view, and shows its
+/// start while the field is not focused; what passes the sides is cut by a
+/// <see cref="RectMask"/> the text stands in (the field's text area), not by the field.
 /// </summary>
 public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler, IDragHandler
 {
@@ -53,6 +56,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
     private double blinkStart;
     private string? displayed;
     private InputCaret? caretGraphic;
+    private float scroll;
 
     public UiEvent<string> OnValueChanged { get; } = new();
 
@@ -123,6 +127,14 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
     {
         base.Update();
         if (displayed != text || caretGraphic is null && focused) Refresh();
+    }
+
+    // After every update, so the frame draws the caret where this frame's keys and code left it.
+    protected internal override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (displayed != text) Refresh();
+        Scroll();
         caretGraphic?.Follow(textComponent);
     }
 
@@ -397,16 +409,56 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
         if (textComponent is not null)
         {
             textComponent.richText = false; // a typed '<' is text, not markup
+            textComponent.wrap = false; // one line, which scrolls instead
+            textComponent.ellipsis = false;
             textComponent.text = contentType == ContentType.Password ? new string(asteriskChar, text.Length) : text;
         }
         if (placeholder is not null) placeholder.Enabled = text.Length == 0;
         if (focused && caretGraphic is null && textComponent is not null) caretGraphic = InputCaret.For(this, textComponent);
     }
 
+    /// <summary>
+    /// The boundary nearest a screen point on the text as it is drawn now, slid or not; past a
+    /// side that is one in the hidden part, so a drag there selects on and the text follows.
+    /// </summary>
     private int IndexAtScreen(Vector2 screen)
     {
         if (textComponent is null || !textComponent.RectTransform.ScreenToLocal(screen, out var local)) return text.Length;
         return Math.Clamp(textComponent.IndexAt(local), 0, text.Length);
+    }
+
+    /// <summary>
+    /// Slides the text so the caret stays inside the text's rectangle, by as little as will do, and
+    /// never so far that room is left empty at a side while text is hidden at the other; a text
+    /// that fits sits where its alignment puts it. The text's rectangle moves, so the caret, the
+    /// selection and the mouse all use the slid text without knowing.
+    /// </summary>
+    private void Scroll()
+    {
+        var shown = textComponent;
+        if (shown is null || !shown.IsAlive) return;
+        var view = shown.RectTransform.RectNow;
+        var start = shown.CaretPosition(0).X;
+        var end = shown.CaretPosition(text.Length).X;
+        var next = 0f;
+        if (end - start > view.Width)
+        {
+            next = scroll;
+            if (focused)
+            {
+                var x = shown.CaretPosition(caret).X;
+                next = Math.Clamp(next, x - view.XMax, x - view.X);
+            }
+            else
+            {
+                next = start - view.X;
+            }
+            next = Math.Clamp(next, start - view.X, end - view.XMax);
+        }
+        if (next == scroll) return;
+        var rt = shown.RectTransform;
+        rt.AnchoredPosition += new Vector2((scroll - next) * rt.LocalScale.X, 0);
+        scroll = next;
     }
 
     /// <summary>Whether the caret shows now (it blinks while focused).</summary>
