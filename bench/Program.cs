@@ -16,6 +16,7 @@ public static class Program
     // dotnet run -c Release --project bench -- first-save   (the first save write of a run, see FirstSaveRun)
     // dotnet run -c Release --project bench -- lobby   (the lobby's frame in the window) / lobby-build (headless, sign-in to lobby)
     // dotnet run -c Release --project bench -- bare-present   (a bare raylib window's present and one full layer, see BarePresentRun)
+    // dotnet run -c Release --project bench -- bare-boxes [--boxes N --share S --changes K]   (what a changed box and a pixel cost the bare renderer, see BareBoxesRun)
     // dotnet run -c Release --project bench -- compare-shots BEFORE_DIR AFTER_DIR   (two folders of shots pixel by pixel, see ShotCompareRun)
     // dotnet run -c Release --project bench -- battle-frame   (the busiest boss fight's frame in the window) / battle-headless (the same, headless)
     // dotnet run -c Release --project bench -- battle-numbers   (a hit number's placing in the fullest story fight's battle screen, see BattleNumbersRun)
@@ -39,6 +40,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "battle-numbers") return BattleNumbersRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "busy-screens") return BusyScreensRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "bare-present") return BarePresentRun.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "bare-boxes") return BareBoxesRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "compare-shots") return ShotCompareRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "round-trips") return RoundTripRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "first-save") return FirstSaveRun.Run(args[1..]);

@@ -54,9 +54,12 @@ public sealed class ChangedAreaTests
         { "a quad moves under a panel that moves too", 0.5f },
         { "a quad moves under a half transparent picture", 0.2f },
         { "a quad moves out from under an opaque panel", 0.2f },
-        // Five figures in a row, one reaching over to the next: drawn again figure by figure,
-        // overlapping where the reach lies, not as one box over three (0.35 of the frame).
-        { "five figures breathe in a row, one reaching to the next", 0.31f },
+        // Five figures in a row, one reaching over to the next: in a frame this small a box of
+        // its own costs the renderer more than the pixels between them, so they share boxes.
+        { "five figures breathe in a row, one reaching to the next", 0.53f },
+        // Two long bars crossing: their common box would cost far more than a box each, so the
+        // two boxes overlap where the bars cross, and that part is drawn twice.
+        { "two long bars cross as they move", 0.12f },
     };
 
     /// <summary>A 40 × 40 picture, red or white, half of it half transparent.</summary>
@@ -137,6 +140,10 @@ public sealed class ChangedAreaTests
                         list.Rectangle(null, new Rectangle(left + 5, 120 + rise, 20, 15), Whole, Red);
                         if (left == 130) list.Rectangle(null, new Rectangle(155, 85 + rise, 50, 8), Whole, Red);
                     }
+                    break;
+                case "two long bars cross as they move":
+                    list.Rectangle(picture, new Rectangle(150 + frame, 4, 10, 170), Whole, White);
+                    list.Rectangle(null, new Rectangle(10, 60 + frame, 300, 10), Whole, Red);
                     break;
                 case "a picture's pixels change":
                     if (frame == 1) picture.SetPixels(Pixels40(red: true));

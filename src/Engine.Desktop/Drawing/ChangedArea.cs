@@ -15,11 +15,12 @@ internal sealed class ChangedArea
     /// <summary>At most this many boxes; more are merged into the ones they grow least.</summary>
     private const int MaxBoxes = 6;
 
-    /// <summary>Past this many boxes, two are joined whenever that draws fewer extra pixels than <see cref="BoxWorth"/>.</summary>
-    private const int FewBoxes = 4;
-
-    /// <summary>What one more box costs, as a share of the frame's pixels: a pass through the list and its texture changes.</summary>
-    private const float BoxWorth = 0.005f;
+    /// <summary>
+    /// What the software renderer charges a box beyond its pixels, in the time it draws a pixel
+    /// of a box in: its scissor, clear and flush, and each texture change in its pass through the
+    /// list (a draw call of its own). Measured by the bench's bare-boxes run (docs/performance.md).
+    /// </summary>
+    internal const long BoxCost = 4_000, ChangeCost = 3_700;
 
     /// <summary>
     /// Boxes kept apart while a frame's changes are gathered: the choice of which to join waits
@@ -32,6 +33,9 @@ internal sealed class ChangedArea
 
     private readonly ClipStack clips = new();
     private readonly List<PixelBox> boxes = new();
+    private readonly List<(Rect Box, object? Key)> runs = new();
+    private readonly List<long> costs = new();
+    private readonly List<int> changes = new();
     private Entry[] previous = Array.Empty<Entry>();
     private Entry[] current = Array.Empty<Entry>();
     private int previousCount;
@@ -90,12 +94,7 @@ internal sealed class ChangedArea
             foreach (var h in previousHoles) Add(ToBox(h, width, height, grow: false));
             foreach (var h in holes) Add(ToBox(h, width, height, grow: false));
         }
-        while (boxes.Count > FewBoxes)
-        {
-            var pair = CheapestPair();
-            if (boxes.Count <= MaxBoxes && pair.Growth >= BoxWorth * width * height) break;
-            Merge(pair);
-        }
+        if (boxes.Count > 1) JoinWhileCheaper();
         var area = 0L;
         foreach (var b in boxes) area += (long)b.Width * b.Height;
         Fraction = Whole ? 1f : width * height == 0 ? 0f : (float)area / ((long)width * height);
@@ -300,6 +299,92 @@ internal sealed class ChangedArea
         }
         boxes.Add(box);
         while (boxes.Count > WorkingBoxes) MergeCheapestPair();
+    }
+
+    /// <summary>
+    /// Joins the pair that saves the renderer most while one does (and always past
+    /// <see cref="MaxBoxes"/>): a box drawn apart pays its own clear and texture changes, a
+    /// joined one the pixels between the two.
+    /// </summary>
+    private void JoinWhileCheaper()
+    {
+        GatherRuns();
+        while (boxes.Count > 1)
+        {
+            costs.Clear();
+            changes.Clear();
+            foreach (var b in boxes)
+            {
+                var k = Changes(b);
+                changes.Add(k);
+                costs.Add(BoxCost + ChangeCost * k + b.Area);
+            }
+            var best = (A: -1, B: -1, Saving: long.MinValue);
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    var union = boxes[i].Union(boxes[j]);
+                    // The joined pass changes texture at least as often as either box's did.
+                    var most = costs[i] + costs[j] - BoxCost - ChangeCost * Math.Max(changes[i], changes[j]) - union.Area;
+                    if (most <= best.Saving) continue;
+                    var saving = costs[i] + costs[j] - (BoxCost + ChangeCost * Changes(union) + union.Area);
+                    if (saving > best.Saving) best = (i, j, saving);
+                }
+            }
+            if (boxes.Count <= MaxBoxes && best.Saving <= 0) break;
+            Merge((best.A, best.B, 0));
+        }
+    }
+
+    /// <summary>
+    /// The list as runs of commands that draw with one texture, each with the box around its
+    /// commands, for <see cref="Changes"/>: a frame has tens of runs for its hundreds of commands.
+    /// </summary>
+    private void GatherRuns()
+    {
+        runs.Clear();
+        object? open = this;
+        for (var k = 0; k < currentCount; k++)
+        {
+            ref readonly var e = ref current[k];
+            var r = bounds[e.Index];
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            // Texts wait and go up together from the glyph pages.
+            object? key = e.Command.Kind == DrawKind.Text ? runs : e.Command.Texture;
+            if (runs.Count > 0 && ReferenceEquals(key, open))
+            {
+                var last = runs[^1];
+                runs[^1] = (Union(last.Box, r), key);
+                continue;
+            }
+            runs.Add((r, key));
+            open = key;
+        }
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var x0 = MathF.Min(a.X, b.X);
+        var y0 = MathF.Min(a.Y, b.Y);
+        return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
+    }
+
+    /// <summary>
+    /// About how often a pass over the box changes texture: the runs that reach into it, counted
+    /// where the texture differs from the last one counted (a run may reach in only by its box).
+    /// </summary>
+    private int Changes(PixelBox box)
+    {
+        var count = 0;
+        object? open = this;
+        foreach (var (r, key) in runs)
+        {
+            if (!box.Overlaps(r) || ReferenceEquals(key, open)) continue;
+            count++;
+            open = key;
+        }
+        return count;
     }
 
     /// <summary>The pair whose bounding box adds the fewest pixels to the two apart, and how many.</summary>
