@@ -226,4 +226,31 @@ public sealed class GearTabTests : IDisposable
             Assert.True(face.SlotObject is { ActiveInHierarchy: true }, $"{slot}: no card shown");
         }
     }
+
+    /// <summary>A list of one piece puts it where a longer list puts its first, at the same size: from the top, not halfway down.</summary>
+    [Fact]
+    public void A_short_gear_list_lays_its_piece_out_as_a_longer_list_lays_its_first()
+    {
+        using var tab = new GearTabRun(data.Path);
+        void TakeOff(HeroItem hero, GearSlots slot)
+        {
+            var (h, g) = (hero.Spec.Serial, hero.GetGear(slot)!.Spec.Serial);
+            HeroesRun.Session.Ask(new RequestGearReleasePacket(h, g, false, true, false), () => DummyPacket.GetResponseGearReleasePacket(h, g, false, true, false));
+            tab.Run.Settle();
+            tab.Run.Host.Step();
+        }
+        TakeOff(tab.Hero, GearSlots.Top);
+        foreach (var hero in HeroesRun.OwnedHeroes) TakeOff(hero, GearSlots.Weapon);
+
+        Engine.Rect FirstCell(GearSlots slot, int count)
+        {
+            tab.TapGearEmpty(slot);
+            var cells = tab.Tab.GearList!.Pages.SelectMany(p => p.Slots).ToList();
+            Assert.Equal(count, cells.Count);
+            return ((Engine.Ui.RectTransform)cells[0].Node.Transform).ScreenRect;
+        }
+        var one = FirstCell(GearSlots.Top, 1);
+        var five = FirstCell(GearSlots.Weapon, HeroesRun.OwnedHeroes.Count);
+        Assert.Equal(five, one);
+    }
 }

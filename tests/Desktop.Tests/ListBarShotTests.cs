@@ -1,0 +1,81 @@
+using Desktop.Tests.Support;
+using Engine;
+using Engine.Ui;
+using Game;
+using Xunit.Abstractions;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The hero frame's pick lists in the real window, in Korean and English: the skill list before and
+/// after a pick (still open, the skill just worn gone from it), then a gear list of one piece beside
+/// one of five, whose first cells lie at the same place at the same size.
+/// </summary>
+[Collection("game window")]
+public sealed class ListBarShotTests : GameShotTest
+{
+    private const string Frame = "Game.Easel/Canvas/Canvas (2)/Layer (0)/HeroManagement";
+    private const string Bar = "Game.Easel/Canvas/Canvas (3)/Layer (0)/Common";
+
+    public ListBarShotTests(ITestOutputHelper output)
+        : base(output, "list-bars")
+    {
+    }
+
+    private static IReadOnlyList<HeroItem> Heroes()
+    {
+        var inventory = NetworkSession.Instance.Inventory;
+        return Enumerable.Range(0, inventory.GetCount<HeroItem>()).Select(i => inventory.Get<HeroItem>(i)!).ToList();
+    }
+
+    /// <summary>Takes a hero's piece off through the session, as the release window's advert way does.</summary>
+    private static void TakeOff(GameWindow game, HeroItem hero, GearSlots slot) => game.On(() =>
+    {
+        var (h, g) = (hero.Spec.Serial, hero.GetGear(slot)!.Spec.Serial);
+        NetworkSession.Instance.Ask(new RequestGearReleasePacket(h, g, false, true, false), () => DummyPacket.GetResponseGearReleasePacket(h, g, false, true, false));
+        return true;
+    });
+
+    [SkippableTheory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void The_skill_list_after_a_pick_and_a_short_gear_list_beside_a_longer_one(string language)
+    {
+        using var game = Open(language);
+        game.SignInAsNewGuest();
+        game.PutAwayFirstVisit();
+        HeroesUI? Roster() => GameScreens.Lobby(game.World)?.Menus.GetValueOrDefault(MainMenuUI.Menus.Hero) as HeroesUI;
+        game.ClickUntil(() => game.World.Find(Bar + "/BottomBar/Menus/ToggleHero"), () => Roster() is { } r && r.Node.ActiveInHierarchy, "the roster");
+        var roster = game.On(() => Roster()!);
+        game.ClickUntil(() => roster.Pages[0].Slots[0].SlotObject, () => roster.HeroesManagement is { } f && f.Node.ActiveSelf, "the frame");
+        var frame = roster.HeroesManagement!;
+
+        game.ClickUntil(() => game.World.Find(Frame + "/Body/SelectList/Skill"), () => frame.SkillUI!.Node.ActiveSelf, "the Skill tab");
+        var tab = frame.SkillUI!;
+        game.ClickUntil(() => game.World.Find(Frame + "/Body/Management/SkillBox/SkillArea/Active2/Empty"), () => tab.SkillList is { } l && l.Node.ActiveSelf, "the skill list");
+        var list = tab.SkillList!;
+        Shot(game, $"list-bars/{language}/skill-list.png");
+        var pick = game.On(() => list.Pages[0].Slots[0].Item!);
+        game.ClickUntil(() => list.Pages[0].Slots[0].SlotObject, () => frame.SelectedHero!.GetSkill(SkillSlots.Active2) == pick, "the skill worn");
+        Shot(game, $"list-bars/{language}/skill-list-after-pick.png");
+        Assert.True(game.On(() => list.Node.ActiveInHierarchy), "the skill list closed with the pick");
+        Assert.DoesNotContain(pick, game.On(() => list.Pages.SelectMany(p => p.Slots).Select(s => s.Item).ToList()));
+
+        game.ClickUntil(() => game.World.Find(Frame + "/Body/SelectList/Gear"), () => frame.GearUI!.Node.ActiveSelf, "the Gear tab");
+        var gear = frame.GearUI!;
+        var heroes = game.On(Heroes);
+        TakeOff(game, heroes[0], GearSlots.Top);
+        foreach (var hero in heroes) TakeOff(game, hero, GearSlots.Weapon);
+        game.WaitUntil(() => heroes.All(h => h.GetGear(GearSlots.Weapon) is null) && heroes[0].GetGear(GearSlots.Top) is null && !Blocking.IsActive, "the pieces taken off");
+        Rect FirstCell(GearSlots slot, string name)
+        {
+            game.ClickUntil(() => game.World.Find($"{Frame}/Body/Management/GearBox/GearArea/Slots/{(slot == GearSlots.Top ? "Top" : "Weapon")}/Empty"),
+                () => gear.GearList is { } l && l.Node.ActiveSelf && l.Slot == slot, $"the {slot} list");
+            Shot(game, $"list-bars/{language}/{name}.png");
+            return game.On(() => ((RectTransform)gear.GearList!.Pages[0].Slots[0].Node.Transform).ScreenRect);
+        }
+        var one = FirstCell(GearSlots.Top, "gear-list-one");
+        var five = FirstCell(GearSlots.Weapon, "gear-list-five");
+        Assert.Equal(five, one);
+    }
+}
