@@ -86,7 +86,7 @@ public sealed class ViewerSceneTests : IDisposable
             effects += world.Count(q => q.Origin.GetComponent<Engine.Skeletal.RigRenderer>() is null);
             var over = world.Where(q => q.Order > Drawn.Quads(frame, panels)[0].Order).ToList();
             Assert.True(over.Count == 0, $"{over.Count} quads of the body's play draw over the viewer's panels, the first by {over.FirstOrDefault().Origin?.Path}");
-            return scene.Log.Count > 0 && scene.Log[^1] == "end of play";
+            return scene.Log.Count > 0 && scene.Log[^1] == "end of playback";
         }, 60 * 10);
         Assert.True(effects > 0, "the play drew no effect to check");
     }
@@ -103,14 +103,14 @@ public sealed class ViewerSceneTests : IDisposable
         host.StepUntil(() =>
         {
             flew |= scene.Body!.Shots.Count > 0;
-            return scene.Log.Count > 0 && scene.Log[^1] == "end of play";
+            return scene.Log.Count > 0 && scene.Log[^1] == "end of playback";
         }, 60 * 10);
         Assert.True(flew, "the test shot never flew");
 
         var events = ViewerScene.EventsOf(skill);
         Assert.Equal(events.Length + 1, scene.Log.Count);
         Assert.All(events.Zip(scene.Log), p => Assert.Contains(p.First.type.ToString(), p.Second));
-        Assert.Equal("The play has ended.", Shown(ViewerUI.UI.TextStatus));
+        Assert.Equal("Playback has ended.", Shown(ViewerUI.UI.TextStatus));
         Assert.Empty(scene.Body!.effectObjects);
         Assert.Contains(events, e => e.type == EventData.Types.Shoot && e.value == skill.Bullet);
 

@@ -80,9 +80,9 @@ internal static class Shop
 
     private static void Products(TableSet set)
     {
-        Product(set, 1, "일일 은화 상자", "Daily Silver Crate", "매일 은화 5,000을 받습니다.", "Take 5,000 silver every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Silver, 0, 1));
+        Product(set, 1, "일일 은화 상자", "Daily Silver Crate", "매일 은화 5,000을 받습니다.", "Get 5,000 silver every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Silver, 0, 1));
         Product(set, 2, "광고 에너지 충전", "Ad Energy Refill", "광고를 보고 에너지 20을 충전합니다.", "Watch an advert to refill 20 energy.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Energy, 0, 1));
-        Product(set, 3, "일일 입장권", "Daily Tickets", "매일 전투 입장권 2장을 받습니다.", "Take two battle tickets every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Ticket, 0, 1));
+        Product(set, 3, "일일 입장권", "Daily Tickets", "매일 전투 입장권 2장을 받습니다.", "Get two battle tickets every day.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Ticket, 0, 1));
         Product(set, 4, "광고 금화 보너스", "Ad Gold Bonus", "광고를 보고 금화 10을 받습니다.", "Watch an advert for 10 gold.", ProductSort.Single, "ShopOfferFree", new Content(ProductItem.Gold, 0, 1));
 
         var heroKey = 11;
