@@ -11,9 +11,11 @@ namespace Desktop.Tests;
 /// Every field a player types in, in the real window and in both languages, given a text longer
 /// than most of them hold in view: the e-mail sign-in's two, the account creation's three, the
 /// nickname, the lobby chat and the coupon. Each is shot with the caret at the end after typing,
-/// at the start after Home, halfway after arrows and at the end again after End; on each shot
-/// every pixel the text draws and every pixel of the caret lies inside the field, and the caret
-/// shows. What a graphic drew is told by a second frame drawn without it.
+/// at the start after Home, halfway after arrows and at the end again after End, then clicked a
+/// quarter of the way in (the caret goes where the click was, on the text as it has slid) and
+/// dragged from three quarters to past its left side (a selection); on each shot every pixel the
+/// text draws and every pixel of the caret or the selection lies inside the field, and they show.
+/// What a graphic drew is told by a second frame drawn without it.
 /// </summary>
 [Collection("game window")]
 public sealed class InputFieldShotTests : GameShotTest
@@ -114,7 +116,45 @@ public sealed class InputFieldShotTests : GameShotTest
         Look(game, name, "middle", Field, failures, language);
         Feed(game, i => i.AddKeyPress(Key.End));
         Look(game, name, "end-again", Field, failures, language);
+
+        var box = game.ScreenRect(() => Field().Node);
+        var quarter = new System.Numerics.Vector2(box.X + box.Width / 4, box.Center.Y);
+        Pointer(game, quarter, quarter);
+        var clicked = Look(game, name, "clicked", Field, failures, language);
+        // Within half the widest letter (a Hangul syllable at the field's size) of the click.
+        if (Math.Abs(clicked.Center - quarter.X) > 11) failures.Add($"{name}: clicked at x {quarter.X}, the caret drawn at x {clicked.Center}");
+        Pointer(game, new System.Numerics.Vector2(box.X + box.Width * 3 / 4, box.Center.Y), new System.Numerics.Vector2(box.X - 60, box.Center.Y));
+        Look(game, name, "dragged", Field, failures, language);
+        if (!game.On(() => Field().HasSelection)) failures.Add($"{name}: the drag selected nothing");
         Feed(game, i => i.AddKeyPress(Key.Return));
+    }
+
+    /// <summary>The left button down at one point, moved to another over ten frames and let go there, as the window feeds it.</summary>
+    private static void Pointer(GameWindow game, System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        game.On(() =>
+        {
+            game.World.Input.SetPointer(0, from, true);
+            return true;
+        });
+        game.WaitFrames(2);
+        for (var i = 1; i <= 10 && from != to; i++)
+        {
+            var at = System.Numerics.Vector2.Lerp(from, to, i / 10f);
+            game.On(() =>
+            {
+                game.World.Input.SetPointer(0, at, true);
+                return true;
+            });
+            game.WaitFrames(1);
+        }
+        game.On(() =>
+        {
+            game.World.Input.SetPointer(0, to, false);
+            return true;
+        });
+        game.WaitFrames(3);
+        game.WaitUntil(() => TouchEffect.Instance.Pool.FindIndex(p => !p.value && p.key.Exists() && p.key.ActiveSelf) < 0, "the press's ripple gone");
     }
 
     private static void Feed(GameWindow game, Action<InputState> feed)
@@ -127,8 +167,8 @@ public sealed class InputFieldShotTests : GameShotTest
         game.WaitFrames(3);
     }
 
-    /// <summary>Shoots the field as it is, then checks what its text and its caret drew against its rectangle.</summary>
-    private void Look(GameWindow game, string name, string stop, Func<InputField> field, List<string> failures, string language)
+    /// <summary>Shoots the field as it is, then checks what its text and its caret (or selection) drew against its rectangle; returns what the caret drew.</summary>
+    private Change Look(GameWindow game, string name, string stop, Func<InputField> field, List<string> failures, string language)
     {
         var where = $"{name} ({stop}, caret {game.On(() => field().CaretPosition)} of {game.On(() => field().Text.Length)})";
         var box = game.ScreenRect(() => field().Node);
@@ -143,13 +183,17 @@ public sealed class InputFieldShotTests : GameShotTest
         if (text.Outside > 0) failures.Add($"{where}: the text drew {text.Outside} pixels outside the field {box}");
         if (caret.Inside < 10) failures.Add($"{where}: the caret drew {caret.Inside} pixels in the field");
         if (caret.Outside > 0) failures.Add($"{where}: the caret drew {caret.Outside} pixels outside the field {box}");
+        return caret;
     }
+
+    /// <param name="Center">The middle, across, of the pixels that changed inside.</param>
+    private readonly record struct Change(int Inside, int Outside, float Center);
 
     /// <summary>
     /// Pixels that change when the graphics are hidden, in the field and outside it: in the field's
     /// rows across the whole window, where a text running out of its field would go.
     /// </summary>
-    private static (int Inside, int Outside) Changed(GameWindow game, FrameImage shot, Rect box, Func<Graphic[]> graphics)
+    private static Change Changed(GameWindow game, FrameImage shot, Rect box, Func<Graphic[]> graphics)
     {
         var hidden = game.On(() =>
         {
@@ -165,17 +209,24 @@ public sealed class InputFieldShotTests : GameShotTest
             return true;
         });
         game.WaitFrames(3);
-        var (inside, outside) = (0, 0);
+        var (inside, outside, across) = (0, 0, 0L);
         for (var y = Math.Max(0, (int)box.Y - 4); y < Math.Min(shot.Height, (int)box.YMax + 4); y++)
         {
             for (var x = 0; x < shot.Width; x++)
             {
                 var (a, b) = (shot.At(x, y), without.At(x, y));
                 if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= 60) continue;
-                if (x >= box.X - 0.5f && x < box.XMax + 0.5f && y >= box.Y - 0.5f && y < box.YMax + 0.5f) inside++;
-                else outside++;
+                if (x >= box.X - 0.5f && x < box.XMax + 0.5f && y >= box.Y - 0.5f && y < box.YMax + 0.5f)
+                {
+                    inside++;
+                    across += x;
+                }
+                else
+                {
+                    outside++;
+                }
             }
         }
-        return (inside, outside);
+        return new Change(inside, outside, inside == 0 ? float.NaN : across / (float)inside + 0.5f);
     }
 }
