@@ -139,6 +139,7 @@ public class BattleFrameBenchmark
             var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
             Array.Sort(wall);
             Console.WriteLine($"  {(build ? "step and draw list" : "step only        ")}: median {LobbyRoad.Median(wall):0.000} ms, 95th percentile {wall[frames * 95 / 100]:0.000} ms, most {wall[^1]:0.00} ms; processor time a frame {cpu:0.000} ms");
+            Console.WriteLine($"    {CollectorMemory.Describe()}");
         }
         return 0;
     }

@@ -8,15 +8,17 @@ namespace Engine.Rendering;
 public sealed class FrameBuilder
 {
     private readonly List<Entry> sources = new();
+    private readonly List<Place> places = new();
+    private readonly SortDepths depths = new();
+
+    /// <summary>A source with its own sort keys, read once per build rather than on every comparison.</summary>
+    private readonly record struct Entry(IDrawSource Source, int Order, int SortingOrder, float Depth);
 
     /// <summary>
-    /// A source with its sort keys, read once per build rather than on every comparison: its place
-    /// (its group's, or its own outside a group) and its own keys inside the place.
+    /// Where a group or a lone source sorts among the others, with its sources: a group's are
+    /// gathered in one run, so only the places are sorted together and each group's run on its own.
     /// </summary>
-    private readonly record struct Entry(IDrawSource Source, Place At, int Order, int SortingOrder, float Depth);
-
-    /// <summary>Where a group or a lone source sorts among the others.</summary>
-    private readonly record struct Place(int SortingOrder, float Depth, int Order);
+    private readonly record struct Place(int SortingOrder, float Depth, int Order, int Start, int Count);
 
     public DrawList List { get; } = new();
 
@@ -24,19 +26,24 @@ public sealed class FrameBuilder
     {
         List.Clear();
         sources.Clear();
+        places.Clear();
         view.BeginBuild();
+        depths.Begin(world);
         var index = 0;
         var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++) Collect(roots[i], ref index, null);
-        sources.Sort(static (a, b) =>
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], ref index, false);
+        foreach (var place in places)
         {
-            var c = CompareDrawOrder(a.At.SortingOrder, a.At.Depth, a.At.Order, b.At.SortingOrder, b.At.Depth, b.At.Order);
-            return c != 0 ? c : CompareDrawOrder(a.SortingOrder, a.Depth, a.Order, b.SortingOrder, b.Depth, b.Order);
-        });
-        for (var i = 0; i < sources.Count; i++)
+            if (place.Count > 1) sources.Sort(place.Start, place.Count, InPlace.Instance);
+        }
+        places.Sort(static (a, b) => CompareDrawOrder(a.SortingOrder, a.Depth, a.Order, b.SortingOrder, b.Depth, b.Order));
+        foreach (var place in places)
         {
-            List.SetOrigin(sources[i].Source.Node);
-            sources[i].Source.Emit(List, view);
+            for (var i = place.Start; i < place.Start + place.Count; i++)
+            {
+                List.SetOrigin(sources[i].Source.Node);
+                sources[i].Source.Emit(List, view);
+            }
         }
         List.SetOrigin(null);
         // Immediate-mode labels go over everything.
@@ -62,19 +69,33 @@ public sealed class FrameBuilder
     }
 
     /// <summary>Draw sources in the order they will draw (for tests of the sort).</summary>
-    public IReadOnlyList<IDrawSource> Sorted => sources.ConvertAll(s => s.Source);
+    public IReadOnlyList<IDrawSource> Sorted
+    {
+        get
+        {
+            var sorted = new List<IDrawSource>(sources.Count);
+            foreach (var place in places)
+            {
+                for (var i = place.Start; i < place.Start + place.Count; i++) sorted.Add(sources[i].Source);
+            }
+            return sorted;
+        }
+    }
 
-    private void Collect(Node node, ref int index, Place? group)
+    private void Collect(Node node, ref int index, bool inGroup)
     {
         if (!node.ActiveInHierarchy) return;
         var components = node.Components;
-        if (group is null)
+        var group = -1;
+        if (!inGroup)
         {
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is DrawGroup g && g.Enabled && g.IsAlive)
                 {
-                    group = new Place(g.SortingOrder, g.SortDepth, index++);
+                    group = places.Count;
+                    places.Add(new Place(g.SortingOrder, depths.Of(g.lead is { IsAlive: true } lead ? lead.Node : node), index++, sources.Count, 0));
+                    inGroup = true;
                     break;
                 }
             }
@@ -83,10 +104,20 @@ public sealed class FrameBuilder
         {
             var c = components[i];
             if (c is not IDrawSource source || !c.Enabled || !c.IsAlive || !source.IsVisible) continue;
-            var (order, depth, rank) = (source.SortingOrder, source.SortDepth, index++);
-            sources.Add(new Entry(source, group ?? new Place(order, depth, rank), rank, order, depth));
+            var (order, depth, rank) = (source.SortingOrder, c is Renderer ? depths.Of(node) : source.SortDepth, index++);
+            if (!inGroup) places.Add(new Place(order, depth, rank, sources.Count, 1));
+            sources.Add(new Entry(source, rank, order, depth));
         }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], ref index, group);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], ref index, inGroup);
+        if (group >= 0) places[group] = places[group] with { Count = sources.Count - places[group].Start };
+    }
+
+    /// <summary>The order inside a group's place: the sources' own keys.</summary>
+    private sealed class InPlace : IComparer<Entry>
+    {
+        public static readonly InPlace Instance = new();
+
+        public int Compare(Entry a, Entry b) => CompareDrawOrder(a.SortingOrder, a.Depth, a.Order, b.SortingOrder, b.Depth, b.Order);
     }
 }

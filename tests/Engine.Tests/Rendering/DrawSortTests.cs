@@ -154,6 +154,28 @@ public sealed class DrawSortTests : IDisposable
     }
 
     [Fact]
+    public void Parts_of_a_figure_sort_by_their_place_in_the_world_as_their_parent_moves_and_turns_between_builds()
+    {
+        var left = new Node("Left", host.World);
+        var right = new Node("Right", host.World);
+        AddSprite("LeftBack", 0, left, new Vector3(0, 0, 1));
+        AddSprite("LeftFront", 0, left, new Vector3(0, 0, -1));
+        AddSprite("RightMid", 0, right);
+
+        Build();
+        Assert.Equal(new[] { "LeftBack", "RightMid", "LeftFront" }, DrawOrder());
+
+        left.Transform.LocalPosition = new Vector3(0, 0, 5);
+        Build();
+        Assert.Equal(new[] { "LeftBack", "LeftFront", "RightMid" }, DrawOrder());
+
+        // Turned round, its back part comes to the front.
+        left.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        Build();
+        Assert.Equal(new[] { "LeftFront", "LeftBack", "RightMid" }, DrawOrder());
+    }
+
+    [Fact]
     public void A_sprite_projects_through_the_main_camera_into_frame_pixels()
     {
         var camera = Camera.MainOf(host.World)!;
