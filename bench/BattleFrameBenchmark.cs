@@ -128,18 +128,20 @@ public class BattleFrameBenchmark
             var process = System.Diagnostics.Process.GetCurrentProcess();
             process.Refresh();
             var cpuBefore = process.TotalProcessorTime;
+            var collector = new CollectorMemory();
             var watch = System.Diagnostics.Stopwatch.StartNew();
             for (var f = 0; f < frames; f++)
             {
                 var t = watch.Elapsed.TotalMilliseconds;
                 host.Step();
                 wall[f] = watch.Elapsed.TotalMilliseconds - t;
+                if (f % 10 == 9) collector.Sample();
             }
             process.Refresh();
             var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
             Array.Sort(wall);
             Console.WriteLine($"  {(build ? "step and draw list" : "step only        ")}: median {LobbyRoad.Median(wall):0.000} ms, 95th percentile {wall[frames * 95 / 100]:0.000} ms, most {wall[^1]:0.00} ms; processor time a frame {cpu:0.000} ms");
-            Console.WriteLine($"    {CollectorMemory.Describe()}");
+            Console.WriteLine($"    {collector.Describe()}");
         }
         return 0;
     }

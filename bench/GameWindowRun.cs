@@ -115,6 +115,7 @@ public sealed class GameWindowRun : IDisposable
         var switches = new double[frames];
         var changed = new double[frames];
         var boxes = new double[frames];
+        var collector = new CollectorMemory();
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -127,6 +128,7 @@ public sealed class GameWindowRun : IDisposable
             switches[f] = Host.LastTextureSwitches;
             changed[f] = Host.LastChangedShare;
             boxes[f] = Host.LastChangedBoxes;
+            if (f % 10 == 9) collector.Sample();
         }
         process.Refresh();
         var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
@@ -137,7 +139,7 @@ public sealed class GameWindowRun : IDisposable
         Console.WriteLine($"  step / build / draw / show, medians {Median(parts.Select(p => p.Step)):0.00} / {Median(parts.Select(p => p.Build)):0.00} / {Median(parts.Select(p => p.Draw)):0.00} / {Median(parts.Select(p => p.Present)):0.00} ms");
         Console.WriteLine($"  texture changes a frame {Median(switches):0}");
         Console.WriteLine($"  resident after the frames {Resident("VmRSS:"):0} MB (highest of the run {Resident("VmHWM:"):0} MB), managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
-        Console.WriteLine($"  {CollectorMemory.Describe()}");
+        Console.WriteLine($"  {collector.Describe()}");
         Console.WriteLine($"  share of the frame drawn again, median {Median(changed):0.000} (max {changed.Max():0.000}), in {Median(boxes):0} boxes");
     }
 
