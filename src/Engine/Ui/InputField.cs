@@ -441,7 +441,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler,
         var start = shown.CaretPosition(0).X;
         var end = shown.CaretPosition(text.Length).X;
         var next = 0f;
-        if (end - start > view.Width)
+        if (view.Width > 0 && end - start > view.Width) // a collapsed rectangle has no view to keep the caret in
         {
             next = scroll;
             if (focused)

@@ -142,6 +142,24 @@ public sealed class InputFieldScrollTests : IDisposable
     }
 
     [Fact]
+    public void A_field_squeezed_narrower_than_its_insets_keeps_working_and_slides_again_when_it_widens()
+    {
+        using var log = new LogCapture("Engine.Ui.InputField", lowest: LogLevel.Error);
+        Focus();
+        host.Type(new string('x', 50));
+        var rect = field.Node.Rect();
+        rect.SizeDelta = new Vector2(10, rect.SizeDelta.Y); // less than the area's and the text's insets: the text's width is negative
+        host.Type("y");
+        host.TapKey(Key.Home);
+        rect.SizeDelta = new Vector2(400, rect.SizeDelta.Y);
+        host.TapKey(Key.End);
+        Assert.Empty(log.Errors);
+        Assert.Equal(51, field.CaretPosition);
+        AssertInView("widened again");
+        Assert.Equal(TextRight, Drawn().Right, 2);
+    }
+
+    [Fact]
     public void A_password_slides_by_its_stars()
     {
         field.contentType = ContentType.Password;
