@@ -49,8 +49,8 @@ public sealed class ChangedBoxChoiceTests
     {
         "two changes far apart" => new[] { new Rectangle(100, 100, 41, 40), new Rectangle(1000, 600, 41, 40) },
         "two changes a few pixels apart" => new[] { new Rectangle(100, 100, 41, 40), new Rectangle(150, 100, 41, 40) },
-        "ten changes far apart" => Enumerable.Range(0, 10).Select(i => new Rectangle(20 + 120 * i, 50 + 60 * i, 41, 40)),
-        _ => new[] { new Rectangle(100, 300, 80, 101), new Rectangle(240, 300, 80, 101) },
+        "ten changes far apart" => Enumerable.Range(0, 10).Select(i => new Rectangle(20 + 120 * i, 50 + 64 * i, 41, 40)),
+        _ => new[] { new Rectangle(100, 300, 80, 101), new Rectangle(355, 300, 80, 101) },
     };
 
     private static Func<int, DrawList> Builder(string name)
@@ -60,6 +60,7 @@ public sealed class ChangedBoxChoiceTests
         var b = new Texture("b", 8, 8);
         var c = new Texture("c", 8, 8);
         var d = new Texture("d", 8, 8);
+        var own = Enumerable.Range(0, 10).Select(i => new Texture($"own {i}", 8, 8)).ToArray();
         return frame =>
         {
             var list = new DrawList();
@@ -69,20 +70,21 @@ public sealed class ChangedBoxChoiceTests
                 case "two changes far apart":
                 case "two changes a few pixels apart":
                 case "ten changes far apart":
-                    foreach (var at in Moved(name))
-                        list.Rectangle(null, new Rectangle(at.X + shift, at.Y, 40, 40), Whole, Red);
+                    // Each with a picture of its own: a pass over two of them changes texture twice.
+                    foreach (var (at, picture) in Moved(name).Zip(own))
+                        list.Rectangle(picture, new Rectangle(at.X + shift, at.Y, 40, 40), Whole, Red);
                     break;
                 case "two figures sharing their textures, a strip apart":
                     // Both figures' bodies, then both figures' arms: one pass over both changes texture as often as over one.
                     foreach (var texture in new[] { a, b, a, b })
                     {
                         list.Rectangle(texture, new Rectangle(100, 300 + shift, 80, 100), Whole, Red);
-                        list.Rectangle(texture, new Rectangle(240, 300 + shift, 80, 100), Whole, Red);
+                        list.Rectangle(texture, new Rectangle(355, 300 + shift, 80, 100), Whole, Red);
                     }
                     break;
                 case "two figures each with textures of its own, the same strip apart":
                     foreach (var texture in new[] { a, b, a, b }) list.Rectangle(texture, new Rectangle(100, 300 + shift, 80, 100), Whole, Red);
-                    foreach (var texture in new[] { c, d, c, d }) list.Rectangle(texture, new Rectangle(240, 300 + shift, 80, 100), Whole, Red);
+                    foreach (var texture in new[] { c, d, c, d }) list.Rectangle(texture, new Rectangle(355, 300 + shift, 80, 100), Whole, Red);
                     break;
             }
             return list;

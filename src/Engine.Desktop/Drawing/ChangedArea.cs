@@ -16,11 +16,12 @@ internal sealed class ChangedArea
     private const int MaxBoxes = 6;
 
     /// <summary>
-    /// What the software renderer charges a box beyond its pixels, in the time it draws a pixel
-    /// of a box in: its scissor, clear and flush, and each texture change in its pass through the
-    /// list (a draw call of its own). Measured by the bench's bare-boxes run (docs/performance.md).
+    /// What a box costs beyond its pixels, in the time the renderer draws a pixel of a box in:
+    /// its scissor, clear and flush (about 4,000 by the bench's bare-boxes run) and the host's
+    /// walk over the whole list for it (about 8,000 by the lobby run's draw step); and each
+    /// texture change in its pass, a draw call of its own (bare-boxes). See docs/performance.md.
     /// </summary>
-    internal const long BoxCost = 4_000, ChangeCost = 3_700;
+    internal const long BoxCost = 12_000, ChangeCost = 3_700;
 
     /// <summary>
     /// Boxes kept apart while a frame's changes are gathered: the choice of which to join waits
@@ -281,9 +282,10 @@ internal sealed class ChangedArea
     }
 
     /// <summary>
-    /// Adds a box, joined with every box it touches whose common bounding box costs no more pixels
-    /// than the two apart. Boxes may overlap: each is cleared and drawn whole, so a pixel in two
-    /// comes out the same, only drawn twice.
+    /// Adds a box, joined with every box it touches whose common bounding box adds fewer pixels
+    /// than a box of its own costs (a figure's parts come in one by one, and keeping each apart
+    /// only to join them later is the dear part of the choice). Boxes may overlap: each is
+    /// cleared and drawn whole, so a pixel in two comes out the same, only drawn twice.
     /// </summary>
     private void Add(PixelBox box)
     {
@@ -292,7 +294,7 @@ internal sealed class ChangedArea
         {
             if (!boxes[i].Touches(box)) continue;
             var joined = boxes[i].Union(box);
-            if (joined.Area > boxes[i].Area + box.Area) continue;
+            if (joined.Area - boxes[i].Area - box.Area >= BoxCost) continue;
             box = joined;
             boxes.RemoveAt(i);
             i = -1; // the grown box may now join one checked before
@@ -319,7 +321,8 @@ internal sealed class ChangedArea
                 changes.Add(k);
                 costs.Add(BoxCost + ChangeCost * k + b.Area);
             }
-            var best = (A: -1, B: -1, Saving: long.MinValue);
+            // Within the cap only a join that saves counts, so most pairs are ruled out by their pixels alone.
+            var best = (A: -1, B: -1, Saving: boxes.Count > MaxBoxes ? long.MinValue : 0L);
             for (var i = 0; i < boxes.Count; i++)
             {
                 for (var j = i + 1; j < boxes.Count; j++)
@@ -332,7 +335,7 @@ internal sealed class ChangedArea
                     if (saving > best.Saving) best = (i, j, saving);
                 }
             }
-            if (boxes.Count <= MaxBoxes && best.Saving <= 0) break;
+            if (best.A < 0) break;
             Merge((best.A, best.B, 0));
         }
     }

@@ -28,6 +28,7 @@ internal sealed class DrawListRenderer
     private int firstDrawn;
     private float coverWidth;
     private PixelBox? region;
+    private (DrawList List, int Count, int Width, int Height)? prepared;
     private int openMode = NoMode;
     private uint openTexture = uint.MaxValue;
     private uint whiteTexture;
@@ -68,6 +69,7 @@ internal sealed class DrawListRenderer
     public void Prepare(DrawList list, int width, int height)
     {
         var commands = list.Commands;
+        prepared = (list, list.Count, width, height);
         coverWidth = width;
         firstDrawn = LastCover(commands, width, height);
         FindCovers(commands, firstDrawn);
@@ -79,7 +81,7 @@ internal sealed class DrawListRenderer
     /// <summary>Draws a list into a target of the given size (its width may be 0 where nothing may be skipped).</summary>
     public void Draw(DrawList list, int width, int height)
     {
-        Prepare(list, width, height);
+        PrepareOnce(list, width, height);
         Begin(height);
         try
         {
@@ -98,7 +100,7 @@ internal sealed class DrawListRenderer
     /// </summary>
     public void DrawBoxes(DrawList list, int width, int height, IReadOnlyList<PixelBox> boxes, ReadOnlySpan<Rect> bounds, Raylib_cs.Color clear)
     {
-        Prepare(list, width, height);
+        PrepareOnce(list, width, height);
         Begin(height);
         try
         {
@@ -119,6 +121,16 @@ internal sealed class DrawListRenderer
             Rlgl.DisableScissorTest();
             End();
         }
+    }
+
+    /// <summary>
+    /// The host prepares a frame's list before the changed area reads the holes and covers; the
+    /// drawing that follows uses that, as the walk over the list costs as much as a box's pass.
+    /// </summary>
+    private void PrepareOnce(DrawList list, int width, int height)
+    {
+        if (prepared is not ({ } l, var count, var w, var h) || !ReferenceEquals(l, list) || count != list.Count || w != width || h != height)
+            Prepare(list, width, height);
     }
 
     private void Begin(int height)
@@ -149,6 +161,8 @@ internal sealed class DrawListRenderer
             Rlgl.DisableScissorTest();
         }
         Raylib.EndBlendMode();
+        // The list may be filled again before the next drawing.
+        prepared = null;
         foreach (var old in retired) old.Free();
         retired.Clear();
     }
