@@ -9,7 +9,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The hero frame's pick lists in the real window, in Korean and English: the skill list before and
 /// after a pick (still open, the skill just worn gone from it), then a gear list of one piece beside
-/// one of five, whose first cells lie at the same place at the same size.
+/// one of five, whose first cells lie at the same place at the same size; and Story Stages' difficulty
+/// list open, then after the back key, which closes the list and leaves the screen.
 /// </summary>
 [Collection("game window")]
 public sealed class ListBarShotTests : GameShotTest
@@ -77,5 +78,38 @@ public sealed class ListBarShotTests : GameShotTest
         var one = FirstCell(GearSlots.Top, "gear-list-one");
         var five = FirstCell(GearSlots.Weapon, "gear-list-five");
         Assert.Equal(five, one);
+    }
+
+    [SkippableTheory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void The_back_key_closes_the_difficulty_list_before_story_stages(string language)
+    {
+        XDoTool.Require();
+        using var game = Open(language);
+        game.SignInAsNewGuest();
+        game.PutAwayFirstVisit();
+        var lobby = game.On(() => GameScreens.Lobby(game.World)!);
+        game.ClickUntil(() => game.Showing("MainLobby")?.Find("ButtonStoryMode"), () => lobby.SingleMode is { IsAlive: true } hub && hub.Node.ActiveSelf, "the mode hub");
+        game.ClickUntil(() => game.Showing("SingleMode")?.Find("Modes/ButtonStory"), () => lobby.StoryMode is { IsAlive: true } s && s.Node.ActiveSelf, "Story Stages");
+        var story = lobby.StoryMode!;
+        var dropdown = game.On(() => story.Dropdown[StoryModeUI.UI.DifficultyDropdown]!);
+        game.ClickUntil(() => dropdown.Node, () => dropdown.IsExpanded, "the difficulty list");
+        Shot(game, $"list-bars/{language}/story-difficulty-open.png");
+
+        // The real keyboard: the host reads the keys from the window each frame.
+        var window = XDoTool.Window(GameWindow.Title);
+        void BackKey()
+        {
+            XDoTool.Run("windowfocus", "--sync", window);
+            XDoTool.Run("keydown", "Escape", "sleep", "0.1", "keyup", "Escape");
+            game.WaitFrames(3);
+        }
+        BackKey();
+        Shot(game, $"list-bars/{language}/story-difficulty-after-back.png");
+        Assert.False(game.On(() => dropdown.IsExpanded), "the back key left the difficulty list open");
+        Assert.True(game.On(() => story.Node.ActiveInHierarchy), "the back key closed Story Stages under its open list");
+        BackKey();
+        game.WaitUntil(() => !story.Node.ActiveInHierarchy, "Story Stages closed by the next back key");
     }
 }
