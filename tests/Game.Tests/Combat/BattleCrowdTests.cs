@@ -131,12 +131,12 @@ public sealed class BattleCrowdTests
     private void Table(IReadOnlyList<StageCrowd> stages)
     {
         output.WriteLine(StorySweep.Replay);
-        output.WriteLine("| stage | zone (enemies) | fight | bodies: crowded | bodies: most | figures: crowded | figures: four or more | figures: most | some figure over half hidden | most of one hidden |");
+        output.WriteLine("| stage | zone (enemies) | fight | bodies: crowded | bodies: most | figures: crowded | figures: four or more | figures: most | some figure over half hidden | most of one hidden | the zone shown: frames | the zone shown: some figure over half hidden |");
         foreach (var s in stages)
         {
             var o = s.Outcome;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {o.StageKey} | {o.Zone + 1} ({o.Enemies}) | {o.FightSeconds:0.0} s{(o.Cleared ? "" : " (cap)")} | {s.Bodies.CrowdedShare:P0} | {s.Bodies.Largest} | {s.Figures.CrowdedShare:P0} | {s.Figures.PiledShare:P0} | {s.Figures.Largest} | {s.Hidden.HiddenShare:P0} | {s.Hidden.Worst:P0} |"));
+                $"| {o.StageKey} | {o.Zone + 1} ({o.Enemies}) | {o.FightSeconds:0.0} s{(o.Cleared ? "" : " (cap)")} | {s.Bodies.CrowdedShare:P0} | {s.Bodies.Largest} | {s.Figures.CrowdedShare:P0} | {s.Figures.PiledShare:P0} | {s.Figures.Largest} | {s.Hidden.HiddenShare:P0} | {s.Hidden.Worst:P0} | {s.ZoneHidden.Frames} | {s.ZoneHidden.HiddenShare:P1} |"));
         }
         foreach (var (what, pick) in new (string, Func<StageCrowd, CrowdMeasure>)[] { ("bodies", s => s.Bodies), ("figures", s => s.Figures) })
         {
@@ -144,9 +144,12 @@ public sealed class BattleCrowdTests
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{what}: median {shares[shares.Count / 2]:P1}, mean {shares.Average():P1}, worst {shares[^1]:P1}, over half the fight {shares.Count(x => x > 0.5)} of {shares.Count}, four or more at most {stages.Max(s => pick(s).PiledShare):P1}, most on a point {stages.Max(s => pick(s).Largest)}"));
         }
-        var hidden = stages.Select(s => s.Hidden.HiddenShare).Order().ToList();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"hidden: median {hidden[hidden.Count / 2]:P1}, mean {hidden.Average():P1}, worst {hidden[^1]:P1} ({stages.MaxBy(s => s.Hidden.HiddenShare)!.Outcome.StageKey}), over {stages.Sum(s => s.Hidden.Frames)} frames"));
+        foreach (var (what, pick) in new (string, Func<StageCrowd, HiddenMeasure>)[] { ("hidden", s => s.Hidden), ("hidden over the zone shown", s => s.ZoneHidden) })
+        {
+            var hidden = stages.Select(s => pick(s).HiddenShare).Order().ToList();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{what}: median {hidden[hidden.Count / 2]:P1}, mean {hidden.Average():P1}, worst {hidden[^1]:P1} ({stages.MaxBy(s => pick(s).HiddenShare)!.Outcome.StageKey}), over 20 % {hidden.Count(x => x > 0.2)} of {hidden.Count}, over {stages.Sum(s => pick(s).Frames)} frames"));
+        }
     }
 
     [Fact]
@@ -192,6 +195,20 @@ public sealed class BattleCrowdTests
         Assert.True(shares[shares.Count / 2] <= 0.2, $"median {shares[shares.Count / 2]:P1}");
         var lost = stages.Where(s => s.Hidden.HiddenShare > 0.5).Select(s => $"{s.Outcome.StageKey} {s.Hidden.HiddenShare:P0}").ToList();
         Assert.True(lost.Count == 0, $"some figure more than half hidden for over half the fight: {string.Join(", ", lost)}");
+    }
+
+    [Fact]
+    public void The_fullest_zone_shows_each_figure_at_least_half_for_most_of_the_time_it_is_on_screen()
+    {
+        var stages = StorySweep.Stages;
+        Table(stages);
+        // From the run-in to the last blow, with the fallen lying where they fell: the zone's heroes
+        // arrive two on one point and the living stand over the fallen, neither for most of it.
+        Assert.All(stages, s => Assert.True(s.ZoneHidden.Frames > s.Outcome.FightFrames, $"stage {s.Outcome.StageKey}: no run-in measured"));
+        var shares = stages.Select(s => s.ZoneHidden.HiddenShare).Order().ToList();
+        Assert.True(shares[shares.Count / 2] <= 0.2, $"median {shares[shares.Count / 2]:P1}");
+        var lost = stages.Where(s => s.ZoneHidden.HiddenShare >= 0.5).Select(s => $"{s.Outcome.StageKey} {s.ZoneHidden.HiddenShare:P0}").ToList();
+        Assert.True(lost.Count == 0, $"some figure more than half hidden for half the zone's time or more: {string.Join(", ", lost)}");
     }
 
     [Fact]

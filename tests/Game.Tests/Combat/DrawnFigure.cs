@@ -40,17 +40,17 @@ public sealed class DrawnFigure
     }
 
     /// <summary>
-    /// The living fighters' figures in the frame, each from the quads its rig's renderer emitted
-    /// (the list must record origins), in the order they were drawn; a fighter whose rig drew
-    /// nothing has none.
+    /// The living fighters' figures in the frame (with <paramref name="falling"/> the fallen ones
+    /// still drawn too), each from the quads its rig's renderer emitted (the list must record
+    /// origins), in the order they were drawn; a fighter whose rig drew nothing has none.
     /// </summary>
-    public static List<DrawnFigure> Of(DrawList draw, IEnumerable<CharacterModel> models)
+    public static List<DrawnFigure> Of(DrawList draw, IEnumerable<CharacterModel> models, bool falling = false)
     {
         var byNode = new Dictionary<Node, DrawnFigure>();
         var figures = new List<DrawnFigure>();
         foreach (var model in models)
         {
-            if (!model.Body.Alive || !model.Node.ActiveInHierarchy) continue;
+            if ((!falling && !model.Body.Alive) || !model.Node.ActiveInHierarchy) continue;
             if (model.Body.Animator?.Node.GetComponent<RigRenderer>() is not { } renderer) continue;
             var figure = new DrawnFigure(model);
             byNode[renderer.Node] = figure;

@@ -113,6 +113,7 @@ public static class StorySweep
         var bodies = new CrowdMeasure();
         var figures = new CrowdMeasure();
         var hidden = new HiddenMeasure();
+        var zone = new HiddenMeasure();
         var underHud = new List<string>();
         var hits = fonts is null ? null : new NumberWatch(key, fonts, screen, faults);
         var frame = 0;
@@ -122,12 +123,14 @@ public static class StorySweep
             hits?.Watch(f, frame);
             var drawn = DrawnFigure.Of(f.Draw, f.Characters);
             if (f.Scene.StoryUI is { } ui) UnderHud(drawn, HudPart.Of(f.Draw, ui.Node), $"{frame} zone {f.Zone + 1}{(f.Fighting ? "" : " run-in")}", underHud);
+            // As the player sees the zone: its run-in too, and the fallen still lying there.
+            if (f.InFullestZone) zone.Note(MostHidden(coverage, DrawnFigure.Of(f.Draw, f.Characters, falling: true)));
             if (!f.FightingFullest) return;
             bodies.Sample(f.Characters);
             figures.Note(MostOnOnePoint(coverage, drawn));
             hidden.Note(MostHidden(coverage, drawn));
         });
-        return (new StageCrowd(outcome, bodies, figures, hidden, underHud), hits?.Result(outcome));
+        return (new StageCrowd(outcome, bodies, figures, hidden, zone, underHud), hits?.Result(outcome));
     }
 
     /// <summary>The most drawn figures on one point; only where three or more boxes round them meet are their pixels counted.</summary>

@@ -19,6 +19,6 @@ public sealed class StorySweepTests
         var (alone, _) = StorySweep.Fight(fights, swept.Outcome.StageKey, new FigureCoverage(), new List<string>());
         output.WriteLine($"stage {swept.Outcome.StageKey}: {swept.Outcome.Frames} frames, track {swept.Outcome.Track:x16} in the sweep, {alone.Outcome.Frames} and {alone.Outcome.Track:x16} alone");
         Assert.Equal(swept.Outcome, alone.Outcome);
-        Assert.Equal((swept.Figures.CrowdedFrames, swept.Bodies.CrowdedFrames, swept.UnderHud.Count), (alone.Figures.CrowdedFrames, alone.Bodies.CrowdedFrames, alone.UnderHud.Count));
+        Assert.Equal((swept.Figures.CrowdedFrames, swept.Bodies.CrowdedFrames, swept.ZoneHidden.HiddenFrames, swept.UnderHud.Count), (alone.Figures.CrowdedFrames, alone.Bodies.CrowdedFrames, alone.ZoneHidden.HiddenFrames, alone.UnderHud.Count));
     }
 }
