@@ -32,8 +32,12 @@ internal static class StageFiles
     public const int MostClosing = 2;
     public const float BossScale = 1.25f;
 
-    /// <summary>Front places, by the middle of the street.</summary>
-    public static readonly (float X, float Y)[] Front = { (2.2f, -0.2f), (2.6f, -2.2f), (3.0f, -1.2f) };
+    /// <summary>
+    /// Front places, by the middle of the street. The first, the one the pair at the zone's origin
+    /// fells first, stands below their row: they then step over where it lies on their way to the
+    /// next, and a fallen one lying nearer the camera than them is drawn over them, not under.
+    /// </summary>
+    public static readonly (float X, float Y)[] Front = { (2.2f, -0.6f), (2.6f, -2.2f), (3.0f, -1.2f) };
 
     /// <summary>Back places, by the right edge.</summary>
     public static readonly (float X, float Y)[] Back = { (4.8f, -0.7f), (5.2f, -1.8f), (5.6f, -0.1f), (5.6f, -2.3f) };
