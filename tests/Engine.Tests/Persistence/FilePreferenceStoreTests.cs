@@ -56,7 +56,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("quitting")]
     public void The_world_waits_for_the_disk_at_its_resting_points(string moment)
     {
-        var store = new FilePreferenceStore(folder.Path, files: new SlowFiles());
+        using var store = new FilePreferenceStore(folder.Path, files: new SlowFiles());
         using var host = new Engine.Hosting.HeadlessHost();
         host.World.SetService<IPreferenceStore>(store);
         host.World.Scenes.Register("Next", _ => { });
@@ -245,7 +245,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public void A_failed_write_is_reported_once_a_run_and_written_again_at_the_next_flush()
     {
         var files = new FaultyFiles();
-        var store = new FilePreferenceStore(folder.Path, files: files);
+        using var store = new FilePreferenceStore(folder.Path, files: files);
         store.SetString("k", "saved");
         store.Flush();
         files.FailWrite = true;
@@ -283,7 +283,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         FillingDisk.Require();
         var disk = new FillingDisk { Full = true };
         // A retry this soon often comes while the failed write is still being reported: it must not be lost then.
-        var store = new FilePreferenceStore(folder.Path, files: disk, retryDelay: TimeSpan.FromMilliseconds(1));
+        using var store = new FilePreferenceStore(folder.Path, files: disk, retryDelay: TimeSpan.FromMilliseconds(1));
 
         store.SetString("k", "kept");
 
@@ -298,6 +298,29 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(1, disk.Written);
         Assert.Equal("kept", new FilePreferenceStore(folder.Path).GetString("k"));
         Assert.Equal(new[] { DataFolderLock.FileName, FilePreferenceStore.FileName }, folder.Names());
+    }
+
+    [SkippableFact]
+    public void The_store_as_the_game_makes_it_tries_a_failed_write_again_about_five_seconds_later()
+    {
+        FillingDisk.Require();
+        // Real files and the store's own retry period, as the game composes it.
+        using var store = new FilePreferenceStore(folder.Path);
+        // Full for one write: the failed write's clean-up removes the link, so the retry finds room.
+        File.CreateSymbolicLink(folder.File(FilePreferenceStore.FileName + ".tmp"), "/dev/full");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        // No flush: it would try again at once. The writer fails on its own thread and waits.
+        store.SetString("k", "kept");
+        Assert.True(SpinWait.SpinUntil(() => store.WriteFailing, TimeSpan.FromSeconds(20)), "the write on the full disk never failed");
+        Assert.Equal(0, store.Replacements);
+
+        // The retry cannot come before its period; the wait may only see it later, on a busy machine.
+        Assert.True(SpinWait.SpinUntil(() => store.Replacements > 0, TimeSpan.FromSeconds(20)), $"no write of its own {clock.Elapsed.TotalSeconds:0.0} s after the failure");
+        var retried = clock.Elapsed;
+        Assert.True(retried >= TimeSpan.FromSeconds(4.5) && retried <= TimeSpan.FromSeconds(15), $"the store tried again {retried.TotalSeconds:0.0} s after the failure, not about 5 s");
+        using var reader = new FilePreferenceStore(folder.Path);
+        Assert.Equal("kept", reader.GetString("k"));
     }
 
     [Fact]
