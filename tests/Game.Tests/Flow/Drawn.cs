@@ -6,12 +6,12 @@ namespace Game.Tests.Flow;
 
 /// <summary>
 /// What a frame drew for a part of the screen: the quads and texts whose origin is the node or lies
-/// below it (the list must record origins), the quads with their place in the draw order, box, colour
-/// and the node that drew them.
+/// below it (the list must record origins), the quads with their place in the draw order, box, colour,
+/// texture and the node that drew them.
 /// </summary>
 public static class Drawn
 {
-    public readonly record struct Quad(int Order, Rect Box, Color Color, Node Origin)
+    public readonly record struct Quad(int Order, Rect Box, Color Color, Node Origin, Texture? Texture)
     {
         /// <summary>The sprite an image drew, by name; none for other quads.</summary>
         public string? Sprite => Origin.GetComponent<Engine.Ui.Image>()?.sprite?.Name;
@@ -28,7 +28,7 @@ public static class Drawn
             var min = Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3));
             var max = Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3));
             if (max.X - min.X <= 0 || max.Y - min.Y <= 0) continue;
-            found.Add(new Quad(i, Rect.FromMinMax(min, max), c.Color, origin));
+            found.Add(new Quad(i, Rect.FromMinMax(min, max), c.Color, origin, c.Texture));
         }
         return found;
     }

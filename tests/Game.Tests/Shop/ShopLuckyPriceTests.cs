@@ -11,11 +11,14 @@ namespace Game.Tests.Shop;
 /// <summary>
 /// A lucky box's cell tells what its purchase takes and gives: the price drawn on the cell is the one
 /// its buy popup draws and the one the offline server charges, and the count it draws is the count
-/// the save is granted.
+/// the save is granted. The world's random source, which draws the counts, is seeded with a fixed
+/// seed (printed) so every run draws the same; QUARNHOLD_LUCKY_SEED=N draws with another.
 /// </summary>
 public sealed class ShopLuckyPriceTests(ITestOutputHelper output) : IDisposable
 {
     private const string BuyWindow = LobbyRun.ShopBuyWindow;
+    private const string SeedVariable = "QUARNHOLD_LUCKY_SEED";
+    private const int FixedSeed = 20261220;
 
     private readonly UserDataFolder data = new();
 
@@ -45,8 +48,8 @@ public sealed class ShopLuckyPriceTests(ITestOutputHelper output) : IDisposable
     [InlineData(50)]
     public void Each_lucky_cell_draws_the_price_its_popup_draws_and_its_purchase_takes(int salePercent)
     {
-        var seed = Environment.TickCount;
-        output.WriteLine($"seed {seed}");
+        var seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var given) ? given : FixedSeed;
+        output.WriteLine($"seed {seed} ({SeedVariable}={seed} draws the same again)");
         using var lobby = new LobbyRun(data.Path, "en", world => world.SetService<Engine.IRandom>(new Engine.RandomSource(seed)));
         var shop = lobby.OpenShopAsNewGuest("Kai", () =>
         {

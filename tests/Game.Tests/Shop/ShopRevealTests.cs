@@ -122,7 +122,7 @@ public sealed class ShopRevealTests : IDisposable
     [Theory]
     [InlineData("skipped")]
     [InlineData("opened")]
-    public void The_result_shows_without_waiting_for_pictures_still_being_drawn(string how)
+    public void The_result_shows_without_waiting_for_pictures_still_being_drawn_and_each_picture_once_it_arrives(string how)
     {
         using var lobby = new LobbyRun(data.Path, "en");
         var shop = OpenShop(lobby);
@@ -164,6 +164,19 @@ public sealed class ShopRevealTests : IDisposable
             Assert.True(string.Join(" ", Drawn.Texts(frame, card)).Contains(name!, StringComparison.Ordinal), $"{how}: the card of {name} draws no name");
         }
         Assert.True(Drawn.Texts(frame, reveal.GameObject[ShopGachaUI.UI.Result_CloseButton]!).Count > 0, $"{how}: the result's close button is not drawn");
+
+        // The pictures arrive, as from the desktop's worker: the next frame draws each on its card.
+        foreach (var picture in pictures) picture.SetPixels(new byte[picture.Width * picture.Height * 4]);
+        lobby.Host.Step();
+        frame = lobby.Host.LastFrame;
+        foreach (var card in cards)
+        {
+            var name = card.Find("TextName")!.GetComponent<Engine.Ui.Text>()!.text;
+            var icon = card.Find("Icon")!;
+            var picture = icon.GetComponent<Engine.Ui.Image>()!.sprite!.Texture;
+            Assert.False(picture!.PixelsPending, $"{how}: the picture of {name} still waits for its pixels");
+            Assert.True(Drawn.Quads(frame, icon).Any(q => q.Origin == icon && q.Texture == picture), $"{how}: the card of {name} does not draw its picture once it arrived");
+        }
     }
 
     /// <summary>Puts the notice away, skips the reveal that follows to its result and gives back the result's cards, closing it.</summary>
