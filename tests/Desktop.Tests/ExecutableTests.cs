@@ -124,6 +124,9 @@ public sealed class ExecutableTests : IDisposable
     {
         var display = XDisplay.Require();
         Requirement.Need(Requirement.OnPath("xdotool"), "xdotool is not installed: install xdotool");
+        // Whatever display the tests were given: full screen is its size, whatever that is.
+        var screen = Xdotool(display, "getdisplaygeometry").Trim().Replace(' ', 'x');
+        Assert.Matches("^[0-9]+x[0-9]+$", screen);
         foreach (var windowed in new[] { false, true })
         {
             var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = Path.Combine(folder, "cache") };
@@ -133,30 +136,36 @@ public sealed class ExecutableTests : IDisposable
             var deadline = DateTime.UtcNow.AddSeconds(60);
             while (!run.IsCompleted && DateTime.UtcNow < deadline)
             {
-                geometry = WindowSize("^Quarnhold$");
-                if (geometry is not null && (windowed || geometry != "1280x720")) break;
+                geometry = WindowSize(display, "^Quarnhold$");
+                if (geometry == (windowed ? "1280x720" : screen)) break;
                 Thread.Sleep(100);
             }
             var result = run.Result;
             Assert.True(result.ExitCode == 0, result.Errors);
-            // The tests' display is 1600 × 900: full screen covers it, a window keeps the frame's size.
-            Assert.Equal(windowed ? "1280x720" : "1600x900", geometry);
+            // Full screen covers the display, a window keeps the frame's size.
+            Assert.Equal(windowed ? "1280x720" : screen, geometry);
         }
     }
 
-    private static string? WindowSize(string name)
+    private static string? WindowSize(string display, string name)
     {
-        var start = new System.Diagnostics.ProcessStartInfo("xdotool", new[] { "search", "--name", name, "getwindowgeometry" })
+        var line = Xdotool(display, "search", "--name", name, "getwindowgeometry").Split('\n').FirstOrDefault(l => l.Trim().StartsWith("Geometry:", StringComparison.Ordinal));
+        return line?.Trim()["Geometry:".Length..].Trim();
+    }
+
+    private static string Xdotool(string display, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool", args)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        start.Environment["DISPLAY"] = display;
         using var p = System.Diagnostics.Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(5000);
-        var line = output.Split('\n').FirstOrDefault(l => l.Trim().StartsWith("Geometry:", StringComparison.Ordinal));
-        return line?.Trim()["Geometry:".Length..].Trim();
+        return output;
     }
 
     [SkippableTheory]
