@@ -19,7 +19,7 @@ public sealed class StageWindow : IDisposable
     public StageWindow()
     {
         XDisplay.Require();
-        folder = Path.Combine(Path.GetTempPath(), $"quarnhold-stage-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        folder = RunFolder.Place("stage");
         World = new World();
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         Store = new Engine.Content.ResourceStore(content);

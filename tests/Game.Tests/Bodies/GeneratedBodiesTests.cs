@@ -48,7 +48,7 @@ public sealed class GeneratedBodiesTests
     [InlineData("Kaia", "Missing_Motion", "Missing_Motion.json is missing")]
     public void A_row_the_generator_cannot_dress_stops_it_with_the_reason(string source, string motion, string reason)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "quarnhold-bodygen-" + Guid.NewGuid().ToString("N"));
+        var folder = RunFolder.Place("bodygen");
         try
         {
             Write(folder, "Tables/Quarn_C_Herodata.json",

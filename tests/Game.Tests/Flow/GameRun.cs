@@ -97,6 +97,9 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // As the game's process end would: what waits is written once and the writer stops, so a
+        // store whose disk still refuses writes never retries into the test's folder once it is gone.
+        (World.GetService<IPreferenceStore>() as IDisposable)?.Dispose();
         StaticState.ResetAll();
     }
 }

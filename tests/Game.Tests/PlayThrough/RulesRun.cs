@@ -143,6 +143,8 @@ public sealed class RulesRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // The writer stops before the test's folder goes (see GameRun).
+        (World.GetService<IPreferenceStore>() as IDisposable)?.Dispose();
         StaticState.ResetAll();
     }
 }

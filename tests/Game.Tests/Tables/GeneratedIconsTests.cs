@@ -42,8 +42,7 @@ public sealed class GeneratedIconsTests
     [Fact]
     public void A_gear_piece_without_a_drawing_is_an_error_that_names_it()
     {
-        var tables = Path.Combine(Path.GetTempPath(), "quarnhold-icons-" + Guid.NewGuid().ToString("N"));
-        System.IO.Directory.CreateDirectory(tables);
+        var tables = RunFolder.New("icons");
         try
         {
             foreach (var file in System.IO.Directory.EnumerateFiles(Path.Combine(ContentFolder(), "Tables"))) File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
