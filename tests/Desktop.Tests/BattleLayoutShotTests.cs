@@ -1,5 +1,6 @@
 using App;
 using Desktop.Tests.Support;
+using Game.Tests.Combat;
 using Engine;
 using Game;
 using Xunit.Abstractions;
@@ -11,7 +12,8 @@ namespace Desktop.Tests;
 /// into its fight: Act 1's first stage, a stage from the middle of the story and the busiest boss
 /// stage, with the start pack and with a squad of seventeen (every owned hero enters a battle).
 /// The heroes are invincible so the shot never waits on a lost fight, and the zones before the
-/// fullest are cleared at once; each shot is kept to be looked at.
+/// fullest are cleared at once; each shot is kept to be looked at, and the fighters' figures are
+/// found in what the window draws (its draw list, with the node behind each quad).
 /// </summary>
 [Collection("game window")]
 public sealed class BattleLayoutShotTests : GameShotTest
@@ -21,20 +23,46 @@ public sealed class BattleLayoutShotTests : GameShotTest
     {
     }
 
+    /// <summary>Act 1's first stage, one from the middle of the story and the busiest boss stage, in each language.</summary>
+    public static TheoryData<int, string> Stages() => new()
+    {
+        { 1101, "ko" },
+        { 1101, "en" },
+        { 2103, "ko" },
+        { 2103, "en" },
+        { 4306, "ko" },
+        { 4306, "en" },
+    };
+
+    /// <summary>One look at the fight as drawn: the living fighters, those drawn as a figure of their own, the most figures over one point and the most of one figure others cover.</summary>
+    private readonly record struct Look(int Living, int Drawn, int MostOnOnePoint, double MostHidden);
+
     [SkippableTheory]
-    [InlineData(1101, "ko", 5)]
-    [InlineData(1101, "en", 5)]
-    [InlineData(2103, "ko", 5)]
-    [InlineData(2103, "en", 5)]
-    [InlineData(4306, "ko", 5)]
-    [InlineData(4306, "en", 5)]
-    [InlineData(1101, "ko", 17)]
-    [InlineData(1101, "en", 17)]
-    [InlineData(2103, "ko", 17)]
-    [InlineData(2103, "en", 17)]
-    [InlineData(4306, "ko", 17)]
-    [InlineData(4306, "en", 17)]
-    public void The_fullest_zone_shows_each_fighter_apart(int stageKey, string language, int squad)
+    [MemberData(nameof(Stages))]
+    public void The_fullest_zone_shows_each_fighter_apart(int stageKey, string language)
+    {
+        // Over a second of the fight: every fighter drawn, never four figures over one point, and
+        // each showing at least two fifths of itself past those drawn over it (today's worst, at
+        // stage 2103, shows a little over half).
+        foreach (var look in FightFullestZone(stageKey, language, Squad.StartPack))
+        {
+            Assert.True(look.Living == look.Drawn, $"{look.Drawn} of {look.Living} fighters drawn");
+            Assert.True(look.MostOnOnePoint < 4, $"{look.MostOnOnePoint} figures over one point");
+            Assert.True(look.MostHidden <= 0.6, $"a fighter shows only {1 - look.MostHidden:P0} of its figure");
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Stages))]
+    public void The_fullest_zone_with_seventeen_heroes_draws_every_fighter(int stageKey, string language)
+    {
+        // Seventeen heroes do not stand apart: at every stage some figure is nearly or wholly
+        // covered by others. What holds is that each is drawn as a figure of its own.
+        foreach (var look in FightFullestZone(stageKey, language, 17)) Assert.True(look.Living == look.Drawn, $"{look.Drawn} of {look.Living} fighters drawn");
+    }
+
+    /// <summary>The fullest zone fought by a squad of that many, its shot kept, then looked at ten times over a second.</summary>
+    private List<Look> FightFullestZone(int stageKey, string language, int squad)
     {
         using var game = OpenLobby(language);
         game.Recruit(squad);
@@ -63,6 +91,22 @@ public sealed class BattleLayoutShotTests : GameShotTest
             }
             game.WaitUntil(() => GameScreens.Battle(game.World)!.State == BattleStoryScene.States.Battle, "the fullest zone's fight");
             ShotInFight(game, $"battle-layout-{stageKey}-{language}-{squad}.png");
+            var coverage = new FigureCoverage();
+            var looks = new List<Look>();
+            for (var sample = 0; sample < 10; sample++)
+            {
+                looks.Add(game.On(() =>
+                {
+                    var living = GameScreens.Battle(game.World)!.Stage!.Characters.Where(c => c.Body.Alive && c.Node.ActiveInHierarchy).ToList();
+                    var figures = DrawnFigure.Of(game.DrawnNow(), living);
+                    var quads = figures.ConvertAll(f => (IReadOnlyList<System.Numerics.Vector2[]>)f.Quads);
+                    return new Look(living.Count, figures.Count, coverage.MostOnOnePoint(quads), coverage.MostHidden(quads));
+                }));
+                var l = looks[^1];
+                Output.WriteLine($"stage {stageKey}, {squad} heroes, look {sample}: {l.Drawn} of {l.Living} fighters drawn, at most {l.MostOnOnePoint} over one point, the most of one hidden {l.MostHidden:P0}");
+                game.WaitFrames(6);
+            }
+            return looks;
         }
         finally
         {
@@ -79,11 +123,16 @@ public sealed class BattleLayoutShotTests : GameShotTest
         return game;
     }
 
+    /// <summary>The battle's random source is seeded with it as the stage begins, so every run fights alike.</summary>
+    private const int Seed = 1;
+
     // Straight into the stage's battle with the heroes invincible, until its first fight begins.
-    private static void StartStory(GameWindow game, int stageKey)
+    private void StartStory(GameWindow game, int stageKey)
     {
+        Output.WriteLine($"stage {stageKey} fought with seed {Seed}");
         game.On(() =>
         {
+            game.World.SetService<IRandom>(new RandomSource(Seed));
             NetworkSession.Instance.Combat!.SelectStoryStage(stageKey);
             Battle.InvincibleHero = true;
             Easel.Instance.Clear(Easel.Tag.None);

@@ -24,6 +24,8 @@ public sealed class GameWindow : IDisposable
     public const float StepSeconds = 1f / 60f;
 
     private readonly Thread? thread;
+    private readonly Engine.Rendering.FrameBuilder looks = new();
+    private Engine.Rendering.FrameView? looksView;
     private readonly TaskCompletionSource opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Exception? failure;
     private int pressedFrames;
@@ -132,6 +134,20 @@ public sealed class GameWindow : IDisposable
             if (DateTime.UtcNow > deadline) throw new TimeoutException($"Waited 30 s for {what}.");
             WaitFrames(1);
         }
+    }
+
+    /// <summary>
+    /// The draw list the frame builder makes of the world as it stands, each command with the node
+    /// behind it, as the window's next frame draws it (call on the game's thread; the list is
+    /// built again at the next call). The window's own list records no nodes.
+    /// </summary>
+    public Engine.Rendering.DrawList DrawnNow()
+    {
+        looks.List.RecordOrigins = true;
+        looksView ??= new Engine.Rendering.FrameView(World, World.Screen.Width, World.Screen.Height);
+        looksView.Width = World.Screen.Width;
+        looksView.Height = World.Screen.Height;
+        return looks.Build(World, looksView);
     }
 
     /// <summary>Waits until every picture shown has its pixels (the vector art is drawn on a worker).</summary>
@@ -334,6 +350,9 @@ public sealed class GameWindow : IDisposable
     {
         Host.RequestClose();
         thread?.Join(TimeSpan.FromSeconds(10));
+        // As the game's process end would: what waits is written once and the writer stops, so a
+        // store whose disk still refuses writes never retries into the test's folder once it is gone.
+        (World.GetService<Engine.Persistence.IPreferenceStore>() as IDisposable)?.Dispose();
         StaticState.ResetAll();
     }
 }
