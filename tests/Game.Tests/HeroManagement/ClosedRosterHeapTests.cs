@@ -18,8 +18,11 @@ public sealed class ClosedRosterHeapTests : IDisposable
     /// Closed, the roster holds no pages and the frame's hero bar no cards (the next opening builds
     /// them again). The frame (about 1,800 nodes, all from its template) and the bar's frame are made
     /// once and kept for the lobby visit, and the store keeps their templates (1.5 MB) and pictures
-    /// until the scene changes: 4.4 MB in the test host (Debug). With the pages and cards kept it
-    /// holds 6.0 MB, with the bar's cards only 5.2 MB.
+    /// until the scene changes: 4.4 MB in the test host (Release, the test run alone). With the
+    /// pages and cards kept it holds 6.0 MB, with the roster's pages only 5.2 MB, with the bar's
+    /// cards only 5.2 MB. After another test's visit in the same process (the shop's heap test) it
+    /// holds less, 3.1 MB, as the first visit in a process also loads what later ones share; the
+    /// bar's cards kept (3.9 MB) then pass the bound, and the check of the bar's pages catches them.
     /// </summary>
     private const long Bound = 4864 * 1024;
 

@@ -17,8 +17,8 @@ public sealed class ShopClosedHeapTests : IDisposable
     /// <summary>
     /// Closed, the shop keeps its frame with the hidden page and cell templates of its eight panels
     /// (about 500 nodes), and the store keeps its template and the pictures its shown cells read
-    /// until the scene changes: 3.2 MB in the test host (Debug) after this visit. With every cell,
-    /// page and dot kept it holds 4.6 MB.
+    /// until the scene changes: 2.3 MB in the test host (Release, the test run alone; 1.1 MB after
+    /// the roster's heap test in the same process) after this visit. With every cell, page and dot kept it holds 4.6 MB.
     /// </summary>
     private const long Bound = 3840 * 1024;
 
