@@ -170,21 +170,62 @@ public sealed class BattleScreenTests
         Assert.Equal(drawn[0].X, Drawn(run, new[] { "9105" })[0].X, 1);
     }
 
-    [Fact]
-    public void A_crowd_of_numbers_landing_on_one_display_all_show_each_beside_its_own_place()
+    [Theory]
+    // Far more in one frame than fit beside it at once, and a hit every fourth frame for three seconds.
+    [InlineData(40, 0)]
+    [InlineData(45, 4)]
+    public void A_crowd_of_numbers_on_one_display_all_show_beside_its_own_place_apart_and_long_enough_to_read(int hits, int framesBetween)
     {
         using var run = new BattleRun();
         Assert.True(run.Start(FirstStage)!.Succeed);
         run.Scene!.Stage!.Stop();
         var hud = run.Scene.Stage.Characters.OfType<HeroModel>().First().HUD!;
-        // Far more than fit beside it at once: some are crowded out, and still every hit is told.
-        var texts = Enumerable.Range(9101, 40).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        foreach (var text in texts) hud.PlayAction(BattleHUD.UI.HudDamage, text);
+        var metrics = Engine.Ui.FontMetrics.For(run.World);
+        var texts = Enumerable.Range(9101, hits).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+        var frames = new Dictionary<string, int>();
+        var first = new Dictionary<string, System.Numerics.Vector2>();
+        // Hits land inside a frame's updates, as a fight's do.
+        var lands = new Engine.Node("Hits", run.World).AddComponent<HitInUpdate>();
         run.Host.Step();
-        var drawn = Drawn(run, texts);
-        Assert.Equal(texts.Length, drawn.Count);
-        // The first found its own place free; none strays further than a number may be moved.
-        Assert.All(drawn, p => Assert.InRange(System.Numerics.Vector2.Distance(p, drawn[0]), 0f, FloatingNumberSpace.Reach + 0.5f));
+        var next = 0;
+        for (var f = 0; f < Frames(10f) && (next < hits || frames.Count < hits || Any(run, texts)); f++)
+        {
+            var frame = f;
+            lands.Next = () =>
+            {
+                while (next < hits && (framesBetween == 0 || frame == next * framesBetween)) hud.PlayAction(BattleHUD.UI.HudDamage, texts[next++]);
+            };
+            run.Host.Step();
+            var drawn = new List<(string Text, Engine.Rect Box)>();
+            foreach (var c in run.Host.LastFrame.Commands)
+            {
+                if (c.Kind != Engine.Rendering.DrawKind.Text || c.Text is null || !texts.Contains(c.Text)) continue;
+                var width = c.Text.Sum(ch => metrics.Advance(ch, c.FontSize, c.Font));
+                var height = metrics.LineHeight(c.FontSize, c.Font);
+                drawn.Add((c.Text, new Engine.Rect(c.P0.X, c.P0.Y + metrics.BaselineOffset(c.FontSize, c.Font) - height, width, height)));
+                frames[c.Text] = frames.GetValueOrDefault(c.Text) + 1;
+                first.TryAdd(c.Text, c.P0);
+            }
+            foreach (var a in drawn)
+            {
+                var grown = new Engine.Rect(a.Box.X - 2f, a.Box.Y - 2f, a.Box.Width + 4f, a.Box.Height + 4f);
+                foreach (var b in drawn.Where(b => b.Text != a.Text && grown.Overlaps(b.Box))) Assert.Fail($"frame {f}: {a.Text} {a.Box} touches {b.Text} {b.Box}");
+            }
+        }
+        // Every hit is told, each read for a while, none further off than a number may be moved from the first's place.
+        Assert.Equal(hits, frames.Count);
+        Assert.All(frames, n => Assert.True(n.Value >= Frames(0.3f), $"{n.Key} drawn for {n.Value} frames"));
+        Assert.All(first.Values, p => Assert.InRange(System.Numerics.Vector2.Distance(p, first[texts[0]]), 0f, FloatingNumberSpace.Reach + 0.5f));
+        Assert.Equal(0, run.Scene.StoryUI!.Numbers.Waiting);
+    }
+
+    private static bool Any(BattleRun run, string[] texts)
+    {
+        foreach (var c in run.Host.LastFrame.Commands)
+        {
+            if (c.Kind == Engine.Rendering.DrawKind.Text && c.Text is not null && texts.Contains(c.Text)) return true;
+        }
+        return false;
     }
 
     [Theory]

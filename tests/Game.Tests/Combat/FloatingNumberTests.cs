@@ -1,3 +1,4 @@
+using System.Globalization;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Combat;
@@ -13,47 +14,83 @@ public sealed class FloatingNumberTests
     private const float Near = 64f;
     private const float Farthest = 120f;
 
+    // Drawn long enough to be read: a quarter of a second at the sweep's 60 frames a second.
+    private const int Readable = 15;
+
+    // Told while its hit is still on the screen: a number may wait for a place at most this long.
+    private const float LongestWait = 1f;
+
     private readonly ITestOutputHelper output;
 
     public FloatingNumberTests(ITestOutputHelper output) => this.output = output;
 
     [SkippableFact]
-    public void Every_hit_number_is_drawn_beside_its_hit_none_leaves_the_frame_or_lies_under_the_battle_screen_and_only_a_crowded_out_one_overlaps_another_in_any_frame_of_any_stage_up_to_its_fullest_zone()
+    public void Every_hit_number_is_drawn_beside_its_hit_long_enough_to_read_and_in_no_frame_of_any_stage_under_or_touching_another_under_an_effect_on_the_controls_or_out_of_the_frame()
     {
         Requirement.Need(StorySweep.Fonts.Warning is null, "The window's fonts are missing, so numbers cannot be measured as they are drawn: install fonts-nanum fonts-dejavu-core");
         output.WriteLine(StorySweep.Replay);
         var stages = StorySweep.Numbers;
         Assert.Equal(StorySweep.Stages.Count, stages.Count);
-        output.WriteLine("| stage | zone | frames with numbers | with two overlapping | of them with neither crowded out | with one outside the frame | with one under the battle screen | most at once | numbers crowded out |");
+        output.WriteLine("Fullest zone, share of the frames with numbers: | stage | frames with numbers | one more than half under another | two overlapping | two touching | one covered | one on the controls | most at once | crowded out |");
         foreach (var s in stages)
-            output.WriteLine($"| {s.Outcome.StageKey} | {s.Outcome.Zone + 1} | {s.Shown} | {s.Overlapping} | {s.Clashing} | {s.Outside} | {s.Under} | {s.Most} | {s.Crowded} |");
-        var shown = stages.Sum(s => s.Shown);
-        var overlapping = stages.Sum(s => s.Overlapping);
-        var clashing = stages.Sum(s => s.Clashing);
-        var crowded = stages.Sum(s => s.Crowded);
-        var outside = stages.Sum(s => s.Outside);
-        var under = stages.Sum(s => s.Under);
-        var most = stages.Max(s => s.Most);
-        var faults = StorySweep.NumberFaults;
-        output.WriteLine($"{shown} frames showed numbers, at most {most} at once; {overlapping} with two overlapping ({clashing} with neither crowded out), {outside} with one outside the frame, {under} with one under the battle screen");
+        {
+            var f = s.Fullest;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {s.Outcome.StageKey} | {f.Shown} | {f.Share(f.HalfUnder):0.0} % | {f.Share(f.Overlapping):0.0} % | {f.Share(f.Touching):0.0} % | {f.Share(f.Covered):0.0} % | {f.Share(f.OnControls):0.0} % | {s.Most} | {s.Crowded} |"));
+        }
+        output.WriteLine(Shares("one more than half under another", stages, c => c.HalfUnder));
+        output.WriteLine(Shares("two touching", stages, c => c.Touching));
+        var sum = new NumberCounts
+        {
+            Shown = stages.Sum(s => s.All.Shown),
+            HalfUnder = stages.Sum(s => s.All.HalfUnder),
+            Overlapping = stages.Sum(s => s.All.Overlapping),
+            Touching = stages.Sum(s => s.All.Touching),
+            Covered = stages.Sum(s => s.All.Covered),
+            OnControls = stages.Sum(s => s.All.OnControls),
+            Outside = stages.Sum(s => s.All.Outside),
+        };
+        output.WriteLine($"Every frame watched: {sum.Shown} showed numbers, at most {stages.Max(s => s.Most)} at once; {sum.HalfUnder} with one more than half under another, {sum.Overlapping} with two overlapping, "
+            + $"{sum.Touching} with two touching, {sum.Covered} with one covered, {sum.OnControls} with one on the controls, {sum.Outside} with one outside the frame");
         var dropped = stages.Sum(s => s.Dropped);
+        var waiting = stages.Sum(s => s.Waiting);
+        var crowded = stages.Sum(s => s.Crowded);
         var moves = stages.SelectMany(s => s.Moves).Order().ToList();
+        var lives = stages.SelectMany(s => s.Lives).Order().ToList();
+        var waits = stages.SelectMany(s => s.Waits).Order().ToList();
+        var waited = waits.Count(w => w > 0f);
         // Half a pixel for the measure's rounding: a number moved by exactly the near distance is near.
         var near = moves.Count(m => m <= Near + 0.5f);
         var farthest = moves.Count > 0 ? moves[^1] : 0f;
-        output.WriteLine($"{moves.Count} numbers drawn ({crowded} crowded out), {dropped} never drawn; moved from their own place: median {Percentile(moves, 50):0.0} px, "
-            + $"99th percentile {Percentile(moves, 99):0.0} px, farthest {farthest:0.0} px, {moves.Count - near} ({100.0 * (moves.Count - near) / Math.Max(1, moves.Count):0.00} %) more than {Near} px");
+        var brief = lives.Count(l => l < Readable);
+        output.WriteLine($"{moves.Count} numbers drawn ({crowded} crowded out), {dropped} never drawn, {waiting} waiting for a place at the end; moved from their own place: median {Percentile(moves, 50):0.0} px, "
+            + $"99th percentile {Percentile(moves, 99):0.0} px, farthest {farthest:0.0} px, {moves.Count - near} ({100.0 * (moves.Count - near) / Math.Max(1, moves.Count):0.00} %) more than {Near} px; "
+            + $"drawn for {(lives.Count > 0 ? lives[0] : 0)} frames at least, median {Percentile(lives, 50)}, {brief} under {Readable}; "
+            + $"{waited} waited for a place, 99th percentile {Percentile(waits, 99):0.00} s, longest {(waits.Count > 0 ? waits[^1] : 0f):0.00} s");
+        var faults = StorySweep.NumberFaults;
         foreach (var fault in faults) output.WriteLine(fault);
         // Enough fighting to say something: every stage's fights float numbers.
-        Assert.True(shown > 1000, $"only {shown} frames showed numbers");
+        Assert.True(sum.Shown > 1000, $"only {sum.Shown} frames showed numbers");
         // Every hit is told, beside the one it hit: far off, a number reads as another fighter's.
         Assert.True(dropped == 0, $"{dropped} of {dropped + moves.Count} numbers were never drawn");
         Assert.True(farthest <= Farthest + 0.5f && near >= moves.Count * 0.99,
             $"{moves.Count - near} of {moves.Count} numbers were drawn more than {Near} px from their own place, the farthest {farthest:0.0} px (at most {Farthest})");
-        Assert.True(clashing == 0 && outside == 0 && under == 0,
-            $"{clashing} of {shown} frames with numbers show two overlapping with neither crowded out, {outside} one outside the frame, {under} one under the battle screen:\n" + string.Join("\n", faults));
+        Assert.True(brief == 0, $"{brief} of {lives.Count} numbers were drawn for fewer than {Readable} frames");
+        Assert.True(waits.Count == 0 || waits[^1] <= LongestWait, $"a number waited {waits[^1]:0.00} s for a place after its hit (at most {LongestWait} s)");
+        Assert.True(sum.HalfUnder == 0 && sum.Touching == 0 && sum.Covered == 0 && sum.OnControls == 0 && sum.Outside == 0,
+            $"of {sum.Shown} frames with numbers, {sum.HalfUnder} show one more than half under another, {sum.Touching} two touching, {sum.Covered} one covered, "
+            + $"{sum.OnControls} one on the controls, {sum.Outside} one outside the frame:\n" + string.Join("\n", faults));
     }
 
-    private static float Percentile(List<float> sorted, int percent) =>
-        sorted.Count == 0 ? 0f : sorted[Math.Max(0, (int)Math.Ceiling(sorted.Count * percent / 100.0) - 1)];
+    /// <summary>The median and worst stage's share of fullest-zone frames with numbers that show the fault.</summary>
+    private static string Shares(string what, IReadOnlyList<StageNumbers> stages, Func<NumberCounts, int> frames)
+    {
+        var shares = stages.Where(s => s.Fullest.Shown > 0).Select(s => (s.Outcome.StageKey, Share: s.Fullest.Share(frames(s.Fullest)))).OrderBy(s => s.Share).ToList();
+        if (shares.Count == 0) return $"{what}: no fullest zone showed numbers";
+        var median = shares.Count % 2 == 1 ? shares[shares.Count / 2].Share : (shares[shares.Count / 2 - 1].Share + shares[shares.Count / 2].Share) / 2;
+        return string.Create(CultureInfo.InvariantCulture, $"Fullest zone, {what}: median stage {median:0.0} %, worst {shares[^1].Share:0.0} % ({shares[^1].StageKey})");
+    }
+
+    private static T Percentile<T>(List<T> sorted, int percent) where T : struct =>
+        sorted.Count == 0 ? default : sorted[Math.Max(0, (int)Math.Ceiling(sorted.Count * percent / 100.0) - 1)];
 }

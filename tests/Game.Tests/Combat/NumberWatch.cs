@@ -9,14 +9,18 @@ namespace Game.Tests.Combat;
 
 /// <summary>
 /// One stage's hit numbers, frame by frame as they are drawn and measured with the window's own
-/// fonts: whether two overlap, one leaves the frame or one lies under the battle screen, how far
-/// each was drawn from its own place the frame it showed, and how many of those given a place
-/// were never drawn.
+/// fonts: whether one lies more than half under another, two overlap or touch, one is under
+/// something drawn after it (an effect, another display's bar), on the battle screen's controls or
+/// out of the frame; how far each was drawn from its own place the frame it showed, for how many
+/// frames, and how many of those given a place were never drawn.
 /// </summary>
 public sealed class NumberWatch
 {
     // Enough of the first faults to show what went wrong without flooding the message.
     public const int FaultsKept = 8;
+
+    /// <summary>Two numbers' boxes closer than this read as one number ("1" beside "362" as "1362").</summary>
+    public const float TouchGap = 2f;
 
     private static readonly string[] NumberNames =
         { nameof(BattleHUD.UI.HudDamage), nameof(BattleHUD.UI.HudCritical), nameof(BattleHUD.UI.HudHeal), nameof(BattleHUD.UI.HudCondition) };
@@ -26,10 +30,13 @@ public sealed class NumberWatch
     private readonly Rect screen;
     private readonly List<string> faults;
     // Each number seen drawn, by its copy and the time it was given its place (a display floats a kept
-    // copy again for a later hit), and whether it was crowded out (no place clear of the others near its own).
-    private readonly Dictionary<(Node Copy, double? Born), bool> seen = new();
+    // copy again for a later hit): whether it was crowded out, and the frames it was drawn in.
+    private readonly Dictionary<(Node Copy, double? Born), Life> seen = new();
     private readonly List<float> moves = new();
-    private int shown, overlapping, clashing, outside, under, most, offered;
+    private readonly List<float> waits = new();
+    private readonly NumberCounts all = new();
+    private readonly NumberCounts fullest = new();
+    private int most, offered, waiting, lastFrame;
 
     /// <param name="faults">Shared by the stages watched in turn, so it keeps the first faults of all of them.</param>
     public NumberWatch(int stage, FontLibrary fonts, Rect screen, List<string> faults)
@@ -42,45 +49,75 @@ public sealed class NumberWatch
 
     private sealed record DrawnNumber(string Text, Rect Box, int Order, Node Node);
 
+    private sealed class Life
+    {
+        public bool Crowded;
+        public int Frames;
+        public int Last;
+    }
+
     public void Watch(FightFrame frame, int frameIndex)
     {
+        lastFrame = frameIndex;
         var numbers = Numbers(frame.Draw, fonts);
-        var crowded = new Dictionary<Node, bool>();
         if (frame.Scene.StoryUI is { } space)
         {
             offered = space.Numbers.Offered;
+            waiting = space.Numbers.Waiting;
             foreach (var n in numbers)
             {
                 var placed = space.Numbers.Floating.FirstOrDefault(f => f.Copy == n.Node);
-                var life = (n.Node, placed?.Born);
-                if (!seen.TryGetValue(life, out var wasCrowded)) seen[life] = wasCrowded = Moved(n, placed, frameIndex);
-                crowded[n.Node] = wasCrowded;
+                var key = (n.Node, placed?.Born);
+                if (!seen.TryGetValue(key, out var life)) seen[key] = life = new Life { Crowded = Moved(n, placed, frameIndex) };
+                life.Frames++;
+                life.Last = frameIndex;
             }
         }
         if (numbers.Count == 0) return;
-        shown++;
         most = Math.Max(most, numbers.Count);
-        if (Overlap(numbers, _ => true) is not null) overlapping++;
-        // Only a number crowded out may be drawn over another: two given free places never meet.
-        if (Overlap(numbers, n => !crowded.GetValueOrDefault(n.Node)) is { } pair)
+        Count(all, numbers, frame, frameIndex, true);
+        if (frame.InFullestZone) Count(fullest, numbers, frame, frameIndex, false);
+    }
+
+    private void Count(NumberCounts counts, List<DrawnNumber> numbers, FightFrame frame, int frameIndex, bool tell)
+    {
+        counts.Shown++;
+        tell &= faults.Count < FaultsKept;
+        if (HalfUnder(numbers) is { } under)
         {
-            clashing++;
-            if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{pair.A.Text}\" {Box(pair.A.Box)} over \"{pair.B.Text}\" {Box(pair.B.Box)}, neither crowded out");
+            counts.HalfUnder++;
+            if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{under.A.Text}\" {Box(under.A.Box)} more than half under \"{under.B.Text}\" {Box(under.B.Box)}");
+        }
+        if (Near(numbers, 0f) is not null) counts.Overlapping++;
+        if (Near(numbers, TouchGap) is { } touching)
+        {
+            counts.Touching++;
+            if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{touching.A.Text}\" {Box(touching.A.Box)} touches \"{touching.B.Text}\" {Box(touching.B.Box)}");
         }
         if (numbers.FirstOrDefault(n => !Inside(n.Box, screen)) is { } off)
         {
-            outside++;
-            if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{off.Text}\" {Box(off.Box)} leaves the {Box(screen)} frame");
+            counts.Outside++;
+            if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{off.Text}\" {Box(off.Box)} leaves the {Box(screen)} frame");
         }
-        if (frame.Scene.StoryUI is { } ui && Under(numbers, frame.Draw, ui.Node) is { } covered)
+        var ui = frame.Scene.StoryUI?.Node;
+        if (Covered(numbers, frame.Draw, ui) is { } covered)
         {
-            under++;
-            if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{covered.Number.Text}\" {Box(covered.Number.Box)} under the battle screen's {Box(covered.Over)}");
+            counts.Covered++;
+            if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{covered.Number.Text}\" {Box(covered.Number.Box)} under {covered.What} {Box(covered.Over)}");
+        }
+        if (ui is not null && OnControls(numbers, frame.Draw, ui) is { } control)
+        {
+            counts.OnControls++;
+            if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{control.Number.Text}\" {Box(control.Number.Box)} on the battle screen's {control.What} {Box(control.Over)}");
         }
     }
 
-    public StageNumbers Result(FightOutcome outcome) =>
-        new(outcome, shown, overlapping, clashing, outside, under, most, offered - seen.Count, seen.Count(n => n.Value), moves);
+    public StageNumbers Result(FightOutcome outcome)
+    {
+        // A number still drawn in the last frame watched has not ended its life.
+        var ended = seen.Values.Where(l => l.Last < lastFrame).Select(l => l.Frames).ToList();
+        return new(outcome, all, fullest, most, offered - seen.Count - waiting, waiting, seen.Values.Count(l => l.Crowded), moves, waits, ended);
+    }
 
     /// <summary>
     /// How far a number shows from where it would at its own place (its drawn box's centre against
@@ -93,6 +130,7 @@ public sealed class NumberWatch
             if (faults.Count < FaultsKept) faults.Add($"stage {stage} frame {frameIndex}: \"{number.Text}\" {Box(number.Box)} is drawn with no place given");
             return false;
         }
+        waits.Add((float)(placed.Born - placed.Hit));
         var home = placed.Home;
         var a = layer.LocalToScreen(home.Min);
         var b = layer.LocalToScreen(home.Max);
@@ -111,30 +149,49 @@ public sealed class NumberWatch
         {
             ref readonly var c = ref commands[i];
             if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || draw.OriginOf(i) is not { } node || !NumberNames.Contains(node.Name)) continue;
-            var width = fonts.Measure(c.Text, c.FontSize, c.Font);
-            var bottom = c.P0.Y - fonts.Descent * c.FontSize;
-            numbers.Add(new DrawnNumber(c.Text, new Rect(c.P0.X, bottom, width, (fonts.Ascent + fonts.Descent) * c.FontSize), i, node));
+            numbers.Add(new DrawnNumber(c.Text, TextBox(c, fonts), i, node));
         }
         return numbers;
     }
 
-    /// <summary>A number that a picture of the battle screen (its bar, buttons, portraits, skill row) is drawn over, and that picture's box.</summary>
-    private static (DrawnNumber Number, Rect Over)? Under(List<DrawnNumber> numbers, DrawList draw, Node screen)
+    /// <summary>A number that something other than a number is drawn over (anything but the battle screen, which <see cref="OnControls"/> looks at).</summary>
+    private (DrawnNumber Number, Rect Over, string What)? Covered(List<DrawnNumber> numbers, DrawList draw, Node? ui)
     {
         var commands = draw.Commands;
         var first = numbers.Min(n => n.Order);
         for (var i = first + 1; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
-            if (c.Kind is not (DrawKind.Quad or DrawKind.Mesh) || c.Color.A <= 0f || draw.OriginOf(i) is not { } node || !Within(node, screen)) continue;
+            if (!Visible(c) || draw.OriginOf(i) is not { } node || NumberNames.Contains(node.Name) || (ui is not null && Within(node, ui))) continue;
             var box = Bounds(c);
             foreach (var n in numbers)
             {
-                if (n.Order < i && n.Box.Overlaps(box)) return (n, box);
+                if (n.Order < i && n.Box.Overlaps(box)) return (n, box, Path(node));
             }
         }
         return null;
     }
+
+    /// <summary>A number over or under a control of the battle screen (its bar, buttons, portraits, skill row, panels), whichever is drawn first.</summary>
+    private (DrawnNumber Number, Rect Over, string What)? OnControls(List<DrawnNumber> numbers, DrawList draw, Node ui)
+    {
+        var commands = draw.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (!Visible(c) || draw.OriginOf(i) is not { } node || !Within(node, ui)) continue;
+            var box = Bounds(c);
+            foreach (var n in numbers)
+            {
+                if (n.Box.Overlaps(box)) return (n, box, Path(node));
+            }
+        }
+        return null;
+    }
+
+    private static bool Visible(in DrawCommand c) => c.Color.A > 0f && (c.Kind is DrawKind.Quad or DrawKind.Mesh || (c.Kind == DrawKind.Text && !string.IsNullOrWhiteSpace(c.Text)));
+
+    private static string Path(Node node) => node.Parent is { } parent ? $"{parent.Name}/{node.Name}" : node.Name;
 
     private static bool Within(Node node, Node ancestor)
     {
@@ -145,8 +202,9 @@ public sealed class NumberWatch
         return false;
     }
 
-    private static Rect Bounds(in DrawCommand c)
+    private Rect Bounds(in DrawCommand c)
     {
+        if (c.Kind == DrawKind.Text) return TextBox(c, fonts);
         if (c.Kind == DrawKind.Quad)
             return Rect.FromMinMax(Vector2.Min(Vector2.Min(c.P0, c.P1), Vector2.Min(c.P2, c.P3)), Vector2.Max(Vector2.Max(c.P0, c.P1), Vector2.Max(c.P2, c.P3)));
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
@@ -158,14 +216,39 @@ public sealed class NumberWatch
         return Rect.FromMinMax(min, max);
     }
 
-    /// <summary>Two numbers whose boxes overlap, both of them <paramref name="counted"/>.</summary>
-    private static (DrawnNumber A, DrawnNumber B)? Overlap(List<DrawnNumber> numbers, Func<DrawnNumber, bool> counted)
+    /// <summary>A text's pen run across, the fonts' ascent and descent up and down.</summary>
+    private static Rect TextBox(in DrawCommand c, FontLibrary fonts)
+    {
+        var width = fonts.Measure(c.Text!, c.FontSize, c.Font);
+        var bottom = c.P0.Y - fonts.Descent * c.FontSize;
+        return new Rect(c.P0.X, bottom, width, (fonts.Ascent + fonts.Descent) * c.FontSize);
+    }
+
+    /// <summary>Two numbers whose boxes are closer than <paramref name="gap"/> (with none, overlapping).</summary>
+    private static (DrawnNumber A, DrawnNumber B)? Near(List<DrawnNumber> numbers, float gap)
     {
         for (var i = 0; i < numbers.Count; i++)
         {
+            var a = numbers[i].Box;
+            var grown = new Rect(a.X - gap, a.Y - gap, a.Width + 2 * gap, a.Height + 2 * gap);
             for (var j = i + 1; j < numbers.Count; j++)
             {
-                if (counted(numbers[i]) && counted(numbers[j]) && numbers[i].Box.Overlaps(numbers[j].Box)) return (numbers[i], numbers[j]);
+                if (grown.Overlaps(numbers[j].Box)) return (numbers[i], numbers[j]);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A number more than half of whose box lies under a number drawn after it.</summary>
+    private static (DrawnNumber A, DrawnNumber B)? HalfUnder(List<DrawnNumber> numbers)
+    {
+        foreach (var a in numbers)
+        {
+            foreach (var b in numbers)
+            {
+                if (b.Order <= a.Order || !a.Box.Overlaps(b.Box)) continue;
+                var common = a.Box.Intersect(b.Box);
+                if (common.Width * common.Height > 0.5f * a.Box.Width * a.Box.Height) return (a, b);
             }
         }
         return null;

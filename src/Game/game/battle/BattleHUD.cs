@@ -86,6 +86,8 @@ public sealed class BattleHUD : GuiObject
 
     protected override void LateUpdate()
     {
+        // Numbers that waited for a place show before the frame is drawn.
+        numbers.Retry(World.Clock.Time, World.Clock.FrameCount);
         if (hudTransform is null || !hudTransform.Node.IsAlive || Engine.Rendering.Camera.MainOf(World) is not { } camera || !Easel.Verify()) return;
         var screen = camera.WorldToScreenPoint(hudTransform.Position);
         Transform.LocalPosition = Easel.Instance.ScreenToCanvasPosition(screen);
@@ -115,8 +117,8 @@ public sealed class BattleHUD : GuiObject
     public FloatingNumberCopy? PlayAction(UI member, string text)
     {
         if (Ready(member, text) is not { } copy) return null;
-        // Crowded out, it still shows, at its own place: every hit is told.
-        if (copy.Number is { } number && Node.Parent?.Transform is Engine.Ui.RectTransform layer) numbers.Place(number, layer);
+        // With no place yet it waits, hidden, and the space shows it when it has one: every hit is told.
+        if (copy.Number is { } number && Node.Parent?.Transform is Engine.Ui.RectTransform layer && !numbers.Place(number, layer)) return copy;
         copy.Show();
         return copy;
     }

@@ -24,8 +24,9 @@ public sealed class FloatingNumber
     private Vector2 resting;
     private Vector3 restingScale;
 
-    // Where it is drawn at its own place every Step of its life, from the frame it shows.
+    // Where it is drawn at its own place every Step of its life, from the frame it shows; a life cut short looks at fewer.
     private Rect[] samples = Array.Empty<Rect>();
+    private int looks;
     private Rect sweptHome;
 
     /// <summary>Moves the copy, not yet shown, onto the layer where it is now on the screen, its rise with it.</summary>
@@ -48,10 +49,12 @@ public sealed class FloatingNumber
     /// </summary>
     public void Begin(RectTransform layer, double born, float life)
     {
-        Born = born;
+        Hit = Born = born;
         Life = life;
         Offset = Vector2.Zero;
         Crowded = false;
+        Waiting = false;
+        Layer = layer;
         var before = rect.AnchoredPosition;
         var pivot = rect.LocalToScreen(Vector2.Zero);
         // Joining the layer last, it is drawn over the numbers before it.
@@ -67,16 +70,26 @@ public sealed class FloatingNumber
         if (samples.Length != count) samples = new Rect[count];
         // The frame it shows in draws it before its tweens have run: at rest, as well as where they start.
         samples[0] = Union(Placed(resting, restingScale), Posed(0f));
+        for (var k = 1; k < samples.Length; k++) samples[k] = Posed(Math.Min(k * FloatingNumberSpace.Step, life));
+        Look(samples.Length);
+    }
+
+    private void Look(int count)
+    {
+        looks = count;
         sweptHome = samples[0];
-        for (var k = 1; k < samples.Length; k++)
-        {
-            samples[k] = Posed(Math.Min(k * FloatingNumberSpace.Step, life));
-            sweptHome = Union(sweptHome, samples[k]);
-        }
+        for (var k = 1; k < looks; k++) sweptHome = Union(sweptHome, samples[k]);
     }
 
     public Node Copy { get; }
 
+    /// <summary>The layer it floats on.</summary>
+    public RectTransform Layer { get; private set; } = null!;
+
+    /// <summary>The game time of its hit; it shows later only when it waited for a place.</summary>
+    public double Hit { get; private set; }
+
+    /// <summary>The game time it shows at.</summary>
     public double Born { get; private set; }
 
     public float Life { get; private set; }
@@ -86,8 +99,11 @@ public sealed class FloatingNumber
     /// <summary>How far it is moved from the place its template gives it.</summary>
     public Vector2 Offset { get; set; }
 
-    /// <summary>Found no place clear of the others near its own, so it may be drawn over them.</summary>
+    /// <summary>Found no place clear of the others near its own at once: it waited, or put older ones away early.</summary>
     public bool Crowded { get; internal set; }
+
+    /// <summary>Given no place yet: hidden until the space finds it one.</summary>
+    public bool Waiting { get; internal set; }
 
     /// <summary>Where it is drawn the frame it shows, at its own place.</summary>
     public Rect Home => Placed(resting, restingScale);
@@ -96,7 +112,7 @@ public sealed class FloatingNumber
     public Rect Swept => Move(sweptHome, Offset);
 
     /// <summary>The number of looks at it, one every <see cref="FloatingNumberSpace.Step"/> from the frame it shows.</summary>
-    public int Samples => samples.Length;
+    public int Samples => looks;
 
     /// <summary>Where it is drawn at its <paramref name="k"/>-th look.</summary>
     public Rect Sample(int k) => Move(samples[k], Offset);
@@ -108,13 +124,31 @@ public sealed class FloatingNumber
     public Rect Around(double time)
     {
         var at = (time - Born) / FloatingNumberSpace.Step;
-        var k = Math.Clamp((int)Math.Floor(at), 0, samples.Length - 1);
-        var next = Math.Min(k + 1, samples.Length - 1);
+        var k = Math.Clamp((int)Math.Floor(at), 0, looks - 1);
+        var next = Math.Min(k + 1, looks - 1);
         return Move(at <= k ? samples[k] : Union(samples[k], samples[next]), Offset);
     }
 
+    /// <summary>Shows it later than its hit, for the same life from then: it waited for a place.</summary>
+    internal void Delay(double born) => Born = born;
+
+    /// <summary>Ends its life at that game time, so a number landing on it can be read: it is hidden at once.</summary>
+    internal void Cut(double at)
+    {
+        Life = (float)Math.Max(0.0, at - Born);
+        Look(Math.Clamp((int)MathF.Ceiling(Life / FloatingNumberSpace.Step) + 1, 1, samples.Length));
+        Copy.SetActive(false);
+    }
+
+    /// <summary>Moves it where it was placed and shows it.</summary>
+    public void Show()
+    {
+        Settle();
+        Copy.SetActive(true);
+    }
+
     /// <summary>Moves the copy and its rise by <see cref="Offset"/>; once, after it is placed.</summary>
-    public void Settle()
+    private void Settle()
     {
         rect.AnchoredPosition = resting + Offset;
         Shift(Offset);

@@ -27,8 +27,8 @@ public sealed class FloatingNumberCopy : Component
     /// <summary>Where it floats this life; none when the display has no layer to float it on.</summary>
     public FloatingNumber? Number { get; private set; }
 
-    /// <summary>Not shown: it may be readied for the next hit.</summary>
-    public bool Idle => IsAlive && !Node.ActiveSelf;
+    /// <summary>Not shown nor waiting to be: it may be readied for the next hit.</summary>
+    public bool Idle => IsAlive && !Node.ActiveSelf && Number is not { Waiting: true };
 
     /// <summary>A new copy beside its template, hidden as the template is.</summary>
     public static FloatingNumberCopy Make(Node template)
@@ -69,16 +69,20 @@ public sealed class FloatingNumberCopy : Component
     /// <summary>Shows it where it was placed.</summary>
     public void Show()
     {
-        Number?.Settle();
-        Node.SetActive(true);
+        if (Number is { } number) number.Show();
+        else Node.SetActive(true);
     }
 
-    /// <summary>Puts it away at once.</summary>
-    public void PutAway() => Node.SetActive(false);
+    /// <summary>Puts it away at once, or no longer shows it once placed if it is waiting for a place.</summary>
+    public void PutAway()
+    {
+        if (Number is { Waiting: true } number) number.Waiting = false;
+        Node.SetActive(false);
+    }
 
     protected override void LateUpdate()
     {
         // Put away before the frame is drawn, as a destruction at the frame's end would take it.
-        if (World.Clock.Time + Due >= dies) PutAway();
+        if (World.Clock.Time + Due >= (Number?.Dies ?? dies)) PutAway();
     }
 }

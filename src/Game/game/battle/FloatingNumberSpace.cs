@@ -10,9 +10,12 @@ namespace Game;
 /// out from under what the battle screen draws over it, and clear of every number still floating as
 /// that one will move. Far off a number reads as another fighter's: it looks within
 /// <see cref="Near"/>, and only the odd number (one in <see cref="FarEvery"/> of those placed) goes
-/// as far as <see cref="Reach"/>. With no such place near it is crowded out, but every hit is told:
-/// it shows where it meets the fewest of the others' frames (its own place, of equals), never under
-/// the battle screen where there is any other place.
+/// as far as <see cref="Reach"/>. With no such place near it is crowded out, but every hit is told
+/// and none is drawn over another: it takes the near place where it meets the fewest frames of
+/// numbers shown for <see cref="Readable"/> already, and those end their lives there; where younger
+/// ones are in the way everywhere it waits, hidden, until one of those ages or goes. A waiting
+/// number keeps the place of its hit and holds its neighbourhood for itself, so later hits beside
+/// it wait behind it.
 /// </summary>
 public sealed class FloatingNumberSpace
 {
@@ -31,6 +34,9 @@ public sealed class FloatingNumberSpace
     /// <summary>Of this many numbers placed, at most one went further than <see cref="Near"/>.</summary>
     public const int FarEvery = 125;
 
+    /// <summary>Game time a number is shown before a later one crowded beside it may end its life.</summary>
+    public const float Readable = 0.35f;
+
     // The places tried lie on a grid this fine around the number's own place.
     private const float Cell = 4f;
     private const int Cells = (int)(Reach / Cell);
@@ -44,6 +50,10 @@ public sealed class FloatingNumberSpace
     private static readonly int[] FarOrder = MakeOrder(Near, Reach);
 
     private readonly List<FloatingNumber> floating = new();
+
+    // Numbers with no place yet, oldest first, each with the game time before which nothing near it changes.
+    private readonly List<(FloatingNumber Number, double Wake)> waiting = new();
+    private long retriedFrame = -1;
     private readonly Action<List<Rect>>? drawnOver;
     private readonly List<Rect> over = new();
 
@@ -51,12 +61,14 @@ public sealed class FloatingNumberSpace
     private long overFrame = -1;
     private RectTransform? overLayer;
 
-    // A place under the battle screen weighs more than meeting every other number in every frame.
-    private const int Hidden = 1 << 16;
+    // A frame met of a number shown for less than Readable weighs more than every older one's frames,
+    // and a place under the battle screen more than meeting every number in every frame.
+    private const long Young = 1L << 20;
+    private const long Hidden = 1L << 44;
 
     // How much rules out each place (a frame of another number, or the battle screen's weight):
     // marked at the corners of each box, then summed, so a box costs the same however many places it covers.
-    private readonly int[] taken = new int[Row * Row];
+    private readonly long[] taken = new long[Row * Row];
 
     /// <param name="drawnOver">Adds the screen boxes of what is drawn over the numbers now.</param>
     public FloatingNumberSpace(Action<List<Rect>>? drawnOver = null) => this.drawnOver = drawnOver;
@@ -67,21 +79,67 @@ public sealed class FloatingNumberSpace
     /// <summary>Every number given a place so far, each to be shown.</summary>
     public int Offered { get; private set; }
 
+    /// <summary>Numbers given no place yet, to show once there is one.</summary>
+    public int Waiting => waiting.Count;
+
     /// <summary>The numbers moved further than <see cref="Near"/>.</summary>
     public int Far { get; private set; }
 
     /// <summary>
     /// Sets the number's <see cref="FloatingNumber.Offset"/> to the nearest place beside its own
     /// that stays inside the layer it floats on, out from under what is drawn over it and clear of
-    /// the others, and keeps it; with no such place it is <see cref="FloatingNumber.Crowded"/>,
-    /// kept where it meets the least, and the answer is false.
+    /// the others, and keeps it; with no such place it is <see cref="FloatingNumber.Crowded"/> and
+    /// takes the place of older numbers, ending them, or waits for one (the answer is then false:
+    /// the space shows it when it has a place).
     /// </summary>
     public bool Place(FloatingNumber number, RectTransform layer)
     {
         Offered++;
+        // A later hit beside one still waiting waits behind it.
+        if (Behind(number, waiting.Count))
+        {
+            Wait(number, number.Born);
+            return false;
+        }
+        if (Try(number, layer)) return true;
+        Wait(number, Wake(number));
+        return false;
+    }
+
+    /// <summary>
+    /// Gives the waiting numbers whose neighbourhood has changed a place, oldest first, and shows
+    /// each that finds one, before the frame is drawn; once a frame, however many ask.
+    /// </summary>
+    public void Retry(double now, long frame)
+    {
+        if (frame == retriedFrame || waiting.Count == 0) return;
+        retriedFrame = frame;
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            var (number, wake) = waiting[i];
+            // Put away or gone with its display while it waited.
+            if (!number.Waiting || !number.Copy.IsAlive)
+            {
+                waiting.RemoveAt(i--);
+                continue;
+            }
+            if (now < wake || Behind(number, i)) continue;
+            number.Delay(now);
+            if (!Try(number, number.Layer))
+            {
+                waiting[i] = (number, Wake(number));
+                continue;
+            }
+            waiting.RemoveAt(i--);
+            number.Waiting = false;
+            number.Show();
+        }
+    }
+
+    private bool Try(FloatingNumber number, RectTransform layer)
+    {
         Forget(number);
         number.Offset = Vector2.Zero;
-        number.Crowded = false;
         var swept = number.Swept;
         var screen = layer.Rect;
         // The places that keep it inside the layer, in cells from its own.
@@ -89,19 +147,89 @@ public sealed class FloatingNumberSpace
         var right = Math.Min(Cells, (int)MathF.Floor((screen.XMax - swept.XMax) / Cell));
         var bottom = Math.Max(-Cells, (int)MathF.Ceiling((screen.Y - swept.Y) / Cell));
         var top = Math.Min(Cells, (int)MathF.Floor((screen.YMax - swept.YMax) / Cell));
-        if (left <= right && bottom <= top)
+        if (left > right || bottom > top)
         {
-            Mark(number, swept, layer);
-            if (Free(NearOrder, left, right, bottom, top) is { } near) return Keep(number, near);
-            if ((Far + 1) * FarEvery <= Offered && Free(FarOrder, left, right, bottom, top) is { } far)
-            {
-                Far++;
-                return Keep(number, far);
-            }
-            number.Offset = Least(left, right, bottom, top);
+            // Bigger than the screen: nowhere is better than its own place.
+            number.Crowded = true;
+            floating.Add(number);
+            return true;
+        }
+        Mark(number, swept, layer);
+        if (Free(NearOrder, left, right, bottom, top) is { } near) return Keep(number, near);
+        if ((Far + 1) * FarEvery <= Offered && Free(FarOrder, left, right, bottom, top) is { } far)
+        {
+            Far++;
+            return Keep(number, far);
         }
         number.Crowded = true;
+        var (offset, least) = Least(left, right, bottom, top);
+        if (least >= Young && least < Hidden) return false;
+        // Under the battle screen everywhere near, it shows where it meets the least all the same.
+        number.Offset = offset;
+        if (least < Young) EndUnder(number);
         floating.Add(number);
+        return true;
+    }
+
+    private void Wait(FloatingNumber number, double wake)
+    {
+        number.Crowded = true;
+        number.Waiting = true;
+        waiting.Add((number, wake));
+    }
+
+    /// <summary>One of the first <paramref name="count"/> waiting numbers is near enough to want the same places.</summary>
+    private bool Behind(FloatingNumber number, int count)
+    {
+        var own = number.Swept;
+        var near = new Rect(own.X - 2 * Reach, own.Y - 2 * Reach, own.Width + 4 * Reach, own.Height + 4 * Reach);
+        for (var i = 0; i < count; i++)
+        {
+            var (other, _) = waiting[i];
+            if (other != number && other.Waiting && other.Copy.IsAlive && other.Swept.Overlaps(near)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The game time at which the first number in its way may be ended or is gone.</summary>
+    private double Wake(FloatingNumber number)
+    {
+        var near = Reachable(number.Swept);
+        var wake = double.MaxValue;
+        foreach (var other in floating)
+        {
+            if (!Grown(other.Swept).Overlaps(near)) continue;
+            var readable = other.Born + Readable;
+            wake = Math.Min(wake, readable > number.Born ? readable : other.Dies);
+        }
+        // Nothing in its way is left: what is drawn over it may have moved.
+        return wake == double.MaxValue ? number.Born : wake;
+    }
+
+    /// <summary>Ends the life of every number the placed one would meet: all of them shown long enough to be read.</summary>
+    private void EndUnder(FloatingNumber number)
+    {
+        var now = number.Born;
+        for (var i = floating.Count - 1; i >= 0; i--)
+        {
+            var other = floating[i];
+            if (Meets(number, other))
+            {
+                other.Cut(now);
+                floating.RemoveAt(i);
+            }
+        }
+    }
+
+    private static bool Meets(FloatingNumber number, FloatingNumber other)
+    {
+        if (!Grown(other.Swept).Overlaps(number.Swept)) return false;
+        for (var k = 0; k < number.Samples; k++)
+        {
+            var t = number.Born + k * Step;
+            if (t > other.Dies) break;
+            if (Grown(other.Around(t)).Overlaps(number.Sample(k))) return true;
+        }
         return false;
     }
 
@@ -123,11 +251,11 @@ public sealed class FloatingNumberSpace
         return null;
     }
 
-    /// <summary>The near place inside the bounds that the least rules out; of equals the nearest, its own first.</summary>
-    private Vector2 Least(int left, int right, int bottom, int top)
+    /// <summary>The near place inside the bounds that the least rules out, and how much; of equals the nearest, its own first.</summary>
+    private (Vector2 Offset, long Weight) Least(int left, int right, int bottom, int top)
     {
         var best = Vector2.Zero;
-        var least = int.MaxValue;
+        var least = long.MaxValue;
         foreach (var cell in NearOrder)
         {
             int x = cell % Row - Cells, y = cell / Row - Cells;
@@ -135,7 +263,7 @@ public sealed class FloatingNumberSpace
             least = taken[cell];
             best = new Vector2(x * Cell, y * Cell);
         }
-        return best;
+        return (best, least);
     }
 
     /// <summary>Lets go of the numbers gone by the time this one shows, and of this one's last life if its copy is kept for another.</summary>
@@ -156,7 +284,7 @@ public sealed class FloatingNumberSpace
     {
         Array.Clear(taken);
         var marked = false;
-        var near = new Rect(swept.X - Reach, swept.Y - Reach, swept.Width + 2 * Reach, swept.Height + 2 * Reach);
+        var near = Reachable(swept);
         Over(layer);
         foreach (var r in over)
         {
@@ -165,12 +293,13 @@ public sealed class FloatingNumberSpace
         foreach (var other in floating)
         {
             if (!Grown(other.Swept).Overlaps(near)) continue;
+            var weight = number.Born - other.Born < Readable ? Young : 1;
             // Both are drawn only while both live: look at each frame of the new one's till then.
             for (var k = 0; k < number.Samples; k++)
             {
                 var t = number.Born + k * Step;
                 if (t > other.Dies) break;
-                marked |= Rule(Grown(other.Around(t)), number.Sample(k), 1);
+                marked |= Rule(Grown(other.Around(t)), number.Sample(k), weight);
             }
         }
         if (!marked) return;
@@ -192,7 +321,7 @@ public sealed class FloatingNumberSpace
     /// Weighs every place where <paramref name="box"/> moved there would overlap <paramref name="what"/>:
     /// the open span of offsets from one's far edge against the other's near one, across and up.
     /// </summary>
-    private bool Rule(Rect what, Rect box, int weight)
+    private bool Rule(Rect what, Rect box, long weight)
     {
         var x0 = Math.Max(-Cells, (int)MathF.Floor((what.X - box.XMax) / Cell) + 1);
         var x1 = Math.Min(Cells, (int)MathF.Ceiling((what.XMax - box.X) / Cell) - 1);
@@ -231,6 +360,8 @@ public sealed class FloatingNumberSpace
             over[i] = Grown(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)));
         }
     }
+
+    private static Rect Reachable(Rect swept) => new(swept.X - Reach, swept.Y - Reach, swept.Width + 2 * Reach, swept.Height + 2 * Reach);
 
     private static Rect Grown(Rect r) => new(r.X - Gap, r.Y - Gap, r.Width + 2 * Gap, r.Height + 2 * Gap);
 
