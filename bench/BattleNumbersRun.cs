@@ -13,8 +13,9 @@ namespace Bench;
 /// zone holds the most enemies, the later of equals, as the story sweep's tests choose), headless, entered from the lobby as a new
 /// guest, every hero and then every enemy invincible so the fight goes on. After every step each
 /// living fighter's display is given one more number the way a hit gives it (its damage or critical
-/// number readied, placed among the numbers floating then and shown), timed and weighed on its own;
-/// it is then put away at once, so the fight's own numbers never meet it. Run with
+/// number readied, placed among the numbers floating then and shown, or left waiting for a place),
+/// timed and weighed on its own; it is then put away at once, so the fight's own numbers meet it only
+/// where a crowded one ends those it lands on. Run with
 /// <c>-- battle-numbers [--frames N]</c>.
 /// </summary>
 public static class BattleNumbersRun
@@ -41,7 +42,7 @@ public static class BattleNumbersRun
         var place = run.PlaceMs.Order().ToList();
         var bytes = run.PlaceBytes.Order().ToList();
         var whole = run.NumberBytes.Order().ToList();
-        Console.WriteLine($"  {place.Count} numbers placed, up to {run.MostFloating} floating at once, {run.Crowded} ({100.0 * run.Crowded / place.Count:0.0} %) at their own place for want of room");
+        Console.WriteLine($"  {place.Count} numbers placed, up to {run.MostFloating} floating at once, {run.Crowded} ({100.0 * run.Crowded / place.Count:0.0} %) crowded out, {run.Waited} of them left waiting for a place");
         Console.WriteLine($"  placing one: median {At(place, 50):0.000} ms, 99th percentile {At(place, 99):0.000} ms, 99.9th {At(place, 99.9):0.000} ms, most {place[^1]:0.000} ms");
         if (ThreadClock.Available)
         {
@@ -66,6 +67,7 @@ public static class BattleNumbersRun
         public List<double> StepsWithNumbers { get; } = new();
         public List<double> StepsWithout { get; } = new();
         public int Crowded { get; set; }
+        public int Waited { get; set; }
         public int MostFloating { get; set; }
     }
 
@@ -100,11 +102,11 @@ public static class BattleNumbersRun
         var processor = ThreadClock.Milliseconds;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        var free = space.Place(number, layer);
+        var shows = space.Place(number, layer);
         var took = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         var after = GC.GetAllocatedBytesForCurrentThread();
         var processorTook = ThreadClock.Milliseconds - processor;
-        copy.Show();
+        if (shows) copy.Show();
         var shown = GC.GetAllocatedBytesForCurrentThread();
         // Put away at once: the space forgets a number whose copy is put away before it places the next.
         copy.PutAway();
@@ -112,7 +114,8 @@ public static class BattleNumbersRun
         figures.PlaceMs.Add(took);
         figures.PlaceBytes.Add(after - before);
         figures.NumberBytes.Add(shown - made);
-        if (!free) figures.Crowded++;
+        if (number.Crowded) figures.Crowded++;
+        if (!shows) figures.Waited++;
     }
 
     /// <summary>The story stage whose fullest zone holds the most enemies; of equals the later.</summary>

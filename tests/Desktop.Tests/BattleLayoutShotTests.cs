@@ -13,7 +13,8 @@ namespace Desktop.Tests;
 /// stage, with the start pack and with a squad of seventeen (every owned hero enters a battle).
 /// The heroes are invincible so the shot never waits on a lost fight, and the zones before the
 /// fullest are cleared at once; each shot is kept to be looked at, and the fighters' figures are
-/// found in what the window draws (its draw list, with the node behind each quad).
+/// found in what the window draws (its draw list, with the node behind each quad). The busiest
+/// stages' fights are also shot a few times over, for their hit numbers.
 /// </summary>
 [Collection("game window")]
 public sealed class BattleLayoutShotTests : GameShotTest
@@ -68,28 +69,7 @@ public sealed class BattleLayoutShotTests : GameShotTest
         game.Recruit(squad);
         try
         {
-            StartStory(game, stageKey);
-            var fullest = game.On(() =>
-            {
-                var stage = GameScreens.Battle(game.World)!.Stage!;
-                return Enumerable.Range(0, stage.ZoneCount).Last(z => stage.GetZone(z)!.Data.EnemyCount == Enumerable.Range(0, stage.ZoneCount).Max(i => stage.GetZone(i)!.Data.EnemyCount));
-            });
-            // Looked at and felled in one go on the game's thread, so the fullest zone's own enemies are never touched.
-            var deadline = DateTime.UtcNow.AddSeconds(90);
-            while (game.On(() =>
-            {
-                var stage = GameScreens.Battle(game.World)!.Stage!;
-                if (stage.ZoneIndex >= fullest) return false;
-                var zone = stage.GetZone(-1)!;
-                foreach (var enemy in Enumerable.Range(0, zone.ModelCount).Select(zone.GetModel).OfType<EnemyModel>())
-                    enemy.BattleAbility.SetPhysicalPoint(PhysicalTypes.Health, Math.Min(1, enemy.Health));
-                return true;
-            }))
-            {
-                if (DateTime.UtcNow > deadline) throw new TimeoutException($"The zones before the fullest ({fullest + 1}) were not left within 90 s.");
-                game.WaitFrames(10);
-            }
-            game.WaitUntil(() => GameScreens.Battle(game.World)!.State == BattleStoryScene.States.Battle, "the fullest zone's fight");
+            ToFullestZone(game, stageKey);
             ShotInFight(game, $"battle-layout-{stageKey}-{language}-{squad}.png");
             var coverage = new FigureCoverage();
             var looks = new List<Look>();
@@ -112,6 +92,59 @@ public sealed class BattleLayoutShotTests : GameShotTest
         {
             Mortal(game);
         }
+    }
+
+    /// <summary>The hit numbers of the busiest moments, to be looked at: each beside its hit, apart from the others, over the effects and off the controls.</summary>
+    [SkippableTheory]
+    [InlineData(1101, "ko")]
+    [InlineData(1101, "en")]
+    [InlineData(1103, "ko")]
+    [InlineData(1103, "en")]
+    public void A_busy_fight_shows_every_hit_number_apart(int stageKey, string language)
+    {
+        using var game = OpenLobby(language);
+        try
+        {
+            ToFullestZone(game, stageKey);
+            game.WaitForArt();
+            var start = game.On(() => game.World.Clock.Time);
+            foreach (var seconds in new[] { 2.0, 3.5, 5.0, 6.5 })
+            {
+                game.WaitUntil(() => game.World.Clock.Time - start >= seconds, $"{seconds} s of the fight");
+                game.Capture($"battle-numbers-{stageKey}-{language}-{seconds * 10:0}.png", Output.WriteLine);
+            }
+        }
+        finally
+        {
+            Mortal(game);
+        }
+    }
+
+    // Into the stage's battle with the heroes invincible, the zones before the fullest felled, until its fight begins.
+    private void ToFullestZone(GameWindow game, int stageKey)
+    {
+        StartStory(game, stageKey);
+        var fullest = game.On(() =>
+        {
+            var stage = GameScreens.Battle(game.World)!.Stage!;
+            return Enumerable.Range(0, stage.ZoneCount).Last(z => stage.GetZone(z)!.Data.EnemyCount == Enumerable.Range(0, stage.ZoneCount).Max(i => stage.GetZone(i)!.Data.EnemyCount));
+        });
+        // Looked at and felled in one go on the game's thread, so the fullest zone's own enemies are never touched.
+        var deadline = DateTime.UtcNow.AddSeconds(90);
+        while (game.On(() =>
+        {
+            var stage = GameScreens.Battle(game.World)!.Stage!;
+            if (stage.ZoneIndex >= fullest) return false;
+            var zone = stage.GetZone(-1)!;
+            foreach (var enemy in Enumerable.Range(0, zone.ModelCount).Select(zone.GetModel).OfType<EnemyModel>())
+                enemy.BattleAbility.SetPhysicalPoint(PhysicalTypes.Health, Math.Min(1, enemy.Health));
+            return true;
+        }))
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"The zones before the fullest ({fullest + 1}) were not left within 90 s.");
+            game.WaitFrames(10);
+        }
+        game.WaitUntil(() => GameScreens.Battle(game.World)!.State == BattleStoryScene.States.Battle, "the fullest zone's fight");
     }
 
     private GameWindow OpenLobby(string language)

@@ -63,9 +63,10 @@ public sealed class FloatingNumberTests
         var near = moves.Count(m => m <= Near + 0.5f);
         var farthest = moves.Count > 0 ? moves[^1] : 0f;
         var brief = lives.Count(l => l < Readable);
+        var cut = lives.Count(l => l < (int)MathF.Round(BattleHUD.NumberSeconds * 60f));
         output.WriteLine($"{moves.Count} numbers drawn ({crowded} crowded out), {dropped} never drawn, {waiting} waiting for a place at the end; moved from their own place: median {Percentile(moves, 50):0.0} px, "
             + $"99th percentile {Percentile(moves, 99):0.0} px, farthest {farthest:0.0} px, {moves.Count - near} ({100.0 * (moves.Count - near) / Math.Max(1, moves.Count):0.00} %) more than {Near} px; "
-            + $"drawn for {(lives.Count > 0 ? lives[0] : 0)} frames at least, median {Percentile(lives, 50)}, {brief} under {Readable}; "
+            + $"drawn for {(lives.Count > 0 ? lives[0] : 0)} frames at least, median {Percentile(lives, 50)}, {cut} cut short, {brief} under {Readable}; "
             + $"{waited} waited for a place, 99th percentile {Percentile(waits, 99):0.00} s, longest {(waits.Count > 0 ? waits[^1] : 0f):0.00} s");
         var faults = StorySweep.NumberFaults;
         foreach (var fault in faults) output.WriteLine(fault);

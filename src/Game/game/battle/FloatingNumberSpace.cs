@@ -52,7 +52,7 @@ public sealed class FloatingNumberSpace
     private readonly List<FloatingNumber> floating = new();
 
     // Numbers with no place yet, oldest first, each with the game time before which nothing near it changes.
-    private readonly List<(FloatingNumber Number, double Wake)> waiting = new();
+    private readonly List<(FloatingNumber Number, double Wake)> waiting = new(64);
     private long retriedFrame = -1;
     private readonly Action<List<Rect>>? drawnOver;
     private readonly List<Rect> over = new();
