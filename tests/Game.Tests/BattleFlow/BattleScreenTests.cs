@@ -208,7 +208,8 @@ public sealed class BattleScreenTests
             }
             foreach (var a in drawn)
             {
-                var grown = new Engine.Rect(a.Box.X - 2f, a.Box.Y - 2f, a.Box.Width + 4f, a.Box.Height + 4f);
+                // Side by side more than a space apart, so no two read as one number.
+                var grown = new Engine.Rect(a.Box.X - 5f, a.Box.Y - 2f, a.Box.Width + 10f, a.Box.Height + 4f);
                 foreach (var b in drawn.Where(b => b.Text != a.Text && grown.Overlaps(b.Box))) Assert.Fail($"frame {f}: {a.Text} {a.Box} touches {b.Text} {b.Box}");
             }
         }

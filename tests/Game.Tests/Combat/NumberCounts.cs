@@ -12,7 +12,7 @@ public sealed class NumberCounts
     /// <summary>Frames with two numbers' boxes overlapping at all.</summary>
     public int Overlapping { get; set; }
 
-    /// <summary>Frames with two numbers closer than <see cref="NumberWatch.TouchGap"/>, overlapping included: they read as one.</summary>
+    /// <summary>Frames with two numbers closer than <see cref="NumberWatch.TouchAcross"/> side by side or <see cref="NumberWatch.TouchUp"/> one over the other, overlapping included: they read as one.</summary>
     public int Touching { get; set; }
 
     /// <summary>Frames with a number under something else drawn after it (an effect, another display's bar).</summary>

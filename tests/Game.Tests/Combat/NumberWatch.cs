@@ -19,8 +19,10 @@ public sealed class NumberWatch
     // Enough of the first faults to show what went wrong without flooding the message.
     public const int FaultsKept = 8;
 
-    /// <summary>Two numbers' boxes closer than this read as one number ("1" beside "362" as "1362").</summary>
-    public const float TouchGap = 2f;
+    /// <summary>Two numbers' boxes side by side closer than this read as one number ("1" beside "362" as "1362"); one over the other, closer than <see cref="TouchUp"/>.</summary>
+    public const float TouchAcross = 5f;
+
+    public const float TouchUp = 2f;
 
     private static readonly string[] NumberNames =
         { nameof(BattleHUD.UI.HudDamage), nameof(BattleHUD.UI.HudCritical), nameof(BattleHUD.UI.HudHeal), nameof(BattleHUD.UI.HudCondition) };
@@ -88,8 +90,8 @@ public sealed class NumberWatch
             counts.HalfUnder++;
             if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{under.A.Text}\" {Box(under.A.Box)} more than half under \"{under.B.Text}\" {Box(under.B.Box)}");
         }
-        if (Near(numbers, 0f) is not null) counts.Overlapping++;
-        if (Near(numbers, TouchGap) is { } touching)
+        if (Near(numbers, 0f, 0f) is not null) counts.Overlapping++;
+        if (Near(numbers, TouchAcross, TouchUp) is { } touching)
         {
             counts.Touching++;
             if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{touching.A.Text}\" {Box(touching.A.Box)} touches \"{touching.B.Text}\" {Box(touching.B.Box)}");
@@ -105,7 +107,7 @@ public sealed class NumberWatch
             counts.Covered++;
             if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{covered.Number.Text}\" {Box(covered.Number.Box)} under {covered.What} {Box(covered.Over)}");
         }
-        if (ui is not null && OnControls(numbers, frame.Draw, ui) is { } control)
+        if (ui is not null && (OnControls(numbers, frame.Draw, ui) ?? InTopBar(numbers, frame.Draw, frame.Scene.StoryUI!)) is { } control)
         {
             counts.OnControls++;
             if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{control.Number.Text}\" {Box(control.Number.Box)} on the battle screen's {control.What} {Box(control.Over)}");
@@ -189,6 +191,27 @@ public sealed class NumberWatch
         return null;
     }
 
+    private static readonly BattleUI<BattleStoryUIManager>.UI[] TopBar =
+        { BattleUI<BattleStoryUIManager>.UI.Wave, BattleUI<BattleStoryUIManager>.UI.ButtonAuto, BattleUI<BattleStoryUIManager>.UI.ButtonPause, BattleUI<BattleStoryUIManager>.UI.ButtonChatting };
+
+    /// <summary>A number in the band across the screen that the strip and the buttons along the top are drawn in.</summary>
+    private (DrawnNumber Number, Rect Over, string What)? InTopBar(List<DrawnNumber> numbers, DrawList draw, BattleStoryUI ui)
+    {
+        var parts = TopBar.Select(m => ui.GameObject[m]).OfType<Node>().ToList();
+        var commands = draw.Commands;
+        float bottom = float.MaxValue, top = float.MinValue;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (!Visible(c) || draw.OriginOf(i) is not { } node || !parts.Any(p => Within(node, p))) continue;
+            var box = Bounds(c);
+            (bottom, top) = (MathF.Min(bottom, box.Y), MathF.Max(top, box.YMax));
+        }
+        if (bottom > top) return null;
+        var band = new Rect(screen.X, bottom, screen.Width, top - bottom);
+        return numbers.FirstOrDefault(n => n.Box.Overlaps(band)) is { } n ? (n, band, "top bar") : null;
+    }
+
     private static bool Visible(in DrawCommand c) => c.Color.A > 0f && (c.Kind is DrawKind.Quad or DrawKind.Mesh || (c.Kind == DrawKind.Text && !string.IsNullOrWhiteSpace(c.Text)));
 
     private static string Path(Node node) => node.Parent is { } parent ? $"{parent.Name}/{node.Name}" : node.Name;
@@ -224,13 +247,13 @@ public sealed class NumberWatch
         return new Rect(c.P0.X, bottom, width, (fonts.Ascent + fonts.Descent) * c.FontSize);
     }
 
-    /// <summary>Two numbers whose boxes are closer than <paramref name="gap"/> (with none, overlapping).</summary>
-    private static (DrawnNumber A, DrawnNumber B)? Near(List<DrawnNumber> numbers, float gap)
+    /// <summary>Two numbers whose boxes are closer than those gaps across and up (with none, overlapping).</summary>
+    private static (DrawnNumber A, DrawnNumber B)? Near(List<DrawnNumber> numbers, float across, float up)
     {
         for (var i = 0; i < numbers.Count; i++)
         {
             var a = numbers[i].Box;
-            var grown = new Rect(a.X - gap, a.Y - gap, a.Width + 2 * gap, a.Height + 2 * gap);
+            var grown = new Rect(a.X - across, a.Y - up, a.Width + 2 * across, a.Height + 2 * up);
             for (var j = i + 1; j < numbers.Count; j++)
             {
                 if (grown.Overlaps(numbers[j].Box)) return (numbers[i], numbers[j]);

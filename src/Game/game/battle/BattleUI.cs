@@ -42,6 +42,9 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
     private readonly FloatingNumberSpace numbers;
     private readonly List<Engine.Ui.Graphic> graphics = new();
 
+    // The strip and the buttons along the top read as one bar: a number beside a button reads as part of it.
+    private readonly List<Node> topBar = new();
+
     protected BattleUI() => numbers = new FloatingNumberSpace(DrawnOver);
     private readonly Dictionary<CharacterModel, BattleEUD> eudList = new();
     private readonly Dictionary<CharacterModel, BattleSkillSlotsUI> skillSlots = new();
@@ -64,6 +67,10 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
         if (GameObject[UI.UserSkillInfo] is { } info) tooltip = info.GetComponent<BattleSkillTooltipUI>() ?? info.AddComponent<BattleSkillTooltipUI>();
         if (GameObject[UI.SkillDirection] is { } row) directionUI = row.GetComponent<BattleSkillDirectionsUI>() ?? row.AddComponent<BattleSkillDirectionsUI>();
         foreach (var member in new[] { UI.Enemy, UI.SkillSlots, UI.OriginWave, UI.BlinkAuto }) GameObject[member]?.SetActive(false);
+        foreach (var member in new[] { UI.Wave, UI.ButtonAuto, UI.ButtonPause, UI.ButtonChatting })
+        {
+            if (GameObject[member] is { } node) topBar.Add(node);
+        }
         GuiButton.AddClickEvent(Button[UI.ButtonAuto], PushedSpeedUpButton);
         GuiButton.AddClickEvent(Button[UI.ButtonPause], PushedPauseButton);
         GuiButton.AddClickEvent(Button[UI.ButtonChatting], PushedChattingButton);
@@ -105,10 +112,20 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
         if (index >= 0 && index < positions.Count && Easel.Verify()) Easel.Instance.SetCameraPosition(positions[index]);
     }
 
-    /// <summary>The screen boxes of what this screen draws now: its canvas lies over the displays' numbers.</summary>
+    /// <summary>The screen boxes of what this screen draws now (its canvas lies over the displays' numbers), and its top bar across the screen.</summary>
     private void DrawnOver(List<Rect> into)
     {
         if (!Node.ActiveInHierarchy) return;
+        var bar = false;
+        float bottom = 0f, top = 0f;
+        foreach (var node in topBar)
+        {
+            if (!node.ActiveInHierarchy || node.Transform is not Engine.Ui.RectTransform part) continue;
+            var box = part.ScreenRect;
+            (bottom, top) = bar ? (MathF.Min(bottom, box.Y), MathF.Max(top, box.YMax)) : (box.Y, box.YMax);
+            bar = true;
+        }
+        if (bar) into.Add(new Rect(0f, bottom, World.Screen.Width, top - bottom));
         // Looked at for every number: one list, filled again, so a number costs no garbage.
         Node.GetComponentsInChildren(graphics);
         foreach (var graphic in graphics)

@@ -19,8 +19,11 @@ namespace Game;
 /// </summary>
 public sealed class FloatingNumberSpace
 {
-    /// <summary>Room kept between two numbers' line boxes, so neighbours never read as one.</summary>
+    /// <summary>Room kept between two numbers' line boxes one over the other, and round what the battle screen draws.</summary>
     public const float Gap = 4f;
+
+    /// <summary>Room kept between two numbers side by side: more than a space, so "1" beside "362" never reads "1362".</summary>
+    public const float GapAcross = 6f;
 
     /// <summary>Game time between two looks at where numbers will be: a frame at normal speed.</summary>
     public const float Step = 1f / 60f;
@@ -198,7 +201,7 @@ public sealed class FloatingNumberSpace
         var wake = double.MaxValue;
         foreach (var other in floating)
         {
-            if (!Grown(other.Swept).Overlaps(near)) continue;
+            if (!Apart(other.Swept).Overlaps(near)) continue;
             var readable = other.Born + Readable;
             wake = Math.Min(wake, readable > number.Born ? readable : other.Dies);
         }
@@ -223,12 +226,12 @@ public sealed class FloatingNumberSpace
 
     private static bool Meets(FloatingNumber number, FloatingNumber other)
     {
-        if (!Grown(other.Swept).Overlaps(number.Swept)) return false;
+        if (!Apart(other.Swept).Overlaps(number.Swept)) return false;
         for (var k = 0; k < number.Samples; k++)
         {
             var t = number.Born + k * Step;
             if (t > other.Dies) break;
-            if (Grown(other.Around(t)).Overlaps(number.Sample(k))) return true;
+            if (Apart(other.Around(t)).Overlaps(number.Sample(k))) return true;
         }
         return false;
     }
@@ -292,14 +295,14 @@ public sealed class FloatingNumberSpace
         }
         foreach (var other in floating)
         {
-            if (!Grown(other.Swept).Overlaps(near)) continue;
+            if (!Apart(other.Swept).Overlaps(near)) continue;
             var weight = number.Born - other.Born < Readable ? Young : 1;
             // Both are drawn only while both live: look at each frame of the new one's till then.
             for (var k = 0; k < number.Samples; k++)
             {
                 var t = number.Born + k * Step;
                 if (t > other.Dies) break;
-                marked |= Rule(Grown(other.Around(t)), number.Sample(k), weight);
+                marked |= Rule(Apart(other.Around(t)), number.Sample(k), weight);
             }
         }
         if (!marked) return;
@@ -362,6 +365,8 @@ public sealed class FloatingNumberSpace
     }
 
     private static Rect Reachable(Rect swept) => new(swept.X - Reach, swept.Y - Reach, swept.Width + 2 * Reach, swept.Height + 2 * Reach);
+
+    private static Rect Apart(Rect r) => new(r.X - GapAcross, r.Y - Gap, r.Width + 2 * GapAcross, r.Height + 2 * Gap);
 
     private static Rect Grown(Rect r) => new(r.X - Gap, r.Y - Gap, r.Width + 2 * Gap, r.Height + 2 * Gap);
 
