@@ -40,6 +40,7 @@ public sealed class FloatingNumberTests
         }
         output.WriteLine(Shares("one more than half under another", stages, c => c.HalfUnder));
         output.WriteLine(Shares("two touching", stages, c => c.Touching));
+        output.WriteLine(Shares("one on the controls", stages, c => c.OnControls));
         var sum = new NumberCounts
         {
             Shown = stages.Sum(s => s.All.Shown),
