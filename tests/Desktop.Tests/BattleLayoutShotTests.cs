@@ -94,7 +94,11 @@ public sealed class BattleLayoutShotTests : GameShotTest
         }
     }
 
-    /// <summary>The hit numbers of the busiest moments, to be looked at: each beside its hit, apart from the others, over the effects and off the controls.</summary>
+    /// <summary>
+    /// The hit numbers of the busiest moments, shot to be looked at and measured in every frame of
+    /// the fight's first six and a half seconds on what the window draws, with its own fonts: none
+    /// more than half under another, touching another, under an effect or on the controls.
+    /// </summary>
     [SkippableTheory]
     [InlineData(1101, "ko")]
     [InlineData(1101, "en")]
@@ -107,12 +111,31 @@ public sealed class BattleLayoutShotTests : GameShotTest
         {
             ToFullestZone(game, stageKey);
             game.WaitForArt();
+            var fonts = game.Host.Fonts ?? throw new InvalidOperationException("The window has no fonts.");
+            var faults = new List<string>();
+            var watch = new NumberWatch(stageKey, fonts, new Rect(0, 0, game.World.Screen.Width, game.World.Screen.Height), faults);
+            var counts = new NumberCounts();
             var start = game.On(() => game.World.Clock.Time);
+            var frame = 0;
             foreach (var seconds in new[] { 2.0, 3.5, 5.0, 6.5 })
             {
-                game.WaitUntil(() => game.World.Clock.Time - start >= seconds, $"{seconds} s of the fight");
+                while (game.On(() =>
+                {
+                    var scene = GameScreens.Battle(game.World)!;
+                    var stage = scene.Stage!;
+                    watch.Watch(new FightFrame(stageKey, stage.ZoneIndex, stage.ZoneIndex, true, frame, scene, game.DrawnNow()), ++frame);
+                    return game.World.Clock.Time - start < seconds;
+                }))
+                {
+                    game.WaitFrames(1);
+                }
                 game.Capture($"battle-numbers-{stageKey}-{language}-{seconds * 10:0}.png", Output.WriteLine);
             }
+            var seen = game.On(() => watch.Result(new FightOutcome(stageKey, 0, 0, frame, false, frame, 0)).All);
+            Output.WriteLine($"stage {stageKey}: {seen.Shown} of {frame} frames showed numbers");
+            Assert.True(seen.Shown > 0, "no hit number was drawn");
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+            Assert.Equal((0, 0, 0, 0, 0), (seen.HalfUnder, seen.Touching, seen.Covered, seen.OnControls, seen.Outside));
         }
         finally
         {
