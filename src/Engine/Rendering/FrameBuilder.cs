@@ -31,7 +31,7 @@ public sealed class FrameBuilder
         depths.Begin(world);
         var index = 0;
         var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++) Collect(roots[i], ref index, false);
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], ref index, false, null);
         foreach (var place in places)
         {
             if (place.Count > 1) sources.Sort(place.Start, place.Count, InPlace.Instance);
@@ -82,34 +82,37 @@ public sealed class FrameBuilder
         }
     }
 
-    private void Collect(Node node, ref int index, bool inGroup)
+    private void Collect(Node node, ref int index, bool inGroup, SortingOverride? lift)
     {
         if (!node.ActiveInHierarchy) return;
         var components = node.Components;
         var group = -1;
-        if (!inGroup)
+        DrawGroup? lead = null;
+        var own = false;
+        for (var i = 0; i < components.Count; i++)
         {
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is DrawGroup g && g.Enabled && g.IsAlive)
-                {
-                    group = places.Count;
-                    places.Add(new Place(g.SortingOrder, depths.Of(g.lead is { IsAlive: true } lead ? lead.Node : node), index++, sources.Count, 0));
-                    inGroup = true;
-                    break;
-                }
-            }
+            // The nearest enabled override up the hierarchy, as a renderer's own order would find it walking up.
+            if (!own && components[i] is SortingOverride o && o.Enabled && o.IsAlive) (lift, own) = (o, true);
+            else if (!inGroup && lead is null && components[i] is DrawGroup g && g.Enabled && g.IsAlive) lead = g;
+        }
+        if (lead is not null)
+        {
+            group = places.Count;
+            places.Add(new Place(lead.SortingOrder, depths.Of(lead.lead is { IsAlive: true } r ? r.Node : node), index++, sources.Count, 0));
+            inGroup = true;
         }
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c is not IDrawSource source || !c.Enabled || !c.IsAlive || !source.IsVisible) continue;
-            var (order, depth, rank) = (source.SortingOrder, c is Renderer ? depths.Of(node) : source.SortDepth, index++);
+            var renderer = c as Renderer;
+            var order = renderer is null ? source.SortingOrder : lift?.sortingOrder ?? renderer.sortingOrder;
+            var (depth, rank) = (renderer is null ? source.SortDepth : depths.Of(node), index++);
             if (!inGroup) places.Add(new Place(order, depth, rank, sources.Count, 1));
             sources.Add(new Entry(source, rank, order, depth));
         }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], ref index, inGroup);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], ref index, inGroup, lift);
         if (group >= 0) places[group] = places[group] with { Count = sources.Count - places[group].Start };
     }
 
