@@ -44,10 +44,14 @@ public static class Program
             {
                 return DataFolderInUse.Tell(options, folder);
             }
-            // A folder that could not be held is the preference store's to tell: it tries again and says why.
+            catch (DataFolderUnusableException refusal)
+            {
+                return DataFolderUnusable.Tell(options, refusal);
+            }
+            // A file system without locks is the preference store's to tell: it says why.
             using (hold)
             {
-                return Run(options);
+                return Run(options, hold);
             }
         }
         finally
@@ -56,9 +60,9 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine options)
+    private static int Run(CommandLine options, DataFolderHold hold)
     {
-        using var log = RotatingLogFile.Attach(LogPath(options));
+        using var log = RotatingLogFile.Attach(LogPath(options), hold: hold);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"{Identity.Name} crashed on a worker thread: {e.ExceptionObject}");
         Log.Info($"{Identity.Name} starts ({(options.Headless ? "headless" : "window")}).");
         var guard = new RunGuard(Identity) { LogPath = log.Path };

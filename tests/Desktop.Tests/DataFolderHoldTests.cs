@@ -19,6 +19,7 @@ public sealed class DataFolderHoldTests : IDisposable
 {
     private readonly string folder = RunFolder.New("hold");
     private readonly List<Process> games = new();
+    private bool mounted;
 
     private string Prefs => Path.Combine(folder, "prefs");
 
@@ -30,6 +31,7 @@ public sealed class DataFolderHoldTests : IDisposable
             game.WaitForExit(10_000);
             game.Dispose();
         }
+        if (mounted) Process.Start("umount", new[] { Prefs })!.WaitForExit();
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -157,6 +159,123 @@ public sealed class DataFolderHoldTests : IDisposable
         var log = File.ReadAllText(Path.Combine(Prefs, "logs", "quarnhold.log"));
         Assert.Equal(2, log.Split("[Info] Quarnhold starts (headless).").Length - 1);
         Assert.Contains("[Info] Quarnhold ends with exit code 0.", log, StringComparison.Ordinal);
+    }
+
+    /// <summary>What takes the folder from under a running writer: a move with a new folder made in its place, a delete, a mount over it.</summary>
+    public static TheoryData<string> Losses => new() { "moved", "deleted", "covered" };
+
+    [SkippableTheory]
+    [MemberData(nameof(Losses))]
+    public void A_folder_taken_from_under_a_writer_gets_nothing_of_it_and_a_second_game_there_runs_alone(string loss)
+    {
+        Requirement.Need(!OperatingSystem.IsWindows(), "Windows lets no one move or delete a folder with the hold's file open in it");
+        if (loss == "covered") Requirement.Need(OperatingSystem.IsLinux() && Environment.UserName == "root" && Requirement.OnPath("mount"), "mounting a tmpfs over the folder needs root and the mount command (CI runs as root)");
+        var writer = StartWriter();
+        switch (loss)
+        {
+            case "moved":
+                Directory.Move(Prefs, Prefs + ".old");
+                Directory.CreateDirectory(Prefs);
+                break;
+            case "deleted":
+                Directory.Delete(Prefs, recursive: true);
+                break;
+            default:
+                Mount("-t", "tmpfs", "-o", "size=1m", "quarnhold-test", Prefs);
+                break;
+        }
+
+        // The writer's next wait for the disk finds the loss, says so, and it ends.
+        Assert.True(writer.WaitForExit(60_000), "the writer went on as if its folder were still there");
+        var said = writer.StandardError.ReadToEnd();
+        Assert.True(writer.ExitCode == 4, $"exit {writer.ExitCode}: {said}");
+        Assert.Contains($"the data folder {Prefs} is no longer the one this game holds", said, StringComparison.Ordinal);
+        Assert.Equal(loss == "deleted" ? null : Array.Empty<string>(), Directory.Exists(Prefs) ? Directory.GetFileSystemEntries(Prefs) : null);
+
+        // A game started there now holds a folder of its own, and nothing of the writer's is in it.
+        var second = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "30", "--prefs", Prefs);
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Errors}");
+        var prefs = Path.Combine(Prefs, FilePreferenceStore.FileName);
+        Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains(PrefsWriter.Program.CounterKey, StringComparison.Ordinal), "the writer's preferences reached the new folder");
+    }
+
+    /// <summary>Who may not open a folder shut to everyone: root may, so a root run starts the refused ones as another user.</summary>
+    private static string? UserShutOut() => Environment.UserName == "root" ? "nobody" : null;
+
+    public static TheoryData<string, string> Shut => new()
+    {
+        { "game", "en" },
+        { "game", "ko" },
+        { "save player", "en" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Shut))]
+    public void A_folder_the_player_may_not_open_is_a_failed_start_not_a_run_without_a_hold(string second, string language)
+    {
+        Requirement.Need(!OperatingSystem.IsWindows(), "no Unix modes on Windows");
+        if (OperatingSystem.IsWindows()) return;
+        var user = UserShutOut();
+        if (user is not null) Requirement.Need(File.ReadAllText("/etc/passwd").Contains($"\n{user}:", StringComparison.Ordinal), $"a user '{user}' to run the refused game as, since root may open any folder");
+        var first = StartHolding();
+        ProcessSignal.Send(first, ProcessSignal.Stop);
+        var before = Snapshot();
+        File.SetUnixFileMode(Prefs, UnixFileMode.None);
+        Executable.Result refused;
+        try
+        {
+            var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["LANG"] = language == "ko" ? "ko_KR.UTF-8" : "en_US.UTF-8", ["HOME"] = Path.GetTempPath() };
+            refused = second == "save player"
+                ? Executable.RunProgramAs(user, "SavePlayer.dll", environment, Prefs, Path.Combine(AppContext.BaseDirectory, "content"), "1")
+                : Executable.RunProgramAs(user, "Quarnhold.dll", environment, "--headless", "--frames", "30", "--prefs", Prefs);
+        }
+        finally
+        {
+            File.SetUnixFileMode(Prefs, (UnixFileMode)Convert.ToInt32("755", 8));
+        }
+
+        Assert.True(refused.ExitCode == 1, $"exit {refused.ExitCode}: {refused.Errors}");
+        var line = second == "save player"
+            ? $"SavePlayer cannot start: The data folder {Prefs} cannot be used:"
+            : language == "ko"
+                ? $"Quarnhold: 게임을 시작할 수 없습니다. 데이터 폴더를 열 수 없습니다.\n{Prefs}\n"
+                : $"Quarnhold: The game cannot start: its data folder could not be opened.\n{Prefs}\n";
+        Assert.Contains(line, refused.Errors, StringComparison.Ordinal);
+        Assert.Contains("permission denied", refused.Errors, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot());
+        Assert.False(first.HasExited, "the first game ended while the second was refused");
+    }
+
+    /// <summary>The tests' preference writer on the folder, once it has stored a change there.</summary>
+    private Process StartWriter()
+    {
+        var start = new ProcessStartInfo(DotnetHost.Path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"));
+        start.ArgumentList.Add(Prefs);
+        start.ArgumentList.Add("1000");
+        var writer = Process.Start(start)!;
+        games.Add(writer);
+        while (writer.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith("stored ", StringComparison.Ordinal))
+            {
+                // The rest of its lines go nowhere, so a full pipe never holds it up.
+                _ = writer.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+                return writer;
+            }
+        }
+        throw new InvalidOperationException($"the writer ended before it stored anything: {writer.StandardError.ReadToEnd()}");
+    }
+
+    private void Mount(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("mount") { RedirectStandardError = true };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var mount = Process.Start(start)!;
+        var errors = mount.StandardError.ReadToEnd();
+        mount.WaitForExit();
+        Assert.True(mount.ExitCode == 0, $"mount failed: {errors}");
+        mounted = true;
     }
 
     /// <summary>A headless game on the folder that runs until it is ended, once it holds the folder and has said so in its log.</summary>

@@ -32,6 +32,11 @@ public static class Program
             Console.Error.WriteLine(ex.Message);
             return DataFolderInUseException.ExitCode;
         }
+        catch (DataFolderUnusableException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
         if (store.Problem is not null)
         {
             Console.Error.WriteLine(store.Problem);

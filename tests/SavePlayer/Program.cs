@@ -19,7 +19,8 @@ namespace SavePlayer;
 /// "saved FACTS end" for what the save holds once signed in, then "ready end",
 /// and "reported FACTS end" after each reply, for what the replies have told the player so far.
 /// FACTS are "key=value" words; every value a later sign-in finds must be at least the one reported.
-/// On a folder another process holds it writes nothing and ends with exit code 75.
+/// On a folder another process holds it writes nothing and ends with exit code 75; on one it
+/// cannot make or open, with exit code 1.
 /// </summary>
 public static class Program
 {
@@ -43,6 +44,11 @@ public static class Program
             Console.Error.WriteLine($"SavePlayer cannot start: {ex.Message}");
             return DataFolderInUseException.ExitCode;
         }
+        catch (DataFolderUnusableException ex)
+        {
+            Console.Error.WriteLine($"SavePlayer cannot start: {ex.Message}");
+            return 1;
+        }
         StaticState.ResetAll();
         using var host = new HeadlessHost();
         GameComposition.Content(args[1]).AttachTo(host.World);
@@ -52,7 +58,7 @@ public static class Program
             Console.Error.WriteLine(AppProject.Failure);
             return 3;
         }
-        var device = new DeviceIdentifier(args[0]);
+        var device = new DeviceIdentifier(args[0], store.Hold);
         host.World.SetService(device);
         var play = new Play(host, device.Value);
         play.SignIn();

@@ -40,7 +40,7 @@ public sealed class FillingDisk : PreferenceFiles
         }
     }
 
-    public override void Replace(string path, ReadOnlySpan<byte> bytes)
+    public override void Replace(string path, ReadOnlySpan<byte> bytes, DataFolderHold hold)
     {
         if (Full)
         {
@@ -50,7 +50,7 @@ public sealed class FillingDisk : PreferenceFiles
         }
         try
         {
-            base.Replace(path, bytes);
+            base.Replace(path, bytes, hold);
         }
         catch (IOException)
         {

@@ -6,7 +6,9 @@ namespace Engine.Persistence;
 /// Whole-file replacement that a kill at any moment cannot tear: the new bytes go to a temporary
 /// file beside the target, are flushed to the disk, and the temporary file is renamed over the
 /// target. A reader sees the old file or the new one, never a mix. On Linux the folder is flushed
-/// after the rename too, so a power cut cannot bring the old name back.
+/// after the rename too, so a power cut cannot bring the old name back. With the folder's hold
+/// given, the path must still name the held folder before the temporary file is made and again
+/// before the rename that commits it, or nothing is written (<see cref="DataFolderLostException"/>).
 /// </summary>
 internal static class AtomicFile
 {
@@ -14,13 +16,14 @@ internal static class AtomicFile
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false, DataFolderHold? hold = null)
     {
         var temporary = path + TemporarySuffix;
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
         try
         {
+            hold?.EnsureInPlace();
             using (var stream = new FileStream(temporary, options))
             {
                 // A temporary file left by a killed run keeps its old mode, so set it again.
@@ -28,7 +31,14 @@ internal static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            hold?.EnsureInPlace();
             File.Move(temporary, path, overwrite: true);
+        }
+        catch (DataFolderLostException)
+        {
+            // The path is another folder's now, and so is any leftover there; one left in the held
+            // folder goes at its next start.
+            throw;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -7,7 +7,8 @@ namespace Engine.Persistence;
 /// The remembered sign-in, encrypted with AES-GCM in a file only the user can read. The key is a
 /// random 256-bit key in its own file in another folder (also owner-only), made on first save. A
 /// file that was changed, or whose key is gone or different, reads as no sign-in and is reported;
-/// nothing here ever crashes the game or writes a credential to the log.
+/// nothing here ever crashes the game or writes a credential to the log. Given the data folder's
+/// hold, it writes or deletes the sign-in only while the path still names the held folder.
 /// </summary>
 public sealed class CredentialStore
 {
@@ -23,10 +24,12 @@ public sealed class CredentialStore
 
     private readonly object gate = new();
     private readonly StoredDataProblems problems = new();
+    private readonly DataFolderHold? hold;
     private string? problem;
 
-    public CredentialStore(string dataFolder, string keyFolder)
+    public CredentialStore(string dataFolder, string keyFolder, DataFolderHold? hold = null)
     {
+        this.hold = hold;
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentException.ThrowIfNullOrEmpty(keyFolder);
         DataFolder = Path.GetFullPath(dataFolder);
@@ -113,9 +116,11 @@ public sealed class CredentialStore
             var plain = JsonRecords.WriteUtf8(signIn);
             try
             {
+                // Checked before the key too: a key made for a sign-in that cannot be kept is no use.
+                hold?.EnsureInPlace();
                 key = ReadKey() ?? CreateKey();
-                Directory.CreateDirectory(DataFolder);
-                AtomicFile.Write(FilePath, Seal(plain, key), ownerOnly: true);
+                if (hold is null) Directory.CreateDirectory(DataFolder);
+                AtomicFile.Write(FilePath, Seal(plain, key), ownerOnly: true, hold);
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException)
@@ -139,6 +144,7 @@ public sealed class CredentialStore
             problem = null;
             try
             {
+                hold?.EnsureInPlace();
                 File.Delete(FilePath);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

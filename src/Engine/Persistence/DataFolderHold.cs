@@ -2,16 +2,20 @@ namespace Engine.Persistence;
 
 /// <summary>
 /// This process's hold on a data folder, shared by everything in it that writes there (the
-/// preference store, the executable before its log): the first one takes the folder's lock, the
-/// last one to let go gives it back, so two stores of one process never keep each other out.
-/// A folder another process holds is refused with <see cref="DataFolderInUseException"/>. A folder
-/// that cannot be held for another reason gives a hold that is not one, saying why in
-/// <see cref="Problem"/>: the caller goes on and tells the player.
+/// preference store, the executable's log, the sign-in and the device identifier): the first one
+/// takes the folder's lock, the last one to let go gives it back, so two stores of one process
+/// never keep each other out. The share is found by what the folder is (its device and inode),
+/// not by the path that names it. A folder another process holds is refused with
+/// <see cref="DataFolderInUseException"/>; one that cannot be made or opened with
+/// <see cref="DataFolderUnusableException"/>. A folder on a file system that keeps no locks gives
+/// a hold that is not one, saying why in <see cref="Problem"/>: the caller goes on and tells the player.
 /// </summary>
 public sealed class DataFolderHold : IDisposable
 {
-    private static readonly StringComparer Paths = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal;
-    private static readonly Dictionary<string, (DataFolderLock Lock, int Holders)> Held = new(Paths);
+    private static readonly object Gate = new();
+
+    // Windows gives no identity here, and names a folder alike in every case.
+    private static readonly Dictionary<string, Share> Held = new(OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
 
     /// <summary>
     /// A child this process starts shares every descriptor from its fork until it runs its own
@@ -22,12 +26,16 @@ public sealed class DataFolderHold : IDisposable
 
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(10);
 
+    private readonly Share? share;
+    private readonly FolderIdentity? identity;
     private bool released;
 
-    private DataFolderHold(string folder, string? problem)
+    private DataFolderHold(string folder, string? problem, Share? share, FolderIdentity? identity)
     {
         Folder = folder;
         Problem = problem;
+        this.share = share;
+        this.identity = identity;
     }
 
     /// <summary>The folder's full path.</summary>
@@ -36,59 +44,126 @@ public sealed class DataFolderHold : IDisposable
     /// <summary>Why the folder is not held, or null when it is.</summary>
     public string? Problem { get; }
 
+    /// <summary>
+    /// Whether the path still names the folder this hold was taken on: false once it was moved,
+    /// deleted or covered by another (and once the hold is let go), so nothing may be written at
+    /// the path. Where the system gives no identity, whether the folder is there at all.
+    /// </summary>
+    public bool InPlace
+    {
+        get
+        {
+            if (Volatile.Read(ref released)) return false;
+            if (identity is null) return Directory.Exists(Folder);
+            return LibC.Identify(Folder) == identity;
+        }
+    }
+
     /// <summary>Holds the folder for this process, making it when missing.</summary>
     public static DataFolderHold Take(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        var key = Key(folder);
-        lock (Held)
+        var full = FullPath(folder);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        // The wait is outside the gate: every other take and release of the process goes on meanwhile.
+        while (true)
         {
-            if (Held.TryGetValue(key, out var shared))
-            {
-                Held[key] = (shared.Lock, shared.Holders + 1);
-                return new DataFolderHold(key, null);
-            }
-            DataFolderLock? taken;
-            var waited = System.Diagnostics.Stopwatch.StartNew();
+            string key;
             try
             {
-                while ((taken = DataFolderLock.TryTake(key)) is null && waited.Elapsed < ForkGrace) Thread.Sleep(RetryPause);
+                Directory.CreateDirectory(full);
+                key = KeyOf(full);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                return NotHeld(key, ex.Message);
+                throw new DataFolderUnusableException(full, ex.Message);
             }
-            if (taken is null) throw new DataFolderInUseException(key);
-            Held[key] = (taken, 1);
-            return new DataFolderHold(key, null);
+            lock (Gate)
+            {
+                if (Held.TryGetValue(key, out var shared))
+                {
+                    shared.Holders++;
+                    return new DataFolderHold(full, null, shared, shared.Lock.Identity);
+                }
+            }
+            DataFolderLock? taken;
+            try
+            {
+                taken = DataFolderLock.TryTake(full);
+            }
+            catch (NoFolderLocksException ex)
+            {
+                return NotHeld(full, ex.Message);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new DataFolderUnusableException(full, ex.Message);
+            }
+            if (taken is not null)
+            {
+                // The folder locked, which a path replaced meanwhile no longer names.
+                var share = new Share(taken, taken.Identity is { } locked ? Key(locked) : key);
+                lock (Gate) Held[share.Key] = share;
+                return new DataFolderHold(full, null, share, taken.Identity);
+            }
+            if (waited.Elapsed >= ForkGrace) throw new DataFolderInUseException(full);
+            Thread.Sleep(RetryPause);
         }
     }
 
-    /// <summary>A hold that is not one, for a folder that could not be held.</summary>
-    public static DataFolderHold NotHeld(string folder, string problem) => new(Key(folder), problem);
+    /// <summary>A hold that is not one, for a folder whose file system keeps no locks.</summary>
+    public static DataFolderHold NotHeld(string folder, string problem)
+    {
+        var full = FullPath(folder);
+        return new DataFolderHold(full, problem, null, OperatingSystem.IsWindows() ? null : LibC.Identify(full));
+    }
+
+    /// <summary>Throws <see cref="DataFolderLostException"/> unless the path still names the held folder.</summary>
+    public void EnsureInPlace()
+    {
+        if (!InPlace) throw new DataFolderLostException(Folder);
+    }
 
     public void Dispose()
     {
-        if (Problem is not null) return;
-        lock (Held)
+        if (share is null)
+        {
+            Volatile.Write(ref released, true);
+            return;
+        }
+        lock (Gate)
         {
             if (released) return;
-            released = true;
-            var shared = Held[Folder];
-            if (shared.Holders > 1)
-            {
-                Held[Folder] = (shared.Lock, shared.Holders - 1);
-                return;
-            }
-            Held.Remove(Folder);
-            shared.Lock.Dispose();
+            Volatile.Write(ref released, true);
+            if (--share.Holders > 0) return;
+            Held.Remove(share.Key);
+            share.Lock.Dispose();
         }
     }
 
-    private static string Key(string folder)
+    private static string KeyOf(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return folder;
+        var named = LibC.Identify(folder) ?? throw new IOException($"The folder {folder} could not be told apart from others (error {LibC.LastError}).");
+        return Key(named);
+    }
+
+    private static string Key(FolderIdentity identity) => $"{identity.Device}:{identity.Inode}";
+
+    private static string FullPath(string folder)
     {
         var full = Path.GetFullPath(folder);
         var trimmed = Path.TrimEndingDirectorySeparator(full);
         return trimmed.Length == 0 ? full : trimmed;
+    }
+
+    /// <summary>One lock and how many holds of this process share it; changed under the gate.</summary>
+    private sealed class Share(DataFolderLock folderLock, string key)
+    {
+        public DataFolderLock Lock { get; } = folderLock;
+
+        public string Key { get; } = key;
+
+        public int Holders { get; set; } = 1;
     }
 }

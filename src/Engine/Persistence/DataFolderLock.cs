@@ -21,11 +21,15 @@ public sealed class DataFolderLock : IDisposable
         this.file = file;
     }
 
+    /// <summary>The folder held, wherever it is moved; null on Windows, which lets no one move a folder with a file held open in it.</summary>
+    public FolderIdentity? Identity => folderLock?.Identity;
+
     /// <summary>
     /// Holds the folder, making it and its lock file when missing; null when it is held elsewhere
     /// (another process, or another open in this one), in which case nothing in it was made or
-    /// written. Any other fault (a folder that cannot be made or locked, and on Windows a lock
-    /// file that cannot be opened) passes to the caller as an <see cref="IOException"/> or
+    /// written. A file system that keeps no locks is a <see cref="NoFolderLocksException"/>; any
+    /// other fault (a folder that cannot be made, opened or locked, and on Windows a lock file that
+    /// cannot be opened) passes to the caller as an <see cref="IOException"/> or
     /// <see cref="UnauthorizedAccessException"/>.
     /// </summary>
     public static DataFolderLock? TryTake(string folder)

@@ -6,7 +6,8 @@ namespace Engine.Persistence;
 /// A random identifier for this installation, made once and kept in the data folder. It comes
 /// from the system's random generator, never from hardware serials, and is made on first use so
 /// a run that never asks leaves no file behind. It is the guest's id and password, so only the
-/// user may read its file.
+/// user may read its file. Given the data folder's hold, it mends or writes its file only while
+/// the path still names the held folder.
 /// </summary>
 public sealed class DeviceIdentifier
 {
@@ -14,11 +15,13 @@ public sealed class DeviceIdentifier
 
     private readonly object gate = new();
     private readonly StoredDataProblems problems = new();
+    private readonly DataFolderHold? hold;
     private string? value;
 
-    public DeviceIdentifier(string folder)
+    public DeviceIdentifier(string folder, DataFolderHold? hold = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        this.hold = hold;
         FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
     }
 
@@ -56,6 +59,7 @@ public sealed class DeviceIdentifier
     {
         try
         {
+            hold?.EnsureInPlace();
             if (File.Exists(FilePath))
             {
                 var stored = File.ReadAllText(FilePath).Trim();
@@ -75,8 +79,8 @@ public sealed class DeviceIdentifier
                 problems.Report(StoredDataProblemKind.DeviceIdentifierReplaced, aside, $"A folder stood in place of the device identifier {FilePath}; it was moved, whole, to {aside}, and a new identifier was made.");
             }
             var made = NewValue();
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(made + "\n"), ownerOnly: true);
+            if (hold is null) Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(made + "\n"), ownerOnly: true, hold);
             return made;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

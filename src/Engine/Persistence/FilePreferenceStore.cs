@@ -11,7 +11,9 @@ namespace Engine.Persistence;
 /// is disposed, or the process ends: a folder another process holds is refused with
 /// <see cref="DataFolderInUseException"/>, and one that cannot be held is a problem to tell.
 /// While writes fail the writer tries again by itself every <see cref="RetryDelay"/>, so what is
-/// kept reaches the disk as soon as it has room, with or without a new change.
+/// kept reaches the disk as soon as it has room, with or without a new change. Nothing is written
+/// while the folder's path no longer names the folder held (moved, deleted, covered): that is a
+/// failing write too, which goes through again only if the held folder comes back to its path.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 {
@@ -38,6 +40,8 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private long stored;
     private bool draining;
     private bool writeFailing;
+    private bool notSavedTold;
+    private bool lostTold;
     private string? refusal;
     private int replacements;
     private bool disposed;
@@ -75,6 +79,9 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     public string Folder { get; }
 
     public string FilePath { get; }
+
+    /// <summary>The store's hold on its folder, which the other writers in the folder check before they write.</summary>
+    public DataFolderHold Hold => hold;
 
     /// <summary>How long the writer waits after a failed write before it tries again by itself.</summary>
     public TimeSpan RetryDelay { get; }
@@ -204,24 +211,27 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             pending = null;
         }
         string? failure = null;
+        var lost = false;
         try
         {
-            Directory.CreateDirectory(Folder);
+            // No folder is made here: one missing is one moved or deleted, and a new one is not ours.
             PreferenceFile.Encode(state, file);
-            files.Replace(FilePath, file.WrittenSpan);
+            files.Replace(FilePath, file.WrittenSpan, hold);
             Interlocked.Increment(ref replacements);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             failure = ex.Message;
+            lost = ex is DataFolderLostException;
         }
-        bool firstFailure;
+        bool tell;
         lock (Gate)
         {
             if (failure is null)
             {
                 stored = Math.Max(stored, mark);
                 writeFailing = false;
+                notSavedTold = lostTold = false;
                 return true;
             }
             // Kept for the next try, unless a newer state is already waiting.
@@ -235,11 +245,15 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
                 retry ??= new Timer(static store => ((FilePreferenceStore)store!).Retry(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
                 retry.Change(RetryDelay, Timeout.InfiniteTimeSpan);
             }
-            firstFailure = !writeFailing;
+            // A lost folder is told even in a run of failures that began with a full disk.
+            tell = lost ? !lostTold : !notSavedTold;
+            if (lost) lostTold = true;
+            else notSavedTold = true;
             writeFailing = true;
         }
         // Each run of failures is a problem of its own, even when the disk says the same again.
-        if (firstFailure) problems.ReportAgain(StoredDataProblemKind.PreferencesNotSaved, FilePath, $"The preferences could not be saved to {FilePath}: {failure}", LogLevel.Error);
+        if (tell && lost) problems.ReportAgain(StoredDataProblemKind.DataFolderLost, Folder, $"The preferences were not saved to {FilePath}: {failure}. They are kept while the game runs, and saved if the folder comes back to its place.", LogLevel.Error);
+        else if (tell) problems.ReportAgain(StoredDataProblemKind.PreferencesNotSaved, FilePath, $"The preferences could not be saved to {FilePath}: {failure}", LogLevel.Error);
         // Only now is the change done with for a waiter: its failure can be read in the problems.
         lock (Gate) stored = Math.Max(stored, mark);
         return false;

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Engine.Persistence;
 
 /// <summary>
-/// The C library's calls on folders, which the runtime makes no handle for: a folder's flush and
-/// a lock on the folder itself. Unix only.
+/// The C library's calls on folders, which the runtime makes no handle for: a folder's flush, a
+/// lock on the folder itself and what the folder is (its device and inode). Unix only.
 /// </summary>
 internal static class LibC
 {
@@ -17,8 +17,20 @@ internal static class LibC
     private const int SetDescriptorFlags = 2;
     private const int CloseOnExec = 1;
 
+    private const int CurrentFolder = -100; // AT_FDCWD
+    private const int EmptyPath = 0x1000; // AT_EMPTY_PATH
+    private const uint StatInode = 0x100; // STATX_INO
+
     /// <summary>EWOULDBLOCK: the lock is held through another open of the same folder.</summary>
     public static int WouldBlock => OperatingSystem.IsLinux() ? 11 : 35;
+
+    /// <summary>
+    /// Whether a lock's error says the file system keeps no locks (ENOLCK, EOPNOTSUPP/ENOTSUP,
+    /// ENOSYS), as opposed to a folder that is held, missing or closed to this user.
+    /// </summary>
+    public static bool MeansNoLocks(int error) => OperatingSystem.IsLinux()
+        ? error is 37 or 38 or 95
+        : error is 77 or 78 or 45 or 102;
 
     /// <summary>
     /// Opens a folder read-only for this process alone: a child it starts must not inherit the
@@ -26,7 +38,7 @@ internal static class LibC
     /// </summary>
     public static int OpenFolder(string folder)
     {
-        var path = System.Text.Encoding.UTF8.GetBytes(folder + "\0");
+        var path = Terminated(folder);
         // O_CLOEXEC differs per system; where its value is not known here, it is set right after.
         var closeOnExec = OperatingSystem.IsLinux() ? 0x80000 : OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0;
         var fd = open(path, ReadOnly | closeOnExec);
@@ -34,7 +46,40 @@ internal static class LibC
         return fd;
     }
 
+    /// <summary>What an open descriptor is; null, with <see cref="LastError"/>, when the system cannot say.</summary>
+    public static FolderIdentity? Identify(int fd) => Identify(fd, null);
+
+    /// <summary>What a path names now, following links; null, with <see cref="LastError"/>, when it names nothing.</summary>
+    public static FolderIdentity? Identify(string path) => Identify(CurrentFolder, path);
+
     public static int LastError => Marshal.GetLastPInvokeError();
+
+    private static FolderIdentity? Identify(int fd, string? path)
+    {
+        // Room for every system's record; only the device and the inode are read from it.
+        var record = new byte[256];
+        if (OperatingSystem.IsLinux())
+        {
+            // statx's record is the same on every architecture, unlike stat's.
+            if (statx(fd, Terminated(path ?? string.Empty), path is null ? EmptyPath : 0, StatInode, record) != 0) return null;
+            var major = BitConverter.ToUInt32(record, 136);
+            var minor = BitConverter.ToUInt32(record, 140);
+            return new FolderIdentity(((ulong)major << 32) | minor, BitConverter.ToUInt64(record, 32));
+        }
+        var failed = path is null ? Stat(fd, record) : Stat(Terminated(path), record);
+        if (failed) return null;
+        // macOS keeps a 32-bit device, FreeBSD a 64-bit one; the 64-bit inode follows at 8 on both.
+        var device = OperatingSystem.IsMacOS() ? BitConverter.ToUInt32(record, 0) : BitConverter.ToUInt64(record, 0);
+        return new FolderIdentity(device, BitConverter.ToUInt64(record, 8));
+    }
+
+    private static bool Stat(int fd, byte[] record) =>
+        (OperatingSystem.IsMacOS() && RuntimeInformation.ProcessArchitecture == Architecture.X64 ? fstat64(fd, record) : fstat(fd, record)) != 0;
+
+    private static bool Stat(byte[] path, byte[] record) =>
+        (OperatingSystem.IsMacOS() && RuntimeInformation.ProcessArchitecture == Architecture.X64 ? stat64(path, record) : stat(path, record)) != 0;
+
+    private static byte[] Terminated(string path) => System.Text.Encoding.UTF8.GetBytes(path + "\0");
 
 #pragma warning disable SYSLIB1054 // plain calls with no marshalling to generate
     [DllImport("libc", SetLastError = true)]
@@ -51,5 +96,21 @@ internal static class LibC
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fcntl(int fd, int command, int argument);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] record);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int stat(byte[] path, byte[] record);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fstat(int fd, byte[] record);
+
+    // Intel macOS keeps the 32-bit inode record under the plain names.
+    [DllImport("libc", EntryPoint = "stat$INODE64", SetLastError = true)]
+    private static extern int stat64(byte[] path, byte[] record);
+
+    [DllImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
+    private static extern int fstat64(int fd, byte[] record);
 #pragma warning restore SYSLIB1054
 }

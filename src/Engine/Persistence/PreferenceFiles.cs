@@ -21,6 +21,6 @@ public class PreferenceFiles
     /// <summary>Renames a damaged file to "name.corrupt-yyyyMMdd-HHmmss" and returns the new path.</summary>
     public virtual string MoveAside(string path, DateTime now) => AtomicFile.MoveAside(path, now);
 
-    /// <summary>Replaces the file whole: temporary file, flush, rename, folder flush.</summary>
-    public virtual void Replace(string path, ReadOnlySpan<byte> bytes) => AtomicFile.Write(path, bytes);
+    /// <summary>Replaces the file whole: temporary file, flush, rename, folder flush; nothing while the path no longer names the held folder.</summary>
+    public virtual void Replace(string path, ReadOnlySpan<byte> bytes, DataFolderHold hold) => AtomicFile.Write(path, bytes, hold: hold);
 }

@@ -29,4 +29,7 @@ public enum StoredDataProblemKind
 
     /// <summary>The data folder at the path could not be held: this run goes on, but a second one on the folder would not be kept out.</summary>
     DataFolderNotHeld,
+
+    /// <summary>The data folder at the path was moved, deleted or covered while the game ran: nothing is saved until it is back.</summary>
+    DataFolderLost,
 }

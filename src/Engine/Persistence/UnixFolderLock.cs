@@ -11,9 +11,20 @@ internal sealed class UnixFolderLock : IDisposable
 
     private int fd;
 
-    private UnixFolderLock(int fd) => this.fd = fd;
+    private UnixFolderLock(int fd, FolderIdentity identity)
+    {
+        this.fd = fd;
+        Identity = identity;
+    }
 
-    /// <summary>Locks the folder; null when another open of it holds the lock. Any other fault is an <see cref="IOException"/>.</summary>
+    /// <summary>The folder locked, wherever it is moved.</summary>
+    public FolderIdentity Identity { get; }
+
+    /// <summary>
+    /// Locks the folder; null when another open of it holds the lock. A file system that keeps no
+    /// locks is a <see cref="NoFolderLocksException"/>; any other fault (a folder that cannot be
+    /// opened) is an <see cref="IOException"/>.
+    /// </summary>
     public static UnixFolderLock? TryTake(string folder)
     {
         for (var attempt = 0; attempt < Attempts; attempt++)
@@ -24,13 +35,27 @@ internal sealed class UnixFolderLock : IDisposable
                 var error = LibC.LastError;
                 _ = LibC.close(fd);
                 if (error == LibC.WouldBlock) return null;
+                if (LibC.MeansNoLocks(error)) throw new NoFolderLocksException($"its file system keeps no locks (error {error})");
                 throw new IOException($"The folder {folder} could not be locked (error {error}).");
             }
-            if (PathNamesLockedFolder(folder)) return new UnixFolderLock(fd);
+            var locked = LibC.Identify(fd);
+            if (locked is null)
+            {
+                var error = LibC.LastError;
+                _ = LibC.close(fd);
+                throw new IOException($"The folder {folder} could not be told apart from others (error {error}).");
+            }
             // The path was given another folder between the open and the lock: lock that one.
+            if (LibC.Identify(folder) != locked)
+            {
+                _ = LibC.close(fd);
+                continue;
+            }
+            if (SecondOpenKeptOut(folder)) return new UnixFolderLock(fd, locked.Value);
             _ = LibC.close(fd);
+            throw new NoFolderLocksException("its file system only imitates locks: a second open of it was not kept out");
         }
-        throw new IOException($"The folder {folder} could not be held: a second open of it was not kept out (it was replaced meanwhile, or its file system only imitates locks).");
+        throw new IOException($"The folder {folder} could not be held: another folder was put in its place at each try.");
     }
 
     public void Dispose()
@@ -40,12 +65,11 @@ internal sealed class UnixFolderLock : IDisposable
     }
 
     /// <summary>
-    /// Whether the path still names a locked folder: a second open of the one just locked finds
-    /// it locked, while a folder put in its place would not be. Where the system only imitates
-    /// these locks (some network file systems) the second open is granted too, so such a lock is
+    /// Whether a second open of the folder just locked finds it locked. Where the system only
+    /// imitates these locks (some network file systems) it is granted too, so such a lock is
     /// never trusted.
     /// </summary>
-    private static bool PathNamesLockedFolder(string folder)
+    private static bool SecondOpenKeptOut(string folder)
     {
         var probe = Open(folder);
         try
@@ -64,7 +88,16 @@ internal sealed class UnixFolderLock : IDisposable
     private static int Open(string folder)
     {
         var fd = LibC.OpenFolder(folder);
-        if (fd < 0) throw new IOException($"The folder {folder} could not be opened (error {LibC.LastError}).");
+        if (fd < 0) throw new IOException($"The folder {folder} could not be opened ({Describe(LibC.LastError)}).");
         return fd;
     }
+
+    /// <summary>The errors a player can cause, in words; the same numbers on every Unix.</summary>
+    private static string Describe(int error) => error switch
+    {
+        1 or 13 => $"permission denied, error {error}",
+        2 => "it does not exist, error 2",
+        20 => "it is not a folder, error 20",
+        _ => $"error {error}",
+    };
 }

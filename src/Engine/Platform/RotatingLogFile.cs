@@ -7,7 +7,8 @@ namespace Engine;
 /// The log as a small file: every line goes to FILE, flushed at once so a crash loses nothing;
 /// when FILE would pass <see cref="MaxBytes"/> it becomes FILE.1 (the one before is dropped) and
 /// a new FILE starts, so the two never hold more than twice the limit. A file that cannot be
-/// written is reported once on stderr and the game goes on without it.
+/// written is reported once on stderr and the game goes on without it. Given the hold of the
+/// folder it lives in, it opens or rotates a file only while that path still names the held folder.
 /// </summary>
 public sealed class RotatingLogFile : IDisposable
 {
@@ -15,12 +16,14 @@ public sealed class RotatingLogFile : IDisposable
 
     private readonly object gate = new();
     private readonly Action<LogLevel, string> sink;
+    private readonly Engine.Persistence.DataFolderHold? hold;
     private FileStream? stream;
     private bool failed;
     private bool disposed;
 
-    public RotatingLogFile(string path, long maxBytes = DefaultMaxBytes)
+    public RotatingLogFile(string path, long maxBytes = DefaultMaxBytes, Engine.Persistence.DataFolderHold? hold = null)
     {
+        this.hold = hold;
         if (maxBytes < 1024) throw new ArgumentOutOfRangeException(nameof(maxBytes), "A log smaller than a kilobyte holds no crash.");
         Path = System.IO.Path.GetFullPath(path);
         MaxBytes = maxBytes;
@@ -38,9 +41,9 @@ public sealed class RotatingLogFile : IDisposable
     public static string DetailsLine(string path) => $"The details are in {path}.";
 
     /// <summary>Opens the file and attaches it to the engine's log.</summary>
-    public static RotatingLogFile Attach(string path, long maxBytes = DefaultMaxBytes)
+    public static RotatingLogFile Attach(string path, long maxBytes = DefaultMaxBytes, Engine.Persistence.DataFolderHold? hold = null)
     {
-        var file = new RotatingLogFile(path, maxBytes);
+        var file = new RotatingLogFile(path, maxBytes, hold);
         Log.AddSink(file.sink);
         return file;
     }
@@ -58,6 +61,8 @@ public sealed class RotatingLogFile : IDisposable
                 stream ??= Open();
                 if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
                 {
+                    // An open file follows its folder wherever it goes; a rename by path would not.
+                    hold?.EnsureInPlace();
                     stream.Dispose();
                     File.Move(Path, PreviousPath, overwrite: true);
                     stream = Open();
@@ -88,6 +93,7 @@ public sealed class RotatingLogFile : IDisposable
 
     private FileStream Open()
     {
+        hold?.EnsureInPlace();
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         return file;

@@ -18,6 +18,10 @@ public static class Executable
     public static Result RunProgram(string dll, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Finish(StartProgram(dll, environment, args), dll, args);
 
+    /// <summary>As <see cref="RunProgram"/>, as another user of the system when one is named (only root may).</summary>
+    public static Result RunProgramAs(string? user, string dll, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Finish(StartProgram(dll, environment, args, user), dll, args);
+
     /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
     public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
@@ -25,7 +29,7 @@ public static class Executable
         return StartProgram("Quarnhold.dll", environment, [.. args, "--prefs", RunFolder.New("exe-data")]);
     }
 
-    private static Process StartProgram(string name, IReadOnlyDictionary<string, string?> environment, string[] args)
+    private static Process StartProgram(string name, IReadOnlyDictionary<string, string?> environment, string[] args, string? user = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, name);
         var start = new ProcessStartInfo(DotnetHost.Path)
@@ -35,6 +39,7 @@ public static class Executable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (user is not null) start.UserName = user;
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (key, value) in environment)

@@ -91,14 +91,82 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_held_gives_a_hold_that_says_why()
+    public void A_folder_that_cannot_be_made_is_refused_not_run_without_a_hold()
     {
         var file = folder.File("not-a-folder");
         File.WriteAllText(file, "a file where the data folder should be");
 
-        using var hold = DataFolderHold.Take(Path.Combine(file, "data"));
+        var refused = Assert.Throws<DataFolderUnusableException>(() => DataFolderHold.Take(Path.Combine(file, "data")));
 
-        Assert.NotNull(hold.Problem);
+        Assert.Equal(Path.Combine(file, "data"), refused.Folder);
+        Assert.Throws<DataFolderUnusableException>(() => new FilePreferenceStore(Path.Combine(file, "data")));
+        Assert.Equal("a file where the data folder should be", File.ReadAllText(file));
+    }
+
+    [SkippableFact]
+    public void Two_paths_to_one_folder_share_the_process_hold_and_two_folders_keep_their_own()
+    {
+        Requirement.Need(!OperatingSystem.IsWindows(), "a link to a folder needs rights on Windows");
+        var data = folder.File("data");
+        var other = folder.File("Data");
+        var link = folder.File("link");
+        Directory.CreateDirectory(data);
+        Directory.CreateSymbolicLink(link, data);
+
+        using var first = DataFolderHold.Take(data);
+        using var throughLink = DataFolderHold.Take(link);
+        using var second = DataFolderHold.Take(other);
+
+        Assert.Null(throughLink.Problem);
+        Assert.Null(second.Problem);
+        first.Dispose();
+        Assert.Null(DataFolderLock.TryTake(data));
+        throughLink.Dispose();
+        using var free = DataFolderLock.TryTake(data);
+        Assert.NotNull(free);
+        Assert.Null(DataFolderLock.TryTake(other));
+    }
+
+    [Fact]
+    public void A_take_that_waits_for_a_held_folder_keeps_no_other_take_waiting()
+    {
+        var held = folder.File("held");
+        var free = folder.File("free");
+        using var elsewhere = DataFolderLock.TryTake(held);
+        Assert.NotNull(elsewhere);
+        Exception? refusal = null;
+        var waiting = new Thread(() => refusal = Record.Exception(() => DataFolderHold.Take(held)));
+        waiting.Start();
+        // Well inside the refused take's wait for the folder.
+        Thread.Sleep(200);
+
+        DataFolderHold.Take(free).Dispose();
+
+        Assert.True(waiting.IsAlive, "the other take waited for the refused one");
+        waiting.Join();
+        Assert.IsType<DataFolderInUseException>(refusal);
+    }
+
+    [Fact]
+    public void Two_takes_waiting_on_one_folder_share_one_hold_once_it_is_free()
+    {
+        using (var elsewhere = DataFolderLock.TryTake(folder.Path))
+        {
+            Assert.NotNull(elsewhere);
+            var holds = new DataFolderHold?[2];
+            var takers = Enumerable.Range(0, 2).Select(i => new Thread(() => holds[i] = DataFolderHold.Take(folder.Path))).ToArray();
+            foreach (var taker in takers) taker.Start();
+            Thread.Sleep(100);
+            elsewhere.Dispose();
+            foreach (var taker in takers) taker.Join();
+
+            Assert.All(holds, h => Assert.Null(h!.Problem));
+            holds[0]!.Dispose();
+            Assert.Null(DataFolderLock.TryTake(folder.Path));
+            holds[1]!.Dispose();
+        }
+        using var next = DataFolderLock.TryTake(folder.Path);
+        Assert.NotNull(next);
     }
 
     [Fact]

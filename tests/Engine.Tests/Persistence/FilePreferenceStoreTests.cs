@@ -331,13 +331,15 @@ public sealed class FilePreferenceStoreTests : IDisposable
         File.WriteAllText(prefs, "stored");
         // The temporary file lands on a device that is always full, as on a disk with no room left.
         File.CreateSymbolicLink(prefs + ".tmp", "/dev/full");
+        // The write alone is tried here, without a lock file beside it.
+        using var hold = DataFolderHold.NotHeld(folder.Path, "not taken");
 
-        var full = Assert.ThrowsAny<IOException>(() => PreferenceFiles.Real.Replace(prefs, new byte[100_000]));
+        var full = Assert.ThrowsAny<IOException>(() => PreferenceFiles.Real.Replace(prefs, new byte[100_000], hold));
 
         Assert.Contains("No space left", full.Message, StringComparison.Ordinal);
         Assert.Equal("stored", File.ReadAllText(prefs));
         Assert.Equal(new[] { FilePreferenceStore.FileName }, folder.Names());
-        PreferenceFiles.Real.Replace(prefs, "new"u8);
+        PreferenceFiles.Real.Replace(prefs, "new"u8, hold);
         Assert.Equal("new", File.ReadAllText(prefs));
     }
 
@@ -354,20 +356,20 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         public override string MoveAside(string path, DateTime now) => FailMove ? throw new IOException("read-only file system") : base.MoveAside(path, now);
 
-        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        public override void Replace(string path, ReadOnlySpan<byte> bytes, DataFolderHold hold)
         {
             if (FailWrite) throw new IOException("no space left on device");
-            base.Replace(path, bytes);
+            base.Replace(path, bytes, hold);
         }
     }
 
     /// <summary>A disk that takes a fifth of a second for every replace.</summary>
     private sealed class SlowFiles : PreferenceFiles
     {
-        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        public override void Replace(string path, ReadOnlySpan<byte> bytes, DataFolderHold hold)
         {
             Thread.Sleep(200);
-            base.Replace(path, bytes);
+            base.Replace(path, bytes, hold);
         }
     }
 
@@ -382,7 +384,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         public List<int> Written { get; } = new();
 
-        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        public override void Replace(string path, ReadOnlySpan<byte> bytes, DataFolderHold hold)
         {
             var counter = System.Text.RegularExpressions.Regex.Match(Encoding.UTF8.GetString(bytes), "\"counter\":(\\d+)").Groups[1].Value;
             lock (Written) Written.Add(int.Parse(counter, CultureInfo.InvariantCulture));
@@ -391,7 +393,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
                 Entered.Set();
                 Release.Wait(TimeSpan.FromSeconds(10));
             }
-            base.Replace(path, bytes);
+            base.Replace(path, bytes, hold);
         }
     }
 }

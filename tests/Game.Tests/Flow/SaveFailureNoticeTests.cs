@@ -292,6 +292,41 @@ public sealed class SaveFailureNoticeTests
         Assert.Equal(stored, File.ReadAllBytes(prefs));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ko")]
+    public void A_data_folder_moved_away_in_play_is_told_as_a_failing_save_gets_nothing_at_its_path_and_is_saved_into_once_back(string language)
+    {
+        var disk = new FillingDisk();
+        using var run = QuietLobby(language, disk, retryDelay: TimeSpan.FromMilliseconds(300));
+        var prefs = Path.Combine(run.Folder, FilePreferenceStore.FileName);
+        var moved = run.Folder + ".moved";
+        var stored = File.ReadAllBytes(prefs);
+        System.IO.Directory.Move(run.Folder, moved);
+        System.IO.Directory.CreateDirectory(run.Folder);
+
+        OpenShop(run);
+        Buy(run, "Money", 1);
+        Answer(run, AssertOneNotice(run, Text(StoredDataNotice.FolderLostText, run.Folder)));
+        CloseShop(run);
+        Assert.Empty(System.IO.Directory.GetFileSystemEntries(run.Folder));
+        Assert.Equal(stored, File.ReadAllBytes(Path.Combine(moved, FilePreferenceStore.FileName)));
+
+        // A quit warns of the loss, as while the disk refuses writes.
+        AskToQuit(run, "close");
+        run.Host.TapNode(AssertWarning(run).Node.Path + "/Window/" + DialogBox.ButtonLabel(DialogBox.Types.Button2, 0));
+        run.Host.Step();
+
+        // The folder back in its place: the store's own retry saves what it kept, and says so.
+        var written = disk.Written;
+        System.IO.Directory.Delete(run.Folder);
+        System.IO.Directory.Move(moved, run.Folder);
+        disk.WaitWritten(written + 1);
+        WaitForStore(run);
+        Answer(run, AssertOneNotice(run, Text(StoredDataNotice.SavedAgainText, prefs)));
+        Assert.Equal(NetworkSession.Instance.Account!.Cash, OnDisk(run).cash);
+    }
+
     [Fact]
     public void While_saves_fail_the_store_tries_again_by_itself_and_once_it_is_through_a_close_ends_the_game_at_once()
     {

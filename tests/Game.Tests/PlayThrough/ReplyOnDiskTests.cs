@@ -52,10 +52,10 @@ public sealed class ReplyOnDiskTests : IDisposable
 
         public int Writes => Volatile.Read(ref writes);
 
-        public override void Replace(string path, ReadOnlySpan<byte> bytes)
+        public override void Replace(string path, ReadOnlySpan<byte> bytes, DataFolderHold hold)
         {
             Thread.Sleep(250);
-            base.Replace(path, bytes);
+            base.Replace(path, bytes, hold);
             Interlocked.Increment(ref writes);
         }
     }

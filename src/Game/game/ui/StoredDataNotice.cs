@@ -23,6 +23,7 @@ public static class StoredDataNotice
     public const int ValuesMendedText = 1000213;
     public const int SavedAgainText = 1000215;
     public const int NotHeldText = 1000220;
+    public const int FolderLostText = 1000221;
 
     /// <summary>The canvas of the box in play: above the battle's popups (canvas 100), so it is never hidden behind them.</summary>
     public const int PlayCanvas = 101;
@@ -38,6 +39,7 @@ public static class StoredDataNotice
         [StoredDataProblemKind.DeviceIdentifierReplaced] = 1000208,
         [StoredDataProblemKind.DeviceIdentifierNotKept] = 1000209,
         [StoredDataProblemKind.DataFolderNotHeld] = NotHeldText,
+        [StoredDataProblemKind.DataFolderLost] = FolderLostText,
     };
 
     private static readonly List<(int Text, string Where)> saveProblems = new();
@@ -125,7 +127,7 @@ public static class StoredDataNotice
             // Two runs of failures between two looks at the stores read the same: one paragraph says it.
             var message = Message(Texts[problem.Kind], problem.Path);
             if (!messages.Contains(message)) messages.Add(message);
-            failed |= problem.Kind == StoredDataProblemKind.PreferencesNotSaved;
+            failed |= problem.Kind is StoredDataProblemKind.PreferencesNotSaved or StoredDataProblemKind.DataFolderLost;
         }
         foreach (var problem in saveProblems) messages.Add(Message(problem.Text, problem.Where));
         saveProblems.Clear();
