@@ -154,12 +154,15 @@ public sealed class DataFolderLockTests : IDisposable
         {
             Assert.NotNull(elsewhere);
             var holds = new DataFolderHold?[2];
-            var takers = Enumerable.Range(0, 2).Select(i => new Thread(() => holds[i] = DataFolderHold.Take(folder.Path))).ToArray();
+            var faults = new Exception?[2];
+            var takers = Enumerable.Range(0, 2).Select(i => new Thread(() => faults[i] = Record.Exception(() => holds[i] = DataFolderHold.Take(folder.Path)))).ToArray();
             foreach (var taker in takers) taker.Start();
+            // Both are waiting on the folder by then.
             Thread.Sleep(100);
             elsewhere.Dispose();
             foreach (var taker in takers) taker.Join();
 
+            Assert.Equal(new Exception?[2], faults);
             Assert.All(holds, h => Assert.Null(h!.Problem));
             holds[0]!.Dispose();
             Assert.Null(DataFolderLock.TryTake(folder.Path));

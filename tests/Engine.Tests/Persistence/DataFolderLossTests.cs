@@ -85,18 +85,27 @@ public sealed class DataFolderLossTests : IDisposable
         var signIn = new CredentialStore(Data, keys, store.Hold);
         Assert.True(signIn.Save(new RememberedSignIn(1, "id", "pw")));
         using var log = new RotatingLogFile(Path.Combine(Data, "logs", "game.log"), maxBytes: 1024, hold: store.Hold);
+        using var unopened = new RotatingLogFile(Path.Combine(Data, "logs", "other.log"), hold: store.Hold);
         log.Write(LogLevel.Info, "before the move");
 
         TakeAway("moved");
+        // A second game's sign-in and log in the new folder, which a delete or a rotation by path would take.
+        var theirs = Path.Combine(Data, "logs", "game.log");
+        var theirSignIn = Path.Combine(Data, CredentialStore.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(theirs)!);
+        File.WriteAllText(theirs, "the second game's log");
+        File.WriteAllText(theirSignIn, "the second game's sign-in");
         Assert.False(signIn.Save(new RememberedSignIn(1, "id", "new")));
         signIn.Forget();
         Assert.NotNull(new DeviceIdentifier(Data, store.Hold).Value);
-        // Past the log's size it would rotate, by path.
         for (var i = 0; i < 40; i++) log.Write(LogLevel.Info, "a line of forty characters or so, again");
+        unopened.Write(LogLevel.Info, "first line after the move");
 
-        Assert.Empty(Directory.GetFileSystemEntries(Data));
+        Assert.Equal(new[] { theirs, theirSignIn }.Order().Select(Path.GetFileName), Directory.GetFileSystemEntries(Data, "*", SearchOption.AllDirectories).Where(File.Exists).Order().Select(Path.GetFileName));
+        Assert.Equal("the second game's log", File.ReadAllText(theirs));
+        Assert.Equal("the second game's sign-in", File.ReadAllText(theirSignIn));
         Assert.Equal("pw", new CredentialStore(Moved, keys).Load()!.password);
-        Assert.True(File.Exists(Path.Combine(Moved, "logs", "game.log")));
+        Assert.Contains("before the move", File.ReadAllText(Path.Combine(Moved, "logs", "game.log")), StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(Moved, DeviceIdentifier.FileName)), "the identifier was read or made through a path that is no longer the folder");
     }
 
