@@ -20,6 +20,6 @@ public static class DataFolderUnusable
 
     /// <summary>What the player reads, in the system's language.</summary>
     public static string Message(World world, DataFolderUnusableException refusal) => StartRefusal.IsKorean(world)
-        ? $"게임을 시작할 수 없습니다. 데이터 폴더를 열 수 없습니다.\n{refusal.Folder}\n({refusal.Reason})\n\n이 폴더를 읽고 쓸 수 있는지 확인하거나, 다른 폴더(--prefs DIR)로 시작하세요."
-        : $"The game cannot start: its data folder could not be opened.\n{refusal.Folder}\n({refusal.Reason})\n\nCheck that you may read and write it, or start the game on another folder (--prefs DIR).";
+        ? $"게임을 시작할 수 없습니다. 데이터 폴더를 열 수 없습니다 ({refusal.Reason}).\n{refusal.Folder}\n\n이 폴더를 읽고 쓸 수 있는지 확인하거나, 다른 폴더(--prefs DIR)로 시작하세요."
+        : $"The game cannot start: its data folder could not be opened ({refusal.Reason}).\n{refusal.Folder}\n\nCheck that you may read and write it, or start the game on another folder (--prefs DIR).";
 }

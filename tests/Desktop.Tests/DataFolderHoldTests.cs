@@ -19,7 +19,7 @@ public sealed class DataFolderHoldTests : IDisposable
 {
     private readonly string folder = RunFolder.New("hold");
     private readonly List<Process> games = new();
-    private bool mounted;
+    private FolderLoss? loss;
 
     private string Prefs => Path.Combine(folder, "prefs");
 
@@ -31,7 +31,7 @@ public sealed class DataFolderHoldTests : IDisposable
             game.WaitForExit(10_000);
             game.Dispose();
         }
-        if (mounted) Process.Start("umount", new[] { Prefs })!.WaitForExit();
+        loss?.Dispose();
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -161,36 +161,22 @@ public sealed class DataFolderHoldTests : IDisposable
         Assert.Contains("[Info] Quarnhold ends with exit code 0.", log, StringComparison.Ordinal);
     }
 
-    /// <summary>What takes the folder from under a running writer: a move with a new folder made in its place, a delete, a mount over it.</summary>
-    public static TheoryData<string> Losses => new() { "moved", "deleted", "covered" };
+    public static TheoryData<string> Losses => FolderLoss.Ways;
 
     [SkippableTheory]
     [MemberData(nameof(Losses))]
-    public void A_folder_taken_from_under_a_writer_gets_nothing_of_it_and_a_second_game_there_runs_alone(string loss)
+    public void A_folder_taken_from_under_a_writer_gets_nothing_of_it_and_a_second_game_there_runs_alone(string way)
     {
-        Requirement.Need(!OperatingSystem.IsWindows(), "Windows lets no one move or delete a folder with the hold's file open in it");
-        if (loss == "covered") Requirement.Need(OperatingSystem.IsLinux() && Environment.UserName == "root" && Requirement.OnPath("mount"), "mounting a tmpfs over the folder needs root and the mount command (CI runs as root)");
+        FolderLoss.Require(way);
         var writer = StartWriter();
-        switch (loss)
-        {
-            case "moved":
-                Directory.Move(Prefs, Prefs + ".old");
-                Directory.CreateDirectory(Prefs);
-                break;
-            case "deleted":
-                Directory.Delete(Prefs, recursive: true);
-                break;
-            default:
-                Mount("-t", "tmpfs", "-o", "size=1m", "quarnhold-test", Prefs);
-                break;
-        }
+        loss = FolderLoss.Take(Prefs, way);
 
         // The writer's next wait for the disk finds the loss, says so, and it ends.
         Assert.True(writer.WaitForExit(60_000), "the writer went on as if its folder were still there");
         var said = writer.StandardError.ReadToEnd();
         Assert.True(writer.ExitCode == 4, $"exit {writer.ExitCode}: {said}");
         Assert.Contains($"the data folder {Prefs} is no longer the one this game holds", said, StringComparison.Ordinal);
-        Assert.Equal(loss == "deleted" ? null : Array.Empty<string>(), Directory.Exists(Prefs) ? Directory.GetFileSystemEntries(Prefs) : null);
+        Assert.Equal(loss.Kept is null ? null : Array.Empty<string>(), Directory.Exists(Prefs) ? Directory.GetFileSystemEntries(Prefs) : null);
 
         // A game started there now holds a folder of its own, and nothing of the writer's is in it.
         var second = Executable.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "30", "--prefs", Prefs);
@@ -235,13 +221,13 @@ public sealed class DataFolderHoldTests : IDisposable
         }
 
         Assert.True(refused.ExitCode == 1, $"exit {refused.ExitCode}: {refused.Errors}");
+        const string reason = "permission denied, error 13";
         var line = second == "save player"
-            ? $"SavePlayer cannot start: The data folder {Prefs} cannot be used:"
+            ? $"SavePlayer cannot start: The data folder {Prefs} cannot be used ({reason})."
             : language == "ko"
-                ? $"Quarnhold: 게임을 시작할 수 없습니다. 데이터 폴더를 열 수 없습니다.\n{Prefs}\n"
-                : $"Quarnhold: The game cannot start: its data folder could not be opened.\n{Prefs}\n";
+                ? $"Quarnhold: 게임을 시작할 수 없습니다. 데이터 폴더를 열 수 없습니다 ({reason}).\n{Prefs}\n"
+                : $"Quarnhold: The game cannot start: its data folder could not be opened ({reason}).\n{Prefs}\n";
         Assert.Contains(line, refused.Errors, StringComparison.Ordinal);
-        Assert.Contains("permission denied", refused.Errors, StringComparison.Ordinal);
         Assert.Equal(before, Snapshot());
         Assert.False(first.HasExited, "the first game ended while the second was refused");
     }
@@ -265,17 +251,6 @@ public sealed class DataFolderHoldTests : IDisposable
             }
         }
         throw new InvalidOperationException($"the writer ended before it stored anything: {writer.StandardError.ReadToEnd()}");
-    }
-
-    private void Mount(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("mount") { RedirectStandardError = true };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        using var mount = Process.Start(start)!;
-        var errors = mount.StandardError.ReadToEnd();
-        mount.WaitForExit();
-        Assert.True(mount.ExitCode == 0, $"mount failed: {errors}");
-        mounted = true;
     }
 
     /// <summary>A headless game on the folder that runs until it is ended, once it holds the folder and has said so in its log.</summary>

@@ -4,7 +4,7 @@ namespace Engine.Persistence;
 public sealed class DataFolderUnusableException : IOException
 {
     public DataFolderUnusableException(string folder, string reason)
-        : base($"The data folder {folder} cannot be used: {reason}")
+        : base($"The data folder {folder} cannot be used ({reason}).")
     {
         Folder = folder;
         Reason = reason;
@@ -12,6 +12,6 @@ public sealed class DataFolderUnusableException : IOException
 
     public string Folder { get; }
 
-    /// <summary>What the system said, for the player's message.</summary>
+    /// <summary>What the system said, in a few words, for the player's message.</summary>
     public string Reason { get; }
 }

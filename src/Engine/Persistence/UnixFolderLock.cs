@@ -88,7 +88,7 @@ internal sealed class UnixFolderLock : IDisposable
     private static int Open(string folder)
     {
         var fd = LibC.OpenFolder(folder);
-        if (fd < 0) throw new IOException($"The folder {folder} could not be opened ({Describe(LibC.LastError)}).");
+        if (fd < 0) throw new IOException(Describe(LibC.LastError));
         return fd;
     }
 
@@ -96,8 +96,8 @@ internal sealed class UnixFolderLock : IDisposable
     private static string Describe(int error) => error switch
     {
         1 or 13 => $"permission denied, error {error}",
-        2 => "it does not exist, error 2",
-        20 => "it is not a folder, error 20",
-        _ => $"error {error}",
+        2 => "no such folder, error 2",
+        20 => "not a folder, error 20",
+        _ => $"it could not be opened, error {error}",
     };
 }

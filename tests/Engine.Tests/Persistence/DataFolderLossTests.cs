@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Persistence;
 using TestSupport;
 
@@ -13,36 +12,32 @@ namespace Engine.Tests.Persistence;
 public sealed class DataFolderLossTests : IDisposable
 {
     private readonly TempFolder parent = new();
+    private FolderLoss? loss;
 
     public void Dispose()
     {
-        Unmount();
+        loss?.Dispose();
         parent.Dispose();
     }
 
     private string Data => parent.File("data");
 
-    private string Moved => parent.File("data.old");
-
-    /// <summary>Where the covered folder can still be seen.</summary>
-    private string Hidden => parent.File("data.hidden");
-
     private static Dictionary<string, PreferenceValue> Stored(string file) => PreferenceFile.Decode(File.ReadAllBytes(file)).Values;
 
-    public static TheoryData<string> Losses => new() { "moved", "deleted", "covered" };
+    public static TheoryData<string> Losses => FolderLoss.Ways;
 
     [SkippableTheory]
     [MemberData(nameof(Losses))]
-    public void A_store_whose_folder_is_taken_away_writes_nothing_at_its_path_and_keeps_every_change(string loss)
+    public void A_store_whose_folder_is_taken_away_writes_nothing_at_its_path_and_keeps_every_change(string way)
     {
-        if (loss == "covered") Requirement.Need(CanMount(), "mounting a tmpfs over the folder needs root and the mount command (CI runs as root)");
+        FolderLoss.Require(way);
         var disk = new FillingDisk();
         using var store = new FilePreferenceStore(Data, files: disk, retryDelay: TimeSpan.FromMilliseconds(20));
         store.SetInt("n", 1);
         store.Flush();
         var stored = File.ReadAllBytes(store.FilePath);
 
-        TakeAway(loss);
+        loss = FolderLoss.Take(Data, way);
         store.SetInt("n", 2);
         store.Flush();
 
@@ -50,8 +45,8 @@ public sealed class DataFolderLossTests : IDisposable
         var told = Assert.Single(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
         Assert.Equal(Data, told.Path);
         // Nothing made at the path, and the held folder's file as it was.
-        Assert.Equal(loss == "deleted" ? null : Array.Empty<string>(), Directory.Exists(Data) ? Directory.GetFileSystemEntries(Data) : null);
-        if (loss != "deleted") Assert.Equal(stored, File.ReadAllBytes(Path.Combine(loss == "moved" ? Moved : Hidden, FilePreferenceStore.FileName)));
+        Assert.Equal(loss.Kept is null ? null : Array.Empty<string>(), Directory.Exists(Data) ? Directory.GetFileSystemEntries(Data) : null);
+        if (loss.Kept is not null) Assert.Equal(stored, File.ReadAllBytes(Path.Combine(loss.Kept, FilePreferenceStore.FileName)));
 
         // Another game takes the new folder; its file stays its own through the store's own retries.
         using (var second = new FilePreferenceStore(Data))
@@ -67,19 +62,22 @@ public sealed class DataFolderLossTests : IDisposable
         }
         Assert.Single(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
         Assert.Equal(3, store.GetInt("n"));
-        if (loss == "deleted") return;
+        if (loss.Kept is null) return;
 
         // The held folder back at its path: the store's own retry writes all it kept.
         var written = disk.Written;
-        PutBack(loss);
+        loss.PutBack();
         disk.WaitWritten(written + 1);
         Assert.Equal(3, Stored(store.FilePath)["n"].Int);
+        // Past the writer's own bookkeeping of that write.
+        store.Flush();
         Assert.False(store.WriteFailing, "the store still counts its writes as failing");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_other_writers_in_a_moved_folder_write_and_make_nothing_at_its_path()
     {
+        FolderLoss.Require(FolderLoss.Moved);
         var keys = parent.File("keys");
         using var store = new FilePreferenceStore(Data);
         var signIn = new CredentialStore(Data, keys, store.Hold);
@@ -88,7 +86,8 @@ public sealed class DataFolderLossTests : IDisposable
         using var unopened = new RotatingLogFile(Path.Combine(Data, "logs", "other.log"), hold: store.Hold);
         log.Write(LogLevel.Info, "before the move");
 
-        TakeAway("moved");
+        loss = FolderLoss.Take(Data, FolderLoss.Moved);
+
         // A second game's sign-in and log in the new folder, which a delete or a rotation by path would take.
         var theirs = Path.Combine(Data, "logs", "game.log");
         var theirSignIn = Path.Combine(Data, CredentialStore.FileName);
@@ -104,9 +103,9 @@ public sealed class DataFolderLossTests : IDisposable
         Assert.Equal(new[] { theirs, theirSignIn }.Order().Select(Path.GetFileName), Directory.GetFileSystemEntries(Data, "*", SearchOption.AllDirectories).Where(File.Exists).Order().Select(Path.GetFileName));
         Assert.Equal("the second game's log", File.ReadAllText(theirs));
         Assert.Equal("the second game's sign-in", File.ReadAllText(theirSignIn));
-        Assert.Equal("pw", new CredentialStore(Moved, keys).Load()!.password);
-        Assert.Contains("before the move", File.ReadAllText(Path.Combine(Moved, "logs", "game.log")), StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(Moved, DeviceIdentifier.FileName)), "the identifier was read or made through a path that is no longer the folder");
+        Assert.Equal("pw", new CredentialStore(loss.Kept!, keys).Load()!.password);
+        Assert.Contains("before the move", File.ReadAllText(Path.Combine(loss.Kept!, "logs", "game.log")), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(loss.Kept!, DeviceIdentifier.FileName)), "the identifier was read or made through a path that is no longer the folder");
     }
 
     [Fact]
@@ -117,57 +116,5 @@ public sealed class DataFolderLossTests : IDisposable
         hold.Dispose();
         Assert.False(hold.InPlace);
         Assert.Throws<DataFolderLostException>(() => hold.EnsureInPlace());
-    }
-
-    private void TakeAway(string loss)
-    {
-        switch (loss)
-        {
-            case "moved":
-                Directory.Move(Data, Moved);
-                Directory.CreateDirectory(Data);
-                break;
-            case "deleted":
-                Directory.Delete(Data, recursive: true);
-                break;
-            default:
-                // A bind of the folder keeps its files in sight while the mount covers the path.
-                Directory.CreateDirectory(Hidden);
-                Run("mount", "--bind", Data, Hidden);
-                Run("mount", "-t", "tmpfs", "-o", "size=1m", "quarnhold-test", Data);
-                break;
-        }
-    }
-
-    private void PutBack(string loss)
-    {
-        if (loss == "moved")
-        {
-            Directory.Delete(Data, recursive: true);
-            Directory.Move(Moved, Data);
-            return;
-        }
-        Unmount();
-    }
-
-    private void Unmount()
-    {
-        if (!File.Exists("/proc/self/mounts")) return;
-        foreach (var point in new[] { Data, Hidden })
-        {
-            if (File.ReadAllText("/proc/self/mounts").Contains($" {point} ", StringComparison.Ordinal)) Run("umount", point);
-        }
-    }
-
-    private static bool CanMount() => OperatingSystem.IsLinux() && Environment.UserName == "root" && Requirement.OnPath("mount");
-
-    private static void Run(string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} {string.Join(' ', arguments)} failed: {errors}");
     }
 }
