@@ -8,7 +8,9 @@ namespace Engine.Persistence;
 /// target. A reader sees the old file or the new one, never a mix. On Linux the folder is flushed
 /// after the rename too, so a power cut cannot bring the old name back. With the folder's hold
 /// given, the path must still name the held folder before the temporary file is made and again
-/// before the rename that commits it, or nothing is written (<see cref="DataFolderLostException"/>).
+/// before the rename that commits it, or nothing is written (<see cref="DataFolderLostException"/>);
+/// on Linux the file is made and renamed through the held folder's own descriptor besides, so no
+/// byte lands in a folder put at the path between the check and the write.
 /// </summary>
 internal static class AtomicFile
 {
@@ -18,6 +20,22 @@ internal static class AtomicFile
 
     public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false, DataFolderHold? hold = null)
     {
+        if (hold is not null && string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), hold.Folder, StringComparison.Ordinal))
+        {
+            hold.EnsureInPlace();
+            if (hold.TryBeginWriteThrough(out var folder))
+            {
+                try
+                {
+                    WriteThrough(folder, hold, Path.GetFileName(path), bytes, ownerOnly);
+                    return;
+                }
+                finally
+                {
+                    hold.EndWriteThrough();
+                }
+            }
+        }
         var temporary = path + TemporarySuffix;
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
@@ -48,6 +66,37 @@ internal static class AtomicFile
             throw;
         }
         SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>The same replace inside the folder open as <paramref name="folder"/>, by names in it.</summary>
+    private static void WriteThrough(int folder, DataFolderHold hold, string name, ReadOnlySpan<byte> bytes, bool ownerOnly)
+    {
+        var temporary = LibC.Terminated(name + TemporarySuffix);
+        var fd = LibC.openat(folder, temporary, LibC.WriteOnly | LibC.Create | LibC.Truncate | LibC.LinuxCloseOnExec, ownerOnly ? 0b110_000_000 : 0b110_110_110);
+        if (fd < 0) throw new IOException($"{Path.Combine(hold.Folder, name + TemporarySuffix)} could not be made: {LibC.LastErrorText()}");
+        try
+        {
+            using (var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true))
+            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0))
+            {
+                // A temporary file left by a killed run keeps its old mode, so set it again.
+                if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(handle, OwnerOnly);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            hold.EnsureInPlace();
+            if (LibC.renameat(folder, temporary, folder, LibC.Terminated(name)) != 0)
+            {
+                throw new IOException($"{Path.Combine(hold.Folder, name)} could not be replaced: {LibC.LastErrorText()}");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The temporary file is in the held folder, wherever it went: it goes, as after any failed write.
+            _ = LibC.unlinkat(folder, temporary, 0);
+            throw;
+        }
+        _ = LibC.fsync(folder);
     }
 
     /// <summary>

@@ -118,6 +118,34 @@ public sealed class DataFolderHold : IDisposable
         return new DataFolderHold(full, problem, null, OperatingSystem.IsWindows() ? null : LibC.Identify(full));
     }
 
+    /// <summary>
+    /// Starts a write through the held folder's own descriptor, so that it lands in that folder
+    /// wherever it is now, never in one put at its path meanwhile; false where there is no such
+    /// descriptor (no lock, Windows) or it is not used (other than Linux), for a write by path.
+    /// True must be followed by <see cref="EndWriteThrough"/> on the same thread.
+    /// </summary>
+    internal bool TryBeginWriteThrough(out int folder)
+    {
+        folder = -1;
+        if (share is null || !OperatingSystem.IsLinux()) return false;
+        // The lock's descriptor is closed under this too, so a write never meets it closed or reused.
+        Monitor.Enter(share.Use);
+        if (Volatile.Read(ref released) || share.Closed)
+        {
+            Monitor.Exit(share.Use);
+            throw new DataFolderLostException(Folder);
+        }
+        if (share.Lock.FolderDescriptor is { } open)
+        {
+            folder = open;
+            return true;
+        }
+        Monitor.Exit(share.Use);
+        return false;
+    }
+
+    internal void EndWriteThrough() => Monitor.Exit(share!.Use);
+
     /// <summary>Throws <see cref="DataFolderLostException"/> unless the path still names the held folder.</summary>
     public void EnsureInPlace()
     {
@@ -137,7 +165,11 @@ public sealed class DataFolderHold : IDisposable
             Volatile.Write(ref released, true);
             if (--share.Holders > 0) return;
             Held.Remove(share.Key);
-            share.Lock.Dispose();
+            lock (share.Use)
+            {
+                share.Closed = true;
+                share.Lock.Dispose();
+            }
         }
     }
 
@@ -165,5 +197,10 @@ public sealed class DataFolderHold : IDisposable
         public string Key { get; } = key;
 
         public int Holders { get; set; } = 1;
+
+        /// <summary>Held while a write goes through the lock's descriptor, and while it is closed.</summary>
+        public object Use { get; } = new();
+
+        public bool Closed { get; set; }
     }
 }

@@ -24,6 +24,9 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The folder held, wherever it is moved; null on Windows, which lets no one move a folder with a file held open in it.</summary>
     public FolderIdentity? Identity => folderLock?.Identity;
 
+    /// <summary>The held folder's open descriptor where the hold is one (Linux and macOS); null on Windows.</summary>
+    internal int? FolderDescriptor => folderLock?.Descriptor;
+
     /// <summary>
     /// Holds the folder, making it and its lock file when missing; null when it is held elsewhere
     /// (another process, or another open in this one), in which case nothing in it was made or

@@ -17,6 +17,12 @@ internal static class LibC
     private const int SetDescriptorFlags = 2;
     private const int CloseOnExec = 1;
 
+    // Linux's values, the only system whose folder descriptors are written through here.
+    public const int WriteOnly = 1;
+    public const int Create = 0x40;
+    public const int Truncate = 0x200;
+    public const int LinuxCloseOnExec = 0x80000;
+
     private const int CurrentFolder = -100; // AT_FDCWD
     private const int EmptyPath = 0x1000; // AT_EMPTY_PATH
     private const uint StatInode = 0x100; // STATX_INO
@@ -54,6 +60,15 @@ internal static class LibC
 
     public static int LastError => Marshal.GetLastPInvokeError();
 
+    /// <summary>The system's words for the last error, with its number.</summary>
+    public static string LastErrorText()
+    {
+        var error = LastError;
+        return $"{Marshal.GetPInvokeErrorMessage(error)} (error {error})";
+    }
+
+    public static byte[] Terminated(string path) => System.Text.Encoding.UTF8.GetBytes(path + "\0");
+
     private static FolderIdentity? Identify(int fd, string? path)
     {
         // Room for every system's record; only the device and the inode are read from it.
@@ -79,8 +94,6 @@ internal static class LibC
     private static bool Stat(byte[] path, byte[] record) =>
         (OperatingSystem.IsMacOS() && RuntimeInformation.ProcessArchitecture == Architecture.X64 ? stat64(path, record) : stat(path, record)) != 0;
 
-    private static byte[] Terminated(string path) => System.Text.Encoding.UTF8.GetBytes(path + "\0");
-
 #pragma warning disable SYSLIB1054 // plain calls with no marshalling to generate
     [DllImport("libc", SetLastError = true)]
     public static extern int open(byte[] path, int flags);
@@ -96,6 +109,16 @@ internal static class LibC
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fcntl(int fd, int command, int argument);
+
+    // Its mode is a variadic argument, which Linux passes as any other (not so Apple's ARM).
+    [DllImport("libc", SetLastError = true)]
+    public static extern int openat(int dirfd, byte[] path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int renameat(int olddirfd, byte[] oldpath, int newdirfd, byte[] newpath);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int unlinkat(int dirfd, byte[] path, int flags);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] record);

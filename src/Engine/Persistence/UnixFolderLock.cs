@@ -17,6 +17,9 @@ internal sealed class UnixFolderLock : IDisposable
         Identity = identity;
     }
 
+    /// <summary>The open folder, for writes that must land in it wherever it is now; -1 once let go.</summary>
+    public int Descriptor => Volatile.Read(ref fd);
+
     /// <summary>The folder locked, wherever it is moved.</summary>
     public FolderIdentity Identity { get; }
 
