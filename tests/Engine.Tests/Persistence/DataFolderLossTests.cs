@@ -81,7 +81,7 @@ public sealed class DataFolderLossTests : IDisposable
         var seed = Environment.TickCount;
         Console.WriteLine($"seed {seed}");
         var random = new Random(seed);
-        for (var round = 0; round < 40; round++)
+        for (var round = 0; round < 150; round++)
         {
             var data = parent.File($"round-{round}");
             using var store = new FilePreferenceStore(data, retryDelay: TimeSpan.FromMilliseconds(1));
