@@ -185,8 +185,28 @@ public sealed class DataFolderHoldTests : IDisposable
         Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains(PrefsWriter.Program.CounterKey, StringComparison.Ordinal), "the writer's preferences reached the new folder");
     }
 
-    /// <summary>Who may not open a folder shut to everyone: root may, so a root run starts the refused ones as another user.</summary>
-    private static string? UserShutOut() => Environment.UserName == "root" ? "nobody" : null;
+    /// <summary>
+    /// How to start a program the folder shut to everyone keeps out. Root may open any folder, so a
+    /// root run starts it as another user ("nobody") where that user can reach the folder, and else
+    /// (a temporary folder only root may enter) as root without the rights that pass over modes.
+    /// </summary>
+    private (string? User, string[]? Launcher) ShutOut()
+    {
+        if (Environment.UserName != "root") return (null, null);
+        if (File.ReadAllText("/etc/passwd").Contains("\nnobody:", StringComparison.Ordinal) && ReachableByAll(folder)) return ("nobody", null);
+        Requirement.Need(Requirement.OnPath("setpriv"), "setpriv (util-linux), to run the refused game as root without the rights that pass over a folder's modes");
+        return (null, ["setpriv", "--bounding-set=-dac_override,-dac_read_search", "--"]);
+    }
+
+    /// <summary>Whether every folder on the way to this one lets others through.</summary>
+    private static bool ReachableByAll(string path)
+    {
+        for (var dir = new DirectoryInfo(path); dir is not null; dir = dir.Parent)
+        {
+            if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(dir.FullName) & UnixFileMode.OtherExecute) == 0) return false;
+        }
+        return true;
+    }
 
     public static TheoryData<string, string> Shut => new()
     {
@@ -201,8 +221,7 @@ public sealed class DataFolderHoldTests : IDisposable
     {
         Requirement.Need(!OperatingSystem.IsWindows(), "no Unix modes on Windows");
         if (OperatingSystem.IsWindows()) return;
-        var user = UserShutOut();
-        if (user is not null) Requirement.Need(File.ReadAllText("/etc/passwd").Contains($"\n{user}:", StringComparison.Ordinal), $"a user '{user}' to run the refused game as, since root may open any folder");
+        var (user, launcher) = ShutOut();
         var first = StartHolding();
         ProcessSignal.Send(first, ProcessSignal.Stop);
         var before = Snapshot();
@@ -212,8 +231,8 @@ public sealed class DataFolderHoldTests : IDisposable
         {
             var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["LANG"] = language == "ko" ? "ko_KR.UTF-8" : "en_US.UTF-8", ["HOME"] = Path.GetTempPath() };
             refused = second == "save player"
-                ? Executable.RunProgramAs(user, "SavePlayer.dll", environment, Prefs, Path.Combine(AppContext.BaseDirectory, "content"), "1")
-                : Executable.RunProgramAs(user, "Quarnhold.dll", environment, "--headless", "--frames", "30", "--prefs", Prefs);
+                ? Executable.RunProgramAs(user, launcher, "SavePlayer.dll", environment, Prefs, Path.Combine(AppContext.BaseDirectory, "content"), "1")
+                : Executable.RunProgramAs(user, launcher, "Quarnhold.dll", environment, "--headless", "--frames", "30", "--prefs", Prefs);
         }
         finally
         {

@@ -18,9 +18,12 @@ public static class Executable
     public static Result RunProgram(string dll, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Finish(StartProgram(dll, environment, args), dll, args);
 
-    /// <summary>As <see cref="RunProgram"/>, as another user of the system when one is named (only root may).</summary>
-    public static Result RunProgramAs(string? user, string dll, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
-        Finish(StartProgram(dll, environment, args, user), dll, args);
+    /// <summary>
+    /// As <see cref="RunProgram"/>, as another user of the system when one is named (only root
+    /// may), and through a launcher when one is given (its program and arguments, then the host's).
+    /// </summary>
+    public static Result RunProgramAs(string? user, string[]? launcher, string dll, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Finish(StartProgram(dll, environment, args, user, launcher), dll, args);
 
     /// <summary>Starts the game and leaves it running; the caller reads its output and ends it.</summary>
     public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
@@ -29,10 +32,10 @@ public static class Executable
         return StartProgram("Quarnhold.dll", environment, [.. args, "--prefs", RunFolder.New("exe-data")]);
     }
 
-    private static Process StartProgram(string name, IReadOnlyDictionary<string, string?> environment, string[] args, string? user = null)
+    private static Process StartProgram(string name, IReadOnlyDictionary<string, string?> environment, string[] args, string? user = null, string[]? launcher = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, name);
-        var start = new ProcessStartInfo(DotnetHost.Path)
+        var start = new ProcessStartInfo(launcher?[0] ?? DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -40,6 +43,11 @@ public static class Executable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         if (user is not null) start.UserName = user;
+        if (launcher is not null)
+        {
+            foreach (var word in launcher.Skip(1)) start.ArgumentList.Add(word);
+            start.ArgumentList.Add(DotnetHost.Path);
+        }
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (key, value) in environment)
