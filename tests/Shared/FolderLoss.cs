@@ -35,11 +35,21 @@ public sealed class FolderLoss : IDisposable
         _ => null,
     };
 
+    public static bool CanMount => OperatingSystem.IsLinux() && Environment.UserName == "root" && Requirement.OnPath("mount");
+
     /// <summary>Skips a mount where none can be made; CI runs as root, so there it runs.</summary>
     public static void Require(string way)
     {
         Requirement.Need(!OperatingSystem.IsWindows(), "Windows lets no one move or delete a folder with a held file open in it");
-        if (way == Covered) Requirement.Need(OperatingSystem.IsLinux() && Environment.UserName == "root" && Requirement.OnPath("mount"), "mounting a tmpfs over the folder needs root and the mount command (CI runs as root)");
+        if (way == Covered) Requirement.Need(CanMount, "mounting a tmpfs over the folder needs root and the mount command (CI runs as root)");
+    }
+
+    /// <summary>A tmpfs over the folder until disposed.</summary>
+    public static FolderLoss Mount(string folder)
+    {
+        var loss = new FolderLoss(folder, Covered) { mounted = true };
+        Run("mount", "-t", "tmpfs", "-o", "size=16m", "quarnhold-test", folder);
+        return loss;
     }
 
     public static FolderLoss Take(string folder, string way)

@@ -78,12 +78,16 @@ public sealed class DataFolderLossTests : IDisposable
     public void A_folder_moved_in_the_middle_of_writes_gets_not_a_byte_of_them_at_its_path()
     {
         FolderLoss.Require(FolderLoss.Moved);
+        // A memory file system where one can be mounted: a stream of flushed writes on the disk
+        // holds up the other tests' children for a minute.
+        var rounds = Directory.CreateDirectory(parent.File("rounds")).FullName;
+        using var memory = FolderLoss.CanMount ? FolderLoss.Mount(rounds) : null;
         var seed = Environment.TickCount;
         Console.WriteLine($"seed {seed}");
         var random = new Random(seed);
         for (var round = 0; round < 150; round++)
         {
-            var data = parent.File($"round-{round}");
+            var data = Path.Combine(rounds, $"round-{round}");
             using var store = new FilePreferenceStore(data, retryDelay: TimeSpan.FromMilliseconds(1));
             using var stop = new CancellationTokenSource();
             var writer = new Thread(() =>
