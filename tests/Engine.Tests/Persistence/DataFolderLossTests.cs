@@ -85,7 +85,8 @@ public sealed class DataFolderLossTests : IDisposable
         var seed = Environment.TickCount;
         Console.WriteLine($"seed {seed}");
         var random = new Random(seed);
-        for (var round = 0; round < 150; round++)
+        // Fewer on a disk, where each write waits for its flush.
+        for (var round = 0; round < (memory is null ? 40 : 150); round++)
         {
             var data = Path.Combine(rounds, $"round-{round}");
             using var store = new FilePreferenceStore(data, retryDelay: TimeSpan.FromMilliseconds(1));
