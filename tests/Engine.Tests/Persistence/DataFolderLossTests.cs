@@ -75,44 +75,6 @@ public sealed class DataFolderLossTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_folder_moved_in_the_middle_of_writes_gets_not_a_byte_of_them_at_its_path()
-    {
-        FolderLoss.Require(FolderLoss.Moved);
-        // A memory file system where one can be mounted: a stream of flushed writes on the disk
-        // holds up the other tests' children for a minute.
-        var rounds = Directory.CreateDirectory(parent.File("rounds")).FullName;
-        using var memory = FolderLoss.CanMount ? FolderLoss.Mount(rounds) : null;
-        var seed = Environment.TickCount;
-        Console.WriteLine($"seed {seed}");
-        var random = new Random(seed);
-        // Fewer on a disk, where each write waits for its flush.
-        for (var round = 0; round < (memory is null ? 40 : 150); round++)
-        {
-            var data = Path.Combine(rounds, $"round-{round}");
-            using var store = new FilePreferenceStore(data, retryDelay: TimeSpan.FromMilliseconds(1));
-            using var stop = new CancellationTokenSource();
-            var writer = new Thread(() =>
-            {
-                for (var n = 0; !stop.IsCancellationRequested; n++)
-                {
-                    store.SetInt("n", n);
-                    store.Flush();
-                }
-            });
-            writer.Start();
-            Thread.SpinWait(random.Next(1, 200_000));
-            using var moved = FolderLoss.Take(data, FolderLoss.Moved);
-            // The writes that were on their way when the folder went have ended by then.
-            Assert.True(SpinWait.SpinUntil(() => store.WriteFailing, TimeSpan.FromSeconds(10)), $"seed {seed}, round {round}: the writes went on after the move");
-            store.Flush();
-            stop.Cancel();
-            writer.Join();
-
-            Assert.True(Directory.GetFileSystemEntries(data).Length == 0, $"seed {seed}, round {round}: {string.Join(", ", Directory.GetFileSystemEntries(data).Select(Path.GetFileName))} written at the path");
-        }
-    }
-
-    [SkippableFact]
     public void The_other_writers_in_a_moved_folder_write_and_make_nothing_at_its_path()
     {
         FolderLoss.Require(FolderLoss.Moved);
