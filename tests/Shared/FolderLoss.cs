@@ -62,7 +62,18 @@ public sealed class FolderLoss : IDisposable
                 Directory.CreateDirectory(folder);
                 break;
             case Deleted:
-                Directory.Delete(folder, recursive: true);
+                // A writer at work may make a file in it while it is emptied, as under rm -rf: again.
+                for (var attempt = 1; ; attempt++)
+                {
+                    try
+                    {
+                        Directory.Delete(folder, recursive: true);
+                        break;
+                    }
+                    catch (IOException) when (attempt < 20 && Directory.Exists(folder))
+                    {
+                    }
+                }
                 break;
             default:
                 Directory.CreateDirectory(loss.Kept!);
