@@ -183,21 +183,6 @@ public sealed class SkillTabTests : IDisposable
         Assert.Equal(1, disk.skills.Count(r => r.owner == heroSerial && r.equipslot == (int)SkillSlots.Active1));
     }
 
-    /// <summary>The list's view as drawn (its mask's clip) and the box its first entry's card drew.</summary>
-    private static (Engine.Rect view, Engine.Rect first) DrawnListTop(HeroesRun run, SkillListUI list)
-    {
-        var draw = run.Host.BuildFrame();
-        var viewport = run.Host.World.Find(HeroesRun.Popups + "/SkillListBar/ScrollView/Viewport")!;
-        Engine.Rect? view = null;
-        for (var i = 0; i < draw.Count; i++)
-        {
-            if (draw[i].Kind == Engine.Rendering.DrawKind.PushClip && draw.OriginOf(i) == viewport) view = draw[i].Clip;
-        }
-        var first = Drawn.Bounds(Drawn.Quads(draw, list.Pages[0].Slots[0].SlotObject!));
-        Assert.True(view is not null && first is not null, "the list's view or its first card drew nothing");
-        return (view!.Value, first!.Value);
-    }
-
     [Fact]
     public void A_list_opened_afresh_for_another_slot_starts_at_its_top_while_one_left_open_keeps_its_scroll()
     {
@@ -207,18 +192,12 @@ public sealed class SkillTabTests : IDisposable
             run.Host.LastFrame.RecordOrigins = true;
             run.Tap(SkillArea + "/Active2/Empty");
             var list = tab.SkillList!;
-            var content = (Engine.Ui.RectTransform)run.Host.UiNode(HeroesRun.Popups + "/SkillListBar/ScrollView/Viewport/Content").Transform;
+            var content = run.ListContent(list);
             var viewport = (Engine.Ui.RectTransform)run.Host.UiNode(HeroesRun.Popups + "/SkillListBar/ScrollView/Viewport").Transform;
             Assert.Equal(0, content.AnchoredPosition.Y);
 
             // Dragged up by a finger, so later entries show and the first is cut off at the top.
-            var from = viewport.ScreenCenter;
-            run.Host.Drag(from, from + new System.Numerics.Vector2(0, 160), frames: 12);
-            run.Host.StepFrames(30);
-            var scrolled = content.AnchoredPosition;
-            Assert.True(scrolled.Y > 100, $"the drag scrolled the list by {scrolled.Y}");
-            var (view, first) = DrawnListTop(run, list);
-            Assert.True(first.Y < view.Y - 50 || first.YMax > view.YMax + 50, $"the first card {first} is not cut off by the view {view}");
+            var scrolled = run.ScrollPastFirst(list);
 
             // An entry in view picked: the list stays up where it was.
             var shown = list.Pages.SelectMany(p => p.Slots).First(s => viewport.ScreenRect.Contains(((Engine.Ui.RectTransform)s.SlotObject!.Transform).ScreenCenter));
@@ -234,10 +213,7 @@ public sealed class SkillTabTests : IDisposable
             run.Tap(SkillArea + "/Passive2/Empty");
             Assert.True(HeroesRun.Shown(list));
             Assert.Equal(SkillTypes.PassiveSkill, list.SkillType);
-            run.Host.StepFrames(2);
-            (view, first) = DrawnListTop(run, list);
-            Assert.True(first.Y >= view.Y - 0.5f && first.YMax <= view.YMax + 0.5f, $"the first card {first} is cut off by the view {view}");
-            Assert.Equal(0, content.AnchoredPosition.Y);
+            run.AssertAtTop(list, "the passive list after a scrolled active one");
         }
     }
 

@@ -29,9 +29,7 @@ public sealed class SkillListUI : SlotListUI<SkillItem, SkillSlotUI, SkillPageUI
     {
         if (pages.Count > 0 && this.skillType == skillType && Node.ActiveSelf) return;
         this.skillType = skillType;
-        Clear();
-        Initialize(SlotPage, 0, Unworn(skillType));
-        StartAtTop();
+        Rebuild(SlotPage, Unworn(skillType));
         SetActive(true);
     }
 
