@@ -10,7 +10,8 @@ namespace Desktop.Tests;
 /// The hero frame's pick lists in the real window, in Korean and English: the skill list scrolled,
 /// after two picks in a row (each worn in the next free active slot, the list still open without
 /// it), its notice that no active slot is left, the passive list opened next at its top, then a gear list of one piece beside
-/// one of five, whose first cells lie at the same place at the same size; and Story Stages' difficulty
+/// one of five, whose first cells lie at the same place at the same size, and the one-piece list again
+/// after the five were scrolled, its piece where it was the first time; and Story Stages' difficulty
 /// list open, then after the back key, which closes the list and leaves the screen.
 /// </summary>
 [Collection("game window")]
@@ -20,6 +21,7 @@ public sealed class ListBarShotTests : GameShotTest
     private const string Bar = "Game.Easel/Canvas/Canvas (3)/Layer (0)/Common";
     private const string ListView = "Game.Easel/Canvas/Canvas (3)/Layer (0)/SkillListBar/ScrollView/Viewport";
     private const string Boxes = "Game.Easel/Canvas/Canvas (4)/Layer (0)";
+    private const string GearListView = "Game.Easel/Canvas/Canvas (3)/Layer (0)/GearListBar/ScrollView/Viewport";
 
     /// <summary>A finger drawn across the screen by the given distance (y up), a step a frame, as the window's input feeds it.</summary>
     private static void Drag(GameWindow game, System.Numerics.Vector2 from, System.Numerics.Vector2 by, int steps = 12)
@@ -127,6 +129,15 @@ public sealed class ListBarShotTests : GameShotTest
         var one = FirstCell(GearSlots.Top, "gear-list-one");
         var five = FirstCell(GearSlots.Weapon, "gear-list-five");
         Assert.Equal(five, one);
+
+        // The weapons' list scrolled and closed: the top's list, built afresh in the same bar, starts at its top.
+        var gearView = game.On(() => (RectTransform)game.World.Find(GearListView)!.Transform);
+        var gearContent = game.On(() => (RectTransform)game.World.Find(GearListView + "/Content")!.Transform);
+        Drag(game, game.On(() => gearView.ScreenRect.Center), new System.Numerics.Vector2(0, 160));
+        game.WaitUntil(() => gearContent.AnchoredPosition.Y > 100 && !gear.GearList!.Node.GetComponentInChildren<ScrollRect>()!.IsDragging, "the weapons' list scrolled by the drag");
+        Shot(game, $"list-bars/{language}/gear-list-five-scrolled.png");
+        game.ClickUntil(() => gear.GearList!.GameObject[GearListUI.UI.ListClose], () => !gear.GearList!.Node.ActiveSelf, "the weapons' list closed");
+        Assert.Equal(one, FirstCell(GearSlots.Top, "gear-list-one-after-scrolled-five"));
     }
 
     [SkippableTheory]
