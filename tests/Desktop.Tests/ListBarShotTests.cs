@@ -7,9 +7,11 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The hero frame's pick lists in the real window, in Korean and English: the skill list before and
-/// after a pick (still open, the skill just worn gone from it), then a gear list of one piece beside
-/// one of five, whose first cells lie at the same place at the same size; and Story Stages' difficulty
+/// The hero frame's pick lists in the real window, in Korean and English: the skill list scrolled,
+/// after two picks in a row (each worn in the next free active slot, the list still open without
+/// it), its notice that no active slot is left, the passive list opened next at its top, then a gear list of one piece beside
+/// one of five, whose first cells lie at the same place at the same size, and the one-piece list again
+/// after the five were scrolled, its piece where it was the first time; and Story Stages' difficulty
 /// list open, then after the back key, which closes the list and leaves the screen.
 /// </summary>
 [Collection("game window")]
@@ -17,6 +19,30 @@ public sealed class ListBarShotTests : GameShotTest
 {
     private const string Frame = "Game.Easel/Canvas/Canvas (2)/Layer (0)/HeroManagement";
     private const string Bar = "Game.Easel/Canvas/Canvas (3)/Layer (0)/Common";
+    private const string ListView = "Game.Easel/Canvas/Canvas (3)/Layer (0)/SkillListBar/ScrollView/Viewport";
+    private const string Boxes = "Game.Easel/Canvas/Canvas (4)/Layer (0)";
+    private const string GearListView = "Game.Easel/Canvas/Canvas (3)/Layer (0)/GearListBar/ScrollView/Viewport";
+
+    /// <summary>A finger drawn across the screen by the given distance (y up), a step a frame, as the window's input feeds it.</summary>
+    private static void Drag(GameWindow game, System.Numerics.Vector2 from, System.Numerics.Vector2 by, int steps = 12)
+    {
+        for (var i = 0; i <= steps; i++)
+        {
+            var at = from + by * (i / (float)steps);
+            game.On(() =>
+            {
+                game.World.Input.SetPointer(0, at, true);
+                return true;
+            });
+            game.WaitFrames(1);
+        }
+        game.On(() =>
+        {
+            game.World.Input.SetPointer(0, from + by, false);
+            return true;
+        });
+        game.WaitFrames(3);
+    }
 
     public ListBarShotTests(ITestOutputHelper output)
         : base(output, "list-bars")
@@ -56,11 +82,36 @@ public sealed class ListBarShotTests : GameShotTest
         game.ClickUntil(() => game.World.Find(Frame + "/Body/Management/SkillBox/SkillArea/Active2/Empty"), () => tab.SkillList is { } l && l.Node.ActiveSelf, "the skill list");
         var list = tab.SkillList!;
         Shot(game, $"list-bars/{language}/skill-list.png");
-        var pick = game.On(() => list.Pages[0].Slots[0].Item!);
-        game.ClickUntil(() => list.Pages[0].Slots[0].SlotObject, () => frame.SelectedHero!.GetSkill(SkillSlots.Active2) == pick, "the skill worn");
-        Shot(game, $"list-bars/{language}/skill-list-after-pick.png");
-        Assert.True(game.On(() => list.Node.ActiveInHierarchy), "the skill list closed with the pick");
-        Assert.DoesNotContain(pick, game.On(() => list.Pages.SelectMany(p => p.Slots).Select(s => s.Item).ToList()));
+        var viewport = game.On(() => (RectTransform)game.World.Find(ListView)!.Transform);
+        var content = game.On(() => (RectTransform)game.World.Find(ListView + "/Content")!.Transform);
+        Drag(game, game.On(() => viewport.ScreenRect.Center), new System.Numerics.Vector2(0, 160));
+        game.WaitUntil(() => content.AnchoredPosition.Y > 100 && !tab.SkillList!.Node.GetComponentInChildren<ScrollRect>()!.IsDragging, "the list scrolled by the drag");
+        Shot(game, $"list-bars/{language}/skill-list-scrolled.png");
+
+        // Two picks in a row from the list left open: Active2, then the next free active slot.
+        var picks = new List<SkillItem>();
+        foreach (var slot in new[] { SkillSlots.Active2, SkillSlots.Active3 })
+        {
+            var cell = game.On(() => list.Pages.SelectMany(p => p.Slots).First(c => viewport.ScreenRect.Contains(((RectTransform)c.SlotObject!.Transform).ScreenRect.Center)));
+            var pick = game.On(() => cell.Item!);
+            game.ClickUntil(() => cell.SlotObject, () => frame.SelectedHero!.GetSkill(slot) == pick, $"the skill worn in {slot}");
+            picks.Add(pick);
+            Shot(game, $"list-bars/{language}/skill-list-after-pick-{picks.Count}.png");
+            Assert.True(game.On(() => list.Node.ActiveInHierarchy), "the skill list closed with the pick");
+            Assert.DoesNotContain(pick, game.On(() => list.Pages.SelectMany(p => p.Slots).Select(s => s.Item).ToList()));
+        }
+        var none = game.On(() => Localization.GetText(HeroesManagementSkillUI.NoHeroSlotLeftText));
+        var third = game.On(() => list.Pages.SelectMany(p => p.Slots).First(c => viewport.ScreenRect.Contains(((RectTransform)c.SlotObject!.Transform).ScreenRect.Center)));
+        game.ClickUntil(() => third.SlotObject, () => DialogBox.Dialogs.Any(d => d.IsAlive && d.Text[DialogBox.MessageLabel]?.text == none), "the notice that no active slot is left");
+        Shot(game, $"list-bars/{language}/skill-list-none-left.png");
+        game.ClickUntil(() => game.World.Find(Boxes + "/PopupOneButton/Window/ButtonOK"), () => DialogBox.Dialogs.Count == 0, "the notice closed");
+
+        // The passive slot's list is built afresh: it starts at its top, its first card whole in view.
+        game.ClickUntil(() => game.World.Find(Frame + "/Body/Management/SkillBox/SkillArea/Passive2/Empty"), () => list.Node.ActiveSelf && list.SkillType == SkillTypes.PassiveSkill, "the passive skill list");
+        Shot(game, $"list-bars/{language}/passive-list-after-scrolled-active.png");
+        var first = game.On(() => ((RectTransform)list.Pages[0].Slots[0].SlotObject!.Transform).ScreenRect);
+        var view = game.On(() => viewport.ScreenRect);
+        Assert.True(first.YMax <= view.YMax + 0.5f && first.Y >= view.Y - 0.5f, $"the first passive card {first} is cut off by the list's view {view}");
 
         game.ClickUntil(() => game.World.Find(Frame + "/Body/SelectList/Gear"), () => frame.GearUI!.Node.ActiveSelf, "the Gear tab");
         var gear = frame.GearUI!;
@@ -78,6 +129,15 @@ public sealed class ListBarShotTests : GameShotTest
         var one = FirstCell(GearSlots.Top, "gear-list-one");
         var five = FirstCell(GearSlots.Weapon, "gear-list-five");
         Assert.Equal(five, one);
+
+        // The weapons' list scrolled and closed: the top's list, built afresh in the same bar, starts at its top.
+        var gearView = game.On(() => (RectTransform)game.World.Find(GearListView)!.Transform);
+        var gearContent = game.On(() => (RectTransform)game.World.Find(GearListView + "/Content")!.Transform);
+        Drag(game, game.On(() => gearView.ScreenRect.Center), new System.Numerics.Vector2(0, 160));
+        game.WaitUntil(() => gearContent.AnchoredPosition.Y > 100 && !gear.GearList!.Node.GetComponentInChildren<ScrollRect>()!.IsDragging, "the weapons' list scrolled by the drag");
+        Shot(game, $"list-bars/{language}/gear-list-five-scrolled.png");
+        game.ClickUntil(() => gear.GearList!.GameObject[GearListUI.UI.ListClose], () => !gear.GearList!.Node.ActiveSelf, "the weapons' list closed");
+        Assert.Equal(one, FirstCell(GearSlots.Top, "gear-list-one-after-scrolled-five"));
     }
 
     [SkippableTheory]

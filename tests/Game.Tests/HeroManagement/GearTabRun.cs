@@ -94,6 +94,31 @@ public sealed class GearTabRun : IDisposable
         return mark;
     }
 
+    /// <summary>A hero's piece given back to the inventory through the session, as the release window would for gold.</summary>
+    public void TakeOff(HeroItem hero, GearSlots slot)
+    {
+        var (h, g) = (hero.Spec.Serial, hero.GetGear(slot)!.Spec.Serial);
+        HeroesRun.Session.Ask(new RequestGearReleasePacket(h, g, false, true, false), () => DummyPacket.GetResponseGearReleasePacket(h, g, false, true, false));
+        Run.Settle();
+        Run.Host.Step();
+        Assert.Null(hero.GetGear(slot));
+    }
+
+    /// <summary>The gear's next socket opened through the session, its grade and silver set for it first.</summary>
+    public void OpenSocket(GearItem gear)
+    {
+        var open = Document.Gear.GetOpenGrow(gear.Spec.MarkSlot)!;
+        var serial = gear.Spec.Serial;
+        SavedGear(serial).grade = open.grade;
+        Assert.True(gear.GradeUp(open.grade, gear.Spec.Level));
+        SetSilver(open.coin);
+        var sockets = gear.Spec.MarkSlot;
+        HeroesRun.Session.Ask(new RequestGearMarkOpenPacket(serial), () => DummyPacket.GetResponseGearMarkOpenPacket(serial));
+        Run.Settle();
+        Run.Host.Step();
+        Assert.Equal(sockets + 1, gear.Spec.MarkSlot);
+    }
+
     /// <summary>A piece's grade, level and counts of able and value steps, set on the save and the client alike.</summary>
     public static void SetGear(GearItem gear, int grade, int level, int able = 0, int value = 0)
     {

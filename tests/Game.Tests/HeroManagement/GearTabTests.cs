@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Game.Tests.Flow;
 
 namespace Game.Tests.HeroManagement;
@@ -20,11 +21,7 @@ public sealed class GearTabTests : IDisposable
     {
         using var tab = new GearTabRun(data.Path);
         var weapon = tab.Hero.GetGear(GearSlots.Weapon)!;
-        // An empty weapon slot: the piece given back through the session, as the window would.
-        var (hero, gear) = (tab.Hero.Spec.Serial, weapon.Spec.Serial);
-        HeroesRun.Session.Ask(new RequestGearReleasePacket(hero, gear, false, true, false), () => DummyPacket.GetResponseGearReleasePacket(hero, gear, false, true, false));
-        tab.Run.Settle();
-        tab.Run.Host.Step();
+        tab.TakeOff(tab.Hero, GearSlots.Weapon);
         Assert.Null(tab.Tab.SelectedItem);
 
         foreach (var button in new[] { "ButtonStarLvUp", "ButtonAbleUp", "ButtonValueUp", "ButtonNobleUp" }) tab.TapButton(button);
@@ -232,15 +229,8 @@ public sealed class GearTabTests : IDisposable
     public void A_short_gear_list_lays_its_piece_out_as_a_longer_list_lays_its_first()
     {
         using var tab = new GearTabRun(data.Path);
-        void TakeOff(HeroItem hero, GearSlots slot)
-        {
-            var (h, g) = (hero.Spec.Serial, hero.GetGear(slot)!.Spec.Serial);
-            HeroesRun.Session.Ask(new RequestGearReleasePacket(h, g, false, true, false), () => DummyPacket.GetResponseGearReleasePacket(h, g, false, true, false));
-            tab.Run.Settle();
-            tab.Run.Host.Step();
-        }
-        TakeOff(tab.Hero, GearSlots.Top);
-        foreach (var hero in HeroesRun.OwnedHeroes) TakeOff(hero, GearSlots.Weapon);
+        tab.TakeOff(tab.Hero, GearSlots.Top);
+        foreach (var hero in HeroesRun.OwnedHeroes) tab.TakeOff(hero, GearSlots.Weapon);
 
         Engine.Rect FirstCell(GearSlots slot, int count)
         {
@@ -252,5 +242,65 @@ public sealed class GearTabTests : IDisposable
         var one = FirstCell(GearSlots.Top, 1);
         var five = FirstCell(GearSlots.Weapon, HeroesRun.OwnedHeroes.Count);
         Assert.Equal(five, one);
+    }
+
+    public static TheoryData<string, bool, bool> FreshLists => new()
+    {
+        // case, the weapon's mark lists (else the gear lists), the first list left by a pick (else by its close button)
+        { "the weapons' list left by a pick, then the top's", false, true },
+        { "the weapons' list closed, then the top's", false, false },
+        { "the first socket's mark list closed, then the second's", true, false },
+    };
+
+    /// <summary>Each list is one bar used again for every slot, so a list opened for another slot must not take the scroll the one before it was left at.</summary>
+    [Theory]
+    [MemberData(nameof(FreshLists))]
+    public void A_gear_or_mark_list_opened_after_a_scrolled_one_starts_at_its_top(string @case, bool marks, bool pick)
+    {
+        using var tab = new GearTabRun(data.Path, "en");
+        var run = tab.Run;
+        run.Host.LastFrame.RecordOrigins = true;
+        var weapon = tab.Hero.GetGear(GearSlots.Weapon)!;
+        if (marks)
+        {
+            tab.OpenSocket(weapon);
+            tab.TapGear(GearSlots.Weapon);
+            tab.TapMarkEmpty(MarkSlots.Slot1);
+            var list = tab.Tab.MarkList!;
+            run.ScrollPastFirst(list);
+            run.Tap(list.GameObject[MarkListUI.UI.ListClose]!);
+            Assert.False(Shown(list));
+
+            tab.TapMarkEmpty(MarkSlots.Slot2);
+            Assert.True(Shown(list));
+            Assert.Equal(MarkSlots.Slot2, list.Pages[0].Slots[0].Item!.Spec.Slot);
+            run.AssertAtTop(list, @case);
+        }
+        else
+        {
+            // Five weapons to list, so one stays in view once the first is scrolled away; one top.
+            foreach (var hero in HeroesRun.OwnedHeroes) tab.TakeOff(hero, GearSlots.Weapon);
+            tab.TakeOff(tab.Hero, GearSlots.Top);
+            tab.TapGearEmpty(GearSlots.Weapon);
+            var list = tab.Tab.GearList!;
+            run.ScrollPastFirst(list);
+            if (pick)
+            {
+                var view = ((Engine.Ui.RectTransform)run.Host.UiNode(list.Node.Path + "/ScrollView/Viewport").Transform).ScreenRect;
+                var shown = list.Pages.SelectMany(p => p.Slots).First(c => view.Contains(((Engine.Ui.RectTransform)c.SlotObject!.Transform).ScreenCenter));
+                tab.Pick(list.Pages.SelectMany(p => p.Slots), shown.Item!);
+                Assert.Same(shown.Item, tab.Hero.GetGear(GearSlots.Weapon));
+            }
+            else
+            {
+                run.Tap(list.GameObject[GearListUI.UI.ListClose]!);
+            }
+            Assert.False(Shown(list));
+
+            tab.TapGearEmpty(GearSlots.Top);
+            Assert.True(Shown(list));
+            Assert.Equal(GearSlots.Top, list.Slot);
+            run.AssertAtTop(list, @case);
+        }
     }
 }

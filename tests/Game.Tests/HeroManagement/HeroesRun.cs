@@ -112,6 +112,54 @@ public sealed class HeroesRun : IDisposable
         Host.Step();
     }
 
+    /// <summary>A pick list's view as drawn (its mask's clip) and the box its first entry's card drew; needs <c>RecordOrigins</c> on.</summary>
+    private (Rect view, Rect first) DrawnListTop<T, TSlot, TPage>(SlotListUI<T, TSlot, TPage> list)
+        where T : DataClass
+        where TSlot : SlotUI<T>, new()
+        where TPage : SlotPageUI<T, TSlot>, new()
+    {
+        var draw = Host.BuildFrame();
+        var viewport = Host.World.Find(list.Node.Path + "/ScrollView/Viewport")!;
+        Rect? view = null;
+        for (var i = 0; i < draw.Count; i++)
+        {
+            if (draw[i].Kind == Engine.Rendering.DrawKind.PushClip && draw.OriginOf(i) == viewport) view = draw[i].Clip;
+        }
+        var first = Drawn.Bounds(Drawn.Quads(draw, list.Pages[0].Slots[0].SlotObject!));
+        Assert.True(view is not null && first is not null, $"{list.Node.Name}'s view or its first card drew nothing");
+        return (view!.Value, first!.Value);
+    }
+
+    /// <summary>A pick list dragged up by a finger far enough that its first card is cut off at the top; where its content is left.</summary>
+    public System.Numerics.Vector2 ScrollPastFirst<T, TSlot, TPage>(SlotListUI<T, TSlot, TPage> list)
+        where T : DataClass
+        where TSlot : SlotUI<T>, new()
+        where TPage : SlotPageUI<T, TSlot>, new()
+    {
+        var from = ((Engine.Ui.RectTransform)Host.UiNode(list.Node.Path + "/ScrollView/Viewport").Transform).ScreenCenter;
+        Host.Drag(from, from + new System.Numerics.Vector2(0, 160), frames: 12);
+        Host.StepFrames(30);
+        var scrolled = ListContent(list).AnchoredPosition;
+        Assert.True(scrolled.Y > 100, $"the drag scrolled {list.Node.Name} by {scrolled.Y}");
+        var (view, first) = DrawnListTop(list);
+        Assert.True(first.Y < view.Y - 50 || first.YMax > view.YMax + 50, $"{list.Node.Name}'s first card {first} is not cut off by the view {view}");
+        return scrolled;
+    }
+
+    /// <summary>The list shows from its top: its first card whole in its view as drawn, its content unmoved.</summary>
+    public void AssertAtTop<T, TSlot, TPage>(SlotListUI<T, TSlot, TPage> list, string @case)
+        where T : DataClass
+        where TSlot : SlotUI<T>, new()
+        where TPage : SlotPageUI<T, TSlot>, new()
+    {
+        Host.StepFrames(2);
+        var (view, first) = DrawnListTop(list);
+        Assert.True(first.Y >= view.Y - 0.5f && first.YMax <= view.YMax + 0.5f, $"{@case}: the first card {first} is cut off by the view {view}");
+        Assert.Equal(0, ListContent(list).AnchoredPosition.Y);
+    }
+
+    public Engine.Ui.RectTransform ListContent(MonoObject list) => (Engine.Ui.RectTransform)Host.UiNode(list.Node.Path + "/ScrollView/Viewport/Content").Transform;
+
     public string TextAt(string path) => Host.UiNode(path).GetComponent<Engine.Ui.Text>()!.text ?? string.Empty;
 
     public void Dispose() => Lobby.Dispose();

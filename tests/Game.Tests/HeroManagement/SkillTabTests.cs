@@ -110,38 +110,158 @@ public sealed class SkillTabTests : IDisposable
         }
     }
 
-    public static TheoryData<string, int, bool> SubPicks => new()
+    /// <summary>The entries the open list shows, in order.</summary>
+    private static List<SkillItem> Listed(SkillListUI list) => list.Pages.SelectMany(p => p.Slots).Select(s => s.Item!).ToList();
+
+    /// <summary>Taps the list's first entry and waits for whatever it answers.</summary>
+    private static void PickFirst(HeroesRun run, SkillListUI list)
     {
-        // case, position aimed at, whether it goes
-        { "an open, free position", 0, true },
-        { "a position the main skill's grade has not opened", 2, false },
-        { "a taken position", 1, false },
+        run.Tap(list.Pages[0].Slots[0].SlotObject!);
+        run.Settle();
+        run.Host.Step();
+    }
+
+    [Fact]
+    public void Picks_in_a_row_from_one_open_list_fill_the_free_slots_of_its_kind_and_then_the_list_says_none_is_left()
+    {
+        var (run, hero, tab) = OpenSkillTab(data.Path, "en");
+        var heroSerial = hero.Spec.Serial;
+        var picks = new List<SkillItem>();
+        using (run)
+        {
+            Assert.NotNull(hero.GetSkill(SkillSlots.Active1));
+            Assert.Null(hero.GetSkill(SkillSlots.Active2));
+            Assert.Null(hero.GetSkill(SkillSlots.Active3));
+            run.Tap(SkillArea + "/Active3/Empty");
+            var list = tab.SkillList!;
+            var listed = Listed(list);
+            Assert.True(listed.Count >= 3, $"the start pack lists {listed.Count} free active skills");
+
+            // The list's own slot first, then the next free one of the kind, round past the worn Active1.
+            foreach (var slot in new[] { SkillSlots.Active3, SkillSlots.Active2 })
+            {
+                var pick = Listed(list)[0];
+                PickFirst(run, list);
+                picks.Add(pick);
+                Assert.Same(pick, hero.GetSkill(slot));
+                Assert.Same(pick, tab.MainSkillSlots[slot].Item);
+                Assert.Equal(hero.Spec.Serial, Saved(pick).owner);
+                Assert.Equal((int)slot, Saved(pick).equipslot);
+                Assert.True(HeroesRun.Shown(list), $"the list closed after the pick for {slot}");
+                Assert.Equal(listed.Except(picks), Listed(list));
+                Assert.Null(HeroesRun.Notice);
+                RulesRun.AssertClientMatchesSave($"the pick for {slot}");
+            }
+
+            // Every active slot worn: the next pick says so and sends nothing.
+            var before = Engine.Json.JsonRecords.Write(HeroesRun.Save, false);
+            var third = Listed(list)[0];
+            PickFirst(run, list);
+            var told = Localization.GetText(HeroesManagementSkillUI.NoHeroSlotLeftText)!;
+            Assert.Equal(told, HeroesRun.Notice);
+            run.Host.BuildFrame();
+            Assert.Contains(SkillReleaseUI.TypeName(SkillTypes.ActiveSkill), run.Host.LastFrameTexts());
+            Assert.Contains(run.Host.LastFrameTexts(), t => t.Replace("\n", " ", StringComparison.Ordinal).StartsWith("No slot of this kind", StringComparison.Ordinal));
+            Assert.Equal(before, Engine.Json.JsonRecords.Write(HeroesRun.Save, false));
+            Assert.False(third.IsEquipped);
+            run.CloseNotice();
+            Assert.True(HeroesRun.Shown(list));
+            Assert.Equal(listed.Except(picks), Listed(list));
+        }
+
+        // What the game left on the disk once it was shut.
+        using var store = new Engine.Persistence.FilePreferenceStore(data.Path);
+        var disk = Engine.Json.JsonRecords.Read<DummySession.Memory>(store.GetString(DummySession.SlotKey(DummySession.tokens[0]))!);
+        var saved = disk.heroes.Single(h => h.serial == heroSerial);
+        foreach (var (pick, slot) in picks.Zip(new[] { SkillSlots.Active3, SkillSlots.Active2 }))
+        {
+            var record = disk.skills.Single(r => r.serial == pick.SkillSpec.Serial);
+            Assert.Equal(heroSerial, record.owner);
+            Assert.Equal((int)slot, record.equipslot);
+            Assert.Contains(saved.skills, r => r.serial == record.serial);
+        }
+        Assert.Equal(1, disk.skills.Count(r => r.owner == heroSerial && r.equipslot == (int)SkillSlots.Active1));
+    }
+
+    [Fact]
+    public void A_list_opened_afresh_for_another_slot_starts_at_its_top_while_one_left_open_keeps_its_scroll()
+    {
+        var (run, hero, tab) = OpenSkillTab(data.Path, "en");
+        using (run)
+        {
+            run.Host.LastFrame.RecordOrigins = true;
+            run.Tap(SkillArea + "/Active2/Empty");
+            var list = tab.SkillList!;
+            var content = run.ListContent(list);
+            var viewport = (Engine.Ui.RectTransform)run.Host.UiNode(HeroesRun.Popups + "/SkillListBar/ScrollView/Viewport").Transform;
+            Assert.Equal(0, content.AnchoredPosition.Y);
+
+            // Dragged up by a finger, so later entries show and the first is cut off at the top.
+            var scrolled = run.ScrollPastFirst(list);
+
+            // An entry in view picked: the list stays up where it was.
+            var shown = list.Pages.SelectMany(p => p.Slots).First(s => viewport.ScreenRect.Contains(((Engine.Ui.RectTransform)s.SlotObject!.Transform).ScreenCenter));
+            var pick = shown.Item!;
+            run.Tap(shown.SlotObject!);
+            run.Settle();
+            run.Host.Step();
+            Assert.Same(pick, hero.GetSkill(SkillSlots.Active2));
+            Assert.True(HeroesRun.Shown(list));
+            Assert.Equal(scrolled, content.AnchoredPosition);
+
+            // The list for a passive slot is a new one: at its top, its first card whole in view.
+            run.Tap(SkillArea + "/Passive2/Empty");
+            Assert.True(HeroesRun.Shown(list));
+            Assert.Equal(SkillTypes.PassiveSkill, list.SkillType);
+            run.AssertAtTop(list, "the passive list after a scrolled active one");
+        }
+    }
+
+    public static TheoryData<string, int, int, int, int?> SubPicks => new()
+    {
+        // case, main skill's grade (positions open = grade - 1), position already held, position aimed at, where the pick goes
+        { "the aimed position, open and free", 3, 1, 0, 0 },
+        { "a taken position: the next open, free one", 4, 1, 1, 2 },
+        { "a locked position: round to the first open, free one", 3, 1, 2, 0 },
+        { "every open position filled", 2, 0, 0, null },
     };
 
     [Theory]
     [MemberData(nameof(SubPicks))]
-    public void A_sub_skill_pick_is_sent_only_for_an_open_free_position(string @case, int position, bool goes)
+    public void A_sub_skill_pick_goes_to_the_aimed_position_or_the_next_open_free_one(string @case, int grade, int held, int aimed, int? lands)
     {
         var (run, hero, tab) = OpenSkillTab(data.Path);
         using (run)
         {
             var main = hero.GetSkill(SkillSlots.Active1)!;
-            GiveGrade(main, 3);
-            var held = FreeSkill(SkillTypes.ActiveSkill);
-            EquipSub(run, main, held, 1);
+            GiveGrade(main, grade);
+            var inside = FreeSkill(SkillTypes.ActiveSkill);
+            EquipSub(run, main, inside, held);
             TapFace(run, tab.MainSkillSlots[SkillSlots.Active1]);
-            tab.PushedSkillEquipToSkillButton(position);
-            Assert.Equal(position, tab.SelectedSubSkillSlot);
-            var pick = FreeSkill(SkillTypes.ActiveSkill, held);
+            tab.PushedSkillEquipToSkillButton(aimed);
+            Assert.Equal(aimed, tab.SelectedSubSkillSlot);
+            var pick = FreeSkill(SkillTypes.ActiveSkill, inside);
             var before = Engine.Json.JsonRecords.Write(HeroesRun.Save, false);
             tab.PushedSlotListSelectButton(pick);
             run.Settle();
             run.Host.Step();
 
-            Assert.True(goes == (main.FindSkill(position) == pick), @case);
-            Assert.Equal(goes, Saved(pick).owner == main.SkillSpec.Serial);
-            if (!goes) Assert.Equal(before, Engine.Json.JsonRecords.Write(HeroesRun.Save, false));
-            Assert.Null(HeroesRun.Notice);
+            if (lands is { } position)
+            {
+                Assert.True(main.FindSkill(position) == pick, @case);
+                Assert.Equal(main.SkillSpec.Serial, Saved(pick).owner);
+                Assert.Equal(position, Saved(pick).equipslot);
+                Assert.Equal(position, tab.SelectedSubSkillSlot);
+                Assert.Null(HeroesRun.Notice);
+                RulesRun.AssertClientMatchesSave(@case);
+            }
+            else
+            {
+                Assert.False(pick.IsEquipped, @case);
+                Assert.Equal(before, Engine.Json.JsonRecords.Write(HeroesRun.Save, false));
+                Assert.Equal(Localization.GetText(HeroesManagementSkillUI.NoSubSkillPositionLeftText), HeroesRun.Notice);
+            }
+            Assert.Same(inside, main.FindSkill(held));
         }
     }
 

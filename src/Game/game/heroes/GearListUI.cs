@@ -23,13 +23,12 @@ public sealed class GearListUI : SlotListUI<GearItem, GearSlotUI, GearPageUI>
         GuiButton.AddClickEvent(Button[UI.ListClose], Close);
     }
 
-    /// <summary>Lists the slot's unworn gear; the same slot still shown is left as it is.</summary>
+    /// <summary>Lists the slot's unworn gear from its top; the same slot still shown is left as it is.</summary>
     public void Open(GearSlots slot)
     {
         if (pages.Count > 0 && this.slot == slot && Node.ActiveSelf) return;
         this.slot = slot;
-        Clear();
-        Initialize(HeroesManagementUI.ListPage, 0, gear => gear.Owner == 0 && gear.Spec.Slot == slot);
+        Rebuild(HeroesManagementUI.ListPage, gear => gear.Owner == 0 && gear.Spec.Slot == slot);
         SetActive(true);
     }
 }

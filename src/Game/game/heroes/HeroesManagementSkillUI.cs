@@ -242,11 +242,66 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
         ShowSkillList(selectedSkill.SkillSpec.SkillType);
     }
 
+    /// <summary>Texts of the notice that the list has no free position left to fill.</summary>
+    public const int NoHeroSlotLeftText = 1062019;
+    public const int NoSubSkillPositionLeftText = 1062020;
+    public const int SubSkillText = 1062014;
+
+    /// <summary>
+    /// The list stays up through an equip, so the position it was opened for may be taken by the
+    /// time of the next pick: a pick goes there while it is free, else to the next free position
+    /// of its kind in the tab's order; with none left, the player is told so.
+    /// </summary>
     public void PushedSlotListSelectButton(SkillItem skillItem)
     {
         if (manager is null) return;
-        if (selectedSubSkillSlot < 0) manager.PushedSlotListSelectButton(skillItem, selectedMainSkillslot);
-        else if (selectedMainSkill is not null) manager.PushedSlotListSelectButton(selectedMainSkill, skillItem, selectedSubSkillSlot);
+        if (selectedSubSkillSlot < 0)
+        {
+            if (manager.SelectedHero is not { } hero) return;
+            if (FreeHeroSlot(hero, selectedMainSkillslot) is not { } slot)
+            {
+                DialogBox.Notify(SkillReleaseUI.TypeName(skillItem.SkillSpec.SkillType), Localization.GetText(NoHeroSlotLeftText));
+                return;
+            }
+            selectedMainSkillslot = slot;
+            manager.PushedSlotListSelectButton(skillItem, slot);
+        }
+        else if (selectedMainSkill is not null)
+        {
+            if (FreeSubSkillPosition(selectedMainSkill, selectedSubSkillSlot) is not { } position)
+            {
+                DialogBox.Notify(SubSkillText, NoSubSkillPositionLeftText);
+                return;
+            }
+            selectedSubSkillSlot = position;
+            manager.PushedSlotListSelectButton(selectedMainSkill, skillItem, position);
+        }
+    }
+
+    /// <summary>The aimed hero slot when free, else the next free one of its kind the tab shows, wrapping round; none when all are worn.</summary>
+    public static SkillSlots? FreeHeroSlot(HeroItem hero, SkillSlots aimed)
+    {
+        var kind = SkillSlotKind.Of(aimed);
+        var from = Array.FindIndex(heroSlots, s => s.slot == aimed);
+        if (kind is null || from < 0) return null;
+        for (var i = 0; i < heroSlots.Length; i++)
+        {
+            var (slot, type, _, _) = heroSlots[(from + i) % heroSlots.Length];
+            if (type == kind && hero.GetSkill(slot) is null) return slot;
+        }
+        return null;
+    }
+
+    /// <summary>The aimed sub-skill position when open and free, else the next such one, wrapping round; none when all are filled or locked.</summary>
+    public static int? FreeSubSkillPosition(SkillItem main, int aimed)
+    {
+        const int positions = Document.Skills.MaxSkill;
+        for (var i = 0; i < positions; i++)
+        {
+            var position = (((aimed + i) % positions) + positions) % positions;
+            if (position < main.SkillSpec.SlotCount && main.FindSkill(position) is null) return position;
+        }
+        return null;
     }
 
     public void PushedSlotListCloseButton()

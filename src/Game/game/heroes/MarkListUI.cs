@@ -19,10 +19,10 @@ public sealed class MarkListUI : SlotListUI<MarkItem, MarkSlotUI, MarkPageUI>
         GuiButton.AddClickEvent(Button[UI.ListClose], Close);
     }
 
+    /// <summary>Lists the unworn marks of the socket's kind from its top.</summary>
     public void Open(MarkSlots slot)
     {
-        Clear();
-        Initialize(HeroesManagementUI.ListPage, 0, mark => !mark.IsEquipped && mark.Spec.Slot == slot);
+        Rebuild(HeroesManagementUI.ListPage, mark => !mark.IsEquipped && mark.Spec.Slot == slot);
         SetActive(true);
     }
 }

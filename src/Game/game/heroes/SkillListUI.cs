@@ -24,13 +24,12 @@ public sealed class SkillListUI : SlotListUI<SkillItem, SkillSlotUI, SkillPageUI
         GuiButton.AddClickEvent(Button[UI.ListClose], Close);
     }
 
-    /// <summary>Kept as it is while it already lists that type on screen, so its scroll stays; rebuilt otherwise.</summary>
+    /// <summary>Kept as it is while it already lists that type on screen, so its scroll stays; rebuilt from its top otherwise.</summary>
     public void Open(SkillTypes skillType)
     {
         if (pages.Count > 0 && this.skillType == skillType && Node.ActiveSelf) return;
         this.skillType = skillType;
-        Clear();
-        Initialize(SlotPage, 0, Unworn(skillType));
+        Rebuild(SlotPage, Unworn(skillType));
         SetActive(true);
     }
 

@@ -70,6 +70,24 @@ public abstract class SlotListUI<Titem, TSlot, TPage> : ManagedGuiPopupObject<Sl
     /// <summary>Pages are numbered from 1 after their template, so each can be told apart by path.</summary>
     public static string PageName(string template, int index) => template + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The list built afresh from the inventory. One bar serves every slot it is opened for, so
+    /// this is where a new list starts at its top instead of where the list before it was left.
+    /// </summary>
+    protected void Rebuild(int slotPage, Predicate<Titem> match)
+    {
+        Clear();
+        Initialize(slotPage, 0, match);
+        StartAtTop();
+    }
+
+    private void StartAtTop()
+    {
+        if (ScrollRect[UI.ScrollView] is not { content: { } content } scroll) return;
+        scroll.StopMovement();
+        content.AnchoredPosition = new System.Numerics.Vector2(scroll.horizontal ? 0 : content.AnchoredPosition.X, scroll.vertical ? 0 : content.AnchoredPosition.Y);
+    }
+
     public void Clear()
     {
         foreach (var page in pages) AssetObject.Destroy(page.Node);
