@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using Desktop.Tests.Support;
+using Engine.Persistence;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A returning player's data folder moved away while the game starts, at many moments of the
+/// start: before the game holds it, while it takes it, while it reads it, while it opens its log
+/// and the title. Whatever the moment, the game holds one folder, the first it took, and every
+/// file it opens, reads, makes or writes is in that one: never a folder it made at the path, never
+/// one another put there.
+/// </summary>
+[Collection("window")]
+public sealed class DataFolderStartMoveTests : IDisposable
+{
+    private const string Original = "the player's folder";
+    private const string Other = "another's folder";
+    private const string Made = "a folder made at the path";
+
+    private readonly string root = RunFolder.New("start-move");
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [SkippableFact]
+    public void A_folder_moved_at_any_moment_of_the_start_leaves_the_game_on_the_one_it_took_first()
+    {
+        Requirement.Need(OperatingSystem.IsLinux(), "the kernel's view of what a process opens (inotify, /proc) is Linux's");
+        var seed = int.TryParse(Environment.GetEnvironmentVariable("QUARNHOLD_MOVE_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var given) ? given : Environment.TickCount;
+        Console.WriteLine($"seed {seed} (QUARNHOLD_MOVE_SEED={seed} replays these moments)");
+        var random = new Random(seed);
+        var player = Player("player", "the returning player's save");
+        var another = Player("another", "another game's save");
+        var faults = new List<string>();
+        const int rounds = 32;
+        for (var round = 0; round < rounds; round++)
+        {
+            // Spread over the whole start: the runtime's start, the hold, the store, the log, the title.
+            var moment = TimeSpan.FromMilliseconds(round * 400.0 / rounds + random.NextDouble() * 400.0 / rounds);
+            var replaced = round % 2 == 1;
+            var outcome = Round(round, moment, replaced, player, another);
+            Console.WriteLine($"round {round}: moved {(replaced ? "and replaced " : string.Empty)}at {moment.TotalMilliseconds:F0} ms: {outcome.Said}");
+            if (outcome.Fault is { } fault) faults.Add($"round {round} ({moment.TotalMilliseconds:F0} ms{(replaced ? ", replaced" : string.Empty)}): {fault}");
+        }
+        Assert.True(faults.Count == 0, $"seed {seed}:\n{string.Join("\n", faults)}");
+    }
+
+    private sealed record Outcome(string Said, string? Fault);
+
+    private Outcome Round(int round, TimeSpan moment, bool replaced, string player, string another)
+    {
+        var folder = Path.Combine(root, $"round-{round}");
+        Directory.CreateDirectory(folder);
+        var data = Path.Combine(folder, "data");
+        var moved = data + ".old";
+        var staged = Path.Combine(folder, "staged");
+        Copy(player, data);
+        Copy(player + ".keys", data + ".keys");
+        if (replaced) Copy(another, staged);
+        var labels = new Dictionary<ulong, string> { [FolderWatch.InodeOf(data)] = Original };
+        using var watch = new FolderWatch();
+        watch.Add(folder, "round");
+        watch.Add(data, Original);
+        watch.Add(Path.Combine(data, "logs"), Original);
+        if (replaced)
+        {
+            labels[FolderWatch.InodeOf(staged)] = Other;
+            watch.Add(staged, Other);
+            watch.Add(Path.Combine(staged, "logs"), Other);
+        }
+
+        var held = new HashSet<ulong>();
+        var clock = Stopwatch.StartNew();
+        using var game = Executable.Start(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "240", "--prefs", data);
+        var errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        var movedYet = false;
+        while (!game.HasExited)
+        {
+            if (!movedYet && clock.Elapsed >= moment)
+            {
+                Directory.Move(data, moved);
+                if (replaced) Directory.Move(staged, data);
+                movedYet = true;
+            }
+            foreach (var inode in FolderWatch.FoldersHeldOpen(game.Id, folder)) held.Add(inode);
+        }
+        if (!movedYet)
+        {
+            Directory.Move(data, moved);
+            if (replaced) Directory.Move(staged, data);
+        }
+        game.WaitForExit();
+        var events = watch.Events();
+        var said = errors.Result;
+        if (Directory.Exists(data) && !labels.ContainsKey(FolderWatch.InodeOf(data))) labels[FolderWatch.InodeOf(data)] = Made;
+
+        // The moves and the copies are the test's own; the game's events are the rest.
+        var touched = events.Where(e => e.Folder != "round").GroupBy(e => e.Folder).ToDictionary(g => g.Key, g => g.ToList());
+        if (events.Any(e => e.Folder == "round" && e.Made)) touched[Made] = events.Where(e => e.Folder == "round" && e.Made).ToList();
+        if (labels.ContainsValue(Made) && Directory.EnumerateFileSystemEntries(data).Any()) touched.TryAdd(Made, []);
+        var holds = held.Select(i => labels.TryGetValue(i, out var l) ? l : $"folder {i}").ToList();
+        var summary = $"held {Names(holds)}; touched {Names(touched.Keys)}";
+        if (game.ExitCode != 0) return new Outcome(summary, $"exit {game.ExitCode}: {said}");
+        if (holds.Count != 1) return new Outcome(summary, $"the game held {Names(holds)}");
+        var fault = touched.Keys.Where(k => k != holds[0]).Select(k => $"held {holds[0]} but touched {k}: {string.Join(", ", touched[k].Take(6))}").FirstOrDefault();
+        if (fault is not null) return new Outcome(summary, fault);
+        // What it held it read, wherever that folder went: the save, and the title the remembered sign-in.
+        if (holds[0] == Made) return new Outcome(summary, null);
+        var read = touched.GetValueOrDefault(holds[0], []).Where(e => e.Opened).Select(e => e.Name).ToHashSet();
+        var unread = new[] { FilePreferenceStore.FileName, CredentialStore.FileName }.Where(n => !read.Contains(n)).ToList();
+        return new Outcome(summary, unread.Count == 0 ? null : $"held {holds[0]} but did not read {string.Join(" or ", unread)} there");
+    }
+
+    private static string Names(IEnumerable<string> names) => names.Any() ? string.Join(" and ", names) : "nothing";
+
+    /// <summary>A returning player's folder: a save, a device identifier, a remembered sign-in with its key, and a log.</summary>
+    private string Player(string name, string save)
+    {
+        var data = Path.Combine(root, name);
+        using (var store = new FilePreferenceStore(data))
+        {
+            store.SetString("111", save);
+            store.Flush();
+        }
+        _ = new DeviceIdentifier(data).Value;
+        Assert.True(new CredentialStore(data, data + ".keys").Save(new RememberedSignIn(1, name, name)));
+        Directory.CreateDirectory(Path.Combine(data, "logs"));
+        File.WriteAllText(Path.Combine(data, "logs", "quarnhold.log"), "2026-01-02 03:04:05.678 [Info] Quarnhold starts (headless).\n");
+        return data;
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}
