@@ -27,7 +27,19 @@ public sealed class CredentialStore
     private readonly DataFolderHold? hold;
     private string? problem;
 
-    public CredentialStore(string dataFolder, string keyFolder, DataFolderHold? hold = null)
+    /// <summary>A sign-in kept in the folder at a path, which nothing holds (a test's, a tool's).</summary>
+    public CredentialStore(string dataFolder, string keyFolder)
+        : this(dataFolder, keyFolder, null)
+    {
+    }
+
+    /// <summary>A sign-in kept in the held data folder: read there wherever it went, written only while it is at its path.</summary>
+    public CredentialStore(DataFolderHold hold, string keyFolder)
+        : this((hold ?? throw new ArgumentNullException(nameof(hold))).Folder, keyFolder, hold)
+    {
+    }
+
+    private CredentialStore(string dataFolder, string keyFolder, DataFolderHold? hold)
     {
         this.hold = hold;
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
@@ -68,12 +80,16 @@ public sealed class CredentialStore
         lock (gate)
         {
             problem = null;
-            if (!File.Exists(FilePath)) return null;
-            byte[] sealedBytes;
+            byte[]? sealedBytes;
             byte[]? key;
             try
             {
-                sealedBytes = File.ReadAllBytes(FilePath);
+                sealedBytes = DataFolderHold.InFolder(hold, DataFolder, writes: false, folder =>
+                {
+                    var path = Path.Combine(folder, FileName);
+                    return File.Exists(path) ? File.ReadAllBytes(path) : null;
+                });
+                if (sealedBytes is null) return null;
                 key = ReadKey();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -144,8 +160,11 @@ public sealed class CredentialStore
             problem = null;
             try
             {
-                hold?.EnsureInPlace();
-                File.Delete(FilePath);
+                DataFolderHold.InFolder(hold, DataFolder, writes: true, folder =>
+                {
+                    File.Delete(Path.Combine(folder, FileName));
+                    return 0;
+                });
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

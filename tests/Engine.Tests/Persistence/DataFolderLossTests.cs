@@ -75,12 +75,12 @@ public sealed class DataFolderLossTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_other_writers_in_a_moved_folder_write_and_make_nothing_at_its_path()
+    public void The_other_writers_in_a_moved_folder_write_and_make_nothing_at_its_path_and_read_the_held_one()
     {
         FolderLoss.Require(FolderLoss.Moved);
         var keys = parent.File("keys");
         using var store = new FilePreferenceStore(Data);
-        var signIn = new CredentialStore(Data, keys, store.Hold);
+        var signIn = new CredentialStore(store.Hold, keys);
         Assert.True(signIn.Save(new RememberedSignIn(1, "id", "pw")));
         using var log = new RotatingLogFile(Path.Combine(Data, "logs", "game.log"), maxBytes: 1024, hold: store.Hold);
         using var unopened = new RotatingLogFile(Path.Combine(Data, "logs", "other.log"), hold: store.Hold);
@@ -96,7 +96,9 @@ public sealed class DataFolderLossTests : IDisposable
         File.WriteAllText(theirSignIn, "the second game's sign-in");
         Assert.False(signIn.Save(new RememberedSignIn(1, "id", "new")));
         signIn.Forget();
-        Assert.NotNull(new DeviceIdentifier(Data, store.Hold).Value);
+        // Read, it is the held folder's still, not the one now at the path.
+        Assert.Equal("pw", new CredentialStore(store.Hold, keys).Load()?.password);
+        Assert.NotNull(new DeviceIdentifier(store.Hold).Value);
         for (var i = 0; i < 40; i++) log.Write(LogLevel.Info, "a line of forty characters or so, again");
         unopened.Write(LogLevel.Info, "first line after the move");
 
