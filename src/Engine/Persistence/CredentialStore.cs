@@ -139,6 +139,13 @@ public sealed class CredentialStore
                 AtomicFile.Write(FilePath, Seal(plain, key), ownerOnly: true, hold);
                 return true;
             }
+            catch (DataFolderLostException ex)
+            {
+                // The player hears of the folder, as from the save: that is what to put right.
+                problem = "The sign-in could not be remembered on this device.";
+                problems.Report(StoredDataProblemKind.DataFolderLost, DataFolder, $"The sign-in was not remembered in {FilePath}: {ex.Message}.");
+                return false;
+            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException)
             {
                 Fail(StoredDataProblemKind.SignInNotKept, "The sign-in could not be remembered on this device.");

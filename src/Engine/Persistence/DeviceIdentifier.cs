@@ -99,6 +99,11 @@ public sealed class DeviceIdentifier
             AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(made + "\n"), ownerOnly: true, hold);
             return made;
         }
+        catch (DataFolderLostException ex)
+        {
+            problems.Report(StoredDataProblemKind.DataFolderLost, Folder, $"The device identifier was not kept in {FilePath} ({ex.Message}); this run uses a new one.");
+            return NewValue();
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problems.Report(StoredDataProblemKind.DeviceIdentifierNotKept, FilePath, $"The device identifier could not be kept in {FilePath} ({ex.Message}); this run uses a new one.");
