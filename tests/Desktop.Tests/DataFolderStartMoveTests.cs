@@ -6,11 +6,11 @@ using Engine.Persistence;
 namespace Desktop.Tests;
 
 /// <summary>
-/// A returning player's data folder moved away while the game starts, at many moments of the
-/// start: before the game holds it, while it takes it, while it reads it, while it opens its log
-/// and the title. Whatever the moment, the game holds one folder, the first it took, and every
-/// file it opens, reads, makes or writes is in that one: never a folder it made at the path, never
-/// one another put there.
+/// A returning player's data folder moved away while the game (or a tool that writes there)
+/// starts, at many moments of the start: before it holds the folder, while it takes it, while it
+/// reads it, while it opens its log and the title. Whatever the moment, it holds one folder, the
+/// first it took, and every file it opens, reads, makes or writes is in that one: never a folder it
+/// made at the path, never one another put there.
 /// </summary>
 [Collection("window")]
 public sealed class DataFolderStartMoveTests : IDisposable
@@ -32,8 +32,12 @@ public sealed class DataFolderStartMoveTests : IDisposable
         }
     }
 
-    [SkippableFact]
-    public void A_folder_moved_at_any_moment_of_the_start_leaves_the_game_on_the_one_it_took_first()
+    /// <summary>What starts on the folder: the game headless, and the tests' preference writer, which writes without pause.</summary>
+    public static TheoryData<string> Programs => new() { "game", "prefs writer" };
+
+    [SkippableTheory]
+    [MemberData(nameof(Programs))]
+    public void A_folder_moved_at_any_moment_of_the_start_leaves_the_program_on_the_one_it_took_first(string program)
     {
         Requirement.Need(OperatingSystem.IsLinux(), "the kernel's view of what a process opens (inotify, /proc) is Linux's");
         var seed = int.TryParse(Environment.GetEnvironmentVariable("QUARNHOLD_MOVE_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var given) ? given : Environment.TickCount;
@@ -48,7 +52,7 @@ public sealed class DataFolderStartMoveTests : IDisposable
             // Spread over the whole start: the runtime's start, the hold, the store, the log, the title.
             var moment = TimeSpan.FromMilliseconds(round * 400.0 / rounds + random.NextDouble() * 400.0 / rounds);
             var replaced = round % 2 == 1;
-            var outcome = Round(round, moment, replaced, player, another);
+            var outcome = Round(program, round, moment, replaced, player, another);
             Console.WriteLine($"round {round}: moved {(replaced ? "and replaced " : string.Empty)}at {moment.TotalMilliseconds:F0} ms: {outcome.Said}");
             if (outcome.Fault is { } fault) faults.Add($"round {round} ({moment.TotalMilliseconds:F0} ms{(replaced ? ", replaced" : string.Empty)}): {fault}");
         }
@@ -57,8 +61,9 @@ public sealed class DataFolderStartMoveTests : IDisposable
 
     private sealed record Outcome(string Said, string? Fault);
 
-    private Outcome Round(int round, TimeSpan moment, bool replaced, string player, string another)
+    private Outcome Round(string program, int round, TimeSpan moment, bool replaced, string player, string another)
     {
+        var game = program == "game";
         var folder = Path.Combine(root, $"round-{round}");
         Directory.CreateDirectory(folder);
         var data = Path.Combine(folder, "data");
@@ -81,11 +86,14 @@ public sealed class DataFolderStartMoveTests : IDisposable
 
         var held = new HashSet<ulong>();
         var clock = Stopwatch.StartNew();
-        using var game = Executable.Start(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "240", "--prefs", data);
-        var errors = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        using var running = game
+            ? Executable.Start(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "240", "--prefs", data)
+            : Writer(data);
+        var errors = running.StandardError.ReadToEndAsync();
+        _ = running.StandardOutput.ReadToEndAsync();
         var movedYet = false;
-        while (!game.HasExited)
+        var killed = false;
+        while (!running.HasExited)
         {
             if (!movedYet && clock.Elapsed >= moment)
             {
@@ -93,14 +101,20 @@ public sealed class DataFolderStartMoveTests : IDisposable
                 if (replaced) Directory.Move(staged, data);
                 movedYet = true;
             }
-            foreach (var inode in FolderWatch.FoldersHeldOpen(game.Id, folder)) held.Add(inode);
+            foreach (var inode in FolderWatch.FoldersHeldOpen(running.Id, folder)) held.Add(inode);
+            // The writer writes until it is ended, or until it finds its folder gone.
+            if (!game && !killed && clock.Elapsed >= moment + TimeSpan.FromSeconds(1))
+            {
+                running.Kill();
+                killed = true;
+            }
         }
         if (!movedYet)
         {
             Directory.Move(data, moved);
             if (replaced) Directory.Move(staged, data);
         }
-        game.WaitForExit();
+        running.WaitForExit();
         var events = watch.Events();
         var said = errors.Result;
         if (Directory.Exists(data) && !labels.ContainsKey(FolderWatch.InodeOf(data))) labels[FolderWatch.InodeOf(data)] = Made;
@@ -111,15 +125,26 @@ public sealed class DataFolderStartMoveTests : IDisposable
         if (labels.ContainsValue(Made) && Directory.EnumerateFileSystemEntries(data).Any()) touched.TryAdd(Made, []);
         var holds = held.Select(i => labels.TryGetValue(i, out var l) ? l : $"folder {i}").ToList();
         var summary = $"held {Names(holds)}; touched {Names(touched.Keys)}";
-        if (game.ExitCode != 0) return new Outcome(summary, $"exit {game.ExitCode}: {said}");
+        // The writer ends with 4 when it finds its folder lost; killed, it ends as the kill ends it.
+        if (game ? running.ExitCode != 0 : !(killed || running.ExitCode == 4)) return new Outcome(summary, $"exit {running.ExitCode}: {said}");
         if (holds.Count != 1) return new Outcome(summary, $"the game held {Names(holds)}");
         var fault = touched.Keys.Where(k => k != holds[0]).Select(k => $"held {holds[0]} but touched {k}: {string.Join(", ", touched[k].Take(6))}").FirstOrDefault();
         if (fault is not null) return new Outcome(summary, fault);
         // What it held it read, wherever that folder went: the save, and the title the remembered sign-in.
         if (holds[0] == Made) return new Outcome(summary, null);
         var read = touched.GetValueOrDefault(holds[0], []).Where(e => e.Opened).Select(e => e.Name).ToHashSet();
-        var unread = new[] { FilePreferenceStore.FileName, CredentialStore.FileName }.Where(n => !read.Contains(n)).ToList();
+        var unread = (game ? new[] { FilePreferenceStore.FileName, CredentialStore.FileName } : new[] { FilePreferenceStore.FileName }).Where(n => !read.Contains(n)).ToList();
         return new Outcome(summary, unread.Count == 0 ? null : $"held {holds[0]} but did not read {string.Join(" or ", unread)} there");
+    }
+
+    /// <summary>The tests' preference writer on the folder, changing values of a thousand characters.</summary>
+    private static Process Writer(string data)
+    {
+        var start = new ProcessStartInfo(DotnetHost.Path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"));
+        start.ArgumentList.Add(data);
+        start.ArgumentList.Add("1000");
+        return Process.Start(start)!;
     }
 
     private static string Names(IEnumerable<string> names) => names.Any() ? string.Join(" and ", names) : "nothing";
