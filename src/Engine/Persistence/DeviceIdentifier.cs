@@ -81,8 +81,15 @@ public sealed class DeviceIdentifier
             {
                 if (IsWellFormed(stored))
                 {
-                    // A file from before it was kept owner-only is closed to other users now.
-                    if (!InFolder(writes: false, AtomicFile.IsOwnerOnly)) InFolder(writes: true, path => AtomicFile.MakeOwnerOnly(path));
+                    // A file from before it was kept owner-only is closed to other users now, or,
+                    // its folder gone from its path, at a later start; the identifier is the player's all the same.
+                    try
+                    {
+                        if (!InFolder(writes: false, AtomicFile.IsOwnerOnly)) InFolder(writes: true, path => AtomicFile.MakeOwnerOnly(path));
+                    }
+                    catch (DataFolderLostException)
+                    {
+                    }
                     return stored;
                 }
                 var aside = MoveAside();

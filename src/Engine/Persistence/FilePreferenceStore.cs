@@ -277,7 +277,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private void OpenFile(Func<DateTime> clock)
     {
         byte[]? bytes = null;
-        var folderInPlace = false;
+        var folderThere = false;
         try
         {
             DeleteLeftover();
@@ -285,11 +285,11 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             hold.InFolder(writes: false, folder =>
             {
                 var path = Path.Combine(folder, FileName);
-                folderInPlace = files.IsFolder(path);
-                if (!folderInPlace && files.Exists(path)) bytes = files.ReadAll(path);
+                folderThere = files.IsFolder(path);
+                if (!folderThere && files.Exists(path)) bytes = files.ReadAll(path);
                 return 0;
             });
-            if (folderInPlace)
+            if (folderThere)
             {
                 Refuse($"The preferences at {FilePath} could not be read: a folder stands in their place. It was left as it is, and nothing is saved in this session.");
                 return;
