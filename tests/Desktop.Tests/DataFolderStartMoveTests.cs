@@ -73,6 +73,7 @@ public sealed class DataFolderStartMoveTests : IDisposable
         Copy(player + ".keys", data + ".keys");
         if (replaced) Copy(another, staged);
         var labels = new Dictionary<ulong, string> { [FolderWatch.InodeOf(data)] = Original };
+        var locks = new Dictionary<ulong, string> { [FolderWatch.InodeOf(Path.Combine(data, DataFolderLock.FileName))] = Original };
         using var watch = new FolderWatch();
         watch.Add(folder, "round");
         watch.Add(data, Original);
@@ -80,11 +81,15 @@ public sealed class DataFolderStartMoveTests : IDisposable
         if (replaced)
         {
             labels[FolderWatch.InodeOf(staged)] = Other;
+            locks[FolderWatch.InodeOf(Path.Combine(staged, DataFolderLock.FileName))] = Other;
             watch.Add(staged, Other);
             watch.Add(Path.Combine(staged, "logs"), Other);
         }
 
-        var held = new HashSet<ulong>();
+        // A hold keeps the folder and its lock file open from the take to the end; the take's
+        // look at a folder put at the path meanwhile opens that one for a moment, and holds nothing.
+        var folderSeen = new Dictionary<ulong, (TimeSpan First, TimeSpan Last)>();
+        var lockFiles = new HashSet<ulong>();
         var clock = Stopwatch.StartNew();
         using var running = game
             ? Executable.Start(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "240", "--prefs", data)
@@ -101,7 +106,12 @@ public sealed class DataFolderStartMoveTests : IDisposable
                 if (replaced) Directory.Move(staged, data);
                 movedYet = true;
             }
-            foreach (var inode in FolderWatch.FoldersHeldOpen(running.Id, folder)) held.Add(inode);
+            foreach (var (inode, isFolder, name) in FolderWatch.HeldOpen(running.Id, folder))
+            {
+                var now = clock.Elapsed;
+                if (isFolder) folderSeen[inode] = folderSeen.TryGetValue(inode, out var seen) ? (seen.First, now) : (now, now);
+                else if (name == DataFolderLock.FileName) lockFiles.Add(inode);
+            }
             // The writer writes until it is ended, or until it finds its folder gone.
             if (!game && !killed && clock.Elapsed >= moment + TimeSpan.FromSeconds(1))
             {
@@ -123,7 +133,9 @@ public sealed class DataFolderStartMoveTests : IDisposable
         var touched = events.Where(e => e.Folder != "round").GroupBy(e => e.Folder).ToDictionary(g => g.Key, g => g.ToList());
         if (events.Any(e => e.Folder == "round" && e.Made)) touched[Made] = events.Where(e => e.Folder == "round" && e.Made).ToList();
         if (labels.ContainsValue(Made) && Directory.EnumerateFileSystemEntries(data).Any()) touched.TryAdd(Made, []);
-        var holds = held.Select(i => labels.TryGetValue(i, out var l) ? l : $"folder {i}").ToList();
+        var holds = folderSeen.Where(f => f.Value.Last - f.Value.First >= TimeSpan.FromMilliseconds(50)).Select(f => labels.TryGetValue(f.Key, out var l) ? l : $"folder {f.Key}")
+            .Concat(lockFiles.Select(i => locks.GetValueOrDefault(i, Made)))
+            .Distinct().ToList();
         var summary = $"held {Names(holds)}; touched {Names(touched.Keys)}";
         // The writer ends with 4 when it finds its folder lost; killed, it ends as the kill ends it.
         if (game ? running.ExitCode != 0 : !(killed || running.ExitCode == 4)) return new Outcome(summary, $"exit {running.ExitCode}: {said}");

@@ -75,10 +75,10 @@ public sealed class FolderWatch : IDisposable
     }
 
     /// <summary>
-    /// The inode of every folder under <paramref name="under"/> a process holds open now, as the
-    /// kernel shows its descriptors; empty once it has ended.
+    /// The inode of every folder and file under <paramref name="under"/> a process holds open now,
+    /// as the kernel shows its descriptors, whether it is a folder, and its name; empty once it has ended.
     /// </summary>
-    public static IEnumerable<ulong> FoldersHeldOpen(int pid, string under)
+    public static IEnumerable<(ulong Inode, bool Folder, string Name)> HeldOpen(int pid, string under)
     {
         string[] descriptors;
         try
@@ -105,16 +105,16 @@ public sealed class FolderWatch : IDisposable
             // statx follows the descriptor's link to the open folder itself, wherever it is now.
             if (statx(-100, System.Text.Encoding.UTF8.GetBytes(descriptor + "\0"), 0, 0x1 | 0x100, record) != 0) continue;
             var mode = BitConverter.ToUInt16(record, 28);
-            if ((mode & 0xF000) == 0x4000) yield return BitConverter.ToUInt64(record, 32);
+            yield return (BitConverter.ToUInt64(record, 32), (mode & 0xF000) == 0x4000, Path.GetFileName(target));
         }
     }
 
-    /// <summary>The inode of a folder by its path.</summary>
-    public static ulong InodeOf(string folder)
+    /// <summary>The inode of a folder or file by its path.</summary>
+    public static ulong InodeOf(string path)
     {
         var record = new byte[256];
-        if (statx(-100, System.Text.Encoding.UTF8.GetBytes(folder + "\0"), 0, 0x100, record) != 0)
-            throw new IOException($"{folder} could not be looked at: errno {Marshal.GetLastPInvokeError()}");
+        if (statx(-100, System.Text.Encoding.UTF8.GetBytes(path + "\0"), 0, 0x100, record) != 0)
+            throw new IOException($"{path} could not be looked at: errno {Marshal.GetLastPInvokeError()}");
         return BitConverter.ToUInt64(record, 32);
     }
 
