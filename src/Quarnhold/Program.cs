@@ -62,11 +62,13 @@ public static class Program
 
     private static int Run(CommandLine options, DataFolderHold hold)
     {
-        using var log = RotatingLogFile.Attach(LogPath(options), hold: hold);
+        // Everything that writes in the folder is handed the hold taken first, never its path again:
+        // by now the path may name another folder, or none.
+        using var log = RotatingLogFile.Attach(LogPath(hold), hold: hold);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"{Identity.Name} crashed on a worker thread: {e.ExceptionObject}");
         Log.Info($"{Identity.Name} starts ({(options.Headless ? "headless" : "window")}).");
         var guard = new RunGuard(Identity) { LogPath = log.Path };
-        var code = guard.Run(() => options.Headless ? RunHeadless(options, guard, log) : RunWindow(options, guard, log));
+        var code = guard.Run(() => options.Headless ? RunHeadless(options, hold, guard, log) : RunWindow(options, hold, guard, log));
         Log.Info($"{Identity.Name} ends with exit code {code}.");
         return code;
     }
@@ -95,7 +97,7 @@ public static class Program
     public static string DataFolder(CommandLine options) => options.PreferencesFolder ?? DataFolders.DefaultData(Identity);
 
     /// <summary>The log lives in the data folder.</summary>
-    public static string LogPath(CommandLine options) => Path.Combine(DataFolder(options), "logs", "quarnhold.log");
+    public static string LogPath(DataFolderHold hold) => Path.Combine(hold.Folder, "logs", "quarnhold.log");
 
     /// <summary>Warnings and errors for the terminal, without an exception's stack trace: that belongs in the log file.</summary>
     private static void ToConsole(LogLevel level, string message)
@@ -107,7 +109,7 @@ public static class Program
         Console.Error.WriteLine($"[{level}] {(trace < 0 ? message : message[..trace].TrimEnd())}");
     }
 
-    private static int RunWindow(CommandLine options, RunGuard guard, RotatingLogFile log)
+    private static int RunWindow(CommandLine options, DataFolderHold hold, RunGuard guard, RotatingLogFile log)
     {
         // Most of the first half second went to compiling code on its first call; a few spare
         // cores compile it ahead while the window is made and the game starts up.
@@ -129,7 +131,7 @@ public static class Program
         var world = new World();
         // A start-up that fails prints where the details are.
         world.SetService(log);
-        Compose(world, options);
+        Compose(world, options, hold);
         var host = new DesktopHost(world, new DesktopOptions
         {
             Windowed = options.Windowed,
@@ -154,11 +156,11 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(CommandLine options, RunGuard guard, RotatingLogFile log)
+    private static int RunHeadless(CommandLine options, DataFolderHold hold, RunGuard guard, RotatingLogFile log)
     {
         using var host = new HeadlessHost();
         host.World.SetService(log);
-        Compose(host.World, options);
+        Compose(host.World, options, hold);
         Enter(host.World, options);
         guard.MarkRunning();
         var frames = options.Frames;
@@ -166,11 +168,12 @@ public static class Program
         return host.World.Platform.ExitCode;
     }
 
-    /// <summary>The game's composition from the command line.</summary>
-    public static GameSetup Setup(CommandLine options) =>
-        new(Identity, options.ContentFolder) { DataFolder = options.PreferencesFolder, KeysFolder = options.KeysFolder };
+    /// <summary>The game's composition from the command line, on the data folder as held when a hold is given.</summary>
+    public static GameSetup Setup(CommandLine options, DataFolderHold? hold = null) =>
+        new(Identity, options.ContentFolder) { DataFolder = options.PreferencesFolder, KeysFolder = options.KeysFolder, Hold = hold };
 
-    public static void Compose(World world, CommandLine options) => GameComposition.Compose(world, Setup(options));
+    /// <summary>The game composed in a world; without a hold its store takes the folder itself.</summary>
+    public static void Compose(World world, CommandLine options, DataFolderHold? hold = null) => GameComposition.Compose(world, Setup(options, hold));
 
     public static void Enter(World world) => GameComposition.Enter(world);
 

@@ -58,7 +58,7 @@ public static class Program
             Console.Error.WriteLine(AppProject.Failure);
             return 3;
         }
-        var device = new DeviceIdentifier(args[0], store.Hold);
+        var device = new DeviceIdentifier(store.Hold);
         host.World.SetService(device);
         var play = new Play(host, device.Value);
         play.SignIn();

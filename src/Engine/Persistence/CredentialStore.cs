@@ -27,7 +27,19 @@ public sealed class CredentialStore
     private readonly DataFolderHold? hold;
     private string? problem;
 
-    public CredentialStore(string dataFolder, string keyFolder, DataFolderHold? hold = null)
+    /// <summary>A sign-in kept in the folder at a path, which nothing holds (a test's, a tool's).</summary>
+    public CredentialStore(string dataFolder, string keyFolder)
+        : this(dataFolder, keyFolder, null)
+    {
+    }
+
+    /// <summary>A sign-in kept in the held data folder: read there wherever it went, written only while it is at its path.</summary>
+    public CredentialStore(DataFolderHold hold, string keyFolder)
+        : this((hold ?? throw new ArgumentNullException(nameof(hold))).Folder, keyFolder, hold)
+    {
+    }
+
+    private CredentialStore(string dataFolder, string keyFolder, DataFolderHold? hold)
     {
         this.hold = hold;
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
@@ -68,12 +80,16 @@ public sealed class CredentialStore
         lock (gate)
         {
             problem = null;
-            if (!File.Exists(FilePath)) return null;
-            byte[] sealedBytes;
+            byte[]? sealedBytes;
             byte[]? key;
             try
             {
-                sealedBytes = File.ReadAllBytes(FilePath);
+                sealedBytes = DataFolderHold.InFolder(hold, DataFolder, writes: false, folder =>
+                {
+                    var path = Path.Combine(folder, FileName);
+                    return File.Exists(path) ? File.ReadAllBytes(path) : null;
+                });
+                if (sealedBytes is null) return null;
                 key = ReadKey();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -123,6 +139,13 @@ public sealed class CredentialStore
                 AtomicFile.Write(FilePath, Seal(plain, key), ownerOnly: true, hold);
                 return true;
             }
+            catch (DataFolderLostException ex)
+            {
+                // The player hears of the folder, as from the save: that is what to put right.
+                problem = "The sign-in could not be remembered on this device.";
+                problems.Report(StoredDataProblemKind.DataFolderLost, DataFolder, $"The sign-in was not remembered in {FilePath}: {ex.Message}.");
+                return false;
+            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or CryptographicException)
             {
                 Fail(StoredDataProblemKind.SignInNotKept, "The sign-in could not be remembered on this device.");
@@ -144,8 +167,11 @@ public sealed class CredentialStore
             problem = null;
             try
             {
-                hold?.EnsureInPlace();
-                File.Delete(FilePath);
+                DataFolderHold.InFolder(hold, DataFolder, writes: true, folder =>
+                {
+                    File.Delete(Path.Combine(folder, FileName));
+                    return 0;
+                });
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -26,6 +26,9 @@ public sealed class DataFolderHold : IDisposable
 
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(10);
 
+    // A folder moved away while it is being taken is made again this many times before the take gives up.
+    private const int VanishedTries = 5;
+
     private readonly Share? share;
     private readonly FolderIdentity? identity;
     private bool released;
@@ -59,12 +62,17 @@ public sealed class DataFolderHold : IDisposable
         }
     }
 
-    /// <summary>Holds the folder for this process, making it when missing.</summary>
+    /// <summary>
+    /// Holds the folder for this process, making it when missing. This is the only place the
+    /// folder is made: a folder moved away before the lock is on it is made again and taken, but
+    /// once held, what happens at its path is no one's business here.
+    /// </summary>
     public static DataFolderHold Take(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         var full = FullPath(folder);
         var waited = System.Diagnostics.Stopwatch.StartNew();
+        var vanished = 0;
         // The wait is outside the gate: every other take and release of the process goes on meanwhile.
         while (true)
         {
@@ -73,6 +81,10 @@ public sealed class DataFolderHold : IDisposable
             {
                 Directory.CreateDirectory(full);
                 key = KeyOf(full);
+            }
+            catch (DirectoryNotFoundException) when (++vanished < VanishedTries)
+            {
+                continue;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -95,6 +107,10 @@ public sealed class DataFolderHold : IDisposable
             {
                 return NotHeld(full, ex.Message);
             }
+            catch (DirectoryNotFoundException) when (++vanished < VanishedTries)
+            {
+                continue;
+            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 throw new DataFolderUnusableException(full, ex.Message);
@@ -110,6 +126,49 @@ public sealed class DataFolderHold : IDisposable
             Thread.Sleep(RetryPause);
         }
     }
+
+    /// <summary>
+    /// Another hold on the same folder, for one more part of the process that writes there (a
+    /// store given the hold the process took first): the folder stays held until both are let go.
+    /// </summary>
+    public DataFolderHold Join()
+    {
+        lock (Gate)
+        {
+            ObjectDisposedException.ThrowIf(released || share is { Closed: true }, this);
+            if (share is not null) share.Holders++;
+            return new DataFolderHold(Folder, Problem, share, identity);
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="use"/> on a path that names the held folder wherever it is now: on
+    /// Linux the path of its open descriptor, so a folder put at the old path is never reached;
+    /// elsewhere the folder's own path once it still names the held folder. A use that writes
+    /// runs only while the path names the held folder (<see cref="DataFolderLostException"/>
+    /// else); one that reads goes to the held folder even after it was moved.
+    /// </summary>
+    public T InFolder<T>(bool writes, Func<string, T> use)
+    {
+        if (writes) EnsureInPlace();
+        if (TryBeginWriteThrough(out var folder))
+        {
+            try
+            {
+                if (LibC.DescriptorPath(folder) is { } through) return use(through);
+            }
+            finally
+            {
+                EndWriteThrough();
+            }
+        }
+        if (!writes) EnsureInPlace();
+        return use(Folder);
+    }
+
+    /// <summary>As <see cref="InFolder"/> for a hold, and by the folder's path where there is none.</summary>
+    public static T InFolder<T>(DataFolderHold? hold, string folder, bool writes, Func<string, T> use) =>
+        hold is null ? use(folder) : hold.InFolder(writes, use);
 
     /// <summary>A hold that is not one, for a folder whose file system keeps no locks.</summary>
     public static DataFolderHold NotHeld(string folder, string problem)
@@ -176,8 +235,10 @@ public sealed class DataFolderHold : IDisposable
     private static string KeyOf(string folder)
     {
         if (OperatingSystem.IsWindows()) return folder;
-        var named = LibC.Identify(folder) ?? throw new IOException($"The folder {folder} could not be told apart from others (error {LibC.LastError}).");
-        return Key(named);
+        if (LibC.Identify(folder) is { } named) return Key(named);
+        var error = LibC.LastError;
+        var message = $"The folder {folder} could not be told apart from others (error {error}).";
+        throw error == LibC.NoSuchEntry ? new DirectoryNotFoundException(message) : new IOException(message);
     }
 
     private static string Key(FolderIdentity identity) => $"{identity.Device}:{identity.Inode}";

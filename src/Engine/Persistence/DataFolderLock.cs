@@ -47,6 +47,8 @@ public sealed class DataFolderLock : IDisposable
         FileStream? file = null;
         try
         {
+            // In the folder locked, even if its path names another by now.
+            if (LibC.DescriptorPath(held.Descriptor) is { } locked) path = Path.Combine(locked, FileName);
             if (!TryOpen(path, out file))
             {
                 // An earlier version of the game holds the file, and so the folder.

@@ -18,14 +18,29 @@ public sealed class DeviceIdentifier
     private readonly DataFolderHold? hold;
     private string? value;
 
-    public DeviceIdentifier(string folder, DataFolderHold? hold = null)
+    /// <summary>An identifier kept in the folder at a path, which nothing holds (a test's, a tool's).</summary>
+    public DeviceIdentifier(string folder)
+        : this(folder, null)
+    {
+    }
+
+    /// <summary>An identifier kept in the held data folder: read there wherever it went, written only while it is at its path.</summary>
+    public DeviceIdentifier(DataFolderHold hold)
+        : this((hold ?? throw new ArgumentNullException(nameof(hold))).Folder, hold)
+    {
+    }
+
+    private DeviceIdentifier(string folder, DataFolderHold? hold)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.hold = hold;
-        FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
     }
 
     public string FilePath { get; }
+
+    private string Folder { get; }
 
     /// <summary>What went wrong while keeping the identifier, as a line for the log; null when all is well.</summary>
     public string? Problem => problems.Last;
@@ -59,23 +74,31 @@ public sealed class DeviceIdentifier
     {
         try
         {
-            hold?.EnsureInPlace();
-            if (File.Exists(FilePath))
+            // Read in the held folder wherever it went: a returning player's identifier is theirs even there.
+            var (stored, folderThere) = InFolder(writes: false, path =>
+                File.Exists(path) ? (File.ReadAllText(path).Trim(), false) : ((string?)null, Directory.Exists(path)));
+            if (stored is not null)
             {
-                var stored = File.ReadAllText(FilePath).Trim();
                 if (IsWellFormed(stored))
                 {
-                    // A file from before it was kept owner-only is closed to other users now.
-                    if (!AtomicFile.IsOwnerOnly(FilePath)) AtomicFile.MakeOwnerOnly(FilePath);
+                    // A file from before it was kept owner-only is closed to other users now, or,
+                    // its folder gone from its path, at a later start; the identifier is the player's all the same.
+                    try
+                    {
+                        if (!InFolder(writes: false, AtomicFile.IsOwnerOnly)) InFolder(writes: true, path => AtomicFile.MakeOwnerOnly(path));
+                    }
+                    catch (DataFolderLostException)
+                    {
+                    }
                     return stored;
                 }
-                var aside = AtomicFile.MoveAside(FilePath, DateTime.Now);
+                var aside = MoveAside();
                 problems.Report(StoredDataProblemKind.DeviceIdentifierReplaced, aside, $"The device identifier in {FilePath} was damaged and was moved to {aside}; a new one was made.");
             }
-            else if (Directory.Exists(FilePath))
+            else if (folderThere)
             {
                 // No identifier could ever be kept there, and every run would make another.
-                var aside = AtomicFile.MoveAside(FilePath, DateTime.Now);
+                var aside = MoveAside();
                 problems.Report(StoredDataProblemKind.DeviceIdentifierReplaced, aside, $"A folder stood in place of the device identifier {FilePath}; it was moved, whole, to {aside}, and a new identifier was made.");
             }
             var made = NewValue();
@@ -83,10 +106,28 @@ public sealed class DeviceIdentifier
             AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(made + "\n"), ownerOnly: true, hold);
             return made;
         }
+        catch (DataFolderLostException ex)
+        {
+            problems.Report(StoredDataProblemKind.DataFolderLost, Folder, $"The device identifier was not kept in {FilePath} ({ex.Message}); this run uses a new one.");
+            return NewValue();
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             problems.Report(StoredDataProblemKind.DeviceIdentifierNotKept, FilePath, $"The device identifier could not be kept in {FilePath} ({ex.Message}); this run uses a new one.");
             return NewValue();
         }
     }
+
+    /// <summary>Runs <paramref name="use"/> on the identifier's path in the folder (see <see cref="DataFolderHold.InFolder"/>).</summary>
+    private T InFolder<T>(bool writes, Func<string, T> use) =>
+        DataFolderHold.InFolder(hold, Folder, writes, folder => use(Path.Combine(folder, FileName)));
+
+    private void InFolder(bool writes, Action<string> use) => InFolder(writes, path =>
+    {
+        use(path);
+        return 0;
+    });
+
+    /// <summary>Moves the file or folder in the identifier's place aside; the path it now has.</summary>
+    private string MoveAside() => Path.Combine(Folder, Path.GetFileName(InFolder(writes: true, path => AtomicFile.MoveAside(path, DateTime.Now))));
 }

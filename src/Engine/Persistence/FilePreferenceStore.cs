@@ -54,15 +54,30 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         AppDomain.CurrentDomain.UnhandledException += (_, _) => FlushAll();
     }
 
+    /// <summary>A store on the folder at the path, which it holds first (see <see cref="DataFolderHold.Take"/>).</summary>
     public FilePreferenceStore(string folder, Func<DateTime>? clock = null, PreferenceFiles? files = null, TimeSpan? retryDelay = null)
+        : this(null, folder, clock, files, retryDelay)
+    {
+    }
+
+    /// <summary>
+    /// A store on the folder this process already holds, wherever it is now: it joins that hold
+    /// rather than take the folder again by its path, which may name another folder by then.
+    /// </summary>
+    public FilePreferenceStore(DataFolderHold held, Func<DateTime>? clock = null, PreferenceFiles? files = null, TimeSpan? retryDelay = null)
+        : this(held ?? throw new ArgumentNullException(nameof(held)), held.Folder, clock, files, retryDelay)
+    {
+    }
+
+    private FilePreferenceStore(DataFolderHold? held, string folder, Func<DateTime>? clock, PreferenceFiles? files, TimeSpan? retryDelay)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.files = files ?? PreferenceFiles.Real;
         RetryDelay = retryDelay ?? DefaultRetryDelay;
-        Folder = Path.GetFullPath(folder);
-        FilePath = Path.Combine(Folder, FileName);
         // Before anything is read: a folder another process writes is not ours to read or mend.
-        hold = this.files.Hold(Folder);
+        hold = held?.Join() ?? this.files.Hold(Path.GetFullPath(folder));
+        Folder = hold.Folder;
+        FilePath = Path.Combine(Folder, FileName);
         if (hold.Problem is { } unheld)
         {
             problems.Report(StoredDataProblemKind.DataFolderNotHeld, Folder,
@@ -261,18 +276,25 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 
     private void OpenFile(Func<DateTime> clock)
     {
-        byte[] bytes;
+        byte[]? bytes = null;
+        var folderThere = false;
         try
         {
-            Directory.CreateDirectory(Folder);
-            AtomicFile.DeleteLeftover(FilePath);
-            if (files.IsFolder(FilePath))
+            DeleteLeftover();
+            // Read in the folder held, wherever it went: one put at its path meanwhile is another's.
+            hold.InFolder(writes: false, folder =>
+            {
+                var path = Path.Combine(folder, FileName);
+                folderThere = files.IsFolder(path);
+                if (!folderThere && files.Exists(path)) bytes = files.ReadAll(path);
+                return 0;
+            });
+            if (folderThere)
             {
                 Refuse($"The preferences at {FilePath} could not be read: a folder stands in their place. It was left as it is, and nothing is saved in this session.");
                 return;
             }
-            if (!files.Exists(FilePath)) return;
-            bytes = files.ReadAll(FilePath);
+            if (bytes is null) return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -311,7 +333,8 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         Load(content.Values);
         try
         {
-            MovedAsidePath = files.MoveAside(FilePath, now);
+            var moved = hold.InFolder(writes: true, folder => files.MoveAside(Path.Combine(folder, FileName), now));
+            MovedAsidePath = Path.Combine(Folder, Path.GetFileName(moved));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -329,6 +352,22 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         // The readable part goes back under the usual name at once, so the next start finds it whole.
         lock (Gate) Persist(content.Values);
         Flush();
+    }
+
+    /// <summary>Removes a killed run's temporary file; in a folder no longer at its path it waits for a later start.</summary>
+    private void DeleteLeftover()
+    {
+        try
+        {
+            hold.InFolder(writes: true, folder =>
+            {
+                AtomicFile.DeleteLeftover(Path.Combine(folder, FileName));
+                return 0;
+            });
+        }
+        catch (DataFolderLostException)
+        {
+        }
     }
 
     private void Refuse(string reason)

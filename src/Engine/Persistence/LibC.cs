@@ -27,6 +27,9 @@ internal static class LibC
     private const int EmptyPath = 0x1000; // AT_EMPTY_PATH
     private const uint StatInode = 0x100; // STATX_INO
 
+    /// <summary>ENOENT, the same on every Unix.</summary>
+    public const int NoSuchEntry = 2;
+
     /// <summary>EWOULDBLOCK: the lock is held through another open of the same folder.</summary>
     public static int WouldBlock => OperatingSystem.IsLinux() ? 11 : 35;
 
@@ -57,6 +60,14 @@ internal static class LibC
 
     /// <summary>What a path names now, following links; null, with <see cref="LastError"/>, when it names nothing.</summary>
     public static FolderIdentity? Identify(string path) => Identify(CurrentFolder, path);
+
+    private static readonly bool DescriptorPaths = OperatingSystem.IsLinux() && Directory.Exists("/proc/self/fd");
+
+    /// <summary>
+    /// A path that names an open folder wherever it is now (Linux names every open descriptor's
+    /// file under /proc/self/fd), valid while the descriptor stays open; null where there is none.
+    /// </summary>
+    public static string? DescriptorPath(int fd) => DescriptorPaths ? $"/proc/self/fd/{fd}" : null;
 
     public static int LastError => Marshal.GetLastPInvokeError();
 

@@ -54,8 +54,11 @@ internal sealed class UnixFolderLock : IDisposable
                 _ = LibC.close(fd);
                 continue;
             }
-            if (SecondOpenKeptOut(folder)) return new UnixFolderLock(fd, locked.Value);
+            var keptOut = SecondOpenKeptOut(folder, locked.Value);
+            if (keptOut == true) return new UnixFolderLock(fd, locked.Value);
             _ = LibC.close(fd);
+            // The second open met a folder put in its place since: that one is locked in its turn.
+            if (keptOut is null) continue;
             throw new NoFolderLocksException("its file system only imitates locks: a second open of it was not kept out");
         }
         throw new IOException($"The folder {folder} could not be held: another folder was put in its place at each try.");
@@ -70,13 +73,14 @@ internal sealed class UnixFolderLock : IDisposable
     /// <summary>
     /// Whether a second open of the folder just locked finds it locked. Where the system only
     /// imitates these locks (some network file systems) it is granted too, so such a lock is
-    /// never trusted.
+    /// never trusted. Null when the path names another folder by then.
     /// </summary>
-    private static bool SecondOpenKeptOut(string folder)
+    private static bool? SecondOpenKeptOut(string folder, FolderIdentity locked)
     {
         var probe = Open(folder);
         try
         {
+            if (LibC.Identify(probe) != locked) return null;
             if (LibC.flock(probe, LibC.LockExclusive | LibC.LockNonBlocking) == 0) return false;
             var error = LibC.LastError;
             if (error == LibC.WouldBlock) return true;
@@ -91,8 +95,10 @@ internal sealed class UnixFolderLock : IDisposable
     private static int Open(string folder)
     {
         var fd = LibC.OpenFolder(folder);
-        if (fd < 0) throw new IOException(Describe(LibC.LastError));
-        return fd;
+        if (fd >= 0) return fd;
+        var error = LibC.LastError;
+        // A folder gone from its path before it is held is for the taker to make again.
+        throw error == LibC.NoSuchEntry ? new DirectoryNotFoundException(Describe(error)) : new IOException(Describe(error));
     }
 
     /// <summary>The errors a player can cause, in words; the same numbers on every Unix.</summary>

@@ -8,7 +8,8 @@ namespace Engine;
 /// when FILE would pass <see cref="MaxBytes"/> it becomes FILE.1 (the one before is dropped) and
 /// a new FILE starts, so the two never hold more than twice the limit. A file that cannot be
 /// written is reported once on stderr and the game goes on without it. Given the hold of the
-/// folder it lives in, it opens or rotates a file only while that path still names the held folder.
+/// folder it lives in, it opens or rotates a file in that held folder only, and only while the
+/// folder's path still names it; the folder and its log folder are never made at the path.
 /// </summary>
 public sealed class RotatingLogFile : IDisposable
 {
@@ -17,6 +18,9 @@ public sealed class RotatingLogFile : IDisposable
     private readonly object gate = new();
     private readonly Action<LogLevel, string> sink;
     private readonly Engine.Persistence.DataFolderHold? hold;
+
+    // The file's path inside the held folder.
+    private readonly string inFolder = string.Empty;
     private FileStream? stream;
     private bool failed;
     private bool disposed;
@@ -26,6 +30,12 @@ public sealed class RotatingLogFile : IDisposable
         this.hold = hold;
         if (maxBytes < 1024) throw new ArgumentOutOfRangeException(nameof(maxBytes), "A log smaller than a kilobyte holds no crash.");
         Path = System.IO.Path.GetFullPath(path);
+        if (hold is not null)
+        {
+            inFolder = System.IO.Path.GetRelativePath(hold.Folder, Path);
+            if (inFolder.StartsWith("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(inFolder))
+                throw new ArgumentException($"The log {Path} is not in the held folder {hold.Folder}.", nameof(path));
+        }
         MaxBytes = maxBytes;
         sink = Write;
     }
@@ -61,10 +71,14 @@ public sealed class RotatingLogFile : IDisposable
                 stream ??= Open();
                 if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
                 {
-                    // An open file follows its folder wherever it goes; a rename by path would not.
+                    // An open file follows its folder wherever it goes; a rename must stay in it too.
                     hold?.EnsureInPlace();
                     stream.Dispose();
-                    File.Move(Path, PreviousPath, overwrite: true);
+                    At(path =>
+                    {
+                        File.Move(path, path + ".1", overwrite: true);
+                        return 0;
+                    });
                     stream = Open();
                 }
                 stream.Write(bytes);
@@ -91,11 +105,13 @@ public sealed class RotatingLogFile : IDisposable
         }
     }
 
-    private FileStream Open()
+    private FileStream Open() => At(path =>
     {
-        hold?.EnsureInPlace();
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        return file;
-    }
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    });
+
+    /// <summary>Runs <paramref name="use"/> on the file's path: in the held folder, while it is at its path, when there is a hold.</summary>
+    private T At<T>(Func<string, T> use) =>
+        hold is null ? use(Path) : hold.InFolder(writes: true, folder => use(System.IO.Path.Combine(folder, inFolder)));
 }

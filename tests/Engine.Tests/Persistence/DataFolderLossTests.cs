@@ -75,16 +75,19 @@ public sealed class DataFolderLossTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_other_writers_in_a_moved_folder_write_and_make_nothing_at_its_path()
+    public void The_other_writers_in_a_moved_folder_write_and_make_nothing_at_its_path_and_read_the_held_one()
     {
         FolderLoss.Require(FolderLoss.Moved);
         var keys = parent.File("keys");
         using var store = new FilePreferenceStore(Data);
-        var signIn = new CredentialStore(Data, keys, store.Hold);
+        var signIn = new CredentialStore(store.Hold, keys);
         Assert.True(signIn.Save(new RememberedSignIn(1, "id", "pw")));
         using var log = new RotatingLogFile(Path.Combine(Data, "logs", "game.log"), maxBytes: 1024, hold: store.Hold);
         using var unopened = new RotatingLogFile(Path.Combine(Data, "logs", "other.log"), hold: store.Hold);
         log.Write(LogLevel.Info, "before the move");
+        // A returning guest's identifier, left readable to others by an older build.
+        var id = new DeviceIdentifier(store.Hold).Value;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(Data, DeviceIdentifier.FileName), (UnixFileMode)Convert.ToInt32("644", 8));
 
         loss = FolderLoss.Take(Data, FolderLoss.Moved);
 
@@ -96,7 +99,9 @@ public sealed class DataFolderLossTests : IDisposable
         File.WriteAllText(theirSignIn, "the second game's sign-in");
         Assert.False(signIn.Save(new RememberedSignIn(1, "id", "new")));
         signIn.Forget();
-        Assert.NotNull(new DeviceIdentifier(Data, store.Hold).Value);
+        // Read, it is the held folder's still, not the one now at the path.
+        Assert.Equal("pw", new CredentialStore(store.Hold, keys).Load()?.password);
+        Assert.Equal(id, new DeviceIdentifier(store.Hold).Value);
         for (var i = 0; i < 40; i++) log.Write(LogLevel.Info, "a line of forty characters or so, again");
         unopened.Write(LogLevel.Info, "first line after the move");
 
@@ -105,7 +110,7 @@ public sealed class DataFolderLossTests : IDisposable
         Assert.Equal("the second game's sign-in", File.ReadAllText(theirSignIn));
         Assert.Equal("pw", new CredentialStore(loss.Kept!, keys).Load()!.password);
         Assert.Contains("before the move", File.ReadAllText(Path.Combine(loss.Kept!, "logs", "game.log")), StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(loss.Kept!, DeviceIdentifier.FileName)), "the identifier was read or made through a path that is no longer the folder");
+        Assert.Equal(id + "\n", File.ReadAllText(Path.Combine(loss.Kept!, DeviceIdentifier.FileName)));
     }
 
     [Fact]

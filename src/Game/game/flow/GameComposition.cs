@@ -25,10 +25,10 @@ public static class GameComposition
         Content(setup.ContentFolder).AttachTo(world);
         var data = setup.DataFolder ?? DataFolders.DefaultData(setup.Identity);
         var keys = setup.KeysFolder ?? (setup.DataFolder is null ? DataFolders.DefaultKeys(setup.Identity) : DataFolders.KeysBeside(data));
-        var preferences = new FilePreferenceStore(data);
+        var preferences = setup.Hold is { } held ? new FilePreferenceStore(held) : new FilePreferenceStore(data);
         world.SetService<IPreferenceStore>(preferences);
-        world.SetService(new CredentialStore(data, keys, preferences.Hold));
-        world.SetService(new DeviceIdentifier(data, preferences.Hold));
+        world.SetService(new CredentialStore(preferences.Hold, keys));
+        world.SetService(new DeviceIdentifier(preferences.Hold));
         AppProject.RegisterScenes(world);
         world.Scenes.Register(Tool.ViewerScene.SceneName, w => new Node(Tool.ViewerScene.SceneName, w).AddComponent<Tool.ViewerScene>());
     }

@@ -56,6 +56,9 @@ public static class StoredDataNotice
     // A failed write was told and no write has gone through since: the next one that does is told too.
     private static bool failureTold;
 
+    // The lost folders told since the last save went through: each is one thing to the player, whichever writer met it.
+    private static readonly HashSet<string> lostTold = new(StringComparer.Ordinal);
+
     static StoredDataNotice()
     {
         StaticState.Register(() =>
@@ -67,6 +70,7 @@ public static class StoredDataNotice
             shown = null;
             answered = false;
             failureTold = false;
+            lostTold.Clear();
         });
     }
 
@@ -121,21 +125,24 @@ public static class StoredDataNotice
         shown = null;
         var messages = new List<string>();
         var failed = false;
+        var store = Runtime.World.Preferences();
         foreach (var problem in StoreProblems())
         {
             if (!told.Add(problem)) continue;
+            // Only the save's own failures wait for its "saved again".
+            failed |= (problem.Kind is StoredDataProblemKind.PreferencesNotSaved or StoredDataProblemKind.DataFolderLost) && store.Problems.Any(p => ReferenceEquals(p, problem));
+            if (problem.Kind == StoredDataProblemKind.DataFolderLost && !lostTold.Add(problem.Path)) continue;
             // Two runs of failures between two looks at the stores read the same: one paragraph says it.
             var message = Message(Texts[problem.Kind], problem.Path);
             if (!messages.Contains(message)) messages.Add(message);
-            failed |= problem.Kind is StoredDataProblemKind.PreferencesNotSaved or StoredDataProblemKind.DataFolderLost;
         }
         foreach (var problem in saveProblems) messages.Add(Message(problem.Text, problem.Where));
         saveProblems.Clear();
         failureTold |= failed;
-        var store = Runtime.World.Preferences();
         if (failureTold && !store.WriteFailing)
         {
             failureTold = false;
+            lostTold.Clear();
             messages.Add(Message(SavedAgainText, (store as FilePreferenceStore)?.FilePath ?? string.Empty));
         }
         if (messages.Count == 0) return false;
