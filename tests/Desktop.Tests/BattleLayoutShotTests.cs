@@ -135,7 +135,7 @@ public sealed class BattleLayoutShotTests : GameShotTest
             Output.WriteLine($"stage {stageKey}: {seen.Shown} of {frame} frames showed numbers");
             Assert.True(seen.Shown > 0, "no hit number was drawn");
             Assert.True(faults.Count == 0, string.Join("\n", faults));
-            Assert.Equal((0, 0, 0, 0, 0), (seen.HalfUnder, seen.Touching, seen.Covered, seen.OnControls, seen.Outside));
+            Assert.Equal((0, 0, 0, 0, 0, 0, 0), (seen.HalfUnder, seen.TooClose, seen.Bare, seen.OnBar, seen.Covered, seen.OnControls, seen.Outside));
         }
         finally
         {

@@ -25,34 +25,37 @@ public sealed class FloatingNumberTests
     public FloatingNumberTests(ITestOutputHelper output) => this.output = output;
 
     [SkippableFact]
-    public void Every_hit_number_is_drawn_beside_its_hit_long_enough_to_read_and_in_no_frame_of_any_stage_under_or_touching_another_under_an_effect_on_the_controls_or_out_of_the_frame()
+    public void Every_hit_number_is_drawn_beside_its_hit_long_enough_to_read_edged_and_in_no_frame_of_any_stage_under_or_close_to_another_on_a_health_bar_under_an_effect_on_the_controls_or_out_of_the_frame()
     {
         Requirement.Need(StorySweep.Fonts.Warning is null, "The window's fonts are missing, so numbers cannot be measured as they are drawn: install fonts-nanum fonts-dejavu-core");
         output.WriteLine(StorySweep.Replay);
         var stages = StorySweep.Numbers;
         Assert.Equal(StorySweep.Stages.Count, stages.Count);
-        output.WriteLine("Fullest zone, share of the frames with numbers: | stage | frames with numbers | one more than half under another | two overlapping | two touching | one covered | one on the controls | most at once | crowded out |");
+        output.WriteLine("Fullest zone, share of the frames with numbers: | stage | frames with numbers | one more than half under another | two overlapping | two too close | one bare | one on a health bar | one covered | one on the controls | most at once | crowded out |");
         foreach (var s in stages)
         {
             var f = s.Fullest;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {s.Outcome.StageKey} | {f.Shown} | {f.Share(f.HalfUnder):0.0} % | {f.Share(f.Overlapping):0.0} % | {f.Share(f.Touching):0.0} % | {f.Share(f.Covered):0.0} % | {f.Share(f.OnControls):0.0} % | {s.Most} | {s.Crowded} |"));
+                $"| {s.Outcome.StageKey} | {f.Shown} | {f.Share(f.HalfUnder):0.0} % | {f.Share(f.Overlapping):0.0} % | {f.Share(f.TooClose):0.0} % | {f.Share(f.Bare):0.0} % | {f.Share(f.OnBar):0.0} % | {f.Share(f.Covered):0.0} % | {f.Share(f.OnControls):0.0} % | {s.Most} | {s.Crowded} |"));
         }
         output.WriteLine(Shares("one more than half under another", stages, c => c.HalfUnder));
-        output.WriteLine(Shares("two touching", stages, c => c.Touching));
+        output.WriteLine(Shares("two too close", stages, c => c.TooClose));
+        output.WriteLine(Shares("one on a health bar", stages, c => c.OnBar));
         output.WriteLine(Shares("one on the controls", stages, c => c.OnControls));
         var sum = new NumberCounts
         {
             Shown = stages.Sum(s => s.All.Shown),
             HalfUnder = stages.Sum(s => s.All.HalfUnder),
             Overlapping = stages.Sum(s => s.All.Overlapping),
-            Touching = stages.Sum(s => s.All.Touching),
+            TooClose = stages.Sum(s => s.All.TooClose),
+            Bare = stages.Sum(s => s.All.Bare),
+            OnBar = stages.Sum(s => s.All.OnBar),
             Covered = stages.Sum(s => s.All.Covered),
             OnControls = stages.Sum(s => s.All.OnControls),
             Outside = stages.Sum(s => s.All.Outside),
         };
         output.WriteLine($"Every frame watched: {sum.Shown} showed numbers, at most {stages.Max(s => s.Most)} at once; {sum.HalfUnder} with one more than half under another, {sum.Overlapping} with two overlapping, "
-            + $"{sum.Touching} with two touching, {sum.Covered} with one covered, {sum.OnControls} with one on the controls, {sum.Outside} with one outside the frame");
+            + $"{sum.TooClose} with two too close, {sum.Bare} with one bare, {sum.OnBar} with one on a health bar, {sum.Covered} with one covered, {sum.OnControls} with one on the controls, {sum.Outside} with one outside the frame");
         var dropped = stages.Sum(s => s.Dropped);
         var waiting = stages.Sum(s => s.Waiting);
         var crowded = stages.Sum(s => s.Crowded);
@@ -79,8 +82,8 @@ public sealed class FloatingNumberTests
             $"{moves.Count - near} of {moves.Count} numbers were drawn more than {Near} px from their own place, the farthest {farthest:0.0} px (at most {Farthest})");
         Assert.True(brief == 0, $"{brief} of {lives.Count} numbers were drawn for fewer than {Readable} frames");
         Assert.True(waits.Count == 0 || waits[^1] <= LongestWait, $"a number waited {waits[^1]:0.00} s for a place after its hit (at most {LongestWait} s)");
-        Assert.True(sum.HalfUnder == 0 && sum.Touching == 0 && sum.Covered == 0 && sum.OnControls == 0 && sum.Outside == 0,
-            $"of {sum.Shown} frames with numbers, {sum.HalfUnder} show one more than half under another, {sum.Touching} two touching, {sum.Covered} one covered, "
+        Assert.True(sum.HalfUnder == 0 && sum.TooClose == 0 && sum.Bare == 0 && sum.OnBar == 0 && sum.Covered == 0 && sum.OnControls == 0 && sum.Outside == 0,
+            $"of {sum.Shown} frames with numbers, {sum.HalfUnder} show one more than half under another, {sum.TooClose} two too close, {sum.Bare} one bare, {sum.OnBar} one on a health bar, {sum.Covered} one covered, "
             + $"{sum.OnControls} one on the controls, {sum.Outside} one outside the frame:\n" + string.Join("\n", faults));
     }
 
