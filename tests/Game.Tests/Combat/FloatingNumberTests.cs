@@ -1,4 +1,6 @@
 using System.Globalization;
+using Engine;
+using Engine.Ui;
 using Xunit.Abstractions;
 
 namespace Game.Tests.Combat;
@@ -63,6 +65,7 @@ public sealed class FloatingNumberTests
         var lives = stages.SelectMany(s => s.Lives).Order().ToList();
         var waits = stages.SelectMany(s => s.Waits).Order().ToList();
         var waited = waits.Count(w => w > 0f);
+        var longest = stages.Where(s => s.Waits.Count > 0).OrderByDescending(s => s.Waits.Max()).FirstOrDefault()?.Outcome.StageKey;
         // Half a pixel for the measure's rounding: a number moved by exactly the near distance is near.
         var near = moves.Count(m => m <= Near + 0.5f);
         var farthest = moves.Count > 0 ? moves[^1] : 0f;
@@ -71,7 +74,7 @@ public sealed class FloatingNumberTests
         output.WriteLine($"{moves.Count} numbers drawn ({crowded} crowded out), {dropped} never drawn, {waiting} waiting for a place at the end; moved from their own place: median {Percentile(moves, 50):0.0} px, "
             + $"99th percentile {Percentile(moves, 99):0.0} px, farthest {farthest:0.0} px, {moves.Count - near} ({100.0 * (moves.Count - near) / Math.Max(1, moves.Count):0.00} %) more than {Near} px; "
             + $"drawn for {(lives.Count > 0 ? lives[0] : 0)} frames at least, median {Percentile(lives, 50)}, {cut} cut short, {brief} under {Readable}; "
-            + $"{waited} waited for a place, 99th percentile {Percentile(waits, 99):0.00} s, longest {(waits.Count > 0 ? waits[^1] : 0f):0.00} s");
+            + $"{waited} waited for a place, 99th percentile {Percentile(waits, 99):0.00} s, longest {(waits.Count > 0 ? waits[^1] : 0f):0.00} s (stage {longest})");
         var faults = StorySweep.NumberFaults;
         foreach (var fault in faults) output.WriteLine(fault);
         // Enough fighting to say something: every stage's fights float numbers.
@@ -81,10 +84,45 @@ public sealed class FloatingNumberTests
         Assert.True(farthest <= Farthest + 0.5f && near >= moves.Count * 0.99,
             $"{moves.Count - near} of {moves.Count} numbers were drawn more than {Near} px from their own place, the farthest {farthest:0.0} px (at most {Farthest})");
         Assert.True(brief == 0, $"{brief} of {lives.Count} numbers were drawn for fewer than {Readable} frames");
-        Assert.True(waits.Count == 0 || waits[^1] <= LongestWait, $"a number waited {waits[^1]:0.00} s for a place after its hit (at most {LongestWait} s)");
+        Assert.True(waits.Count == 0 || waits[^1] <= LongestWait, $"a number waited {waits[^1]:0.00} s for a place after its hit at stage {longest} (at most {LongestWait} s)");
         Assert.True(sum.HalfUnder == 0 && sum.TooClose == 0 && sum.Bare == 0 && sum.OnBar == 0 && sum.Covered == 0 && sum.OnControls == 0 && sum.Outside == 0,
             $"of {sum.Shown} frames with numbers, {sum.HalfUnder} show one more than half under another, {sum.TooClose} two too close, {sum.Bare} one bare, {sum.OnBar} one on a health bar, {sum.Covered} one covered, "
             + $"{sum.OnControls} one on the controls, {sum.Outside} one outside the frame:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// Every floating number of a fight, in either language and at either speed, is drawn with its
+    /// dark edge all round, apart from the others as the sweep asks: the first stage's fullest zone,
+    /// the speed button pressed as its fight begins for the fast runs.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("ko", false)]
+    [InlineData("ko", true)]
+    [InlineData("en", false)]
+    [InlineData("en", true)]
+    public void Every_number_is_drawn_edged_in_both_languages_at_both_speeds(string language, bool fast)
+    {
+        Requirement.Need(StorySweep.Fonts.Warning is null, "The window's fonts are missing, so numbers cannot be measured as they are drawn: install fonts-nanum fonts-dejavu-core");
+        const int stage = 1101;
+        using var fights = new FullestZoneFight(language);
+        fights.Run.World.SetService<IFontMetrics>(StorySweep.Fonts);
+        fights.Run.World.SetService<IRandom>(new RandomSource(StorySweep.Seed));
+        var faults = new List<string>();
+        var watch = new NumberWatch(stage, StorySweep.Fonts, new Rect(0, 0, fights.Run.World.Screen.Width, fights.Run.World.Screen.Height), faults);
+        var frame = 0;
+        var scales = new HashSet<float>();
+        var outcome = fights.Fight(stage, f =>
+        {
+            if (fast && f.FightingFullest && f.Scene.Time.Scale == BattleTime.normalScale) f.Scene.StoryUI!.PushedSpeedUpButton();
+            if (f.FightingFullest) scales.Add(f.Scene.Time.Scale);
+            watch.Watch(f, ++frame);
+        });
+        var seen = watch.Result(outcome).Fullest;
+        output.WriteLine($"stage {stage} in {language}, {(fast ? "fast" : "at normal speed")} (time scales {string.Join(", ", scales)}): {seen.Shown} frames with numbers, {seen.Bare} with one bare, {seen.TooClose} with two too close");
+        foreach (var fault in faults) output.WriteLine(fault);
+        Assert.Contains(fast ? BattleTime.fastScale : BattleTime.normalScale, scales);
+        Assert.True(seen.Shown > 100, $"only {seen.Shown} frames of the fight showed numbers");
+        Assert.True(seen.Bare == 0 && seen.TooClose == 0, $"of {seen.Shown} frames with numbers, {seen.Bare} show one without its edge, {seen.TooClose} two too close:\n" + string.Join("\n", faults));
     }
 
     /// <summary>The median and worst stage's share of fullest-zone frames with numbers that show the fault.</summary>
