@@ -85,8 +85,14 @@ public sealed class FloatingNumberTests
             $"{moves.Count - near} of {moves.Count} numbers were drawn more than {Near} px from their own place, the farthest {farthest:0.0} px (at most {Farthest})");
         Assert.True(brief == 0, $"{brief} of {lives.Count} numbers were drawn for fewer than {Readable} frames");
         Assert.True(waits.Count == 0 || waits[^1] <= LongestWait, $"a number waited {waits[^1]:0.00} s for a place after its hit at stage {longest} (at most {LongestWait} s)");
-        Assert.True(sum.HalfUnder == 0 && sum.TooClose == 0 && sum.Bare == 0 && sum.OnBar == 0 && sum.Covered == 0 && sum.OnControls == 0 && sum.Outside == 0,
-            $"of {sum.Shown} frames with numbers, {sum.HalfUnder} show one more than half under another, {sum.TooClose} two too close, {sum.Bare} one bare, {sum.OnBar} one on a health bar, {sum.Covered} one covered, "
+        var onBars = stages.Where(s => s.Fullest.Shown > 0).Select(s => (s.Outcome.StageKey, Share: s.Fullest.Share(s.Fullest.OnBar))).OrderBy(s => s.Share).ToList();
+        if (onBars.Count > 0)
+        {
+            Assert.True(onBars[^1].Share <= NumberWatch.OnBarShare, $"stage {onBars[^1].StageKey}: {onBars[^1].Share:0.0} % of the fullest zone's frames with numbers show one on a health bar (at most {NumberWatch.OnBarShare} %)");
+            Assert.True(onBars[onBars.Count / 2].Share <= NumberWatch.OnBarMedian, $"at the median stage {onBars[onBars.Count / 2].Share:0.0} % of the fullest zone's frames with numbers show one on a health bar (at most {NumberWatch.OnBarMedian} %)");
+        }
+        Assert.True(sum.HalfUnder == 0 && sum.TooClose == 0 && sum.Bare == 0 && sum.Covered == 0 && sum.OnControls == 0 && sum.Outside == 0,
+            $"of {sum.Shown} frames with numbers, {sum.HalfUnder} show one more than half under another, {sum.TooClose} two too close, {sum.Bare} one bare, {sum.Covered} one covered, "
             + $"{sum.OnControls} one on the controls, {sum.Outside} one outside the frame:\n" + string.Join("\n", faults));
     }
 

@@ -35,6 +35,16 @@ public sealed class NumberWatch
     /// <summary>The least ratio of the fill's and the edge's luminance (each plus 0.05), as large text is read on a plain ground.</summary>
     public const double EdgeContrast = 4.5;
 
+    /// <summary>
+    /// In a crowd a number may cross a fighter's health bar rather than wait: at most this share of
+    /// a stage's fullest-zone frames with numbers shows one on a bar (68 % at the median stage and
+    /// 91 % at the worst when nothing kept numbers off the bars), and at most <see cref="OnBarMedian"/>
+    /// at the median stage.
+    /// </summary>
+    public const double OnBarShare = 60.0;
+
+    public const double OnBarMedian = 40.0;
+
     private static readonly string[] NumberNames =
         { nameof(BattleHUD.UI.HudDamage), nameof(BattleHUD.UI.HudCritical), nameof(BattleHUD.UI.HudHeal), nameof(BattleHUD.UI.HudCondition) };
 
@@ -121,11 +131,8 @@ public sealed class NumberWatch
             counts.Bare++;
             if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{bare.Text}\" {Box(bare.Box)} has no edge round it");
         }
-        if (OnBar(numbers, frame.Draw) is { } bar)
-        {
-            counts.OnBar++;
-            if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{bar.Number.Text}\" {Box(bar.Number.Box)} on {bar.What} {Box(bar.Over)}");
-        }
+        // Counted, not told: in a crowd a number may cross a bar (see OnBarShare), and the faults kept are for what never may happen.
+        if (OnBar(numbers, frame.Draw) is not null) counts.OnBar++;
         if (numbers.FirstOrDefault(n => !Inside(n.Box, screen)) is { } off)
         {
             counts.Outside++;

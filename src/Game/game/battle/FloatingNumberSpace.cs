@@ -41,6 +41,12 @@ public sealed class FloatingNumberSpace
     /// <summary>Game time a number is shown before a later one crowded beside it may end its life.</summary>
     public const float Readable = 0.35f;
 
+    /// <summary>A number that has waited this long after its hit may end those shown for <see cref="Brief"/>: its hit is leaving the screen.</summary>
+    public const float Patience = 0.5f;
+
+    /// <summary>The least a number is shown before one that lost patience ends it.</summary>
+    public const float Brief = 0.27f;
+
     // The places tried lie on a grid this fine around the number's own place.
     private const float Cell = 4f;
     private const int Cells = (int)(Reach / Cell);
@@ -206,7 +212,7 @@ public sealed class FloatingNumberSpace
         foreach (var other in floating)
         {
             if (!Apart(other.Swept, other.WidestDigit).Overlaps(near)) continue;
-            var readable = other.Born + Readable;
+            var readable = other.Born + ShownFor(number);
             wake = Math.Min(wake, readable > number.Born ? readable : other.Dies);
         }
         // Nothing in its way is left: what is drawn over it may have moved.
@@ -306,7 +312,7 @@ public sealed class FloatingNumberSpace
         foreach (var other in floating)
         {
             if (!Apart(other.Swept, other.WidestDigit).Overlaps(near)) continue;
-            var weight = number.Born - other.Born < Readable ? Young : 1;
+            var weight = number.Born - other.Born < ShownFor(number) ? Young : 1;
             // Both are drawn only while both live: look at each frame of the new one's till then.
             for (var k = 0; k < number.Samples; k++)
             {
@@ -380,6 +386,9 @@ public sealed class FloatingNumberSpace
             boxes[i] = Grown(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)));
         }
     }
+
+    /// <summary>How long the numbers in its way must have been shown before it may end them.</summary>
+    private static float ShownFor(FloatingNumber number) => number.Born - number.Hit >= Patience ? Brief : Readable;
 
     private static Rect Reachable(Rect swept) => new(swept.X - Reach, swept.Y - Reach, swept.Width + 2 * Reach, swept.Height + 2 * Reach);
 
