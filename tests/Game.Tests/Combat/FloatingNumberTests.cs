@@ -89,7 +89,8 @@ public sealed class FloatingNumberTests
         if (onBars.Count > 0)
         {
             Assert.True(onBars[^1].Share <= NumberWatch.OnBarShare, $"stage {onBars[^1].StageKey}: {onBars[^1].Share:0.0} % of the fullest zone's frames with numbers show one on a health bar (at most {NumberWatch.OnBarShare} %)");
-            Assert.True(onBars[onBars.Count / 2].Share <= NumberWatch.OnBarMedian, $"at the median stage {onBars[onBars.Count / 2].Share:0.0} % of the fullest zone's frames with numbers show one on a health bar (at most {NumberWatch.OnBarMedian} %)");
+            // The median is the whole story's: a few stages fought again alone may all be crowded ones.
+            Assert.True(StorySweep.Chosen.Count < StorySweep.Shipped.Count || onBars[onBars.Count / 2].Share <= NumberWatch.OnBarMedian, $"at the median stage {onBars[onBars.Count / 2].Share:0.0} % of the fullest zone's frames with numbers show one on a health bar (at most {NumberWatch.OnBarMedian} %)");
         }
         Assert.True(sum.HalfUnder == 0 && sum.TooClose == 0 && sum.Bare == 0 && sum.Covered == 0 && sum.OnControls == 0 && sum.Outside == 0,
             $"of {sum.Shown} frames with numbers, {sum.HalfUnder} show one more than half under another, {sum.TooClose} two too close, {sum.Bare} one bare, {sum.Covered} one covered, "

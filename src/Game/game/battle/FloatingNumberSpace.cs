@@ -42,7 +42,7 @@ public sealed class FloatingNumberSpace
     public const float Readable = 0.35f;
 
     /// <summary>A number that has waited this long after its hit may end those shown for <see cref="Brief"/>: its hit is leaving the screen.</summary>
-    public const float Patience = 0.5f;
+    public const float Patience = 0.3f;
 
     /// <summary>The least a number is shown before one that lost patience ends it.</summary>
     public const float Brief = 0.27f;
