@@ -41,7 +41,7 @@ public sealed class FloatingNumberSpace
     /// <summary>Game time a number is shown before a later one crowded beside it may end its life.</summary>
     public const float Readable = 0.35f;
 
-    /// <summary>A number that has waited this long after its hit may end those shown for <see cref="Brief"/>: its hit is leaving the screen.</summary>
+    /// <summary>A number that has waited this long after its hit may end those shown for <see cref="Brief"/>, so a crowd's hits are told within a second.</summary>
     public const float Patience = 0.3f;
 
     /// <summary>The least a number is shown before one that lost patience ends it.</summary>
