@@ -96,8 +96,9 @@ public sealed class BattleLayoutShotTests : GameShotTest
 
     /// <summary>
     /// The hit numbers of the busiest moments, shot to be looked at and measured in every frame of
-    /// the fight's first six and a half seconds on what the window draws, with its own fonts: none
-    /// more than half under another, touching another, under an effect or on the controls.
+    /// the fight's first six and a half seconds on what the window draws, with its own fonts: each
+    /// with its edge, none more than half under another, closer than a digit to another, under an
+    /// effect or on the controls, and few on a health bar.
     /// </summary>
     [SkippableTheory]
     [InlineData(1101, "ko")]
@@ -135,7 +136,9 @@ public sealed class BattleLayoutShotTests : GameShotTest
             Output.WriteLine($"stage {stageKey}: {seen.Shown} of {frame} frames showed numbers");
             Assert.True(seen.Shown > 0, "no hit number was drawn");
             Assert.True(faults.Count == 0, string.Join("\n", faults));
-            Assert.Equal((0, 0, 0, 0, 0), (seen.HalfUnder, seen.Touching, seen.Covered, seen.OnControls, seen.Outside));
+            Assert.Equal((0, 0, 0, 0, 0, 0), (seen.HalfUnder, seen.TooClose, seen.Bare, seen.Covered, seen.OnControls, seen.Outside));
+            Output.WriteLine($"{seen.OnBar} frames showed a number on a health bar");
+            Assert.True(seen.Share(seen.OnBar) <= NumberWatch.OnBarShare, $"{seen.Share(seen.OnBar):0.0} % of the frames with numbers show one on a health bar (at most {NumberWatch.OnBarShare} %)");
         }
         finally
         {

@@ -15,4 +15,6 @@ public sealed class Outline : Shadow
             graphic.Populate(emitter);
         }
     }
+
+    public override Rect Reach(Rect shape) => Spread(shape, -effectDistance, effectDistance);
 }

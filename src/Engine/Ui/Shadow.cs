@@ -18,4 +18,17 @@ public class Shadow : Component
         emitter.SetPass(effectDistance, effectColor, useGraphicAlpha);
         graphic.Populate(emitter);
     }
+
+    /// <summary>The box, in the graphic's space, of a shape drawn in <paramref name="shape"/> together with its copies.</summary>
+    public virtual Rect Reach(Rect shape) => Spread(shape, effectDistance, effectDistance);
+
+    /// <summary>The shape's box grown to hold it moved by every offset from <paramref name="low"/> to <paramref name="high"/>.</summary>
+    protected static Rect Spread(Rect shape, Vector2 low, Vector2 high)
+    {
+        var min = Vector2.Min(low, high);
+        var max = Vector2.Max(low, high);
+        min = Vector2.Min(min, Vector2.Zero);
+        max = Vector2.Max(max, Vector2.Zero);
+        return Rect.FromMinMax(shape.Min + min, shape.Max + max);
+    }
 }

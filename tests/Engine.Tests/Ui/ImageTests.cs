@@ -169,13 +169,19 @@ public sealed class ImageTests
         UiScene.AssertNear(new Vector2(3, -2), list[0].P0);
         Assert.Equal(new Color(0, 0, 0, 0.4f), list[0].Color);
         Assert.Equal(new Color(1, 1, 1, 0.5f), list[1].Color);
+        // Its reach is exactly what the graphic and its copy cover.
+        UiScene.AssertNear(Covered(list), image.GetComponent<Shadow>()!.Reach(new Rect(0, 0, 100, 100)));
 
         image.GetComponent<Shadow>()!.Enabled = false;
-        image.Node.With<Outline>(o => o.effectDistance = new Vector2(2, 2));
+        var outline = image.Node.With<Outline>(o => o.effectDistance = new Vector2(2, 2));
         list = scene.Draw();
         Assert.Equal(5, list.Length);
         Assert.Equal(new[] { new Vector2(2, 2), new Vector2(2, -2), new Vector2(-2, 2), new Vector2(-2, -2) }, list.Take(4).Select(q => q.P0));
+        UiScene.AssertNear(Covered(list), outline.Reach(new Rect(0, 0, 100, 100)));
     }
+
+    private static Rect Covered(DrawCommand[] quads) =>
+        Rect.FromMinMax(new Vector2(quads.Min(q => q.P0.X), quads.Min(q => q.P0.Y)), new Vector2(quads.Max(q => q.P2.X), quads.Max(q => q.P2.Y)));
 
     [Fact]
     public void A_raw_image_shows_its_uv_rectangle_of_the_texture()

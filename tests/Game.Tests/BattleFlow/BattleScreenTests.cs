@@ -314,10 +314,13 @@ public sealed class BattleScreenTests
         var found = new List<System.Numerics.Vector2>();
         foreach (var text in texts)
         {
+            // A number's edge draws its text before it: the last run of that text is its fill.
+            System.Numerics.Vector2? fill = null;
             foreach (var command in run.Host.LastFrame.Commands)
             {
-                if (command.Kind == Engine.Rendering.DrawKind.Text && command.Text == text) found.Add(command.P0);
+                if (command.Kind == Engine.Rendering.DrawKind.Text && command.Text == text) fill = command.P0;
             }
+            if (fill is { } at) found.Add(at);
         }
         return found;
     }

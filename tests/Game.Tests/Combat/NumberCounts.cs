@@ -12,8 +12,14 @@ public sealed class NumberCounts
     /// <summary>Frames with two numbers' boxes overlapping at all.</summary>
     public int Overlapping { get; set; }
 
-    /// <summary>Frames with two numbers closer than <see cref="NumberWatch.TouchAcross"/> side by side or <see cref="NumberWatch.TouchUp"/> one over the other, overlapping included: they read as one.</summary>
-    public int Touching { get; set; }
+    /// <summary>Frames with two numbers closer than <see cref="NumberWatch.TouchUp"/> one over the other, or side by side closer than a digit of the smaller, overlapping included: they read as one.</summary>
+    public int TooClose { get; set; }
+
+    /// <summary>Frames with a number drawn without an edge all round it, which bright art under it swallows.</summary>
+    public int Bare { get; set; }
+
+    /// <summary>Frames with a number over or under a fighter's health bar.</summary>
+    public int OnBar { get; set; }
 
     /// <summary>Frames with a number under something else drawn after it (an effect, another display's bar).</summary>
     public int Covered { get; set; }

@@ -9,23 +9,48 @@ namespace Game.Tests.Combat;
 
 /// <summary>
 /// One stage's hit numbers, frame by frame as they are drawn and measured with the window's own
-/// fonts: whether one lies more than half under another, two overlap or touch, one is under
-/// something drawn after it (an effect, another display's bar), on the battle screen's controls or
-/// out of the frame; how far each was drawn from its own place the frame it showed, for how many
-/// frames, and how many of those given a place were never drawn.
+/// fonts: whether one lies more than half under another, two overlap or stand closer than a digit
+/// of the smaller side by side, one is under something drawn after it (an effect, another display's
+/// bar), over or under a fighter's health bar, on the battle screen's controls or out of the frame,
+/// or is drawn without an edge that parts it from whatever lies under it; how far each was drawn
+/// from its own place the frame it showed, for how many frames, and how many of those given a place
+/// were never drawn.
 /// </summary>
 public sealed class NumberWatch
 {
     // Enough of the first faults to show what went wrong without flooding the message.
     public const int FaultsKept = 8;
 
-    /// <summary>Two numbers' boxes side by side closer than this read as one number ("1" beside "362" as "1362"); one over the other, closer than <see cref="TouchUp"/>.</summary>
-    public const float TouchAcross = 5f;
-
+    /// <summary>Two numbers' boxes one over the other closer than this read as one; side by side, closer than a digit of the smaller.</summary>
     public const float TouchUp = 2f;
+
+    /// <summary>
+    /// An edge parts a number's fill from any backdrop: copies of its text drawn before it, at least
+    /// this far out to the left, the right, above and below, opaque and far in brightness from the fill.
+    /// </summary>
+    public const float EdgeWidth = 1f;
+
+    public const float EdgeAlpha = 0.6f;
+
+    /// <summary>The least ratio of the fill's and the edge's luminance (each plus 0.05), as large text is read on a plain ground.</summary>
+    public const double EdgeContrast = 4.5;
+
+    /// <summary>
+    /// In a crowd a number may cross a fighter's health bar rather than wait: at most this share of
+    /// a stage's fullest-zone frames with numbers shows one on a bar (68 % at the median stage and
+    /// 91 % at the worst when nothing kept numbers off the bars), and at most <see cref="OnBarMedian"/>
+    /// at the median stage.
+    /// </summary>
+    public const double OnBarShare = 60.0;
+
+    public const double OnBarMedian = 40.0;
 
     private static readonly string[] NumberNames =
         { nameof(BattleHUD.UI.HudDamage), nameof(BattleHUD.UI.HudCritical), nameof(BattleHUD.UI.HudHeal), nameof(BattleHUD.UI.HudCondition) };
+
+    // What a display draws of its health: the frame, the trailing damage and the health itself.
+    private static readonly string[] BarNames =
+        { nameof(BattleHUD.UI.HudGageBg), nameof(BattleHUD.UI.HudDamageBar), nameof(BattleHUD.UI.HudHpBar) };
 
     private readonly int stage;
     private readonly FontLibrary fonts;
@@ -49,7 +74,12 @@ public sealed class NumberWatch
         this.faults = faults;
     }
 
-    private sealed record DrawnNumber(string Text, Rect Box, int Order, Node Node);
+    /// <summary>
+    /// A number as drawn: its fill's text, the line box of every run of it (its edge too), the box of
+    /// the glyphs' pictures in them (its ink), the fill's place in the list, the width of a digit of
+    /// it, and whether it has its edge.
+    /// </summary>
+    private sealed record DrawnNumber(string Text, Rect Box, Rect Ink, int Order, Node Node, float Digit, bool Edged);
 
     private sealed class Life
     {
@@ -90,12 +120,19 @@ public sealed class NumberWatch
             counts.HalfUnder++;
             if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{under.A.Text}\" {Box(under.A.Box)} more than half under \"{under.B.Text}\" {Box(under.B.Box)}");
         }
-        if (Near(numbers, 0f, 0f) is not null) counts.Overlapping++;
-        if (Near(numbers, TouchAcross, TouchUp) is { } touching)
+        if (Near(numbers, false) is not null) counts.Overlapping++;
+        if (Near(numbers, true) is { } close)
         {
-            counts.Touching++;
-            if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{touching.A.Text}\" {Box(touching.A.Box)} touches \"{touching.B.Text}\" {Box(touching.B.Box)}");
+            counts.TooClose++;
+            if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{close.A.Text}\" {Box(close.A.Box)} closer than a digit ({MathF.Min(close.A.Digit, close.B.Digit):0.#} px) to \"{close.B.Text}\" {Box(close.B.Box)}");
         }
+        if (numbers.FirstOrDefault(n => !n.Edged) is { } bare)
+        {
+            counts.Bare++;
+            if (tell) faults.Add($"stage {stage} frame {frameIndex}: \"{bare.Text}\" {Box(bare.Box)} has no edge round it");
+        }
+        // Counted, not told: in a crowd a number may cross a bar (see OnBarShare), and the faults kept are for what never may happen.
+        if (OnBar(numbers, frame.Draw) is not null) counts.OnBar++;
         if (numbers.FirstOrDefault(n => !Inside(n.Box, screen)) is { } off)
         {
             counts.Outside++;
@@ -142,18 +179,76 @@ public sealed class NumberWatch
         return placed.Crowded;
     }
 
-    /// <summary>The hit numbers drawn in the frame: each text's pen run across, the fonts' ascent and descent up and down.</summary>
+    /// <summary>
+    /// The hit numbers drawn in the frame, one for each node: its last text run is the fill, those
+    /// before it its edge; each run's pen run across, the fonts' ascent and descent up and down.
+    /// </summary>
     private static List<DrawnNumber> Numbers(DrawList draw, FontLibrary fonts)
     {
-        var numbers = new List<DrawnNumber>();
+        var runs = new Dictionary<Node, List<int>>();
         var commands = draw.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             if (c.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(c.Text) || draw.OriginOf(i) is not { } node || !NumberNames.Contains(node.Name)) continue;
-            numbers.Add(new DrawnNumber(c.Text, TextBox(c, fonts), i, node));
+            if (!runs.TryGetValue(node, out var list)) runs[node] = list = new List<int>();
+            list.Add(i);
         }
+        var numbers = new List<DrawnNumber>();
+        foreach (var (node, list) in runs)
+        {
+            ref readonly var fill = ref commands[list[^1]];
+            var (box, ink) = (TextBox(fill, fonts), InkBox(fill, fonts));
+            foreach (var i in list) (box, ink) = (FloatingNumber.Union(box, TextBox(commands[i], fonts)), FloatingNumber.Union(ink, InkBox(commands[i], fonts)));
+            numbers.Add(new DrawnNumber(fill.Text!, box, ink, list[^1], node, fonts.Measure("0", fill.FontSize, fill.Font), Edged(commands, list)));
+        }
+        numbers.Sort((a, b) => a.Order.CompareTo(b.Order));
         return numbers;
+    }
+
+    /// <summary>Copies of the fill's text before it, bright or dark enough against it, reach out past it on all four sides.</summary>
+    private static bool Edged(ReadOnlySpan<DrawCommand> commands, List<int> runs)
+    {
+        ref readonly var fill = ref commands[runs[^1]];
+        bool left = false, right = false, down = false, up = false;
+        for (var r = 0; r < runs.Count - 1; r++)
+        {
+            ref readonly var c = ref commands[runs[r]];
+            if (c.Text != fill.Text || c.Color.A < EdgeAlpha * fill.Color.A || Contrast(c.Color, fill.Color) < EdgeContrast) continue;
+            var d = c.P0 - fill.P0;
+            left |= d.X <= -EdgeWidth;
+            right |= d.X >= EdgeWidth;
+            down |= d.Y <= -EdgeWidth;
+            up |= d.Y >= EdgeWidth;
+        }
+        return left && right && down && up;
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a) + 0.05, lb = Luminance(b) + 0.05;
+        return Math.Max(la, lb) / Math.Min(la, lb);
+    }
+
+    private static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+    private static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+
+    /// <summary>A number's ink over or under a fighter's health bar, whichever is drawn first.</summary>
+    private (DrawnNumber Number, Rect Over, string What)? OnBar(List<DrawnNumber> numbers, DrawList draw)
+    {
+        var commands = draw.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (!Visible(c) || draw.OriginOf(i) is not { } node || !BarNames.Contains(node.Name)) continue;
+            var box = Bounds(c);
+            foreach (var n in numbers)
+            {
+                if (n.Ink.Overlaps(box)) return (n, box, Path(node));
+            }
+        }
+        return null;
     }
 
     /// <summary>A number that something other than a number is drawn over (anything but the battle screen, which <see cref="OnControls"/> looks at).</summary>
@@ -239,6 +334,25 @@ public sealed class NumberWatch
         return Rect.FromMinMax(min, max);
     }
 
+    /// <summary>The box of the pictures of a text's glyphs, as the fonts draw them.</summary>
+    private static Rect InkBox(in DrawCommand c, FontLibrary fonts)
+    {
+        var pen = c.P0.X;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var rune in c.Text!.EnumerateRunes())
+        {
+            if (fonts.Find(rune.Value, c.Font) is { } g)
+            {
+                var left = pen + g.Left * c.FontSize;
+                var top = c.P0.Y + g.Top * c.FontSize;
+                min = Vector2.Min(min, new Vector2(left, top - g.Height * c.FontSize));
+                max = Vector2.Max(max, new Vector2(left + g.Width * c.FontSize, top));
+            }
+            pen += fonts.Advance(rune.Value, c.FontSize, c.Font);
+        }
+        return min.X > max.X ? new Rect(c.P0.X, c.P0.Y, 0f, 0f) : Rect.FromMinMax(min, max);
+    }
+
     /// <summary>A text's pen run across, the fonts' ascent and descent up and down.</summary>
     private static Rect TextBox(in DrawCommand c, FontLibrary fonts)
     {
@@ -247,15 +361,16 @@ public sealed class NumberWatch
         return new Rect(c.P0.X, bottom, width, (fonts.Ascent + fonts.Descent) * c.FontSize);
     }
 
-    /// <summary>Two numbers whose boxes are closer than those gaps across and up (with none, overlapping).</summary>
-    private static (DrawnNumber A, DrawnNumber B)? Near(List<DrawnNumber> numbers, float across, float up)
+    /// <summary>Two numbers whose boxes overlap, or, held apart, stand closer than <see cref="TouchUp"/> one over the other and a digit of the smaller side by side.</summary>
+    private static (DrawnNumber A, DrawnNumber B)? Near(List<DrawnNumber> numbers, bool apart)
     {
         for (var i = 0; i < numbers.Count; i++)
         {
             var a = numbers[i].Box;
-            var grown = new Rect(a.X - across, a.Y - up, a.Width + 2 * across, a.Height + 2 * up);
             for (var j = i + 1; j < numbers.Count; j++)
             {
+                var (across, up) = apart ? (MathF.Min(numbers[i].Digit, numbers[j].Digit), TouchUp) : (0f, 0f);
+                var grown = new Rect(a.X - across, a.Y - up, a.Width + 2 * across, a.Height + 2 * up);
                 if (grown.Overlaps(numbers[j].Box)) return (numbers[i], numbers[j]);
             }
         }

@@ -137,7 +137,7 @@ internal static class Shop
         // Every other good is one the offline save can keep.
         Product(set, 71, "입장권 꾸러미", "Ticket Bundle", "전투 입장권 3장.", "Three battle tickets.", ProductSort.Single, "ShopOfferTicketBundle", new Content(ProductItem.Ticket, 0, 1));
         Product(set, 72, "문장 상자", "Mark Case", "연마된 문장 하나.", "One polished mark.", ProductSort.Single, "ShopOfferMarkCase", new Content(ProductItem.Mark, Equipment.Key(1, (int)Quality.Rare), 1));
-        Product(set, 73, "보호구 상자", "Armour Box", "희귀 상의 하나.", "One rare top.", ProductSort.Single, "ShopOfferEquipCrate", new Content(ProductItem.Equip, Equipment.Key(Slot.Top, Quality.Rare), 1));
+        Product(set, 73, "갑옷 상자", "Armor Box", "희귀 갑옷 하나.", "One rare piece of armor.", ProductSort.Single, "ShopOfferEquipCrate", new Content(ProductItem.Equip, Equipment.Key(Slot.Top, Quality.Rare), 1));
         Product(set, 74, "작전 에너지 셀", "Operation Energy Cell", "에너지 90을 충전합니다.", "Refills 90 energy.", ProductSort.Single, "ShopOfferEnergyPack", new Content(ProductItem.Energy, 0, 1));
         Product(set, 75, "은화 보따리", "Silver Bundle", "은화 60,000.", "60,000 silver.", ProductSort.Single, "ShopOfferSilverPile", new Content(ProductItem.Silver, 0, 1));
         Product(set, 76, "광고 포인트 꾸러미", "Ad Point Bundle", "광고 포인트 3.", "Three ad points.", ProductSort.Single, "ShopOfferGemChest", new Content(ProductItem.AdsPoint, 0, 1));

@@ -44,8 +44,12 @@ public sealed class BattleHUD : GuiObject
     private GuiImage? back;
     private GuiImage? front;
     private Transform? hudTransform;
+    private Engine.Ui.RectTransform? bar;
 
     public int HealthNow => healthNow;
+
+    /// <summary>The health bar with its frame, while it is shown: numbers are kept off it.</summary>
+    public Engine.Ui.RectTransform? HealthBar => bar is { Node.ActiveInHierarchy: true } ? bar : null;
 
     public int HealthMax => healthMax;
 
@@ -62,6 +66,7 @@ public sealed class BattleHUD : GuiObject
     {
         back = Bar(UI.HudDamageBar, BackSeconds);
         front = Bar(UI.HudHpBar, FrontSeconds);
+        bar = GameObject[UI.HudGageBg]?.Transform as Engine.Ui.RectTransform;
         foreach (var member in new[] { UI.HudCondition, UI.HudDamage, UI.HudHeal, UI.HudCritical }) GameObject[member]?.SetActive(false);
         if (GuiAction[UI.HudGageBg] is { } tween) tween.onStopped.AddListener(HideEnd);
     }

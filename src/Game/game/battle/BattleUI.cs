@@ -45,7 +45,7 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
     // The strip and the buttons along the top read as one bar: a number beside a button reads as part of it.
     private readonly List<Node> topBar = new();
 
-    protected BattleUI() => numbers = new FloatingNumberSpace(DrawnOver);
+    protected BattleUI() => numbers = new FloatingNumberSpace(KeptOff);
     private readonly Dictionary<CharacterModel, BattleEUD> eudList = new();
     private readonly Dictionary<CharacterModel, BattleSkillSlotsUI> skillSlots = new();
 
@@ -112,9 +112,16 @@ public abstract class BattleUI<TBattleUIManager> : ManagedGuiObject<TBattleUIMan
         if (index >= 0 && index < positions.Count && Easel.Verify()) Easel.Instance.SetCameraPosition(positions[index]);
     }
 
-    /// <summary>The screen boxes of what this screen draws now (its canvas lies over the displays' numbers), and its top bar across the screen.</summary>
-    private void DrawnOver(List<Rect> into)
+    /// <summary>
+    /// The screen boxes numbers are kept off now: what this screen draws (its canvas lies over the
+    /// displays' numbers) with its top bar across the screen, and every fighter's health bar.
+    /// </summary>
+    private void KeptOff(List<Rect> into, List<Rect> healthBars)
     {
+        foreach (var hud in hudList.Values)
+        {
+            if (hud.IsAlive && hud.HealthBar is { } health) healthBars.Add(health.ScreenRect);
+        }
         if (!Node.ActiveInHierarchy) return;
         var bar = false;
         float bottom = 0f, top = 0f;

@@ -6,9 +6,10 @@ using Engine.Ui;
 namespace Game;
 
 /// <summary>
-/// One hit's number as it will be drawn over its life: the line boxes of its text, carried by its
-/// rise and its shrink, in the space of the layer it floats on. Worked out before it shows, so it
-/// can be given a place clear of every number already floating.
+/// One hit's number as it will be drawn over its life: the line boxes of its text with its edge,
+/// carried by its rise and its shrink, in the space of the layer it floats on, and the width of one
+/// of its digits as it is drawn. Worked out before it shows, so it can be given a place clear of
+/// every number already floating.
 /// </summary>
 public sealed class FloatingNumber
 {
@@ -16,16 +17,20 @@ public sealed class FloatingNumber
     private readonly GuiActionPosition? rise;
     private readonly GuiActionScale? shrink;
     private readonly Text? text;
+    // What draws the text's edge, so its box holds the edge too.
+    private readonly List<Shadow> edges;
     // The text's runs, filled again for each life so a number's box is measured without garbage.
     private readonly List<PlacedTextRun> runs = new();
 
     private Rect box;
+    private float digit;
     private Vector2 anchorReference;
     private Vector2 resting;
     private Vector3 restingScale;
 
     // Where it is drawn at its own place every Step of its life, from the frame it shows; a life cut short looks at fewer.
     private Rect[] samples = Array.Empty<Rect>();
+    private float[] digits = Array.Empty<float>();
     private int looks;
     private Rect sweptHome;
 
@@ -39,6 +44,7 @@ public sealed class FloatingNumber
         rise = copy.GetComponent<GuiActionPosition>();
         shrink = copy.GetComponent<GuiActionScale>();
         text = copy.GetComponentInChildren<Text>(includeInactive: true);
+        edges = text?.Node.GetComponents<Shadow>() ?? new List<Shadow>();
         Begin(layer, born, life);
     }
 
@@ -67,10 +73,16 @@ public sealed class FloatingNumber
         anchorReference = new Vector2(local.X, local.Y) - resting;
         box = TextBox(rect);
         var count = (int)MathF.Ceiling(life / FloatingNumberSpace.Step) + 1;
-        if (samples.Length != count) samples = new Rect[count];
+        if (samples.Length != count) (samples, digits) = (new Rect[count], new float[count]);
         // The frame it shows in draws it before its tweens have run: at rest, as well as where they start.
         samples[0] = Union(Placed(resting, restingScale), Posed(0f));
-        for (var k = 1; k < samples.Length; k++) samples[k] = Posed(Math.Min(k * FloatingNumberSpace.Step, life));
+        digits[0] = digit * MathF.Max(MathF.Abs(restingScale.X), MathF.Abs(ScaleAt(0f).X));
+        for (var k = 1; k < samples.Length; k++)
+        {
+            var seconds = Math.Min(k * FloatingNumberSpace.Step, life);
+            samples[k] = Posed(seconds);
+            digits[k] = digit * MathF.Abs(ScaleAt(seconds).X);
+        }
         Look(samples.Length);
     }
 
@@ -78,7 +90,12 @@ public sealed class FloatingNumber
     {
         looks = count;
         sweptHome = samples[0];
-        for (var k = 1; k < looks; k++) sweptHome = Union(sweptHome, samples[k]);
+        WidestDigit = digits[0];
+        for (var k = 1; k < looks; k++)
+        {
+            sweptHome = Union(sweptHome, samples[k]);
+            WidestDigit = MathF.Max(WidestDigit, digits[k]);
+        }
     }
 
     public Node Copy { get; }
@@ -116,6 +133,20 @@ public sealed class FloatingNumber
 
     /// <summary>Where it is drawn at its <paramref name="k"/>-th look.</summary>
     public Rect Sample(int k) => Move(samples[k], Offset);
+
+    /// <summary>The width of one of its digits as drawn at its <paramref name="k"/>-th look.</summary>
+    public float Digit(int k) => digits[k];
+
+    /// <summary>The widest its digits are drawn over its life.</summary>
+    public float WidestDigit { get; private set; }
+
+    /// <summary>The widest its digits are drawn at that game time, of the two looks either side.</summary>
+    public float DigitAround(double time)
+    {
+        var at = (time - Born) / FloatingNumberSpace.Step;
+        var k = Math.Clamp((int)Math.Floor(at), 0, looks - 1);
+        return at <= k ? digits[k] : MathF.Max(digits[k], digits[Math.Min(k + 1, looks - 1)]);
+    }
 
     /// <summary>
     /// A box holding everywhere it is drawn at that game time: its two looks either side, which
@@ -164,8 +195,10 @@ public sealed class FloatingNumber
     private Rect Posed(float seconds)
     {
         var position = rise is null ? resting : Flat(rise.ValueAt(seconds));
-        return Placed(position, shrink?.ValueAt(seconds) ?? restingScale);
+        return Placed(position, ScaleAt(seconds));
     }
+
+    private Vector3 ScaleAt(float seconds) => shrink?.ValueAt(seconds) ?? restingScale;
 
     private Rect Placed(Vector2 anchored, Vector3 scale)
     {
@@ -177,10 +210,12 @@ public sealed class FloatingNumber
 
     /// <summary>
     /// The lines of the copy's text as laid out (the pen's way across, the line's height up and
-    /// down), in the copy's own space at its resting scale: every glyph drawn lies inside.
+    /// down) with the copies its edge draws, in the copy's own space at its resting scale: every
+    /// glyph drawn lies inside. Also sets <see cref="digit"/>, a digit's width there.
     /// </summary>
     private Rect TextBox(RectTransform own)
     {
+        digit = 0f;
         if (text is null) return default;
         var metrics = FontMetrics.For(Copy.World);
         var found = false;
@@ -195,8 +230,14 @@ public sealed class FloatingNumber
             var line = new Rect(run.BaselineLeft.X, bottom, width, top - bottom);
             lines = found ? Union(lines, line) : line;
             found = true;
+            digit = MathF.Max(digit, metrics.Advance('0', run.Size, run.Face));
         }
-        if (!found || text.RectTransform == own) return lines;
+        if (!found) return lines;
+        foreach (var edge in edges)
+        {
+            if (edge.Enabled) lines = edge.Reach(lines);
+        }
+        if (text.RectTransform == own) return lines;
         var a = own.ScreenToLocal(text.RectTransform.LocalToScreen(lines.Min), out var min) ? min : lines.Min;
         var b = own.ScreenToLocal(text.RectTransform.LocalToScreen(lines.Max), out var max) ? max : lines.Max;
         return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));

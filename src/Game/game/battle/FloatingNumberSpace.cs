@@ -8,7 +8,7 @@ namespace Game;
 /// Keeps the battle's floating numbers apart, whichever fighter each belongs to: a new number goes
 /// to the nearest place beside its own where, for the whole of its life, it stays on the screen,
 /// out from under what the battle screen draws over it, and clear of every number still floating as
-/// that one will move. Far off a number reads as another fighter's: it looks within
+/// that one will move (side by side, a digit of the smaller apart, so two never read as one). Far off a number reads as another fighter's: it looks within
 /// <see cref="Near"/>, and only the odd number (one in <see cref="FarEvery"/> of those placed) goes
 /// as far as <see cref="Reach"/>. With no such place near it is crowded out, but every hit is told
 /// and none is drawn over another: it takes the near place where it meets the fewest frames of
@@ -19,11 +19,12 @@ namespace Game;
 /// </summary>
 public sealed class FloatingNumberSpace
 {
-    /// <summary>Room kept between two numbers' line boxes one over the other, and round what the battle screen draws.</summary>
+    /// <summary>
+    /// Room kept between two numbers' line boxes one over the other, and round what the battle
+    /// screen draws and the fighters' health bars. Side by side two numbers keep the width of a
+    /// digit of the smaller apart, as it is drawn at that moment: closer, "1" beside "771" reads "7711".
+    /// </summary>
     public const float Gap = 4f;
-
-    /// <summary>Room kept between two numbers side by side: more than a space, so "1" beside "362" never reads "1362".</summary>
-    public const float GapAcross = 6f;
 
     /// <summary>Game time between two looks at where numbers will be: a frame at normal speed.</summary>
     public const float Step = 1f / 60f;
@@ -39,6 +40,12 @@ public sealed class FloatingNumberSpace
 
     /// <summary>Game time a number is shown before a later one crowded beside it may end its life.</summary>
     public const float Readable = 0.35f;
+
+    /// <summary>A number that has waited this long after its hit may end those shown for <see cref="Brief"/>, so a crowd's hits are told within a second.</summary>
+    public const float Patience = 0.3f;
+
+    /// <summary>The least a number is shown before one that lost patience ends it.</summary>
+    public const float Brief = 0.27f;
 
     // The places tried lie on a grid this fine around the number's own place.
     private const float Cell = 4f;
@@ -57,24 +64,27 @@ public sealed class FloatingNumberSpace
     // Numbers with no place yet, oldest first, each with the game time before which nothing near it changes.
     private readonly List<(FloatingNumber Number, double Wake)> waiting = new(64);
     private long retriedFrame = -1;
-    private readonly Action<List<Rect>>? drawnOver;
+    private readonly Action<List<Rect>, List<Rect>>? keptOff;
     private readonly List<Rect> over = new();
+    private readonly List<Rect> bars = new();
 
     // The frame and layer the boxes of what is drawn over were last gathered for: every number of a frame meets the same screen.
     private long overFrame = -1;
     private RectTransform? overLayer;
 
-    // A frame met of a number shown for less than Readable weighs more than every older one's frames,
-    // and a place under the battle screen more than meeting every number in every frame.
-    private const long Young = 1L << 20;
+    // A frame over a fighter's health bar weighs more than every older number's frames, a frame met
+    // of a number shown for less than Readable more than every bar's, and a place under the battle
+    // screen more than meeting every number in every frame.
+    private const long OnBar = 1L << 11;
+    private const long Young = 1L << 24;
     private const long Hidden = 1L << 44;
 
     // How much rules out each place (a frame of another number, or the battle screen's weight):
     // marked at the corners of each box, then summed, so a box costs the same however many places it covers.
     private readonly long[] taken = new long[Row * Row];
 
-    /// <param name="drawnOver">Adds the screen boxes of what is drawn over the numbers now.</param>
-    public FloatingNumberSpace(Action<List<Rect>>? drawnOver = null) => this.drawnOver = drawnOver;
+    /// <param name="keptOff">Adds the screen boxes of what is drawn over the numbers now, and of the fighters' health bars.</param>
+    public FloatingNumberSpace(Action<List<Rect>, List<Rect>>? keptOff = null) => this.keptOff = keptOff;
 
     /// <summary>The numbers placed and not yet gone, oldest first.</summary>
     public IReadOnlyList<FloatingNumber> Floating => floating;
@@ -201,8 +211,8 @@ public sealed class FloatingNumberSpace
         var wake = double.MaxValue;
         foreach (var other in floating)
         {
-            if (!Apart(other.Swept).Overlaps(near)) continue;
-            var readable = other.Born + Readable;
+            if (!Apart(other.Swept, other.WidestDigit).Overlaps(near)) continue;
+            var readable = other.Born + ShownFor(number);
             wake = Math.Min(wake, readable > number.Born ? readable : other.Dies);
         }
         // Nothing in its way is left: what is drawn over it may have moved.
@@ -226,12 +236,12 @@ public sealed class FloatingNumberSpace
 
     private static bool Meets(FloatingNumber number, FloatingNumber other)
     {
-        if (!Apart(other.Swept).Overlaps(number.Swept)) return false;
+        if (!Apart(other.Swept, other.WidestDigit).Overlaps(number.Swept)) return false;
         for (var k = 0; k < number.Samples; k++)
         {
             var t = number.Born + k * Step;
             if (t > other.Dies) break;
-            if (Apart(other.Around(t)).Overlaps(number.Sample(k))) return true;
+            if (Apart(other, t, number, k).Overlaps(number.Sample(k))) return true;
         }
         return false;
     }
@@ -293,16 +303,22 @@ public sealed class FloatingNumberSpace
         {
             if (r.Overlaps(near)) marked |= Rule(r, swept, Hidden);
         }
+        // A number may cross a bar in a crowd, for as few of its frames as it can.
+        foreach (var r in bars)
+        {
+            if (!r.Overlaps(near)) continue;
+            for (var k = 0; k < number.Samples; k++) marked |= Rule(r, number.Sample(k), OnBar);
+        }
         foreach (var other in floating)
         {
-            if (!Apart(other.Swept).Overlaps(near)) continue;
-            var weight = number.Born - other.Born < Readable ? Young : 1;
+            if (!Apart(other.Swept, other.WidestDigit).Overlaps(near)) continue;
+            var weight = number.Born - other.Born < ShownFor(number) ? Young : 1;
             // Both are drawn only while both live: look at each frame of the new one's till then.
             for (var k = 0; k < number.Samples; k++)
             {
                 var t = number.Born + k * Step;
                 if (t > other.Dies) break;
-                marked |= Rule(Apart(other.Around(t)), number.Sample(k), weight);
+                marked |= Rule(Apart(other, t, number, k), number.Sample(k), weight);
             }
         }
         if (!marked) return;
@@ -342,31 +358,45 @@ public sealed class FloatingNumberSpace
         return true;
     }
 
-    /// <summary>What is drawn over the numbers, in the layer's space, once a frame.</summary>
+    /// <summary>What is drawn over the numbers and the health bars, in the layer's space, once a frame.</summary>
     private void Over(RectTransform layer)
     {
         var frame = layer.Node.World.Clock.FrameCount;
         if (frame == overFrame && layer == overLayer) return;
         (overFrame, overLayer) = (frame, layer);
         over.Clear();
-        if (drawnOver is null) return;
-        drawnOver(over);
+        bars.Clear();
+        if (keptOff is null) return;
+        keptOff(over, bars);
         // The layer's plane is carried flat onto the screen: three points give its way back.
         if (!layer.ScreenToLocal(Vector2.Zero, out var origin) || !layer.ScreenToLocal(Vector2.UnitX, out var across) || !layer.ScreenToLocal(Vector2.UnitY, out var up)) return;
         across -= origin;
         up -= origin;
-        for (var i = 0; i < over.Count; i++)
+        ToLayer(over, origin, across, up);
+        ToLayer(bars, origin, across, up);
+    }
+
+    private static void ToLayer(List<Rect> boxes, Vector2 origin, Vector2 across, Vector2 up)
+    {
+        for (var i = 0; i < boxes.Count; i++)
         {
-            var r = over[i];
+            var r = boxes[i];
             var a = origin + r.X * across + r.Y * up;
             var b = origin + r.XMax * across + r.YMax * up;
-            over[i] = Grown(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)));
+            boxes[i] = Grown(Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)));
         }
     }
 
+    /// <summary>How long the numbers in its way must have been shown before it may end them.</summary>
+    private static float ShownFor(FloatingNumber number) => number.Born - number.Hit >= Patience ? Brief : Readable;
+
     private static Rect Reachable(Rect swept) => new(swept.X - Reach, swept.Y - Reach, swept.Width + 2 * Reach, swept.Height + 2 * Reach);
 
-    private static Rect Apart(Rect r) => new(r.X - GapAcross, r.Y - Gap, r.Width + 2 * GapAcross, r.Height + 2 * Gap);
+    /// <summary>Where the other number at that game time keeps the number at its <paramref name="k"/>-th look out of: a digit of the smaller across.</summary>
+    private static Rect Apart(FloatingNumber other, double time, FloatingNumber number, int k) =>
+        Apart(other.Around(time), MathF.Min(other.DigitAround(time), number.Digit(k)));
+
+    private static Rect Apart(Rect r, float across) => new(r.X - across, r.Y - Gap, r.Width + 2 * across, r.Height + 2 * Gap);
 
     private static Rect Grown(Rect r) => new(r.X - Gap, r.Y - Gap, r.Width + 2 * Gap, r.Height + 2 * Gap);
 
