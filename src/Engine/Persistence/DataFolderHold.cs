@@ -26,6 +26,9 @@ public sealed class DataFolderHold : IDisposable
 
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(10);
 
+    /// <summary>Told the folder each time a take finds it held elsewhere and pauses before trying again: a test sees a take in its wait.</summary>
+    internal static Action<string>? Waiting;
+
     private readonly Share? share;
     private readonly FolderIdentity? identity;
     private bool released;
@@ -107,6 +110,7 @@ public sealed class DataFolderHold : IDisposable
                 return new DataFolderHold(full, null, share, taken.Identity);
             }
             if (waited.Elapsed >= ForkGrace) throw new DataFolderInUseException(full);
+            Waiting?.Invoke(full);
             Thread.Sleep(RetryPause);
         }
     }
