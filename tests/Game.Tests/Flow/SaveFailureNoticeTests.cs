@@ -69,15 +69,12 @@ public sealed class SaveFailureNoticeTests
 
     /// <summary>
     /// Waits for the store's own retry to put what it kept on the disk and for its writer to be done
-    /// with it, then lets the watch look. The disk counts a write inside the replace, before the
-    /// writer has taken in that it went through, and a change whose write failed is already done
-    /// with for <see cref="IPreferenceStore.WaitStored"/>: only the flush, which waits for the
-    /// writer's gate, sees the retry to its end. With nothing left pending it writes nothing itself.
+    /// with it, then lets the watch look. A change whose write failed is already done with for
+    /// <see cref="IPreferenceStore.WaitStored"/>, so that wait would not see the retry to its end.
     /// </summary>
     private static void WaitForRetry(BattleRun run, FillingDisk disk, int written)
     {
-        disk.WaitWritten(written + 1);
-        run.World.Preferences().Flush();
+        disk.WaitWritten(written + 1, run.World.Preferences());
         Assert.Equal(written + 1, disk.Written);
         Assert.False(run.World.Preferences().WriteFailing, "the retry's write went through, yet the store still says writes fail");
         run.Host.StepSeconds(2 * StoredDataWatch.Interval);
