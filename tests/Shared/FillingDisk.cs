@@ -63,6 +63,18 @@ public sealed class FillingDisk : PreferenceFiles
     /// <summary>Waits, on real time, until the disk has taken that many replaces in all.</summary>
     public void WaitWritten(int count) => Wait(() => written >= count, $"{count} writes");
 
+    /// <summary>
+    /// Waits, on real time, until the disk has taken that many replaces and the store's writer is
+    /// done with the last one. The disk counts a write inside the replace, before the writer has
+    /// taken in that it went through; the flush waits for the writer to let go of its gate, and
+    /// with nothing left pending it writes nothing itself.
+    /// </summary>
+    public void WaitWritten(int count, IPreferenceStore store)
+    {
+        WaitWritten(count);
+        store.Flush();
+    }
+
     /// <summary>Waits, on real time, until the disk has refused that many replaces in all.</summary>
     public void WaitRefused(int count) => Wait(() => refused >= count, $"{count} refused writes");
 

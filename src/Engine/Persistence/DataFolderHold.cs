@@ -29,6 +29,9 @@ public sealed class DataFolderHold : IDisposable
     // A folder moved away while it is being taken is made again this many times before the take gives up.
     private const int VanishedTries = 5;
 
+    /// <summary>Told the folder each time a take finds it held elsewhere and pauses before trying again: a test sees a take in its wait.</summary>
+    internal static Action<string>? Waiting;
+
     private readonly Share? share;
     private readonly FolderIdentity? identity;
     private bool released;
@@ -123,6 +126,7 @@ public sealed class DataFolderHold : IDisposable
                 return new DataFolderHold(full, null, share, taken.Identity);
             }
             if (waited.Elapsed >= ForkGrace) throw new DataFolderInUseException(full);
+            Waiting?.Invoke(full);
             Thread.Sleep(RetryPause);
         }
     }

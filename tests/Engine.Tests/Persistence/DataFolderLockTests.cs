@@ -127,6 +127,22 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Null(DataFolderLock.TryTake(other));
     }
 
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    /// <summary>Runs the body with a hook on every take that finds the folder held elsewhere and waits, and takes the hook away after.</summary>
+    private static void WhileWaitsAreSeen(Action<string> seen, Action body)
+    {
+        DataFolderHold.Waiting = seen;
+        try
+        {
+            body();
+        }
+        finally
+        {
+            DataFolderHold.Waiting = null;
+        }
+    }
+
     [Fact]
     public void A_take_that_waits_for_a_held_folder_keeps_no_other_take_waiting()
     {
@@ -134,16 +150,33 @@ public sealed class DataFolderLockTests : IDisposable
         var free = folder.File("free");
         using var elsewhere = DataFolderLock.TryTake(held);
         Assert.NotNull(elsewhere);
+        using var inWait = new ManualResetEventSlim();
+        using var goOn = new ManualResetEventSlim();
         Exception? refusal = null;
         var waiting = new Thread(() => refusal = Record.Exception(() => DataFolderHold.Take(held)));
-        waiting.Start();
-        // Well inside the refused take's wait for the folder.
-        Thread.Sleep(200);
-
-        DataFolderHold.Take(free).Dispose();
-
-        Assert.True(waiting.IsAlive, "the other take waited for the refused one");
-        waiting.Join();
+        WhileWaitsAreSeen(
+            at =>
+            {
+                if (at != held) return;
+                // Kept inside its wait until the other take is done, however long that takes.
+                inWait.Set();
+                goOn.Wait(Patience);
+            },
+            () =>
+            {
+                waiting.Start();
+                try
+                {
+                    Assert.True(inWait.Wait(Patience), "the take of the held folder never waited");
+                    var other = Task.Run(() => DataFolderHold.Take(free).Dispose());
+                    Assert.True(other.Wait(Patience), "the other take waited for the one waiting on the held folder");
+                }
+                finally
+                {
+                    goOn.Set();
+                    waiting.Join();
+                }
+            });
         Assert.IsType<DataFolderInUseException>(refusal);
     }
 
@@ -156,11 +189,29 @@ public sealed class DataFolderLockTests : IDisposable
             var holds = new DataFolderHold?[2];
             var faults = new Exception?[2];
             var takers = Enumerable.Range(0, 2).Select(i => new Thread(() => faults[i] = Record.Exception(() => holds[i] = DataFolderHold.Take(folder.Path)))).ToArray();
-            foreach (var taker in takers) taker.Start();
-            // Both are waiting on the folder by then.
-            Thread.Sleep(100);
-            elsewhere.Dispose();
-            foreach (var taker in takers) taker.Join();
+            var waiters = new HashSet<Thread>();
+            using var bothWait = new CountdownEvent(takers.Length);
+            WhileWaitsAreSeen(
+                at =>
+                {
+                    lock (waiters)
+                    {
+                        if (at == folder.Path && waiters.Add(Thread.CurrentThread)) bothWait.Signal();
+                    }
+                },
+                () =>
+                {
+                    foreach (var taker in takers) taker.Start();
+                    try
+                    {
+                        Assert.True(bothWait.Wait(Patience), "the two takes were not both waiting on the held folder");
+                    }
+                    finally
+                    {
+                        elsewhere.Dispose();
+                        foreach (var taker in takers) taker.Join();
+                    }
+                });
 
             Assert.Equal(new Exception?[2], faults);
             Assert.All(holds, h => Assert.Null(h!.Problem));

@@ -67,10 +67,8 @@ public sealed class DataFolderLossTests : IDisposable
         // The held folder back at its path: the store's own retry writes all it kept.
         var written = disk.Written;
         loss.PutBack();
-        disk.WaitWritten(written + 1);
+        disk.WaitWritten(written + 1, store);
         Assert.Equal(3, Stored(store.FilePath)["n"].Int);
-        // Past the writer's own bookkeeping of that write.
-        store.Flush();
         Assert.False(store.WriteFailing, "the store still counts its writes as failing");
     }
 

@@ -1,5 +1,6 @@
 using Engine.Persistence;
 using TestSupport;
+using Xunit.Abstractions;
 
 namespace Engine.Tests.Persistence;
 
@@ -12,6 +13,9 @@ namespace Engine.Tests.Persistence;
 public sealed class DataFolderMoveRaceTests : IDisposable
 {
     private readonly TempFolder parent = new();
+    private readonly ITestOutputHelper output;
+
+    public DataFolderMoveRaceTests(ITestOutputHelper output) => this.output = output;
 
     public void Dispose() => parent.Dispose();
 
@@ -23,8 +27,10 @@ public sealed class DataFolderMoveRaceTests : IDisposable
         // holds up the other tests' children for a minute.
         var rounds = Directory.CreateDirectory(parent.File("rounds")).FullName;
         using var memory = FolderLoss.CanMount ? FolderLoss.Mount(rounds) : null;
-        var seed = Environment.TickCount;
-        Console.WriteLine($"seed {seed}");
+        // A fresh seed each run, to reach moments the last ones did not; the printed one replays its
+        // pauses before the move, though not the threads' timing round them.
+        var seed = ReplaySeed.Or(Environment.TickCount);
+        output.WriteLine($"seed {seed} ({ReplaySeed.Variable}={seed} replays it)");
         var random = new Random(seed);
         // Fewer on a disk, where each write waits for its flush.
         for (var round = 0; round < (memory is null ? 40 : 150); round++)

@@ -292,9 +292,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.True(store.WriteFailing);
         Assert.Single(store.Problems);
         disk.Full = false;
-        disk.WaitWritten(1);
-        // The failed tries already count as stored for a waiter, so wait for the writer to take in its success.
-        Assert.True(SpinWait.SpinUntil(() => !store.WriteFailing, TimeSpan.FromSeconds(30)), "the store still says its writes fail");
+        disk.WaitWritten(1, store);
+        Assert.False(store.WriteFailing, "the store still says its writes fail");
         Assert.Equal(1, disk.Written);
         Assert.Equal("kept", new FilePreferenceStore(folder.Path).GetString("k"));
         Assert.Equal(new[] { DataFolderLock.FileName, FilePreferenceStore.FileName }, folder.Names());

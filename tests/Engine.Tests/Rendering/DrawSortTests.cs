@@ -109,6 +109,30 @@ public sealed class DrawSortTests : IDisposable
     }
 
     [Fact]
+    public void A_sorting_override_lifts_every_renderer_below_it_however_deep_until_a_nearer_override_takes_over()
+    {
+        var low = AddCanvas("Background", -1);
+        AddCanvas("Overlays", 5);
+        var effect = new Node("TouchEffect", low.Node);
+        effect.AddComponent<SortingOverride>().sortingOrder = 100;
+        var trail = new Node("Trail", effect);
+        var ember = AddSprite("Ember", 0, new Node("Burst", trail));
+        var shade = new Node("Shade", trail);
+        shade.AddComponent<SortingOverride>().sortingOrder = 3;
+        var smoke = AddSprite("Smoke", 0, new Node("Puff", shade));
+
+        Build();
+
+        Assert.Equal(new[] { "Background", "Smoke", "Overlays", "Ember" }, DrawOrder());
+        // The builder's walk down agrees with each renderer's own walk up.
+        Assert.Equal(new[] { 100, 3 }, new[] { ember.SortingOrder, smoke.SortingOrder });
+
+        shade.GetComponent<SortingOverride>()!.Enabled = false;
+        Build();
+        Assert.Equal(new[] { "Background", "Overlays", "Ember", "Smoke" }, DrawOrder());
+    }
+
+    [Fact]
     public void A_draw_group_sorts_its_members_at_its_leads_place_and_by_their_own_orders_inside_it()
     {
         AddCanvas("Screens", 2);

@@ -67,6 +67,19 @@ public sealed class SaveFailureNoticeTests
         run.Host.StepSeconds(2 * StoredDataWatch.Interval);
     }
 
+    /// <summary>
+    /// Waits for the store's own retry to put what it kept on the disk and for its writer to be done
+    /// with it, then lets the watch look. A change whose write failed is already done with for
+    /// <see cref="IPreferenceStore.WaitStored"/>, so that wait would not see the retry to its end.
+    /// </summary>
+    private static void WaitForRetry(BattleRun run, FillingDisk disk, int written)
+    {
+        disk.WaitWritten(written + 1, run.World.Preferences());
+        Assert.Equal(written + 1, disk.Written);
+        Assert.False(run.World.Preferences().WriteFailing, "the retry's write went through, yet the store still says writes fail");
+        run.Host.StepSeconds(2 * StoredDataWatch.Interval);
+    }
+
     private static void Answer(BattleRun run, DialogBox box)
     {
         run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
@@ -321,8 +334,7 @@ public sealed class SaveFailureNoticeTests
         var written = disk.Written;
         System.IO.Directory.Delete(run.Folder);
         System.IO.Directory.Move(moved, run.Folder);
-        disk.WaitWritten(written + 1);
-        WaitForStore(run);
+        WaitForRetry(run, disk, written);
         Answer(run, AssertOneNotice(run, Text(StoredDataNotice.SavedAgainText, prefs)));
         Assert.Equal(NetworkSession.Instance.Account!.Cash, OnDisk(run).cash);
     }
@@ -341,10 +353,9 @@ public sealed class SaveFailureNoticeTests
         // Room again, and nothing changes in the game: the store's own retry writes what it kept.
         var written = disk.Written;
         disk.Full = false;
-        disk.WaitWritten(written + 1);
+        WaitForRetry(run, disk, written);
         var cash = NetworkSession.Instance.Account!.Cash;
         Assert.Equal(cash, Engine.Json.JsonRecords.Read<DummySession.Memory>(new FilePreferenceStore(run.Folder).GetString(DummySession.SlotKey(DummySession.tokens[0]))!).cash);
-        WaitForStore(run);
         Answer(run, AssertOneNotice(run, Text(StoredDataNotice.SavedAgainText, prefs)));
 
         // Nothing left to lose: the close button ends the game without a word.

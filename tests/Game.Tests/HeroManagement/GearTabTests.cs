@@ -224,24 +224,42 @@ public sealed class GearTabTests : IDisposable
         }
     }
 
-    /// <summary>A list of one piece puts it where a longer list puts its first, at the same size: from the top, not halfway down.</summary>
+    /// <summary>
+    /// The gear and mark lists lay their cells out as the skill list does, at its size and place,
+    /// and a list of one piece puts it where a longer list puts its first: from the top, not halfway down.
+    /// </summary>
     [Fact]
-    public void A_short_gear_list_lays_its_piece_out_as_a_longer_list_lays_its_first()
+    public void The_gear_and_mark_lists_lay_out_their_cells_as_the_skill_list_does_a_short_list_as_a_long_one()
     {
         using var tab = new GearTabRun(data.Path);
+        static Engine.Rect FirstCell<T>(IEnumerable<SlotUI<T>> cells) where T : global::App.DataClass =>
+            ((Engine.Ui.RectTransform)cells.First().Node.Transform).ScreenRect;
+
+        tab.Run.Tap(HeroesRun.FramePath + "/Body/SelectList/Skill");
+        tab.Run.Tap(SkillTab.SkillArea + "/Active2/Empty");
+        var skills = tab.Frame.SkillUI!.SkillList!;
+        Assert.True(Shown(skills), "the skill list did not open");
+        var skill = FirstCell(skills.Pages.SelectMany(p => p.Slots));
+        tab.Run.Tap(HeroesRun.FramePath + "/Body/SelectList/Gear");
+        Assert.True(Shown(tab.Tab), "the Gear tab did not open again");
+
         tab.TakeOff(tab.Hero, GearSlots.Top);
         foreach (var hero in HeroesRun.OwnedHeroes) tab.TakeOff(hero, GearSlots.Weapon);
-
-        Engine.Rect FirstCell(GearSlots slot, int count)
+        Engine.Rect GearCell(GearSlots slot, int count)
         {
             tab.TapGearEmpty(slot);
             var cells = tab.Tab.GearList!.Pages.SelectMany(p => p.Slots).ToList();
             Assert.Equal(count, cells.Count);
-            return ((Engine.Ui.RectTransform)cells[0].Node.Transform).ScreenRect;
+            return FirstCell(cells);
         }
-        var one = FirstCell(GearSlots.Top, 1);
-        var five = FirstCell(GearSlots.Weapon, HeroesRun.OwnedHeroes.Count);
-        Assert.Equal(five, one);
+        Assert.Equal(skill, GearCell(GearSlots.Top, 1));
+        Assert.Equal(skill, GearCell(GearSlots.Weapon, HeroesRun.OwnedHeroes.Count));
+
+        tab.TapGear(GearSlots.Boots);
+        tab.TapMarkEmpty(MarkSlots.Slot1);
+        var marks = tab.Tab.MarkList!;
+        Assert.True(Shown(marks), "the mark list did not open");
+        Assert.Equal(skill, FirstCell(marks.Pages.SelectMany(p => p.Slots)));
     }
 
     public static TheoryData<string, bool, bool> FreshLists => new()

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Game.Tests.Proving;
 
 /// <summary>
@@ -11,8 +9,7 @@ public static class ProofCounts
     public static bool Full => string.Equals(Environment.GetEnvironmentVariable("QUARNHOLD_PROOF"), "full", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The seed to replay, when one is given.</summary>
-    public static int? Seed =>
-        int.TryParse(Environment.GetEnvironmentVariable("QUARNHOLD_PROOF_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null;
+    public static int? Seed => TestSupport.ReplaySeed.Given;
 
     // CI's small runs take the same seeds every time, so a run that lands is not a dice roll; the
     // full runs draw fresh ones to find what the fixed ones never reach.
