@@ -54,7 +54,9 @@ public sealed class KilledHostTests
                 if (words[0] == "host") host = pid;
                 else children.Add((words[0], pid));
             }
-            Assert.True(host > 0 && children.Count == 4, $"the inner test process told host {host} and {children.Count} children");
+            // The X server is tied through setpriv, so without it the server is not one of them.
+            var expected = Requirement.OnPath("Xvfb") && Requirement.OnPath("setpriv") ? 5 : 4;
+            Assert.True(host > 0 && children.Count == expected, $"the inner test process told host {host} and {children.Count} children, not {expected}");
             // Each watch opened while its program still runs, so a number used again cannot deceive it.
             var watches = children.Select(c => (c.Name, c.Pid, Fd: pidfd_open(c.Pid, 0))).ToList();
             Assert.All(watches, w => Assert.True(w.Fd >= 0, $"{w.Name} ({w.Pid}) had ended before its test process was killed"));
@@ -82,7 +84,7 @@ public sealed class KilledHostTests
 
     /// <summary>
     /// The inner run: the programs the tests start, each one running (a game stopped by a signal
-    /// too, which runs none of its own code), told to the outer test with this process's id; then
+    /// too, which runs none of its own code, and the window tests' X server), told to the outer test with this process's id; then
     /// it waits for the outer test to kill it, or to let it go.
     /// </summary>
     private static void StartAndReport(int port)
@@ -103,11 +105,18 @@ public sealed class KilledHostTests
             if (player.HasExited) throw new InvalidOperationException($"the save player ended: {player.StandardError.ReadToEnd()}");
             _ = player.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
 
+            var told = started.Select(s => (s.Name, s.Process.Id)).ToList();
+            if (Requirement.OnPath("Xvfb") && Requirement.OnPath("setpriv"))
+            {
+                Assert.NotNull(XDisplay.Ensure());
+                told.Add(("x-server", XDisplay.ServerId!.Value));
+            }
+
             using var client = new TcpClient();
             client.Connect(IPAddress.Loopback, port);
             using var writer = new StreamWriter(client.GetStream()) { AutoFlush = true };
             writer.WriteLine($"host {Environment.ProcessId}");
-            foreach (var (name, process) in started) writer.WriteLine($"{name} {process.Id}");
+            foreach (var (name, pid) in told) writer.WriteLine($"{name} {pid}");
             writer.WriteLine("ready");
             using var reader = new StreamReader(client.GetStream());
             _ = reader.ReadLine();

@@ -32,6 +32,22 @@ public static class TiedChild
         OnStartThread(process.Start);
     }
 
+    /// <summary>
+    /// Starts a program that is not .NET's (an X server): on Linux through setpriv, where it is
+    /// there, which asks for the same signal before the program runs; elsewhere as given.
+    /// </summary>
+    public static Process StartNative(ProcessStartInfo start)
+    {
+        if (OperatingSystem.IsLinux() && Requirement.OnPath("setpriv"))
+        {
+            string[] words = ["--pdeathsig", "TERM", "--", start.FileName, .. start.ArgumentList];
+            start.ArgumentList.Clear();
+            foreach (var word in words) start.ArgumentList.Add(word);
+            start.FileName = "setpriv";
+        }
+        return OnStartThread(() => Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start."));
+    }
+
     private static void Tie(ProcessStartInfo start)
     {
         start.Environment["DOTNET_STARTUP_HOOKS"] = Hook;
