@@ -187,15 +187,32 @@ public sealed class DataFolderHoldTests : IDisposable
 
     /// <summary>
     /// How to start a program the folder shut to everyone keeps out. Root may open any folder, so a
-    /// root run starts it as another user ("nobody") where that user can reach the folder, and else
-    /// (a temporary folder only root may enter) as root without the rights that pass over modes.
+    /// root run starts it as root without the rights that pass over modes (setpriv). Without
+    /// setpriv it takes another user ("nobody"), but only where that user reaches all the program
+    /// needs: the runtime, the binaries it starts in and the folder (a checkout in root's home, mode
+    /// 700, it does not).
     /// </summary>
     private (string? User, string[]? Launcher) ShutOut()
     {
         if (Environment.UserName != "root") return (null, null);
-        if (File.ReadAllText("/etc/passwd").Contains("\nnobody:", StringComparison.Ordinal) && ReachableByAll(folder)) return ("nobody", null);
-        Requirement.Need(Requirement.OnPath("setpriv"), "setpriv (util-linux), to run the refused game as root without the rights that pass over a folder's modes");
-        return (null, ["setpriv", "--bounding-set=-dac_override,-dac_read_search", "--"]);
+        if (Requirement.OnPath("setpriv")) return (null, ["setpriv", "--bounding-set=-dac_override,-dac_read_search", "--"]);
+        var needed = new[] { folder, AppContext.BaseDirectory, Path.GetTempPath(), RuntimeFolder() };
+        Requirement.Need(File.ReadAllText("/etc/passwd").Contains("\nnobody:", StringComparison.Ordinal) && needed.All(ReachableByAll),
+            "setpriv (util-linux), to run the refused game as root without the rights that pass over a folder's modes (the user nobody cannot reach the runtime, the test binaries and the data folder here)");
+        return ("nobody", null);
+    }
+
+    /// <summary>The folder of the .NET host the children run on, its links followed.</summary>
+    private static string RuntimeFolder()
+    {
+        var host = DotnetHost.Path;
+        if (!Path.IsPathRooted(host))
+        {
+            host = (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
+                .Select(dir => Path.Combine(dir, host)).FirstOrDefault(File.Exists) ?? host;
+        }
+        var target = File.Exists(host) ? File.ResolveLinkTarget(host, returnFinalTarget: true)?.FullName ?? host : host;
+        return Path.GetDirectoryName(Path.GetFullPath(target))!;
     }
 
     /// <summary>Whether every folder on the way to this one lets others through.</summary>
@@ -251,45 +268,19 @@ public sealed class DataFolderHoldTests : IDisposable
         Assert.False(first.HasExited, "the first game ended while the second was refused");
     }
 
-    /// <summary>The tests' preference writer on the folder, once it has stored a change there.</summary>
     private Process StartWriter()
     {
-        var start = new ProcessStartInfo(DotnetHost.Path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"));
-        start.ArgumentList.Add(Prefs);
-        start.ArgumentList.Add("1000");
-        var writer = Process.Start(start)!;
+        var writer = Executable.StartWriter(Prefs);
         games.Add(writer);
-        while (writer.StandardOutput.ReadLine() is { } line)
-        {
-            if (line.StartsWith("stored ", StringComparison.Ordinal))
-            {
-                // The rest of its lines go nowhere, so a full pipe never holds it up.
-                _ = writer.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
-                return writer;
-            }
-        }
-        throw new InvalidOperationException($"the writer ended before it stored anything: {writer.StandardError.ReadToEnd()}");
+        return writer;
     }
 
-    /// <summary>A headless game on the folder that runs until it is ended, once it holds the folder and has said so in its log.</summary>
     private Process StartHolding()
     {
-        var game = Executable.Start(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--prefs", Prefs);
+        var game = Executable.StartHolding(Prefs);
         games.Add(game);
-        _ = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        var log = Path.Combine(Prefs, "logs", "quarnhold.log");
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Quarnhold starts (headless).", StringComparison.Ordinal)))
-        {
-            Assert.False(game.HasExited, $"the first game ended at once: {(game.HasExited ? errors.Result : string.Empty)}");
-            Assert.True(DateTime.UtcNow < deadline, "the first game did not start within a minute");
-            Thread.Sleep(50);
-        }
         return game;
     }
-
 
     /// <summary>
     /// Every folder and file under the test's folder, with a digest of each file's bytes. The held

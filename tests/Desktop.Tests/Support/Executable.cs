@@ -32,6 +32,49 @@ public static class Executable
         return StartProgram("Quarnhold.dll", environment, [.. args, "--prefs", RunFolder.New("exe-data")]);
     }
 
+    /// <summary>Starts another program built next to the tests and leaves it running; the caller reads its output and ends it.</summary>
+    public static Process StartTool(string dll, params string[] args) => StartProgram(dll, new Dictionary<string, string?>(), args);
+
+    /// <summary>The tests' preference writer on the folder, once it has stored a change there.</summary>
+    public static Process StartWriter(string prefs)
+    {
+        var writer = StartTool("PrefsWriter.dll", prefs, "1000");
+        while (writer.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith("stored ", StringComparison.Ordinal))
+            {
+                // The rest of its lines go nowhere, so a full pipe never holds it up.
+                _ = writer.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+                return writer;
+            }
+        }
+        var said = writer.StandardError.ReadToEnd();
+        writer.Dispose();
+        throw new InvalidOperationException($"the writer ended before it stored anything: {said}");
+    }
+
+    /// <summary>A headless game on the folder that runs until it is ended, once it holds the folder and has said so in its log.</summary>
+    public static Process StartHolding(string prefs)
+    {
+        var game = Start(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--prefs", prefs);
+        _ = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        var log = Path.Combine(prefs, "logs", "quarnhold.log");
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Quarnhold starts (headless).", StringComparison.Ordinal)))
+        {
+            if (game.HasExited || DateTime.UtcNow > deadline)
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+                game.Dispose();
+                throw new InvalidOperationException(errors.IsCompleted ? $"the game on {prefs} ended at once: {errors.Result}" : $"the game on {prefs} did not start within a minute");
+            }
+            Thread.Sleep(50);
+        }
+        return game;
+    }
+
     private static Process StartProgram(string name, IReadOnlyDictionary<string, string?> environment, string[] args, string? user = null, string[]? launcher = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, name);
@@ -55,7 +98,7 @@ public static class Executable
             if (value is null) start.Environment.Remove(key);
             else start.Environment[key] = value;
         }
-        return Process.Start(start) ?? throw new InvalidOperationException($"{name} did not start.");
+        return TiedChild.Start(start);
     }
 
     private static Result Finish(Process started, string what, string[] args)

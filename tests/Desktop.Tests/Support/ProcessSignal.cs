@@ -9,6 +9,7 @@ namespace Desktop.Tests.Support;
 /// </summary>
 public static class ProcessSignal
 {
+    public const int Kill = 9;
     public const int Term = 15;
     public const int Stop = 19;
     public const int Continue = 18;

@@ -39,6 +39,9 @@ public static class XDisplay
 
     public static string Problem => problem ?? "no display";
 
+    /// <summary>The id of the private Xvfb this run started, if it started one.</summary>
+    public static int? ServerId => server?.Id;
+
     /// <summary>Skips (or fails in CI) when no display can be had; returns its name.</summary>
     public static string Require()
     {
@@ -58,8 +61,8 @@ public static class XDisplay
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            var process = Process.Start(start);
-            if (process is null) return null;
+            // Ended with the test process however that ends, so a killed run leaves no server.
+            var process = TiedChild.StartNative(start);
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();

@@ -62,8 +62,6 @@ public sealed class PreferenceKillTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // A killed runtime cannot remove its diagnostic pipes from the temporary folder: it opens none.
-        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"));
         start.ArgumentList.Add(folder.Path);
         start.ArgumentList.Add(ValueCharacters.ToString(CultureInfo.InvariantCulture));
@@ -90,7 +88,7 @@ public sealed class PreferenceKillTests : IDisposable
         {
             if (e.Data is not null) lock (errors) errors.AppendLine(e.Data);
         };
-        child.Start();
+        TiedChild.Start(child);
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
         try

@@ -95,8 +95,6 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // A killed runtime cannot remove its diagnostic pipes from the temporary folder: it opens none.
-        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SavePlayer.dll"));
         start.ArgumentList.Add(folder);
         start.ArgumentList.Add(UiRun.ContentFolder);
@@ -136,7 +134,7 @@ public sealed class SaveKillTests(ITestOutputHelper output) : IDisposable
         {
             if (e.Data is not null) lock (errors) errors.AppendLine(e.Data);
         };
-        child.Start();
+        TiedChild.Start(child);
         child.BeginOutputReadLine();
         child.BeginErrorReadLine();
         try
