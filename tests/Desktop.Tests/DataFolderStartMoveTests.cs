@@ -93,7 +93,7 @@ public sealed class DataFolderStartMoveTests : IDisposable
         var clock = Stopwatch.StartNew();
         using var running = game
             ? Executable.Start(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "240", "--prefs", data)
-            : Writer(data);
+            : Executable.StartTool("PrefsWriter.dll", data, "1000");
         var errors = running.StandardError.ReadToEndAsync();
         _ = running.StandardOutput.ReadToEndAsync();
         var movedYet = false;
@@ -147,16 +147,6 @@ public sealed class DataFolderStartMoveTests : IDisposable
         var read = touched.GetValueOrDefault(holds[0], []).Where(e => e.Opened).Select(e => e.Name).ToHashSet();
         var unread = (game ? new[] { FilePreferenceStore.FileName, CredentialStore.FileName } : new[] { FilePreferenceStore.FileName }).Where(n => !read.Contains(n)).ToList();
         return new Outcome(summary, unread.Count == 0 ? null : $"held {holds[0]} but did not read {string.Join(" or ", unread)} there");
-    }
-
-    /// <summary>The tests' preference writer on the folder, changing values of a thousand characters.</summary>
-    private static Process Writer(string data)
-    {
-        var start = new ProcessStartInfo(DotnetHost.Path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"));
-        start.ArgumentList.Add(data);
-        start.ArgumentList.Add("1000");
-        return Process.Start(start)!;
     }
 
     private static string Names(IEnumerable<string> names) => names.Any() ? string.Join(" and ", names) : "nothing";
