@@ -16,7 +16,7 @@ namespace Bench;
 /// </summary>
 public static class BusyScreensRun
 {
-    private sealed record Row(string State, int Commands, double Frame, double Min, double Work, double Step, double List, double Draw, double Show, double Redrawn);
+    private sealed record Row(string State, int Commands, double Frame, double Min, double Work, double Step, double List, double Draw, double Show, double Redrawn, long Allocated = -1);
 
     public static int Run(string[] args)
     {
@@ -37,9 +37,9 @@ public static class BusyScreensRun
         }
         var mode = args.Contains("--headless") ? "headless (step and draw list)" : GameWindowRun.DrawWholeFrames ? "window, every frame drawn whole" : "window";
         Console.WriteLine($"{args[0]}, {mode}, {frames} frames each, {Environment.ProcessorCount} cores visible; medians in ms");
-        Console.WriteLine($"  {"screen",-46} {"commands",8} {"frame",7} {"min",6} {"step+list",9} {"step",6} {"list",6} {"draw",6} {"show",6} {"redrawn",7}");
+        Console.WriteLine($"  {"screen",-46} {"commands",8} {"frame",7} {"min",6} {"step+list",9} {"step",6} {"list",6} {"draw",6} {"show",6} {"redrawn",7}{(args.Contains("--headless") ? $" {"bytes",8}" : "")}");
         foreach (var r in rows)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {r.State,-46} {r.Commands,8} {r.Frame,7:0.00} {r.Min,6:0.00} {r.Work,9:0.00} {r.Step,6:0.00} {r.List,6:0.00} {r.Draw,6:0.00} {r.Show,6:0.00} {r.Redrawn,7:0.000}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {r.State,-46} {r.Commands,8} {r.Frame,7:0.00} {r.Min,6:0.00} {r.Work,9:0.00} {r.Step,6:0.00} {r.List,6:0.00} {r.Draw,6:0.00} {r.Show,6:0.00} {r.Redrawn,7:0.000}{(r.Allocated >= 0 ? $" {r.Allocated,8}" : "")}"));
         var busiest = rows.MaxBy(r => r.Commands)!;
         var slowest = rows.MaxBy(r => r.Frame)!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  busiest: {busiest.State}, frame median {busiest.Frame:0.00} ms; slowest: {slowest.State}, {slowest.Frame:0.00} ms"));
@@ -90,6 +90,7 @@ public static class BusyScreensRun
             for (var i = 0; i < 300; i++) headless.Step();
             var wall = new double[frames];
             var steps = new double[frames];
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var watch = System.Diagnostics.Stopwatch.StartNew();
             for (var f = 0; f < frames; f++)
             {
@@ -100,8 +101,9 @@ public static class BusyScreensRun
                 headless.BuildFrame();
                 wall[f] = watch.Elapsed.TotalMilliseconds - t;
             }
+            allocated = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
             var median = LobbyRoad.Median(wall);
-            rows.Add(new Row(state, headless.LastFrame.Count, median, wall.Min(), median, LobbyRoad.Median(steps), LobbyRoad.Median(wall.Zip(steps, (w, s) => w - s)), 0, 0, 0));
+            rows.Add(new Row(state, headless.LastFrame.Count, median, wall.Min(), median, LobbyRoad.Median(steps), LobbyRoad.Median(wall.Zip(steps, (w, s) => w - s)), 0, 0, 0, allocated));
         }
         Road(which, game.World, game.Step, game.SetPointer, Measure);
         return rows;
