@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Desktop.Drawing;
 using Engine.Rendering;
 using Color = Engine.Color;
@@ -8,7 +9,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// Which boxes the changed area draws again in a frame of the game's size: apart while the
 /// pixels between two changes cost the renderer more than a box of its own, joined once they
-/// cost less, where a box's cost counts its texture changes. No window: only the choice.
+/// cost less, where a box's cost counts its texture changes. No window: only the choice, and
+/// that the choice holds none of a frame's pictures once a scene change has let go of them.
 /// </summary>
 public sealed class ChangedBoxChoiceTests
 {
@@ -43,6 +45,36 @@ public sealed class ChangedBoxChoiceTests
             Assert.True(area.Boxes.Any(b => b.X <= moved.X && b.Y <= moved.Y && b.XMax >= moved.XMax && b.YMax >= moved.YMax),
                 $"{name}: {moved} lies outside every box");
         }
+    }
+
+    [Fact]
+    public void After_a_scene_change_the_choice_holds_none_of_the_last_scenes_pictures()
+    {
+        var area = new ChangedArea();
+        var pictures = LastScene(area);
+        // The next scene's first frame covers the whole frame: no boxes to choose among.
+        var next = new DrawList();
+        next.Rectangle(new Texture("next", 8, 8), new Rectangle(0, 0, W, H), Whole, Red);
+        area.Compare(next, Color.Black, W, H, _ => default, Array.Empty<Rectangle>());
+        area.DropStale();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Empty(pictures.Where(p => p.IsAlive).Select(p => ((Texture)p.Target!).Name));
+    }
+
+    /// <summary>Two frames of a scene whose changes lie far apart, so their boxes were chosen by their textures; gives those textures, weakly.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> LastScene(ChangedArea area)
+    {
+        var build = Builder("two changes far apart");
+        var last = build(1);
+        area.Compare(build(0), Color.Black, W, H, _ => default, Array.Empty<Rectangle>());
+        area.Compare(last, Color.Black, W, H, _ => default, Array.Empty<Rectangle>());
+        Assert.Equal(2, area.Boxes.Count);
+        var pictures = new List<WeakReference>();
+        foreach (var command in last.Commands) pictures.Add(new WeakReference(command.Texture!));
+        return pictures;
     }
 
     private static IEnumerable<Rectangle> Moved(string name) => name switch

@@ -338,6 +338,9 @@ internal sealed class ChangedArea
             if (best.A < 0) break;
             Merge((best.A, best.B, 0));
         }
+        // The runs name this frame's textures: kept to the next frame with boxes to join, they
+        // would hold the last scene's pictures through the scene change's collection.
+        runs.Clear();
     }
 
     /// <summary>

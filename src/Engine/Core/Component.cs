@@ -10,6 +10,24 @@ public abstract class Component : EngineObject
 {
     private bool enabled = true;
 
+    protected Component()
+    {
+        DrawRole = this switch
+        {
+            Rendering.SortingOverride => DrawRole.Override,
+            Rendering.DrawGroup => DrawRole.Group,
+            Rendering.IDrawSource => DrawRole.Source,
+            _ => DrawRole.None,
+        };
+    }
+
+    /// <summary>
+    /// What the frame builder looks for in this component, told once: its walk meets every
+    /// component of every active node each frame, and a type test each time costs more than the
+    /// rest of the walk.
+    /// </summary>
+    internal DrawRole DrawRole { get; }
+
     /// <summary>The node carrying this component.</summary>
     public Node Node { get; internal set; } = null!;
 

@@ -85,15 +85,28 @@ public sealed class FrameBuilder
     private void Collect(Node node, ref int index, bool inGroup, SortingOverride? lift)
     {
         if (!node.ActiveInHierarchy) return;
-        var components = node.Components;
+        var components = node.ComponentList;
         var group = -1;
         DrawGroup? lead = null;
         var own = false;
+        var drawn = false;
+        // One look at each component; most nodes (those a canvas draws) hold no source of their own.
         for (var i = 0; i < components.Count; i++)
         {
-            // The nearest enabled override up the hierarchy, as a renderer's own order would find it walking up.
-            if (!own && components[i] is SortingOverride o && o.Enabled && o.IsAlive) (lift, own) = (o, true);
-            else if (!inGroup && lead is null && components[i] is DrawGroup g && g.Enabled && g.IsAlive) lead = g;
+            var c = components[i];
+            switch (c.DrawRole)
+            {
+                case DrawRole.Source:
+                    drawn = true;
+                    break;
+                // The nearest enabled override up the hierarchy, as a renderer's own order would find it walking up.
+                case DrawRole.Override when !own && c.Enabled && c.IsAlive:
+                    (lift, own) = ((SortingOverride)c, true);
+                    break;
+                case DrawRole.Group when !inGroup && lead is null && c.Enabled && c.IsAlive:
+                    lead = (DrawGroup)c;
+                    break;
+            }
         }
         if (lead is not null)
         {
@@ -101,19 +114,26 @@ public sealed class FrameBuilder
             places.Add(new Place(lead.SortingOrder, depths.Of(lead.lead is { IsAlive: true } r ? r.Node : node), index++, sources.Count, 0));
             inGroup = true;
         }
+        if (drawn) CollectSources(node, components, ref index, inGroup, lift);
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], ref index, inGroup, lift);
+        if (group >= 0) places[group] = places[group] with { Count = sources.Count - places[group].Start };
+    }
+
+    private void CollectSources(Node node, List<Component> components, ref int index, bool inGroup, SortingOverride? lift)
+    {
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is not IDrawSource source || !c.Enabled || !c.IsAlive || !source.IsVisible) continue;
+            if (c.DrawRole != DrawRole.Source || !c.Enabled || !c.IsAlive) continue;
+            var source = (IDrawSource)c;
+            if (!source.IsVisible) continue;
             var renderer = c as Renderer;
             var order = renderer is null ? source.SortingOrder : lift?.sortingOrder ?? renderer.sortingOrder;
             var (depth, rank) = (renderer is null ? source.SortDepth : depths.Of(node), index++);
             if (!inGroup) places.Add(new Place(order, depth, rank, sources.Count, 1));
             sources.Add(new Entry(source, rank, order, depth));
         }
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], ref index, inGroup, lift);
-        if (group >= 0) places[group] = places[group] with { Count = sources.Count - places[group].Start };
     }
 
     /// <summary>The order inside a group's place: the sources' own keys.</summary>
