@@ -21,9 +21,6 @@ public sealed class FolderLostAtStartShotTests : GameShotTest
     {
     }
 
-    private static DialogBox? Notice() =>
-        DialogBox.Dialogs.FirstOrDefault(d => d.Text[DialogBox.TitleLabel]?.text == Localization.GetText(StoredDataNotice.TitleText));
-
     [SkippableTheory]
     [InlineData("ko")]
     [InlineData("en")]
@@ -40,16 +37,16 @@ public sealed class FolderLostAtStartShotTests : GameShotTest
         game.RunTime();
         game.WaitUntil(() => GameScreens.Title()?.Find("Start") is { ActiveSelf: true } && !Blocking.IsActive && Scrim.Curtain is not { ActiveSelf: true }, "the title");
         Assert.Null(game.On(() => GameScreens.Title()?.Find("Login") is { ActiveSelf: true } ? "the choice of service" : null));
-        game.ClickUntil(() => GameScreens.Title()?.Find("Start"), () => Notice() is not null, "the notice of the lost folder");
+        game.ClickUntil(() => GameScreens.Title()?.Find("Start"), () => StoredDataBox() is not null, "the notice of the lost folder");
 
         var lost = game.On(() => Localization.GetText(StoredDataNotice.FolderLostText, new object?[] { prefs }));
-        Assert.Contains(lost!, game.On(() => Notice()!.Text[DialogBox.MessageLabel]!.text), StringComparison.Ordinal);
+        Assert.Contains(lost!, game.On(() => StoredDataBox()!.Text[DialogBox.MessageLabel]!.text), StringComparison.Ordinal);
         var shot = Shot(game, $"folder-lost-at-start-{language}.png");
-        var title = game.ScreenRect(() => Notice()?.GameObject[DialogBox.TitleLabel]);
+        var title = game.ScreenRect(() => StoredDataBox()?.GameObject[DialogBox.TitleLabel]);
         Assert.True(Pixels.Ink(shot, title, (0x3C, 0x46, 0x66)) > 150, "the box's title left no ink");
 
         // The save's own failure that follows the sign-in's in the lobby is the same news: it is not told twice.
-        game.ClickUntil(() => Notice()?.GameObject["ButtonOK"], () => Notice() is null, "the notice answered");
+        game.ClickUntil(() => StoredDataBox()?.GameObject["ButtonOK"], () => StoredDataBox() is null, "the notice answered");
         game.WaitUntil(() => GameScreens.Lobby(game.World) is { IsReady: true } && !Blocking.IsActive, "the lobby");
         game.On(() =>
         {
@@ -58,7 +55,7 @@ public sealed class FolderLostAtStartShotTests : GameShotTest
         });
         game.WaitUntil(() => game.World.Preferences().WriteFailing, "the save's failure");
         game.WaitFrames(30);
-        Assert.Null(game.On(() => Notice()?.Text[DialogBox.MessageLabel]!.text));
+        Assert.Null(game.On(() => StoredDataBox()?.Text[DialogBox.MessageLabel]!.text));
         Assert.False(System.IO.Directory.Exists(prefs), "a folder was made at the data folder's path");
         Assert.Equal(save, File.ReadAllBytes(Path.Combine(prefs + ".old", FilePreferenceStore.FileName)));
     }

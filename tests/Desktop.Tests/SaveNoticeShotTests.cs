@@ -22,13 +22,10 @@ public sealed class SaveNoticeShotTests : GameShotTest
     {
     }
 
-    private static DialogBox? Notice() =>
-        DialogBox.Dialogs.FirstOrDefault(d => d.Text[DialogBox.TitleLabel]?.text == Localization.GetText(StoredDataNotice.TitleText));
-
     /// <summary>The box's title leaves ink and its OK button shows its own orange, where the box stands on the shot.</summary>
     private static void AssertBoxOnTop(GameWindow game, Engine.Desktop.FrameImage shot, Func<DialogBox?>? which = null)
     {
-        which ??= Notice;
+        which ??= StoredDataBox;
         var title = game.ScreenRect(() => which()?.GameObject[DialogBox.TitleLabel]);
         Assert.True(Pixels.Ink(shot, title, (0x3C, 0x46, 0x66)) > 150, "the box's title left no ink");
         var ok = game.ScreenRect(() => which()?.GameObject["ButtonOK"]);
@@ -51,7 +48,7 @@ public sealed class SaveNoticeShotTests : GameShotTest
             game.World.Preferences().SetInt("ShotChange", 1);
             return true;
         });
-        game.WaitUntil(() => Notice() is not null, "the notice in the lobby");
+        game.WaitUntil(() => StoredDataBox() is not null, "the notice in the lobby");
         return game;
     }
 
@@ -63,7 +60,7 @@ public sealed class SaveNoticeShotTests : GameShotTest
         var disk = new FillingDisk();
         using var game = LobbyOnAFullDisk(language, disk);
         AssertBoxOnTop(game, Shot(game, $"save-notice-lobby-{language}.png"));
-        game.ClickUntil(() => Notice()?.GameObject["ButtonOK"], () => Notice() is null, "the notice answered");
+        game.ClickUntil(() => StoredDataBox()?.GameObject["ButtonOK"], () => StoredDataBox() is null, "the notice answered");
 
         // Room again, then a won battle whose end the full disk refuses: the notice over the stars.
         disk.Full = false;
@@ -78,11 +75,11 @@ public sealed class SaveNoticeShotTests : GameShotTest
         try
         {
             game.WaitUntil(() => GameScreens.Battle(game.World) is { State: BattleStoryScene.States.Battle }, "the first fight");
-            game.WaitUntil(() => Notice() is not null, "the notice that the writes go through again");
+            game.WaitUntil(() => StoredDataBox() is not null, "the notice that the writes go through again");
             var prefs = Path.Combine(Folder, "prefs", FilePreferenceStore.FileName);
-            Assert.Equal(game.On(() => Localization.GetText(StoredDataNotice.SavedAgainText, new object?[] { prefs })), game.On(() => Notice()!.Text[DialogBox.MessageLabel]!.text));
+            Assert.Equal(game.On(() => Localization.GetText(StoredDataNotice.SavedAgainText, new object?[] { prefs })), game.On(() => StoredDataBox()!.Text[DialogBox.MessageLabel]!.text));
             AssertBoxOnTop(game, Still(game, $"save-notice-saved-again-{language}.png"));
-            game.ClickUntil(() => Notice()?.GameObject["ButtonOK"], () => Notice() is null, "the second notice answered");
+            game.ClickUntil(() => StoredDataBox()?.GameObject["ButtonOK"], () => StoredDataBox() is null, "the second notice answered");
             game.On(() =>
             {
                 var battle = GameScreens.Battle(game.World)!;
@@ -92,7 +89,7 @@ public sealed class SaveNoticeShotTests : GameShotTest
                 game.World.Preferences().SetInt("ShotChange", 2);
                 return true;
             });
-            game.WaitUntil(() => Notice() is not null && game.World.Roots.SelectMany(r => r.GetComponentsInChildren<BattleVictoryUI>()).Any(v => v.IsComplete), "the notice over the victory");
+            game.WaitUntil(() => StoredDataBox() is not null && game.World.Roots.SelectMany(r => r.GetComponentsInChildren<BattleVictoryUI>()).Any(v => v.IsComplete), "the notice over the victory");
             AssertBoxOnTop(game, Still(game, $"save-notice-battle-{language}.png"));
         }
         finally
@@ -113,7 +110,7 @@ public sealed class SaveNoticeShotTests : GameShotTest
         XDoTool.Require();
         var disk = new FillingDisk();
         using var game = LobbyOnAFullDisk(language, disk);
-        game.ClickUntil(() => Notice()?.GameObject["ButtonOK"], () => Notice() is null, "the notice answered");
+        game.ClickUntil(() => StoredDataBox()?.GameObject["ButtonOK"], () => StoredDataBox() is null, "the notice answered");
         var window = XDoTool.Window(GameWindow.Title);
 
         XCloseButton.Press(window);

@@ -20,6 +20,10 @@ public abstract class GameShotTest : IDisposable
 
     protected string Folder { get; }
 
+    /// <summary>The box that tells the stored data's trouble, where one is up.</summary>
+    protected static Game.DialogBox? StoredDataBox() =>
+        Game.DialogBox.Dialogs.FirstOrDefault(d => d.Text[Game.DialogBox.TitleLabel]?.text == Game.Localization.GetText(Game.StoredDataNotice.TitleText));
+
     /// <summary>The game at its entry scene (or the viewer's), its preferences in a folder of this test's own.</summary>
     protected GameWindow Open(string language, string? content = null, Action<Engine.Desktop.DesktopHost>? prepare = null, bool viewer = false) =>
         new(language, Folder, content, prepare, viewer);
