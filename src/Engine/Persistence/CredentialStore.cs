@@ -167,11 +167,7 @@ public sealed class CredentialStore
             problem = null;
             try
             {
-                DataFolderHold.InFolder(hold, DataFolder, writes: true, folder =>
-                {
-                    File.Delete(Path.Combine(folder, FileName));
-                    return 0;
-                });
+                DataFolderHold.InFolder(hold, DataFolder, writes: true, folder => File.Delete(Path.Combine(folder, FileName)));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -170,9 +170,23 @@ public sealed class DataFolderHold : IDisposable
         return use(Folder);
     }
 
-    /// <summary>As <see cref="InFolder"/> for a hold, and by the folder's path where there is none.</summary>
+    /// <summary>As <see cref="InFolder{T}(bool, Func{string, T})"/>, for a use that gives nothing back.</summary>
+    public void InFolder(bool writes, Action<string> use) => InFolder(writes, folder =>
+    {
+        use(folder);
+        return true;
+    });
+
+    /// <summary>As <see cref="InFolder{T}(bool, Func{string, T})"/> for a hold, and by the folder's path where there is none.</summary>
     public static T InFolder<T>(DataFolderHold? hold, string folder, bool writes, Func<string, T> use) =>
         hold is null ? use(folder) : hold.InFolder(writes, use);
+
+    /// <summary>As <see cref="InFolder{T}(DataFolderHold?, string, bool, Func{string, T})"/>, for a use that gives nothing back.</summary>
+    public static void InFolder(DataFolderHold? hold, string folder, bool writes, Action<string> use)
+    {
+        if (hold is null) use(folder);
+        else hold.InFolder(writes, use);
+    }
 
     /// <summary>A hold that is not one, for a folder whose file system keeps no locks.</summary>
     public static DataFolderHold NotHeld(string folder, string problem)

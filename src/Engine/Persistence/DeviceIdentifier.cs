@@ -122,11 +122,8 @@ public sealed class DeviceIdentifier
     private T InFolder<T>(bool writes, Func<string, T> use) =>
         DataFolderHold.InFolder(hold, Folder, writes, folder => use(Path.Combine(folder, FileName)));
 
-    private void InFolder(bool writes, Action<string> use) => InFolder(writes, path =>
-    {
-        use(path);
-        return 0;
-    });
+    private void InFolder(bool writes, Action<string> use) =>
+        DataFolderHold.InFolder(hold, Folder, writes, folder => use(Path.Combine(folder, FileName)));
 
     /// <summary>Moves the file or folder in the identifier's place aside; the path it now has.</summary>
     private string MoveAside() => Path.Combine(Folder, Path.GetFileName(InFolder(writes: true, path => AtomicFile.MoveAside(path, DateTime.Now))));

@@ -287,7 +287,6 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
                 var path = Path.Combine(folder, FileName);
                 folderThere = files.IsFolder(path);
                 if (!folderThere && files.Exists(path)) bytes = files.ReadAll(path);
-                return 0;
             });
             if (folderThere)
             {
@@ -359,11 +358,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     {
         try
         {
-            hold.InFolder(writes: true, folder =>
-            {
-                AtomicFile.DeleteLeftover(Path.Combine(folder, FileName));
-                return 0;
-            });
+            hold.InFolder(writes: true, folder => AtomicFile.DeleteLeftover(Path.Combine(folder, FileName)));
         }
         catch (DataFolderLostException)
         {
