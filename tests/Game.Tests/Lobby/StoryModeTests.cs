@@ -67,6 +67,25 @@ public sealed class StoryModeTests : IDisposable
         Assert.Same(chosen, combat.SelectedStoryStage);
     }
 
+    /// <summary>A reply that closes the act on show (another save's progress applied): a tap on a locked act then tells so once, with no act lit, and does not go round for ever.</summary>
+    [Fact]
+    public void A_locked_act_tapped_after_the_shown_act_was_closed_is_told_once()
+    {
+        using var lobby = OnStory(data);
+        var story = lobby.Scene.StoryMode!;
+        var combat = NetworkSession.Instance.Combat!;
+        foreach (var (_, stages) in combat.storyStages.Single(a => a.act == 1).levels)
+        {
+            foreach (var stage in stages) stage.Forget();
+        }
+        Assert.False(combat.IsStoryOpenedAct(1));
+
+        lobby.Tap($"{Story}/ActBg/ScrollView/Viewport/Content/Act2");
+        Assert.Single(DialogBox.Dialogs);
+        Assert.False(story.actToggles[2].IsOn);
+        Assert.Equal(1, story.selectedAct);
+    }
+
     [Fact]
     public void Levels_fall_back_to_the_first_when_an_act_lacks_them_and_cells_past_the_last_stage_are_cleared()
     {

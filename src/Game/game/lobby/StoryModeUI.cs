@@ -169,8 +169,9 @@ public sealed class StoryModeUI : ManagedGuiPopupObject<StoryModeManager>
         if (!combat.IsStoryOpenedAct(act))
         {
             AllTogglesOff();
-            // Back on the act shown before: that act is open, so this does not come round again.
-            if (actToggles.TryGetValue(selectedAct, out var current)) current.IsOn = true;
+            // Back on the act shown before while it is still open; one a reply has closed since
+            // would send its toggle round here again and again.
+            if (act != selectedAct && combat.IsStoryOpenedAct(selectedAct) && actToggles.TryGetValue(selectedAct, out var current)) current.IsOn = true;
             DialogBox.Blocking();
             return;
         }
