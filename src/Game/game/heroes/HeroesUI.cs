@@ -159,10 +159,7 @@ public sealed class HeroesUI : ManagedToogleGuiPopupObject<HeroesUIManager>, Slo
     /// <summary>The roster keeps no choice: the frame shows it, and the card can be tapped again after.</summary>
     public void PushedSlotToggle(HeroItem heroItem)
     {
-        foreach (var page in heroesPages)
-        {
-            foreach (var slot in page.Slots) slot.Deselect();
-        }
+        foreach (var page in heroesPages) page.DeselectAll();
         var frame = FirstUse.Screen(() => heroesManagement, HeroesManagementUI.Path, 2, made =>
         {
             heroesManagement = made;

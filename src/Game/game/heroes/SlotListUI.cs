@@ -27,7 +27,15 @@ public abstract class SlotListUI<Titem, TSlot, TPage> : ManagedGuiPopupObject<Sl
         if (ScrollRect[UI.ScrollView] is { } scroll) GuiScrollView.DisableChild(scroll, 0);
     }
 
-    public virtual void PushedSlotToggle(Titem item) => manager?.PushedSlotListSelectButton(item);
+    /// <summary>
+    /// A card here is a pick, not a choice: it is let go of at once, so a pick the owner refuses
+    /// leaves no card on and the next tap on it answers too.
+    /// </summary>
+    public virtual void PushedSlotToggle(Titem item)
+    {
+        foreach (var page in pages) page.DeselectAll();
+        manager?.PushedSlotListSelectButton(item);
+    }
 
     public virtual void Initialize(int SlotPage, int SlotMax, Predicate<Titem>? match)
     {
@@ -90,7 +98,12 @@ public abstract class SlotListUI<Titem, TSlot, TPage> : ManagedGuiPopupObject<Sl
 
     public void Clear()
     {
-        foreach (var page in pages) AssetObject.Destroy(page.Node);
+        foreach (var page in pages)
+        {
+            // Out of the layout at once, though the node goes only at the frame's end.
+            page.Node.SetActive(false);
+            AssetObject.Destroy(page.Node);
+        }
         pages.Clear();
     }
 

@@ -60,5 +60,11 @@ public abstract class SlotPageUI<Titem, TSlot> : NetworkManagedGuiObject<SlotPag
         return slot;
     }
 
+    /// <summary>Lets go of every card's choice without a report, so a tap on any of them reports again.</summary>
+    public void DeselectAll()
+    {
+        foreach (var slot in slots) slot.Deselect();
+    }
+
     public virtual void PushedSlotToggle(Titem item) => manager?.PushedSlotToggle(item);
 }
