@@ -193,6 +193,41 @@ public class GuiScrollView : GuiObject
         }
     }
 
+    /// <summary>
+    /// Moves the content the least that shows <paramref name="target"/> whole in the view, along
+    /// the axes the scroll view scrolls; a target already in view leaves the content where it is.
+    /// </summary>
+    public static void BringIntoView(Engine.Ui.ScrollRect scroll, RectTransform target)
+    {
+        if (scroll.content is not { } content) return;
+        var view = scroll.viewport ?? scroll.RectTransform;
+        var shown = view.Rect;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        target.GetScreenCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            if (!view.ScreenToLocal(corner, out var local)) return;
+            min = Vector2.Min(min, local);
+            max = Vector2.Max(max, local);
+        }
+        var move = Vector2.Zero;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            if (axis == 0 ? !scroll.horizontal : !scroll.vertical) continue;
+            float low = Axis(min, axis), high = Axis(max, axis), viewLow = Axis(shown.Min, axis), viewHigh = Axis(shown.Max, axis);
+            // The top (or left) edge wins when the target is larger than the view.
+            var shift = axis == 1
+                ? high > viewHigh ? viewHigh - high : low < viewLow ? viewLow - low : 0
+                : low < viewLow ? viewLow - low : high > viewHigh ? viewHigh - high : 0;
+            move = With(move, axis, shift);
+        }
+        if (move == Vector2.Zero) return;
+        scroll.StopMovement();
+        content.AnchoredPosition += move;
+    }
+
     private static Node? Child(Engine.Ui.ScrollRect scroll, int childIndex)
     {
         var content = scroll.content?.Node;

@@ -34,6 +34,14 @@ public sealed class HeroListUI : SlotListUI<HeroItem, HeroSlotUI, HeroPageUI>
         SetActive(true);
     }
 
+    /// <summary>The hero's card scrolled into view; where it shows already, the bar keeps its place.</summary>
+    public void ShowInView(HeroItem hero)
+    {
+        if (ScrollRect[SlotListUI<HeroItem, HeroSlotUI, HeroPageUI>.UI.ScrollView] is not { } scroll) return;
+        var card = pages.SelectMany(p => p.Slots).FirstOrDefault(s => s.Compare(hero.Spec.Serial));
+        if (card?.Node.Transform is Engine.Ui.RectTransform place) GuiScrollView.BringIntoView(scroll, place);
+    }
+
     public override void Close()
     {
         manager?.PushedSlotListCloseButton();

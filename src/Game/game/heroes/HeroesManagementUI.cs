@@ -194,6 +194,8 @@ public sealed class HeroesManagementUI : NetworkManagedGuiPopupObject<HeroesMana
         bar.Clear();
         bar.Initialize(ListPage, Math.Max(ListMax, OwnedHeroes), null);
         bar.Open(HeroListUI.Types.Back);
+        // The bar keeps its scroll between openings, which may be far from this hero.
+        if (SelectedHero is { } shown) bar.ShowInView(shown);
     }
 
     private static void ReturnFigure(HeroItem hero)
