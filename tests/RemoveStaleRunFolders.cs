@@ -1,8 +1,8 @@
 #nullable enable
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
-using System.Collections.Generic;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -92,7 +92,7 @@ public sealed class RemoveStaleRunFolders : Task
 
     /// <summary>
     /// Takes away every mount at or under the folder, the one on top first, and says whether none is
-    /// left. A lazy unmount (MNT_DETACH) lets go even of one a killed host's files kept busy.
+    /// left. A lazy unmount (MNT_DETACH) lets go even of one a process still has a file open in.
     /// </summary>
     private bool Unmount(string folder)
     {
@@ -102,7 +102,8 @@ public sealed class RemoveStaleRunFolders : Task
         {
             var points = MountsUnder(real);
             if (points.Count == 0) return true;
-            // The last listed of the deepest: mounts stacked on one point come off from the top.
+            // The longest path, the last listed among equals: one under another, or stacked on the
+            // same point, comes off first.
             var top = points[0];
             foreach (var point in points)
             {
