@@ -5,7 +5,8 @@ namespace TestSupport;
 /// <summary>
 /// A folder taken from under whoever holds it, the ways a player may do it by accident: moved
 /// away with a new empty one made in its place, deleted, or covered by a mount (a bind mount
-/// beside it keeps its files in sight). Disposing takes every mount away again.
+/// beside it keeps its files in sight). Disposing takes every mount away again; those of a host
+/// killed first go with the sweep of its dead run's folder (tests/RemoveStaleRunFolders.cs).
 /// </summary>
 public sealed class FolderLoss : IDisposable
 {
