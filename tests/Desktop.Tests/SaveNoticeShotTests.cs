@@ -10,7 +10,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The notice of a save that failed, in the real window, in Korean and English: over the lobby,
 /// and in a battle over the victory's stars; and the one that tells the writes go through again;
-/// and the window's close button pressed while the saves fail, which asks before the game ends.
+/// and the window's close button pressed while the saves fail, which asks before the game ends;
+/// and the box and the quit warning of a data folder deleted in play.
 /// Each shot is kept to be looked at, and the box's title and answer button are found in the
 /// pixels where the box stands, so nothing lies over it.
 /// </summary>
@@ -100,6 +101,40 @@ public sealed class SaveNoticeShotTests : GameShotTest
                 return true;
             });
         }
+    }
+
+    [SkippableTheory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    public void A_data_folder_deleted_in_play_is_told_as_gone_for_good_and_so_is_the_quit(string language)
+    {
+        FolderLoss.Require(FolderLoss.Deleted);
+        Requirement.Need(OperatingSystem.IsLinux(), "only Linux tells a deleted folder from one moved away");
+        var prefs = Path.Combine(Folder, "prefs");
+        using var game = Open(language);
+        game.SignInAsNewGuest();
+        game.PutAwayFirstVisit();
+        game.WaitUntil(() => GameScreens.Lobby(game.World) is { IsReady: true } && !Blocking.IsActive, "the lobby");
+        FolderLoss.Take(prefs, FolderLoss.Deleted);
+        game.On(() =>
+        {
+            game.World.Preferences().SetInt("ShotChange", 1);
+            return true;
+        });
+        game.WaitUntil(() => StoredDataBox() is not null, "the notice of the deleted folder");
+        Assert.Equal(game.On(() => Localization.GetText(StoredDataNotice.FolderDeletedText, new object?[] { prefs })), game.On(() => StoredDataBox()!.Text[DialogBox.MessageLabel]!.text));
+        AssertBoxOnTop(game, Shot(game, $"folder-deleted-{language}.png"));
+        game.ClickUntil(() => StoredDataBox()?.GameObject["ButtonOK"], () => StoredDataBox() is null, "the notice answered");
+
+        game.On(() =>
+        {
+            game.World.Platform.RequestClose();
+            return true;
+        });
+        game.WaitUntil(() => GameQuit.Warning is not null, "the warning of what a quit would lose");
+        Assert.Equal(game.On(() => Localization.GetText(GameQuit.DeletedLossText)), game.On(() => GameQuit.Warning!.Text[DialogBox.MessageLabel]!.text));
+        AssertBoxOnTop(game, Shot(game, $"quit-folder-deleted-{language}.png"), () => GameQuit.Warning);
+        Assert.False(System.IO.Directory.Exists(prefs), "a folder was made where the deleted one was");
     }
 
     [SkippableTheory]

@@ -66,6 +66,25 @@ public sealed class DataFolderHold : IDisposable
     }
 
     /// <summary>
+    /// Whether the held folder was deleted: it has no name left, so no path can name it again. Known
+    /// on Linux from the held folder's own descriptor; false where that cannot be known (no lock
+    /// kept, other systems, the hold let go).
+    /// </summary>
+    public bool Deleted
+    {
+        get
+        {
+            if (share is null || !OperatingSystem.IsLinux()) return false;
+            // As for a write through it: the descriptor is never met closed or reused.
+            lock (share.Use)
+            {
+                if (Volatile.Read(ref released) || share.Closed || share.Lock.FolderDescriptor is not { } open) return false;
+                return LibC.LinkCount(open) == 0;
+            }
+        }
+    }
+
+    /// <summary>
     /// Holds the folder for this process, making it when missing. This is the only place the
     /// folder is made: a folder moved away before the lock is on it is made again and taken, but
     /// once held, what happens at its path is no one's business here.

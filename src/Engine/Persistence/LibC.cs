@@ -26,6 +26,7 @@ internal static class LibC
     private const int CurrentFolder = -100; // AT_FDCWD
     private const int EmptyPath = 0x1000; // AT_EMPTY_PATH
     private const uint StatInode = 0x100; // STATX_INO
+    private const uint StatLinks = 0x4; // STATX_NLINK
 
     /// <summary>ENOENT, the same on every Unix.</summary>
     public const int NoSuchEntry = 2;
@@ -79,6 +80,14 @@ internal static class LibC
     }
 
     public static byte[] Terminated(string path) => System.Text.Encoding.UTF8.GetBytes(path + "\0");
+
+    /// <summary>How many names an open descriptor's file has left (0 once a folder is deleted); null where the system cannot say. Linux only.</summary>
+    public static uint? LinkCount(int fd)
+    {
+        var record = new byte[256];
+        if (!OperatingSystem.IsLinux() || statx(fd, Terminated(string.Empty), EmptyPath, StatLinks, record) != 0) return null;
+        return BitConverter.ToUInt32(record, 16);
+    }
 
     private static FolderIdentity? Identify(int fd, string? path)
     {

@@ -36,8 +36,11 @@ public sealed class DataFolderLossTests : IDisposable
         store.SetInt("n", 1);
         store.Flush();
         var stored = File.ReadAllBytes(store.FilePath);
+        Assert.False(store.Hold.Deleted, "a folder in its place counted as deleted");
 
         loss = FolderLoss.Take(Data, way);
+        // Only a folder deleted has no name left; Linux tells it from the held descriptor.
+        Assert.Equal(OperatingSystem.IsLinux() && way == FolderLoss.Deleted, store.Hold.Deleted);
         store.SetInt("n", 2);
         store.Flush();
 

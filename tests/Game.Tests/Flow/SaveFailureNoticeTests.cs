@@ -250,12 +250,12 @@ public sealed class SaveFailureNoticeTests
     }
 
     /// <summary>The warning of what a quit would lose, alone over the lobby in the player's language, its two answers named; the game still runs.</summary>
-    private static DialogBox AssertWarning(BattleRun run)
+    private static DialogBox AssertWarning(BattleRun run, int text = GameQuit.LossText)
     {
         Assert.False(run.World.Platform.QuitRequested, "the game ended before the player was told");
         var box = Assert.Single(DialogBox.Dialogs);
         Assert.Same(box, GameQuit.Warning);
-        Assert.Equal(Localization.GetText(GameQuit.LossText), Said(box));
+        Assert.Equal(Localization.GetText(text), Said(box));
         var drawn = AssertOnTop(run, box, GameQuit.WarningCanvas, Localization.GetText(AppScene.QuitTitle)!);
         Assert.Contains(Bare(Localization.GetText(GameQuit.QuitAnywayText)!), drawn);
         Assert.Contains(Bare(Localization.GetText(GameQuit.StayText)!), drawn);
@@ -337,6 +337,79 @@ public sealed class SaveFailureNoticeTests
         WaitForRetry(run, disk, written);
         Answer(run, AssertOneNotice(run, Text(StoredDataNotice.SavedAgainText, prefs)));
         Assert.Equal(NetworkSession.Instance.Account!.Cash, OnDisk(run).cash);
+    }
+
+    public static TheoryData<string, string> Losses() => new()
+    {
+        { "en", FolderLoss.Deleted },
+        { "ko", FolderLoss.Deleted },
+        { "en", FolderLoss.Moved },
+        { "ko", FolderLoss.Covered },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Losses))]
+    public void A_data_folder_lost_in_play_is_told_as_what_befell_it_and_so_is_the_quit_that_follows(string language, string way)
+    {
+        FolderLoss.Require(way);
+        using var run = QuietLobby(language, new FillingDisk());
+        using var loss = FolderLoss.Take(run.Folder, way);
+        // Only Linux can tell a deleted folder from one moved; elsewhere it is told as lost.
+        var deleted = way == FolderLoss.Deleted && OperatingSystem.IsLinux();
+
+        OpenShop(run);
+        Buy(run, "Money", 1);
+        Answer(run, AssertOneNotice(run, Text(deleted ? StoredDataNotice.FolderDeletedText : StoredDataNotice.FolderLostText, run.Folder)));
+        CloseShop(run);
+
+        AskToQuit(run, "question");
+        run.Host.TapNode(AssertWarning(run, deleted ? GameQuit.DeletedLossText : GameQuit.LossText).Node.Path + "/Window/" + DialogBox.ButtonLabel(DialogBox.Types.Button2, 0));
+        run.Host.Step();
+        Assert.False(run.World.Platform.QuitRequested, "staying ended the game");
+        if (way == FolderLoss.Deleted) Assert.False(System.IO.Directory.Exists(run.Folder), "a folder was made where the deleted one was");
+    }
+
+    [SkippableTheory]
+    [InlineData(FolderLoss.Moved)]
+    [InlineData(FolderLoss.Covered)]
+    public void A_loss_the_sign_in_met_first_is_told_as_the_folder_lost_and_a_second_loss_of_the_folder_is_told_again(string way)
+    {
+        FolderLoss.Require(way);
+        using var data = new UserDataFolder();
+        using (var first = new GameRun(data.Path, "en"))
+        {
+            first.ToTerms();
+            first.AcceptTermsAndName("Wren");
+            first.WaitForLobby();
+        }
+        using var run = new GameRun(data.Path, "en");
+        var store = run.World.Preferences();
+        run.ReachTitle();
+
+        // The returning guest's Start remembers the sign-in: the first write, and the first to meet the loss.
+        using var loss = FolderLoss.Take(data.Path, way);
+        run.Tap("Start");
+        run.Host.StepUntil(() => Notices().Count > 0, 300);
+        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
+        Assert.DoesNotContain(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+
+        // Back before the save met it: every write goes through, so no "saved again" is due.
+        loss.PutBack();
+        run.Host.StepSeconds(1f);
+        run.Host.TapNode(Notices()[0].Node.Path + "/Window/ButtonOK");
+        run.WaitForLobby();
+        run.Settle();
+        store.Flush();
+        Assert.False(store.WriteFailing, "a write failed with the folder back");
+        Assert.DoesNotContain(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+
+        // Lost again: the save meets it, and the player hears of it again.
+        using var again = FolderLoss.Take(data.Path, way);
+        store.SetInt("AfterTheReturn", 1);
+        store.WaitStored(store.Committed);
+        Assert.True(store.WriteFailing, "the write into the lost folder went through");
+        run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
+        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
     }
 
     [Fact]

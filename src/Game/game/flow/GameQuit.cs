@@ -13,6 +13,7 @@ namespace Game;
 public static class GameQuit
 {
     public const int LossText = 1000216;
+    public const int DeletedLossText = 1000223;
     public const int QuitAnywayText = 1000217;
     public const int StayText = 1000218;
 
@@ -58,7 +59,9 @@ public static class GameQuit
     private static bool Warn()
     {
         var platform = Runtime.World.Platform;
-        warning = DialogBox.Question(Localization.GetText(AppScene.QuitTitle), Localization.GetText(LossText), () => platform.Quit(0), WarningCanvas);
+        // A deleted folder is never saved into again: staying keeps nothing for later.
+        var deleted = Runtime.World.Preferences() is FilePreferenceStore { Hold.Deleted: true };
+        warning = DialogBox.Question(Localization.GetText(AppScene.QuitTitle), Localization.GetText(deleted ? DeletedLossText : LossText), () => platform.Quit(0), WarningCanvas);
         if (warning is null) return false;
         warning.SetLabel(Localization.GetText(QuitAnywayText), new[] { DialogBox.ButtonLabel(DialogBox.Types.Button2, 1)!, "Label" });
         warning.SetLabel(Localization.GetText(StayText), new[] { DialogBox.ButtonLabel(DialogBox.Types.Button2, 0)!, "Label" });

@@ -11,7 +11,8 @@ namespace Game;
 /// adds its own (a save kept as a backup). The title shows one box for everything not told yet,
 /// and holds the sign-in chain until the player has answered it; in play <see cref="StoredDataWatch"/>
 /// shows it on whatever screen is up, over the scene's own popups. A box a scene change took away
-/// before it was answered opens again on the next screen.
+/// before it was answered opens again on the next screen. Each loss of a data folder is told once,
+/// whichever writer meets it first, and again when the folder comes back and is lost once more.
 /// </summary>
 public static class StoredDataNotice
 {
@@ -24,6 +25,7 @@ public static class StoredDataNotice
     public const int SavedAgainText = 1000215;
     public const int NotHeldText = 1000220;
     public const int FolderLostText = 1000221;
+    public const int FolderDeletedText = 1000222;
 
     /// <summary>The canvas of the box in play: above the battle's popups (canvas 100), so it is never hidden behind them.</summary>
     public const int PlayCanvas = 101;
@@ -53,11 +55,7 @@ public static class StoredDataNotice
     private static string? shown;
     private static bool answered;
 
-    // A failed write was told and no write has gone through since: the next one that does is told too.
-    private static bool failureTold;
-
-    // The lost folders told since the last save went through: each is one thing to the player, whichever writer met it.
-    private static readonly HashSet<string> lostTold = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, FolderTold> folders = new(StringComparer.Ordinal);
 
     static StoredDataNotice()
     {
@@ -69,8 +67,7 @@ public static class StoredDataNotice
             box = null;
             shown = null;
             answered = false;
-            failureTold = false;
-            lostTold.Clear();
+            folders.Clear();
         });
     }
 
@@ -91,7 +88,7 @@ public static class StoredDataNotice
         foreach (var problem in StoreProblems())
         {
             if (told.Contains(problem)) continue;
-            messages.Add(Message(Texts[problem.Kind], problem.Path));
+            messages.Add(Message(TextOf(problem), problem.Path));
         }
         foreach (var problem in saveProblems) messages.Add(Message(problem.Text, problem.Where));
         return messages;
@@ -115,6 +112,8 @@ public static class StoredDataNotice
     /// <summary>True while a box is up or was just opened.</summary>
     private static bool Tell(int canvas)
     {
+        var store = Runtime.World.Preferences();
+        ForgetLossesEnded(store);
         if (box.Exists()) return true;
         box = null;
         if (shown is not null && !answered)
@@ -124,25 +123,28 @@ public static class StoredDataNotice
         }
         shown = null;
         var messages = new List<string>();
-        var failed = false;
-        var store = Runtime.World.Preferences();
+        var storeFolder = Of((store as FilePreferenceStore)?.Folder ?? string.Empty);
         foreach (var problem in StoreProblems())
         {
             if (!told.Add(problem)) continue;
             // Only the save's own failures wait for its "saved again".
-            failed |= (problem.Kind is StoredDataProblemKind.PreferencesNotSaved or StoredDataProblemKind.DataFolderLost) && store.Problems.Any(p => ReferenceEquals(p, problem));
-            if (problem.Kind == StoredDataProblemKind.DataFolderLost && !lostTold.Add(problem.Path)) continue;
+            if (problem.Kind is StoredDataProblemKind.PreferencesNotSaved or StoredDataProblemKind.DataFolderLost && store.Problems.Any(p => ReferenceEquals(p, problem))) storeFolder.FailureTold = true;
+            if (problem.Kind == StoredDataProblemKind.DataFolderLost)
+            {
+                var lost = Of(problem.Path);
+                if (lost.LossTold) continue;
+                lost.LossTold = true;
+            }
             // Two runs of failures between two looks at the stores read the same: one paragraph says it.
-            var message = Message(Texts[problem.Kind], problem.Path);
+            var message = Message(TextOf(problem), problem.Path);
             if (!messages.Contains(message)) messages.Add(message);
         }
         foreach (var problem in saveProblems) messages.Add(Message(problem.Text, problem.Where));
         saveProblems.Clear();
-        failureTold |= failed;
-        if (failureTold && !store.WriteFailing)
+        if (storeFolder.FailureTold && !store.WriteFailing)
         {
-            failureTold = false;
-            lostTold.Clear();
+            storeFolder.FailureTold = false;
+            storeFolder.LossTold = false;
             messages.Add(Message(SavedAgainText, (store as FilePreferenceStore)?.FilePath ?? string.Empty));
         }
         if (messages.Count == 0) return false;
@@ -169,6 +171,31 @@ public static class StoredDataNotice
     /// <summary>Where a key of the preferences is kept, for a message: the key, and the file when there is one.</summary>
     public static string WhereKey(string key) =>
         Runtime.World.Preferences() is FilePreferenceStore file ? $"{key} ({file.FilePath})" : key;
+
+    /// <summary>
+    /// A lost folder seen back in its place is no longer lost: its next loss is news, whichever
+    /// writer meets it, even when no save failed meanwhile to be told as saved again.
+    /// </summary>
+    private static void ForgetLossesEnded(IPreferenceStore store)
+    {
+        if (store is not FilePreferenceStore file || !folders.TryGetValue(file.Folder, out var folder) || !folder.LossTold) return;
+        if (file.Hold.InPlace) folder.LossTold = false;
+    }
+
+    private static FolderTold Of(string folder)
+    {
+        if (!folders.TryGetValue(folder, out var record)) folders[folder] = record = new FolderTold(folder);
+        return record;
+    }
+
+    /// <summary>
+    /// A folder deleted is told as gone for good: a copy put back is another folder, never saved
+    /// into, and the player may have deleted it to start over.
+    /// </summary>
+    private static int TextOf(StoredDataProblem problem) =>
+        problem.Kind == StoredDataProblemKind.DataFolderLost && Runtime.World.Preferences() is FilePreferenceStore file && file.Folder == problem.Path && file.Hold.Deleted
+            ? FolderDeletedText
+            : Texts[problem.Kind];
 
     private static string Message(int text, string where) =>
         Localization.GetText(text, new object?[] { where }) ?? where;
