@@ -10,7 +10,9 @@ namespace Engine.Persistence;
 /// given, the path must still name the held folder before the temporary file is made and again
 /// before the rename that commits it, or nothing is written (<see cref="DataFolderLostException"/>);
 /// on Linux the file is made and renamed through the held folder's own descriptor besides, so no
-/// byte lands in a folder put at the path between the check and the write.
+/// byte lands in a folder put at the path between the check and the write. The temporary file is
+/// always made afresh and exclusively, what stood at its name (a leftover, a link) removed first,
+/// so no byte is written through a link and the file has the mode it is made with.
 /// </summary>
 internal static class AtomicFile
 {
