@@ -204,9 +204,9 @@ public sealed class DataFolderStartMoveTests : IDisposable
         {
             store.SetString("111", save);
             store.Flush();
+            _ = new DeviceIdentifier(store.Hold).Value;
+            Assert.True(new CredentialStore(store.Hold, data + ".keys").Save(new RememberedSignIn(1, name, name)));
         }
-        _ = new DeviceIdentifier(data).Value;
-        Assert.True(new CredentialStore(data, data + ".keys").Save(new RememberedSignIn(1, name, name)));
         Directory.CreateDirectory(Path.Combine(data, "logs"));
         File.WriteAllText(Path.Combine(data, "logs", "quarnhold.log"), "2026-01-02 03:04:05.678 [Info] Quarnhold starts (headless).\n");
         return data;

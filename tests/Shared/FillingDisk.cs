@@ -3,10 +3,10 @@ using Engine.Persistence;
 namespace TestSupport;
 
 /// <summary>
-/// Real files on a disk that can be made full. While it is full, each replace finds its temporary
-/// file on /dev/full, a device that refuses every write for want of room: the atomic write opens
-/// it and fails inside, as on a disk with no room left, and what it made is its own clean-up's to
-/// remove. The disk counts the writes it took and refused, so a test can wait for the store's
+/// Real files on a disk that can be made full. While it is full, the bytes of each replace go to
+/// /dev/full, a device that refuses every write for want of room: the atomic write has made its
+/// temporary file and fails inside, as on a disk with no room left, and what it made is its own
+/// clean-up's to remove. The disk counts the writes it took and refused, so a test can wait for the store's
 /// writer instead of for frames.
 /// </summary>
 public sealed class FillingDisk : PreferenceFiles
@@ -41,14 +41,19 @@ public sealed class FillingDisk : PreferenceFiles
         }
     }
 
+    public override void Fill(FileStream temporary, ReadOnlySpan<byte> bytes)
+    {
+        if (!Full)
+        {
+            base.Fill(temporary, bytes);
+            return;
+        }
+        using var device = new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        device.Write(bytes);
+    }
+
     public override void Replace(string path, ReadOnlySpan<byte> bytes, DataFolderHold hold)
     {
-        if (Full)
-        {
-            var temporary = path + ".tmp";
-            File.Delete(temporary);
-            File.CreateSymbolicLink(temporary, "/dev/full");
-        }
         try
         {
             base.Replace(path, bytes, hold);

@@ -10,7 +10,9 @@ namespace Engine.Persistence;
 /// given, the path must still name the held folder before the temporary file is made and again
 /// before the rename that commits it, or nothing is written (<see cref="DataFolderLostException"/>);
 /// on Linux the file is made and renamed through the held folder's own descriptor besides, so no
-/// byte lands in a folder put at the path between the check and the write.
+/// byte lands in a folder put at the path between the check and the write. The temporary file is
+/// always made afresh and exclusively, what stood at its name (a leftover, a link) removed first,
+/// so no byte is written through a link and the file has the mode it is made with.
 /// </summary>
 internal static class AtomicFile
 {
@@ -18,7 +20,7 @@ internal static class AtomicFile
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false, DataFolderHold? hold = null)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false, DataFolderHold? hold = null, PreferenceFiles? files = null)
     {
         if (hold is not null && string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), hold.Folder, StringComparison.Ordinal))
         {
@@ -27,7 +29,7 @@ internal static class AtomicFile
             {
                 try
                 {
-                    WriteThrough(folder, hold, Path.GetFileName(path), bytes, ownerOnly);
+                    WriteThrough(folder, hold, Path.GetFileName(path), bytes, ownerOnly, files ?? PreferenceFiles.Real);
                     return;
                 }
                 finally
@@ -37,18 +39,12 @@ internal static class AtomicFile
             }
         }
         var temporary = path + TemporarySuffix;
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
         if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
         try
         {
             hold?.EnsureInPlace();
-            using (var stream = new FileStream(temporary, options))
-            {
-                // A temporary file left by a killed run keeps its old mode, so set it again.
-                if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, OwnerOnly);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            using (var stream = OpenAfresh(temporary, options)) (files ?? PreferenceFiles.Real).Fill(stream, bytes);
             hold?.EnsureInPlace();
             File.Move(temporary, path, overwrite: true);
         }
@@ -69,21 +65,23 @@ internal static class AtomicFile
     }
 
     /// <summary>The same replace inside the folder open as <paramref name="folder"/>, by names in it.</summary>
-    private static void WriteThrough(int folder, DataFolderHold hold, string name, ReadOnlySpan<byte> bytes, bool ownerOnly)
+    private static void WriteThrough(int folder, DataFolderHold hold, string name, ReadOnlySpan<byte> bytes, bool ownerOnly, PreferenceFiles files)
     {
         var temporary = LibC.Terminated(name + TemporarySuffix);
-        var fd = LibC.openat(folder, temporary, LibC.WriteOnly | LibC.Create | LibC.Truncate | LibC.LinuxCloseOnExec, ownerOnly ? 0b110_000_000 : 0b110_110_110);
-        if (fd < 0) throw new IOException($"{Path.Combine(hold.Folder, name + TemporarySuffix)} could not be made: {LibC.LastErrorText()}");
+        var shown = Path.Combine(hold.Folder, name + TemporarySuffix);
+        const int flags = LibC.WriteOnly | LibC.Create | LibC.Exclusive | LibC.LinuxCloseOnExec;
+        var mode = ownerOnly ? 0b110_000_000 : 0b110_110_110;
+        var fd = LibC.openat(folder, temporary, flags | LibC.NoFollow, mode);
+        if (fd < 0 && LibC.LastError == LibC.AlreadyExists)
+        {
+            RemoveInTheWay(Path.Combine(LibC.DescriptorPath(folder)!, name + TemporarySuffix), shown);
+            fd = LibC.openat(folder, temporary, flags | LibC.NoFollow, mode);
+        }
+        if (fd < 0) throw new IOException($"{shown} could not be made: {LibC.LastErrorText()}");
         try
         {
             using (var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true))
-            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0))
-            {
-                // A temporary file left by a killed run keeps its old mode, so set it again.
-                if (ownerOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(handle, OwnerOnly);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0)) files.Fill(stream, bytes);
             hold.EnsureInPlace();
             if (LibC.renameat(folder, temporary, folder, LibC.Terminated(name)) != 0)
             {
@@ -97,6 +95,36 @@ internal static class AtomicFile
             throw;
         }
         _ = LibC.fsync(folder);
+    }
+
+    /// <summary>
+    /// Makes the temporary file new, and so the game's own: made exclusively, it is never a link
+    /// followed or a file someone else left there. What stands at its name is removed first.
+    /// </summary>
+    private static FileStream OpenAfresh(string temporary, FileStreamOptions options)
+    {
+        try
+        {
+            return new FileStream(temporary, options);
+        }
+        catch (IOException) when (File.Exists(temporary) || new FileInfo(temporary).LinkTarget is not null)
+        {
+            RemoveInTheWay(temporary, temporary);
+            return new FileStream(temporary, options);
+        }
+    }
+
+    /// <summary>
+    /// Removes a killed run's leftover temporary file, or a link put at its name: the link goes,
+    /// never what it points at, and is named in the log.
+    /// </summary>
+    private static void RemoveInTheWay(string path, string shown)
+    {
+        if (new FileInfo(path).LinkTarget is { } target)
+        {
+            Log.Warning($"{shown} was a link to {target}; the game writes nothing through a link, so it was removed and the file made afresh.");
+        }
+        File.Delete(path);
     }
 
     /// <summary>
@@ -152,11 +180,6 @@ internal static class AtomicFile
     {
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
         else Directory.CreateDirectory(folder, OwnerOnly | UnixFileMode.UserExecute);
-    }
-
-    public static void MakeOwnerOnly(string path)
-    {
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, OwnerOnly);
     }
 
     public static bool IsOwnerOnly(string path) =>

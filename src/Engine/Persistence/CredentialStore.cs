@@ -7,8 +7,8 @@ namespace Engine.Persistence;
 /// The remembered sign-in, encrypted with AES-GCM in a file only the user can read. The key is a
 /// random 256-bit key in its own file in another folder (also owner-only), made on first save. A
 /// file that was changed, or whose key is gone or different, reads as no sign-in and is reported;
-/// nothing here ever crashes the game or writes a credential to the log. Given the data folder's
-/// hold, it writes or deletes the sign-in only while the path still names the held folder.
+/// nothing here ever crashes the game or writes a credential to the log. It keeps the sign-in in
+/// the data folder's hold, and writes or deletes it only while the path still names that folder.
 /// </summary>
 public sealed class CredentialStore
 {
@@ -24,27 +24,16 @@ public sealed class CredentialStore
 
     private readonly object gate = new();
     private readonly StoredDataProblems problems = new();
-    private readonly DataFolderHold? hold;
+    private readonly DataFolderHold hold;
     private string? problem;
-
-    /// <summary>A sign-in kept in the folder at a path, which nothing holds (a test's, a tool's).</summary>
-    public CredentialStore(string dataFolder, string keyFolder)
-        : this(dataFolder, keyFolder, null)
-    {
-    }
 
     /// <summary>A sign-in kept in the held data folder: read there wherever it went, written only while it is at its path.</summary>
     public CredentialStore(DataFolderHold hold, string keyFolder)
-        : this((hold ?? throw new ArgumentNullException(nameof(hold))).Folder, keyFolder, hold)
     {
-    }
-
-    private CredentialStore(string dataFolder, string keyFolder, DataFolderHold? hold)
-    {
-        this.hold = hold;
-        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentNullException.ThrowIfNull(hold);
         ArgumentException.ThrowIfNullOrEmpty(keyFolder);
-        DataFolder = Path.GetFullPath(dataFolder);
+        this.hold = hold;
+        DataFolder = hold.Folder;
         KeyFolder = Path.GetFullPath(keyFolder);
         if (string.Equals(DataFolder.TrimEnd(Path.DirectorySeparatorChar), KeyFolder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
         {
@@ -84,7 +73,7 @@ public sealed class CredentialStore
             byte[]? key;
             try
             {
-                sealedBytes = DataFolderHold.InFolder(hold, DataFolder, writes: false, folder =>
+                sealedBytes = hold.InFolder(writes: false, folder =>
                 {
                     var path = Path.Combine(folder, FileName);
                     return File.Exists(path) ? File.ReadAllBytes(path) : null;
@@ -133,9 +122,8 @@ public sealed class CredentialStore
             try
             {
                 // Checked before the key too: a key made for a sign-in that cannot be kept is no use.
-                hold?.EnsureInPlace();
+                hold.EnsureInPlace();
                 key = ReadKey() ?? CreateKey();
-                if (hold is null) Directory.CreateDirectory(DataFolder);
                 AtomicFile.Write(FilePath, Seal(plain, key), ownerOnly: true, hold);
                 return true;
             }
@@ -167,7 +155,7 @@ public sealed class CredentialStore
             problem = null;
             try
             {
-                DataFolderHold.InFolder(hold, DataFolder, writes: true, folder => File.Delete(Path.Combine(folder, FileName)));
+                hold.InFolder(writes: true, folder => File.Delete(Path.Combine(folder, FileName)));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -32,6 +32,9 @@ public sealed class DataFolderHold : IDisposable
     /// <summary>Told the folder each time a take finds it held elsewhere and pauses before trying again: a test sees a take in its wait.</summary>
     internal static Action<string>? Waiting;
 
+    /// <summary>Makes the folder at the path when it is missing; a test stands in for it to race a move against the making.</summary>
+    internal static Action<string>? Making;
+
     private readonly Share? share;
     private readonly FolderIdentity? identity;
     private bool released;
@@ -82,10 +85,10 @@ public sealed class DataFolderHold : IDisposable
             string key;
             try
             {
-                Directory.CreateDirectory(full);
+                (Making ?? MakeFolder)(full);
                 key = KeyOf(full);
             }
-            catch (DirectoryNotFoundException) when (++vanished < VanishedTries)
+            catch (IOException ex) when (MovedMeanwhile(ex) && ++vanished < VanishedTries)
             {
                 continue;
             }
@@ -110,7 +113,7 @@ public sealed class DataFolderHold : IDisposable
             {
                 return NotHeld(full, ex.Message);
             }
-            catch (DirectoryNotFoundException) when (++vanished < VanishedTries)
+            catch (IOException ex) when (MovedMeanwhile(ex) && ++vanished < VanishedTries)
             {
                 continue;
             }
@@ -177,17 +180,6 @@ public sealed class DataFolderHold : IDisposable
         return true;
     });
 
-    /// <summary>As <see cref="InFolder{T}(bool, Func{string, T})"/> for a hold, and by the folder's path where there is none.</summary>
-    public static T InFolder<T>(DataFolderHold? hold, string folder, bool writes, Func<string, T> use) =>
-        hold is null ? use(folder) : hold.InFolder(writes, use);
-
-    /// <summary>As <see cref="InFolder{T}(DataFolderHold?, string, bool, Func{string, T})"/>, for a use that gives nothing back.</summary>
-    public static void InFolder(DataFolderHold? hold, string folder, bool writes, Action<string> use)
-    {
-        if (hold is null) use(folder);
-        else hold.InFolder(writes, use);
-    }
-
     /// <summary>A hold that is not one, for a folder whose file system keeps no locks.</summary>
     public static DataFolderHold NotHeld(string folder, string problem)
     {
@@ -249,6 +241,16 @@ public sealed class DataFolderHold : IDisposable
             }
         }
     }
+
+    private static void MakeFolder(string folder) => Directory.CreateDirectory(folder);
+
+    /// <summary>
+    /// Whether a fault of the making or the take may be a move racing it: the folder gone from the
+    /// path, or the runtime's "already exists" when its making met a folder its check no longer
+    /// found. A file standing at the path says the same each time, until the tries are used up.
+    /// </summary>
+    private static bool MovedMeanwhile(IOException ex) =>
+        ex is DirectoryNotFoundException || (!OperatingSystem.IsWindows() && ex.HResult == LibC.AlreadyExists);
 
     private static string KeyOf(string folder)
     {

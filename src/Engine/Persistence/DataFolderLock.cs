@@ -13,9 +13,9 @@ public sealed class DataFolderLock : IDisposable
     public const string FileName = "in-use.lock";
 
     private readonly UnixFolderLock? folderLock;
-    private readonly FileStream? file;
+    private readonly IDisposable? file;
 
-    private DataFolderLock(UnixFolderLock? folderLock, FileStream? file)
+    private DataFolderLock(UnixFolderLock? folderLock, IDisposable? file)
     {
         this.folderLock = folderLock;
         this.file = file;
@@ -44,12 +44,21 @@ public sealed class DataFolderLock : IDisposable
         if (OperatingSystem.IsWindows()) return TryOpen(path, out var only) ? new DataFolderLock(null, only) : null;
         var held = UnixFolderLock.TryTake(full);
         if (held is null) return null;
-        FileStream? file = null;
+        IDisposable? file = null;
         try
         {
             // In the folder locked, even if its path names another by now.
-            if (LibC.DescriptorPath(held.Descriptor) is { } locked) path = Path.Combine(locked, FileName);
-            if (!TryOpen(path, out file))
+            bool free;
+            if (OperatingSystem.IsLinux())
+            {
+                free = TryOpenIn(held.Descriptor, path, out file);
+            }
+            else
+            {
+                free = TryOpen(path, out var stream);
+                file = stream;
+            }
+            if (!free)
             {
                 // An earlier version of the game holds the file, and so the folder.
                 held.Dispose();
@@ -72,6 +81,34 @@ public sealed class DataFolderLock : IDisposable
     {
         file?.Dispose();
         folderLock?.Dispose();
+    }
+
+    /// <summary>
+    /// Opens and locks the lock file inside the folder open as <paramref name="folder"/>; false when
+    /// another open holds it. A link in its place is never followed, so nothing is made or opened
+    /// where it points: it is logged and left, and the folder's own lock holds the folder alone.
+    /// </summary>
+    private static bool TryOpenIn(int folder, string shown, out IDisposable? file)
+    {
+        file = null;
+        var fd = LibC.openat(folder, LibC.Terminated(FileName), LibC.ReadOnly | LibC.Create | LibC.NoFollow | LibC.LinuxCloseOnExec, 0b110_110_110);
+        if (fd < 0)
+        {
+            var error = LibC.LastErrorText();
+            if (!LibC.IsLink(folder, FileName)) throw new IOException($"{shown} could not be opened: {error}");
+            Log.Warning($"{shown} is a link; the game follows no link in its data folder, and holds the folder by its own lock.");
+            return true;
+        }
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        if (LibC.flock(fd, LibC.LockExclusive | LibC.LockNonBlocking) == 0)
+        {
+            file = handle;
+            return true;
+        }
+        var failed = LibC.LastError;
+        handle.Dispose();
+        if (failed == LibC.WouldBlock) return false;
+        throw new IOException($"{shown} could not be locked (error {failed}).");
     }
 
     /// <summary>Opens the lock file without sharing; false when another open holds it.</summary>

@@ -6,8 +6,8 @@ namespace Engine.Persistence;
 /// A random identifier for this installation, made once and kept in the data folder. It comes
 /// from the system's random generator, never from hardware serials, and is made on first use so
 /// a run that never asks leaves no file behind. It is the guest's id and password, so only the
-/// user may read its file. Given the data folder's hold, it mends or writes its file only while
-/// the path still names the held folder.
+/// user may read its file. It keeps the file in the data folder's hold, and mends or writes it
+/// only while the path still names that folder.
 /// </summary>
 public sealed class DeviceIdentifier
 {
@@ -15,26 +15,15 @@ public sealed class DeviceIdentifier
 
     private readonly object gate = new();
     private readonly StoredDataProblems problems = new();
-    private readonly DataFolderHold? hold;
+    private readonly DataFolderHold hold;
     private string? value;
-
-    /// <summary>An identifier kept in the folder at a path, which nothing holds (a test's, a tool's).</summary>
-    public DeviceIdentifier(string folder)
-        : this(folder, null)
-    {
-    }
 
     /// <summary>An identifier kept in the held data folder: read there wherever it went, written only while it is at its path.</summary>
     public DeviceIdentifier(DataFolderHold hold)
-        : this((hold ?? throw new ArgumentNullException(nameof(hold))).Folder, hold)
     {
-    }
-
-    private DeviceIdentifier(string folder, DataFolderHold? hold)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(hold);
         this.hold = hold;
-        Folder = Path.GetFullPath(folder);
+        Folder = hold.Folder;
         FilePath = Path.Combine(Folder, FileName);
     }
 
@@ -82,12 +71,14 @@ public sealed class DeviceIdentifier
                 if (IsWellFormed(stored))
                 {
                     // A file from before it was kept owner-only is closed to other users now, or,
-                    // its folder gone from its path, at a later start; the identifier is the player's all the same.
+                    // when its folder is gone from its path or the disk refuses, at a later start;
+                    // the identifier is the player's all the same. It is written again rather than
+                    // its mode changed, which a link in its place would pass on to what it points at.
                     try
                     {
-                        if (!InFolder(writes: false, AtomicFile.IsOwnerOnly)) InFolder(writes: true, path => AtomicFile.MakeOwnerOnly(path));
+                        if (!InFolder(writes: false, AtomicFile.IsOwnerOnly)) Keep(stored);
                     }
-                    catch (DataFolderLostException)
+                    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                     {
                     }
                     return stored;
@@ -102,8 +93,7 @@ public sealed class DeviceIdentifier
                 problems.Report(StoredDataProblemKind.DeviceIdentifierReplaced, aside, $"A folder stood in place of the device identifier {FilePath}; it was moved, whole, to {aside}, and a new identifier was made.");
             }
             var made = NewValue();
-            if (hold is null) Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(made + "\n"), ownerOnly: true, hold);
+            Keep(made);
             return made;
         }
         catch (DataFolderLostException ex)
@@ -118,12 +108,12 @@ public sealed class DeviceIdentifier
         }
     }
 
+    private void Keep(string identifier) =>
+        AtomicFile.Write(FilePath, System.Text.Encoding.ASCII.GetBytes(identifier + "\n"), ownerOnly: true, hold);
+
     /// <summary>Runs <paramref name="use"/> on the identifier's path in the folder (see <see cref="DataFolderHold.InFolder"/>).</summary>
     private T InFolder<T>(bool writes, Func<string, T> use) =>
-        DataFolderHold.InFolder(hold, Folder, writes, folder => use(Path.Combine(folder, FileName)));
-
-    private void InFolder(bool writes, Action<string> use) =>
-        DataFolderHold.InFolder(hold, Folder, writes, folder => use(Path.Combine(folder, FileName)));
+        hold.InFolder(writes, folder => use(Path.Combine(folder, FileName)));
 
     /// <summary>Moves the file or folder in the identifier's place aside; the path it now has.</summary>
     private string MoveAside() => Path.Combine(Folder, Path.GetFileName(InFolder(writes: true, path => AtomicFile.MoveAside(path, DateTime.Now))));

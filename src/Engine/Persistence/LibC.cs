@@ -20,8 +20,17 @@ internal static class LibC
     // Linux's values, the only system whose folder descriptors are written through here.
     public const int WriteOnly = 1;
     public const int Create = 0x40;
-    public const int Truncate = 0x200;
+    public const int Exclusive = 0x80;
     public const int LinuxCloseOnExec = 0x80000;
+
+    // O_NOFOLLOW and O_DIRECTORY are Linux's too, but Arm's differ from the others'.
+    private static readonly bool ArmFlags = RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64;
+
+    /// <summary>O_NOFOLLOW: a link as the last name is refused (ELOOP), never followed.</summary>
+    public static int NoFollow => ArmFlags ? 0x8000 : 0x20000;
+
+    /// <summary>O_DIRECTORY: anything but a folder is refused.</summary>
+    public static int OnlyFolder => ArmFlags ? 0x4000 : 0x10000;
 
     private const int CurrentFolder = -100; // AT_FDCWD
     private const int EmptyPath = 0x1000; // AT_EMPTY_PATH
@@ -29,6 +38,9 @@ internal static class LibC
 
     /// <summary>ENOENT, the same on every Unix.</summary>
     public const int NoSuchEntry = 2;
+
+    /// <summary>EEXIST, the same on every Unix.</summary>
+    public const int AlreadyExists = 17;
 
     /// <summary>EWOULDBLOCK: the lock is held through another open of the same folder.</summary>
     public static int WouldBlock => OperatingSystem.IsLinux() ? 11 : 35;
@@ -68,6 +80,10 @@ internal static class LibC
     /// file under /proc/self/fd), valid while the descriptor stays open; null where there is none.
     /// </summary>
     public static string? DescriptorPath(int fd) => DescriptorPaths ? $"/proc/self/fd/{fd}" : null;
+
+    /// <summary>Whether the name in the open folder is a link (Linux); the link itself is read, never what it points at.</summary>
+    public static bool IsLink(int folder, string name) =>
+        DescriptorPath(folder) is { } through && new FileInfo(Path.Combine(through, name)).LinkTarget is not null;
 
     public static int LastError => Marshal.GetLastPInvokeError();
 

@@ -22,5 +22,12 @@ public class PreferenceFiles
     public virtual string MoveAside(string path, DateTime now) => AtomicFile.MoveAside(path, now);
 
     /// <summary>Replaces the file whole: temporary file, flush, rename, folder flush; nothing while the path no longer names the held folder.</summary>
-    public virtual void Replace(string path, ReadOnlySpan<byte> bytes, DataFolderHold hold) => AtomicFile.Write(path, bytes, hold: hold);
+    public virtual void Replace(string path, ReadOnlySpan<byte> bytes, DataFolderHold hold) => AtomicFile.Write(path, bytes, hold: hold, files: this);
+
+    /// <summary>Writes a replace's bytes into its temporary file, made afresh, and flushes them to the disk.</summary>
+    public virtual void Fill(FileStream temporary, ReadOnlySpan<byte> bytes)
+    {
+        temporary.Write(bytes);
+        temporary.Flush(flushToDisk: true);
+    }
 }

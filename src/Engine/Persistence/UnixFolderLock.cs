@@ -24,42 +24,49 @@ internal sealed class UnixFolderLock : IDisposable
     public FolderIdentity Identity { get; }
 
     /// <summary>
+    /// Opens the folder for the second look, the one that checks the lock keeps others out; a
+    /// descriptor, or less than zero with the error. A test stands in for it to put another folder
+    /// at the path around that open.
+    /// </summary>
+    internal static Func<string, int>? SecondOpen;
+
+    /// <summary>
     /// Locks the folder; null when another open of it holds the lock. A file system that keeps no
     /// locks is a <see cref="NoFolderLocksException"/>; any other fault (a folder that cannot be
-    /// opened) is an <see cref="IOException"/>.
+    /// opened) is an <see cref="IOException"/>, and a folder gone from the path a
+    /// <see cref="DirectoryNotFoundException"/>. Whatever way it ends, it keeps nothing open but
+    /// the lock it gives back.
     /// </summary>
     public static UnixFolderLock? TryTake(string folder)
     {
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
-            var fd = Open(folder);
-            if (LibC.flock(fd, LibC.LockExclusive | LibC.LockNonBlocking) != 0)
+            var fd = Open(folder, LibC.OpenFolder);
+            try
             {
-                var error = LibC.LastError;
-                _ = LibC.close(fd);
-                if (error == LibC.WouldBlock) return null;
-                if (LibC.MeansNoLocks(error)) throw new NoFolderLocksException($"its file system keeps no locks (error {error})");
-                throw new IOException($"The folder {folder} could not be locked (error {error}).");
+                if (LibC.flock(fd, LibC.LockExclusive | LibC.LockNonBlocking) != 0)
+                {
+                    var error = LibC.LastError;
+                    if (error == LibC.WouldBlock) return null;
+                    if (LibC.MeansNoLocks(error)) throw new NoFolderLocksException($"its file system keeps no locks (error {error})");
+                    throw new IOException($"The folder {folder} could not be locked (error {error}).");
+                }
+                var locked = LibC.Identify(fd) ?? throw new IOException($"The folder {folder} could not be told apart from others (error {LibC.LastError}).");
+                // The path was given another folder between the open and the lock: lock that one.
+                if (LibC.Identify(folder) != locked) continue;
+                // The second open met a folder put in its place since: that one is locked in its turn.
+                var keptOut = SecondOpenKeptOut(folder, locked);
+                if (keptOut is null) continue;
+                if (keptOut == false) throw new NoFolderLocksException("its file system only imitates locks: a second open of it was not kept out");
+                var held = new UnixFolderLock(fd, locked);
+                fd = -1;
+                return held;
             }
-            var locked = LibC.Identify(fd);
-            if (locked is null)
+            finally
             {
-                var error = LibC.LastError;
-                _ = LibC.close(fd);
-                throw new IOException($"The folder {folder} could not be told apart from others (error {error}).");
+                // A folder moved away before the second open is let go too: the taker makes the path's again.
+                if (fd >= 0) _ = LibC.close(fd);
             }
-            // The path was given another folder between the open and the lock: lock that one.
-            if (LibC.Identify(folder) != locked)
-            {
-                _ = LibC.close(fd);
-                continue;
-            }
-            var keptOut = SecondOpenKeptOut(folder, locked.Value);
-            if (keptOut == true) return new UnixFolderLock(fd, locked.Value);
-            _ = LibC.close(fd);
-            // The second open met a folder put in its place since: that one is locked in its turn.
-            if (keptOut is null) continue;
-            throw new NoFolderLocksException("its file system only imitates locks: a second open of it was not kept out");
         }
         throw new IOException($"The folder {folder} could not be held: another folder was put in its place at each try.");
     }
@@ -77,7 +84,7 @@ internal sealed class UnixFolderLock : IDisposable
     /// </summary>
     private static bool? SecondOpenKeptOut(string folder, FolderIdentity locked)
     {
-        var probe = Open(folder);
+        var probe = Open(folder, SecondOpen ?? LibC.OpenFolder);
         try
         {
             if (LibC.Identify(probe) != locked) return null;
@@ -92,9 +99,9 @@ internal sealed class UnixFolderLock : IDisposable
         }
     }
 
-    private static int Open(string folder)
+    private static int Open(string folder, Func<string, int> open)
     {
-        var fd = LibC.OpenFolder(folder);
+        var fd = open(folder);
         if (fd >= 0) return fd;
         var error = LibC.LastError;
         // A folder gone from its path before it is held is for the taker to make again.

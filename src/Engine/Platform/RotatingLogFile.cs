@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Persistence;
 
 namespace Engine;
 
@@ -9,7 +10,8 @@ namespace Engine;
 /// a new FILE starts, so the two never hold more than twice the limit. A file that cannot be
 /// written is reported once on stderr and the game goes on without it. Given the hold of the
 /// folder it lives in, it opens or rotates a file in that held folder only, and only while the
-/// folder's path still names it; the folder and its log folder are never made at the path.
+/// folder's path still names it; the folder and its log folder are never made at the path. On
+/// Linux a link standing as the file or its folder is refused, never followed.
 /// </summary>
 public sealed class RotatingLogFile : IDisposable
 {
@@ -17,7 +19,7 @@ public sealed class RotatingLogFile : IDisposable
 
     private readonly object gate = new();
     private readonly Action<LogLevel, string> sink;
-    private readonly Engine.Persistence.DataFolderHold? hold;
+    private readonly DataFolderHold? hold;
 
     // The file's path inside the held folder.
     private readonly string inFolder = string.Empty;
@@ -25,7 +27,7 @@ public sealed class RotatingLogFile : IDisposable
     private bool failed;
     private bool disposed;
 
-    public RotatingLogFile(string path, long maxBytes = DefaultMaxBytes, Engine.Persistence.DataFolderHold? hold = null)
+    public RotatingLogFile(string path, long maxBytes = DefaultMaxBytes, DataFolderHold? hold = null)
     {
         this.hold = hold;
         if (maxBytes < 1024) throw new ArgumentOutOfRangeException(nameof(maxBytes), "A log smaller than a kilobyte holds no crash.");
@@ -51,7 +53,7 @@ public sealed class RotatingLogFile : IDisposable
     public static string DetailsLine(string path) => $"The details are in {path}.";
 
     /// <summary>Opens the file and attaches it to the engine's log.</summary>
-    public static RotatingLogFile Attach(string path, long maxBytes = DefaultMaxBytes, Engine.Persistence.DataFolderHold? hold = null)
+    public static RotatingLogFile Attach(string path, long maxBytes = DefaultMaxBytes, DataFolderHold? hold = null)
     {
         var file = new RotatingLogFile(path, maxBytes, hold);
         Log.AddSink(file.sink);
@@ -68,18 +70,13 @@ public sealed class RotatingLogFile : IDisposable
             if (disposed || failed) return;
             try
             {
-                stream ??= Open();
+                stream ??= Open(rotate: false);
                 if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
                 {
                     // An open file follows its folder wherever it goes; a rename must stay in it too.
                     hold?.EnsureInPlace();
                     stream.Dispose();
-                    At(path =>
-                    {
-                        File.Move(path, path + ".1", overwrite: true);
-                        return 0;
-                    });
-                    stream = Open();
+                    stream = Open(rotate: true);
                 }
                 stream.Write(bytes);
                 stream.Flush();
@@ -105,11 +102,55 @@ public sealed class RotatingLogFile : IDisposable
         }
     }
 
-    private FileStream Open() => At(path =>
+    /// <summary>Opens the file to add to it, after moving it to FILE.1 when it is full.</summary>
+    private FileStream Open(bool rotate) => At(path => OperatingSystem.IsLinux() ? OpenRefusingLinks(path, rotate) : OpenByPath(path, rotate));
+
+    private static FileStream OpenByPath(string path, bool rotate)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        if (rotate) File.Move(path, path + ".1", overwrite: true);
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-    });
+    }
+
+    /// <summary>
+    /// The same, with the log's folder opened as a folder of its own (never through a link) and
+    /// the file made or renamed by name inside it (never a link either), so not a byte is written
+    /// where a link put in the data folder points.
+    /// </summary>
+    private static FileStream OpenRefusingLinks(string path, bool rotate)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path)!;
+        var name = System.IO.Path.GetFileName(path);
+        try
+        {
+            // Nothing is made at a link's name; the open below refuses the link and says so.
+            if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (IOException)
+        {
+        }
+        var logs = LibC.open(LibC.Terminated(folder), LibC.ReadOnly | LibC.OnlyFolder | LibC.NoFollow | LibC.LinuxCloseOnExec);
+        if (logs < 0) throw new IOException($"its folder is a link or no folder, and the log follows no link ({LibC.LastErrorText()})");
+        try
+        {
+            var file = LibC.Terminated(name);
+            if (rotate && LibC.renameat(logs, file, logs, LibC.Terminated(name + ".1")) != 0)
+                throw new IOException($"it could not be moved to {name}.1 ({LibC.LastErrorText()})");
+            var fd = LibC.openat(logs, file, LibC.WriteOnly | LibC.Create | LibC.NoFollow | LibC.LinuxCloseOnExec, 0b110_110_110);
+            if (fd < 0)
+            {
+                var error = LibC.LastErrorText();
+                throw new IOException(LibC.IsLink(logs, name) ? $"it is a link, and the log follows no link ({error})" : error);
+            }
+            var stream = new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true), FileAccess.Write);
+            stream.Seek(0, SeekOrigin.End);
+            return stream;
+        }
+        finally
+        {
+            _ = LibC.close(logs);
+        }
+    }
 
     /// <summary>Runs <paramref name="use"/> on the file's path: in the held folder, while it is at its path, when there is a hold.</summary>
     private T At<T>(Func<string, T> use) =>

@@ -9,9 +9,13 @@ public sealed class CredentialStoreTests : IDisposable
 
     private readonly TempFolder data = new();
     private readonly TempFolder keys = new();
+    private readonly DataFolderHold hold;
+
+    public CredentialStoreTests() => hold = DataFolderHold.Take(data.Path);
 
     public void Dispose()
     {
+        hold.Dispose();
         data.Dispose();
         keys.Dispose();
     }
@@ -66,7 +70,7 @@ public sealed class CredentialStoreTests : IDisposable
             case "cut short": File.WriteAllBytes(store.FilePath, bytes[..10]); break;
             case "other key":
                 var otherKeys = Path.Combine(keys.Path, "other");
-                new CredentialStore(data.Path, otherKeys).Save(new RememberedSignIn(1, "a", "b"));
+                new CredentialStore(hold, otherKeys).Save(new RememberedSignIn(1, "a", "b"));
                 File.Copy(Path.Combine(otherKeys, CredentialStore.KeyFileName), store.KeyPath, overwrite: true);
                 File.WriteAllBytes(store.FilePath, bytes);
                 break;
@@ -102,8 +106,8 @@ public sealed class CredentialStoreTests : IDisposable
     [Fact]
     public void The_key_cannot_share_the_sign_in_folder()
     {
-        Assert.Throws<ArgumentException>(() => new CredentialStore(data.Path, data.Path + Path.DirectorySeparatorChar));
+        Assert.Throws<ArgumentException>(() => new CredentialStore(hold, data.Path + Path.DirectorySeparatorChar));
     }
 
-    private CredentialStore Store() => new(data.Path, Path.Combine(keys.Path, "keys"));
+    private CredentialStore Store() => new(hold, Path.Combine(keys.Path, "keys"));
 }

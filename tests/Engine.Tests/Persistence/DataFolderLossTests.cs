@@ -106,7 +106,7 @@ public sealed class DataFolderLossTests : IDisposable
         Assert.Equal(new[] { theirs, theirSignIn }.Order().Select(Path.GetFileName), Directory.GetFileSystemEntries(Data, "*", SearchOption.AllDirectories).Where(File.Exists).Order().Select(Path.GetFileName));
         Assert.Equal("the second game's log", File.ReadAllText(theirs));
         Assert.Equal("the second game's sign-in", File.ReadAllText(theirSignIn));
-        Assert.Equal("pw", new CredentialStore(loss.Kept!, keys).Load()!.password);
+        using (var kept = DataFolderHold.Take(loss.Kept!)) Assert.Equal("pw", new CredentialStore(kept, keys).Load()!.password);
         Assert.Contains("before the move", File.ReadAllText(Path.Combine(loss.Kept!, "logs", "game.log")), StringComparison.Ordinal);
         Assert.Equal(id + "\n", File.ReadAllText(Path.Combine(loss.Kept!, DeviceIdentifier.FileName)));
     }

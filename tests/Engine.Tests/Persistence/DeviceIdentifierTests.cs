@@ -5,21 +5,30 @@ namespace Engine.Tests.Persistence;
 public sealed class DeviceIdentifierTests : IDisposable
 {
     private readonly TempFolder folder = new();
+    private readonly DataFolderHold hold;
 
-    public void Dispose() => folder.Dispose();
+    public DeviceIdentifierTests() => hold = DataFolderHold.Take(folder.Path);
+
+    public void Dispose()
+    {
+        hold.Dispose();
+        folder.Dispose();
+    }
+
+    private DeviceIdentifier Identifier() => new(hold);
 
     [Fact]
     public void The_identifier_is_made_once_kept_and_random()
     {
-        var first = new DeviceIdentifier(folder.Path);
-        Assert.Empty(folder.Names());
+        var first = Identifier();
+        Assert.Equal([DataFolderLock.FileName], folder.Names());
 
         var value = first.Value;
 
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$", value);
-        Assert.Equal(value, new DeviceIdentifier(folder.Path).Value);
+        Assert.Equal(value, Identifier().Value);
         using var other = new TempFolder();
-        Assert.NotEqual(value, new DeviceIdentifier(other.Path).Value);
+        using (var otherHold = DataFolderHold.Take(other.Path)) Assert.NotEqual(value, new DeviceIdentifier(otherHold).Value);
         Assert.Equal(1000, Enumerable.Range(0, 1000).Select(_ => DeviceIdentifier.NewValue()).Distinct().Count());
     }
 
@@ -28,13 +37,13 @@ public sealed class DeviceIdentifierTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        var made = new DeviceIdentifier(folder.Path);
+        var made = Identifier();
         _ = made.Value;
         Assert.Equal(ownerOnly, File.GetUnixFileMode(made.FilePath));
 
         // A file an older build left readable by everyone is closed when it is next read.
         File.SetUnixFileMode(made.FilePath, ownerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-        Assert.Equal(made.Value, new DeviceIdentifier(folder.Path).Value);
+        Assert.Equal(made.Value, Identifier().Value);
         Assert.Equal(ownerOnly, File.GetUnixFileMode(made.FilePath));
     }
 
@@ -46,11 +55,11 @@ public sealed class DeviceIdentifierTests : IDisposable
     {
         File.WriteAllText(folder.File(DeviceIdentifier.FileName), stored);
 
-        var id = new DeviceIdentifier(folder.Path);
+        var id = Identifier();
 
         Assert.True(DeviceIdentifier.IsWellFormed(id.Value));
         Assert.Equal(StoredDataProblemKind.DeviceIdentifierReplaced, Assert.Single(id.Problems).Kind);
-        Assert.Equal(id.Value, new DeviceIdentifier(folder.Path).Value);
+        Assert.Equal(id.Value, Identifier().Value);
         Assert.Contains(folder.Names(), n => n.StartsWith(DeviceIdentifier.FileName + ".corrupt-", StringComparison.Ordinal));
     }
 
@@ -61,14 +70,14 @@ public sealed class DeviceIdentifierTests : IDisposable
         Directory.CreateDirectory(inPlace);
         File.WriteAllText(Path.Combine(inPlace, "notes.txt"), "the user's own");
 
-        var id = new DeviceIdentifier(folder.Path);
+        var id = Identifier();
 
         Assert.True(DeviceIdentifier.IsWellFormed(id.Value));
         var problem = Assert.Single(id.Problems);
         Assert.Equal(StoredDataProblemKind.DeviceIdentifierReplaced, problem.Kind);
         Assert.Equal("the user's own", File.ReadAllText(Path.Combine(problem.Path, "notes.txt")));
         // The next run finds the same identifier, and no temporary file is left beside it.
-        var next = new DeviceIdentifier(folder.Path);
+        var next = Identifier();
         Assert.Equal(id.Value, next.Value);
         Assert.Empty(next.Problems);
         Assert.DoesNotContain(folder.Names(), n => n.EndsWith(".tmp", StringComparison.Ordinal));

@@ -304,15 +304,15 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public void The_store_as_the_game_makes_it_tries_a_failed_write_again_about_five_seconds_later()
     {
         FillingDisk.Require();
-        // Real files and the store's own retry period, as the game composes it.
-        using var store = new FilePreferenceStore(folder.Path);
-        // Full for one write: the failed write's clean-up removes the link, so the retry finds room.
-        File.CreateSymbolicLink(folder.File(FilePreferenceStore.FileName + ".tmp"), "/dev/full");
+        // Real files and the store's own retry period, as the game composes it; the disk full for one write.
+        var disk = new FillingDisk { Full = true };
+        using var store = new FilePreferenceStore(folder.Path, files: disk);
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
         // No flush: it would try again at once. The writer fails on its own thread and waits.
         store.SetString("k", "kept");
-        Assert.True(SpinWait.SpinUntil(() => store.WriteFailing, TimeSpan.FromSeconds(20)), "the write on the full disk never failed");
+        disk.WaitRefused(1);
+        disk.Full = false;
         Assert.Equal(0, store.Replacements);
 
         // The retry cannot come before its period; the wait may only see it later, on a busy machine.
@@ -329,12 +329,10 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Requirement.Need(OperatingSystem.IsLinux() && File.Exists("/dev/full"), "No /dev/full (a Linux device that refuses every write for want of space)");
         var prefs = folder.File(FilePreferenceStore.FileName);
         File.WriteAllText(prefs, "stored");
-        // The temporary file lands on a device that is always full, as on a disk with no room left.
-        File.CreateSymbolicLink(prefs + ".tmp", "/dev/full");
         // The write alone is tried here, without a lock file beside it.
         using var hold = DataFolderHold.NotHeld(folder.Path, "not taken");
 
-        var full = Assert.ThrowsAny<IOException>(() => PreferenceFiles.Real.Replace(prefs, new byte[100_000], hold));
+        var full = Assert.ThrowsAny<IOException>(() => new FillingDisk { Full = true }.Replace(prefs, new byte[100_000], hold));
 
         Assert.Contains("No space left", full.Message, StringComparison.Ordinal);
         Assert.Equal("stored", File.ReadAllText(prefs));

@@ -28,6 +28,13 @@ public sealed class LiveSignInFailureTests : IDisposable
         NetworkSession.Instance.GateServer!.Initialize(server.Url);
     });
 
+    /// <summary>The remembered sign-in, read through a hold on the folder as the game takes one.</summary>
+    private RememberedSignIn? Remembered()
+    {
+        using var hold = DataFolderHold.Take(data.Path);
+        return new CredentialStore(hold, data.Keys).Load();
+    }
+
     private static string Keyword(string query) => WebUtility.UrlDecode(query.TrimStart('?').Split('=')[0]);
 
     private static string Body(string query) => WebUtility.UrlDecode(query[(query.IndexOf('=') + 1)..]);
@@ -71,7 +78,7 @@ public sealed class LiveSignInFailureTests : IDisposable
     [Fact]
     public void A_rejected_email_sign_in_forgets_the_remembered_one_and_a_new_entry_is_what_is_sent()
     {
-        new CredentialStore(data.Path, data.Keys).Save(new RememberedSignIn((int)Authentication.Service.Types.Member, "old@quarn.kr", "stale"));
+        using (var hold = DataFolderHold.Take(data.Path)) new CredentialStore(hold, data.Keys).Save(new RememberedSignIn((int)Authentication.Service.Types.Member, "old@quarn.kr", "stale"));
         server.Reply = query => Keyword(query) switch
         {
             "request_connect" => Connected(0),
@@ -90,7 +97,7 @@ public sealed class LiveSignInFailureTests : IDisposable
         Assert.Equal("response_login", DialogBox.Dialogs[0].Text[DialogBox.TitleLabel]!.text);
         Assert.Null(Authentication.Instance.Sign);
         Assert.Null(Authentication.Instance.service);
-        Assert.Null(new CredentialStore(data.Path, data.Keys).Load());
+        Assert.Null(Remembered());
 
         // The next Start offers the choice again, and what is typed is what goes out.
         DialogBox.Dialogs[0].Close();
@@ -106,6 +113,6 @@ public sealed class LiveSignInFailureTests : IDisposable
         var sent = Body(server.Requests.Last().RawQuery);
         Assert.Contains("new@quarn.kr", sent);
         Assert.Contains("fresh1", sent);
-        Assert.Null(new CredentialStore(data.Path, data.Keys).Load()); // never remembered on a failure
+        Assert.Null(Remembered()); // never remembered on a failure
     }
 }

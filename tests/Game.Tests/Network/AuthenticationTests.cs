@@ -9,11 +9,13 @@ public sealed class AuthenticationTests : FreshRun
     private readonly string folder = RunFolder.Place("auth");
     private readonly CredentialStore credentials;
     private readonly DeviceIdentifier device;
+    private readonly DataFolderHold hold;
 
     public AuthenticationTests()
     {
-        credentials = new CredentialStore(Path.Combine(folder, "data"), Path.Combine(folder, "keys"));
-        device = new DeviceIdentifier(Path.Combine(folder, "data"));
+        hold = DataFolderHold.Take(Path.Combine(folder, "data"));
+        credentials = new CredentialStore(hold, Path.Combine(folder, "keys"));
+        device = new DeviceIdentifier(hold);
         World.SetService(credentials);
         World.SetService(device);
     }
@@ -21,6 +23,7 @@ public sealed class AuthenticationTests : FreshRun
     public override void Dispose()
     {
         base.Dispose();
+        hold.Dispose();
         if (System.IO.Directory.Exists(folder)) System.IO.Directory.Delete(folder, recursive: true);
     }
 

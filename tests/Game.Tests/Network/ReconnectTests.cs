@@ -21,6 +21,7 @@ public sealed class ReconnectTests : FreshRun
     private readonly string folder = RunFolder.Place("reconnect");
     private readonly CredentialStore credentials;
     private readonly DeviceIdentifier device;
+    private readonly DataFolderHold hold;
     private readonly Replies replies = new();
 
     /// <summary>Every reply the session dispatches, by keyword and error.</summary>
@@ -34,8 +35,9 @@ public sealed class ReconnectTests : FreshRun
 
     public ReconnectTests()
     {
-        credentials = new CredentialStore(Path.Combine(folder, "data"), Path.Combine(folder, "keys"));
-        device = new DeviceIdentifier(Path.Combine(folder, "data"));
+        hold = DataFolderHold.Take(Path.Combine(folder, "data"));
+        credentials = new CredentialStore(hold, Path.Combine(folder, "keys"));
+        device = new DeviceIdentifier(hold);
         World.SetService(credentials);
         World.SetService(device);
         GameComposition.Content(UiRun.ContentFolder).AttachTo(World);
@@ -50,6 +52,7 @@ public sealed class ReconnectTests : FreshRun
     public override void Dispose()
     {
         base.Dispose();
+        hold.Dispose();
         if (System.IO.Directory.Exists(folder)) System.IO.Directory.Delete(folder, recursive: true);
     }
 

@@ -23,8 +23,9 @@ public sealed class RulesRun : IDisposable
         StaticState.ResetAll();
         Host = new HeadlessHost();
         GameComposition.Content(UiRun.ContentFolder).AttachTo(World);
-        World.SetService<IPreferenceStore>(new FilePreferenceStore(folder));
-        World.SetService(new DeviceIdentifier(folder));
+        var store = new FilePreferenceStore(folder);
+        World.SetService<IPreferenceStore>(store);
+        World.SetService(new DeviceIdentifier(store.Hold));
         Assert.True(AppProject.Initialize(), AppProject.Failure);
         replies = new Replies(World);
         Assert.True(Session.Add(replies));
