@@ -64,18 +64,10 @@ public sealed class KilledHostTests
             // The X server is tied through setpriv, so without it the server is not one of them.
             var expected = Requirement.OnPath("Xvfb") ? 5 : 4;
             Assert.True(host > 0 && children.Count == expected, $"the inner test process told host {host} and {children.Count} children, not {expected}");
-            var watches = children.Select(c => (c.Name, c.Pid, Watch: EndWatch.Of(c.Pid))).ToList();
-            Assert.All(watches, w => Assert.True(w.Watch is not null, $"{w.Name} ({w.Pid}) had ended before its test process was killed"));
+            var watches = children.Select(c => (What: $"{c.Name} ({c.Pid})", End: EndWatch.Of(c.Pid))).ToList();
+            Assert.All(watches, w => Assert.True(w.End is not null, $"{w.What} had ended before its test process was killed"));
 
-            Assert.True(ProcessSignal.TrySend(host, ProcessSignal.Kill), $"the test process {host} could not be killed");
-
-            var left = new List<string>();
-            var deadline = DateTime.UtcNow + Patience;
-            foreach (var (name, pid, end) in watches)
-            {
-                if (!end!.Ended(Left(deadline))) left.Add($"{name} ({pid})");
-                end.Dispose();
-            }
+            var left = KillAndWatch(host, watches!);
             Assert.True(left.Count == 0, $"still running {Patience.TotalSeconds} s after their test process was killed: {string.Join(", ", left)}");
             var pipes = Directory.GetFiles(temp).Select(Path.GetFileName)
                 .Where(f => children.Any(c => f!.StartsWith($"clr-debug-pipe-{c.Pid}-", StringComparison.Ordinal) || f.StartsWith($"dotnet-diagnostic-{c.Pid}-", StringComparison.Ordinal)));
@@ -120,17 +112,9 @@ public sealed class KilledHostTests
             // itself (as an untied one does a few seconds after its parent): only a kill ends it.
             // The process the test started, which ties the rest, is left to do so.
             stopped = StopAll($"TMPDIR={temp}", run);
-            var watches = stopped.Append(run).Select(pid => (Pid: pid, What: CommandOf(pid), End: EndWatch.Of(pid))).Where(w => w.End is not null).ToList();
+            var watches = stopped.Append(run).Select(pid => (What: $"{pid} ({CommandOf(pid)})", End: EndWatch.Of(pid))).Where(w => w.End is not null).ToList();
 
-            Assert.True(ProcessSignal.TrySend(host, ProcessSignal.Kill), $"the test process {host} could not be killed");
-
-            var left = new List<string>();
-            var deadline = DateTime.UtcNow + Patience;
-            foreach (var (pid, what, end) in watches)
-            {
-                if (!end!.Ended(Left(deadline))) left.Add($"{pid} ({what})");
-                end.Dispose();
-            }
+            var left = KillAndWatch(host, watches!);
             Assert.True(left.Count == 0, $"of an inner run killed with {programs} programs started, still running {Patience.TotalSeconds} s after its test process was killed: {string.Join(", ", left)}");
         }
         finally
@@ -141,7 +125,19 @@ public sealed class KilledHostTests
         }
     }
 
-    private static TimeSpan Left(DateTime deadline) => TimeSpan.FromTicks(Math.Max(0, (deadline - DateTime.UtcNow).Ticks));
+    /// <summary>Kills the test process and gives what is still running a while after, each watch closed.</summary>
+    private static List<string> KillAndWatch(int host, List<(string What, EndWatch End)> watches)
+    {
+        Assert.True(ProcessSignal.TrySend(host, ProcessSignal.Kill), $"the test process {host} could not be killed");
+        var left = new List<string>();
+        var deadline = DateTime.UtcNow + Patience;
+        foreach (var (what, end) in watches)
+        {
+            if (!end.Ended(TimeSpan.FromTicks(Math.Max(0, (deadline - DateTime.UtcNow).Ticks)))) left.Add(what);
+            end.Dispose();
+        }
+        return left;
+    }
 
     private static void Need()
     {
