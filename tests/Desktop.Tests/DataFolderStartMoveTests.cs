@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Desktop.Tests.Support;
 using Engine.Persistence;
 
@@ -40,8 +39,8 @@ public sealed class DataFolderStartMoveTests : IDisposable
     public void A_folder_moved_at_any_moment_of_the_start_leaves_the_program_on_the_one_it_took_first(string program)
     {
         Requirement.Need(OperatingSystem.IsLinux(), "the kernel's view of what a process opens (inotify, /proc) is Linux's");
-        var seed = int.TryParse(Environment.GetEnvironmentVariable("QUARNHOLD_MOVE_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var given) ? given : Environment.TickCount;
-        Console.WriteLine($"seed {seed} (QUARNHOLD_MOVE_SEED={seed} replays these moments)");
+        var seed = ReplaySeed.Or(Environment.TickCount);
+        Console.WriteLine($"seed {seed} ({ReplaySeed.Variable}={seed} replays these moments)");
         var random = new Random(seed);
         var player = Player("player", "the returning player's save");
         var another = Player("another", "another game's save");
@@ -72,8 +71,8 @@ public sealed class DataFolderStartMoveTests : IDisposable
         Copy(player, data);
         Copy(player + ".keys", data + ".keys");
         if (replaced) Copy(another, staged);
-        var labels = new Dictionary<ulong, string> { [FolderWatch.InodeOf(data)] = Original };
-        var locks = new Dictionary<ulong, string> { [FolderWatch.InodeOf(Path.Combine(data, DataFolderLock.FileName))] = Original };
+        // A folder and its lock file are both the folder's: either one locked is a hold on it.
+        var labels = new Dictionary<ulong, string> { [FolderWatch.InodeOf(data)] = Original, [FolderWatch.InodeOf(Path.Combine(data, DataFolderLock.FileName))] = Original };
         using var watch = new FolderWatch();
         watch.Add(folder, "round");
         watch.Add(data, Original);
@@ -81,65 +80,82 @@ public sealed class DataFolderStartMoveTests : IDisposable
         if (replaced)
         {
             labels[FolderWatch.InodeOf(staged)] = Other;
-            locks[FolderWatch.InodeOf(Path.Combine(staged, DataFolderLock.FileName))] = Other;
+            labels[FolderWatch.InodeOf(Path.Combine(staged, DataFolderLock.FileName))] = Other;
             watch.Add(staged, Other);
             watch.Add(Path.Combine(staged, "logs"), Other);
         }
 
-        // A hold keeps the folder and its lock file open from the take to the end; the take's
-        // look at a folder put at the path meanwhile opens that one for a moment, and holds nothing.
-        var folderSeen = new Dictionary<ulong, (TimeSpan First, TimeSpan Last)>();
-        var lockFiles = new HashSet<ulong>();
         var clock = Stopwatch.StartNew();
         using var running = game
             ? Executable.Start(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "240", "--prefs", data)
             : Executable.StartTool("PrefsWriter.dll", data, "1000");
         var errors = running.StandardError.ReadToEndAsync();
-        _ = running.StandardOutput.ReadToEndAsync();
+        // The writer says "ready" once its store holds the folder: its take is over.
+        var ready = Said(running.StandardOutput, "ready ");
+        // The locks it holds, as the kernel's table lists them when it last held any: a lock the
+        // take lets go of again is gone by then, and what it holds stays to its end.
+        var held = new HashSet<ulong>();
+        void Look()
+        {
+            var now = LockTable.HeldBy(running.Id);
+            if (now.Count > 0) held = now;
+        }
         var movedYet = false;
+        var decided = game;
         var killed = false;
-        while (!running.HasExited)
+        while (!running.WaitForExit(5))
         {
             if (!movedYet && clock.Elapsed >= moment)
             {
-                Directory.Move(data, moved);
-                if (replaced) Directory.Move(staged, data);
+                // Stopped, so what it holds at the move is seen even when it ends at once after it.
+                var stopped = ProcessSignal.StopAndWait(running);
+                Look();
+                Move(data, moved, staged, replaced);
                 movedYet = true;
+                if (stopped) ProcessSignal.Send(running, ProcessSignal.Continue);
             }
-            foreach (var (inode, isFolder, name) in FolderWatch.HeldOpen(running.Id, folder))
+            Look();
+            // The writer writes until it is ended, or until it finds its folder gone. Once its take is
+            // over and the folder moved, one that holds the folder at the path is ended (stopped first,
+            // so its last look is whole); one that holds the moved folder is left to find it gone.
+            if (!decided && movedYet && ready.IsCompleted)
             {
-                var now = clock.Elapsed;
-                if (isFolder) folderSeen[inode] = folderSeen.TryGetValue(inode, out var seen) ? (seen.First, now) : (now, now);
-                else if (name == DataFolderLock.FileName) lockFiles.Add(inode);
+                decided = true;
+                if (!ProcessSignal.StopAndWait(running)) continue;
+                Look();
+                if (held.Count == 0 || held.Overlaps(InodesAt(data)))
+                {
+                    running.Kill();
+                    killed = true;
+                }
+                else ProcessSignal.Send(running, ProcessSignal.Continue);
             }
-            // The writer writes until it is ended, or until it finds its folder gone.
-            if (!game && !killed && clock.Elapsed >= moment + TimeSpan.FromSeconds(1))
+            if (clock.Elapsed > TimeSpan.FromMinutes(2))
             {
                 running.Kill();
-                killed = true;
+                running.WaitForExit();
+                return new Outcome("ran on", $"the {program} still ran 2 minutes after its start");
             }
         }
-        if (!movedYet)
-        {
-            Directory.Move(data, moved);
-            if (replaced) Directory.Move(staged, data);
-        }
+        if (!movedYet) Move(data, moved, staged, replaced);
         running.WaitForExit();
         var events = watch.Events();
         var said = errors.Result;
-        if (Directory.Exists(data) && !labels.ContainsKey(FolderWatch.InodeOf(data))) labels[FolderWatch.InodeOf(data)] = Made;
+        if (Directory.Exists(data) && !labels.ContainsKey(FolderWatch.InodeOf(data)))
+        {
+            foreach (var inode in InodesAt(data)) labels[inode] = Made;
+        }
 
         // The moves and the copies are the test's own; the game's events are the rest.
         var touched = events.Where(e => e.Folder != "round").GroupBy(e => e.Folder).ToDictionary(g => g.Key, g => g.ToList());
         if (events.Any(e => e.Folder == "round" && e.Made)) touched[Made] = events.Where(e => e.Folder == "round" && e.Made).ToList();
         if (labels.ContainsValue(Made) && Directory.EnumerateFileSystemEntries(data).Any()) touched.TryAdd(Made, []);
-        var holds = folderSeen.Where(f => f.Value.Last - f.Value.First >= TimeSpan.FromMilliseconds(50)).Select(f => labels.TryGetValue(f.Key, out var l) ? l : $"folder {f.Key}")
-            .Concat(lockFiles.Select(i => locks.GetValueOrDefault(i, Made)))
-            .Distinct().ToList();
+        // Locks elsewhere (the key folder, the art cache) are not the data folder's.
+        var holds = held.Where(labels.ContainsKey).Select(i => labels[i]).Distinct().ToList();
         var summary = $"held {Names(holds)}; touched {Names(touched.Keys)}";
         // The writer ends with 4 when it finds its folder lost; killed, it ends as the kill ends it.
         if (game ? running.ExitCode != 0 : !(killed || running.ExitCode == 4)) return new Outcome(summary, $"exit {running.ExitCode}: {said}");
-        if (holds.Count != 1) return new Outcome(summary, $"the game held {Names(holds)}");
+        if (holds.Count != 1) return new Outcome(summary, $"the {program} held {Names(holds)}");
         var fault = touched.Keys.Where(k => k != holds[0]).Select(k => $"held {holds[0]} but touched {k}: {string.Join(", ", touched[k].Take(6))}").FirstOrDefault();
         if (fault is not null) return new Outcome(summary, fault);
         // What it held it read, wherever that folder went: the save, and the title the remembered sign-in.
@@ -147,6 +163,35 @@ public sealed class DataFolderStartMoveTests : IDisposable
         var read = touched.GetValueOrDefault(holds[0], []).Where(e => e.Opened).Select(e => e.Name).ToHashSet();
         var unread = (game ? new[] { FilePreferenceStore.FileName, CredentialStore.FileName } : new[] { FilePreferenceStore.FileName }).Where(n => !read.Contains(n)).ToList();
         return new Outcome(summary, unread.Count == 0 ? null : $"held {holds[0]} but did not read {string.Join(" or ", unread)} there");
+    }
+
+    private static void Move(string data, string moved, string staged, bool replaced)
+    {
+        Directory.Move(data, moved);
+        if (replaced) Directory.Move(staged, data);
+    }
+
+    /// <summary>The folder at the path and its lock file, those of them that are there.</summary>
+    private static IEnumerable<ulong> InodesAt(string data)
+    {
+        if (!Directory.Exists(data)) yield break;
+        yield return FolderWatch.InodeOf(data);
+        var lockFile = Path.Combine(data, DataFolderLock.FileName);
+        if (File.Exists(lockFile)) yield return FolderWatch.InodeOf(lockFile);
+    }
+
+    /// <summary>Done once the program has printed a line that starts so; its lines are all read, so a full pipe never holds it up.</summary>
+    private static Task Said(StreamReader output, string start)
+    {
+        var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _ = Task.Run(async () =>
+        {
+            while (await output.ReadLineAsync() is { } line)
+            {
+                if (line.StartsWith(start, StringComparison.Ordinal)) seen.TrySetResult();
+            }
+        });
+        return seen.Task;
     }
 
     private static string Names(IEnumerable<string> names) => names.Any() ? string.Join(" and ", names) : "nothing";

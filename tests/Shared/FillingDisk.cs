@@ -16,6 +16,7 @@ public sealed class FillingDisk : PreferenceFiles
     private readonly object gate = new();
     private int written;
     private int refused;
+    private bool holding;
 
     public volatile bool Full;
 
@@ -62,7 +63,27 @@ public sealed class FillingDisk : PreferenceFiles
             Count(ref refused);
             throw;
         }
-        Count(ref written);
+        lock (gate)
+        {
+            Count(ref written);
+            // Until the waiter lets go: Monitor.Wait gives the gate up meanwhile, so counts can be read.
+            var deadline = DateTime.UtcNow + Patience;
+            while (holding && DateTime.UtcNow < deadline) Monitor.Wait(gate, deadline - DateTime.UtcNow);
+            holding = false;
+        }
+    }
+
+    /// <summary>
+    /// Holds the store's writer after the next replace the disk takes, until <see cref="WaitWritten(int, IPreferenceStore)"/>
+    /// lets it go; gives the replaces taken so far.
+    /// </summary>
+    public int HoldNextWrite()
+    {
+        lock (gate)
+        {
+            holding = true;
+            return written;
+        }
     }
 
     /// <summary>Waits, on real time, until the disk has taken that many replaces in all.</summary>
@@ -77,6 +98,11 @@ public sealed class FillingDisk : PreferenceFiles
     public void WaitWritten(int count, IPreferenceStore store)
     {
         WaitWritten(count);
+        lock (gate)
+        {
+            holding = false;
+            Monitor.PulseAll(gate);
+        }
         store.Flush();
     }
 

@@ -22,7 +22,7 @@ public static class TiedChild
     public static Process Start(ProcessStartInfo start)
     {
         Tie(start);
-        return OnStartThread(() => Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start."));
+        return StartOnThread(start);
     }
 
     /// <summary>Starts a tied program whose events the caller has attached already.</summary>
@@ -38,14 +38,39 @@ public static class TiedChild
     /// </summary>
     public static Process StartNative(ProcessStartInfo start)
     {
-        if (OperatingSystem.IsLinux() && Requirement.OnPath("setpriv"))
-        {
-            string[] words = ["--pdeathsig", "TERM", "--", start.FileName, .. start.ArgumentList];
-            start.ArgumentList.Clear();
-            foreach (var word in words) start.ArgumentList.Add(word);
-            start.FileName = "setpriv";
-        }
-        return OnStartThread(() => Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start."));
+        if (OperatingSystem.IsLinux() && Requirement.OnPath("setpriv")) Launch(start, "setpriv", "--pdeathsig", "TERM", "--");
+        return StartOnThread(start);
+    }
+
+    /// <summary>Whether <see cref="StartWithItsChildren"/> can tie here: Linux, with setpriv and setsid.</summary>
+    public static bool TiesChildren => OperatingSystem.IsLinux() && Requirement.OnPath("setpriv") && Requirement.OnPath("setsid");
+
+    /// <summary>
+    /// Starts a program whose own children must end with it too (an inner dotnet test, with the
+    /// test console and host it starts and their programs): in a process group of its own, under a
+    /// shell that the parent-death signal tells to kill that whole group. The process given back is
+    /// that shell, and its id the group's; the program's exit code is the shell's.
+    /// </summary>
+    public static Process StartWithItsChildren(ProcessStartInfo start)
+    {
+        if (!TiesChildren) throw new PlatformNotSupportedException("Only Linux, with setpriv and setsid, ties a program's children.");
+        // One kill to the group takes every process in it, one being forked too. A parent gone before
+        // setpriv asked for the signal is told by the shell's parent, which is then another.
+        const string relay = "trap 'kill -KILL 0' TERM; [ \"$PPID\" = \"$1\" ] || exit 1; shift; \"$@\" & wait $!";
+        Launch(start, "setpriv", "--pdeathsig", "TERM", "--", "setsid", "sh", "-c", relay, "sh", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return StartOnThread(start);
+    }
+
+    private static Process StartOnThread(ProcessStartInfo start) =>
+        OnStartThread(() => Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start."));
+
+    /// <summary>Puts a launcher and its words before the program and its arguments.</summary>
+    private static void Launch(ProcessStartInfo start, string launcher, params string[] words)
+    {
+        string[] all = [.. words, start.FileName, .. start.ArgumentList];
+        start.ArgumentList.Clear();
+        foreach (var word in all) start.ArgumentList.Add(word);
+        start.FileName = launcher;
     }
 
     private static void Tie(ProcessStartInfo start)

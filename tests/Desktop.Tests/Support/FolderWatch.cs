@@ -74,41 +74,6 @@ public sealed class FolderWatch : IDisposable
         return string.Join('+', words);
     }
 
-    /// <summary>
-    /// The inode of every folder and file under <paramref name="under"/> a process holds open now,
-    /// as the kernel shows its descriptors, whether it is a folder, and its name; empty once it has ended.
-    /// </summary>
-    public static IEnumerable<(ulong Inode, bool Folder, string Name)> HeldOpen(int pid, string under)
-    {
-        string[] descriptors;
-        try
-        {
-            descriptors = Directory.GetFileSystemEntries($"/proc/{pid}/fd");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            yield break;
-        }
-        foreach (var descriptor in descriptors)
-        {
-            string? target;
-            try
-            {
-                target = new FileInfo(descriptor).LinkTarget;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                continue;
-            }
-            if (target is null || !target.StartsWith(under + "/", StringComparison.Ordinal)) continue;
-            var record = new byte[256];
-            // statx follows the descriptor's link to the open folder itself, wherever it is now.
-            if (statx(-100, System.Text.Encoding.UTF8.GetBytes(descriptor + "\0"), 0, 0x1 | 0x100, record) != 0) continue;
-            var mode = BitConverter.ToUInt16(record, 28);
-            yield return (BitConverter.ToUInt64(record, 32), (mode & 0xF000) == 0x4000, Path.GetFileName(target));
-        }
-    }
-
     /// <summary>The inode of a folder or file by its path.</summary>
     public static ulong InodeOf(string path)
     {

@@ -68,7 +68,7 @@ public sealed class DataFolderLossTests : IDisposable
         if (loss.Kept is null) return;
 
         // The held folder back at its path: the store's own retry writes all it kept.
-        var written = disk.Written;
+        var written = disk.HoldNextWrite();
         loss.PutBack();
         disk.WaitWritten(written + 1, store);
         Assert.Equal(3, Stored(store.FilePath)["n"].Int);

@@ -291,8 +291,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         disk.WaitRefused(3);
         Assert.True(store.WriteFailing);
         Assert.Single(store.Problems);
+        var written = disk.HoldNextWrite();
         disk.Full = false;
-        disk.WaitWritten(1, store);
+        disk.WaitWritten(written + 1, store);
         Assert.False(store.WriteFailing, "the store still says its writes fail");
         Assert.Equal(1, disk.Written);
         Assert.Equal("kept", new FilePreferenceStore(folder.Path).GetString("k"));

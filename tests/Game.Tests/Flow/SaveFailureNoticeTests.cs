@@ -331,7 +331,7 @@ public sealed class SaveFailureNoticeTests
         run.Host.Step();
 
         // The folder back in its place: the store's own retry saves what it kept, and says so.
-        var written = disk.Written;
+        var written = disk.HoldNextWrite();
         System.IO.Directory.Delete(run.Folder);
         System.IO.Directory.Move(moved, run.Folder);
         WaitForRetry(run, disk, written);
@@ -424,7 +424,7 @@ public sealed class SaveFailureNoticeTests
         run.Host.Step();
 
         // Room again, and nothing changes in the game: the store's own retry writes what it kept.
-        var written = disk.Written;
+        var written = disk.HoldNextWrite();
         disk.Full = false;
         WaitForRetry(run, disk, written);
         var cash = NetworkSession.Instance.Account!.Cash;
