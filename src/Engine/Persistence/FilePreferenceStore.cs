@@ -125,6 +125,15 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 
     public override IReadOnlyList<StoredDataProblem> Problems => problems.All;
 
+    /// <summary>Whether the store's writer is at work or on its way; it ends once nothing is left to write.</summary>
+    internal bool Writing
+    {
+        get
+        {
+            lock (Gate) return draining;
+        }
+    }
+
     /// <summary>How many times the file was replaced by this store.</summary>
     public int Replacements => Volatile.Read(ref replacements);
 
@@ -184,8 +193,9 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             lock (writeGate) written = WritePending();
             lock (Gate)
             {
-                // A failing write waits for the retry, the next change or a flush instead of trying again at once.
-                if (pending is null || !written)
+                // A failing write waits for the retry, the next change or a flush instead of trying again at once;
+                // a disposed store writes nothing, so what its last flush could not write is left.
+                if (pending is null || !written || disposed)
                 {
                     draining = false;
                     return;

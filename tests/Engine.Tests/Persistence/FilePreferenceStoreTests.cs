@@ -278,6 +278,20 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_disposed_while_its_writes_fail_leaves_no_writer_at_work()
+    {
+        // The writer a change sets off is often still on its way when the store goes at once; with
+        // the last flush refused, what it finds pending is not its to write, and it must end.
+        for (var round = 0; round < 20; round++)
+        {
+            var store = new FilePreferenceStore(folder.File($"round-{round}"), files: new FaultyFiles { FailWrite = true });
+            store.SetInt("round", round);
+            store.Dispose();
+            Assert.True(SpinWait.SpinUntil(() => !store.Writing, TimeSpan.FromSeconds(10)), $"round {round}: the writer of a disposed store is still at work");
+        }
+    }
+
+    [Fact]
     public void A_failed_write_is_tried_again_by_itself_until_the_disk_has_room_with_no_change_or_flush()
     {
         FillingDisk.Require();
