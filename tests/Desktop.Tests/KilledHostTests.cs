@@ -34,7 +34,7 @@ public sealed class KilledHostTests
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var temp = RunFolder.New("killed-host-temp");
-        using var run = InnerRun(InnerVariable, listener, temp);
+        using var run = InnerTestRun.Start(typeof(KilledHostTests), nameof(A_killed_test_process_leaves_none_of_the_programs_it_started_running), InnerVariable, listener, temp);
         watcher?.WriteLine($"host {Environment.ProcessId}");
         watcher?.WriteLine($"run {run.Id}");
         watcher?.WriteLine($"temp {temp}");
@@ -44,7 +44,7 @@ public sealed class KilledHostTests
         var host = 0;
         try
         {
-            using var client = Accept(listener, run, output, errors);
+            using var client = InnerTestRun.Accept(listener, run, output, errors);
             using var reader = new StreamReader(client.GetStream());
             while (reader.ReadLine() is { } line && line != "ready")
             {
@@ -91,13 +91,13 @@ public sealed class KilledHostTests
         Need();
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
-        using var outer = InnerRun(WatchVariable, listener, RunFolder.New("killed-host-outer"));
+        using var outer = InnerTestRun.Start(typeof(KilledHostTests), nameof(A_killed_test_process_leaves_none_of_the_programs_it_started_running), WatchVariable, listener, RunFolder.New("killed-host-outer"));
         var output = outer.StandardOutput.ReadToEndAsync();
         var errors = outer.StandardError.ReadToEndAsync();
         var stopped = new HashSet<int>();
         try
         {
-            using var client = Accept(listener, outer, output, errors);
+            using var client = InnerTestRun.Accept(listener, outer, output, errors);
             using var reader = new StreamReader(client.GetStream());
             string Told(string what) => reader.ReadLine() is { } line && line.StartsWith(what + " ", StringComparison.Ordinal)
                 ? line[(what.Length + 1)..]
@@ -143,26 +143,6 @@ public sealed class KilledHostTests
     {
         if (!OperatingSystem.IsLinux()) Requirement.SkipWith("the watch on a process that is not one's own child (pidfd) is Linux's");
         Requirement.Need(TiedChild.TiesChildren, "util-linux (setpriv and setsid), which tie an inner test run and all it starts to the test process");
-    }
-
-    /// <summary>An inner dotnet test of this test alone, tied with all it starts to this process, told the listener's port in the variable.</summary>
-    private static Process InnerRun(string variable, TcpListener listener, string temp)
-    {
-        var start = new ProcessStartInfo(DotnetHost.Path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "test", typeof(KilledHostTests).Assembly.Location, "--filter", $"FullyQualifiedName={typeof(KilledHostTests).FullName}.{nameof(A_killed_test_process_leaves_none_of_the_programs_it_started_running)}" })
-            start.ArgumentList.Add(arg);
-        start.Environment[variable] = ((IPEndPoint)listener.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
-        start.Environment["TMPDIR"] = temp;
-        start.Environment.Remove("DISPLAY");
-        return TiedChild.StartWithItsChildren(start);
-    }
-
-    private static TcpClient Accept(TcpListener listener, Process run, Task<string> output, Task<string> errors)
-    {
-        var accepted = listener.AcceptTcpClientAsync();
-        Task.WaitAny([accepted, run.WaitForExitAsync()], TimeSpan.FromMinutes(3));
-        Assert.True(accepted.IsCompletedSuccessfully, $"the inner test process never told its children: {(run.HasExited ? output.Result + errors.Result : "still running")}");
-        return accepted.Result;
     }
 
     private static StreamWriter Connect(int port)

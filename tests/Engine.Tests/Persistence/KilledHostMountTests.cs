@@ -24,23 +24,18 @@ public sealed class KilledHostMountTests
             return;
         }
         FolderLoss.Require(FolderLoss.Covered);
+        Requirement.Need(TiedChild.TiesChildren, "util-linux (setpriv and setsid), which tie an inner test run and all it starts to the test process");
 
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         // The inner run's temporary folder, so the sweep sees its run folder and no other.
         var temp = RunFolder.New("killed-mounts-temp");
-        var name = $"{typeof(KilledHostMountTests).FullName}.{nameof(The_sweep_after_a_killed_test_process_leaves_none_of_its_mounts_and_no_folder)}";
-        using var run = Sdk(temp, "test", typeof(KilledHostMountTests).Assembly.Location, "--filter", $"FullyQualifiedName={name}");
-        run.StartInfo.Environment[InnerVariable] = ((IPEndPoint)listener.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
-        run.Start();
+        using var run = InnerTestRun.Start(typeof(KilledHostMountTests), nameof(The_sweep_after_a_killed_test_process_leaves_none_of_its_mounts_and_no_folder), InnerVariable, listener, temp);
         var output = run.StandardOutput.ReadToEndAsync();
         var errors = run.StandardError.ReadToEndAsync();
         try
         {
-            var accepted = listener.AcceptTcpClientAsync();
-            Task.WaitAny([accepted, run.WaitForExitAsync()], TimeSpan.FromMinutes(3));
-            Assert.True(accepted.IsCompletedSuccessfully, $"the inner test process never reported its mounts: {(run.HasExited ? output.Result + errors.Result : "still running")}");
-            using var client = accepted.Result;
+            using var client = InnerTestRun.Accept(listener, run, output, errors);
             using var reader = new StreamReader(client.GetStream());
             var host = int.Parse(reader.ReadLine()!, CultureInfo.InvariantCulture);
             var folder = reader.ReadLine()!;
