@@ -6,11 +6,6 @@ namespace Game;
 /// </summary>
 public sealed class FolderTold
 {
-    public FolderTold(string folder) => Folder = folder;
-
-    /// <summary>The folder's full path.</summary>
-    public string Folder { get; }
-
     /// <summary>Its loss was told and the folder has not been seen back in its place since: another writer meeting the same loss is no news.</summary>
     public bool LossTold { get; set; }
 

@@ -184,7 +184,7 @@ public static class StoredDataNotice
 
     private static FolderTold Of(string folder)
     {
-        if (!folders.TryGetValue(folder, out var record)) folders[folder] = record = new FolderTold(folder);
+        if (!folders.TryGetValue(folder, out var record)) folders[folder] = record = new FolderTold();
         return record;
     }
 
