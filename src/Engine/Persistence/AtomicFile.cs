@@ -65,27 +65,34 @@ internal static class AtomicFile
     }
 
     /// <summary>The same replace inside the folder open as <paramref name="folder"/>, by names in it.</summary>
-    private static void WriteThrough(int folder, DataFolderHold hold, string name, ReadOnlySpan<byte> bytes, bool ownerOnly, PreferenceFiles files)
+    private static void WriteThrough(int folder, DataFolderHold hold, string name, ReadOnlySpan<byte> bytes, bool ownerOnly, PreferenceFiles files) =>
+        WriteIn(folder, hold.Folder, name, bytes, ownerOnly, files, hold.EnsureInPlace);
+
+    /// <summary>
+    /// The replace inside a folder open as <paramref name="folder"/> (Linux), shown to the player
+    /// as <paramref name="shownFolder"/>; <paramref name="beforeRename"/> may still stop it.
+    /// </summary>
+    public static void WriteIn(int folder, string shownFolder, string name, ReadOnlySpan<byte> bytes, bool ownerOnly, PreferenceFiles? files = null, Action? beforeRename = null)
     {
-        var temporary = LibC.Terminated(name + TemporarySuffix);
-        var shown = Path.Combine(hold.Folder, name + TemporarySuffix);
-        const int flags = LibC.WriteOnly | LibC.Create | LibC.Exclusive | LibC.LinuxCloseOnExec;
+        var temporaryName = name + TemporarySuffix;
+        var temporary = LibC.Terminated(temporaryName);
+        var shown = Path.Combine(shownFolder, temporaryName);
         var mode = ownerOnly ? 0b110_000_000 : 0b110_110_110;
-        var fd = LibC.openat(folder, temporary, flags | LibC.NoFollow, mode);
-        if (fd < 0 && LibC.LastError == LibC.AlreadyExists)
+        var handle = FolderFileOpener.Open(folder, temporaryName, shown, FolderFileOpener.Use.CreateNew, mode);
+        if (handle is null)
         {
-            RemoveInTheWay(Path.Combine(LibC.DescriptorPath(folder)!, name + TemporarySuffix), shown);
-            fd = LibC.openat(folder, temporary, flags | LibC.NoFollow, mode);
+            RemoveInTheWay(folder, temporaryName, shown);
+            handle = FolderFileOpener.Open(folder, temporaryName, shown, FolderFileOpener.Use.CreateNew, mode)
+                ?? throw new IOException($"{shown} could not be made: something stands at its name again");
         }
-        if (fd < 0) throw new IOException($"{shown} could not be made: {LibC.LastErrorText()}");
         try
         {
-            using (var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true))
-            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0)) files.Fill(stream, bytes);
-            hold.EnsureInPlace();
+            using (handle)
+            using (var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0)) (files ?? PreferenceFiles.Real).Fill(stream, bytes);
+            beforeRename?.Invoke();
             if (LibC.renameat(folder, temporary, folder, LibC.Terminated(name)) != 0)
             {
-                throw new IOException($"{Path.Combine(hold.Folder, name)} could not be replaced: {LibC.LastErrorText()}");
+                throw new IOException($"{Path.Combine(shownFolder, name)} could not be replaced: {LibC.LastErrorText()}");
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -95,6 +102,23 @@ internal static class AtomicFile
             throw;
         }
         _ = LibC.fsync(folder);
+    }
+
+    /// <summary>
+    /// Removes what stands at a temporary name inside an open folder: a killed run's leftover, or
+    /// a link (the link goes, never what it points at, and the log names it), by its name in the
+    /// folder, so no path through the process's descriptors is needed. An empty folder goes too;
+    /// one with something in it is not the game's to empty.
+    /// </summary>
+    private static void RemoveInTheWay(int folder, string name, string shown)
+    {
+        var found = LibC.Lookup(folder, name);
+        if (found?.Type == LibC.LinkType)
+        {
+            Log.Warning($"{shown} was a link to {LibC.LinkTargetIn(folder, name)}; the game writes nothing through a link, so it was removed and the file made afresh.");
+        }
+        var removed = found?.Type == LibC.FolderType ? LibC.RemoveFolderIn(folder, name) : LibC.unlinkat(folder, LibC.Terminated(name), 0);
+        if (removed != 0 && LibC.LastError != LibC.NoSuchEntry) throw new IOException($"{shown} could not be removed to make it afresh: {LibC.LastErrorText()}");
     }
 
     /// <summary>
@@ -162,19 +186,38 @@ internal static class AtomicFile
     }
 
     /// <summary>
-    /// Renames an unreadable file (or a folder standing in its place) to
+    /// Renames an unreadable file (or whatever stands in its place: a folder, a link, a FIFO) to
     /// "name.corrupt-yyyyMMdd-HHmmss" (with "-2", "-3"… when taken) so nothing is lost, and
-    /// returns the new path.
+    /// returns the new path. The name itself is renamed, never what a link points at.
     /// </summary>
     public static string MoveAside(string path, DateTime now)
     {
-        var stem = string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{now:yyyyMMdd-HHmmss}");
-        var target = stem;
-        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{stem}-{n}";
-        if (Directory.Exists(path)) Directory.Move(path, target);
-        else File.Move(path, target);
+        var target = AsideName(path, now, Stands);
+        if (OperatingSystem.IsWindows())
+        {
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
+        }
+        else if (LibC.renameat(LibC.NoFolder, LibC.Terminated(path), LibC.NoFolder, LibC.Terminated(target)) != 0)
+        {
+            var error = LibC.LastError;
+            var message = $"{path} could not be moved aside: {LibC.LastErrorText()}";
+            throw error is 1 or 13 ? new UnauthorizedAccessException(message) : new IOException(message);
+        }
         return target;
     }
+
+    /// <summary>The name a damaged file is kept under: "name.corrupt-yyyyMMdd-HHmmss", with "-2", "-3"… while <paramref name="taken"/>.</summary>
+    public static string AsideName(string name, DateTime now, Func<string, bool> taken)
+    {
+        var stem = string.Create(CultureInfo.InvariantCulture, $"{name}.corrupt-{now:yyyyMMdd-HHmmss}");
+        var target = stem;
+        for (var n = 2; taken(target); n++) target = $"{stem}-{n}";
+        return target;
+    }
+
+    /// <summary>Whether anything stands at the path, a link to nothing included.</summary>
+    private static bool Stands(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     public static void CreateOwnerOnlyFolder(string folder)
     {

@@ -73,11 +73,16 @@ public sealed class CredentialStore
             byte[]? key;
             try
             {
-                sealedBytes = hold.InFolder(writes: false, folder =>
+                try
                 {
-                    var path = Path.Combine(folder, FileName);
-                    return File.Exists(path) ? File.ReadAllBytes(path) : null;
-                });
+                    sealedBytes = hold.ReadFile(FileName);
+                }
+                catch (NotAFileException found)
+                {
+                    var aside = hold.SetAside(FileName, DateTime.Now);
+                    problems.Report(StoredDataProblemKind.NotAFileSetAside, aside, found.SetAsideLine(aside));
+                    sealedBytes = null;
+                }
                 if (sealedBytes is null) return null;
                 key = ReadKey();
             }
@@ -211,8 +216,8 @@ public sealed class CredentialStore
 
     private byte[]? ReadKey()
     {
-        if (!File.Exists(KeyPath)) return null;
-        var bytes = File.ReadAllBytes(KeyPath);
+        var bytes = OperatingSystem.IsLinux() ? InKeyFolder(create: false, ReadKeyIn) : File.Exists(KeyPath) ? File.ReadAllBytes(KeyPath) : null;
+        if (bytes is null) return null;
         if (bytes.Length != KeyMagic.Length + KeySize || !bytes.AsSpan(0, KeyMagic.Length).SequenceEqual(KeyMagic))
         {
             CryptographicOperations.ZeroMemory(bytes);
@@ -225,13 +230,102 @@ public sealed class CredentialStore
 
     private byte[] CreateKey()
     {
-        AtomicFile.CreateOwnerOnlyFolder(KeyFolder);
         var bytes = new byte[KeyMagic.Length + KeySize];
         KeyMagic.CopyTo(bytes);
         RandomNumberGenerator.Fill(bytes.AsSpan(KeyMagic.Length));
-        AtomicFile.Write(KeyPath, bytes, ownerOnly: true);
-        var key = bytes[KeyMagic.Length..];
-        CryptographicOperations.ZeroMemory(bytes);
-        return key;
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                InKeyFolder(create: true, folder =>
+                {
+                    AtomicFile.WriteIn(folder, KeyFolder, KeyFileName, bytes, ownerOnly: true);
+                    return true;
+                });
+            }
+            else
+            {
+                AtomicFile.CreateOwnerOnlyFolder(KeyFolder);
+                AtomicFile.Write(KeyPath, bytes, ownerOnly: true);
+            }
+            return bytes[KeyMagic.Length..];
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(bytes);
+        }
+    }
+
+    /// <summary>
+    /// The key file's bytes, opened by name in the key folder's descriptor; null when there is
+    /// none. What stands there and is no file of the game's is set aside, and counts as no key.
+    /// </summary>
+    private byte[]? ReadKeyIn(int folder)
+    {
+        Microsoft.Win32.SafeHandles.SafeFileHandle? handle;
+        try
+        {
+            handle = FolderFileOpener.Open(folder, KeyFileName, KeyPath, FolderFileOpener.Use.Read);
+        }
+        catch (NotAFileException found)
+        {
+            var aside = Path.Combine(KeyFolder, FolderFileOpener.SetAside(folder, KeyFileName, DateTime.Now));
+            problems.Report(StoredDataProblemKind.NotAFileSetAside, aside, found.SetAsideLine(aside));
+            return null;
+        }
+        if (handle is null) return null;
+        using (handle)
+        using (var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0))
+        {
+            // A key is a few dozen bytes; one a little longer is read far enough to be found wrong.
+            var bytes = new byte[KeyMagic.Length + KeySize + 1];
+            var length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            return bytes[..length];
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="use"/> on the key folder opened as a folder of its own inside its
+    /// parent (Linux): never through a link, which is set aside as a file in the game's place is,
+    /// and made owner-only when missing and <paramref name="create"/>. Default when there is none to read.
+    /// </summary>
+    private T? InKeyFolder<T>(bool create, Func<int, T> use)
+    {
+        var parent = Path.GetDirectoryName(KeyFolder)!;
+        var name = Path.GetFileName(KeyFolder);
+        if (create) AtomicFile.CreateOwnerOnlyFolder(parent);
+        var above = LibC.open(LibC.Terminated(parent), LibC.ReadOnly | LibC.OnlyFolder | LibC.NonBlocking | LibC.LinuxCloseOnExec);
+        if (above < 0)
+        {
+            if (!create && LibC.LastError == LibC.NoSuchEntry) return default;
+            throw new IOException($"{parent} could not be opened: {LibC.LastErrorText()}");
+        }
+        try
+        {
+            int folder;
+            try
+            {
+                folder = FolderFileOpener.OpenFolder(above, name, KeyFolder, create);
+            }
+            catch (NotAFileException found)
+            {
+                var aside = Path.Combine(parent, FolderFileOpener.SetAside(above, name, DateTime.Now));
+                problems.Report(StoredDataProblemKind.NotAFileSetAside, aside, found.SetAsideLine(aside));
+                folder = FolderFileOpener.OpenFolder(above, name, KeyFolder, create);
+            }
+            if (folder < 0) return default;
+            try
+            {
+                return use(folder);
+            }
+            finally
+            {
+                _ = LibC.close(folder);
+            }
+        }
+        finally
+        {
+            _ = LibC.close(above);
+        }
     }
 }

@@ -145,6 +145,7 @@ public sealed class DataFolderHold : IDisposable
                 // The folder locked, which a path replaced meanwhile no longer names.
                 var share = new Share(taken, taken.Identity is { } locked ? Key(locked) : key);
                 lock (Gate) Held[share.Key] = share;
+                if (taken.SetAside is { } lockAside) share.Found.Report(StoredDataProblemKind.NotAFileSetAside, lockAside.Aside, lockAside.Line);
                 return new DataFolderHold(full, null, share, taken.Identity);
             }
             if (waited.Elapsed >= ForkGrace) throw new DataFolderInUseException(full);
@@ -190,6 +191,66 @@ public sealed class DataFolderHold : IDisposable
         }
         if (!writes) EnsureInPlace();
         return use(Folder);
+    }
+
+    /// <summary>
+    /// What was found standing at the names of the hold's own files (the lock file, the log) and
+    /// set aside, for every part of the process on this folder to tell; found in any of its holds.
+    /// </summary>
+    public IReadOnlyList<StoredDataProblem> FilesSetAside => share?.Found.All ?? Array.Empty<StoredDataProblem>();
+
+    /// <summary>Notes, and logs, what was set aside at one of the hold's own names (see <see cref="FilesSetAside"/>).</summary>
+    internal void NoteSetAside(NotAFileException found, string aside)
+    {
+        var line = found.SetAsideLine(aside);
+        if (share is null) Log.Warning(line);
+        else share.Found.Report(StoredDataProblemKind.NotAFileSetAside, aside, line);
+    }
+
+    /// <summary>
+    /// The bytes of a file of the game's in the held folder, read there wherever it went; null when
+    /// nothing stands at the name. On Linux it is opened through the folder's descriptor (see
+    /// <see cref="FolderFileOpener"/>); what is not a regular file there is a <see cref="NotAFileException"/>,
+    /// with nothing opened. Other systems read it by its path, refusing a folder or a link there.
+    /// </summary>
+    public byte[]? ReadFile(string name)
+    {
+        var shown = Path.Combine(Folder, name);
+        if (TryBeginWriteThrough(out var folder))
+        {
+            try
+            {
+                return ReadWhole(FolderFileOpener.Open(folder, name, shown, FolderFileOpener.Use.Read));
+            }
+            finally
+            {
+                EndWriteThrough();
+            }
+        }
+        EnsureInPlace();
+        if (OperatingSystem.IsLinux()) return ReadWhole(FolderFileOpener.Open(LibC.NoFolder, shown, shown, FolderFileOpener.Use.Read));
+        if (Directory.Exists(shown)) throw new NotAFileException(shown, "a folder");
+        if (new FileInfo(shown).LinkTarget is { } target) throw new NotAFileException(shown, $"a link to {target}");
+        return File.Exists(shown) ? File.ReadAllBytes(shown) : null;
+    }
+
+    /// <summary>
+    /// Sets aside what stands at the name in the held folder (see <see cref="AtomicFile.MoveAside"/>),
+    /// while the path still names it; the new path, under the folder's own path.
+    /// </summary>
+    public string SetAside(string name, DateTime now) =>
+        Path.Combine(Folder, Path.GetFileName(InFolder(writes: true, folder => AtomicFile.MoveAside(Path.Combine(folder, name), now))));
+
+    private static byte[]? ReadWhole(Microsoft.Win32.SafeHandles.SafeFileHandle? handle)
+    {
+        if (handle is null) return null;
+        using (handle)
+        using (var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0))
+        {
+            var bytes = new MemoryStream();
+            stream.CopyTo(bytes);
+            return bytes.ToArray();
+        }
     }
 
     /// <summary>As <see cref="InFolder{T}(bool, Func{string, T})"/>, for a use that gives nothing back.</summary>
@@ -302,5 +363,8 @@ public sealed class DataFolderHold : IDisposable
         public object Use { get; } = new();
 
         public bool Closed { get; set; }
+
+        /// <summary>What was set aside at the hold's own names, whichever of its holds met it.</summary>
+        public StoredDataProblems Found { get; } = new();
     }
 }

@@ -15,11 +15,15 @@ public sealed class DataFolderLock : IDisposable
     private readonly UnixFolderLock? folderLock;
     private readonly IDisposable? file;
 
-    private DataFolderLock(UnixFolderLock? folderLock, IDisposable? file)
+    private DataFolderLock(UnixFolderLock? folderLock, IDisposable? file, (string Aside, string Line)? setAside = null)
     {
         this.folderLock = folderLock;
         this.file = file;
+        SetAside = setAside;
     }
+
+    /// <summary>Where what stood at the lock file's name (a link, a FIFO…) was moved as the folder was taken, and the line that tells it; null when nothing was.</summary>
+    internal (string Aside, string Line)? SetAside { get; }
 
     /// <summary>The folder held, wherever it is moved; null on Windows, which lets no one move a folder with a file held open in it.</summary>
     public FolderIdentity? Identity => folderLock?.Identity;
@@ -45,13 +49,14 @@ public sealed class DataFolderLock : IDisposable
         var held = UnixFolderLock.TryTake(full);
         if (held is null) return null;
         IDisposable? file = null;
+        (string, string)? setAside = null;
         try
         {
             // In the folder locked, even if its path names another by now.
             bool free;
             if (OperatingSystem.IsLinux())
             {
-                free = TryOpenIn(held.Descriptor, path, out file);
+                free = TryOpenIn(held.Descriptor, path, out file, out setAside);
             }
             else
             {
@@ -74,7 +79,7 @@ public sealed class DataFolderLock : IDisposable
             held.Dispose();
             throw;
         }
-        return new DataFolderLock(held, file);
+        return new DataFolderLock(held, file, setAside);
     }
 
     public void Dispose()
@@ -85,22 +90,25 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Opens and locks the lock file inside the folder open as <paramref name="folder"/>; false when
-    /// another open holds it. A link in its place is never followed, so nothing is made or opened
-    /// where it points: it is logged and left, and the folder's own lock holds the folder alone.
+    /// another open holds it. What stands at its name and is not a file (a link, a folder, a FIFO)
+    /// is never opened or followed: it is set aside and a lock file of the game's own made.
     /// </summary>
-    private static bool TryOpenIn(int folder, string shown, out IDisposable? file)
+    private static bool TryOpenIn(int folder, string shown, out IDisposable? file, out (string, string)? setAside)
     {
         file = null;
-        var fd = LibC.openat(folder, LibC.Terminated(FileName), LibC.ReadOnly | LibC.Create | LibC.NoFollow | LibC.LinuxCloseOnExec, 0b110_110_110);
-        if (fd < 0)
+        setAside = null;
+        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+        try
         {
-            var error = LibC.LastErrorText();
-            if (!LibC.IsLink(folder, FileName)) throw new IOException($"{shown} could not be opened: {error}");
-            Log.Warning($"{shown} is a link; the game follows no link in its data folder, and holds the folder by its own lock.");
-            return true;
+            handle = FolderFileOpener.Open(folder, FileName, shown, FolderFileOpener.Use.Lock)!;
         }
-        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
-        if (LibC.flock(fd, LibC.LockExclusive | LibC.LockNonBlocking) == 0)
+        catch (NotAFileException found)
+        {
+            var aside = Path.Combine(Path.GetDirectoryName(shown)!, FolderFileOpener.SetAside(folder, FileName, DateTime.Now));
+            setAside = (aside, found.SetAsideLine(aside));
+            handle = FolderFileOpener.Open(folder, FileName, shown, FolderFileOpener.Use.Lock)!;
+        }
+        if (LibC.flock((int)handle.DangerousGetHandle(), LibC.LockExclusive | LibC.LockNonBlocking) == 0)
         {
             file = handle;
             return true;

@@ -64,8 +64,17 @@ public sealed class DeviceIdentifier
         try
         {
             // Read in the held folder wherever it went: a returning player's identifier is theirs even there.
-            var (stored, folderThere) = InFolder(writes: false, path =>
-                File.Exists(path) ? (File.ReadAllText(path).Trim(), false) : ((string?)null, Directory.Exists(path)));
+            string? stored = null;
+            try
+            {
+                stored = hold.ReadFile(FileName) is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes).Trim() : null;
+            }
+            catch (NotAFileException found)
+            {
+                // No identifier could ever be kept there (a folder, a link, a FIFO), and every run would make another.
+                var aside = hold.SetAside(FileName, DateTime.Now);
+                problems.Report(StoredDataProblemKind.NotAFileSetAside, aside, found.SetAsideLine(aside));
+            }
             if (stored is not null)
             {
                 if (IsWellFormed(stored))
@@ -83,14 +92,8 @@ public sealed class DeviceIdentifier
                     }
                     return stored;
                 }
-                var aside = MoveAside();
+                var aside = hold.SetAside(FileName, DateTime.Now);
                 problems.Report(StoredDataProblemKind.DeviceIdentifierReplaced, aside, $"The device identifier in {FilePath} was damaged and was moved to {aside}; a new one was made.");
-            }
-            else if (folderThere)
-            {
-                // No identifier could ever be kept there, and every run would make another.
-                var aside = MoveAside();
-                problems.Report(StoredDataProblemKind.DeviceIdentifierReplaced, aside, $"A folder stood in place of the device identifier {FilePath}; it was moved, whole, to {aside}, and a new identifier was made.");
             }
             var made = NewValue();
             Keep(made);
@@ -114,7 +117,4 @@ public sealed class DeviceIdentifier
     /// <summary>Runs <paramref name="use"/> on the identifier's path in the folder (see <see cref="DataFolderHold.InFolder"/>).</summary>
     private T InFolder<T>(bool writes, Func<string, T> use) =>
         hold.InFolder(writes, folder => use(Path.Combine(folder, FileName)));
-
-    /// <summary>Moves the file or folder in the identifier's place aside; the path it now has.</summary>
-    private string MoveAside() => Path.Combine(Folder, Path.GetFileName(InFolder(writes: true, path => AtomicFile.MoveAside(path, DateTime.Now))));
 }

@@ -123,7 +123,8 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         }
     }
 
-    public override IReadOnlyList<StoredDataProblem> Problems => problems.All;
+    /// <summary>What the store found, after what was set aside at the hold's own names (the lock file, the log).</summary>
+    public override IReadOnlyList<StoredDataProblem> Problems => [.. hold.FilesSetAside, .. problems.All];
 
     /// <summary>Whether the store's writer is at work or on its way; it ends once nothing is left to write.</summary>
     internal bool Writing
@@ -286,24 +287,18 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
 
     private void OpenFile(Func<DateTime> clock)
     {
-        byte[]? bytes = null;
-        var folderThere = false;
+        byte[]? bytes;
         try
         {
             DeleteLeftover();
             // Read in the folder held, wherever it went: one put at its path meanwhile is another's.
-            hold.InFolder(writes: false, folder =>
-            {
-                var path = Path.Combine(folder, FileName);
-                folderThere = files.IsFolder(path);
-                if (!folderThere && files.Exists(path)) bytes = files.ReadAll(path);
-            });
-            if (folderThere)
-            {
-                Refuse($"The preferences at {FilePath} could not be read: a folder stands in their place. It was left as it is, and nothing is saved in this session.");
-                return;
-            }
+            bytes = files.Read(hold, FileName);
             if (bytes is null) return;
+        }
+        catch (NotAFileException found)
+        {
+            SetAside(clock(), found);
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -361,6 +356,26 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
         // The readable part goes back under the usual name at once, so the next start finds it whole.
         lock (Gate) Persist(content.Values);
         Flush();
+    }
+
+    /// <summary>
+    /// Moves what stands in the file's place and is no file (a link, a folder, a FIFO) aside as it
+    /// is, never opened or followed, and starts empty with a file of the store's own; when it
+    /// cannot be moved, nothing may replace it, as for a damaged file.
+    /// </summary>
+    private void SetAside(DateTime now, NotAFileException found)
+    {
+        try
+        {
+            var moved = hold.InFolder(writes: true, folder => files.MoveAside(Path.Combine(folder, FileName), now));
+            MovedAsidePath = Path.Combine(Folder, Path.GetFileName(moved));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Refuse($"The preferences at {FilePath} could not be read: {found.Message}, and it could not be moved aside ({ex.Message}). It was left as it is, and nothing is saved in this session.");
+            return;
+        }
+        problems.Report(StoredDataProblemKind.NotAFileSetAside, MovedAsidePath, found.SetAsideLine(MovedAsidePath));
     }
 
     /// <summary>Removes a killed run's temporary file; in a folder no longer at its path it waits for a later start.</summary>

@@ -130,6 +130,59 @@ internal static class LibC
     private static bool Stat(byte[] path, byte[] record) =>
         (OperatingSystem.IsMacOS() && RuntimeInformation.ProcessArchitecture == Architecture.X64 ? stat64(path, record) : stat(path, record)) != 0;
 
+    /// <summary>O_NONBLOCK, Linux's on every architecture: an open of a FIFO or a device returns at once.</summary>
+    public const int NonBlocking = 0x800;
+
+    /// <summary>ELOOP: the last name is a link, and the open was told not to follow one.</summary>
+    public const int TooManyLinks = 40;
+
+    /// <summary>AT_FDCWD: a path given whole, not relative to a folder's descriptor.</summary>
+    public const int NoFolder = CurrentFolder;
+
+    private const int SymlinkNoFollow = 0x100; // AT_SYMLINK_NOFOLLOW
+    private const int RemoveFolder = 0x200; // AT_REMOVEDIR
+    private const uint StatType = 0x1 | 0x2; // STATX_TYPE | STATX_MODE
+    private const int GetFlags = 3; // F_GETFL
+    private const int SetFlags = 4; // F_SETFL
+
+    /// <summary>What a name in an open folder is, and how many names its file has, the name itself never followed (Linux); null when nothing stands there, or the system cannot say.</summary>
+    public static (int Type, uint Links)? Lookup(int folder, string name) => Describe(folder, name, SymlinkNoFollow);
+
+    /// <summary>What an open descriptor is, and how many names its file has (Linux); null when the system cannot say.</summary>
+    public static (int Type, uint Links)? Lookup(int fd) => Describe(fd, string.Empty, EmptyPath);
+
+    private static (int Type, uint Links)? Describe(int fd, string name, int flags)
+    {
+        var record = new byte[256];
+        if (!OperatingSystem.IsLinux() || statx(fd, Terminated(name), flags, StatType | StatLinks, record) != 0) return null;
+        return (BitConverter.ToUInt16(record, 28) & 0xF000, BitConverter.ToUInt32(record, 16));
+    }
+
+    /// <summary>The file type bits (S_IFMT) of a regular file, a folder and a link.</summary>
+    public const int RegularFile = 0x8000;
+    public const int FolderType = 0x4000;
+    public const int LinkType = 0xA000;
+    public const int FifoType = 0x1000;
+    public const int SocketType = 0xC000;
+
+    /// <summary>Where a link in an open folder points, read from the link itself; null when it is none.</summary>
+    public static string? LinkTargetIn(int folder, string name)
+    {
+        var buffer = new byte[4096];
+        var length = readlinkat(folder, Terminated(name), buffer, buffer.Length);
+        return length < 0 ? null : System.Text.Encoding.UTF8.GetString(buffer, 0, (int)length);
+    }
+
+    /// <summary>Takes O_NONBLOCK off an open descriptor, so reads and writes wait as a plain file's do.</summary>
+    public static void MakeBlocking(int fd)
+    {
+        var flags = fcntl(fd, GetFlags, 0);
+        if (flags >= 0 && (flags & NonBlocking) != 0) _ = fcntl(fd, SetFlags, flags & ~NonBlocking);
+    }
+
+    /// <summary>Removes a folder's name (an empty folder) inside an open folder.</summary>
+    public static int RemoveFolderIn(int folder, string name) => unlinkat(folder, Terminated(name), RemoveFolder);
+
 #pragma warning disable SYSLIB1054 // plain calls with no marshalling to generate
     [DllImport("libc", SetLastError = true)]
     public static extern int open(byte[] path, int flags);
@@ -171,5 +224,10 @@ internal static class LibC
 
     [DllImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
     private static extern int fstat64(int fd, byte[] record);
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint readlinkat(int dirfd, byte[] path, byte[] buffer, nint size);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int mkdirat(int dirfd, byte[] path, int mode);
 #pragma warning restore SYSLIB1054
 }

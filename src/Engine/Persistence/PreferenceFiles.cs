@@ -12,11 +12,11 @@ public class PreferenceFiles
     /// <summary>Holds the folder for this process; see <see cref="DataFolderHold.Take"/>.</summary>
     public virtual DataFolderHold Hold(string folder) => DataFolderHold.Take(folder);
 
-    public virtual bool IsFolder(string path) => Directory.Exists(path);
-
-    public virtual bool Exists(string path) => File.Exists(path);
-
-    public virtual byte[] ReadAll(string path) => File.ReadAllBytes(path);
+    /// <summary>
+    /// The bytes of the file at the name in the held folder, null when nothing stands there; what
+    /// is not a regular file there is a <see cref="NotAFileException"/> (see <see cref="DataFolderHold.ReadFile"/>).
+    /// </summary>
+    public virtual byte[]? Read(DataFolderHold hold, string name) => hold.ReadFile(name);
 
     /// <summary>Renames a damaged file to "name.corrupt-yyyyMMdd-HHmmss" and returns the new path.</summary>
     public virtual string MoveAside(string path, DateTime now) => AtomicFile.MoveAside(path, now);

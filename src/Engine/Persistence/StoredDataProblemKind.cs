@@ -32,4 +32,7 @@ public enum StoredDataProblemKind
 
     /// <summary>The data folder at the path was moved, deleted or covered while the game ran: nothing is saved until it is back.</summary>
     DataFolderLost,
+
+    /// <summary>Something that is not a file of the game's (a link, a folder, a FIFO…) stood at one of its names; it was moved, as it was, to the path, and the game made its own.</summary>
+    NotAFileSetAside,
 }

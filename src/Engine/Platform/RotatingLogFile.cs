@@ -56,6 +56,8 @@ public sealed class RotatingLogFile : IDisposable
     public static RotatingLogFile Attach(string path, long maxBytes = DefaultMaxBytes, DataFolderHold? hold = null)
     {
         var file = new RotatingLogFile(path, maxBytes, hold);
+        // What the take set aside was told before there was a log to tell it in.
+        foreach (var found in hold?.FilesSetAside ?? Array.Empty<StoredDataProblem>()) file.Write(LogLevel.Warning, found.Detail);
         Log.AddSink(file.sink);
         return file;
     }
@@ -65,18 +67,19 @@ public sealed class RotatingLogFile : IDisposable
     {
         var line = $"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level}] {message}{Environment.NewLine}";
         var bytes = Encoding.UTF8.GetBytes(line);
+        List<(NotAFileException Found, string Aside)>? setAside = null;
         lock (gate)
         {
             if (disposed || failed) return;
             try
             {
-                stream ??= Open(rotate: false);
+                stream ??= Open(rotate: false, ref setAside);
                 if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
                 {
                     // An open file follows its folder wherever it goes; a rename must stay in it too.
                     hold?.EnsureInPlace();
                     stream.Dispose();
-                    stream = Open(rotate: true);
+                    stream = Open(rotate: true, ref setAside);
                 }
                 stream.Write(bytes);
                 stream.Flush();
@@ -89,6 +92,8 @@ public sealed class RotatingLogFile : IDisposable
                 Console.Error.WriteLine($"The log file {Path} cannot be written ({ex.Message}); the game goes on without it.");
             }
         }
+        // Told once the new file is open, outside the gate, since the telling is itself a line of the log.
+        foreach (var (found, aside) in setAside ?? new()) hold!.NoteSetAside(found, aside);
     }
 
     public void Dispose()
@@ -103,7 +108,26 @@ public sealed class RotatingLogFile : IDisposable
     }
 
     /// <summary>Opens the file to add to it, after moving it to FILE.1 when it is full.</summary>
-    private FileStream Open(bool rotate) => At(path => OperatingSystem.IsLinux() ? OpenRefusingLinks(path, rotate) : OpenByPath(path, rotate));
+    private FileStream Open(bool rotate, ref List<(NotAFileException, string)>? setAside)
+    {
+        if (OperatingSystem.IsLinux() && hold is not null)
+        {
+            hold.EnsureInPlace();
+            if (hold.TryBeginWriteThrough(out var folder))
+            {
+                try
+                {
+                    setAside ??= new();
+                    return OpenInHeld(folder, rotate, setAside);
+                }
+                finally
+                {
+                    hold.EndWriteThrough();
+                }
+            }
+        }
+        return At(path => OperatingSystem.IsLinux() ? OpenRefusingLinks(path, rotate) : OpenByPath(path, rotate));
+    }
 
     private static FileStream OpenByPath(string path, bool rotate)
     {
@@ -113,14 +137,51 @@ public sealed class RotatingLogFile : IDisposable
     }
 
     /// <summary>
-    /// The same, with the log's folder opened as a folder of its own (never through a link) and
-    /// the file made or renamed by name inside it (never a link either), so not a byte is written
-    /// where a link put in the data folder points.
+    /// The same in the held folder open as <paramref name="held"/>: each folder on the way and the
+    /// file itself opened by name in the one before (see <see cref="FolderFileOpener"/>). What
+    /// stands at one of those names and is not what it must be (a link, a FIFO, a file with another
+    /// name) is set aside and made afresh, and noted in <paramref name="setAside"/>.
+    /// </summary>
+    private FileStream OpenInHeld(int held, bool rotate, List<(NotAFileException, string)> setAside)
+    {
+        var names = inFolder.Split(System.IO.Path.DirectorySeparatorChar);
+        var folder = held;
+        var shown = hold!.Folder;
+        try
+        {
+            foreach (var name in names[..^1])
+            {
+                var inside = System.IO.Path.Combine(shown, name);
+                int next;
+                try
+                {
+                    next = FolderFileOpener.OpenFolder(folder, name, inside, create: true);
+                }
+                catch (NotAFileException found)
+                {
+                    setAside.Add((found, System.IO.Path.Combine(shown, FolderFileOpener.SetAside(folder, name, DateTime.Now))));
+                    next = FolderFileOpener.OpenFolder(folder, name, inside, create: true);
+                }
+                if (folder != held) _ = LibC.close(folder);
+                folder = next;
+                shown = inside;
+            }
+            return OpenFileIn(folder, names[^1], shown, rotate, setAside);
+        }
+        finally
+        {
+            if (folder != held) _ = LibC.close(folder);
+        }
+    }
+
+    /// <summary>
+    /// The same with the log's folder opened by its path as a folder of its own (never through a
+    /// link) and the file opened by name inside it; with no held folder to keep it in, what is not
+    /// the log's own file there is refused, not set aside.
     /// </summary>
     private static FileStream OpenRefusingLinks(string path, bool rotate)
     {
         var folder = System.IO.Path.GetDirectoryName(path)!;
-        var name = System.IO.Path.GetFileName(path);
         try
         {
             // Nothing is made at a link's name; the open below refuses the link and says so.
@@ -129,27 +190,37 @@ public sealed class RotatingLogFile : IDisposable
         catch (IOException)
         {
         }
-        var logs = LibC.open(LibC.Terminated(folder), LibC.ReadOnly | LibC.OnlyFolder | LibC.NoFollow | LibC.LinuxCloseOnExec);
+        var logs = LibC.open(LibC.Terminated(folder), LibC.ReadOnly | LibC.OnlyFolder | LibC.NoFollow | LibC.NonBlocking | LibC.LinuxCloseOnExec);
         if (logs < 0) throw new IOException($"its folder is a link or no folder, and the log follows no link ({LibC.LastErrorText()})");
         try
         {
-            var file = LibC.Terminated(name);
-            if (rotate && LibC.renameat(logs, file, logs, LibC.Terminated(name + ".1")) != 0)
-                throw new IOException($"it could not be moved to {name}.1 ({LibC.LastErrorText()})");
-            var fd = LibC.openat(logs, file, LibC.WriteOnly | LibC.Create | LibC.NoFollow | LibC.LinuxCloseOnExec, 0b110_110_110);
-            if (fd < 0)
-            {
-                var error = LibC.LastErrorText();
-                throw new IOException(LibC.IsLink(logs, name) ? $"it is a link, and the log follows no link ({error})" : error);
-            }
-            var stream = new FileStream(new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true), FileAccess.Write);
-            stream.Seek(0, SeekOrigin.End);
-            return stream;
+            return OpenFileIn(logs, System.IO.Path.GetFileName(path), folder, rotate, setAside: null);
         }
         finally
         {
             _ = LibC.close(logs);
         }
+    }
+
+    /// <summary>Opens the log file by name in its open folder to add to it, rotating it first; set aside when it is no file of its own and <paramref name="setAside"/> is given.</summary>
+    private static FileStream OpenFileIn(int logs, string name, string shownFolder, bool rotate, List<(NotAFileException, string)>? setAside)
+    {
+        var shown = System.IO.Path.Combine(shownFolder, name);
+        if (rotate && LibC.renameat(logs, LibC.Terminated(name), logs, LibC.Terminated(name + ".1")) != 0)
+            throw new IOException($"it could not be moved to {name}.1 ({LibC.LastErrorText()})");
+        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
+        try
+        {
+            handle = FolderFileOpener.Open(logs, name, shown, FolderFileOpener.Use.Append)!;
+        }
+        catch (NotAFileException found) when (setAside is not null)
+        {
+            setAside.Add((found, System.IO.Path.Combine(shownFolder, FolderFileOpener.SetAside(logs, name, DateTime.Now))));
+            handle = FolderFileOpener.Open(logs, name, shown, FolderFileOpener.Use.Append)!;
+        }
+        var stream = new FileStream(handle, FileAccess.Write);
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
     }
 
     /// <summary>Runs <paramref name="use"/> on the file's path: in the held folder, while it is at its path, when there is a hold.</summary>

@@ -74,7 +74,7 @@ public sealed class DeviceIdentifierTests : IDisposable
 
         Assert.True(DeviceIdentifier.IsWellFormed(id.Value));
         var problem = Assert.Single(id.Problems);
-        Assert.Equal(StoredDataProblemKind.DeviceIdentifierReplaced, problem.Kind);
+        Assert.Equal(StoredDataProblemKind.NotAFileSetAside, problem.Kind);
         Assert.Equal("the user's own", File.ReadAllText(Path.Combine(problem.Path, "notes.txt")));
         // The next run finds the same identifier, and no temporary file is left beside it.
         var next = Identifier();

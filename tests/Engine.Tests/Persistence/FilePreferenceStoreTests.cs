@@ -200,7 +200,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(kept.Order(StringComparer.Ordinal), reader.Keys.Order(StringComparer.Ordinal));
     }
 
-    public static TheoryData<string> FilesNotRead => new() { "a folder in its place", "a read error", "a failing move aside", "a later format" };
+    public static TheoryData<string> FilesNotRead => new() { "a folder in its place that cannot be moved aside", "a read error", "a failing move aside", "a later format" };
 
     [Theory]
     [MemberData(nameof(FilesNotRead))]
@@ -210,8 +210,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var original = Encoding.UTF8.GetBytes("{\"format\":1,\"strings\":{\"111\":\"save\",\"bad\":5}}");
         switch (fault)
         {
-            case "a folder in its place":
+            case "a folder in its place that cannot be moved aside":
                 Directory.CreateDirectory(folder.File(FilePreferenceStore.FileName));
+                files.FailMove = true;
                 break;
             case "a read error":
                 File.WriteAllBytes(folder.File(FilePreferenceStore.FileName), original);
@@ -236,7 +237,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.NotNull(store.WritesRefused);
         Assert.Equal("a new player's save", store.GetString("111"));
         Assert.Equal(0, store.Replacements);
-        if (fault == "a folder in its place") Assert.True(Directory.Exists(store.FilePath));
+        if (fault.StartsWith("a folder", StringComparison.Ordinal)) Assert.True(Directory.Exists(store.FilePath));
         else Assert.Equal(original, File.ReadAllBytes(store.FilePath));
         Assert.Equal(new[] { DataFolderLock.FileName, FilePreferenceStore.FileName }, folder.Names());
     }
@@ -364,7 +365,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         public volatile bool FailWrite;
 
-        public override byte[] ReadAll(string path) => FailRead ? throw new UnauthorizedAccessException("permission denied") : base.ReadAll(path);
+        public override byte[]? Read(DataFolderHold hold, string name) => FailRead ? throw new UnauthorizedAccessException("permission denied") : base.Read(hold, name);
 
         public override string MoveAside(string path, DateTime now) => FailMove ? throw new IOException("read-only file system") : base.MoveAside(path, now);
 

@@ -83,7 +83,7 @@ public sealed class StoredDataDamageTests : IDisposable
     {
         { "a value of the wrong kind in the preferences", "ko", 1000203 },
         { "an unreadable preference file", "en", 1000202 },
-        { "a folder in place of the preference file", "ko", 1000204 },
+        { "a folder in place of the preference file", "ko", StoredDataNotice.SetAsideText },
         { "a preference file that cannot be read", "en", 1000204 },
         { "a save that does not read", "ko", StoredDataNotice.SaveBackedUpText },
         { "records whose table rows are gone", "en", StoredDataNotice.RecordsDroppedText },
@@ -169,8 +169,11 @@ public sealed class StoredDataDamageTests : IDisposable
                 Assert.Equal("\u0000\u0000 not the preferences", File.ReadAllText(aside));
                 break;
             case "a folder in place of the preference file":
-                Assert.True(System.IO.Directory.Exists(Prefs));
-                Assert.Equal(new[] { Prefs }, System.IO.Directory.GetFileSystemEntries(data.Path, FilePreferenceStore.FileName + "*"));
+                // Moved aside whole, and the game's own file in its place holds this run's save.
+                var folderAside = Assert.Single(System.IO.Directory.GetDirectories(data.Path, FilePreferenceStore.FileName + ".corrupt-*"));
+                Assert.Empty(System.IO.Directory.GetFileSystemEntries(folderAside));
+                Assert.True(File.Exists(Prefs));
+                Assert.NotNull(new FilePreferenceStore(data.Path).GetString("111"));
                 break;
             case "a preference file that cannot be read":
                 Assert.Equal(prefsBefore, File.ReadAllBytes(Prefs));
@@ -282,7 +285,7 @@ public sealed class StoredDataDamageTests : IDisposable
     /// <summary>A preference file that exists but whose read fails, as a permission or a disk would make it.</summary>
     private sealed class UnreadableFiles : PreferenceFiles
     {
-        public override byte[] ReadAll(string path) => throw new IOException("input/output error");
+        public override byte[]? Read(DataFolderHold hold, string name) => throw new IOException("input/output error");
     }
 
     /// <summary>A folder on a file system that takes no lock.</summary>

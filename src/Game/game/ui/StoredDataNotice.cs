@@ -26,6 +26,7 @@ public static class StoredDataNotice
     public const int NotHeldText = 1000220;
     public const int FolderLostText = 1000221;
     public const int FolderDeletedText = 1000222;
+    public const int SetAsideText = 1000224;
 
     /// <summary>The canvas of the box in play: above the battle's popups (canvas 100), so it is never hidden behind them.</summary>
     public const int PlayCanvas = 101;
@@ -42,6 +43,7 @@ public static class StoredDataNotice
         [StoredDataProblemKind.DeviceIdentifierNotKept] = 1000209,
         [StoredDataProblemKind.DataFolderNotHeld] = NotHeldText,
         [StoredDataProblemKind.DataFolderLost] = FolderLostText,
+        [StoredDataProblemKind.NotAFileSetAside] = SetAsideText,
     };
 
     private static readonly List<(int Text, string Where)> saveProblems = new();
