@@ -1,3 +1,5 @@
+using Engine.Persistence;
+
 namespace Engine.Tests.Platform;
 
 [Collection("ProcessWide")] // it borrows the process's stderr
@@ -60,4 +62,58 @@ public sealed class RotatingLogFileTests : IDisposable
         }
         Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cannot be written"));
     }
+    public static TheoryData<string> StandIns => new() { "nothing", "a link as its folder", "a file as its folder", "a link as the file", "a FIFO as the file", "a folder as the file", "a hard link as the file" };
+
+    /// <summary>
+    /// Whatever stands at the log's names in a held folder, the log opens (and rotates) with one
+    /// descriptor on its own file and none left on anything else there, and none once disposed.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(StandIns))]
+    public void A_log_open_in_a_held_folder_leaves_no_descriptor_behind_whatever_stood_at_its_names(string standIn)
+    {
+        Requirement.Need(OperatingSystem.IsLinux(), "the log opens by names in its folder's descriptor on Linux");
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        var logs = Path.Combine(data, "logs");
+        var path = Path.Combine(logs, "game.log");
+        var outside = Path.Combine(folder, "outside");
+        File.WriteAllText(outside, "outside's own\n");
+        if (standIn.EndsWith("the file", StringComparison.Ordinal)) Directory.CreateDirectory(logs);
+        switch (standIn)
+        {
+            case "a link as its folder": File.CreateSymbolicLink(logs, folder); break;
+            case "a file as its folder": File.WriteAllText(logs, "not a folder"); break;
+            case "a link as the file": File.CreateSymbolicLink(path, outside); break;
+            case "a FIFO as the file": Assert.Equal(0, SpecialFiles.MakeFifo(path)); break;
+            case "a folder as the file": Directory.CreateDirectory(path); break;
+            case "a hard link as the file": Assert.Equal(0, SpecialFiles.MakeHardLink(outside, path)); break;
+        }
+
+        using (var hold = DataFolderHold.Take(data))
+        {
+            using (var log = new RotatingLogFile(path, maxBytes: 1024, hold: hold))
+            {
+                for (var i = 0; i < 40; i++) log.Write(LogLevel.Info, $"line {i:D2} " + new string('x', 40));
+                Assert.Equal(new[] { path }, DescriptorsInto(logs));
+            }
+            Assert.Empty(DescriptorsInto(logs));
+            // The rotated file is there too: the log went on in a file of its own.
+            Assert.True(File.Exists(path + ".1"));
+        }
+        Assert.Equal("outside's own\n", File.ReadAllText(outside));
+    }
+
+    /// <summary>What every open descriptor of this process names at or under the path (a moved-aside stand-in is beside it, and counts).</summary>
+    private static string[] DescriptorsInto(string path) =>
+        new DirectoryInfo("/proc/self/fd").EnumerateFileSystemInfos().Select(fd =>
+        {
+            try
+            {
+                return fd.LinkTarget;
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }).OfType<string>().Where(t => t.StartsWith(path, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
-using System.Runtime.InteropServices;
 using Engine;
 using Engine.Hosting;
 using Engine.Persistence;
@@ -153,8 +152,8 @@ public sealed class DataFolderLinkTests : IDisposable
             case LinkToFile: File.CreateSymbolicLink(at, outsideFile); break;
             case AFolder: System.IO.Directory.CreateDirectory(Path.Combine(at, "inside")); break;
             case AFile: File.WriteAllText(at, "a file where a folder belongs\n"); break;
-            case Fifo: Assert.Equal(0, mkfifo(C(at), 0b110_110_110)); break;
-            default: Assert.Equal(0, link(C(outsideFile), C(at))); break;
+            case Fifo: Assert.Equal(0, SpecialFiles.MakeFifo(at)); break;
+            default: Assert.Equal(0, SpecialFiles.MakeHardLink(outsideFile, at)); break;
         }
         var before = Snapshot();
         var setAside = kind != HardLink || name == Log;
@@ -325,14 +324,6 @@ public sealed class DataFolderLinkTests : IDisposable
                 return null;
             }
         }).OfType<string>().Where(t => t == folder || t.StartsWith(folder + "/", StringComparison.Ordinal)).ToArray();
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo(byte[] path, uint mode);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int link(byte[] existing, byte[] made);
-
-    private static byte[] C(string path) => System.Text.Encoding.UTF8.GetBytes(path + "\0");
 
     private static void MakeLink(string at, string target)
     {
