@@ -107,18 +107,19 @@ internal static class AtomicFile
     /// <summary>
     /// Removes what stands at a temporary name inside an open folder: a killed run's leftover, or
     /// a link (the link goes, never what it points at, and the log names it), by its name in the
-    /// folder, so no path through the process's descriptors is needed. An empty folder goes too;
-    /// one with something in it is not the game's to empty.
+    /// folder, so no path through the process's descriptors is needed. A folder there is not the
+    /// game's to empty: the write fails, as on a full disk.
     /// </summary>
     private static void RemoveInTheWay(int folder, string name, string shown)
     {
         var found = LibC.Lookup(folder, name);
+        if (found?.Type == LibC.FolderType) throw new IOException($"{shown} could not be made: a folder stands at its name");
         if (found?.Type == LibC.LinkType)
         {
             Log.Warning($"{shown} was a link to {LibC.LinkTargetIn(folder, name)}; the game writes nothing through a link, so it was removed and the file made afresh.");
         }
-        var removed = found?.Type == LibC.FolderType ? LibC.RemoveFolderIn(folder, name) : LibC.unlinkat(folder, LibC.Terminated(name), 0);
-        if (removed != 0 && LibC.LastError != LibC.NoSuchEntry) throw new IOException($"{shown} could not be removed to make it afresh: {LibC.LastErrorText()}");
+        if (LibC.unlinkat(folder, LibC.Terminated(name), 0) != 0 && LibC.LastError != LibC.NoSuchEntry)
+            throw new IOException($"{shown} could not be removed to make it afresh: {LibC.LastErrorText()}");
     }
 
     /// <summary>

@@ -335,24 +335,15 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private void MoveAside(DateTime now, string reason, PreferenceFileContent content)
     {
         Load(content.Values);
-        try
-        {
-            var moved = hold.InFolder(writes: true, folder => files.MoveAside(Path.Combine(folder, FileName), now));
-            MovedAsidePath = Path.Combine(Folder, Path.GetFileName(moved));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Refuse($"The preferences at {FilePath} were damaged ({reason}) and could not be moved aside ({ex.Message}). They were left untouched, and nothing is saved in this session.");
-            return;
-        }
+        if (TryMoveAside(now, failure => $"The preferences at {FilePath} were damaged ({reason}) and could not be moved aside ({failure}). They were left untouched, and nothing is saved in this session.") is not { } moved) return;
         if (content.Values.Count == 0)
         {
-            problems.Report(StoredDataProblemKind.PreferencesMovedAside, MovedAsidePath,
-                $"The preferences at {FilePath} were unreadable ({reason}); they were moved to {MovedAsidePath} and the game starts with empty preferences.");
+            problems.Report(StoredDataProblemKind.PreferencesMovedAside, moved,
+                $"The preferences at {FilePath} were unreadable ({reason}); they were moved to {moved} and the game starts with empty preferences.");
             return;
         }
-        problems.Report(StoredDataProblemKind.PreferencesPartlyRead, MovedAsidePath,
-            $"The preferences at {FilePath} were partly damaged ({reason}); the whole file was kept at {MovedAsidePath} and the {content.Values.Count} values that could be read were kept.");
+        problems.Report(StoredDataProblemKind.PreferencesPartlyRead, moved,
+            $"The preferences at {FilePath} were partly damaged ({reason}); the whole file was kept at {moved} and the {content.Values.Count} values that could be read were kept.");
         // The readable part goes back under the usual name at once, so the next start finds it whole.
         lock (Gate) Persist(content.Values);
         Flush();
@@ -365,17 +356,23 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     /// </summary>
     private void SetAside(DateTime now, NotAFileException found)
     {
+        if (TryMoveAside(now, failure => $"The preferences at {FilePath} could not be read: {found.Message}, and it could not be moved aside ({failure}). It was left as it is, and nothing is saved in this session.") is not { } moved) return;
+        problems.Report(StoredDataProblemKind.NotAFileSetAside, moved, found.SetAsideLine(moved));
+    }
+
+    /// <summary>Renames what stands at the file's name beside it and gives its new path (<see cref="MovedAsidePath"/>); null, with the run refused to save, when it cannot be moved.</summary>
+    private string? TryMoveAside(DateTime now, Func<string, string> refusal)
+    {
         try
         {
             var moved = hold.InFolder(writes: true, folder => files.MoveAside(Path.Combine(folder, FileName), now));
-            MovedAsidePath = Path.Combine(Folder, Path.GetFileName(moved));
+            return MovedAsidePath = Path.Combine(Folder, Path.GetFileName(moved));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Refuse($"The preferences at {FilePath} could not be read: {found.Message}, and it could not be moved aside ({ex.Message}). It was left as it is, and nothing is saved in this session.");
-            return;
+            Refuse(refusal(ex.Message));
+            return null;
         }
-        problems.Report(StoredDataProblemKind.NotAFileSetAside, MovedAsidePath, found.SetAsideLine(MovedAsidePath));
     }
 
     /// <summary>Removes a killed run's temporary file; in a folder no longer at its path it waits for a later start.</summary>

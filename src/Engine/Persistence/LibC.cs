@@ -140,7 +140,6 @@ internal static class LibC
     public const int NoFolder = CurrentFolder;
 
     private const int SymlinkNoFollow = 0x100; // AT_SYMLINK_NOFOLLOW
-    private const int RemoveFolder = 0x200; // AT_REMOVEDIR
     private const uint StatType = 0x1 | 0x2; // STATX_TYPE | STATX_MODE
     private const int GetFlags = 3; // F_GETFL
     private const int SetFlags = 4; // F_SETFL
@@ -179,9 +178,6 @@ internal static class LibC
         var flags = fcntl(fd, GetFlags, 0);
         if (flags >= 0 && (flags & NonBlocking) != 0) _ = fcntl(fd, SetFlags, flags & ~NonBlocking);
     }
-
-    /// <summary>Removes a folder's name (an empty folder) inside an open folder.</summary>
-    public static int RemoveFolderIn(int folder, string name) => unlinkat(folder, Terminated(name), RemoveFolder);
 
 #pragma warning disable SYSLIB1054 // plain calls with no marshalling to generate
     [DllImport("libc", SetLastError = true)]

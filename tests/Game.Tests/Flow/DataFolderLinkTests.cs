@@ -106,13 +106,14 @@ public sealed class DataFolderLinkTests : IDisposable
     /// <summary>
     /// Each of the game's names in its folders (the key folder, "keys", is the one beside the data
     /// folder) and each thing that can stand there that is not what the game keeps there. A folder's
-    /// name gets a file where a file's gets a folder, and a folder has no hard link.
+    /// name gets a file where a file's gets a folder, and a folder has no hard link. The rows take
+    /// the game's two languages in turn, for what the player is told.
     /// </summary>
-    public static TheoryData<string, string> Standing
+    public static TheoryData<string, string, string> Standing
     {
         get
         {
-            var rows = new TheoryData<string, string>();
+            var rows = new TheoryData<string, string, string>();
             var folders = new[] { "logs", "keys" };
             var names = new[] { DataFolderLock.FileName, "logs", Log, FilePreferenceStore.FileName, CredentialStore.FileName, DeviceIdentifier.FileName, "keys", "keys/" + CredentialStore.KeyFileName };
             foreach (var name in names)
@@ -120,7 +121,7 @@ public sealed class DataFolderLinkTests : IDisposable
                 var isFolder = folders.Contains(name);
                 foreach (var kind in new[] { LinkToNothing, LinkToFolder, LinkToFile, isFolder ? AFile : AFolder, Fifo, HardLink })
                 {
-                    if (!(isFolder && kind == HardLink)) rows.Add(name, kind);
+                    if (!(isFolder && kind == HardLink)) rows.Add(name, kind, rows.Count % 2 == 0 ? "ko" : "en");
                 }
             }
             return rows;
@@ -130,11 +131,11 @@ public sealed class DataFolderLinkTests : IDisposable
     /// <summary>
     /// What stands at the name is never opened: the start ends within seconds, even on a FIFO, with
     /// nothing outside touched. A hard link is refused where the game adds to the file in place (the
-    /// log) and otherwise read as the file it also is, then replaced by a file of the game's own.
+    /// log), and otherwise read or locked as the file it also is, never written through.
     /// </summary>
     [SkippableTheory]
     [MemberData(nameof(Standing))]
-    public void What_stands_at_one_of_the_game_s_names_is_set_aside_told_and_the_game_saves_in_a_file_of_its_own(string name, string kind)
+    public void What_stands_at_one_of_the_game_s_names_is_set_aside_told_and_the_game_saves_in_a_file_of_its_own(string name, string kind, string language)
     {
         Requirement.Need(OperatingSystem.IsLinux(), "the game checks what it opens on the descriptor, on Linux");
         var outsideFile = Path.Combine(outside, "a file");
@@ -163,7 +164,6 @@ public sealed class DataFolderLinkTests : IDisposable
         string? askedAside = null;
         string? inMemory = null;
         string? opening = null;
-        var runs = Stopwatch.StartNew();
         PlayAsNewGuest(told: told, inLobby: run =>
         {
             // Whatever went aside is told by the lobby at the latest, with the folder's own path.
@@ -178,10 +178,7 @@ public sealed class DataFolderLinkTests : IDisposable
             Assert.True(DummySession.Save(DummySession.token));
             run.World.Preferences().Flush();
             inMemory = run.World.Preferences().GetString("111");
-        }, bounded: at);
-        var seconds = runs.Elapsed.TotalSeconds;
-
-        Assert.True(seconds < StartBound.TotalSeconds, $"the start took {seconds:F1} s");
+        }, bounded: at, language: language);
         Assert.Equal(before, Snapshot());
         Assert.DoesNotContain(told, m => m.Contains("/proc/", StringComparison.Ordinal));
         Assert.Empty(DescriptorsInto(data.Path).Concat(DescriptorsInto(data.Keys)));
@@ -214,7 +211,7 @@ public sealed class DataFolderLinkTests : IDisposable
     }
 
     /// <summary>How long a whole run of a new guest may take, however slow the machine: a start that hangs fails here.</summary>
-    private static readonly TimeSpan StartBound = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan StartBound = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// A new guest from the entry scene to the lobby, with the log attached as the executable
@@ -222,7 +219,7 @@ public sealed class DataFolderLinkTests : IDisposable
     /// a thread of its own, bounded: one that hangs on <paramref name="bounded"/>, a FIFO, is let
     /// go by an open of the FIFO's other end and fails the test.
     /// </summary>
-    private void PlayAsNewGuest(Action? atTitle = null, List<string>? told = null, Action<GameRun>? inLobby = null, string? bounded = null)
+    private void PlayAsNewGuest(Action? atTitle = null, List<string>? told = null, Action<GameRun>? inLobby = null, string? bounded = null, string language = "en")
     {
         told ??= new();
         ExceptionDispatchInfo? failure = null;
@@ -232,7 +229,7 @@ public sealed class DataFolderLinkTests : IDisposable
             {
                 using var hold = DataFolderHold.Take(data.Path);
                 using var log = RotatingLogFile.Attach(Path.Combine(hold.Folder, "logs", "quarnhold.log"), hold: hold);
-                using var run = new GameRun(data.Path, "en");
+                using var run = new GameRun(data.Path, language);
                 Engine.Log.Info("Quarnhold starts (headless).");
                 run.ReachTitle();
                 atTitle?.Invoke();
