@@ -9,6 +9,7 @@ namespace Engine.Persistence;
 /// file that was changed, or whose key is gone or different, reads as no sign-in and is reported;
 /// nothing here ever crashes the game or writes a credential to the log. It keeps the sign-in in
 /// the data folder's hold, and writes or deletes it only while the path still names that folder.
+/// On Linux the key folder is never followed as a link, and the key is opened through its descriptor.
 /// </summary>
 public sealed class CredentialStore
 {

@@ -11,7 +11,9 @@ namespace Engine;
 /// written is reported once on stderr and the game goes on without it. Given the hold of the
 /// folder it lives in, it opens or rotates a file in that held folder only, and only while the
 /// folder's path still names it; the folder and its log folder are never made at the path. On
-/// Linux a link standing as the file or its folder is refused, never followed.
+/// Linux what stands at the file's or its folder's name and is not theirs (a link, a FIFO, a file
+/// with a second name) is never followed or opened: in a held folder it is moved aside and told,
+/// without a hold it is refused.
 /// </summary>
 public sealed class RotatingLogFile : IDisposable
 {
