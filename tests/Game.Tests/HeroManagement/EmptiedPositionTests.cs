@@ -60,6 +60,36 @@ public sealed class EmptiedPositionTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_that_only_counts_keeps_the_sub_skill_on_unchosen_while_its_main_skill_is_chosen_again()
+    {
+        var (run, hero, tab) = OpenSkillTab(data.Path, "en");
+        using (run)
+        {
+            run.Host.LastFrame.RecordOrigins = true;
+            var main = hero.GetSkill(SkillSlots.Active1)!;
+            var (face, window, _, _) = OpenSkillRelease(run, "sub-skill");
+            var sub = tab.SubSkillSlots[0].Item!;
+            // A grade whose release takes more than one advert, so the first only counts.
+            GiveGrade(sub, Enumerable.Range(2, 4).First(g => Document.Skill.GetAdvertise(g) > 1));
+
+            run.Tap(window.GameObject["ButtonUnmountAD"]!);
+            run.TapAndSettle(Question + "/ButtonOK");
+            Assert.False(HeroesRun.Shown(window), "the release window stayed open");
+            Assert.Same(sub, main.FindSkill(0));
+            Assert.Same(sub, tab.SubSkillSlots[0].Item);
+            Assert.Same(main, tab.SelectedSkill);
+            var stale = Leftovers(run, face, cardToo: false);
+            Assert.True(stale.Count == 0, $"the sub-skill still shows as chosen beside its main skill: {string.Join(", ", stale)}");
+            RulesRun.AssertClientMatchesSave("an advert counted for the sub-skill");
+
+            // One tap chooses it again; it does not open the release window as a tap on the chosen one would.
+            TapFace(run, tab.SubSkillSlots[0]);
+            Assert.Same(sub, tab.SelectedSkill);
+            Assert.False(HeroesRun.Shown(tab.DetachPopup), "one tap on the sub-skill opened the release window");
+        }
+    }
+
+    [Fact]
     public void A_skill_put_into_an_emptied_sub_skill_position_shows_unchosen_and_one_tap_chooses_it()
     {
         var (run, hero, tab) = OpenSkillTab(data.Path);
