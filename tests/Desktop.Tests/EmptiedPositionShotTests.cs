@@ -15,7 +15,6 @@ namespace Desktop.Tests;
 [Collection("game window")]
 public sealed class EmptiedPositionShotTests : GameShotTest
 {
-    private const string Bar = "Game.Easel/Canvas/Canvas (3)/Layer (0)/Common";
     private const string Frame = "Game.Easel/Canvas/Canvas (2)/Layer (0)/HeroManagement";
     private const string SkillBox = Frame + "/Body/Management/SkillBox";
     private const string GearBox = Frame + "/Body/Management/GearBox";
@@ -35,11 +34,7 @@ public sealed class EmptiedPositionShotTests : GameShotTest
         using var game = Open(language);
         game.SignInAsNewGuest();
         game.PutAwayFirstVisit();
-        HeroesUI? Roster() => GameScreens.Lobby(game.World)?.Menus.GetValueOrDefault(MainMenuUI.Menus.Hero) as HeroesUI;
-        game.ClickUntil(() => game.World.Find(Bar + "/BottomBar/Menus/ToggleHero"), () => Roster() is { } r && r.Node.ActiveInHierarchy, "the roster");
-        var roster = game.On(() => Roster()!);
-        game.ClickUntil(() => roster.Pages[0].Slots[0].SlotObject, () => roster.HeroesManagement is { } f && f.Node.ActiveSelf, "the frame");
-        var frame = roster.HeroesManagement!;
+        var frame = game.OpenFirstHeroFrame();
         game.ClickUntil(() => game.World.Find(Frame + "/Body/SelectList/Skill"), () => frame.SkillUI!.Node.ActiveSelf, "the Skill tab");
         var tab = frame.SkillUI!;
 

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Tests.Flow;
 using Game.Tests.PlayThrough;
 using static Game.Tests.HeroManagement.SkillTab;
@@ -170,19 +169,10 @@ public sealed class EmptiedPositionTests : IDisposable
     private static List<string> Leftovers(HeroesRun run, global::App.GuiObject face, bool cardToo = true)
     {
         run.Host.StepSeconds(0.5f);
-        var node = face.Node;
-        var drawn = Drawn.Quads(run.Host.LastFrame, node);
-        Assert.Contains(drawn, q => q.Origin == node);
-        return drawn.Where(q => Below(q.Origin, node.Find("Select")) || (cardToo && Below(q.Origin, node.Find("Prefab"))))
-            .Select(q => $"{q.Origin.Path[(node.Path.Length + 1)..]} ({q.Sprite})").Distinct().ToList();
-    }
-
-    private static bool Below(Node node, Node? ancestor)
-    {
-        for (var n = node; n is not null && ancestor is not null; n = n.Parent)
-        {
-            if (n == ancestor) return true;
-        }
-        return false;
+        var (node, draw) = (face.Node, run.Host.LastFrame);
+        Assert.Contains(Drawn.Quads(draw, node), q => q.Origin == node);
+        var over = Drawn.Quads(draw, node.Find("Select")!).AsEnumerable();
+        if (cardToo) over = over.Concat(Drawn.Quads(draw, node.Find("Prefab")!));
+        return over.Select(q => $"{q.Origin.Path[(node.Path.Length + 1)..]} ({q.Sprite})").Distinct().ToList();
     }
 }
