@@ -18,7 +18,6 @@ namespace Desktop.Tests;
 public sealed class ListBarShotTests : GameShotTest
 {
     private const string Frame = "Game.Easel/Canvas/Canvas (2)/Layer (0)/HeroManagement";
-    private const string Bar = "Game.Easel/Canvas/Canvas (3)/Layer (0)/Common";
     private const string ListView = "Game.Easel/Canvas/Canvas (3)/Layer (0)/SkillListBar/ScrollView/Viewport";
     private const string Boxes = "Game.Easel/Canvas/Canvas (4)/Layer (0)";
     private const string GearListView = "Game.Easel/Canvas/Canvas (3)/Layer (0)/GearListBar/ScrollView/Viewport";
@@ -71,11 +70,7 @@ public sealed class ListBarShotTests : GameShotTest
         using var game = Open(language);
         game.SignInAsNewGuest();
         game.PutAwayFirstVisit();
-        HeroesUI? Roster() => GameScreens.Lobby(game.World)?.Menus.GetValueOrDefault(MainMenuUI.Menus.Hero) as HeroesUI;
-        game.ClickUntil(() => game.World.Find(Bar + "/BottomBar/Menus/ToggleHero"), () => Roster() is { } r && r.Node.ActiveInHierarchy, "the roster");
-        var roster = game.On(() => Roster()!);
-        game.ClickUntil(() => roster.Pages[0].Slots[0].SlotObject, () => roster.HeroesManagement is { } f && f.Node.ActiveSelf, "the frame");
-        var frame = roster.HeroesManagement!;
+        var frame = game.OpenFirstHeroFrame();
 
         game.ClickUntil(() => game.World.Find(Frame + "/Body/SelectList/Skill"), () => frame.SkillUI!.Node.ActiveSelf, "the Skill tab");
         var tab = frame.SkillUI!;

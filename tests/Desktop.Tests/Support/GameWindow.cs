@@ -238,6 +238,16 @@ public sealed class GameWindow : IDisposable
         WaitFrames(3);
     }
 
+    /// <summary>The roster opened from the bottom bar and the first hero's frame from it, as a player does.</summary>
+    public HeroesManagementUI OpenFirstHeroFrame()
+    {
+        HeroesUI? Roster() => GameScreens.Lobby(World)?.Menus.GetValueOrDefault(MainMenuUI.Menus.Hero) as HeroesUI;
+        ClickUntil(() => World.Find("Game.Easel/Canvas/Canvas (3)/Layer (0)/Common/BottomBar/Menus/ToggleHero"), () => Roster() is { } r && r.Node.ActiveInHierarchy, "the roster");
+        var roster = On(() => Roster()!);
+        ClickUntil(() => roster.Pages[0].Slots[0].SlotObject, () => roster.HeroesManagement is { } f && f.Node.ActiveSelf, "the frame");
+        return roster.HeroesManagement!;
+    }
+
     /// <summary>The node's rectangle in frame pixels (y up).</summary>
     public Rect ScreenRect(Func<Node?> find) => On(() => ((RectTransform)(find() ?? throw new InvalidOperationException("no such node")).Transform).ScreenRect);
 

@@ -159,7 +159,7 @@ public sealed class ShopScreenTests : IDisposable
         {
             run.Host.StepSeconds(0.5f);
             var popup = shop.BuyUI!;
-            foreach (var (choice, member) in new[] { ("first", ShopBuyUI.UI.PriceSelect_PriceType_GameMoney), ("second", ShopBuyUI.UI.PriceSelect_PriceType_Cash) })
+            foreach (var (choice, member) in new[] { ("first", ShopBuyUI.UI.PriceSelect_PriceType_GameMoney_Toggle), ("second", ShopBuyUI.UI.PriceSelect_PriceType_Cash_Toggle) })
             {
                 var toggle = popup.Toggle[member]!;
                 var dot = toggle.graphic!;

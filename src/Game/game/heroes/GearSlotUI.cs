@@ -20,14 +20,7 @@ public sealed class GearSlotUI : SlotUI<GearItem>
 
     protected override SlotBadgeUI? Badge => tooltip;
 
-    public override void Initialize(GearItem? item)
-    {
-        Item = item;
-        if (item is not null) Setting();
-        Show(UIEx.Prefab, item is not null);
-        FitBadge(GameObject[UIEx.Info]);
-        SetActive(true);
-    }
+    public override void Initialize(GearItem? item) => ShowCard(item, UIEx.Prefab, UIEx.Info, Setting);
 
     // The badge is attached first: the card may be ready at once, and it draws the badge too.
     private void Setting()

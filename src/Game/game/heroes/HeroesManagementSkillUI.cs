@@ -405,6 +405,9 @@ public sealed class HeroesManagementSkillUI : ManagedHeroesManagementMenuUI<Hero
                 break;
             case ResponseSkillReleaseFromSkillPacket { Succeed: true }:
                 SelectItem(selectedMainSkill);
+                // The main skill is the choice again, as a tap on it makes it: a sub-skill an advert
+                // only counted for stays, and must not look chosen too.
+                AllOff(UI.ComposeArea);
                 break;
         }
         base.PacketReceived(packet);

@@ -20,14 +20,7 @@ public sealed class MarkSlotUI : SlotUI<MarkItem>
 
     protected override SlotBadgeUI? Badge => tooltip;
 
-    public override void Initialize(MarkItem? item)
-    {
-        Item = item;
-        if (item is not null) Setting();
-        Show(UIEx.Prefab, item is not null);
-        FitBadge(GameObject[UIEx.Info]);
-        SetActive(true);
-    }
+    public override void Initialize(MarkItem? item) => ShowCard(item, UIEx.Prefab, UIEx.Info, Setting);
 
     public void EnableSlot(bool enable) => Show(UIEx.Lock, !enable);
 

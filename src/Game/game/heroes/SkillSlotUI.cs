@@ -21,14 +21,7 @@ public sealed class SkillSlotUI : SlotUI<SkillItem>
 
     protected override SlotBadgeUI? Badge => tooltip;
 
-    public override void Initialize(SkillItem? item)
-    {
-        Item = item;
-        if (item is not null) Setting(item);
-        Show(UIEx.Prefab, item is not null);
-        FitBadge(GameObject[UIEx.Info]);
-        SetActive(true);
-    }
+    public override void Initialize(SkillItem? item) => ShowCard(item, UIEx.Prefab, UIEx.Info, () => Setting(item!));
 
     public void EnableSlot(bool enable) => Show(UIEx.Lock, !enable);
 

@@ -49,6 +49,21 @@ public abstract class SlotUI<Titem> : ManagedGuiObject<SlotUIManager<Titem>> whe
     public void Deselect() => choice?.SetIsOnWithoutNotify(false);
 
     /// <summary>
+    /// Shows the item on its card, or the empty frame alone. The selected mark is the card's check
+    /// mark but lies outside the card, so a slot emptied while chosen (a release) lets go of the
+    /// choice; the card is hidden first, so its group cannot hold it on.
+    /// </summary>
+    protected void ShowCard(Titem? item, Enum prefab, Enum info, Action setting)
+    {
+        Item = item;
+        if (item is not null) setting();
+        Show(prefab, item is not null);
+        if (item is null) Deselect();
+        FitBadge(GameObject[info]);
+        SetActive(true);
+    }
+
+    /// <summary>
     /// Makes the card once, ties its toggle to this slot and to the nearest toggle group above, so
     /// a page or bar acts as one choice, then runs <paramref name="then"/> with the card in place.
     /// </summary>

@@ -36,9 +36,11 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         Product_Price_GameMoney_Sale_TextPrice = 18,
         PriceSelect_TextProductName = 19,
         PriceSelect_PriceType_GameMoney = 20,
+        PriceSelect_PriceType_GameMoney_Toggle = 21,
         PriceSelect_PriceType_GameMoney_MoneyType = 22,
         PriceSelect_PriceType_GameMoney_TextStatCount = 23,
         PriceSelect_PriceType_Cash = 24,
+        PriceSelect_PriceType_Cash_Toggle = 25,
         PriceSelect_PriceType_Cash_TextStatCount = 26,
         Component1_Empty = 27,
         Component1_ProductIcon = 28,
@@ -131,8 +133,8 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         GuiButton.AddClickEvent(Button[UI.ButtonBuy], PushedBuyButton);
         GuiButton.AddClickEvent(Button[UI.ButtonClose], Close);
         GuiButton.AddClickEvent(Button[UI.ButtonCancle], Close);
-        Toggle[UI.PriceSelect_PriceType_GameMoney]?.OnValueChanged.AddListener(_ => PushedPriceTypeToggle(false));
-        Toggle[UI.PriceSelect_PriceType_Cash]?.OnValueChanged.AddListener(_ => PushedPriceTypeToggle(true));
+        Toggle[UI.PriceSelect_PriceType_GameMoney_Toggle]?.OnValueChanged.AddListener(_ => PushedPriceTypeToggle(false));
+        Toggle[UI.PriceSelect_PriceType_Cash_Toggle]?.OnValueChanged.AddListener(_ => PushedPriceTypeToggle(true));
         for (var slot = 1; slot <= 6; slot++)
         {
             itemIconList.Add(new ProductItemIcon
@@ -174,7 +176,7 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
         SetItemIcon(ShopData.ShopCategory.None, data.itemNo);
         SetItemInfo(data);
         SetPrice(data);
-        SetItemPrice(Toggle[UI.PriceSelect_PriceType_Cash]?.IsOn ?? false, data.category);
+        SetItemPrice(Toggle[UI.PriceSelect_PriceType_Cash_Toggle]?.IsOn ?? false, data.category);
         ShowBuyable(data);
         SetActive(true);
     }
@@ -239,8 +241,8 @@ public class ShopBuyUI : ManagedGuiPopupObject<ShopBuyUIManager>
 
     public void SetPrice(ShopCategoryData data)
     {
-        var gameMoney = Toggle[UI.PriceSelect_PriceType_GameMoney];
-        var cash = Toggle[UI.PriceSelect_PriceType_Cash];
+        var gameMoney = Toggle[UI.PriceSelect_PriceType_GameMoney_Toggle];
+        var cash = Toggle[UI.PriceSelect_PriceType_Cash_Toggle];
         switch (data.priceShowType)
         {
             case ShowType.TwoPrice when data.priceDataA is { } a && data.priceDataB is { } b:

@@ -62,7 +62,7 @@ public class ShopHeroBuyUI : ShopBuyUI
             SkillIcon(UIEx.Skill3_Prefab_SkillInfo_MainBg_InnerBg_SkillIcon, Tables.GetDataByIndex<Table.Quarn_H_SkillPS>(hero.Pskill)?.Icon);
         }
         SetPrice(data);
-        SetItemPrice(Toggle[UI.PriceSelect_PriceType_Cash]?.IsOn ?? false, data.category);
+        SetItemPrice(Toggle[UI.PriceSelect_PriceType_Cash_Toggle]?.IsOn ?? false, data.category);
         ShowBuyable(data);
         SetActive(true);
     }
