@@ -36,6 +36,7 @@ internal static class LibC
     private const int EmptyPath = 0x1000; // AT_EMPTY_PATH
     private const uint StatInode = 0x100; // STATX_INO
     private const uint StatLinks = 0x4; // STATX_NLINK
+    private const uint StatType = 0x1; // STATX_TYPE
 
     /// <summary>ENOENT, the same on every Unix.</summary>
     public const int NoSuchEntry = 2;
@@ -56,16 +57,53 @@ internal static class LibC
 
     /// <summary>
     /// Opens a folder read-only for this process alone: a child it starts must not inherit the
-    /// descriptor, or a lock on it would outlive the game in that child. Less than zero on failure.
+    /// descriptor, or a lock on it would outlive the game in that child. Anything but a folder is
+    /// refused (ENOTDIR), and never waited on: a FIFO at the path would block a plain open until
+    /// someone writes to it. Less than zero on failure.
     /// </summary>
     public static int OpenFolder(string folder)
     {
         var path = Terminated(folder);
         // O_CLOEXEC differs per system; where its value is not known here, it is set right after.
         var closeOnExec = OperatingSystem.IsLinux() ? 0x80000 : OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0;
-        var fd = open(path, ReadOnly | closeOnExec);
-        if (fd >= 0 && closeOnExec == 0) _ = fcntl(fd, SetDescriptorFlags, CloseOnExec);
+        var fd = open(path, ReadOnly | closeOnExec | AnyOnlyFolder | AnyNonBlocking);
+        if (fd < 0) return fd;
+        if (closeOnExec == 0) _ = fcntl(fd, SetDescriptorFlags, CloseOnExec);
+        // Where the flag is not known, or not kept, the descriptor still tells what was opened.
+        if (IsFolder(fd) == false)
+        {
+            _ = close(fd);
+            Marshal.SetLastPInvokeError(NotAFolder);
+            return -1;
+        }
         return fd;
+    }
+
+    /// <summary>ENOTDIR, the same on every Unix.</summary>
+    public const int NotAFolder = 20;
+
+    // O_DIRECTORY and O_NONBLOCK on each system the folder's lock is taken on.
+    private static int AnyOnlyFolder => OperatingSystem.IsLinux() ? OnlyFolder : OperatingSystem.IsMacOS() ? 0x100000 : OperatingSystem.IsFreeBSD() ? 0x20000 : 0;
+
+    private static int AnyNonBlocking => OperatingSystem.IsLinux() ? 0x800 : OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD() ? 0x4 : 0;
+
+    /// <summary>Whether an open descriptor is a folder; null, with <see cref="LastError"/>, when the system cannot say.</summary>
+    public static bool? IsFolder(int fd)
+    {
+        var record = new byte[256];
+        int mode;
+        if (OperatingSystem.IsLinux())
+        {
+            if (statx(fd, Terminated(string.Empty), EmptyPath, StatType, record) != 0) return null;
+            mode = BitConverter.ToUInt16(record, 28);
+        }
+        else
+        {
+            if (Stat(fd, record)) return null;
+            // macOS keeps the mode right after its 32-bit device; FreeBSD after device, inode and link count.
+            mode = BitConverter.ToUInt16(record, OperatingSystem.IsMacOS() ? 4 : 24);
+        }
+        return (mode & 0xF000) == 0x4000;
     }
 
     /// <summary>What an open descriptor is; null, with <see cref="LastError"/>, when the system cannot say.</summary>
