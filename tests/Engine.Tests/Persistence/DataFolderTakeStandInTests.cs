@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Persistence;
+using static Engine.Tests.Persistence.OpenDescriptors;
 
 namespace Engine.Tests.Persistence;
 
@@ -96,19 +97,4 @@ public sealed class DataFolderTakeStandInTests : IDisposable
         Assert.Equal(new[] { "data", "moved" }, parent.Names());
         Assert.Empty(Directory.GetFileSystemEntries(Moved));
     }
-
-    /// <summary>How many of this process's descriptors are open on the path, wherever it is now.</summary>
-    private static int OpenOn(string path) =>
-        new DirectoryInfo("/proc/self/fd").GetFileSystemInfos().Count(fd =>
-        {
-            try
-            {
-                return fd.LinkTarget == path;
-            }
-            catch (IOException)
-            {
-                // Closed between the listing and the look.
-                return false;
-            }
-        });
 }
