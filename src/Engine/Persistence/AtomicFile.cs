@@ -148,8 +148,8 @@ internal static class AtomicFile
 
     /// <summary>
     /// Removes a temporary file a killed run may have left; it never holds the only copy. A link
-    /// there goes too, never what it points at, and is named in the log as <paramref name="shown"/>
-    /// (the target's path as the player knows it) with the suffix.
+    /// there goes too, never what it points at, and is named in the log by <paramref name="shown"/>
+    /// (the file's path as the player knows it, not one through a descriptor) with the suffix.
     /// </summary>
     public static void DeleteLeftover(string path, string? shown = null)
     {
