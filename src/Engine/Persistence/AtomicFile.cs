@@ -171,12 +171,21 @@ internal static class AtomicFile
         }
     }
 
-    /// <summary>Removes a temporary file a killed run may have left; it never holds the only copy.</summary>
-    public static void DeleteLeftover(string path)
+    /// <summary>
+    /// Removes a temporary file a killed run may have left; it never holds the only copy. A link
+    /// there goes too, never what it points at, and is named in the log by <paramref name="shown"/>
+    /// (the file's path as the player knows it, not one through a descriptor) with the suffix.
+    /// </summary>
+    public static void DeleteLeftover(string path, string? shown = null)
     {
+        var temporary = path + TemporarySuffix;
         try
         {
-            File.Delete(path + TemporarySuffix);
+            if (new FileInfo(temporary).LinkTarget is { } target)
+            {
+                Log.Warning($"{(shown ?? path) + TemporarySuffix} was a link to {target}; the game writes nothing through a link, so it was removed.");
+            }
+            File.Delete(temporary);
         }
         catch (IOException)
         {

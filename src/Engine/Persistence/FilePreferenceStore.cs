@@ -250,16 +250,22 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             failure = ex.Message;
             lost = ex is DataFolderLostException;
         }
-        bool tell;
-        lock (Gate)
+        if (failure is null)
         {
-            if (failure is null)
+            bool back;
+            lock (Gate)
             {
                 stored = Math.Max(stored, mark);
                 writeFailing = false;
+                back = lostTold;
                 notSavedTold = lostTold = false;
-                return true;
             }
+            if (back) Log.Info($"The data folder {Folder} is back in its place: the preferences kept meanwhile were saved to {FilePath}.");
+            return true;
+        }
+        bool tell;
+        lock (Gate)
+        {
             // Kept for the next try, unless a newer state is already waiting.
             if (pending is null)
             {
@@ -278,12 +284,17 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
             writeFailing = true;
         }
         // Each run of failures is a problem of its own, even when the disk says the same again.
-        if (tell && lost) problems.ReportAgain(StoredDataProblemKind.DataFolderLost, Folder, $"The preferences were not saved to {FilePath}: {failure}. They are kept while the game runs, and saved if the folder comes back to its place.", LogLevel.Error);
+        if (tell && lost) problems.ReportAgain(StoredDataProblemKind.DataFolderLost, Folder, $"The preferences were not saved to {FilePath}: {failure}. {LostUntil()}", LogLevel.Error);
         else if (tell) problems.ReportAgain(StoredDataProblemKind.PreferencesNotSaved, FilePath, $"The preferences could not be saved to {FilePath}: {failure}", LogLevel.Error);
         // Only now is the change done with for a waiter: its failure can be read in the problems.
         lock (Gate) stored = Math.Max(stored, mark);
         return false;
     }
+
+    /// <summary>What becomes of the preferences kept in memory: a deleted folder never comes back, a copy put there being another folder.</summary>
+    private string LostUntil() => hold.Deleted
+        ? "The folder was deleted, and a deleted folder never comes back: they are kept only while the game runs, and lost when it ends."
+        : "They are kept while the game runs, and saved if the folder comes back to its place.";
 
     private void OpenFile(Func<DateTime> clock)
     {
@@ -380,7 +391,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     {
         try
         {
-            hold.InFolder(writes: true, folder => AtomicFile.DeleteLeftover(Path.Combine(folder, FileName)));
+            hold.InFolder(writes: true, folder => AtomicFile.DeleteLeftover(Path.Combine(folder, FileName), FilePath));
         }
         catch (DataFolderLostException)
         {

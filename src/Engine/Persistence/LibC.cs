@@ -56,16 +56,44 @@ internal static class LibC
 
     /// <summary>
     /// Opens a folder read-only for this process alone: a child it starts must not inherit the
-    /// descriptor, or a lock on it would outlive the game in that child. Less than zero on failure.
+    /// descriptor, or a lock on it would outlive the game in that child. Anything but a folder is
+    /// refused (ENOTDIR), and never waited on: a FIFO at the path would block a plain open until
+    /// someone writes to it. Less than zero on failure.
     /// </summary>
     public static int OpenFolder(string folder)
     {
         var path = Terminated(folder);
         // O_CLOEXEC differs per system; where its value is not known here, it is set right after.
         var closeOnExec = OperatingSystem.IsLinux() ? 0x80000 : OperatingSystem.IsMacOS() ? 0x1000000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0;
-        var fd = open(path, ReadOnly | closeOnExec);
-        if (fd >= 0 && closeOnExec == 0) _ = fcntl(fd, SetDescriptorFlags, CloseOnExec);
+        var fd = open(path, ReadOnly | closeOnExec | AnyOnlyFolder | AnyNonBlocking);
+        if (fd < 0) return fd;
+        if (closeOnExec == 0) _ = fcntl(fd, SetDescriptorFlags, CloseOnExec);
+        // Where the flag is not known, or not kept, the descriptor still tells what was opened.
+        if (IsFolder(fd) == false)
+        {
+            _ = close(fd);
+            Marshal.SetLastPInvokeError(NotAFolder);
+            return -1;
+        }
         return fd;
+    }
+
+    /// <summary>ENOTDIR, the same on every Unix.</summary>
+    public const int NotAFolder = 20;
+
+    // O_DIRECTORY and O_NONBLOCK on each system the folder's lock is taken on.
+    private static int AnyOnlyFolder => OperatingSystem.IsLinux() ? OnlyFolder : OperatingSystem.IsMacOS() ? 0x100000 : OperatingSystem.IsFreeBSD() ? 0x20000 : 0;
+
+    private static int AnyNonBlocking => OperatingSystem.IsLinux() ? NonBlocking : OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD() ? 0x4 : 0;
+
+    /// <summary>Whether an open descriptor is a folder; null, with <see cref="LastError"/>, when the system cannot say.</summary>
+    public static bool? IsFolder(int fd)
+    {
+        if (OperatingSystem.IsLinux()) return Lookup(fd) is { } found ? found.Type == FolderType : null;
+        var record = new byte[256];
+        if (Stat(fd, record)) return null;
+        // macOS keeps the mode right after its 32-bit device; FreeBSD after device, inode and link count.
+        return (BitConverter.ToUInt16(record, OperatingSystem.IsMacOS() ? 4 : 24) & 0xF000) == FolderType;
     }
 
     /// <summary>What an open descriptor is; null, with <see cref="LastError"/>, when the system cannot say.</summary>

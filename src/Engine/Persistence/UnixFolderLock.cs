@@ -24,6 +24,12 @@ internal sealed class UnixFolderLock : IDisposable
     public FolderIdentity Identity { get; }
 
     /// <summary>
+    /// Opens the folder to lock it; a descriptor, or less than zero with the error. A test stands
+    /// in for it to put something else at the path in the instant before that open.
+    /// </summary>
+    internal static Func<string, int>? FirstOpen;
+
+    /// <summary>
     /// Opens the folder for the second look, the one that checks the lock keeps others out; a
     /// descriptor, or less than zero with the error. A test stands in for it to put another folder
     /// at the path around that open.
@@ -41,7 +47,7 @@ internal sealed class UnixFolderLock : IDisposable
     {
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
-            var fd = Open(folder, LibC.OpenFolder);
+            var fd = Open(folder, FirstOpen ?? LibC.OpenFolder);
             try
             {
                 if (LibC.flock(fd, LibC.LockExclusive | LibC.LockNonBlocking) != 0)

@@ -1,4 +1,5 @@
 using Engine.Persistence;
+using static Engine.Tests.Persistence.OpenDescriptors;
 
 namespace Engine.Tests.Persistence;
 
@@ -126,19 +127,4 @@ public sealed class DataFolderTakeRaceTests : IDisposable
             _ = LibC.close(fd);
         }
     }
-
-    /// <summary>How many of this process's descriptors are open on the folder, wherever it is now.</summary>
-    private static int OpenOn(string folder) =>
-        new DirectoryInfo("/proc/self/fd").GetFileSystemInfos().Count(fd =>
-        {
-            try
-            {
-                return fd.LinkTarget == folder;
-            }
-            catch (IOException)
-            {
-                // Closed between the listing and the look.
-                return false;
-            }
-        });
 }

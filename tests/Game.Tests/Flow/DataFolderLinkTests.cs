@@ -45,6 +45,7 @@ public sealed class DataFolderLinkTests : IDisposable
     public static TheoryData<string, string, string> Links => new()
     {
         { FilePreferenceStore.FileName + ".tmp", "a file", AtTitle },
+        { FilePreferenceStore.FileName + ".tmp", "a file", BeforeStart },
         { CredentialStore.FileName + ".tmp", "a file", BeforeStart },
         { DeviceIdentifier.FileName + ".tmp", "a file", BeforeStart },
         { "keys/" + CredentialStore.KeyFileName + ".tmp", "a file", BeforeStart },
@@ -86,11 +87,11 @@ public sealed class DataFolderLinkTests : IDisposable
         {
             Assert.Null(new FileInfo(Path.Combine(data.Path, own)).LinkTarget);
         }
-        // A temporary file's link is removed, and the log says so.
+        // A temporary file's link is removed, and the log says so by the folder's own path.
         if (link.EndsWith(".tmp", StringComparison.Ordinal))
         {
             Assert.False(File.Exists(at) || new FileInfo(at).LinkTarget is not null, $"{link} is left");
-            Assert.Contains($"{Path.GetFileName(link)} was a link", File.ReadAllText(Path.Combine(data.Path, "logs", "quarnhold.log")), StringComparison.Ordinal);
+            Assert.Contains($"{at} was a link", File.ReadAllText(Path.Combine(data.Path, "logs", "quarnhold.log")), StringComparison.Ordinal);
         }
     }
 

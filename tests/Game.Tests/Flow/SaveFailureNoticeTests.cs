@@ -315,6 +315,7 @@ public sealed class SaveFailureNoticeTests
         var prefs = Path.Combine(run.Folder, FilePreferenceStore.FileName);
         var moved = run.Folder + ".moved";
         var stored = File.ReadAllBytes(prefs);
+        using var log = new LogCapture(run.Folder);
         System.IO.Directory.Move(run.Folder, moved);
         System.IO.Directory.CreateDirectory(run.Folder);
 
@@ -337,6 +338,9 @@ public sealed class SaveFailureNoticeTests
         WaitForRetry(run, disk, written);
         Answer(run, AssertOneNotice(run, Text(StoredDataNotice.SavedAgainText, prefs)));
         Assert.Equal(NetworkSession.Instance.Account!.Cash, OnDisk(run).cash);
+        // The log tells the loss, and the folder back and saved into.
+        Assert.True(log.Has($"The preferences were not saved to {prefs}", "saved if the folder comes back to its place"), string.Join("\n", log.Messages));
+        Assert.True(log.Has($"The data folder {run.Folder} is back in its place", $"saved to {prefs}"), string.Join("\n", log.Messages));
     }
 
     public static TheoryData<string, string> Losses() => new()
@@ -353,6 +357,7 @@ public sealed class SaveFailureNoticeTests
     {
         FolderLoss.Require(way);
         using var run = QuietLobby(language, new FillingDisk());
+        using var log = new LogCapture(run.Folder);
         using var loss = FolderLoss.Take(run.Folder, way);
         // Only Linux can tell a deleted folder from one moved; elsewhere it is told as lost.
         var deleted = way == FolderLoss.Deleted && OperatingSystem.IsLinux();
@@ -361,6 +366,12 @@ public sealed class SaveFailureNoticeTests
         Buy(run, "Money", 1);
         Answer(run, AssertOneNotice(run, Text(deleted ? StoredDataNotice.FolderDeletedText : StoredDataNotice.FolderLostText, run.Folder)));
         CloseShop(run);
+        // The log says what the box says: a deleted folder's progress is lost at the end, any other's saved once it is back.
+        var lostLine = Assert.Single(log.Errors, line => line.StartsWith("The preferences were not saved", StringComparison.Ordinal));
+        const string Gone = "The folder was deleted, and a deleted folder never comes back: they are kept only while the game runs, and lost when it ends.";
+        const string Back = "saved if the folder comes back to its place";
+        Assert.Contains(deleted ? Gone : Back, lostLine, StringComparison.Ordinal);
+        Assert.DoesNotContain(deleted ? Back : Gone, lostLine, StringComparison.Ordinal);
 
         AskToQuit(run, "question");
         run.Host.TapNode(AssertWarning(run, deleted ? GameQuit.DeletedLossText : GameQuit.LossText).Node.Path + "/Window/" + DialogBox.ButtonLabel(DialogBox.Types.Button2, 0));
