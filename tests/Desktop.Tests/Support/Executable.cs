@@ -35,6 +35,9 @@ public static class Executable
     /// <summary>Starts another program built next to the tests and leaves it running; the caller reads its output and ends it.</summary>
     public static Process StartTool(string dll, params string[] args) => StartProgram(dll, new Dictionary<string, string?>(), args);
 
+    /// <summary>As <see cref="StartTool(string, string[])"/>, with the environment changed as given (null removes a variable).</summary>
+    public static Process StartTool(string dll, IReadOnlyDictionary<string, string?> environment, params string[] args) => StartProgram(dll, environment, args);
+
     /// <summary>The tests' preference writer on the folder, once it has stored a change there.</summary>
     public static Process StartWriter(string prefs)
     {
