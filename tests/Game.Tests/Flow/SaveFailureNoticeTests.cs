@@ -369,6 +369,40 @@ public sealed class SaveFailureNoticeTests
         if (way == FolderLoss.Deleted) Assert.False(System.IO.Directory.Exists(run.Folder), "a folder was made where the deleted one was");
     }
 
+    /// <summary>A returning guest's game at its title: the Start's remembered sign-in is its first write.</summary>
+    private static GameRun ReturningGuest(UserDataFolder data)
+    {
+        using (var first = new GameRun(data.Path, "en"))
+        {
+            first.ToTerms();
+            first.AcceptTermsAndName("Wren");
+            first.WaitForLobby();
+        }
+        var run = new GameRun(data.Path, "en");
+        run.ReachTitle();
+        return run;
+    }
+
+    /// <summary>The guest's Start on a lost folder: the sign-in meets the loss first, and its box says the folder was lost.</summary>
+    private static DialogBox StartOnALostFolder(GameRun run, UserDataFolder data)
+    {
+        run.Tap("Start");
+        run.Host.StepUntil(() => Notices().Count > 0, 300);
+        var box = Assert.Single(Notices());
+        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(box));
+        Assert.DoesNotContain(run.World.Preferences().Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+        return box;
+    }
+
+    /// <summary>A write of the save's own that must fail on the lost folder, waited for on the store's writer.</summary>
+    private static void SaveIntoTheLostFolder(IPreferenceStore store)
+    {
+        store.SetInt("AfterTheReturn", store.GetInt("AfterTheReturn") + 1);
+        store.WaitStored(store.Committed);
+        Assert.True(store.WriteFailing, "the write into the lost folder went through");
+        Assert.Contains(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+    }
+
     [SkippableTheory]
     [InlineData(FolderLoss.Moved)]
     [InlineData(FolderLoss.Covered)]
@@ -376,27 +410,16 @@ public sealed class SaveFailureNoticeTests
     {
         FolderLoss.Require(way);
         using var data = new UserDataFolder();
-        using (var first = new GameRun(data.Path, "en"))
-        {
-            first.ToTerms();
-            first.AcceptTermsAndName("Wren");
-            first.WaitForLobby();
-        }
-        using var run = new GameRun(data.Path, "en");
+        using var run = ReturningGuest(data);
         var store = run.World.Preferences();
-        run.ReachTitle();
 
-        // The returning guest's Start remembers the sign-in: the first write, and the first to meet the loss.
         using var loss = FolderLoss.Take(data.Path, way);
-        run.Tap("Start");
-        run.Host.StepUntil(() => Notices().Count > 0, 300);
-        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
-        Assert.DoesNotContain(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+        var box = StartOnALostFolder(run, data);
 
         // Back before the save met it: every write goes through, so no "saved again" is due.
         loss.PutBack();
         run.Host.StepSeconds(1f);
-        run.Host.TapNode(Notices()[0].Node.Path + "/Window/ButtonOK");
+        run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
         run.WaitForLobby();
         run.Settle();
         store.Flush();
@@ -405,9 +428,65 @@ public sealed class SaveFailureNoticeTests
 
         // Lost again: the save meets it, and the player hears of it again.
         using var again = FolderLoss.Take(data.Path, way);
-        store.SetInt("AfterTheReturn", 1);
-        store.WaitStored(store.Committed);
-        Assert.True(store.WriteFailing, "the write into the lost folder went through");
+        SaveIntoTheLostFolder(store);
+        run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
+        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
+    }
+
+    [SkippableTheory]
+    [InlineData(FolderLoss.Moved)]
+    [InlineData(FolderLoss.Covered)]
+    public void A_loss_the_sign_in_told_is_not_told_again_when_the_save_meets_it_and_the_save_that_follows_its_end_is_told(string way)
+    {
+        FolderLoss.Require(way);
+        using var data = new UserDataFolder();
+        using var run = ReturningGuest(data);
+        var store = run.World.Preferences();
+        var prefs = Path.Combine(data.Path, FilePreferenceStore.FileName);
+
+        using var loss = FolderLoss.Take(data.Path, way);
+        run.Host.TapNode(StartOnALostFolder(run, data).Node.Path + "/Window/ButtonOK");
+        run.WaitForLobby();
+        run.Settle();
+
+        // Still lost: the save meets the same loss, which the player has heard of. Once the notice
+        // has looked at the save's failure it has nothing left to tell, and tells nothing.
+        SaveIntoTheLostFolder(store);
+        run.Host.StepUntil(() => StoredDataNotice.Pending().Count == 0, 300);
+        Assert.True(Notices().Count == 0, $"the loss was told again: {string.Join(" / ", Notices().Select(Said))}");
+
+        // Back: the save that failed is written, and that is news.
+        loss.PutBack();
+        store.Flush();
+        Assert.False(store.WriteFailing, "a write failed with the folder back");
+        run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
+        Assert.Equal(Text(StoredDataNotice.SavedAgainText, prefs), Said(Assert.Single(Notices())));
+    }
+
+    [SkippableTheory]
+    [InlineData(FolderLoss.Moved)]
+    [InlineData(FolderLoss.Covered)]
+    public void A_folder_back_and_lost_again_while_the_box_of_its_first_loss_is_up_is_told_again(string way)
+    {
+        FolderLoss.Require(way);
+        using var data = new UserDataFolder();
+        using var run = ReturningGuest(data);
+        var store = run.World.Preferences();
+
+        using var loss = FolderLoss.Take(data.Path, way);
+        var box = StartOnALostFolder(run, data);
+
+        // Back and lost again while the player has not answered: the first loss ended meanwhile.
+        loss.PutBack();
+        run.Host.StepSeconds(1f);
+        Assert.Contains(box, DialogBox.Dialogs);
+        using var again = FolderLoss.Take(data.Path, way);
+        run.Host.StepSeconds(1f);
+        run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
+        run.WaitForLobby();
+        run.Settle();
+
+        SaveIntoTheLostFolder(store);
         run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
         Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
     }
