@@ -39,7 +39,9 @@ public sealed class KilledHostMountTests
             using var reader = new StreamReader(client.GetStream());
             var host = int.Parse(reader.ReadLine()!, CultureInfo.InvariantCulture);
             var folder = reader.ReadLine()!;
-            Assert.Equal(3, MountsUnder(temp).Count);
+            // The covered data folder, the bind mount that keeps its files in sight, the rounds' tmpfs.
+            var made = new[] { reader.ReadLine()!, reader.ReadLine()!, reader.ReadLine()! };
+            Assert.Equal(made.Order(StringComparer.Ordinal), MountsUnder(temp).Order(StringComparer.Ordinal));
 
             using (var process = Process.GetProcessById(host)) process.Kill();
             // The kernel closes a dead process's sockets: the end of the stream is the host's end.
@@ -70,7 +72,7 @@ public sealed class KilledHostMountTests
 
     /// <summary>
     /// The inner run: FolderLoss's mounts in this process's run folder, told to the outer test with
-    /// this process's id and the folder; then it waits to be killed.
+    /// this process's id, the folder and the mount points; then it waits to be killed.
     /// </summary>
     private static void MountAndReport(int port)
     {
@@ -83,6 +85,9 @@ public sealed class KilledHostMountTests
         using var writer = new StreamWriter(client.GetStream()) { AutoFlush = true };
         writer.WriteLine(Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         writer.WriteLine(RunFolder.Path);
+        writer.WriteLine(data);
+        writer.WriteLine(covered.Kept);
+        writer.WriteLine(rounds.Folder);
         using var reader = new StreamReader(client.GetStream());
         _ = reader.ReadLine();
     }
