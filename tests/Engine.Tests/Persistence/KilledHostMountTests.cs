@@ -40,8 +40,9 @@ public sealed class KilledHostMountTests
             var host = int.Parse(reader.ReadLine()!, CultureInfo.InvariantCulture);
             var folder = reader.ReadLine()!;
             // The covered data folder, the bind mount that keeps its files in sight, the rounds' tmpfs.
-            var made = new[] { reader.ReadLine()!, reader.ReadLine()!, reader.ReadLine()! };
-            Assert.Equal(made.Order(StringComparer.Ordinal), MountsUnder(temp).Order(StringComparer.Ordinal));
+            var made = new[] { reader.ReadLine()!, reader.ReadLine()!, reader.ReadLine()! }.Order(StringComparer.Ordinal).ToList();
+            var mounted = MountsUnder(temp).Order(StringComparer.Ordinal).ToList();
+            Assert.True(made.SequenceEqual(mounted), $"mounted under the inner run's folder: {Named(mounted, folder)}; made: {Named(made, folder)}");
 
             using (var process = Process.GetProcessById(host)) process.Kill();
             // The kernel closes a dead process's sockets: the end of the stream is the host's end.
@@ -107,6 +108,9 @@ public sealed class KilledHostMountTests
     private static List<string> MountsUnder(string folder) =>
         File.ReadAllLines("/proc/self/mountinfo").Select(line => line.Split(' ')[4])
             .Where(point => point.StartsWith(folder + "/", StringComparison.Ordinal)).ToList();
+
+    /// <summary>Mount points by their place in the run folder, for a message.</summary>
+    private static string Named(IEnumerable<string> points, string folder) => string.Join(", ", points.Select(p => Path.GetRelativePath(folder, p)));
 
     /// <summary>Gone, or a zombie nobody has reaped yet.</summary>
     private static bool Ended(int pid)
