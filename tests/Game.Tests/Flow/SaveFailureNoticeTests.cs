@@ -403,10 +403,27 @@ public sealed class SaveFailureNoticeTests
         Assert.Contains(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
     }
 
+    /// <summary>The player's answer to the box, and the sign-in chain on to the lobby.</summary>
+    private static void AnswerIntoTheLobby(GameRun run, DialogBox box)
+    {
+        run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
+        run.WaitForLobby();
+        run.Settle();
+    }
+
+    /// <summary>How the folder comes back and goes again: after the player answered the first loss's box, or while it is still up.</summary>
+    public static TheoryData<string, bool> SecondLosses() => new()
+    {
+        { FolderLoss.Moved, false },
+        { FolderLoss.Covered, false },
+        // The box up all along: the loss told is forgotten as the box looks at the folder back in its place.
+        { FolderLoss.Moved, true },
+        { FolderLoss.Covered, true },
+    };
+
     [SkippableTheory]
-    [InlineData(FolderLoss.Moved)]
-    [InlineData(FolderLoss.Covered)]
-    public void A_loss_the_sign_in_met_first_is_told_as_the_folder_lost_and_a_second_loss_of_the_folder_is_told_again(string way)
+    [MemberData(nameof(SecondLosses))]
+    public void A_loss_the_sign_in_met_first_is_told_as_the_folder_lost_and_a_second_loss_of_the_folder_is_told_again(string way, bool whileTheBoxIsUp)
     {
         FolderLoss.Require(way);
         using var data = new UserDataFolder();
@@ -419,18 +436,33 @@ public sealed class SaveFailureNoticeTests
         // Back before the save met it: every write goes through, so no "saved again" is due.
         loss.PutBack();
         run.Host.StepSeconds(1f);
-        run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
-        run.WaitForLobby();
-        run.Settle();
-        store.Flush();
-        Assert.False(store.WriteFailing, "a write failed with the folder back");
-        Assert.DoesNotContain(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+        FolderLoss? again = null;
+        try
+        {
+            if (whileTheBoxIsUp)
+            {
+                Assert.Contains(box, DialogBox.Dialogs);
+                again = FolderLoss.Take(data.Path, way);
+                run.Host.StepSeconds(1f);
+            }
+            AnswerIntoTheLobby(run, box);
+            if (!whileTheBoxIsUp)
+            {
+                store.Flush();
+                Assert.False(store.WriteFailing, "a write failed with the folder back");
+                Assert.DoesNotContain(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+                again = FolderLoss.Take(data.Path, way);
+            }
 
-        // Lost again: the save meets it, and the player hears of it again.
-        using var again = FolderLoss.Take(data.Path, way);
-        SaveIntoTheLostFolder(store);
-        run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
-        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
+            // Lost again: the save meets it, and the player hears of it again.
+            SaveIntoTheLostFolder(store);
+            run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
+            Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
+        }
+        finally
+        {
+            again?.Dispose();
+        }
     }
 
     [SkippableTheory]
@@ -445,9 +477,7 @@ public sealed class SaveFailureNoticeTests
         var prefs = Path.Combine(data.Path, FilePreferenceStore.FileName);
 
         using var loss = FolderLoss.Take(data.Path, way);
-        run.Host.TapNode(StartOnALostFolder(run, data).Node.Path + "/Window/ButtonOK");
-        run.WaitForLobby();
-        run.Settle();
+        AnswerIntoTheLobby(run, StartOnALostFolder(run, data));
 
         // Still lost: the save meets the same loss, which the player has heard of. Once the notice
         // has looked at the save's failure it has nothing left to tell, and tells nothing.
@@ -461,34 +491,6 @@ public sealed class SaveFailureNoticeTests
         Assert.False(store.WriteFailing, "a write failed with the folder back");
         run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
         Assert.Equal(Text(StoredDataNotice.SavedAgainText, prefs), Said(Assert.Single(Notices())));
-    }
-
-    [SkippableTheory]
-    [InlineData(FolderLoss.Moved)]
-    [InlineData(FolderLoss.Covered)]
-    public void A_folder_back_and_lost_again_while_the_box_of_its_first_loss_is_up_is_told_again(string way)
-    {
-        FolderLoss.Require(way);
-        using var data = new UserDataFolder();
-        using var run = ReturningGuest(data);
-        var store = run.World.Preferences();
-
-        using var loss = FolderLoss.Take(data.Path, way);
-        var box = StartOnALostFolder(run, data);
-
-        // Back and lost again while the player has not answered: the first loss ended meanwhile.
-        loss.PutBack();
-        run.Host.StepSeconds(1f);
-        Assert.Contains(box, DialogBox.Dialogs);
-        using var again = FolderLoss.Take(data.Path, way);
-        run.Host.StepSeconds(1f);
-        run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
-        run.WaitForLobby();
-        run.Settle();
-
-        SaveIntoTheLostFolder(store);
-        run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
-        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
     }
 
     [Fact]
