@@ -64,7 +64,7 @@ public sealed class DataFolderStartMoveTests : IDisposable
     {
         Requirement.Need(OperatingSystem.IsLinux(), "the kernel's view of what a process opens (inotify, /proc) is Linux's");
         var seed = ReplaySeed.Or(Environment.TickCount);
-        Console.WriteLine($"seed {seed} ({ReplaySeed.Variable}={seed} replays these moments)");
+        Console.WriteLine($"seed {seed} ({ReplaySeed.Variable}={seed} replays these waits; where they land is the machine's)");
         var random = new Random(seed);
         var player = Player("player", "the returning player's save");
         var another = Player("another", "another game's save");
