@@ -38,7 +38,9 @@ public static class Program
             try
             {
                 // First of all: a second game on the folder must not write, or rotate, even the first one's log.
+                StartStages.Mark(StartStages.Take);
                 hold = DataFolderHold.Take(folder);
+                StartStages.Mark(StartStages.Held);
             }
             catch (DataFolderInUseException)
             {
@@ -164,7 +166,14 @@ public static class Program
         Enter(host.World, options);
         guard.MarkRunning();
         var frames = options.Frames;
-        for (var i = 0; (frames == 0 || i < frames) && !host.World.Platform.QuitRequested; i++) host.Step();
+        var title = false;
+        for (var i = 0; (frames == 0 || i < frames) && !host.World.Platform.QuitRequested; i++)
+        {
+            host.Step();
+            if (title || host.World.CurrentScene != nameof(AppProject.Scenes.AppStartScene)) continue;
+            title = true;
+            StartStages.Mark(StartStages.Title);
+        }
         return host.World.Platform.ExitCode;
     }
 

@@ -23,6 +23,7 @@ public sealed class RunEndTests
             return;
         }
         Requirement.Need(Requirement.OnPath("Xvfb"), $"No Xvfb: install {XDisplay.Packages}");
+        Requirement.Need(TiedChild.TiesChildren, "util-linux (setpriv and setsid), which tie an inner test run and all it starts to the test process");
         var temp = RunFolder.New("inner-temp");
         var start = new ProcessStartInfo(DotnetHost.Path)
         {
@@ -37,7 +38,8 @@ public sealed class RunEndTests
         start.Environment.Remove("DISPLAY");
         // The runner's wait for a test process to end by itself, at its least.
         start.Environment["VSTEST_TESTHOST_SHUTDOWN_TIMEOUT"] = "1";
-        using (var run = Process.Start(start)!)
+        // Tied with all it starts, so this test killed meanwhile leaves none of it going on.
+        using (var run = TiedChild.StartWithItsChildren(start))
         {
             var output = run.StandardOutput.ReadToEndAsync();
             var errors = run.StandardError.ReadToEndAsync();
@@ -45,17 +47,19 @@ public sealed class RunEndTests
             Assert.True(run.ExitCode == 0, $"the inner run failed: {output.Result}{errors.Result}");
             Assert.True(output.Result.Contains("Passed:     1", StringComparison.Ordinal) && !output.Result.Contains("Skipped:     1", StringComparison.Ordinal), output.Result);
         }
-        // What the killed process would have left: give an orphan a moment to show.
-        Thread.Sleep(1000);
-        var servers = XServersStartedWith(temp);
         Assert.Empty(Directory.GetDirectories(temp, "quarnhold-run-*"));
-        Assert.Empty(servers);
+        // The inner run's server was asked to end as its last test ended; one still ending is waited for, as the kernel tells its end.
+        var left = XServersStillRunning(temp);
+        Assert.True(left.Count == 0, $"the inner run left its X server running: process {string.Join(", ", left)}");
     }
 
-    /// <summary>Running X servers whose environment names <paramref name="temp"/> as their temporary folder, ended as they are found.</summary>
-    private static List<int> XServersStartedWith(string temp)
+    /// <summary>
+    /// The X servers whose environment names <paramref name="temp"/> as their temporary folder and
+    /// that have not ended a while after they were found, ended then.
+    /// </summary>
+    private static List<int> XServersStillRunning(string temp)
     {
-        var found = new List<int>();
+        var left = new List<int>();
         foreach (var process in Process.GetProcessesByName("Xvfb"))
         {
             using (process)
@@ -63,11 +67,11 @@ public sealed class RunEndTests
                 try
                 {
                     var environment = File.ReadAllText($"/proc/{process.Id}/environ").Split('\0');
-                    if (environment.Contains($"TMPDIR={temp}"))
-                    {
-                        found.Add(process.Id);
-                        process.Kill();
-                    }
+                    if (!environment.Contains($"TMPDIR={temp}")) continue;
+                    using var end = EndWatch.Of(process.Id);
+                    if (end is null || end.Ended(TimeSpan.FromSeconds(10))) continue;
+                    left.Add(process.Id);
+                    process.Kill();
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
                 {
@@ -75,6 +79,6 @@ public sealed class RunEndTests
                 }
             }
         }
-        return found;
+        return left;
     }
 }

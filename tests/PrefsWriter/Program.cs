@@ -7,7 +7,9 @@ namespace PrefsWriter;
 /// to the store's background writer, and every fourth one waits until it is on the disk, as an
 /// offline reply does. The kill test kills it at random moments and checks that the file is whole.
 /// Prints "ready N" once the store is open, "change N" before change N is made and "stored N"
-/// once change N is on the disk.
+/// once change N is on the disk. It takes its folder first and hands the hold to its store, as the
+/// game does; where QUARNHOLD_START_STAGES names a file it writes there, as the game does, "take"
+/// before the take, "held" once it holds the folder and "writing" once its store has read it.
 /// </summary>
 public static class Program
 {
@@ -22,10 +24,18 @@ public static class Program
             return 2;
         }
         var size = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 256 * 1024;
+        var stages = Environment.GetEnvironmentVariable("QUARNHOLD_START_STAGES") is { Length: > 0 } named ? named : null;
+        void Mark(string stage)
+        {
+            if (stages is not null) File.AppendAllText(stages, stage + "\n");
+        }
         FilePreferenceStore store;
         try
         {
-            store = new FilePreferenceStore(args[0]);
+            Mark("take");
+            var hold = DataFolderHold.Take(args[0]);
+            Mark("held");
+            store = new FilePreferenceStore(hold);
         }
         catch (DataFolderInUseException ex)
         {
@@ -43,6 +53,7 @@ public static class Program
             return 3;
         }
         var n = store.GetInt(CounterKey);
+        Mark("writing");
         Console.WriteLine($"ready {n}");
         while (true)
         {

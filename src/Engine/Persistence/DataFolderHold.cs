@@ -88,9 +88,10 @@ public sealed class DataFolderHold : IDisposable
     }
 
     /// <summary>
-    /// Holds the folder for this process, making it when missing. This is the only place the
-    /// folder is made: a folder moved away before the lock is on it is made again and taken, but
-    /// once held, what happens at its path is no one's business here.
+    /// Holds the folder for this process, making it when missing. Only the take makes the folder
+    /// (here, and in <see cref="DataFolderLock.TryTake"/> should it be gone by then): a folder moved
+    /// away before the lock is on it is made again and taken, but once held, what happens at its
+    /// path is no one's business here.
     /// </summary>
     public static DataFolderHold Take(string folder)
     {

@@ -33,29 +33,38 @@ public sealed class DataFolderTakeRaceTests : IDisposable
         parent.Dispose();
     }
 
-    /// <summary>What the second open meets, and which folder the take must end holding.</summary>
-    public static TheoryData<string, bool> SecondOpens => new()
+    /// <summary>What is done to the folder at the second open: moved away always, then maybe more.</summary>
+    [Flags]
+    public enum Race
+    {
+        MovedAway = 0,
+        AnotherPutInItsPlace = 1,
+        AfterTheOpen = 2,
+    }
+
+    /// <summary>What the second open meets, and which folder the take must end holding; the text is only the case's name.</summary>
+    public static TheoryData<string, Race, bool> SecondOpens => new()
     {
         // The folder just locked is gone from the path: the lock on it is let go, and the path's made again.
-        { "the folder moved away before it", false },
+        { "the folder moved away before it", Race.MovedAway, false },
         // Another folder at the path: its open is no proof the lock keeps others out, so that one is taken.
-        { "another folder put in its place before it", false },
+        { "another folder put in its place before it", Race.AnotherPutInItsPlace, false },
         // Moved once the second open has it: the lock is proven, and the lock file goes in the folder locked.
-        { "the folder moved and another put in its place after it", true },
+        { "the folder moved and another put in its place after it", Race.AnotherPutInItsPlace | Race.AfterTheOpen, true },
     };
 
     [SkippableTheory]
     [MemberData(nameof(SecondOpens))]
-    public void A_move_at_the_second_open_leaves_one_folder_held_and_nothing_else_open(string move, bool holdsMoved)
+    public void A_move_at_the_second_open_leaves_one_folder_held_and_nothing_else_open(string move, Race race, bool holdsMoved)
     {
         Requirement.Need(OperatingSystem.IsLinux(), "the folder's descriptors are counted in /proc/self/fd, on Linux");
         UnixFolderLock.SecondOpen = path =>
         {
             if (path != Data) return LibC.OpenFolder(path);
             UnixFolderLock.SecondOpen = null;
-            var early = move.EndsWith("after it", StringComparison.Ordinal) ? LibC.OpenFolder(path) : -1;
+            var early = race.HasFlag(Race.AfterTheOpen) ? LibC.OpenFolder(path) : -1;
             Directory.Move(Data, Moved);
-            if (move != "the folder moved away before it") Directory.CreateDirectory(Data);
+            if (race.HasFlag(Race.AnotherPutInItsPlace)) Directory.CreateDirectory(Data);
             return early >= 0 ? early : LibC.OpenFolder(path);
         };
 
@@ -63,8 +72,8 @@ public sealed class DataFolderTakeRaceTests : IDisposable
         {
             Assert.Null(hold.Problem);
             var (held, free) = holdsMoved ? (Moved, Data) : (Data, Moved);
-            Assert.True(LockedElsewhere(held), $"{Path.GetFileName(held)} is not held");
-            Assert.False(LockedElsewhere(free), $"{Path.GetFileName(free)} is held too");
+            Assert.True(LockedElsewhere(held), $"{move}: {Path.GetFileName(held)} is not held");
+            Assert.False(LockedElsewhere(free), $"{move}: {Path.GetFileName(free)} is held too");
             Assert.Equal((1, 0), (OpenOn(held), OpenOn(free)));
             Assert.Equal(holdsMoved, !hold.InPlace);
             // The lock file is in the folder held, locked; none was made in the other.

@@ -39,7 +39,10 @@ public sealed class KilledHostMountTests
             using var reader = new StreamReader(client.GetStream());
             var host = int.Parse(reader.ReadLine()!, CultureInfo.InvariantCulture);
             var folder = reader.ReadLine()!;
-            Assert.Equal(3, MountsUnder(temp).Count);
+            // The covered data folder, the bind mount that keeps its files in sight, the rounds' tmpfs.
+            var made = new[] { reader.ReadLine()!, reader.ReadLine()!, reader.ReadLine()! }.Order(StringComparer.Ordinal).ToList();
+            var mounted = MountsUnder(temp).Order(StringComparer.Ordinal).ToList();
+            Assert.True(made.SequenceEqual(mounted), $"mounted under the inner run's folder: {Named(mounted, folder)}; made: {Named(made, folder)}");
 
             using (var process = Process.GetProcessById(host)) process.Kill();
             // The kernel closes a dead process's sockets: the end of the stream is the host's end.
@@ -70,7 +73,7 @@ public sealed class KilledHostMountTests
 
     /// <summary>
     /// The inner run: FolderLoss's mounts in this process's run folder, told to the outer test with
-    /// this process's id and the folder; then it waits to be killed.
+    /// this process's id, the folder and the mount points; then it waits to be killed.
     /// </summary>
     private static void MountAndReport(int port)
     {
@@ -83,6 +86,9 @@ public sealed class KilledHostMountTests
         using var writer = new StreamWriter(client.GetStream()) { AutoFlush = true };
         writer.WriteLine(Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         writer.WriteLine(RunFolder.Path);
+        writer.WriteLine(data);
+        writer.WriteLine(covered.Kept);
+        writer.WriteLine(rounds.Folder);
         using var reader = new StreamReader(client.GetStream());
         _ = reader.ReadLine();
     }
@@ -102,6 +108,9 @@ public sealed class KilledHostMountTests
     private static List<string> MountsUnder(string folder) =>
         File.ReadAllLines("/proc/self/mountinfo").Select(line => line.Split(' ')[4])
             .Where(point => point.StartsWith(folder + "/", StringComparison.Ordinal)).ToList();
+
+    /// <summary>Mount points by their place in the run folder, for a message.</summary>
+    private static string Named(IEnumerable<string> points, string folder) => string.Join(", ", points.Select(p => Path.GetRelativePath(folder, p)));
 
     /// <summary>Gone, or a zombie nobody has reaped yet.</summary>
     private static bool Ended(int pid)

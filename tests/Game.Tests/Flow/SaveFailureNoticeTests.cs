@@ -380,47 +380,128 @@ public sealed class SaveFailureNoticeTests
         if (way == FolderLoss.Deleted) Assert.False(System.IO.Directory.Exists(run.Folder), "a folder was made where the deleted one was");
     }
 
-    [SkippableTheory]
-    [InlineData(FolderLoss.Moved)]
-    [InlineData(FolderLoss.Covered)]
-    public void A_loss_the_sign_in_met_first_is_told_as_the_folder_lost_and_a_second_loss_of_the_folder_is_told_again(string way)
+    /// <summary>A returning guest's game at its title: the Start's remembered sign-in is its first write.</summary>
+    private static GameRun ReturningGuest(UserDataFolder data)
     {
-        FolderLoss.Require(way);
-        using var data = new UserDataFolder();
         using (var first = new GameRun(data.Path, "en"))
         {
             first.ToTerms();
             first.AcceptTermsAndName("Wren");
             first.WaitForLobby();
         }
-        using var run = new GameRun(data.Path, "en");
-        var store = run.World.Preferences();
+        var run = new GameRun(data.Path, "en");
         run.ReachTitle();
+        return run;
+    }
 
-        // The returning guest's Start remembers the sign-in: the first write, and the first to meet the loss.
-        using var loss = FolderLoss.Take(data.Path, way);
+    /// <summary>The guest's Start on a lost folder: the sign-in meets the loss first, and its box says the folder was lost.</summary>
+    private static DialogBox StartOnALostFolder(GameRun run, UserDataFolder data)
+    {
         run.Tap("Start");
         run.Host.StepUntil(() => Notices().Count > 0, 300);
-        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
-        Assert.DoesNotContain(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+        var box = Assert.Single(Notices());
+        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(box));
+        Assert.DoesNotContain(run.World.Preferences().Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+        return box;
+    }
+
+    /// <summary>A write of the save's own that must fail on the lost folder, waited for on the store's writer.</summary>
+    private static void SaveIntoTheLostFolder(IPreferenceStore store)
+    {
+        store.SetInt("AfterTheReturn", store.GetInt("AfterTheReturn") + 1);
+        store.WaitStored(store.Committed);
+        Assert.True(store.WriteFailing, "the write into the lost folder went through");
+        Assert.Contains(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+    }
+
+    /// <summary>The player's answer to the box, and the sign-in chain on to the lobby.</summary>
+    private static void AnswerIntoTheLobby(GameRun run, DialogBox box)
+    {
+        run.Host.TapNode(box.Node.Path + "/Window/ButtonOK");
+        run.WaitForLobby();
+        run.Settle();
+    }
+
+    /// <summary>How the folder comes back and goes again: after the player answered the first loss's box, or while it is still up.</summary>
+    public static TheoryData<string, bool> SecondLosses() => new()
+    {
+        { FolderLoss.Moved, false },
+        { FolderLoss.Covered, false },
+        // The box up all along: the loss told is forgotten as the box looks at the folder back in its place.
+        { FolderLoss.Moved, true },
+        { FolderLoss.Covered, true },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(SecondLosses))]
+    public void A_loss_the_sign_in_met_first_is_told_as_the_folder_lost_and_a_second_loss_of_the_folder_is_told_again(string way, bool whileTheBoxIsUp)
+    {
+        FolderLoss.Require(way);
+        using var data = new UserDataFolder();
+        using var run = ReturningGuest(data);
+        var store = run.World.Preferences();
+
+        using var loss = FolderLoss.Take(data.Path, way);
+        var box = StartOnALostFolder(run, data);
 
         // Back before the save met it: every write goes through, so no "saved again" is due.
         loss.PutBack();
         run.Host.StepSeconds(1f);
-        run.Host.TapNode(Notices()[0].Node.Path + "/Window/ButtonOK");
-        run.WaitForLobby();
-        run.Settle();
+        FolderLoss? again = null;
+        try
+        {
+            if (whileTheBoxIsUp)
+            {
+                Assert.Contains(box, DialogBox.Dialogs);
+                again = FolderLoss.Take(data.Path, way);
+                run.Host.StepSeconds(1f);
+            }
+            AnswerIntoTheLobby(run, box);
+            if (!whileTheBoxIsUp)
+            {
+                store.Flush();
+                Assert.False(store.WriteFailing, "a write failed with the folder back");
+                Assert.DoesNotContain(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
+                again = FolderLoss.Take(data.Path, way);
+            }
+
+            // Lost again: the save meets it, and the player hears of it again.
+            SaveIntoTheLostFolder(store);
+            run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
+            Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
+        }
+        finally
+        {
+            again?.Dispose();
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(FolderLoss.Moved)]
+    [InlineData(FolderLoss.Covered)]
+    public void A_loss_the_sign_in_told_is_not_told_again_when_the_save_meets_it_and_the_save_that_follows_its_end_is_told(string way)
+    {
+        FolderLoss.Require(way);
+        using var data = new UserDataFolder();
+        using var run = ReturningGuest(data);
+        var store = run.World.Preferences();
+        var prefs = Path.Combine(data.Path, FilePreferenceStore.FileName);
+
+        using var loss = FolderLoss.Take(data.Path, way);
+        AnswerIntoTheLobby(run, StartOnALostFolder(run, data));
+
+        // Still lost: the save meets the same loss, which the player has heard of. Once the notice
+        // has looked at the save's failure it has nothing left to tell, and tells nothing.
+        SaveIntoTheLostFolder(store);
+        run.Host.StepUntil(() => StoredDataNotice.Pending().Count == 0, 300);
+        Assert.True(Notices().Count == 0, $"the loss was told again: {string.Join(" / ", Notices().Select(Said))}");
+
+        // Back: the save that failed is written, and that is news.
+        loss.PutBack();
         store.Flush();
         Assert.False(store.WriteFailing, "a write failed with the folder back");
-        Assert.DoesNotContain(store.Problems, p => p.Kind == StoredDataProblemKind.DataFolderLost);
-
-        // Lost again: the save meets it, and the player hears of it again.
-        using var again = FolderLoss.Take(data.Path, way);
-        store.SetInt("AfterTheReturn", 1);
-        store.WaitStored(store.Committed);
-        Assert.True(store.WriteFailing, "the write into the lost folder went through");
         run.Host.StepUntil(() => Notices().Count > 0, 60 * 5);
-        Assert.Equal(Text(StoredDataNotice.FolderLostText, data.Path), Said(Assert.Single(Notices())));
+        Assert.Equal(Text(StoredDataNotice.SavedAgainText, prefs), Said(Assert.Single(Notices())));
     }
 
     [Fact]
