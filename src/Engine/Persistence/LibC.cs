@@ -110,10 +110,6 @@ internal static class LibC
     /// </summary>
     public static string? DescriptorPath(int fd) => DescriptorPaths ? $"/proc/self/fd/{fd}" : null;
 
-    /// <summary>Whether the name in the open folder is a link (Linux); the link itself is read, never what it points at.</summary>
-    public static bool IsLink(int folder, string name) =>
-        DescriptorPath(folder) is { } through && new FileInfo(Path.Combine(through, name)).LinkTarget is not null;
-
     public static int LastError => Marshal.GetLastPInvokeError();
 
     /// <summary>The system's words for the last error, with its number.</summary>
