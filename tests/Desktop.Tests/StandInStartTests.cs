@@ -53,7 +53,7 @@ public sealed class StandInStartTests : IDisposable
         Assert.True(game.ExitCode == 1, $"exit {game.ExitCode}: {errors.Result}{output.Result}");
         Assert.Contains($"Quarnhold: The game cannot start: its data folder could not be opened (not a folder, error 20).\n{Prefs}\n", errors.Result, StringComparison.Ordinal);
         if (standIn == StandIn.File) Assert.Equal(StandInStart.StandIn.FileText, File.ReadAllText(Prefs));
-        else Assert.True(Fifo.IsAt(Prefs), "the FIFO is gone from the path");
+        else Assert.True(SpecialFiles.IsFifoAt(Prefs), "the FIFO is gone from the path");
         // Nothing of a run beside it: no key folder, no log anywhere.
         Assert.Equal(new[] { "prefs" }, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }

@@ -26,7 +26,7 @@ public static class Program
             UnixFolderLock.FirstOpen = null;
             Directory.Delete(path);
             if (args[0] == "file") File.WriteAllText(path, StandIn.FileText);
-            else Fifo.Make(path);
+            else SpecialFiles.MakeFifoOrThrow(path);
             return LibC.OpenFolder(path);
         };
         return Quarnhold.Program.Main(args[1..]);

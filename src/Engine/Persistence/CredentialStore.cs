@@ -80,8 +80,7 @@ public sealed class CredentialStore
                 }
                 catch (NotAFileException found)
                 {
-                    var aside = hold.SetAside(FileName, DateTime.Now);
-                    problems.Report(StoredDataProblemKind.NotAFileSetAside, aside, found.SetAsideLine(aside));
+                    problems.ReportSetAside(found, hold.SetAside(FileName, DateTime.Now));
                     sealedBytes = null;
                 }
                 if (sealedBytes is null) return null;
@@ -270,8 +269,7 @@ public sealed class CredentialStore
         }
         catch (NotAFileException found)
         {
-            var aside = Path.Combine(KeyFolder, FolderFileOpener.SetAside(folder, KeyFileName, DateTime.Now));
-            problems.Report(StoredDataProblemKind.NotAFileSetAside, aside, found.SetAsideLine(aside));
+            problems.ReportSetAside(found, FolderFileOpener.SetAside(folder, KeyFileName, KeyFolder, DateTime.Now));
             return null;
         }
         if (handle is null) return null;
@@ -303,17 +301,7 @@ public sealed class CredentialStore
         }
         try
         {
-            int folder;
-            try
-            {
-                folder = FolderFileOpener.OpenFolder(above, name, KeyFolder, create);
-            }
-            catch (NotAFileException found)
-            {
-                var aside = Path.Combine(parent, FolderFileOpener.SetAside(above, name, DateTime.Now));
-                problems.Report(StoredDataProblemKind.NotAFileSetAside, aside, found.SetAsideLine(aside));
-                folder = FolderFileOpener.OpenFolder(above, name, KeyFolder, create);
-            }
+            var folder = FolderFileOpener.OpenFolderSettingAside(above, name, parent, create, (found, aside) => problems.ReportSetAside(found, aside));
             if (folder < 0) return default;
             try
             {

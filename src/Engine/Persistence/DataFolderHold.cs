@@ -146,7 +146,7 @@ public sealed class DataFolderHold : IDisposable
                 // The folder locked, which a path replaced meanwhile no longer names.
                 var share = new Share(taken, taken.Identity is { } locked ? Key(locked) : key);
                 lock (Gate) Held[share.Key] = share;
-                if (taken.SetAside is { } lockAside) share.Found.Report(StoredDataProblemKind.NotAFileSetAside, lockAside.Aside, lockAside.Line);
+                if (taken.SetAside is { } lockAside) share.Found.ReportSetAside(lockAside.Found, lockAside.Aside);
                 return new DataFolderHold(full, null, share, taken.Identity);
             }
             if (waited.Elapsed >= ForkGrace) throw new DataFolderInUseException(full);
@@ -203,9 +203,8 @@ public sealed class DataFolderHold : IDisposable
     /// <summary>Notes, and logs, what was set aside at one of the hold's own names (see <see cref="FilesSetAside"/>).</summary>
     internal void NoteSetAside(NotAFileException found, string aside)
     {
-        var line = found.SetAsideLine(aside);
-        if (share is null) Log.Warning(line);
-        else share.Found.Report(StoredDataProblemKind.NotAFileSetAside, aside, line);
+        if (share is null) Log.Warning(found.SetAsideLine(aside));
+        else share.Found.ReportSetAside(found, aside);
     }
 
     /// <summary>

@@ -15,15 +15,15 @@ public sealed class DataFolderLock : IDisposable
     private readonly UnixFolderLock? folderLock;
     private readonly IDisposable? file;
 
-    private DataFolderLock(UnixFolderLock? folderLock, IDisposable? file, (string Aside, string Line)? setAside = null)
+    private DataFolderLock(UnixFolderLock? folderLock, IDisposable? file, (NotAFileException Found, string Aside)? setAside = null)
     {
         this.folderLock = folderLock;
         this.file = file;
         SetAside = setAside;
     }
 
-    /// <summary>Where what stood at the lock file's name (a link, a FIFO…) was moved as the folder was taken, and the line that tells it; null when nothing was.</summary>
-    internal (string Aside, string Line)? SetAside { get; }
+    /// <summary>What stood at the lock file's name (a link, a FIFO…) and where it was moved as the folder was taken; null when nothing was.</summary>
+    internal (NotAFileException Found, string Aside)? SetAside { get; }
 
     /// <summary>The folder held, wherever it is moved; null on Windows, which lets no one move a folder with a file held open in it.</summary>
     public FolderIdentity? Identity => folderLock?.Identity;
@@ -49,7 +49,7 @@ public sealed class DataFolderLock : IDisposable
         var held = UnixFolderLock.TryTake(full);
         if (held is null) return null;
         IDisposable? file = null;
-        (string, string)? setAside = null;
+        (NotAFileException, string)? setAside = null;
         try
         {
             // In the folder locked, even if its path names another by now.
@@ -93,21 +93,12 @@ public sealed class DataFolderLock : IDisposable
     /// another open holds it. What stands at its name and is not a file (a link, a folder, a FIFO)
     /// is never opened or followed: it is set aside and a lock file of the game's own made.
     /// </summary>
-    private static bool TryOpenIn(int folder, string shown, out IDisposable? file, out (string, string)? setAside)
+    private static bool TryOpenIn(int folder, string shown, out IDisposable? file, out (NotAFileException, string)? setAside)
     {
         file = null;
-        setAside = null;
-        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
-        try
-        {
-            handle = FolderFileOpener.Open(folder, FileName, shown, FolderFileOpener.Use.Lock)!;
-        }
-        catch (NotAFileException found)
-        {
-            var aside = Path.Combine(Path.GetDirectoryName(shown)!, FolderFileOpener.SetAside(folder, FileName, DateTime.Now));
-            setAside = (aside, found.SetAsideLine(aside));
-            handle = FolderFileOpener.Open(folder, FileName, shown, FolderFileOpener.Use.Lock)!;
-        }
+        (NotAFileException, string)? met = null;
+        var handle = FolderFileOpener.OpenSettingAside(folder, FileName, Path.GetDirectoryName(shown)!, FolderFileOpener.Use.Lock, (found, aside) => met = (found, aside))!;
+        setAside = met;
         if (LibC.flock((int)handle.DangerousGetHandle(), LibC.LockExclusive | LibC.LockNonBlocking) == 0)
         {
             file = handle;

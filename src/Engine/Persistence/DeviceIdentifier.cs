@@ -72,8 +72,7 @@ public sealed class DeviceIdentifier
             catch (NotAFileException found)
             {
                 // No identifier could ever be kept there (a folder, a link, a FIFO), and every run would make another.
-                var aside = hold.SetAside(FileName, DateTime.Now);
-                problems.Report(StoredDataProblemKind.NotAFileSetAside, aside, found.SetAsideLine(aside));
+                problems.ReportSetAside(found, hold.SetAside(FileName, DateTime.Now));
             }
             if (stored is not null)
             {

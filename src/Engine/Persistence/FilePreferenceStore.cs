@@ -368,7 +368,7 @@ public sealed class FilePreferenceStore : PreferenceStore, IDisposable
     private void SetAside(DateTime now, NotAFileException found)
     {
         if (TryMoveAside(now, failure => $"The preferences at {FilePath} could not be read: {found.Message}, and it could not be moved aside ({failure}). It was left as it is, and nothing is saved in this session.") is not { } moved) return;
-        problems.Report(StoredDataProblemKind.NotAFileSetAside, moved, found.SetAsideLine(moved));
+        problems.ReportSetAside(found, moved);
     }
 
     /// <summary>Renames what stands at the file's name beside it and gives its new path (<see cref="MovedAsidePath"/>); null, with the run refused to save, when it cannot be moved.</summary>

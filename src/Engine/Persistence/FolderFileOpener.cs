@@ -81,15 +81,50 @@ internal static class FolderFileOpener
     }
 
     /// <summary>
-    /// Renames what stands at the name, whatever it is, beside it as a damaged file is
-    /// ("name.corrupt-yyyyMMdd-HHmmss", "-2"… when taken): never followed, never deleted. The new name.
+    /// As <see cref="Open"/>, with what is no file of the game's at the name set aside (see
+    /// <see cref="SetAside"/>), handed to <paramref name="setAside"/> with its new path, and the file
+    /// opened afresh.
     /// </summary>
-    public static string SetAside(int folder, string name, DateTime now)
+    public static SafeFileHandle? OpenSettingAside(int folder, string name, string shownFolder, Use use, Action<NotAFileException, string> setAside)
+    {
+        var shown = Path.Combine(shownFolder, name);
+        try
+        {
+            return Open(folder, name, shown, use);
+        }
+        catch (NotAFileException found)
+        {
+            setAside(found, SetAside(folder, name, shownFolder, DateTime.Now));
+            return Open(folder, name, shown, use);
+        }
+    }
+
+    /// <summary>As <see cref="OpenFolder"/>, with what is no folder of the game's at the name set aside as <see cref="OpenSettingAside"/> does.</summary>
+    public static int OpenFolderSettingAside(int parent, string name, string shownParent, bool create, Action<NotAFileException, string> setAside)
+    {
+        var shown = Path.Combine(shownParent, name);
+        try
+        {
+            return OpenFolder(parent, name, shown, create);
+        }
+        catch (NotAFileException found)
+        {
+            setAside(found, SetAside(parent, name, shownParent, DateTime.Now));
+            return OpenFolder(parent, name, shown, create);
+        }
+    }
+
+    /// <summary>
+    /// Renames what stands at the name, whatever it is, beside it as a damaged file is
+    /// ("name.corrupt-yyyyMMdd-HHmmss", "-2"… when taken): never followed, never deleted. Its new
+    /// path under <paramref name="shownFolder"/>, the folder as the player knows it.
+    /// </summary>
+    public static string SetAside(int folder, string name, string shownFolder, DateTime now)
     {
         var aside = AtomicFile.AsideName(name, now, taken => LibC.Lookup(folder, taken) is not null);
         if (LibC.renameat(folder, LibC.Terminated(name), folder, LibC.Terminated(aside)) != 0)
             throw new IOException($"{name} could not be moved aside: {LibC.LastErrorText()}");
-        return aside;
+        return Path.Combine(shownFolder, aside);
     }
 
     /// <summary>What stands at the name when it is not a file to open; null for a regular file (or nothing).</summary>

@@ -40,6 +40,10 @@ public sealed class StoredDataProblems
         return problem;
     }
 
+    /// <summary>What stood at one of the game's names and was moved aside to <paramref name="aside"/>, told in the one line every file uses.</summary>
+    public StoredDataProblem ReportSetAside(NotAFileException found, string aside) =>
+        Report(StoredDataProblemKind.NotAFileSetAside, aside, found.SetAsideLine(aside));
+
     /// <summary>
     /// Adds the problem even when an equal one was found before: a fault that cleared and came back
     /// (a write that fails again after one went through) is news again.

@@ -153,20 +153,10 @@ public sealed class RotatingLogFile : IDisposable
         {
             foreach (var name in names[..^1])
             {
-                var inside = System.IO.Path.Combine(shown, name);
-                int next;
-                try
-                {
-                    next = FolderFileOpener.OpenFolder(folder, name, inside, create: true);
-                }
-                catch (NotAFileException found)
-                {
-                    setAside.Add((found, System.IO.Path.Combine(shown, FolderFileOpener.SetAside(folder, name, DateTime.Now))));
-                    next = FolderFileOpener.OpenFolder(folder, name, inside, create: true);
-                }
+                var next = FolderFileOpener.OpenFolderSettingAside(folder, name, shown, create: true, (found, aside) => setAside.Add((found, aside)));
                 if (folder != held) _ = LibC.close(folder);
                 folder = next;
-                shown = inside;
+                shown = System.IO.Path.Combine(shown, name);
             }
             return OpenFileIn(folder, names[^1], shown, rotate, setAside);
         }
@@ -207,19 +197,11 @@ public sealed class RotatingLogFile : IDisposable
     /// <summary>Opens the log file by name in its open folder to add to it, rotating it first; set aside when it is no file of its own and <paramref name="setAside"/> is given.</summary>
     private static FileStream OpenFileIn(int logs, string name, string shownFolder, bool rotate, List<(NotAFileException, string)>? setAside)
     {
-        var shown = System.IO.Path.Combine(shownFolder, name);
         if (rotate && LibC.renameat(logs, LibC.Terminated(name), logs, LibC.Terminated(name + ".1")) != 0)
             throw new IOException($"it could not be moved to {name}.1 ({LibC.LastErrorText()})");
-        Microsoft.Win32.SafeHandles.SafeFileHandle handle;
-        try
-        {
-            handle = FolderFileOpener.Open(logs, name, shown, FolderFileOpener.Use.Append)!;
-        }
-        catch (NotAFileException found) when (setAside is not null)
-        {
-            setAside.Add((found, System.IO.Path.Combine(shownFolder, FolderFileOpener.SetAside(logs, name, DateTime.Now))));
-            handle = FolderFileOpener.Open(logs, name, shown, FolderFileOpener.Use.Append)!;
-        }
+        var handle = setAside is null
+            ? FolderFileOpener.Open(logs, name, System.IO.Path.Combine(shownFolder, name), FolderFileOpener.Use.Append)!
+            : FolderFileOpener.OpenSettingAside(logs, name, shownFolder, FolderFileOpener.Use.Append, (found, aside) => setAside.Add((found, aside)))!;
         var stream = new FileStream(handle, FileAccess.Write);
         stream.Seek(0, SeekOrigin.End);
         return stream;

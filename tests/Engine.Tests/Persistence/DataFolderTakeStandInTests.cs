@@ -63,7 +63,7 @@ public sealed class DataFolderTakeStandInTests : IDisposable
             else UnixFolderLock.SecondOpen = null;
             Directory.Move(path, Moved);
             if (standIn == StandIn.File) File.WriteAllText(path, "a file where the folder was made");
-            else Fifo.Make(path);
+            else SpecialFiles.MakeFifoOrThrow(path);
             return LibC.OpenFolder(path);
         };
         if (open == Open.First) UnixFolderLock.FirstOpen = putThere;
@@ -77,7 +77,7 @@ public sealed class DataFolderTakeStandInTests : IDisposable
             var freed = Stopwatch.StartNew();
             while (!take.IsCompleted && freed.Elapsed < Patience)
             {
-                Fifo.Release(Data);
+                SpecialFiles.ReleaseFifo(Data);
                 _ = ((IAsyncResult)take).AsyncWaitHandle.WaitOne(TimeSpan.FromMilliseconds(50));
             }
             _ = take.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
@@ -93,7 +93,7 @@ public sealed class DataFolderTakeStandInTests : IDisposable
         Assert.Equal((Data, "not a folder, error 20"), (refused.Folder, refused.Reason));
         Assert.Equal((0, 0), (OpenOn(Data), OpenOn(Moved)));
         if (standIn == StandIn.File) Assert.Equal("a file where the folder was made", File.ReadAllText(Data));
-        else Assert.True(Fifo.IsAt(Data), "the FIFO is gone from the path");
+        else Assert.True(SpecialFiles.IsFifoAt(Data), "the FIFO is gone from the path");
         Assert.Equal(new[] { "data", "moved" }, parent.Names());
         Assert.Empty(Directory.GetFileSystemEntries(Moved));
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Engine;
 using Engine.Hosting;
@@ -303,10 +302,15 @@ public sealed class DataFolderLinkTests : IDisposable
     private static string Describe(string path)
     {
         if (new FileInfo(path).LinkTarget is { } target) return $"symbolic link to {target}";
-        using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%F", path]) { RedirectStandardOutput = true })!;
-        var type = stat.StandardOutput.ReadToEnd().Trim();
-        stat.WaitForExit();
-        return type.Replace("regular empty file", "regular file", StringComparison.Ordinal);
+        return SpecialFiles.TypeAt(path) switch
+        {
+            null => "nothing",
+            0x8000 => "regular file",
+            0x4000 => "directory",
+            0x1000 => "fifo",
+            0xC000 => "socket",
+            var other => $"type {other:x}",
+        };
     }
 
     /// <summary>Every open descriptor of this process that names something in the folder.</summary>
