@@ -1,5 +1,5 @@
 using Engine.Persistence;
-using static Engine.Tests.Persistence.OpenDescriptors;
+using static TestSupport.OpenDescriptors;
 
 namespace Engine.Tests.Persistence;
 

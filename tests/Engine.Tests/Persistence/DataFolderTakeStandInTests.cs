@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Engine.Persistence;
-using static Engine.Tests.Persistence.OpenDescriptors;
+using static TestSupport.OpenDescriptors;
 
 namespace Engine.Tests.Persistence;
 

@@ -105,15 +105,5 @@ public sealed class RotatingLogFileTests : IDisposable
 
     /// <summary>What every open descriptor of this process names at or under the path (a moved-aside stand-in is beside it, and counts).</summary>
     private static string[] DescriptorsInto(string path) =>
-        new DirectoryInfo("/proc/self/fd").EnumerateFileSystemInfos().Select(fd =>
-        {
-            try
-            {
-                return fd.LinkTarget;
-            }
-            catch (IOException)
-            {
-                return null;
-            }
-        }).OfType<string>().Where(t => t.StartsWith(path, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+        OpenDescriptors.Targets().Where(t => t.StartsWith(path, StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
 }

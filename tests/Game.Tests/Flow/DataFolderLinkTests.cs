@@ -315,17 +315,7 @@ public sealed class DataFolderLinkTests : IDisposable
 
     /// <summary>Every open descriptor of this process that names something in the folder.</summary>
     private static IEnumerable<string> DescriptorsInto(string folder) =>
-        new DirectoryInfo("/proc/self/fd").EnumerateFileSystemInfos().Select(fd =>
-        {
-            try
-            {
-                return fd.LinkTarget;
-            }
-            catch (IOException)
-            {
-                return null;
-            }
-        }).OfType<string>().Where(t => t == folder || t.StartsWith(folder + "/", StringComparison.Ordinal)).ToArray();
+        OpenDescriptors.Targets().Where(t => t == folder || t.StartsWith(folder + "/", StringComparison.Ordinal)).ToArray();
 
     private static void MakeLink(string at, string target)
     {
